@@ -1,0 +1,39 @@
+using Pellora.Engine.Geometry;
+using Pellora.Engine.Nodes;
+
+namespace Pellora.Engine.Drawing;
+
+/// <summary>Turns the scene into a draw list, reusing the same list every frame.</summary>
+public sealed class Renderer
+{
+    private readonly SceneWalker walker = new();
+    private readonly DrawList list = new();
+
+    public DrawList Build(Scene scene)
+    {
+        list.Clear();
+        var v = new Visitor(list);
+        walker.Walk(scene.Root, ref v);
+        list.Finish();
+        return list;
+    }
+
+    private readonly struct Visitor(DrawList list) : IWalkVisitor
+    {
+        public void BeginGroup(int order, int sequence) => list.BeginGroup(order, sequence);
+
+        public void Visit(Node node, in WalkState state)
+        {
+            if (state.Tint.A <= 0) return;
+            var comps = node.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Graphic { Enabled: true } g) g.Emit(list, state);
+            }
+        }
+
+        public int AddClip(RectF rect) => list.AddClip(rect);
+
+        public RectF GetClip(int index) => list.Clips[index];
+    }
+}

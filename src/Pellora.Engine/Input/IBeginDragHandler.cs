@@ -1,0 +1,6 @@
+namespace Pellora.Engine.Input;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Pellora.Engine.Input;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData data);
+}

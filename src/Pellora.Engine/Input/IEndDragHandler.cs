@@ -1,0 +1,6 @@
+namespace Pellora.Engine.Input;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData data);
+}

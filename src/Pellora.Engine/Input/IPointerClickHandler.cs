@@ -1,0 +1,6 @@
+namespace Pellora.Engine.Input;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Pellora.Engine.Input;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Pellora.Engine.Input;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData data);
+}

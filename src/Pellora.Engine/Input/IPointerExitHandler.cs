@@ -1,0 +1,6 @@
+namespace Pellora.Engine.Input;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData data);
+}

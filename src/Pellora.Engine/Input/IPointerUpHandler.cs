@@ -1,0 +1,6 @@
+namespace Pellora.Engine.Input;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData data);
+}

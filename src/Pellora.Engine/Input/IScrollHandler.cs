@@ -1,0 +1,6 @@
+namespace Pellora.Engine.Input;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData data);
+}

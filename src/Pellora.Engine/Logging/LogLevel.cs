@@ -1,0 +1,8 @@
+namespace Pellora.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Pellora.Engine.Nodes;
+
+/// <summary>
+/// Places a node against its parent's rectangle: the anchors pick a point or a span of the
+/// parent (0..1), the offsets move the node's edges from there.
+/// </summary>
+public sealed class Anchoring
+{
+    public Vector2 Min = new(0.5f, 0.5f);
+    public Vector2 Max = new(0.5f, 0.5f);
+
+    /// <summary>Offset of the node's bottom-left edge from the anchor point.</summary>
+    public Vector2 OffsetMin;
+
+    /// <summary>Offset of the node's top-right edge from the anchor point.</summary>
+    public Vector2 OffsetMax;
+
+    /// <summary>For point anchors: the node's size and where its pivot sits from the anchor.</summary>
+    public void Place(Vector2 anchoredPosition, Vector2 size, Vector2 pivot)
+    {
+        OffsetMin = anchoredPosition - size * pivot;
+        OffsetMax = anchoredPosition + size * (Vector2.One - pivot);
+    }
+}

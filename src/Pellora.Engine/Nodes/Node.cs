@@ -1,0 +1,616 @@
+using System.Numerics;
+using Pellora.Engine.Geometry;
+
+namespace Pellora.Engine.Nodes;
+
+/// <summary>
+/// One object of the scene: a name, a place in the tree, a 2D transform (with z kept for callers
+/// that want it), an optional layout rectangle and a list of components.
+/// </summary>
+public sealed class Node
+{
+    private static readonly List<Node> NoChildren = new(0);
+
+    private Node? parent;
+    private List<Node>? children;
+    private readonly List<Component> components = new(2);
+    private Scene? scene;
+
+    private bool activeSelf = true;
+    private bool activeInHierarchy = true;
+
+    private Vector3 localPosition;
+    private Vector3 localScale = Vector3.One;
+    private Vector3 localEuler;
+    private Vector2 size;
+    private Vector2 pivot = new(0.5f, 0.5f);
+
+    private Matrix3x2 localMatrix = Matrix3x2.Identity;
+    private Matrix3x2 worldMatrix = Matrix3x2.Identity;
+    private bool localDirty;
+    private bool worldDirty;
+    private int worldVersion;
+
+    private Anchoring? anchoring;
+    private int sortingOrder;
+    private bool overrideSorting;
+
+    public Node(string name = "Node")
+    {
+        Name = name;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Free-form tag for game code (for example a layer index); the engine never reads it.</summary>
+    public object? Tag { get; set; }
+
+    public Node? Parent => parent;
+
+    public IReadOnlyList<Node> Children => children ?? NoChildren;
+
+    public int ChildCount => children?.Count ?? 0;
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The scene this node lives in, or null while it is detached.</summary>
+    public Scene? Scene => scene;
+
+    public bool IsDestroyed { get; private set; }
+
+    internal bool DestroyQueued { get; set; }
+
+    // ---------------------------------------------------------------- activation
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active and every ancestor active. A detached tree counts on its own root.</summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    /// <summary>Active in hierarchy and part of a scene: only live nodes update, draw and receive touches.</summary>
+    public bool IsLive => activeInHierarchy && scene != null && !IsDestroyed;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed) return;
+        activeSelf = value;
+        bool now = value && (parent?.activeInHierarchy ?? true);
+        if (now != activeInHierarchy) PropagateActive(now);
+    }
+
+    private void PropagateActive(bool now)
+    {
+        activeInHierarchy = now;
+        if (now)
+        {
+            for (int i = 0; i < components.Count; i++) components[i].HandleNodeActivated();
+        }
+        else
+        {
+            for (int i = 0; i < components.Count; i++) components[i].HandleNodeDeactivated();
+        }
+
+        if (children == null) return;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c.activeSelf && c.activeInHierarchy != now) c.PropagateActive(now);
+        }
+    }
+
+    // ---------------------------------------------------------------- hierarchy
+
+    /// <summary>Moves this node under <paramref name="newParent"/> (null detaches), at the end of its children.</summary>
+    public void SetParent(Node? newParent, bool keepWorldPosition = true)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"node '{Name}' is destroyed");
+        if (newParent == parent) return;
+        for (var p = newParent; p != null; p = p.parent)
+        {
+            if (p == this) throw new InvalidOperationException($"cannot parent '{Name}' under its own descendant '{newParent!.Name}'");
+        }
+
+        Matrix3x2 world = default;
+        if (keepWorldPosition) world = WorldMatrix;
+
+        parent?.children!.Remove(this);
+        parent = newParent;
+        if (newParent != null)
+        {
+            newParent.children ??= new List<Node>(4);
+            newParent.children.Add(this);
+        }
+
+        if (keepWorldPosition)
+        {
+            var parentWorld = newParent?.WorldMatrix ?? Matrix3x2.Identity;
+            if (Matrix3x2.Invert(parentWorld, out var inv)) ApplyLocalMatrix(world * inv);
+        }
+
+        MarkWorldDirty();
+        bool nowActive = activeSelf && (newParent?.activeInHierarchy ?? true);
+        var nowScene = newParent?.scene;
+        if (nowActive != activeInHierarchy) PropagateActive(nowActive);
+        if (nowScene != scene) PropagateScene(nowScene);
+    }
+
+    internal bool IsSceneRoot { get; set; }
+
+    internal void AttachAsSceneRoot(Scene root)
+    {
+        IsSceneRoot = true;
+        PropagateScene(root);
+    }
+
+    private void PropagateScene(Scene? newScene)
+    {
+        var old = scene;
+        scene = newScene;
+        for (int i = 0; i < components.Count; i++) components[i].HandleSceneChanged(old, newScene);
+        if (children == null) return;
+        for (int i = 0; i < children.Count; i++) children[i].PropagateScene(newScene);
+    }
+
+    public Node AddChild(string name)
+    {
+        var child = new Node(name);
+        child.SetParent(this, keepWorldPosition: false);
+        return child;
+    }
+
+    public int GetSiblingIndex() => parent?.children!.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) return;
+        var list = parent.children!;
+        int cur = list.IndexOf(this);
+        index = Math.Clamp(index, 0, list.Count - 1);
+        if (cur == index) return;
+        list.RemoveAt(cur);
+        list.Insert(index, this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public Node GetChild(int index) => children![index];
+
+    /// <summary>Finds a descendant by a "/"-separated path of names.</summary>
+    public Node? Find(string path)
+    {
+        var node = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Node? next = null;
+            var list = node.children;
+            if (list != null)
+            {
+                for (int i = 0; i < list.Count; i++)
+                {
+                    if (list[i].Name == part && !list[i].IsDestroyed)
+                    {
+                        next = list[i];
+                        break;
+                    }
+                }
+            }
+
+            if (next == null) return null;
+            node = next;
+        }
+
+        return node;
+    }
+
+    /// <summary>The path from the scene root (or the detached root) down to this node.</summary>
+    public string Path
+    {
+        get
+        {
+            var parts = new Stack<string>();
+            for (var n = this; n != null && !n.IsSceneRoot; n = n.parent) parts.Push(n.Name);
+            return string.Join('/', parts);
+        }
+    }
+
+    public bool IsChildOf(Node ancestor)
+    {
+        for (var p = parent; p != null; p = p.parent)
+        {
+            if (p == ancestor) return true;
+        }
+
+        return false;
+    }
+
+    // ---------------------------------------------------------------- components
+
+    /// <summary>Adds a component. <paramref name="configure"/> runs before its Awake, the way a template wires fields.</summary>
+    public T AddComponent<T>(Action<T>? configure = null) where T : Component, new()
+    {
+        var c = new T();
+        AddComponent(c, configure);
+        return c;
+    }
+
+    public T AddComponent<T>(T component, Action<T>? configure = null) where T : Component
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"node '{Name}' is destroyed");
+        if (component.Node != null) throw new InvalidOperationException("component already belongs to a node");
+        component.Attach(this);
+        configure?.Invoke(component);
+        components.Add(component);
+        component.HandleAdded();
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t && !components[i].IsDestroyed) return t;
+        }
+
+        return null;
+    }
+
+    public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        if (children == null) return null;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = children[i].GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+
+        return null;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var n = this; n != null; n = n.parent)
+        {
+            var c = n.GetComponent<T>();
+            if (c != null) return c;
+        }
+
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false, List<T>? into = null) where T : class
+    {
+        into ??= new List<T>();
+        CollectComponents(into, includeInactive);
+        return into;
+    }
+
+    private void CollectComponents<T>(List<T> into, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t && !components[i].IsDestroyed) into.Add(t);
+        }
+
+        if (children == null) return;
+        for (int i = 0; i < children.Count; i++) children[i].CollectComponents(into, includeInactive);
+    }
+
+    internal void RemoveComponentEntry(Component c) => components.Remove(c);
+
+    // ---------------------------------------------------------------- destruction
+
+    /// <summary>
+    /// Destroys the node and its subtree. Inside a scene the work is queued to the frame's
+    /// mutation point; a detached node goes at once.
+    /// </summary>
+    public void Destroy()
+    {
+        if (IsDestroyed || DestroyQueued) return;
+        if (scene != null)
+        {
+            DestroyQueued = true;
+            scene.QueueDestroy(this);
+        }
+        else
+        {
+            DestroyImmediate();
+        }
+    }
+
+    public void DestroyImmediate()
+    {
+        if (IsDestroyed) return;
+        if (activeInHierarchy && scene != null)
+        {
+            // Disable first, so OnDisable runs for the whole subtree before any OnDestroy.
+            PropagateActive(false);
+        }
+
+        DestroyTree();
+        parent?.children!.Remove(this);
+        parent = null;
+    }
+
+    private void DestroyTree()
+    {
+        if (children != null)
+        {
+            for (int i = children.Count - 1; i >= 0; i--) children[i].DestroyTree();
+        }
+
+        for (int i = components.Count - 1; i >= 0; i--) components[i].HandleNodeDestroyed();
+        var old = scene;
+        scene = null;
+        if (old != null)
+        {
+            for (int i = 0; i < components.Count; i++) components[i].HandleSceneChanged(old, null);
+        }
+
+        IsDestroyed = true;
+    }
+
+    // ---------------------------------------------------------------- transform
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            MarkLocalDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            MarkLocalDirty();
+        }
+    }
+
+    /// <summary>Euler angles in degrees. z turns in the plane; x and y fold the node about its axes (a coin's spin).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => localEuler;
+        set
+        {
+            if (localEuler == value) return;
+            localEuler = value;
+            MarkLocalDirty();
+        }
+    }
+
+    /// <summary>Rotation in the plane, degrees counter-clockwise.</summary>
+    public float Rotation
+    {
+        get => localEuler.Z;
+        set => LocalEulerAngles = localEuler with { Z = value };
+    }
+
+    public Vector3 WorldPosition
+    {
+        get
+        {
+            var m = WorldMatrix;
+            return new Vector3(m.M31, m.M32, localPosition.Z + (parent?.WorldPosition.Z ?? 0));
+        }
+        set
+        {
+            if (parent == null)
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            if (!Matrix3x2.Invert(parent.WorldMatrix, out var inv)) return;
+            var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            LocalPosition = new Vector3(p.X, p.Y, value.Z - parent.WorldPosition.Z);
+        }
+    }
+
+    /// <summary>The product of the scales down the tree (exact when no ancestor is rotated).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = localScale;
+            for (var p = parent; p != null; p = p.parent) s *= p.localScale;
+            return s;
+        }
+    }
+
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            if (localDirty) RebuildLocal();
+            return localMatrix;
+        }
+    }
+
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            if (worldDirty) RebuildWorld();
+            return worldMatrix;
+        }
+    }
+
+    /// <summary>Changes each time the world matrix is rebuilt; drawing caches compare it.</summary>
+    public int WorldVersion
+    {
+        get
+        {
+            if (worldDirty) RebuildWorld();
+            return worldVersion;
+        }
+    }
+
+    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
+
+    public Vector2 InverseTransformPoint(Vector2 world) =>
+        Matrix3x2.Invert(WorldMatrix, out var inv) ? Vector2.Transform(world, inv) : Vector2.Zero;
+
+    private void RebuildLocal()
+    {
+        const float deg = MathF.PI / 180f;
+        float sx = localScale.X, sy = localScale.Y;
+        if (localEuler.Y != 0) sx *= MathF.Cos(localEuler.Y * deg);
+        if (localEuler.X != 0) sy *= MathF.Cos(localEuler.X * deg);
+        var m = Matrix3x2.CreateScale(sx, sy);
+        if (localEuler.Z != 0) m *= Matrix3x2.CreateRotation(localEuler.Z * deg);
+        m.M31 = localPosition.X;
+        m.M32 = localPosition.Y;
+        localMatrix = m;
+        localDirty = false;
+    }
+
+    private void RebuildWorld()
+    {
+        var local = LocalMatrix;
+        worldMatrix = parent == null ? local : local * parent.WorldMatrix;
+        worldDirty = false;
+        worldVersion++;
+    }
+
+    private void MarkLocalDirty()
+    {
+        localDirty = true;
+        MarkWorldDirty();
+    }
+
+    private void MarkWorldDirty()
+    {
+        // A dirty node's subtree is already dirty, so the walk stops there.
+        if (worldDirty) return;
+        worldDirty = true;
+        if (children == null) return;
+        for (int i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
+    }
+
+    private void ApplyLocalMatrix(Matrix3x2 m)
+    {
+        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        float det = m.M11 * m.M22 - m.M12 * m.M21;
+        float sy = sx > 0 ? det / sx : 0;
+        float rot = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        // Only the plane rotation and the scale are recovered; folds about x or y stay as they were.
+        float foldX = localEuler.Y != 0 ? MathF.Cos(localEuler.Y * MathF.PI / 180f) : 1f;
+        float foldY = localEuler.X != 0 ? MathF.Cos(localEuler.X * MathF.PI / 180f) : 1f;
+        localPosition = new Vector3(m.M31, m.M32, localPosition.Z);
+        localScale = new Vector3(foldX != 0 ? sx / foldX : sx, foldY != 0 ? sy / foldY : sy, localScale.Z);
+        localEuler = localEuler with { Z = MathF.Abs(rot) < 1e-4f ? 0 : rot };
+        MarkLocalDirty();
+    }
+
+    // ---------------------------------------------------------------- rectangle and layout
+
+    /// <summary>Width and height of the node's rectangle in local units; zero when it has none.</summary>
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value) return;
+            size = value;
+            RectVersion++;
+        }
+    }
+
+    /// <summary>Where the node's position sits in its rectangle: (0, 0) bottom-left, (0.5, 0.5) centre.</summary>
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set
+        {
+            if (pivot == value) return;
+            pivot = value;
+            RectVersion++;
+        }
+    }
+
+    /// <summary>Bumped when size or pivot change.</summary>
+    public int RectVersion { get; private set; }
+
+    /// <summary>The rectangle in local space.</summary>
+    public RectF LocalRect => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+
+    public Quad WorldQuad => Quad.FromRect(LocalRect, WorldMatrix);
+
+    public Anchoring? Anchoring => anchoring;
+
+    /// <summary>Places this node against its parent's rectangle in the layout pass (0..1 of the parent).</summary>
+    public Anchoring SetAnchors(Vector2 min, Vector2 max)
+    {
+        anchoring ??= new Anchoring();
+        anchoring.Min = min;
+        anchoring.Max = max;
+        return anchoring;
+    }
+
+    /// <summary>Fills the parent's rectangle, inset by the given margins.</summary>
+    public Anchoring Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        var a = SetAnchors(Vector2.Zero, Vector2.One);
+        a.OffsetMin = new Vector2(left, bottom);
+        a.OffsetMax = new Vector2(-right, -top);
+        return a;
+    }
+
+    public void ClearAnchors() => anchoring = null;
+
+    internal void ApplyLayout()
+    {
+        if (anchoring == null || parent == null) return;
+        var pr = parent.LocalRect;
+        var a = anchoring;
+        var refMin = new Vector2(pr.X + a.Min.X * pr.Width, pr.Y + a.Min.Y * pr.Height);
+        var refMax = new Vector2(pr.X + a.Max.X * pr.Width, pr.Y + a.Max.Y * pr.Height);
+        var min = refMin + a.OffsetMin;
+        var max = refMax + a.OffsetMax;
+        Size = max - min;
+        var p = min + (max - min) * pivot;
+        LocalPosition = new Vector3(p.X, p.Y, localPosition.Z);
+    }
+
+    // ---------------------------------------------------------------- draw order
+
+    /// <summary>Draw group order; only read when <see cref="OverrideSorting"/> is set.</summary>
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set => sortingOrder = value;
+    }
+
+    /// <summary>Draws this subtree as its own group, ordered by <see cref="SortingOrder"/> among all groups.</summary>
+    public bool OverrideSorting
+    {
+        get => overrideSorting;
+        set
+        {
+            overrideSorting = value;
+        }
+    }
+
+    public override string ToString() => $"Node({Path})";
+}
