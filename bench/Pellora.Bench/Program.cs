@@ -1,0 +1,38 @@
+using System.Reflection;
+
+namespace Pellora.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var all = typeof(Program).Assembly.GetTypes()
+            .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
+            .OrderBy(b => b.Name, StringComparer.Ordinal)
+            .ToList();
+
+        if (args.Length == 0 || args[0] is "--help" or "-h" or "help")
+        {
+            Console.WriteLine("usage: dotnet run -c Release --project bench/Pellora.Bench -- NAME [args] | all");
+            foreach (var b in all) Console.WriteLine($"  {b.Name,-14} {b.Description}");
+            return args.Length == 0 ? 2 : 0;
+        }
+
+        var chosen = args[0] == "all" ? all : all.Where(b => b.Name == args[0]).ToList();
+        if (chosen.Count == 0)
+        {
+            Console.Error.WriteLine($"no benchmark named '{args[0]}'; try --help");
+            return 2;
+        }
+
+        int code = 0;
+        foreach (var b in chosen)
+        {
+            Console.WriteLine($"== {b.Name}: {b.Description}");
+            code |= b.Run(args.Skip(1).ToArray());
+        }
+
+        return code;
+    }
+}
