@@ -3,11 +3,21 @@ using Pellora.Engine.Logging;
 
 namespace Pellora.Game.Framework;
 
-/// <summary>The game's log layer: values are joined into one line and written at a level.</summary>
+/// <summary>
+/// The game's log layer: values are joined into one line and written at a level to <see cref="Sink"/>
+/// while <see cref="CorvaneLog.enabled"/> is on. Warnings, errors and exceptions also reach the log
+/// file in the data folder whatever the switch says.
+/// </summary>
 public static class LogManager
 {
     /// <summary>Where lines go; the engine scene's log once bound, the console before.</summary>
     public static IEngineLog Sink { get; set; } = new ConsoleEngineLog();
+
+    /// <summary>
+    /// Where exceptions go after they are logged: the analytics layer hooks the crash-report service
+    /// in here (holding exceptions until it is ready). Null until then.
+    /// </summary>
+    public static Action<Exception>? ExceptionReporter { get; set; }
 
     public static void Log(params object?[] msg) => Write(LogLevel.Info, msg);
 
@@ -15,13 +25,37 @@ public static class LogManager
 
     public static void LogError(params object?[] msg) => Write(LogLevel.Error, msg);
 
-    public static void LogException(Exception e) => Sink.Write(LogLevel.Error, e.ToString());
-
-    private static void Write(LogLevel level, object?[] msg)
+    /// <summary>Logs and reports an exception; never throws.</summary>
+    public static void LogException(Exception e)
     {
-        if (!CorvaneLog.enabled) return;
+        try
+        {
+            var text = e.ToString();
+            Sink.Write(LogLevel.Error, text);
+            ErrorLogFile.Append(LogLevel.Error, text);
+            ExceptionReporter?.Invoke(e);
+        }
+        catch (Exception)
+        {
+            // Reporting a failure must not become a second failure.
+        }
+    }
+
+    private static void Write(LogLevel level, object?[]? msg)
+    {
+        bool toFile = level != LogLevel.Info;
+        if (!CorvaneLog.enabled && !toFile) return;
+        var text = Join(msg);
+        if (CorvaneLog.enabled) Sink.Write(level, text);
+        if (toFile) ErrorLogFile.Append(level, text);
+    }
+
+    private static string Join(object?[]? msg)
+    {
+        if (msg == null) return "";
+        if (msg.Length == 1) return msg[0]?.ToString() ?? "";
         var sb = new StringBuilder();
         foreach (var m in msg) sb.Append(m);
-        Sink.Write(level, sb.ToString());
+        return sb.ToString();
     }
 }
