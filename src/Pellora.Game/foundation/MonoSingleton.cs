@@ -56,6 +56,7 @@ public abstract class MonoSingleton<T> : Behaviour
         }
     }
 
+    // Subclasses that override the two below call the base, or the instance outlives its object.
     protected override void OnApplicationQuit()
     {
         MonoSingletonCreator.IsApplicationQuitting = true;

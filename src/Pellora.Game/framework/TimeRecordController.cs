@@ -78,7 +78,7 @@ public static class TimeRecordController
     public static void Delete()
     {
         Group.recorderDict.Clear();
-        File.Delete(RecordPath);
+        if (File.Exists(RecordPath)) File.Delete(RecordPath);
     }
 
     /// <summary>Writes Outputs/timeRecord.csv: one line per recorded level whose level file exists, in world then level order.</summary>
