@@ -21,8 +21,13 @@ public static class CorvaneAPIExtension
 
     public static bool IsNotNull(this object? obj) => obj is not null;
 
-    /// <summary>An element at a uniformly drawn index.</summary>
-    public static T GetRandom<T>(this IReadOnlyList<T> list) => list[GameRandom.Source.Range(0, list.Count)];
+    /// <summary>An element at a uniformly drawn index; an empty list logs and gives the default.</summary>
+    public static T GetRandom<T>(this IReadOnlyList<T> list)
+    {
+        if (list.Count > 0) return list[GameRandom.Source.Range(0, list.Count)];
+        LogManager.LogError("GetRandom of an empty list of ", typeof(T).Name);
+        return default!;
+    }
 
     /// <summary>
     /// An index drawn by weight, or -1 for an empty list. r is drawn from 0 … sum − 1 and index i takes

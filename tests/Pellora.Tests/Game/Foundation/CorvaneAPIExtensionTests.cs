@@ -115,6 +115,13 @@ public sealed class CorvaneAPIExtensionTests : IDisposable
     }
 
     [Fact]
+    public void GetRandomOfAnEmptyListLogsAndGivesTheDefault()
+    {
+        Assert.Null(new List<string>().GetRandom());
+        Assert.Single(game.Lines(LogLevel.Error));
+    }
+
+    [Fact]
     public void ShowAndHideSwitchTheObject()
     {
         var marker = game.Host.Root.AddChild("Panel").AddComponent<Marker>();
