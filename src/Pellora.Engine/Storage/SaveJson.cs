@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -18,6 +19,8 @@ public static class SaveJson
             // A hand-written null in place of a list would otherwise reach the game as a null list.
             RespectNullableAnnotations = true,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+            // Keeps "+01:00" and Chinese text readable in the file; the file is never embedded in HTML.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         };
         options.Converters.Add(new IsoDateTimeConverter(zone));
         options.Converters.Add(new FiniteNumberConverter());

@@ -251,7 +251,7 @@ public sealed class SaveStore
     private bool Write(SaveFile saveFile)
     {
         payloadBuffer.ResetWrittenCount();
-        using (var writer = new Utf8JsonWriter(payloadBuffer, new JsonWriterOptions { SkipValidation = true }))
+        using (var writer = new Utf8JsonWriter(payloadBuffer, new JsonWriterOptions { SkipValidation = true, Encoder = JsonOptions.Encoder }))
         {
             writer.WriteStartObject();
             foreach (var (key, json) in saveFile.Entries)
