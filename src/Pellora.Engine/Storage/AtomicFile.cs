@@ -18,6 +18,7 @@ public sealed class AtomicFile
     private readonly AtomicFileOptions options;
     private readonly string folder;
     private readonly string name;
+    private bool sequenceKnown;
 
     public AtomicFile(string path, IStorageFileSystem files, IEngineLog log, AtomicFileOptions? options = null)
     {
@@ -50,6 +51,7 @@ public sealed class AtomicFile
     /// </summary>
     public bool Save(ReadOnlySpan<byte> payload)
     {
+        if (!sequenceKnown) LearnSequence();
         // A number once used is never reused, even when that save failed after its rename.
         var bytes = SaveEnvelope.Build(options.SchemaVersion, ++Sequence, payload);
         var temp = TempPath;
@@ -94,6 +96,7 @@ public sealed class AtomicFile
     /// </summary>
     public AtomicLoadResult<T> Load<T>(PayloadReader<T> reader)
     {
+        sequenceKnown = true;
         RemoveStaleTemps();
 
         var main = TryRead(FilePath, reader);
@@ -198,6 +201,14 @@ public sealed class AtomicFile
         {
             current?.Dispose();
         }
+    }
+
+    /// <summary>A save without a load first must still number above what is on disk; this only reads.</summary>
+    private void LearnSequence()
+    {
+        sequenceKnown = true;
+        TryRead<bool>(FilePath, static (_, _) => true);
+        TryRead<bool>(BackupPath, static (_, _) => true);
     }
 
     /// <summary>Renames an unusable file out of the way; returns the words for the log line.</summary>

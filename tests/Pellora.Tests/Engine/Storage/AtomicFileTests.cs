@@ -219,6 +219,16 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
+    public void SaveWithoutALoadFirstStillNumbersAboveTheDisk()
+    {
+        File.WriteAllBytes(MainPath, EnvelopeText.Bytes(Purse.Payload(1), seq: 30));
+
+        Assert.True(NewFile().Save(Purse.PayloadBytes(2)));
+
+        Assert.Contains("\"seq\":31,", File.ReadAllText(MainPath), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void RecordOverTheSizeLimitIsNotSavedSoTheLastGoodOneStays()
     {
         var file = NewFile(options: new AtomicFileOptions { MaxFileBytes = 200 });
