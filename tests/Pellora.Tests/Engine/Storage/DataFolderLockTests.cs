@@ -62,7 +62,7 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void ParallelStartsGiveExactlyOneWriter()
+    public async Task ParallelStartsGiveExactlyOneWriter()
     {
         const int starts = 8;
         var children = Enumerable.Range(0, starts).Select(_ =>
@@ -74,11 +74,10 @@ public sealed class DataFolderLockTests : IDisposable
         }).ToList();
         try
         {
-            var answers = children.Select(c => c.StandardOutput.ReadLineAsync()).ToArray();
-            Assert.True(Task.WaitAll(answers, ChildTimeout));
+            var answers = await Task.WhenAll(children.Select(c => c.StandardOutput.ReadLineAsync())).WaitAsync(ChildTimeout);
 
-            Assert.Equal(1, answers.Count(a => a.Result == "locked"));
-            Assert.Equal(starts - 1, answers.Count(a => a.Result!.StartsWith("refused: another copy of Pellora", StringComparison.Ordinal)));
+            Assert.Equal(1, answers.Count(a => a == "locked"));
+            Assert.Equal(starts - 1, answers.Count(a => a!.StartsWith("refused: another copy of Pellora", StringComparison.Ordinal)));
         }
         finally
         {

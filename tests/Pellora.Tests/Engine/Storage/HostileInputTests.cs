@@ -167,7 +167,7 @@ public sealed class HostileInputTests : IDisposable
     }
 
     [Fact]
-    public void FifoSlippedInBehindTheTypeCheckStillDoesNotBlockTheRead()
+    public async Task FifoSlippedInBehindTheTypeCheckStillDoesNotBlockTheRead()
     {
         Assert.Equal(0, MakeFifo(MainPath, 0x1A4));
         var read = Task.Run(() =>
@@ -182,8 +182,7 @@ public sealed class HostileInputTests : IDisposable
             }
         });
 
-        Assert.True(read.Wait(HangGuard), "reading a FIFO blocked");
-        Assert.True(read.Result <= 0);
+        Assert.True(await read.WaitAsync(HangGuard) <= 0);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class KillTests
     private const int KillsPerFolder = 10;
 
     [Fact]
-    public void RecordSurvivesFiftyKills()
+    public async Task RecordSurvivesFiftyKills()
     {
         using var root = new TempFolder();
         var lanes = Enumerable.Range(0, Folders).Select(lane => Task.Run(() =>
@@ -25,9 +25,9 @@ public sealed class KillTests
             var verdicts = KillLoop.Run(BenchProcess.StorageChild, dir, KillsPerFolder, new Random(lane), _ => check.Inspect());
             return (dir, verdicts, check.LastSequence);
         })).ToArray();
-        Assert.True(Task.WaitAll(lanes, TimeSpan.FromMinutes(3)), "the kill loop hung");
+        var results = await Task.WhenAll(lanes).WaitAsync(TimeSpan.FromMinutes(3));
 
-        foreach (var (dir, verdicts, lastSequence) in lanes.Select(l => l.Result))
+        foreach (var (dir, verdicts, lastSequence) in results)
         {
             Assert.Equal(KillsPerFolder, verdicts.Count);
             Assert.All(verdicts, v => Assert.Null(v));
