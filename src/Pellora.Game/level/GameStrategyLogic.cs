@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Pellora.Game.Board;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
@@ -205,6 +206,7 @@ public sealed class GameStrategyLogic
     internal static void BuildTypePool(List<int> pool, int tiles, int typeCount)
     {
         pool.Clear();
+        pool.EnsureCapacity(tiles + 2);
         int a = 1;
         while (pool.Count < tiles)
         {
@@ -218,10 +220,11 @@ public sealed class GameStrategyLogic
     /// <summary>From the end: pick k in [0, n) and swap it with n − 1.</summary>
     internal static void Shuffle(List<int> list, IRandomSource rnd)
     {
-        for (int n = list.Count; n >= 2; n--)
+        var span = CollectionsMarshal.AsSpan(list);
+        for (int n = span.Length; n >= 2; n--)
         {
             int k = rnd.Range(0, n);
-            (list[k], list[n - 1]) = (list[n - 1], list[k]);
+            (span[k], span[n - 1]) = (span[n - 1], span[k]);
         }
     }
 
@@ -270,19 +273,21 @@ public sealed class GameStrategyLogic
 
         while (chosen.Count < want)
         {
+            // Every index before the first entry of a new type holds a type already chosen, so the
+            // first three of the new type are that entry and the next two of its value after it.
             int start = -1;
             for (int i = 0; i < len && start < 0; i++)
             {
-                if (!chosen.Contains(i) && !HasChosenValue(pool, chosen, pool[i])) start = i;
+                if (!HasChosenValue(pool, chosen, pool[i])) start = i;
             }
 
             if (start < 0) break; // fewer different types than triples asked for
             int v = pool[start];
             int mark = chosen.Count;
             chosen.Add(start);
-            for (int i = 0; i < len && chosen.Count - mark < 3; i++)
+            for (int i = start + 1; i < len && chosen.Count - mark < 3; i++)
             {
-                if (pool[i] == v && !chosen.Contains(i)) chosen.Add(i);
+                if (pool[i] == v) chosen.Add(i);
             }
 
             if (chosen.Count - mark < 3)

@@ -39,9 +39,16 @@ public static class LevelsCheckCommand
         if (paths.Count == 0) paths.Add(Path.Combine(TileTools.AssetsRoot, "LevelData"));
 
         var files = new List<string>();
+        var listed = new HashSet<string>(StringComparer.Ordinal);
+        void Add(string file)
+        {
+            // A file named both on its own and inside a named folder is checked once.
+            if (listed.Add(Path.GetFullPath(file))) files.Add(file);
+        }
+
         foreach (var p in paths)
         {
-            if (File.Exists(p)) files.Add(p);
+            if (File.Exists(p)) Add(p);
             else if (Directory.Exists(p))
             {
                 var found = LevelFileChecker.FindLevelFiles(p);
@@ -51,7 +58,7 @@ public static class LevelsCheckCommand
                     return 2;
                 }
 
-                files.AddRange(found);
+                found.ForEach(Add);
             }
             else
             {
