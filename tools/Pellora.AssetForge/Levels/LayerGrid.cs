@@ -65,9 +65,6 @@ internal sealed class LayerGrid
     public int Neighbours(int row, int column) =>
         (Contains(row - 1, column) ? 1 : 0) + (Contains(row + 1, column) ? 1 : 0) + (Contains(row, column - 1) ? 1 : 0) + (Contains(row, column + 1) ? 1 : 0);
 
-    /// <summary>Cells that hang on by one side or none: they look like stray tiles.</summary>
-    public int Spikes() => cells.Count(c => Neighbours(c.Row, c.Column) <= 1);
-
     public bool IsSymmetric() => cells.TrueForAll(c => set.Contains(Mirror(c.Row, c.Column)));
 
     /// <summary>The cells of the other parity that rest wholly on this layer: all four cells below them are set.</summary>

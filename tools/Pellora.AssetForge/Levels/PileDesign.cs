@@ -31,7 +31,7 @@ internal static class PileDesign
         if (rest == 0) return;
         var bottom = layers[0];
         var corners = bottom.Cells
-            .Where(c => bottom.Neighbours(c.Row, c.Column) == 2 && c.Column <= bottom.Mirror(c.Row, c.Column).Column)
+            .Where(c => IsOuterCorner(bottom, c.Row, c.Column) && c.Column <= bottom.Mirror(c.Row, c.Column).Column)
             .OrderByDescending(c => c.Row).ThenBy(c => c.Column)
             .ToList();
         var singles = corners.Where(c => bottom.Mirror(c.Row, c.Column) == c).ToList();
@@ -46,4 +46,10 @@ internal static class PileDesign
 
         foreach (var (r, c) in drop) bottom.Remove(r, c);
     }
+
+    // Two neighbours at a right angle: the tile sticks out at a corner of the outline.
+    private static bool IsOuterCorner(LayerGrid layer, int r, int c) =>
+        layer.Neighbours(r, c) == 2 &&
+        layer.Contains(r - 1, c) != layer.Contains(r + 1, c) &&
+        layer.Contains(r, c - 1) != layer.Contains(r, c + 1);
 }
