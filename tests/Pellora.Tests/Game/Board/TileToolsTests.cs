@@ -1,3 +1,5 @@
+using Pellora.Engine.Logging;
+using Pellora.Engine.Storage;
 using Pellora.Game.Board;
 
 namespace Pellora.Tests.Game.Board;
@@ -38,5 +40,24 @@ public sealed class TileToolsTests : IDisposable
         Assert.Equal(3, TileTools.GetGroup());
         Assert.True(settings.TryGetInt("group", out int stored));
         Assert.Equal(3, stored);
+    }
+
+    [Fact]
+    public void TheGroupSurvivesInTheEngineSettingsFile()
+    {
+        var folder = Directory.CreateTempSubdirectory("pellora-group-").FullName;
+        try
+        {
+            TileTools.Settings = new SettingsStoreIntSettings(new SettingsStore(folder, new MemoryEngineLog()));
+            Assert.Equal(1, TileTools.GetGroup());
+            TileTools.SetGroup(4);
+
+            TileTools.Settings = new SettingsStoreIntSettings(new SettingsStore(folder, new MemoryEngineLog()));
+            Assert.Equal(4, TileTools.GetGroup());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }
