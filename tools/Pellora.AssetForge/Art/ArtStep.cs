@@ -1,0 +1,25 @@
+using System.Diagnostics;
+using Pellora.AssetForge.Art.Tiles;
+
+namespace Pellora.AssetForge.Art;
+
+/// <summary>Paints every picture of the game: tile themes, backgrounds, interface art, the world map.</summary>
+public sealed class ArtStep : IForgeStep
+{
+    public string Name => "art";
+
+    public string Description => "tile themes, backgrounds, interface art, world map (assets/Atlas, assets/Sprite)";
+
+    public int Run(string assetsRoot, string scratchRoot, string[] args)
+    {
+        var atlasDir = Path.Combine(assetsRoot, "Atlas");
+        Directory.CreateDirectory(atlasDir);
+        Directory.CreateDirectory(scratchRoot);
+        var report = new List<string>();
+        var sw = Stopwatch.StartNew();
+        TileAtlases.Write(atlasDir, scratchRoot, report);
+        Console.WriteLine($"   tiles {sw.Elapsed.TotalSeconds:0.0} s");
+        foreach (var line in report) Console.WriteLine("   " + line);
+        return 0;
+    }
+}

@@ -1,0 +1,14 @@
+using Pellora.AssetForge.Art.Core;
+
+namespace Pellora.AssetForge.Art.Tiles;
+
+public sealed class FoodTheme : TileTheme
+{
+    public override string Name => "food";
+
+    public override TileFace Face { get; } = new(Col.Hex("#FBF8EC"), Col.Hex("#EDE6CC"), Col.Hex("#C9BE98"), Col.Hex("#8FA66A"));
+
+    protected override void Draw(int index, Ink ink)
+    {
+    }
+}
