@@ -129,7 +129,7 @@ public static class Shapes
 
     public static SKPath Union(params SKPath[] paths)
     {
-        var result = new SKPath(paths[0]);
+        var result = paths[0].Simplify() ?? new SKPath(paths[0]);
         for (int i = 1; i < paths.Length; i++) result = result.Op(paths[i], SKPathOp.Union) ?? result;
         return result;
     }
