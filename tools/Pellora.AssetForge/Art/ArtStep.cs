@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pellora.AssetForge.Art.Backgrounds;
 using Pellora.AssetForge.Art.Tiles;
 
 namespace Pellora.AssetForge.Art;
@@ -6,6 +7,8 @@ namespace Pellora.AssetForge.Art;
 /// <summary>Paints every picture of the game: tile themes, backgrounds, interface art, the world map.</summary>
 public sealed class ArtStep : IForgeStep
 {
+    private const int Seed = 20240617;
+
     public string Name => "art";
 
     public string Description => "tile themes, backgrounds, interface art, world map (assets/Atlas, assets/Sprite)";
@@ -19,6 +22,9 @@ public sealed class ArtStep : IForgeStep
         var sw = Stopwatch.StartNew();
         TileAtlases.Write(atlasDir, scratchRoot, report);
         Console.WriteLine($"   tiles {sw.Elapsed.TotalSeconds:0.0} s");
+        sw.Restart();
+        BackgroundSprites.Write(Path.Combine(assetsRoot, "Sprite"), scratchRoot, Seed, report);
+        Console.WriteLine($"   backgrounds {sw.Elapsed.TotalSeconds:0.0} s");
         foreach (var line in report) Console.WriteLine("   " + line);
         return 0;
     }
