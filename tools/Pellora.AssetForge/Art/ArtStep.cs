@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Pellora.AssetForge.Art.Backgrounds;
 using Pellora.AssetForge.Art.Tiles;
+using Pellora.AssetForge.Art.Ui;
 
 namespace Pellora.AssetForge.Art;
 
@@ -25,6 +26,9 @@ public sealed class ArtStep : IForgeStep
         sw.Restart();
         BackgroundSprites.Write(Path.Combine(assetsRoot, "Sprite"), scratchRoot, Seed, report);
         Console.WriteLine($"   backgrounds {sw.Elapsed.TotalSeconds:0.0} s");
+        sw.Restart();
+        UiAtlases.Write(atlasDir, scratchRoot, report);
+        Console.WriteLine($"   interface {sw.Elapsed.TotalSeconds:0.0} s");
         foreach (var line in report) Console.WriteLine("   " + line);
         return 0;
     }
