@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pellora.AssetForge.Art.Backgrounds;
+using Pellora.AssetForge.Art.Map;
 using Pellora.AssetForge.Art.Tiles;
 using Pellora.AssetForge.Art.Ui;
 
@@ -29,6 +30,9 @@ public sealed class ArtStep : IForgeStep
         sw.Restart();
         UiAtlases.Write(atlasDir, scratchRoot, report);
         Console.WriteLine($"   interface {sw.Elapsed.TotalSeconds:0.0} s");
+        sw.Restart();
+        WorldMapAssets.Write(assetsRoot, scratchRoot, Seed, report);
+        Console.WriteLine($"   world map {sw.Elapsed.TotalSeconds:0.0} s");
         foreach (var line in report) Console.WriteLine("   " + line);
         return 0;
     }

@@ -69,7 +69,7 @@ public sealed class AtlasBuilder(string name, float pixelsPerUnit = 2f)
     {
         long area = frames.Sum(f => (long)(f.Bitmap.Width + Padding) * (f.Bitmap.Height + Padding));
         int widest = frames.Max(f => f.Bitmap.Width) + Padding * 2;
-        int width = Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area) * 1.05));
+        int width = frames.Count == 1 ? widest : Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area) * 1.05));
         var order = frames.OrderByDescending(f => f.Bitmap.Height).ThenByDescending(f => f.Bitmap.Width).ThenBy(f => f.Name, StringComparer.Ordinal);
         int x = Padding, y = Padding, shelf = 0;
         foreach (var f in order)
