@@ -45,6 +45,15 @@ public static class Loudness
         return buf;
     }
 
+    /// <summary>A 2 ms fade-in and a 40 ms fade-out, so a reverb tail cut by the end of the buffer cannot click.</summary>
+    public static float[] SoftEdges(float[] buf)
+    {
+        int fadeIn = Math.Min(buf.Length, Synth.Samples(0.002)), fadeOut = Math.Min(buf.Length, Synth.Samples(0.04));
+        for (int i = 0; i < fadeIn; i++) buf[i] *= i / (float)fadeIn;
+        for (int i = 0; i < fadeOut; i++) buf[buf.Length - 1 - i] *= i / (float)fadeOut;
+        return buf;
+    }
+
     /// <summary>Unchanged below 70 % of the ceiling, then a smooth knee that never exceeds it.</summary>
     private static double SoftLimit(double x, double ceiling)
     {

@@ -21,7 +21,7 @@ public sealed class SoundStep : IForgeStep
         Parallel.For(0, bank.All.Count, i =>
         {
             var (name, make) = bank.All[i];
-            var samples = Loudness.Level(make(), Loudness.EffectRmsDb, Loudness.EffectPeakDb);
+            var samples = Loudness.SoftEdges(Loudness.Level(make(), Loudness.EffectRmsDb, Loudness.EffectPeakDb));
             WavFile.Write(Path.Combine(dir, $"sound_{name}.wav"), samples);
             lines[i] = Describe($"sound_{name}", samples);
         });

@@ -36,7 +36,7 @@ public static class UiFrames
             c.DrawRoundRect(new SKRect(2, 2, 238, 54), 26, 26, p);
             p.Color = Col.Hex("#3A241A");
             c.DrawRoundRect(new SKRect(6, 6, 234, 50), 22, 22, p);
-        }, [28, 28, 28, 28]);
+        }, [28, 27, 28, 27]);
         atlas.Add("bar_fill", 240, 56, c =>
         {
             var r = new SKRect(6, 6, 234, 50);
@@ -46,7 +46,7 @@ public static class UiFrames
             p.Shader = null;
             p.Color = SKColors.White.WithAlpha(110);
             c.DrawRoundRect(new SKRect(18, 10, 222, 22), 6, 6, p);
-        }, [28, 28, 28, 28]);
+        }, [28, 27, 28, 27]);
         atlas.Add("toggle_on", 170, 90, c => Toggle(c, true));
         atlas.Add("toggle_off", 170, 90, c => Toggle(c, false));
         SlotBar.AddTo(atlas);

@@ -55,8 +55,9 @@ public static class UiKit
             c.DrawRoundRect(new SKRect(6, 10, w - 6, h - 2), radius, radius, sh);
             Raised(c, new SKRect(4, 4, w - 4, h - 8), radius, face, h * 0.1f);
         });
-        int b = (int)Math.Ceiling(radius + 10);
-        return (bmp, [b, b, b, b]);
+        // Corners end radius below the face's top and radius above its lip: slice just outside them.
+        int side = (int)Math.Ceiling(radius + 6), top = (int)Math.Ceiling(radius + 5), bottom = (int)Math.Ceiling(radius + 9);
+        return (bmp, [side, bottom, side, top]);
     }
 
     public static SKPath Path(string svg) => Shapes.Svg(svg);
