@@ -28,11 +28,12 @@ public sealed class ArtStep : IForgeStep
         BackgroundSprites.Write(Path.Combine(assetsRoot, "Sprite"), scratchRoot, Seed, report);
         Console.WriteLine($"   backgrounds {sw.Elapsed.TotalSeconds:0.0} s");
         sw.Restart();
-        UiAtlases.Write(atlasDir, scratchRoot, report);
+        var ui = UiAtlases.Write(atlasDir, scratchRoot, report);
         Console.WriteLine($"   interface {sw.Elapsed.TotalSeconds:0.0} s");
         sw.Restart();
         WorldMapAssets.Write(assetsRoot, scratchRoot, Seed, report);
         Console.WriteLine($"   world map {sw.Elapsed.TotalSeconds:0.0} s");
+        Mockups.Write(assetsRoot, scratchRoot, ui);
         foreach (var line in report) Console.WriteLine("   " + line);
         return 0;
     }

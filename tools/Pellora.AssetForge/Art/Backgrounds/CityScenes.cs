@@ -105,7 +105,6 @@ public static class CityScenes
         k.Path(Svg("M188,1260 L214,1150 L224,1152 L200,1262 Z"), green);
         k.Path(Svg("M214,1150 C206,1130 222,1116 226,1130 C234,1120 236,1140 224,1152 Z"), C("#FFC86A"));
         k.Water(Base, C("#1E2A55"), C("#3A4680"), C("#6A74A8"));
-        k.Path(RRect(380, 1700, 150, 30, 10), C("#F2C23A"));
     }
 
     private static void Atlanta(SceneKit k)
@@ -238,8 +237,8 @@ public static class CityScenes
         k.Skyline(300, 900, 1500, 60, 170, C("#A06466"), C("#C08680"));
         k.Haze(1100, 1520, C("#F8C8A0"), 0.3f);
         k.Ground(1500, C("#E0A47A"), C("#C8845E"));
-        foreach (var (x, h) in new[] { (60f, 620f), (170f, 480f), (1000f, 660f) })
-            k.Palm(x, 1900, h, C("#5A3A4A"), x < 540 ? 0.1f : -0.1f);
+        foreach (var (x, h) in new[] { (50f, 640f), (1040f, 600f) })
+            k.Palm(x, 1920, h, C("#7A5060"), x < 540 ? 0.08f : -0.08f);
     }
 
     private static void LasVegas(SceneKit k)
@@ -280,13 +279,13 @@ public static class CityScenes
         k.Sky((0, "#7ACBD8"), (0.55f, "#C8E8E2"), (0.82f, "#F8E4C8"));
         // Papel picado strings across the top.
         string[] flags = ["#FF5C8A", "#FFC23A", "#4DC8E8", "#7ED957", "#B46BF0"];
-        for (int row = 0; row < 2; row++)
+        for (int row = 0; row < 1; row++)
         {
-            float y0 = 120 + row * 150;
+            float y0 = 40;
             for (int i = 0; i < 9; i++)
             {
                 float x = 20 + i * 125 + row * 60, y = y0 + (float)Math.Sin(i * 0.7) * 10;
-                k.Path(Svg($"M{x},{y} L{x + 90},{y} L{x + 90},{y + 80} L{x + 75},{y + 95} L{x + 60},{y + 80} L{x + 45},{y + 95} L{x + 30},{y + 80} L{x + 15},{y + 95} L{x},{y + 80} Z"), Col.Alpha(C(flags[(i + row) % 5]), 0.75f));
+                k.Path(Svg($"M{x},{y} L{x + 90},{y} L{x + 90},{y + 80} L{x + 75},{y + 95} L{x + 60},{y + 80} L{x + 45},{y + 95} L{x + 30},{y + 80} L{x + 15},{y + 95} L{x},{y + 80} Z"), Col.Alpha(C(flags[(i + row) % 5]), 0.5f));
             }
         }
 
@@ -326,7 +325,7 @@ public static class CityScenes
         k.Haze(900, 1300, C("#E4F6FA"), 0.25f);
         k.Ground(1420, C("#F8EAD0"), C("#EED8B4"));
         k.Path(Svg("M0,1430 C300,1400 700,1460 1080,1420 L1080,1450 C700,1490 300,1430 0,1460 Z"), C("#FFFFFF"));
-        foreach (var (x, h) in new[] { (120f, 620f), (960f, 680f), (820f, 480f) }) k.Palm(x, 1900, h, C("#3A8A5A"), x < 540 ? 0.18f : -0.14f);
+        foreach (var (x, h) in new[] { (60f, 600f), (1030f, 640f) }) k.Palm(x, 1920, h, C("#4F9A6A"), x < 540 ? 0.12f : -0.1f);
     }
 
     private static void Miami(SceneKit k)
@@ -355,6 +354,7 @@ public static class CityScenes
         k.Path(Poly(790, 1340, 875, 1290, 960, 1340), C("#4DC8E8"));
         k.Path(Rect(810, 1430, 10, 100), C("#C8A68A"));
         k.Path(Rect(930, 1430, 10, 100), C("#C8A68A"));
-        foreach (var (x, h) in new[] { (80f, 760f), (230f, 560f), (1010f, 700f) }) k.Palm(x, 1900, h, C("#2F7A6A"), x < 540 ? 0.12f : -0.12f);
+        // Palms stand at the edges and stay low, clear of the slot bar and the prop buttons.
+        foreach (var (x, h) in new[] { (40f, 620f), (1050f, 560f) }) k.Palm(x, 1920, h, C("#5F9A8A"), x < 540 ? 0.08f : -0.08f);
     }
 }

@@ -14,7 +14,8 @@ public static class TileAtlases
 
     public static void Write(string atlasDir, string scratchDir, IList<string> report)
     {
-        for (int t = 0; t < Themes.Count; t++)
+        var lines = new string[Themes.Count];
+        Parallel.For(0, Themes.Count, t =>
         {
             var theme = Themes[t];
             var atlas = new AtlasBuilder($"Icons{t + 1}");
@@ -29,9 +30,10 @@ public static class TileAtlases
             }
 
             var (w, h) = atlas.Write(atlasDir);
-            report.Add($"Atlas/{atlas.Name}.png {w}x{h} ({theme.Name})");
+            lines[t] = $"Atlas/{atlas.Name}.png {w}x{h} ({theme.Name})";
             WriteSheet(theme, t + 1, tile, pictures, scratchDir);
-        }
+        });
+        foreach (var line in lines) report.Add(line);
     }
 
     private static void WriteSheet(TileTheme theme, int number, SKBitmap tile, List<(string Name, SKBitmap Bitmap)> pictures, string scratchDir)

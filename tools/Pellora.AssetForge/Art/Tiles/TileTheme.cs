@@ -13,7 +13,7 @@ public abstract class TileTheme
     public const int Cell = 180;          // 90 canvas units at 2x
     public const int PictureCount = 15;
     public const float FaceCenterY = 83f; // the top face's centre; the lip takes the bottom of the frame
-    private const float PictureScale = 1.24f;
+    private const float PictureScale = 1.3f;
 
     /// <summary>The theme's name as the game's analytics know it (clickflower ... clickemoji), without "click".</summary>
     public abstract string Name { get; }

@@ -6,7 +6,8 @@ namespace Pellora.AssetForge.Art.Ui;
 /// <summary>Writes the interface atlases (UI, Items, Effects, WorldNumber, Logo, DailyWheel) and their contact sheet.</summary>
 public static class UiAtlases
 {
-    public static void Write(string atlasDir, string scratchDir, IList<string> report)
+    /// <summary>Writes the atlases; returns every frame by "Atlas/frame" for the mock-up screens.</summary>
+    public static Dictionary<string, SKBitmap> Write(string atlasDir, string scratchDir, IList<string> report)
     {
         var ui = new AtlasBuilder("UI");
         UiFrames.AddTo(ui);
@@ -27,5 +28,6 @@ public static class UiAtlases
         var tinted = ui.Frames.Where(f => f.Name is "coin" or "star_lit" or "chest_closed" or "lock" or "hand" or "btn_green").Select(f => (f.Name, f.Bitmap));
         sheet.Row("on a dark ground check: covered tint x0.6", tinted, 0.6f, 120);
         sheet.Save(Path.Combine(scratchDir, "sheet_UI.png"), new SKColor(150, 170, 200), 10);
+        return atlases.SelectMany(a => a.Frames.Select(f => (Key: a.Name + "/" + f.Name, f.Bitmap))).ToDictionary(x => x.Key, x => x.Bitmap);
     }
 }
