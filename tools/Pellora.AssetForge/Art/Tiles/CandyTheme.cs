@@ -70,12 +70,12 @@ public sealed class CandyTheme : TileTheme
     private static void Cane(Ink ink)
     {
         var path = Svg("M62,94 L62,34 C62,14 30,14 30,34 L30,40");
-        ink.Line(path, Col.Hex("#7A1020"), 20);
-        ink.Line(path, SKColors.White, 14);
-        var band = Shapes.StrokeOutline(path, 14, SKStrokeCap.Round);
+        ink.Line(path, Col.Hex("#7A1020"), 24);
+        ink.Line(path, SKColors.White, 18);
+        var band = Shapes.StrokeOutline(path, 18, SKStrokeCap.Round);
         using (ink.Clip(band))
         {
-            for (int i = 0; i < 9; i++) ink.Line(Line(10, 20 + i * 11, 90, -4 + i * 11), Col.Hex("#E8283C"), 5);
+            for (int i = 0; i < 9; i++) ink.Line(Line(10, 20 + i * 11, 90, -4 + i * 11), Col.Hex("#E8283C"), 6);
         }
 
         ink.Line(Svg("M58,88 L58,36 C58,22 44,20 38,26"), Col.Alpha(SKColors.White, 0.5f), 2.5f);
