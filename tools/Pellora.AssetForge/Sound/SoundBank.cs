@@ -43,8 +43,8 @@ public sealed class SoundBank(int seed)
 
     private float[] TileDrop()
     {
-        // A rounded "plip": a quick upward blip over a soft wooden knock.
-        var buf = Tone(0.14, Midi(E6), Midi(G6), 0.002, 0.045, [(1, 1), (2, 0.18), (3, 0.06)]);
+        // A rounded "plip": a quick upward blip over a soft wooden knock; played on every tap, so warm rather than bright.
+        var buf = Tone(0.14, Midi(C6), Midi(E6), 0.002, 0.045, [(1, 1), (2, 0.12)]);
         Add(buf, NewSynth("tile_drop").NoiseBurst(0.05, 0.0008, 0.01, Biquad.BandPass(1200, 2)), 0, 0.5);
         return Reverb.Apply(buf, 0.12, 0.4);
     }

@@ -119,12 +119,30 @@ public sealed class FoodTheme : TileTheme
 
     private static void Taco(Ink ink)
     {
-        var shell = Svg("M6,84 C6,44 28,20 54,20 C78,20 94,40 94,62 L94,84 Z");
-        ink.Part(Svg("M14,78 C12,52 28,30 52,28 C70,26 84,38 88,52 L92,56 L84,62 L86,70 L78,72 L80,80 Z"), Col.Hex("#6CC04A"), null, 0);
-        foreach (var (x, y) in new[] { (30f, 44f), (46f, 36f), (62f, 34f), (76f, 42f) }) ink.Part(Circle(x, y, 6), Col.Hex("#E8443A"), null, 0.2f);
-        ink.Part(Svg("M4,86 C4,52 22,34 44,34 C66,34 84,52 84,86 Z"), Col.Hex("#F4BE4E"));
-        ink.Line(Svg("M14,80 C16,58 28,44 44,42"), Col.Alpha(Col.Hex("#C8862A"), 0.6f), 2);
-        _ = shell;
+        // Side view: the folded shell is a half disc; lettuce, tomato and meat peek out all along its top.
+        const float cx = 50, cy = 88;
+        var frill = new SKPath();
+        for (int i = 0; i <= 28; i++)
+        {
+            double a = Math.PI + i / 28.0 * Math.PI;
+            float r = i % 2 == 0 ? 54 : 47;
+            float x = cx + (float)Math.Cos(a) * r, y = cy + (float)Math.Sin(a) * r;
+            if (i == 0) frill.MoveTo(x, y);
+            else frill.LineTo(x, y);
+        }
+
+        frill.Close();
+        ink.Part(Round(frill, 2), Col.Hex("#6CC04A"), null, 0.2f);
+        ink.Part(Svg("M14,74 C18,52 34,40 52,40 C68,40 82,50 88,66 L88,74 Z"), Col.Hex("#8A4A2A"), null, 0);
+        for (int i = 0; i < 5; i++)
+        {
+            double a = Math.PI * (1.15 + i * 0.17);
+            ink.Part(Circle(cx + (float)Math.Cos(a) * 45, cy + (float)Math.Sin(a) * 45, 7f), Col.Hex("#E8443A"), null, 0.3f);
+        }
+
+        var shell = Svg("M10,88 C10,62 28,48 50,48 C72,48 90,62 90,88 Z");
+        ink.Part(shell, Col.Hex("#F4BE4E"));
+        foreach (var (x, y) in new[] { (30f, 66f), (50f, 58f), (70f, 68f), (40f, 78f), (62f, 80f) }) ink.Dot(x, y, 1.6f, Col.Alpha(Col.Hex("#B8782A"), 0.7f));
     }
 
     private static void Sushi(Ink ink)
@@ -174,12 +192,19 @@ public sealed class FoodTheme : TileTheme
 
     private static void Croissant(Ink ink)
     {
+        // Five rolled segments along a crescent, the middle one biggest, each with its rolled score lines.
         var colour = Col.Hex("#EDA640");
-        ink.Part(Svg("M6,70 C2,60 8,54 16,56 C20,44 26,42 32,46 L30,70 C22,76 10,78 6,70 Z"), Col.Darken(colour, 0.05f));
-        ink.Part(Svg("M94,70 C98,60 92,54 84,56 C80,44 74,42 68,46 L70,70 C78,76 90,78 94,70 Z"), Col.Darken(colour, 0.05f));
-        ink.Part(Svg("M26,44 C30,30 40,24 46,28 L48,72 C40,76 30,76 26,70 Z"), colour);
-        ink.Part(Svg("M74,44 C70,30 60,24 54,28 L52,72 C60,76 70,76 74,70 Z"), colour);
-        ink.Part(Svg("M38,30 C42,18 58,18 62,30 L62,72 C56,78 44,78 38,72 Z"), Col.Lighten(colour, 0.08f));
+        (float X, float Y, float Rx, float Ry, float Tilt)[] parts = [(12, 64, 9, 14, -40), (86, 64, 9, 14, 40), (27, 50, 12, 19, -22), (71, 50, 12, 19, 22), (49, 44, 15, 24, 0)];
+        foreach (var (x, y, rx, ry, tilt) in parts)
+        {
+            var seg = Rotated(Ellipse(x, y, rx, ry), tilt, x, y);
+            ink.Part(seg, Col.Lighten(colour, rx > 13 ? 0.08f : 0), null, 0.35f);
+            using (ink.Clip(seg))
+            {
+                for (int k = -1; k <= 1; k++)
+                    ink.Line(Rotated(Svg($"M{x - rx},{y + k * ry * 0.45f} C{x - rx * 0.3f},{y + k * ry * 0.45f + 6} {x + rx * 0.3f},{y + k * ry * 0.45f + 6} {x + rx},{y + k * ry * 0.45f}"), tilt, x, y), Col.Alpha(Col.Hex("#A8601A"), 0.55f), 1.8f);
+            }
+        }
     }
 
     private static void Cheese(Ink ink)
