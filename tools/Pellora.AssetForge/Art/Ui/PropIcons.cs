@@ -27,7 +27,18 @@ public static class PropIcons
         return atlas;
     }
 
-    private static void Hammer(Ink ink)
+    /// <summary>Shrinks a drawing about the centre, for pictures whose corners would touch the frame.</summary>
+    private static void Inset(Ink ink, float scale, Action<Ink> draw)
+    {
+        ink.Canvas.Save();
+        ink.Canvas.Scale(scale, scale, 50, 50);
+        draw(ink);
+        ink.Canvas.Restore();
+    }
+
+    private static void Hammer(Ink ink) => Inset(ink, 0.86f, HammerShape);
+
+    private static void HammerShape(Ink ink)
     {
         ink.Part(Rotated(RRect(44, 30, 14, 66, 6), 35, 50, 50), Col.Hex("#C8844A"));
         var head = Rotated(RRect(18, 12, 62, 28, 6), 35, 50, 50);
@@ -54,7 +65,9 @@ public static class PropIcons
         ink.Line(Svg("M42,70 L42,56 C42,50 50,48 50,54 C50,48 58,50 58,56 L58,70"), Col.Alpha(Col.Hex("#C88A00"), 0.8f), 2.5f);
     }
 
-    private static void Shuffle(Ink ink)
+    private static void Shuffle(Ink ink) => Inset(ink, 0.9f, ShuffleShape);
+
+    private static void ShuffleShape(Ink ink)
     {
         var green = Col.Hex("#43C25A");
         var top = Union(StrokeOutline(Svg("M20,46 C22,26 40,14 58,16 C66,17 72,20 76,24"), 13), Round(Poly(64, 12, 92, 10, 86, 38), 3));
