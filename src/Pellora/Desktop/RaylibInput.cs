@@ -1,0 +1,49 @@
+using System.Numerics;
+using Pellora.Engine.Input;
+using Raylib_cs;
+
+namespace Pellora.Desktop;
+
+/// <summary>
+/// Looks at Raylib's input state after every poll and queues what changed, mapped into the
+/// canvas through the current letterbox.
+/// </summary>
+public sealed class RaylibInput
+{
+    private readonly PointerSampler mouse = new();
+    private readonly TouchSampler touches = new();
+    private readonly int[] touchIds = new int[TouchSampler.MaxTouches];
+    private readonly Vector2[] touchPositions = new Vector2[TouchSampler.MaxTouches];
+
+    public PointerSampler Mouse => mouse;
+
+    /// <summary>Reads the state Raylib has after its last poll of the window's events.</summary>
+    public void Sample(in Letterbox box)
+    {
+        var p = box.WindowToCanvas(Raylib.GetMousePosition());
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        float wheel = Raylib.GetMouseWheelMove();
+        mouse.Observe(down, p, wheel);
+
+        // Touch point 0 is the mouse on the desktop; only further fingers are extra pointers.
+        int n = Math.Min(Raylib.GetTouchPointCount(), TouchSampler.MaxTouches + 1);
+        int extra = 0;
+        for (int i = 1; i < n; i++)
+        {
+            touchIds[extra] = Raylib.GetTouchPointId(i);
+            touchPositions[extra] = box.WindowToCanvas(Raylib.GetTouchPosition(i));
+            extra++;
+        }
+
+        if (extra > 0 || touches.Count > 0) touches.Observe(touchIds.AsSpan(0, extra), touchPositions.AsSpan(0, extra), mouse.Queue);
+    }
+
+    /// <summary>Ends every press without a click (focus lost).</summary>
+    public void CancelAll()
+    {
+        mouse.CancelPress();
+        touches.CancelAll(mouse.Queue);
+    }
+
+    public void Flush(PointerRouter router) => mouse.Flush(router);
+}
