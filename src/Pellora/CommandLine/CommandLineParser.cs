@@ -10,6 +10,8 @@ public static class CommandLineParser
 {
     public const int DefaultScreenshotFrames = 60;
     public const int MaxFrames = 10_000_000;
+    public const int MinWindowSide = 100;
+    public const int MaxWindowSide = 16384;
 
     /// <summary>Sub-commands the executable knows; each reads the arguments after its name.</summary>
     public static readonly IReadOnlySet<string> Commands = new HashSet<string>(StringComparer.Ordinal);
@@ -72,6 +74,13 @@ public static class CommandLineParser
                     o = o with { Frames = n };
                     break;
                 }
+                case "--window":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (!TrySize(text, out var w, out var h)) return ParseOutcome.Fail($"--window needs WIDTHxHEIGHT in pixels, each from {MinWindowSide} to {MaxWindowSide}, not '{text}'");
+                    o = o with { WindowSize = (w, h) };
+                    break;
+                }
                 case "--dev-tap-test":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
@@ -88,7 +97,7 @@ public static class CommandLineParser
         return ParseOutcome.Ok(o);
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--dev-tap-test";
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
 
@@ -110,6 +119,16 @@ public static class CommandLineParser
 
         value = args[++i];
         return true;
+    }
+
+    private static bool TrySize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOf('x');
+        if (x <= 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
+               int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
+               width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
     }
 
     private static bool TryCount(string text, out int n) =>

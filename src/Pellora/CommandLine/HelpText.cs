@@ -13,6 +13,7 @@ public static class HelpText
                               $XDG_DATA_HOME/pellora, else ~/.local/share/pellora)
           --screenshot FILE   save a PNG of the window to FILE after --frames frames, then exit
           --frames N          frames to run before exiting (default with --screenshot: 60)
+          --window WxH        open the window at W x H pixels (default 540x960)
           --verbose, -v       write the debug log to stderr
           --help, -h          show this help
 

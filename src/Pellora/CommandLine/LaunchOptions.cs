@@ -15,6 +15,9 @@ public sealed record LaunchOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>The window's size at start (null: the default portrait window).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Save a PNG of the window here after <see cref="Frames"/> frames, then exit.</summary>
     public string? ScreenshotPath { get; init; }
 

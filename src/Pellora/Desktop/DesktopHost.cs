@@ -33,7 +33,7 @@ public sealed class DesktopHost
     private readonly TextWriter stdout;
     private readonly long startedAt;
     private readonly FrameStats stats = new();
-    private readonly RaylibInput input = new();
+    private RaylibInput input = null!;
 
     private Scene scene = null!;
     private Host host = null!;
@@ -70,7 +70,8 @@ public sealed class DesktopHost
         // No MSAA: on a software rasteriser 4x doubles the cost of presenting a frame (3.5 to
         // 7.3 ms here) and adds 100 ms to the first one.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, Title);
         Mark("window open");
         if (!Raylib.IsWindowReady())
         {
@@ -116,6 +117,7 @@ public sealed class DesktopHost
         GameEngine.Bind(scene);
 
         backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize };
+        input = new RaylibInput(log);
         host = new Host(scene, backend);
         BuildDemo();
     }
@@ -246,6 +248,7 @@ public sealed class DesktopHost
 
     private void Shutdown()
     {
+        input?.Dispose();
         if (audio is RaylibAudioDevice rad) rad.Dispose();
         graphics?.Dispose();
         GameEngine.Unbind();
