@@ -93,4 +93,59 @@ public class PointerSamplerTests
 
         Assert.Equal(3, clicks);
     }
+
+    [Fact]
+    public void ButtonEventsCountAClickTheStateNeverShowed()
+    {
+        var s = new PointerSampler();
+        // Press and release arrived in one batch: the state still reads "up".
+        s.ObserveWithEvents(false, pointerInWindow: true, A, [true, false]);
+        s.ObserveWithEvents(false, pointerInWindow: true, A, [true, false, true, false]);
+
+        Assert.Equal([PointerPhase.Move, PointerPhase.Down, PointerPhase.Up, PointerPhase.Down, PointerPhase.Up, PointerPhase.Down, PointerPhase.Up], Phases(s));
+    }
+
+    [Fact]
+    public void PressesElsewhereOnTheScreenAreIgnoredButAReleaseAnywhereEndsAPress()
+    {
+        var s = new PointerSampler();
+        s.ObserveWithEvents(false, pointerInWindow: false, A, [true, false]);
+        Assert.Equal([PointerPhase.Move], Phases(s));
+
+        s.ObserveWithEvents(true, pointerInWindow: true, A, [true]);
+        s.ObserveWithEvents(false, pointerInWindow: false, B, [false]);
+        Assert.Equal([PointerPhase.Move, PointerPhase.Down, PointerPhase.Move, PointerPhase.Up], Phases(s));
+        Assert.Equal(B, s.Pending[^1].Position);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WhenTheEventsMissAChangeTheStateWinsAfterAFewLooks(bool stuckDown)
+    {
+        var s = new PointerSampler();
+        s.ObserveWithEvents(false, true, A, []);
+        if (!stuckDown) s.ObserveWithEvents(true, true, A, [true]);
+        int before = s.PendingCount;
+        // The state says the opposite of what the events said, and no events come to settle it.
+        for (int i = 0; i < PointerSampler.DisagreementLimit - 1; i++) s.ObserveWithEvents(stuckDown, true, A, []);
+        Assert.Equal(before, s.PendingCount);
+
+        s.ObserveWithEvents(stuckDown, true, A, []);
+
+        Assert.Equal(stuckDown ? PointerPhase.Down : PointerPhase.Up, s.Pending[^1].Phase);
+        Assert.Equal(stuckDown, s.IsPressed);
+    }
+
+    [Fact]
+    public void AfterACancelTheStillHeldButtonIsNotTakenForANewPress()
+    {
+        var s = new PointerSampler();
+        s.ObserveWithEvents(true, true, A, [true]);
+        s.CancelPress();
+        for (int i = 0; i < PointerSampler.DisagreementLimit * 2; i++) s.ObserveWithEvents(true, true, A, []);
+
+        Assert.Equal([PointerPhase.Move, PointerPhase.Down, PointerPhase.Cancel], Phases(s));
+        Assert.False(s.IsPressed);
+    }
 }
