@@ -113,6 +113,19 @@ public sealed class DemoScene
             tile.AddComponent<DemoTile>().Tapped += _ => demo.OnTapped();
         }
 
+        var strip = root.AddChild("Strip");
+        strip.Size = new Vector2(720, 76);
+        strip.LocalPosition = new Vector3(0, -440, 0);
+        strip.AddComponent<Box>(b =>
+        {
+            b.Color = Color.FromHex("#00000055");
+            b.CornerRadius = 38;
+        });
+        strip.AddComponent<ClipRect>();
+        var news = AddText(strip, "News", "match three ★ clear the board ♥ beat the clock ✓", 40, Vector2.Zero, Color.FromHex("#FFE9A8"));
+        news.Node.Size = new Vector2(1000, 60);
+        news.Node.AddComponent<Ticker>(t => t.Span = 1700);
+
         if (sprite != null)
         {
             var spinner = root.AddChild("Spinner");
