@@ -14,7 +14,9 @@ public static unsafe partial class RaylibLog
 {
     private static IEngineLog? target;
     private static TraceLogLevel level = TraceLogLevel.Warning;
-    private static volatile bool quiet;
+    // Per thread: the audio device opens on a worker while the window opens on the main thread.
+    [ThreadStatic]
+    private static bool quiet;
 
     /// <summary>Routes Raylib's messages to <paramref name="log"/> (Linux, where the C library can format them).</summary>
     public static void Install(IEngineLog log, bool verbose)
