@@ -41,11 +41,25 @@ public sealed partial class WindowTests : IDisposable
         Assert.Equal((DesktopHost.DefaultWidth, DesktopHost.DefaultHeight), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 50, $"only {png.DistinctColours()} colours: the picture is (nearly) blank");
 
-        // The gradient runs purple at the top to teal at the bottom; upside down it would not.
         var top = png[png.Width / 2, 4];
         var bottom = png[png.Width / 2, png.Height - 5];
-        Assert.True(top.B > top.G && top.R > top.G, $"top pixel {top} is not the purple of the top of the demo");
-        Assert.True(bottom.G > bottom.R && bottom.B > bottom.R, $"bottom pixel {bottom} is not the teal of the bottom of the demo");
+        var background = Path.Combine(AppContext.BaseDirectory, "assets", "Sprite", "Skins", "main_Bg1.png");
+        if (File.Exists(background))
+        {
+            // The demo shows the shipped wooden background, lit from above: its top must be at the top.
+            var bg = PngPicture.Read(background);
+            var bgTop = bg[bg.Width / 2, 8];
+            var bgBottom = bg[bg.Width / 2, bg.Height - 10];
+            Assert.True(Distance(top, bgTop) < Distance(top, bgBottom), $"top pixel {top} looks like the bottom of the background ({bgTop} / {bgBottom})");
+            Assert.True(Distance(bottom, bgBottom) < Distance(bottom, bgTop), $"bottom pixel {bottom} looks like the top of the background ({bgTop} / {bgBottom})");
+        }
+        else
+        {
+            // The gradient runs purple at the top to teal at the bottom; upside down it would not.
+            Assert.True(top.B > top.G && top.R > top.G, $"top pixel {top} is not the purple of the top of the demo");
+            Assert.True(bottom.G > bottom.R && bottom.B > bottom.R, $"bottom pixel {bottom} is not the teal of the bottom of the demo");
+        }
+
         // The centre tile is the white one, a little below the middle of its picture.
         var centre = png[png.Width / 2 + 40, png.Height / 2 - 10];
         Assert.True(centre.R > 200 && centre.G > 200 && centre.B > 200, $"centre pixel {centre} is not the white centre tile");
@@ -149,4 +163,7 @@ public sealed partial class WindowTests : IDisposable
 
     [GeneratedRegex(@"^tap (\d+)$", RegexOptions.Multiline)]
     private static partial Regex TapLine();
+
+    private static int Distance((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B, byte A) b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 }

@@ -71,6 +71,14 @@ public static class PlainBackgrounds
             Shader = SKShader.CreateRadialGradient(new SKPoint(540, 900), 1300, [SKColors.Transparent, new SKColor(60, 30, 10, 90)], null, SKShaderTileMode.Clamp),
         };
         k.Canvas.DrawRect(0, 0, SceneKit.Width, SceneKit.Height, vignette);
+
+        // A lamp above the table: warm light at the top, the far edge in shade.
+        using var lamp = new SKPaint
+        {
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, SceneKit.Height),
+                [new SKColor(255, 236, 200, 70), new SKColor(255, 236, 200, 0), new SKColor(40, 20, 5, 70)], [0, 0.45f, 1], SKShaderTileMode.Clamp),
+        };
+        k.Canvas.DrawRect(0, 0, SceneKit.Width, SceneKit.Height, lamp);
     }
 
     private static void Red(SceneKit k)
