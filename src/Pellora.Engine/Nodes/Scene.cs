@@ -36,7 +36,7 @@ public sealed class Scene
         Root.AttachAsSceneRoot(this);
         SafeArea = new RectF(-CanvasSize.X / 2, -CanvasSize.Y / 2, CanvasSize.X, CanvasSize.Y);
         Timers = new TimerService(clock, Log);
-        Tweens = new TweenManager(Log);
+        Tweens = new TweenManager(Log, clock);
         Pointers = new PointerRouter(this);
         Text = new ApproximateTextMeasurer();
         Assets = new AssetStore(new DirectoryFileSource(AppContext.BaseDirectory), NullGraphicsDevice.Instance, new SilentAudioDevice(() => clock.UnscaledTime), Log);
