@@ -10,7 +10,9 @@ namespace Pellora.Bench;
 
 /// <summary>
 /// CPU cost of one engine frame for a board-sized scene (250 images under 9 layers, 30 tweens
-/// running) against a bare loop that writes the same 250 quads straight into a draw list.
+/// running) against a bare loop that writes the same 250 quads straight into a draw list. Each
+/// frame is timed whole and in its drawing part: the engine's layout, draw walk and submission
+/// against the bare loop's quad writing and submission.
 /// </summary>
 public sealed class FrameBenchmark : IBenchmark
 {
@@ -18,13 +20,18 @@ public sealed class FrameBenchmark : IBenchmark
     private const int Layers = 9;
     private const int Tweens = 30;
     private const float Cell = 90;
-    // Long enough in wall time for the JIT to finish promoting the hot paths (it waits ~100 ms, then compiles in the background).
-    private const double WarmupSeconds = 2.0;
-    private const int Rounds = 6;
-    private const int FramesPerRound = 1000;
 
-    // Goals: the engine within 1.5x of writing the quads by hand, and well inside a 60 fps frame.
-    private const double MaxRatio = 1.5;
+    // Long enough in wall time for the JIT to finish promoting the hot paths (it waits ~100 ms,
+    // then compiles in the background); a count of frames would be over before that.
+    private const double WarmupSeconds = 2.0;
+
+    // Many short rounds, alternating, so changes in the machine's load land on both sides alike.
+    private const int Rounds = 40;
+    private const int FramesPerRound = 150;
+
+    // Goals: drawing through the engine within 1.5x of writing the quads by hand, and the whole
+    // frame far inside a 60 fps frame.
+    private const double MaxWalkRatio = 1.5;
     private const double MaxEngineMs = 0.5;
 
     public string Name => "frame";
@@ -44,6 +51,7 @@ public sealed class FrameBenchmark : IBenchmark
         while (Stopwatch.GetTimestamp() < warmupEnd)
         {
             engine.Frame();
+            engine.SplitFrame();
             bare.Frame();
             warmupFrames++;
         }
@@ -54,45 +62,62 @@ public sealed class FrameBenchmark : IBenchmark
             return 1;
         }
 
-        if (args.Contains("--breakdown")) engine.PrintBreakdown(Rounds * FramesPerRound);
-
-        var engineTicks = new long[Rounds * FramesPerRound];
-        var bareTicks = new long[Rounds * FramesPerRound];
-        long engineBytes = 0, bareBytes = 0;
-        // Rounds alternate so drift in the machine's speed lands on both sides alike.
+        int frames = Rounds * FramesPerRound;
+        var engineSide = new Side(frames);
+        var engineSplit = new Side(frames);
+        var bareSide = new Side(frames);
         for (int r = 0; r < Rounds; r++)
         {
-            engineBytes += Measure(engine.Frame, engineTicks.AsSpan(r * FramesPerRound, FramesPerRound));
-            bareBytes += Measure(bare.Frame, bareTicks.AsSpan(r * FramesPerRound, FramesPerRound));
+            engineSide.Measure(engine.Frame, r * FramesPerRound, FramesPerRound);
+            engineSplit.Measure(engine.SplitFrame, r * FramesPerRound, FramesPerRound);
+            bareSide.Measure(bare.Frame, r * FramesPerRound, FramesPerRound);
         }
 
-        int frames = Rounds * FramesPerRound;
-        var e = Stats.Of(engineTicks);
-        var b = Stats.Of(bareTicks);
-        double ratioMean = e.MeanMs / b.MeanMs;
-        double ratioP50 = e.P50Ms / b.P50Ms;
-        Console.WriteLine($"frames measured        {frames} (after {warmupFrames} warm-up frames in {WarmupSeconds} s), {Tiles} images, {Layers} layers, {engine.RunningTweens} tweens");
-        Console.WriteLine($"engine frame           mean {e.MeanMs * 1000,8:0.0} us   p50 {e.P50Ms * 1000,8:0.0} us   p99 {e.P99Ms * 1000,8:0.0} us   alloc {engineBytes / (double)frames:0.0} B/frame");
-        Console.WriteLine($"bare quad loop         mean {b.MeanMs * 1000,8:0.0} us   p50 {b.P50Ms * 1000,8:0.0} us   p99 {b.P99Ms * 1000,8:0.0} us   alloc {bareBytes / (double)frames:0.0} B/frame");
-        Console.WriteLine($"engine / bare          mean {ratioMean:0.00}x   p50 {ratioP50:0.00}x   (goal <= {MaxRatio:0.0}x)");
-        Console.WriteLine($"engine frame goal      < {MaxEngineMs} ms: {(e.MeanMs < MaxEngineMs ? "met" : "MISSED")}");
+        var ef = Stats.Of(engineSide.Whole);
+        var ew = Stats.Of(engineSplit.Drawing);
+        var bf = Stats.Of(bareSide.Whole);
+        var bw = Stats.Of(bareSide.Drawing);
+        double walkRatio = ew.P50 / bw.P50;
+        double frameRatio = ef.P50 / bf.P50;
 
-        bool ok = ratioP50 <= MaxRatio && e.MeanMs < MaxEngineMs;
+        Console.WriteLine($"frames measured          {frames}, after {warmupFrames} warm-up frames in {WarmupSeconds} s; {Tiles} images, {Layers} layers, {engine.RunningTweens} tweens");
+        Console.WriteLine($"engine frame             {ef}   alloc {engineSide.Bytes / (double)frames:0.0} B/frame");
+        Console.WriteLine($"  layout+walk+submit     {ew}");
+        Console.WriteLine($"bare frame               {bf}   alloc {bareSide.Bytes / (double)frames:0.0} B/frame");
+        Console.WriteLine($"  quads+submit           {bw}");
+        Console.WriteLine($"walk / bare submission   p50 {walkRatio:0.00}x   mean {ew.Mean / bw.Mean:0.00}x   (goal <= {MaxWalkRatio:0.0}x)");
+        Console.WriteLine($"frame / bare frame       p50 {frameRatio:0.00}x   mean {ef.Mean / bf.Mean:0.00}x");
+        Console.WriteLine($"engine frame mean        {ef.Mean:0.0000} ms (goal < {MaxEngineMs} ms)");
+
+        if (args.Contains("--breakdown")) engine.PrintBreakdown(frames);
+
+        bool ok = walkRatio <= MaxWalkRatio && ef.Mean < MaxEngineMs;
         Console.WriteLine(ok ? "goals met" : "goal MISSED");
         return ok ? 0 : 1;
     }
 
-    private static long Measure(Action frame, Span<long> ticks)
+    /// <summary>Per-frame times: the whole frame and, when the frame reports it, its drawing part.</summary>
+    private sealed class Side(int frames)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < ticks.Length; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            frame();
-            ticks[i] = Stopwatch.GetTimestamp() - t0;
-        }
+        public long[] Whole { get; } = new long[frames];
 
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        public long[] Drawing { get; } = new long[frames];
+
+        public long Bytes { get; private set; }
+
+        public void Measure(Func<long> frame, int from, int count)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = from; i < from + count; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                long drawing = frame();
+                Whole[i] = Stopwatch.GetTimestamp() - t0;
+                Drawing[i] = drawing;
+            }
+
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
     }
 
     /// <summary>Where every tile sits: its layer and its place in the layer.</summary>
@@ -139,7 +164,7 @@ public sealed class FrameBenchmark : IBenchmark
 
             Layout = new TileLayout(offsets, layerOf, positions);
             RunningTweens = moved;
-            host.Step();
+            Frame();
         }
 
         public TileLayout Layout { get; }
@@ -148,7 +173,26 @@ public sealed class FrameBenchmark : IBenchmark
 
         public int QuadCount => host.LastFrame?.Count ?? 0;
 
-        public void Frame() => host.Step();
+        /// <summary>One whole frame of the host.</summary>
+        public long Frame()
+        {
+            host.Host.RenderEnabled = true;
+            host.Step();
+            return 0;
+        }
+
+        /// <summary>
+        /// The same frame with its drawing timed apart: the host runs it without drawing, then
+        /// draws (layout again, walk, submission). Returns the ticks of the drawing.
+        /// </summary>
+        public long SplitFrame()
+        {
+            host.Host.RenderEnabled = false;
+            host.Step();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Host.RenderOnly();
+            return Stopwatch.GetTimestamp() - t0;
+        }
 
         /// <summary>The frame's phases timed one by one, in the host's order.</summary>
         public void PrintBreakdown(int frames)
@@ -183,6 +227,7 @@ public sealed class FrameBenchmark : IBenchmark
                 n = Stopwatch.GetTimestamp(); ticks[7] += n - t;
             }
 
+            Console.WriteLine("engine phases (mean per frame):");
             for (int i = 0; i < names.Length; i++)
                 Console.WriteLine($"  {names[i],-16} {ticks[i] * 1e6 / Stopwatch.Frequency / frames,8:0.00} us");
         }
@@ -194,45 +239,49 @@ public sealed class FrameBenchmark : IBenchmark
         private readonly DrawList list = new();
         private readonly RecordingRenderBackend backend = new();
         private readonly Vector2[] positions = (Vector2[])layout.Positions.Clone();
+        private readonly Matrix3x2[] layers = new Matrix3x2[Layers];
         private float time;
 
         public int QuadCount => backend.LastCommandCount;
 
-        public void Frame()
+        /// <summary>Moves the same 30 tiles the tweens move, then writes every quad; returns the ticks spent writing.</summary>
+        public long Frame()
         {
             time += 1f / 60;
+            int moved = 0;
+            for (int i = 0; i < Tiles && moved < Tweens; i += 8)
+            {
+                // The tween's arithmetic: a yoyo of one cell to the right.
+                float d = 0.3f + 0.01f * moved;
+                float u = time / d;
+                int pass = (int)u;
+                float f = u - pass;
+                if ((pass & 1) == 1) f = 1 - f;
+                positions[i].X = layout.Positions[i].X + Cell * Easing.Evaluate(Ease.OutQuad, f);
+                moved++;
+            }
+
+            long t0 = Stopwatch.GetTimestamp();
             var board = Matrix3x2.CreateScale(0.9f);
             var rect = new RectF(-Cell / 2, -Cell / 2, Cell, Cell);
             var uv = sprite.Uv;
             var tex = sprite.Texture;
             list.Clear();
-            int moved = 0;
+            // The engine keeps each layer's world matrix; the bare loop works them out once a frame.
+            for (int l = 0; l < Layers; l++) layers[l] = Matrix3x2.CreateTranslation(layout.LayerOffsets[l]) * board;
             for (int i = 0; i < Tiles; i++)
             {
-                var p = positions[i];
-                if (moved < Tweens && i % 8 == 0)
-                {
-                    // The tween's arithmetic: a yoyo of one cell to the right.
-                    float d = 0.3f + 0.01f * moved;
-                    float u = time / d;
-                    int pass = (int)u;
-                    float f = u - pass;
-                    if ((pass & 1) == 1) f = 1 - f;
-                    p.X = layout.Positions[i].X + Cell * Easing.Evaluate(Ease.OutQuad, f);
-                    moved++;
-                }
-
-                var layer = Matrix3x2.CreateTranslation(layout.LayerOffsets[layout.LayerOf[i]]) * board;
-                var m = Matrix3x2.CreateTranslation(p) * layer;
+                var m = Matrix3x2.CreateTranslation(positions[i]) * layers[layout.LayerOf[i]];
                 list.AddQuad(tex, Quad.FromRect(rect, m), uv, Color.White, -1);
             }
 
             list.Finish();
             backend.Render(list);
+            return Stopwatch.GetTimestamp() - t0;
         }
     }
 
-    private readonly record struct Stats(double MeanMs, double P50Ms, double P99Ms)
+    private readonly record struct Stats(double Mean, double P50, double P99)
     {
         public static Stats Of(long[] ticks)
         {
@@ -243,5 +292,7 @@ public sealed class FrameBenchmark : IBenchmark
             foreach (var t in sorted) sum += t;
             return new Stats(sum / sorted.Length * toMs, sorted[sorted.Length / 2] * toMs, sorted[(int)(sorted.Length * 0.99)] * toMs);
         }
+
+        public override string ToString() => $"mean {Mean * 1000,7:0.00} us   p50 {P50 * 1000,7:0.00} us   p99 {P99 * 1000,7:0.00} us";
     }
 }

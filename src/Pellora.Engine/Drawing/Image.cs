@@ -13,6 +13,7 @@ public sealed class Image : Graphic
     private int cachedWorldVersion = -1;
     private int cachedRectVersion = -1;
     private bool cacheValid;
+    private bool cachedEmpty;
 
     public Sprite? Sprite
     {
@@ -71,27 +72,35 @@ public sealed class Image : Graphic
         var color = Color * state.Tint;
         if (color.A <= 0) return;
         var node = Node;
-        if (node.Size.X <= 0 || node.Size.Y <= 0) return;
-        var tex = sprite?.Texture;
-        var uv = sprite?.Uv ?? FullUv;
-
-        switch (Type)
+        var type = Type;
+        if (type != ImageType.Simple && (type != ImageType.Sliced || sprite is { HasBorder: true }))
         {
-            case ImageType.Sliced when sprite is { HasBorder: true }:
-                EmitSliced(list, color, state.Clip);
-                return;
-            case ImageType.Filled:
-                EmitFilled(list, color, state.Clip, uv);
-                return;
+            if (node.Size.X <= 0 || node.Size.Y <= 0) return;
+            if (type == ImageType.Filled) EmitFilled(list, color, state.Clip, sprite?.Uv ?? FullUv);
+            else EmitSliced(list, color, state.Clip);
+            return;
         }
 
+        // A still image reads nothing but versions here; the quad (and whether there is one) is kept
+        // until the node moves or its rectangle changes.
         int wv = node.WorldVersion;
-        if (!cacheValid || wv != cachedWorldVersion || node.RectVersion != cachedRectVersion)
+        int rv = node.RectVersion;
+        if (!cacheValid || wv != cachedWorldVersion || rv != cachedRectVersion)
         {
-            cachedQuad = Quad.FromRect(DrawRect(), node.WorldMatrix);
+            cachedEmpty = node.Size.X <= 0 || node.Size.Y <= 0;
+            if (!cachedEmpty) cachedQuad = Quad.FromRect(DrawRect(), node.WorldMatrix);
             cachedWorldVersion = wv;
-            cachedRectVersion = node.RectVersion;
+            cachedRectVersion = rv;
             cacheValid = true;
+        }
+
+        if (cachedEmpty) return;
+        Texture? tex = null;
+        var uv = FullUv;
+        if (sprite is { } sp)
+        {
+            tex = sp.Texture;
+            uv = sp.Uv;
         }
 
         list.AddQuad(tex, cachedQuad, uv, color, state.Clip);

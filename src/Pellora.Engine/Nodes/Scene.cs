@@ -233,10 +233,11 @@ public sealed class Scene
             var n = layoutStack[^1];
             layoutStack.RemoveAt(layoutStack.Count - 1);
             if (n.Anchoring != null) n.ApplyLayout();
-            var cs = n.Children;
+            var cs = n.ChildList;
+            if (cs == null) continue;
             for (int i = cs.Count - 1; i >= 0; i--)
             {
-                if (cs[i].ActiveSelf) layoutStack.Add(cs[i]);
+                if (cs[i].ActiveSelf && cs[i].HasAnchoredInSubtree) layoutStack.Add(cs[i]);
             }
         }
     }

@@ -14,7 +14,6 @@ internal sealed class JumpTween : Tween
     private readonly Vector3 to;
     private readonly float power;
     private readonly int jumps;
-    private readonly float duration;
     private Vector3 start;
     private Vector3 change;
 
@@ -25,12 +24,10 @@ internal sealed class JumpTween : Tween
         this.to = to;
         this.power = power;
         this.jumps = Math.Max(1, jumps);
-        this.duration = Math.Max(0, duration);
+        Duration = Math.Max(0, duration);
         Target = node;
         BoundNode = node;
     }
-
-    public override float Duration => duration;
 
     private protected override void Begin()
     {

@@ -22,7 +22,6 @@ internal sealed class PropertyTween : Tween
     private readonly Vector4 to;
     private readonly Vector4? fixedStart;
     private readonly byte mask;
-    private readonly float duration;
     private Vector4 start;
     private Vector4 change;
 
@@ -33,7 +32,7 @@ internal sealed class PropertyTween : Tween
         this.component = component;
         this.to = to;
         this.mask = mask;
-        this.duration = Math.Max(0, duration);
+        Duration = Math.Max(0, duration);
     }
 
     private PropertyTween(Func<float>? getter, Action<float> setter, float? from, float to, float duration)
@@ -43,8 +42,6 @@ internal sealed class PropertyTween : Tween
         this.setter = setter;
         if (from.HasValue) fixedStart = new Vector4(from.Value, 0, 0, 0);
     }
-
-    public override float Duration => duration;
 
     public static PropertyTween ForNode(TweenProperty property, Node node, Vector3 to, byte mask, float duration) =>
         new(property, node, null, new Vector4(to, 0), mask, duration) { Target = node, BoundNode = node };
@@ -70,6 +67,13 @@ internal sealed class PropertyTween : Tween
         if (LoopType == LoopType.Incremental && pass > 0) v += change * pass;
         Write(v);
     }
+
+    private static byte FullMask(TweenProperty p) => p switch
+    {
+        TweenProperty.GraphicColor => All,
+        TweenProperty.GroupAlpha or TweenProperty.ImageFill or TweenProperty.Value => X,
+        _ => XYZ,
+    };
 
     private Vector4 Masked(Vector4 v) => new(
         (mask & X) != 0 ? v.X : 0,
@@ -100,7 +104,7 @@ internal sealed class PropertyTween : Tween
     private void Write(Vector4 v)
     {
         // Components outside the mask keep whatever they hold now.
-        if (mask != All && property is not (TweenProperty.GroupAlpha or TweenProperty.ImageFill or TweenProperty.Value))
+        if (mask != FullMask(property))
         {
             var cur = Read();
             if ((mask & X) == 0) v.X = cur.X;

@@ -23,7 +23,6 @@ public sealed class Sequence : Tween
     // Frozen when the sequence begins.
     private Entry[] order = [];
     private double[] boundaries = [];
-    private float frozenDuration = -1;
     private int pass;
     private double local;
 
@@ -33,8 +32,6 @@ public sealed class Sequence : Tween
     }
 
     private readonly record struct Entry(Tween Tween, double Start);
-
-    public override float Duration => frozenDuration >= 0 ? frozenDuration : (float)Measure();
 
     public int ChildCount => entries.Count;
 
@@ -53,6 +50,7 @@ public sealed class Sequence : Tween
         if (!Accept(tween)) return this;
         entries.Add(new Entry(tween, lastStart));
         tween.Parent = this;
+        Duration = (float)Measure();
         return this;
     }
 
@@ -77,6 +75,7 @@ public sealed class Sequence : Tween
         if (!Editable()) return this;
         lastStart = Measure();
         paddedEnd = lastStart + Math.Max(0, seconds);
+        Duration = (float)Measure();
         return this;
     }
 
@@ -86,6 +85,7 @@ public sealed class Sequence : Tween
         double d = Math.Max(0, seconds);
         Shift(d);
         paddedEnd += d;
+        Duration = (float)Measure();
         return this;
     }
 
@@ -108,6 +108,7 @@ public sealed class Sequence : Tween
         entries.Add(new Entry(tween, at));
         tween.Parent = this;
         lastStart = at;
+        Duration = (float)Measure();
     }
 
     private void Shift(double by)
@@ -169,7 +170,8 @@ public sealed class Sequence : Tween
 
     private protected override void Begin()
     {
-        frozenDuration = (float)Measure();
+        // Children configured after they were added are measured again here, once, for good.
+        Duration = (float)Measure();
         order = entries.ToArray();
         // Stable by start time, so tweens placed at the same time keep the order they were added in.
         for (int i = 1; i < order.Length; i++)
@@ -197,7 +199,7 @@ public sealed class Sequence : Tween
         var unique = new List<double>(times.Count);
         foreach (var t in times)
         {
-            if (t <= 0 || t >= frozenDuration) continue;
+            if (t <= 0 || t >= Duration) continue;
             if (unique.Count == 0 || unique[^1] != t) unique.Add(t);
         }
 
@@ -209,7 +211,7 @@ public sealed class Sequence : Tween
     private protected override void Render(double played, bool forward)
     {
         MapPass(played, out int p, out double progress);
-        double d = frozenDuration;
+        double d = Duration;
         if (d <= 0)
         {
             DriveTo(0);

@@ -13,7 +13,6 @@ internal sealed class ShakeTween : Tween
     private readonly Node node;
     private readonly bool rotation;
     private readonly Vector3[] path;
-    private readonly float duration;
     private Vector3 origin;
 
     /// <param name="vibrato">Shakes per second.</param>
@@ -22,13 +21,11 @@ internal sealed class ShakeTween : Tween
     {
         this.node = node;
         this.rotation = rotation;
-        this.duration = Math.Max(0, duration);
+        Duration = Math.Max(0, duration);
         Target = node;
         BoundNode = node;
-        path = BuildPath(rotation, this.duration, strength, vibrato, Math.Clamp(randomness, 0, 180), fadeOut, seed);
+        path = BuildPath(rotation, Duration, strength, vibrato, Math.Clamp(randomness, 0, 180), fadeOut, seed);
     }
-
-    public override float Duration => duration;
 
     internal IReadOnlyList<Vector3> Path => path;
 

@@ -43,8 +43,8 @@ public abstract class Tween
     /// <summary>What <see cref="TweenManager.Kill"/> and <see cref="TweenManager.IsTweening"/> match; the node or graphic tweened unless set.</summary>
     public object? Target { get; internal set; }
 
-    /// <summary>The length of one pass, without delay or loops.</summary>
-    public abstract float Duration { get; }
+    /// <summary>The length of one pass, without delay or loops. A field, not a virtual call: it is read every frame.</summary>
+    public float Duration { get; private protected set; }
 
     public float Delay { get; internal set; }
 

@@ -97,11 +97,14 @@ public sealed class TweenManager
             }
         }
 
+        // Drop the finished, moving only what comes after the first gap (a store into the list is not free).
         int w = 0;
         for (int r = 0; r < running.Count; r++)
         {
             var t = running[r];
-            if (IsOwnActive(t)) running[w++] = t;
+            if (!IsOwnActive(t)) continue;
+            if (w != r) running[w] = t;
+            w++;
         }
 
         if (w < running.Count) running.RemoveRange(w, running.Count - w);
