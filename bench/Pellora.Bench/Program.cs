@@ -1,4 +1,5 @@
 using System.Reflection;
+using Pellora.Bench.Storage;
 
 namespace Pellora.Bench;
 
@@ -6,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == StorageChild.Command) return StorageChild.Run(args[1..]);
+
         var all = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

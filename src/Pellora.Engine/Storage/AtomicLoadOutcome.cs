@@ -1,0 +1,20 @@
+namespace Pellora.Engine.Storage;
+
+/// <summary>How a load went; every outcome leaves the game able to go on.</summary>
+public enum AtomicLoadOutcome
+{
+    /// <summary>Neither the file nor its backup exists: a first start, not an error.</summary>
+    Missing,
+
+    /// <summary>The file was read and its checksum held.</summary>
+    Loaded,
+
+    /// <summary>The checksum did not hold but the JSON did and every value passed its check: a hand edit, accepted.</summary>
+    EditedByHand,
+
+    /// <summary>The file was unusable (it was renamed aside) or missing, and the backup was used.</summary>
+    FromBackup,
+
+    /// <summary>Neither the file nor its backup could be used; both were kept aside and the caller starts from defaults.</summary>
+    Unreadable,
+}

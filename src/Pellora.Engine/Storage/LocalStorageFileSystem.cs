@@ -1,0 +1,97 @@
+using Microsoft.Win32.SafeHandles;
+
+namespace Pellora.Engine.Storage;
+
+/// <summary>The real disk.</summary>
+public sealed class LocalStorageFileSystem : IStorageFileSystem
+{
+    public static LocalStorageFileSystem Instance { get; } = new();
+
+    public StorageEntry Stat(string path)
+    {
+        if (UnixNative.TryStatNoFollow(path) is { } entry) return entry;
+
+        FileAttributes attributes;
+        try
+        {
+            attributes = File.GetAttributes(path);
+        }
+        catch (FileNotFoundException)
+        {
+            return StorageEntry.Missing;
+        }
+        catch (DirectoryNotFoundException)
+        {
+            return StorageEntry.Missing;
+        }
+
+        if ((attributes & FileAttributes.ReparsePoint) != 0) return new StorageEntry(StorageEntryKind.SymbolicLink, 0);
+        if ((attributes & FileAttributes.Directory) != 0) return new StorageEntry(StorageEntryKind.Directory, 0);
+        return new StorageEntry(StorageEntryKind.RegularFile, new FileInfo(path).Length);
+    }
+
+    public IStorageFileWriter CreateNew(string path) => new Writer(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0));
+
+    public void Replace(string source, string destination, string backup) => File.Replace(source, destination, backup);
+
+    public void Move(string source, string destination, bool overwrite)
+    {
+        if (Stat(source).Kind == StorageEntryKind.Directory) System.IO.Directory.Move(source, destination);
+        else File.Move(source, destination, overwrite);
+    }
+
+    public void FlushDirectory(string directory)
+    {
+        // No .NET call fsyncs a folder; Windows needs none (NTFS journals its metadata).
+        if (!UnixNative.IsUnix) return;
+        using var handle = UnixNative.OpenHandle(directory, UnixNative.ReadOnly | UnixNative.Directory | UnixNative.CloseOnExec);
+        RandomAccess.FlushToDisk(handle);
+    }
+
+    public void Delete(string path) => File.Delete(path);
+
+    public byte[] ReadAllBytes(string path, long maxBytes)
+    {
+        // Without following links and without blocking: a FIFO or a link to /dev/zero put in place of a
+        // save must give an error, not hang the game or fill its memory.
+        using SafeFileHandle handle = UnixNative.IsUnix
+            ? UnixNative.OpenHandle(path, UnixNative.ReadOnly | UnixNative.NoFollow | UnixNative.NonBlocking | UnixNative.CloseOnExec)
+            : File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+
+        var buffer = new byte[(int)Math.Min(maxBytes + 1, 64 * 1024)];
+        long total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                if (total > maxBytes) throw new InvalidDataException($"'{path}' is larger than {maxBytes} bytes");
+                Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, buffer.Length * 2L));
+            }
+
+            int read = RandomAccess.Read(handle, buffer.AsSpan((int)total), total);
+            if (read == 0) break;
+            total += read;
+        }
+
+        if (total > maxBytes) throw new InvalidDataException($"'{path}' is larger than {maxBytes} bytes");
+        return total == buffer.Length ? buffer : buffer.AsSpan(0, (int)total).ToArray();
+    }
+
+    public IReadOnlyList<string> List(string directory, string searchPattern)
+    {
+        if (!System.IO.Directory.Exists(directory)) return [];
+        return System.IO.Directory.GetFiles(directory, searchPattern);
+    }
+
+    public void CreateDirectory(string directory) => System.IO.Directory.CreateDirectory(directory);
+
+    private sealed class Writer(FileStream stream) : IStorageFileWriter
+    {
+        public void Write(ReadOnlySpan<byte> data) => stream.Write(data);
+
+        // Flush(true) is fsync; Flush() alone only empties .NET's own buffer.
+        public void FlushToDisk() => stream.Flush(flushToDisk: true);
+
+        public void Dispose() => stream.Dispose();
+    }
+}
