@@ -1,10 +1,59 @@
+using System.Diagnostics;
+using Pellora.CommandLine;
+using Pellora.Desktop;
+using Pellora.Engine.Logging;
+using Pellora.Game.Framework;
+using Pellora.Logging;
+
 namespace Pellora;
 
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Pellora: the desktop window is not built yet.");
-        return 0;
+        long started = Stopwatch.GetTimestamp();
+        var parsed = CommandLineParser.Parse(args);
+        if (!parsed.IsValid)
+        {
+            Console.Error.WriteLine($"pellora: {parsed.Error}");
+            Console.Error.WriteLine("Try 'pellora --help' for the options.");
+            return ExitUsage;
+        }
+
+        var options = parsed.Options!;
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(HelpText.Usage);
+            return ExitOk;
+        }
+
+        if (!DataDirectoryResolver.ForThisMachine().TryCreate(options.DataDir, out var dataDir, out var dirError))
+        {
+            Console.Error.WriteLine($"pellora: {dirError}");
+            return ExitUsage;
+        }
+
+        using var log = new DesktopLog(Path.Combine(dataDir, DesktopLog.FileName), options.Verbose);
+        var previousSink = LogManager.Sink;
+        LogManager.Sink = log;
+        CorvaneLog.enabled = options.Verbose;
+        log.Write(LogLevel.Info, $"data folder: {dataDir}");
+        try
+        {
+            return new DesktopHost(options, log, Console.Out, started).Run();
+        }
+        catch (Exception e)
+        {
+            log.Write(LogLevel.Error, $"pellora stopped on an unexpected error: {e}");
+            return ExitFailed;
+        }
+        finally
+        {
+            LogManager.Sink = previousSink;
+        }
     }
 }

@@ -6,6 +6,11 @@ namespace Pellora.Engine.Drawing;
 /// <summary>Fades, tints and gates touches for a whole subtree.</summary>
 public sealed class CanvasGroup : Component
 {
+    public CanvasGroup()
+    {
+        DrawRole = DrawRoles.Modifier;
+    }
+
     public float Alpha { get; set; } = 1f;
 
     public Color Tint { get; set; } = Color.White;

@@ -87,11 +87,13 @@ public sealed class DrawList
         ref var c = ref commands[count++];
         c = default;
         c.Kind = DrawKind.Quad;
-        c.Texture = texture;
         c.Quad = quad;
         c.Uv = uv;
         c.Color = color;
         c.Clip = clip;
+        // The reference last: storing it calls the GC's write barrier, and values still to be
+        // written would have to be saved across that call.
+        c.Texture = texture;
     }
 
     /// <summary>Reserves room for <paramref name="n"/> vertices and returns their start index.</summary>

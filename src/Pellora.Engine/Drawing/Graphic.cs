@@ -7,6 +7,11 @@ namespace Pellora.Engine.Drawing;
 /// <summary>A drawn part of a node: it has a colour and may receive touches.</summary>
 public abstract class Graphic : Component
 {
+    protected Graphic()
+    {
+        DrawRole = DrawRoles.Graphic;
+    }
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether touches can land on it. A transparent graphic still receives them.</summary>

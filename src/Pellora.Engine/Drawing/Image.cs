@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pellora.Engine.Geometry;
+using Pellora.Engine.Nodes;
 
 namespace Pellora.Engine.Drawing;
 
@@ -13,6 +15,7 @@ public sealed class Image : Graphic
     private int cachedWorldVersion = -1;
     private int cachedRectVersion = -1;
     private bool cacheValid;
+    private bool cachedEmpty;
 
     public Sprite? Sprite
     {
@@ -70,31 +73,46 @@ public sealed class Image : Graphic
     {
         var color = Color * state.Tint;
         if (color.A <= 0) return;
-        var node = Node;
-        if (node.Size.X <= 0 || node.Size.Y <= 0) return;
-        var tex = sprite?.Texture;
-        var uv = sprite?.Uv ?? FullUv;
-
-        switch (Type)
+        var type = Type;
+        if (type != ImageType.Simple && (type != ImageType.Sliced || sprite is { HasBorder: true }))
         {
-            case ImageType.Sliced when sprite is { HasBorder: true }:
-                EmitSliced(list, color, state.Clip);
-                return;
-            case ImageType.Filled:
-                EmitFilled(list, color, state.Clip, uv);
-                return;
+            EmitShaped(list, color, state.Clip);
+            return;
         }
 
-        int wv = node.WorldVersion;
-        if (!cacheValid || wv != cachedWorldVersion || node.RectVersion != cachedRectVersion)
+        // A still image reads nothing but versions here; the quad (and whether there is one) is kept
+        // until the node moves or its rectangle changes.
+        var node = Node;
+        if (!cacheValid || node.WorldVersion != cachedWorldVersion || node.RectVersion != cachedRectVersion) RefreshQuad(node);
+        if (cachedEmpty) return;
+        Texture? tex = null;
+        var uv = FullUv;
+        if (sprite is { } sp)
         {
-            cachedQuad = Quad.FromRect(DrawRect(), node.WorldMatrix);
-            cachedWorldVersion = wv;
-            cachedRectVersion = node.RectVersion;
-            cacheValid = true;
+            tex = sp.Texture;
+            uv = sp.Uv;
         }
 
         list.AddQuad(tex, cachedQuad, uv, color, state.Clip);
+    }
+
+    // Out of line, with the other rare paths, so the common path above stays small and quick to enter.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RefreshQuad(Node node)
+    {
+        cachedWorldVersion = node.WorldVersion;
+        cachedRectVersion = node.RectVersion;
+        cachedEmpty = node.Size.X <= 0 || node.Size.Y <= 0;
+        if (!cachedEmpty) cachedQuad = Quad.FromRect(DrawRect(), node.WorldMatrix);
+        cacheValid = true;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void EmitShaped(DrawList list, Color color, int clip)
+    {
+        if (Node.Size.X <= 0 || Node.Size.Y <= 0) return;
+        if (Type == ImageType.Filled) EmitFilled(list, color, clip, sprite?.Uv ?? FullUv);
+        else EmitSliced(list, color, clip);
     }
 
     private void EmitFilled(DrawList list, Color color, int clip, Vector4 uv)

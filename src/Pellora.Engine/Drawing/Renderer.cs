@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
 
@@ -24,8 +25,17 @@ public sealed class Renderer
 
         public void Visit(Node node, in WalkState state)
         {
-            if (state.Tint.A <= 0) return;
-            var comps = node.Components;
+            if (state.Tint.A <= 0 || (node.DrawRoles & DrawRoles.Graphic) == 0) return;
+            var sole = node.SoleGraphic;
+            if (sole != null)
+            {
+                // The role says it is a graphic; skip the type check on the hot path.
+                var g = Unsafe.As<Graphic>(sole);
+                if (g.Enabled) g.Emit(list, state);
+                return;
+            }
+
+            var comps = node.ComponentList;
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is Graphic { Enabled: true } g) g.Emit(list, state);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
 
@@ -27,16 +28,41 @@ internal sealed class SceneWalker
         }
     }
 
-    private void WalkNode<TV>(Node n, WalkState s, bool groupRoot, ref TV visitor, ref int seq) where TV : struct, IWalkVisitor
+    // The common node (no canvas group, clip or sorting group) stays on this small path; the rest
+    // is out of line, so the walk's stack frame is tiny and cheap to set up at every node.
+    private void WalkNode<TV>(Node n, in WalkState s, bool groupRoot, ref TV visitor, ref int seq) where TV : struct, IWalkVisitor
     {
         if (!n.ActiveSelf) return;
         if (n.OverrideSorting && !groupRoot)
         {
-            groups.Add(new PendingGroup(n, s, n.SortingOrder, seq++));
+            Defer(n, s, ref seq);
             return;
         }
 
-        var comps = n.Components;
+        if ((n.DrawRoles & DrawRoles.Modifier) != 0)
+        {
+            WalkModified(n, s, ref visitor, ref seq);
+            return;
+        }
+
+        WalkContent(n, s, ref visitor, ref seq);
+    }
+
+    private void WalkContent<TV>(Node n, in WalkState s, ref TV visitor, ref int seq) where TV : struct, IWalkVisitor
+    {
+        visitor.Visit(n, s);
+        var children = n.ChildList;
+        if (children == null) return;
+        for (int i = 0; i < children.Count; i++) WalkNode(children[i], s, false, ref visitor, ref seq);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Defer(Node n, in WalkState s, ref int seq) => groups.Add(new PendingGroup(n, s, n.SortingOrder, seq++));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void WalkModified<TV>(Node n, WalkState s, ref TV visitor, ref int seq) where TV : struct, IWalkVisitor
+    {
+        var comps = n.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -56,8 +82,6 @@ internal sealed class SceneWalker
             }
         }
 
-        visitor.Visit(n, s);
-        var children = n.Children;
-        for (int i = 0; i < children.Count; i++) WalkNode(children[i], s, false, ref visitor, ref seq);
+        WalkContent(n, s, ref visitor, ref seq);
     }
 }

@@ -16,6 +16,7 @@ public sealed class Sprite
         Rect = rect ?? new RectF(0, 0, texture.Width, texture.Height);
         PixelsPerUnit = pixelsPerUnit <= 0 ? 1f : pixelsPerUnit;
         Border = border;
+        Uv = new Vector4(Rect.X / texture.Width, Rect.Y / texture.Height, Rect.XMax / texture.Width, Rect.YMax / texture.Height);
     }
 
     public string Name { get; }
@@ -33,7 +34,7 @@ public sealed class Sprite
     public Vector2 NativeSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 
     /// <summary>Normalised texture coordinates (u0, v0, u1, v1), v measured from the top.</summary>
-    public Vector4 Uv => new(Rect.X / Texture.Width, Rect.Y / Texture.Height, Rect.XMax / Texture.Width, Rect.YMax / Texture.Height);
+    public Vector4 Uv { get; }
 
     public override string ToString() => $"Sprite({Name})";
 }

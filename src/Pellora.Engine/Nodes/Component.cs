@@ -11,6 +11,9 @@ public abstract class Component
 
     internal void Attach(Node node) => Node = node;
 
+    /// <summary>What this kind of component does in the draw walk; set once by the drawing types' constructors.</summary>
+    internal DrawRoles DrawRole { get; private protected init; }
+
     /// <summary>Removes the component at the frame's mutation point (at once on a detached node).</summary>
     public void Destroy()
     {

@@ -12,7 +12,6 @@ public sealed class Node
     private static readonly List<Node> NoChildren = new(0);
 
     private Node? parent;
-    private List<Node>? children;
     private readonly List<Component> components = new(2);
     private Scene? scene;
 
@@ -32,6 +31,9 @@ public sealed class Node
     private int worldVersion;
 
     private Anchoring? anchoring;
+
+    // Anchored nodes in this subtree, itself included: the layout pass skips subtrees with none.
+    private int anchoredInSubtree;
     private int sortingOrder;
     private bool overrideSorting;
 
@@ -45,6 +47,11 @@ public sealed class Node
     /// <summary>Free-form tag for game code (for example a layer index); the engine never reads it.</summary>
     public object? Tag { get; set; }
 
+    // Declared last among the references so they sit beside the flags and versions the draw walk
+    // reads: the runtime lays references out first, in order, then the smaller fields.
+    private List<Node>? children;
+    private Component? soleGraphic;
+
     public Node? Parent => parent;
 
     public IReadOnlyList<Node> Children => children ?? NoChildren;
@@ -52,6 +59,17 @@ public sealed class Node
     public int ChildCount => children?.Count ?? 0;
 
     public IReadOnlyList<Component> Components => components;
+
+    // The draw walk and the layout pass read these directly: no interface calls per node.
+    internal List<Component> ComponentList => components;
+
+    internal List<Node>? ChildList => children;
+
+    /// <summary>The union of the components' roles in the draw walk.</summary>
+    internal DrawRoles DrawRoles { get; private set; }
+
+    /// <summary>The node's graphic when it has exactly one (the usual case), so the draw walk need not scan the list.</summary>
+    internal Component? SoleGraphic => soleGraphic;
 
     /// <summary>The scene this node lives in, or null while it is detached.</summary>
     public Scene? Scene => scene;
@@ -114,11 +132,13 @@ public sealed class Node
         if (keepWorldPosition) world = WorldMatrix;
 
         parent?.children!.Remove(this);
+        parent?.AddAnchored(-anchoredInSubtree);
         parent = newParent;
         if (newParent != null)
         {
             newParent.children ??= new List<Node>(4);
             newParent.children.Add(this);
+            newParent.AddAnchored(anchoredInSubtree);
         }
 
         if (keepWorldPosition)
@@ -242,6 +262,7 @@ public sealed class Node
         component.Attach(this);
         configure?.Invoke(component);
         components.Add(component);
+        RefreshDrawRoles();
         component.HandleAdded();
         return component;
     }
@@ -309,7 +330,29 @@ public sealed class Node
         for (int i = 0; i < children.Count; i++) children[i].CollectComponents(into, includeInactive);
     }
 
-    internal void RemoveComponentEntry(Component c) => components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        components.Remove(c);
+        RefreshDrawRoles();
+    }
+
+    private void RefreshDrawRoles()
+    {
+        var roles = DrawRoles.None;
+        Component? sole = null;
+        int graphics = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var role = components[i].DrawRole;
+            roles |= role;
+            if ((role & DrawRoles.Graphic) == 0) continue;
+            graphics++;
+            sole = components[i];
+        }
+
+        DrawRoles = roles;
+        soleGraphic = graphics == 1 ? sole : null;
+    }
 
     // ---------------------------------------------------------------- destruction
 
@@ -342,6 +385,7 @@ public sealed class Node
 
         DestroyTree();
         parent?.children!.Remove(this);
+        parent?.AddAnchored(-anchoredInSubtree);
         parent = null;
     }
 
@@ -562,7 +606,12 @@ public sealed class Node
     /// <summary>Places this node against its parent's rectangle in the layout pass (0..1 of the parent).</summary>
     public Anchoring SetAnchors(Vector2 min, Vector2 max)
     {
-        anchoring ??= new Anchoring();
+        if (anchoring == null)
+        {
+            anchoring = new Anchoring();
+            AddAnchored(1);
+        }
+
         anchoring.Min = min;
         anchoring.Max = max;
         return anchoring;
@@ -577,7 +626,21 @@ public sealed class Node
         return a;
     }
 
-    public void ClearAnchors() => anchoring = null;
+    public void ClearAnchors()
+    {
+        if (anchoring == null) return;
+        anchoring = null;
+        AddAnchored(-1);
+    }
+
+    /// <summary>Whether the layout pass has anything to do in this subtree.</summary>
+    internal bool HasAnchoredInSubtree => anchoredInSubtree > 0;
+
+    private void AddAnchored(int delta)
+    {
+        if (delta == 0) return;
+        for (var n = this; n != null; n = n.parent) n.anchoredInSubtree += delta;
+    }
 
     internal void ApplyLayout()
     {

@@ -36,7 +36,7 @@ public sealed class Scene
         Root.AttachAsSceneRoot(this);
         SafeArea = new RectF(-CanvasSize.X / 2, -CanvasSize.Y / 2, CanvasSize.X, CanvasSize.Y);
         Timers = new TimerService(clock, Log);
-        Tweens = new TweenManager(Log);
+        Tweens = new TweenManager(Log, clock);
         Pointers = new PointerRouter(this);
         Text = new ApproximateTextMeasurer();
         Assets = new AssetStore(new DirectoryFileSource(AppContext.BaseDirectory), NullGraphicsDevice.Instance, new SilentAudioDevice(() => clock.UnscaledTime), Log);
@@ -233,10 +233,11 @@ public sealed class Scene
             var n = layoutStack[^1];
             layoutStack.RemoveAt(layoutStack.Count - 1);
             if (n.Anchoring != null) n.ApplyLayout();
-            var cs = n.Children;
+            var cs = n.ChildList;
+            if (cs == null) continue;
             for (int i = cs.Count - 1; i >= 0; i--)
             {
-                if (cs[i].ActiveSelf) layoutStack.Add(cs[i]);
+                if (cs[i].ActiveSelf && cs[i].HasAnchoredInSubtree) layoutStack.Add(cs[i]);
             }
         }
     }

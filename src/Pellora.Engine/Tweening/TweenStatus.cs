@@ -1,0 +1,8 @@
+namespace Pellora.Engine.Tweening;
+
+internal enum TweenStatus : byte
+{
+    Active,
+    Completed,
+    Killed,
+}

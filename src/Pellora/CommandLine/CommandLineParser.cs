@@ -1,0 +1,136 @@
+using System.Globalization;
+
+namespace Pellora.CommandLine;
+
+/// <summary>
+/// Reads the command line: options in "--name value" or "--name=value" form, and at most one
+/// sub-command whose own arguments follow its name. Nothing here runs anything.
+/// </summary>
+public static class CommandLineParser
+{
+    public const int DefaultScreenshotFrames = 60;
+    public const int MaxFrames = 10_000_000;
+    public const int MinWindowSide = 100;
+    public const int MaxWindowSide = 16384;
+
+    /// <summary>Sub-commands the executable knows; each reads the arguments after its name.</summary>
+    public static readonly IReadOnlySet<string> Commands = new HashSet<string>(StringComparer.Ordinal);
+
+    public static ParseOutcome Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith('-') || arg == "-")
+            {
+                if (!Commands.Contains(arg)) return ParseOutcome.Fail($"unknown command '{arg}'");
+                o = o with { Command = arg, CommandArgs = args.Skip(i + 1).ToArray() };
+                break;
+            }
+
+            string name = arg, inline = "";
+            bool hasInline = false;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+                hasInline = true;
+            }
+
+            if (!given.Add(Canonical(name)) && IsKnown(name)) return ParseOutcome.Fail($"{name} is given more than once");
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    if (hasInline) return ParseOutcome.Fail($"{name} takes no value");
+                    o = o with { ShowHelp = true };
+                    break;
+                case "--verbose" or "-v":
+                    if (hasInline) return ParseOutcome.Fail($"{name} takes no value");
+                    o = o with { Verbose = true };
+                    break;
+                case "--data-dir":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var dir, out var error)) return ParseOutcome.Fail(error);
+                    if (string.IsNullOrWhiteSpace(dir)) return ParseOutcome.Fail("--data-dir needs a folder");
+                    o = o with { DataDir = dir };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var file, out var error)) return ParseOutcome.Fail(error);
+                    if (string.IsNullOrWhiteSpace(file)) return ParseOutcome.Fail("--screenshot needs a file name");
+                    if (file.EndsWith('/') || file.EndsWith(Path.DirectorySeparatorChar)) return ParseOutcome.Fail($"--screenshot needs a file name, not the folder '{file}'");
+                    o = o with { ScreenshotPath = file };
+                    break;
+                }
+                case "--frames":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (!TryCount(text, out var n)) return ParseOutcome.Fail($"--frames needs a whole number from 1 to {MaxFrames}, not '{text}'");
+                    o = o with { Frames = n };
+                    break;
+                }
+                case "--window":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (!TrySize(text, out var w, out var h)) return ParseOutcome.Fail($"--window needs WIDTHxHEIGHT in pixels, each from {MinWindowSide} to {MaxWindowSide}, not '{text}'");
+                    o = o with { WindowSize = (w, h) };
+                    break;
+                }
+                case "--dev-tap-test":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (!TryCount(text, out var n)) return ParseOutcome.Fail($"--dev-tap-test needs a whole number of taps, not '{text}'");
+                    o = o with { TapTest = n };
+                    break;
+                }
+                default:
+                    return ParseOutcome.Fail($"unknown option '{name}'");
+            }
+        }
+
+        if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = DefaultScreenshotFrames };
+        return ParseOutcome.Ok(o);
+    }
+
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test";
+
+    private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, bool hasInline, string inline, out string value, out string error)
+    {
+        error = "";
+        if (hasInline)
+        {
+            value = inline;
+            return true;
+        }
+
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = "";
+            error = $"{name} needs a value";
+            return false;
+        }
+
+        value = args[++i];
+        return true;
+    }
+
+    private static bool TrySize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOf('x');
+        if (x <= 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
+               int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
+               width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
+    }
+
+    private static bool TryCount(string text, out int n) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 1 && n <= MaxFrames;
+}

@@ -1,0 +1,23 @@
+namespace Pellora.CommandLine;
+
+/// <summary>What --help prints.</summary>
+public static class HelpText
+{
+    public const string Usage = """
+        Usage: pellora [options]
+
+        Plays Pellora, a tile-matching puzzle game.
+
+        Options:
+          --data-dir DIR      keep player data in DIR (default: $PELLORA_DATA_DIR, else
+                              $XDG_DATA_HOME/pellora, else ~/.local/share/pellora)
+          --screenshot FILE   save a PNG of the window to FILE after --frames frames, then exit
+          --frames N          frames to run before exiting (default with --screenshot: 60)
+          --window WxH        open the window at W x H pixels (default 540x960)
+          --verbose, -v       write the debug log to stderr
+          --help, -h          show this help
+
+        Errors and warnings are also appended to pellora.log in the data folder.
+        Exit codes: 0 done, 1 could not run (no display, crash), 2 bad command line.
+        """;
+}

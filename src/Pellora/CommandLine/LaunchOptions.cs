@@ -1,0 +1,29 @@
+namespace Pellora.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>The sub-command (null: play the game).</summary>
+    public string? Command { get; init; }
+
+    /// <summary>Everything after the sub-command's name, for it to read.</summary>
+    public IReadOnlyList<string> CommandArgs { get; init; } = [];
+
+    public bool ShowHelp { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool Verbose { get; init; }
+
+    /// <summary>The window's size at start (null: the default portrait window).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Save a PNG of the window here after <see cref="Frames"/> frames, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before exiting (null: run until the window is closed).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Developer check of click registration: report each tap of the demo, exit after this many.</summary>
+    public int? TapTest { get; init; }
+}

@@ -1,0 +1,262 @@
+using System.Diagnostics;
+using Pellora.CommandLine;
+using Pellora.Demo;
+using Pellora.Engine.Assets;
+using Pellora.Engine.Audio;
+using Pellora.Engine.Drawing;
+using Pellora.Engine.Hosting;
+using Pellora.Engine.Logging;
+using Pellora.Engine.Nodes;
+using Pellora.Engine.Time;
+using Pellora.Game.Foundation;
+using Raylib_cs;
+
+namespace Pellora.Desktop;
+
+/// <summary>
+/// The game in a desktop window: opens it, wires the engine scene to Raylib, runs frames at
+/// 60 a second and shuts everything down. Frames are paced here rather than by Raylib, because
+/// Raylib only keeps the current button state: while waiting for the next frame the input is
+/// polled about every millisecond, so a click shorter than a frame is still seen.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Pellora";
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const double FramePeriod = 1.0 / 60.0;
+
+    private static readonly TimeSpan FontLookupWait = TimeSpan.FromSeconds(2);
+
+    private readonly LaunchOptions options;
+    private readonly IEngineLog log;
+    private readonly TextWriter stdout;
+    private readonly long startedAt;
+    private readonly FrameStats stats = new();
+    private RaylibInput input = null!;
+
+    private Scene scene = null!;
+    private Host host = null!;
+    private RaylibRenderBackend backend = null!;
+    private RaylibGraphicsDevice graphics = null!;
+    private IAudioDevice audio = null!;
+    private DemoScene? demo;
+    private bool quitRequested;
+    private int exitCode;
+
+    public DesktopHost(LaunchOptions options, IEngineLog log, TextWriter stdout, long startedAtTimestamp)
+    {
+        this.options = options;
+        this.log = log;
+        this.stdout = stdout;
+        startedAt = startedAtTimestamp;
+    }
+
+    /// <summary>Runs until the window closes (or the asked-for frames are done); the process exit code.</summary>
+    public int Run()
+    {
+        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out var reason))
+        {
+            log.Write(LogLevel.Error, reason);
+            return 1;
+        }
+
+        RaylibLog.Install(log, options.Verbose);
+        // The font is found and rasterised on a worker while the window opens (each takes a while).
+        var fontBake = Task.Run(() => RaylibGraphicsDevice.BakeFirst(FontLocator.Start().Candidates(FontLookupWait), RaylibGraphicsDevice.DefaultFontSize, log));
+        // So is the sound output, which on a machine without one spends a while finding that out.
+        var audioOpen = Task.Run(() => RaylibAudioDevice.Open(log, () => scene?.Clock.RealTimeSinceStartup ?? 0));
+        Mark("opening the window");
+        // No MSAA: on a software rasteriser 4x doubles the cost of presenting a frame (3.5 to
+        // 7.3 ms here) and adds 100 ms to the first one.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, Title);
+        Mark("window open");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Write(LogLevel.Error, "cannot open a window (the display refused an OpenGL 3.3 window)");
+            fontBake.Result?.Discard();
+            if (audioOpen.Result is RaylibAudioDevice unused) unused.Dispose();
+            RaylibLog.Uninstall();
+            return 1;
+        }
+
+        try
+        {
+            // The game may want Escape (the phone's back key); closing is the window's business.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+            CreateScene(fontBake.Result, audioOpen.Result);
+            Mark("scene built");
+            Loop();
+            host.Quit();
+            if (options.Verbose) log.Write(LogLevel.Info, "frames: " + stats.Summary());
+            return exitCode;
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+
+    private void CreateScene(FontBake? fontBake, IAudioDevice audioDevice)
+    {
+        graphics = new RaylibGraphicsDevice(log);
+        var font = graphics.UseDefaultFont(fontBake);
+        Mark("font loaded");
+        var clock = new Clock(new SystemTimeSource());
+        scene = new Scene(clock, log);
+        audio = audioDevice;
+        var assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (!Directory.Exists(assetFolder)) log.Write(LogLevel.Warning, $"assets: no folder at {assetFolder}; pictures and sounds will be missing");
+        scene.Assets = new AssetStore(new DirectoryFileSource(assetFolder), graphics, audio, log);
+        scene.Audio = audio;
+        scene.Text = graphics.TextMeasurer;
+        scene.DefaultFont = font;
+        GameEngine.Bind(scene);
+
+        backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize };
+        input = new RaylibInput(log);
+        host = new Host(scene, backend);
+        BuildDemo();
+    }
+
+    private void BuildDemo()
+    {
+        var png = DemoArt.GemPng();
+        var picture = png == null ? null : graphics.CreateTexture("DemoGem", png);
+        var background = scene.Assets.Exists("Sprite/Skins/main_Bg1") ? scene.Assets.LoadSprite("Sprite/Skins/main_Bg1") : null;
+        demo = DemoScene.Build(scene, picture, background);
+        if (options.TapTest is not { } limit) return;
+        demo.Tapped += n =>
+        {
+            stdout.WriteLine($"tap {n}");
+            stdout.Flush();
+            if (n >= limit) quitRequested = true;
+        };
+    }
+
+    private void Loop()
+    {
+        var pacer = new FramePacer(FramePeriod);
+        var clock = Stopwatch.StartNew();
+        bool focused = Raylib.IsWindowFocused();
+        bool minimised = Raylib.IsWindowMinimized();
+        long frame = 0;
+        while (!quitRequested && !Raylib.WindowShouldClose())
+        {
+            double start = clock.Elapsed.TotalSeconds;
+            double deadline = pacer.NextDeadline(start);
+            WatchWindow(ref focused, ref minimised);
+            input.Flush(scene.Pointers);
+            backend.CanvasSize = scene.CanvasSize;
+            bool last = options.Frames is { } n && frame + 1 >= n;
+            if (last && options.ScreenshotPath != null) backend.BeforePresent = () => Capture(options.ScreenshotPath);
+
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame();
+            if (!last || options.ScreenshotPath == null) stats.Record(clock.Elapsed.TotalSeconds - start, backend.LastSubmitSeconds, backend.LastPresentSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            frame++;
+            // EndDrawing has just polled the window's events.
+            input.Sample(backend.Letterbox);
+            if (frame == 1) FirstFrameShown();
+            if (last) break;
+            WaitUntil(clock, deadline);
+        }
+    }
+
+    private void WaitUntil(Stopwatch clock, double deadline)
+    {
+        while (!quitRequested)
+        {
+            double left = deadline - clock.Elapsed.TotalSeconds;
+            if (left <= 0.0005) return;
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            input.Sample(RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize));
+        }
+    }
+
+    private void WatchWindow(ref bool focused, ref bool minimised)
+    {
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            if (!nowFocused) input.CancelAll();
+            host.Focus(nowFocused);
+        }
+
+        bool nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            host.Pause(nowMinimised);
+        }
+    }
+
+    private void FirstFrameShown()
+    {
+        var sinceMain = Elapsed(startedAt);
+        var sinceProcess = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        log.Write(LogLevel.Info, FormattableString.Invariant($"start-up: first frame shown {sinceMain * 1000:0} ms after Main, {sinceProcess.TotalMilliseconds:0} ms after the process started (its drawing {backend.LastSubmitSeconds * 1000:0} ms, presenting {backend.LastPresentSeconds * 1000:0} ms)"));
+        if (options.TapTest == null) return;
+        stdout.WriteLine("ready");
+        stdout.Flush();
+    }
+
+    private unsafe void Capture(string path)
+    {
+        backend.BeforePresent = null;
+        var full = Path.GetFullPath(path);
+        var image = Raylib.LoadImageFromScreen();
+        int length = 0;
+        byte* png;
+        fixed (byte* ext = ".png\0"u8)
+        {
+            png = Raylib.ExportImageToMemory(image, (sbyte*)ext, &length);
+        }
+
+        int w = image.Width, h = image.Height;
+        Raylib.UnloadImage(image);
+        if (png == null || length <= 0)
+        {
+            log.Write(LogLevel.Error, $"screenshot: could not encode the {w}x{h} picture");
+            exitCode = 1;
+            return;
+        }
+
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using var file = new FileStream(full, FileMode.Create, FileAccess.Write);
+            file.Write(new ReadOnlySpan<byte>(png, length));
+            log.Write(LogLevel.Info, $"screenshot: {w}x{h} saved to {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write(LogLevel.Error, $"screenshot: cannot write {full}: {e.Message}");
+            exitCode = 1;
+        }
+        finally
+        {
+            Raylib.MemFree(png);
+        }
+    }
+
+    private void Shutdown()
+    {
+        input?.Dispose();
+        if (audio is RaylibAudioDevice rad) rad.Dispose();
+        graphics?.Dispose();
+        GameEngine.Unbind();
+        Raylib.CloseWindow();
+        RaylibLog.Uninstall();
+    }
+
+    private void Mark(string phase) => log.Write(LogLevel.Info, FormattableString.Invariant($"start-up: {phase} after {Elapsed(startedAt) * 1000:0} ms"));
+
+    private static double Elapsed(long since) => Stopwatch.GetElapsedTime(since).TotalSeconds;
+}

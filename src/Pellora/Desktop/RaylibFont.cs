@@ -1,0 +1,178 @@
+using Raylib_cs;
+
+namespace Pellora.Desktop;
+
+/// <summary>
+/// What an engine font's handle holds on the desktop: the glyph atlas and the advance of every
+/// glyph, so measuring a line never calls into the native side and never allocates.
+/// </summary>
+public sealed unsafe class RaylibFont
+{
+    // Raylib's own font is a 10-pixel bitmap drawn with one pixel between glyphs.
+    private const float BuiltInSpacing = 0.1f;
+
+    private readonly float[] asciiAdvance = new float[0x180];
+    private readonly Dictionary<int, float> advance = new();
+    private readonly float fallbackAdvance;
+    private Raylib_cs.Font font;
+
+    private RaylibFont(Raylib_cs.Font font, bool builtIn, string name)
+    {
+        this.font = font;
+        IsBuiltIn = builtIn;
+        Name = name;
+        Array.Fill(asciiAdvance, -1f);
+        fallbackAdvance = 0;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            float a = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+            if (g.Value >= 0 && g.Value < asciiAdvance.Length) asciiAdvance[g.Value] = a;
+            else advance[g.Value] = a;
+            if (g.Value == '?' || i == 0 && fallbackAdvance == 0) fallbackAdvance = a;
+        }
+    }
+
+    public Raylib_cs.Font Font => font;
+
+    public bool IsBuiltIn { get; }
+
+    public string Name { get; }
+
+    public int BaseSize => font.BaseSize;
+
+    public int GlyphCount => font.GlyphCount;
+
+    /// <summary>Extra room between glyphs at a size, as the drawing call wants it.</summary>
+    public float Spacing(float fontSize) => IsBuiltIn ? fontSize * BuiltInSpacing : 0f;
+
+    public bool HasGlyph(int codepoint) =>
+        codepoint >= 0 && codepoint < asciiAdvance.Length ? asciiAdvance[codepoint] >= 0 : advance.ContainsKey(codepoint);
+
+    /// <summary>Width of one line as <see cref="Raylib.DrawTextCodepoints"/> lays it out.</summary>
+    public float MeasureWidth(string text, float fontSize)
+    {
+        if (text.Length == 0 || font.BaseSize <= 0) return 0;
+        float units = 0;
+        int count = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            units += AdvanceOf(rune.Value);
+            count++;
+        }
+
+        return units * fontSize / font.BaseSize + Spacing(fontSize) * (count - 1);
+    }
+
+    private float AdvanceOf(int codepoint)
+    {
+        if (codepoint >= 0 && codepoint < asciiAdvance.Length)
+        {
+            float a = asciiAdvance[codepoint];
+            return a >= 0 ? a : fallbackAdvance;
+        }
+
+        return advance.TryGetValue(codepoint, out var v) ? v : fallbackAdvance;
+    }
+
+    /// <summary>Raylib's built-in bitmap font: always there, so text shows even without a TrueType file.</summary>
+    public static RaylibFont BuiltIn() => new(Raylib.GetFontDefault(), builtIn: true, "raylib default");
+
+    /// <summary>Rasterises and uploads in one go (on the window's thread).</summary>
+    public static RaylibFont? Load(string name, byte[] data, int baseSize, ReadOnlySpan<int> codepoints) =>
+        Bake(name, name, data, baseSize, codepoints) is { } bake ? Upload(bake) : null;
+
+    /// <summary>
+    /// Rasterises a TrueType file at <paramref name="baseSize"/> pixels into an atlas with
+    /// mipmaps, so large titles stay crisp and small labels do not shimmer when scaled down.
+    /// Needs no window. Null when the data is not a font stb_truetype can read.
+    /// </summary>
+    public static FontBake? Bake(string name, string path, byte[] data, int baseSize, ReadOnlySpan<int> codepoints, int padding = 6)
+    {
+        if (data.Length == 0 || codepoints.Length == 0) return null;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(bytes, data.Length, baseSize, cps, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null) return null;
+        int count = CompactMissing(ref glyphs, codepoints.Length);
+        if (count == 0)
+        {
+            Raylib.MemFree(glyphs);
+            return null;
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, baseSize, padding, 0);
+        if (atlas.Data == null)
+        {
+            Raylib.UnloadFontData(glyphs, count);
+            if (recs != null) Raylib.MemFree(recs);
+            return null;
+        }
+
+        Raylib.ImageMipmaps(ref atlas);
+        return new FontBake(name, path, baseSize, padding, glyphs, recs, count, atlas);
+    }
+
+    /// <summary>Puts a bake on the GPU; the bake is used up either way.</summary>
+    public static RaylibFont? Upload(FontBake bake)
+    {
+        var texture = Raylib.LoadTextureFromImage(bake.Atlas);
+        if (texture.Id == 0)
+        {
+            bake.Discard();
+            return null;
+        }
+
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        var font = new Raylib_cs.Font
+        {
+            BaseSize = bake.BaseSize,
+            GlyphCount = bake.Count,
+            GlyphPadding = bake.Padding,
+            Texture = texture,
+            Recs = bake.Recs,
+            Glyphs = bake.Glyphs,
+        };
+        bake.Release();
+        return new RaylibFont(font, builtIn: false, bake.Name);
+    }
+
+    /// <summary>
+    /// Drops the codepoints the file has no glyph for (no advance, no picture), so they fall back
+    /// to '?' like any other unknown character instead of drawing as nothing.
+    /// </summary>
+    private static int CompactMissing(ref GlyphInfo* glyphs, int count)
+    {
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (glyphs[i].AdvanceX > 0 || glyphs[i].Image.Data != null) kept++;
+        }
+
+        if (kept == count) return count;
+        var compact = (GlyphInfo*)Raylib.MemAlloc((uint)(Math.Max(kept, 1) * sizeof(GlyphInfo)));
+        int w = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (glyphs[i].AdvanceX > 0 || glyphs[i].Image.Data != null) compact[w++] = glyphs[i];
+        }
+
+        Raylib.MemFree(glyphs);
+        glyphs = compact;
+        return kept;
+    }
+
+    public void Unload()
+    {
+        if (IsBuiltIn || font.GlyphCount == 0) return;
+        Raylib.UnloadFont(font);
+        font = default;
+    }
+
+    public override string ToString() => $"RaylibFont({Name} {BaseSize})";
+}

@@ -1,0 +1,82 @@
+using Pellora.CommandLine;
+
+namespace Pellora.Tests.Desktop;
+
+public class CommandLineParserTests
+{
+    public static TheoryData<string[], string?, bool, string?, int?, bool> Good => new()
+    {
+        // args, data dir, verbose, screenshot, frames, help
+        { [], null, false, null, null, false },
+        { ["--help"], null, false, null, null, true },
+        { ["-h"], null, false, null, null, true },
+        { ["--verbose"], null, true, null, null, false },
+        { ["-v", "--data-dir", "/tmp/x"], "/tmp/x", true, null, null, false },
+        { ["--data-dir=/tmp/y"], "/tmp/y", false, null, null, false },
+        { ["--screenshot", "out.png"], null, false, "out.png", CommandLineParser.DefaultScreenshotFrames, false },
+        { ["--screenshot", "a.png", "--frames", "30"], null, false, "a.png", 30, false },
+        { ["--frames=5", "--screenshot=b.png"], null, false, "b.png", 5, false },
+        { ["--frames", "120"], null, false, null, 120, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Good))]
+    public void AcceptsWellFormedLines(string[] args, string? dataDir, bool verbose, string? screenshot, int? frames, bool help)
+    {
+        var outcome = CommandLineParser.Parse(args);
+
+        Assert.True(outcome.IsValid, outcome.Error);
+        var o = outcome.Options!;
+        Assert.Equal(dataDir, o.DataDir);
+        Assert.Equal(verbose, o.Verbose);
+        Assert.Equal(screenshot, o.ScreenshotPath);
+        Assert.Equal(frames, o.Frames);
+        Assert.Equal(help, o.ShowHelp);
+        Assert.Null(o.Command);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "-x" }, "unknown option '-x'")]
+    [InlineData(new[] { "play" }, "unknown command 'play'")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--data-dir", "--verbose" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
+    [InlineData(new[] { "--screenshot" }, "--screenshot needs a value")]
+    [InlineData(new[] { "--screenshot", "shots/" }, "not the folder 'shots/'")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--frames", "ten" }, "not 'ten'")]
+    [InlineData(new[] { "--frames", "1.5" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--window", "800" }, "--window needs WIDTHxHEIGHT")]
+    [InlineData(new[] { "--window", "50x900" }, "--window needs WIDTHxHEIGHT")]
+    [InlineData(new[] { "--verbose=yes" }, "--verbose takes no value")]
+    [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given more than once")]
+    [InlineData(new[] { "-v", "--verbose" }, "--verbose is given more than once")]
+    [InlineData(new[] { "--dev-tap-test", "many" }, "--dev-tap-test needs a whole number")]
+    public void RefusesMalformedLinesWithTheReason(string[] args, string expected)
+    {
+        var outcome = CommandLineParser.Parse(args);
+
+        Assert.False(outcome.IsValid);
+        Assert.Contains(expected, outcome.Error);
+    }
+
+    [Fact]
+    public void ReadsWindowSizeAndTheHiddenTapTest()
+    {
+        var o = CommandLineParser.Parse(["--window", "720x1280", "--dev-tap-test", "20"]).Options!;
+
+        Assert.Equal((720, 1280), o.WindowSize);
+        Assert.Equal(20, o.TapTest);
+    }
+
+    [Fact]
+    public void HelpListsEveryPublicOptionButNotTheDeveloperOnes()
+    {
+        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--window", "--verbose", "--help" })
+            Assert.Contains(option, HelpText.Usage);
+        Assert.DoesNotContain("--dev-", HelpText.Usage);
+    }
+}

@@ -1,0 +1,73 @@
+using Pellora.CommandLine;
+
+namespace Pellora.Tests.Desktop;
+
+public class DataDirectoryResolverTests
+{
+    private const string Home = "/home/ann";
+    private const string Cwd = "/work/here";
+
+    private static DataDirectoryResolver Resolver(Dictionary<string, string> env, HostPlatform platform = HostPlatform.Unix) =>
+        new(name => env.GetValueOrDefault(name), Home, Cwd, platform);
+
+    [Theory]
+    // flag, PELLORA_DATA_DIR, XDG_DATA_HOME, expected
+    [InlineData(null, null, null, "/home/ann/.local/share/pellora")]
+    [InlineData(null, null, "/data/xdg", "/data/xdg/pellora")]
+    [InlineData(null, null, "relative/xdg", "/home/ann/.local/share/pellora")]
+    [InlineData(null, null, "", "/home/ann/.local/share/pellora")]
+    [InlineData(null, "/srv/pellora", "/data/xdg", "/srv/pellora")]
+    [InlineData(null, "saves", null, "/work/here/saves")]
+    [InlineData("/tmp/flag", "/srv/pellora", "/data/xdg", "/tmp/flag")]
+    [InlineData("flag/dir", null, null, "/work/here/flag/dir")]
+    [InlineData("~/games/p", null, null, "/home/ann/games/p")]
+    [InlineData("/a/b/../c", null, null, "/a/c")]
+    public void FollowsFlagThenEnvironmentThenXdgThenHome(string? flag, string? pelloraEnv, string? xdg, string expected)
+    {
+        var env = new Dictionary<string, string>();
+        if (pelloraEnv != null) env[DataDirectoryResolver.EnvironmentVariable] = pelloraEnv;
+        if (xdg != null) env["XDG_DATA_HOME"] = xdg;
+
+        Assert.Equal(expected, Resolver(env).Resolve(flag));
+    }
+
+    [Fact]
+    public void OtherPlatformsUseTheirOwnUserDataFolders()
+    {
+        Assert.Equal(Path.Combine(Home, "Library", "Application Support", "Pellora"), Resolver([], HostPlatform.MacOS).Resolve(null));
+        Assert.Equal(Path.Combine("/roaming", "Pellora"), Resolver(new() { ["APPDATA"] = "/roaming" }, HostPlatform.Windows).Resolve(null));
+    }
+
+    [Fact]
+    public void CreatesTheFolder()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "pellora-dd-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var target = Path.Combine(root, "deep", "data");
+            Assert.True(Resolver([]).TryCreate(target, out var path, out var error), error);
+            Assert.Equal(target, path);
+            Assert.True(Directory.Exists(target));
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void SaysWhyAFolderCannotBeMade()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            // A folder cannot be made under a plain file.
+            Assert.False(Resolver([]).TryCreate(Path.Combine(file, "data"), out _, out var error));
+            Assert.Contains("cannot use the data folder", error);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}

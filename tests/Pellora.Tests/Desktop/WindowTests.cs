@@ -1,0 +1,169 @@
+using System.Text.RegularExpressions;
+using Pellora.Desktop;
+
+namespace Pellora.Tests.Desktop;
+
+/// <summary>
+/// The built game in a real window on a virtual X server. Skipped where Xvfb is not installed;
+/// .ci/run installs it. One class, so these run one at a time.
+/// </summary>
+public sealed partial class WindowTests : IDisposable
+{
+    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
+
+    private readonly DirectoryInfo temp = Directory.CreateTempSubdirectory("pellora-window-");
+
+    public void Dispose() => temp.Delete(recursive: true);
+
+    private string DataDir => Path.Combine(temp.FullName, "data");
+
+    private static void SkipWithoutXvfb()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the window tests run on Linux under Xvfb");
+        Skip.If(GameProcess.FindTool("xvfb-run") == null, "xvfb-run is not installed (apt-get install xvfb xauth)");
+    }
+
+    private GameProcess RunUnderXvfb(params string[] gameArgs) =>
+        GameProcess.Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", GameProcess.DotnetHost, GameProcess.GameDll, "--data-dir", DataDir, .. gameArgs]);
+
+    [SkippableFact]
+    public void AScreenshotShowsTheDemoTheRightWayUp()
+    {
+        SkipWithoutXvfb();
+        var shot = Path.Combine(temp.FullName, "shots", "demo.png");
+
+        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "30");
+        int exit = game.WaitForExit(RunLimit);
+
+        Assert.True(exit == 0, $"exit {exit}\n{game.Stderr}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        var png = PngPicture.Read(shot);
+        Assert.Equal((DesktopHost.DefaultWidth, DesktopHost.DefaultHeight), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 50, $"only {png.DistinctColours()} colours: the picture is (nearly) blank");
+
+        var top = png[png.Width / 2, 4];
+        var bottom = png[png.Width / 2, png.Height - 5];
+        var background = Path.Combine(AppContext.BaseDirectory, "assets", "Sprite", "Skins", "main_Bg1.png");
+        if (File.Exists(background))
+        {
+            // The demo shows the shipped wooden background, lit from above: its top must be at the top.
+            var bg = PngPicture.Read(background);
+            var bgTop = bg[bg.Width / 2, 8];
+            var bgBottom = bg[bg.Width / 2, bg.Height - 10];
+            Assert.True(Distance(top, bgTop) < Distance(top, bgBottom), $"top pixel {top} looks like the bottom of the background ({bgTop} / {bgBottom})");
+            Assert.True(Distance(bottom, bgBottom) < Distance(bottom, bgTop), $"bottom pixel {bottom} looks like the top of the background ({bgTop} / {bgBottom})");
+        }
+        else
+        {
+            // The gradient runs purple at the top to teal at the bottom; upside down it would not.
+            Assert.True(top.B > top.G && top.R > top.G, $"top pixel {top} is not the purple of the top of the demo");
+            Assert.True(bottom.G > bottom.R && bottom.B > bottom.R, $"bottom pixel {bottom} is not the teal of the bottom of the demo");
+        }
+
+        // The centre tile is the white one, a little below the middle of its picture.
+        var centre = png[png.Width / 2 + 40, png.Height / 2 - 10];
+        Assert.True(centre.R > 200 && centre.G > 200 && centre.B > 200, $"centre pixel {centre} is not the white centre tile");
+
+        // A machine without sound says so once, and the warnings reach the log in the data folder.
+        Assert.True(game.Stderr.Split('\n').Count(l => l.Contains("ALSA") || l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, game.Stderr);
+        Assert.True(File.Exists(Path.Combine(DataDir, "pellora.log")) || !game.Stderr.Contains("warning"), "warnings were printed but not logged");
+    }
+
+    [SkippableFact]
+    public void AWideWindowShowsTheCanvasBetweenDarkBars()
+    {
+        SkipWithoutXvfb();
+        var shot = Path.Combine(temp.FullName, "wide.png");
+
+        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "10", "--window", "800x500");
+        Assert.Equal(0, game.WaitForExit(RunLimit));
+
+        var png = PngPicture.Read(shot);
+        Assert.Equal((800, 500), (png.Width, png.Height));
+        var (br, bg, bb, _) = RaylibRenderBackend.BarColor.ToBytes();
+        // The canvas is 281 pixels wide in the middle; 259 pixels of bar on either side.
+        foreach (var x in new[] { 5, 250, 550, 795 })
+        {
+            var p = png[x, 250];
+            Assert.True(Math.Abs(p.R - br) <= 2 && Math.Abs(p.G - bg) <= 2 && Math.Abs(p.B - bb) <= 2, $"pixel at x={x} is {p}, not the bar colour");
+        }
+
+        var inside = png[400, 10];
+        Assert.False(Math.Abs(inside.R - br) <= 2 && Math.Abs(inside.G - bg) <= 2 && Math.Abs(inside.B - bb) <= 2, "the canvas is missing from the middle");
+    }
+
+    [SkippableFact]
+    public void WithoutADisplayItSaysSoAndExitsOne()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the display check is for X11 systems");
+
+        using var game = GameProcess.Start(GameProcess.DotnetHost, [GameProcess.GameDll, "--data-dir", DataDir], env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        });
+        int exit = game.WaitForExit(RunLimit);
+
+        Assert.Equal(1, exit);
+        Assert.Contains("no display", game.Stderr);
+        Assert.DoesNotContain("   at ", game.Stderr);
+        Assert.Contains("no display", File.ReadAllText(Path.Combine(DataDir, "pellora.log")));
+    }
+
+    [SkippableFact]
+    public void EveryShortClickIsCounted()
+    {
+        SkipWithoutXvfb();
+        Skip.If(GameProcess.FindTool("Xvfb") == null || GameProcess.FindTool("xdotool") == null, "Xvfb and xdotool are needed to click");
+        const int clicks = 20;
+
+        using var server = GameProcess.Start("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]);
+        var display = WaitFor(() => server.Stdout.Trim() is { Length: > 0 } n ? ":" + n : null, TimeSpan.FromSeconds(10), "Xvfb to start");
+
+        var ready = new ManualResetEventSlim();
+        using var game = GameProcess.Start(GameProcess.DotnetHost,
+            [GameProcess.GameDll, "--data-dir", DataDir, "--dev-tap-test", clicks.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "1800"],
+            env => env["DISPLAY"] = display,
+            line =>
+            {
+                if (line == "ready") ready.Set();
+            });
+        Assert.True(ready.Wait(RunLimit), $"the game never showed a frame\n{game.Stderr}");
+
+        // xdotool holds each click for about 12 ms, less than a frame: the case Raylib alone loses.
+        var window = RunTool(display, "search", "--sync", "--name", "^Pellora$").Trim().Split('\n')[0];
+        RunTool(display, "mousemove", "--window", window, "270", "480");
+        RunTool(display, "click", "--repeat", clicks.ToString(System.Globalization.CultureInfo.InvariantCulture), "--delay", "40", "1");
+        int exit = game.WaitForExit(RunLimit);
+
+        var taps = TapLine().Matches(game.Stdout).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(Enumerable.Range(1, clicks), taps);
+        Assert.Equal(0, exit);
+    }
+
+    private static string RunTool(string display, params string[] args)
+    {
+        using var tool = GameProcess.Start("xdotool", args, env => env["DISPLAY"] = display);
+        Assert.Equal(0, tool.WaitForExit(TimeSpan.FromSeconds(20)));
+        return tool.Stdout;
+    }
+
+    private static string WaitFor(Func<string?> probe, TimeSpan timeout, string what)
+    {
+        var end = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < end)
+        {
+            if (probe() is { } value) return value;
+            Thread.Sleep(20);
+        }
+
+        Assert.Fail($"timed out waiting for {what}");
+        return "";
+    }
+
+    [GeneratedRegex(@"^tap (\d+)$", RegexOptions.Multiline)]
+    private static partial Regex TapLine();
+
+    private static int Distance((byte R, byte G, byte B, byte A) a, (byte R, byte G, byte B, byte A) b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+}
