@@ -1,4 +1,7 @@
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
 using Pellora.Engine.Nodes;
+using Pellora.Engine.Tweening;
 using Pellora.Game.Framework;
 
 namespace Pellora.Game.Foundation;
@@ -84,6 +87,30 @@ public static class CorvaneAPIExtension
             (list[j], list[n - 1]) = (list[n - 1], list[j]);
         }
     }
+
+    /// <summary>
+    /// The tween, once it completes: each subscription adds its own completion callback (the tween's
+    /// OnComplete is left alone), which emits the tween once and completes. Disposing the subscription
+    /// before then kills the tween without completing it.
+    /// </summary>
+    public static IObservable<Tween> OnCompleteAsObservable(this Tween tween) =>
+        Observable.Create<Tween>(observer =>
+        {
+            bool over = false;
+            TweenManager.WhenAll([tween], () =>
+            {
+                if (over) return;
+                over = true;
+                observer.OnNext(tween);
+                observer.OnCompleted();
+            });
+            return Disposable.Create(() =>
+            {
+                // After completion this is the automatic detach; killing a completed tween does nothing.
+                over = true;
+                tween.Kill(complete: false);
+            });
+        });
 
     private static void SetActive(Component component, bool active)
     {

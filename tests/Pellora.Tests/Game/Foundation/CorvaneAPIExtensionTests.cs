@@ -1,5 +1,7 @@
 using Pellora.Engine.Logging;
+using System.Numerics;
 using Pellora.Engine.Nodes;
+using Pellora.Engine.Tweening;
 using Pellora.Game.Foundation;
 
 namespace Pellora.Tests.Game.Foundation;
@@ -147,6 +149,46 @@ public sealed class CorvaneAPIExtensionTests : IDisposable
     {
         Assert.Equal(isNull, value.IsNull());
         Assert.Equal(!isNull, value.IsNotNull());
+    }
+
+    [Fact]
+    public void ATweensCompletionIsEmittedOnceToEverySubscriberBesideItsOwnCallback()
+    {
+        game.Host.FrameDelta = 0.25;
+        var calls = new List<string>();
+        var tween = game.Host.Scene.Tweens.MoveTo(game.Host.Root.AddChild("Coin"), new Vector3(100, 0, 0), 1f)
+            .OnComplete(() => calls.Add("own"));
+        using var a = tween.OnCompleteAsObservable().Subscribe(t => calls.Add(t == tween ? "a" : "a?"), () => calls.Add("a done"));
+        using var b = tween.OnCompleteAsObservable().Subscribe(_ => calls.Add("b"));
+
+        game.Host.Step(3);
+        Assert.Empty(calls);
+        game.Host.Step(3);
+
+        Assert.Equal(["own", "a", "a done", "b"], calls);
+        Assert.True(tween.IsComplete);
+    }
+
+    [Fact]
+    public void DisposingTheSubscriptionKillsTheTweenWithoutCompletingIt()
+    {
+        game.Host.FrameDelta = 0.25;
+        bool emitted = false, ownComplete = false;
+        var coin = game.Host.Root.AddChild("Coin");
+        var tween = game.Host.Scene.Tweens.MoveTo(coin, new Vector3(100, 0, 0), 1f).OnComplete(() => ownComplete = true);
+        var subscription = tween.OnCompleteAsObservable().Subscribe(_ => emitted = true);
+
+        game.Host.Step(2);
+        subscription.Dispose();
+        float stoppedAt = coin.LocalPosition.X;
+        game.Host.Step(6);
+
+        Assert.False(tween.IsActive);
+        Assert.False(tween.IsComplete);
+        Assert.False(emitted);
+        Assert.False(ownComplete);
+        Assert.Equal(stoppedAt, coin.LocalPosition.X);
+        Assert.InRange(stoppedAt, 1, 99);
     }
 
     private sealed class Marker : Component
