@@ -3,6 +3,7 @@ using Pellora.CommandLine;
 using Pellora.Desktop;
 using Pellora.Engine.Logging;
 using Pellora.Game.Framework;
+using Pellora.Game.Level;
 using Pellora.Logging;
 
 namespace Pellora;
@@ -31,6 +32,8 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.Command == "levels") return RunLevels(options.CommandArgs);
+
         if (!DataDirectoryResolver.ForThisMachine().TryCreate(options.DataDir, out var dataDir, out var dirError))
         {
             Console.Error.WriteLine($"pellora: {dirError}");
@@ -55,5 +58,19 @@ public static class Program
         {
             LogManager.Sink = previousSink;
         }
+    }
+
+    /// <summary>The level tools; they need no window and no data folder.</summary>
+    private static int RunLevels(IReadOnlyList<string> args)
+    {
+        if (args.Count > 0 && args[0] == "check") return LevelsCheckCommand.Run(args.Skip(1).ToArray(), Console.Out, Console.Error);
+        if (args.Count > 0 && args[0] is "--help" or "-h")
+        {
+            Console.Out.WriteLine(LevelsCheckCommand.Usage);
+            return ExitOk;
+        }
+
+        Console.Error.WriteLine(args.Count == 0 ? "pellora levels: say what to do: 'pellora levels check [PATH...]'" : $"pellora levels: unknown action '{args[0]}'; try 'pellora levels check --help'");
+        return ExitUsage;
     }
 }

@@ -5,8 +5,13 @@ public static class HelpText
 {
     public const string Usage = """
         Usage: pellora [options]
+               pellora levels check [PATH...]
 
         Plays Pellora, a tile-matching puzzle game.
+
+        Commands:
+          levels check [PATH...]  validate level files (default: the game's LevelData);
+                                  'pellora levels check --help' for details
 
         Options:
           --data-dir DIR      keep player data in DIR (default: $PELLORA_DATA_DIR, else
