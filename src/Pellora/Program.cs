@@ -45,6 +45,7 @@ public static class Program
         LogManager.Sink = log;
         CorvaneLog.enabled = options.Verbose;
         log.Write(LogLevel.Info, $"data folder: {dataDir}");
+        Pellora.Game.Foundation.GamePaths.DataFolder = dataDir;
         try
         {
             return new DesktopHost(options, log, Console.Out, started).Run();

@@ -81,6 +81,20 @@ public static class CommandLineParser
                     o = o with { WindowSize = (w, h) };
                     break;
                 }
+                case "--level":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (!TryLevel(text, out var world, out var level, out var why)) return ParseOutcome.Fail(why);
+                    o = o with { Level = (world, level) };
+                    break;
+                }
+                case "--dev-autoplay":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (!TryCount(text, out var n)) return ParseOutcome.Fail($"--dev-autoplay needs a whole number of taps, not '{text}'");
+                    o = o with { AutoPlayTaps = n };
+                    break;
+                }
                 case "--dev-tap-test":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
@@ -97,7 +111,7 @@ public static class CommandLineParser
         return ParseOutcome.Ok(o);
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test";
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
 
@@ -129,6 +143,33 @@ public static class CommandLineParser
         return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
                int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
                width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
+    }
+
+    /// <summary>"W-L" as players see it (both from 1), within the game's worlds and each world's levels; kept from 0.</summary>
+    private static bool TryLevel(string text, out int world, out int level, out string error)
+    {
+        world = level = -1;
+        error = $"--level needs WORLD-LEVEL counted from 1, such as 1-1, not '{text}'";
+        int dash = text.IndexOf('-');
+        if (dash <= 0 ||
+            !int.TryParse(text.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+            !int.TryParse(text.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int l)) return false;
+        var counts = Pellora.Game.Foundation.ConstantManager.LEVEL_NUMBER;
+        if (w < 1 || w > counts.Count)
+        {
+            error = $"--level {text}: there are worlds 1 to {counts.Count}";
+            return false;
+        }
+
+        if (l < 1 || l > counts[w - 1])
+        {
+            error = $"--level {text}: world {w} has levels 1 to {counts[w - 1]}";
+            return false;
+        }
+
+        world = w - 1;
+        level = l - 1;
+        return true;
     }
 
     private static bool TryCount(string text, out int n) =>

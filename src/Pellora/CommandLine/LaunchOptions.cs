@@ -24,6 +24,12 @@ public sealed record LaunchOptions
     /// <summary>Frames to run before exiting (null: run until the window is closed).</summary>
     public int? Frames { get; init; }
 
+    /// <summary>The level to start at once, counted from 0 (null: the player's current level).</summary>
+    public (int World, int Level)? Level { get; init; }
+
+    /// <summary>Developer aid for pictures of play: tap this many free tiles by themselves, a few a second.</summary>
+    public int? AutoPlayTaps { get; init; }
+
     /// <summary>Developer check of click registration: report each tap of the demo, exit after this many.</summary>
     public int? TapTest { get; init; }
 }

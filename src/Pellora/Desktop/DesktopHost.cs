@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Pellora.CommandLine;
-using Pellora.Demo;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Audio;
 using Pellora.Engine.Drawing;
@@ -8,7 +7,9 @@ using Pellora.Engine.Hosting;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
+using Pellora.Game.Board;
 using Pellora.Game.Foundation;
+using Pellora.Game.Framework;
 using Raylib_cs;
 
 namespace Pellora.Desktop;
@@ -40,7 +41,6 @@ public sealed class DesktopHost
     private RaylibRenderBackend backend = null!;
     private RaylibGraphicsDevice graphics = null!;
     private IAudioDevice audio = null!;
-    private DemoScene? demo;
     private bool quitRequested;
     private int exitCode;
 
@@ -119,17 +119,27 @@ public sealed class DesktopHost
         backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize };
         input = new RaylibInput(log);
         host = new Host(scene, backend);
-        BuildDemo();
+        if (options.TapTest is { } limit) BuildTapTest(limit);
+        else StartGame();
     }
 
-    private void BuildDemo()
+    /// <summary>The level the command line names, or the player's current one (until the lobby exists).</summary>
+    private void StartGame()
     {
-        var png = DemoArt.GemPng();
-        var picture = png == null ? null : graphics.CreateTexture("DemoGem", png);
-        var background = scene.Assets.Exists("Sprite/Skins/main_Bg1") ? scene.Assets.LoadSprite("Sprite/Skins/main_Bg1") : null;
-        demo = DemoScene.Build(scene, picture, background);
-        if (options.TapTest is not { } limit) return;
-        demo.Tapped += n =>
+        var logic = GameStartup.BuildGameScene(scene, g =>
+        {
+            g.Audio = new EngineGameAudio(scene);
+            g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        });
+        if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
+        if (options.Level is { } start) logic.StartLevelWithID(start.World, start.Level);
+        else logic.GameStart();
+    }
+
+    private void BuildTapTest(int limit)
+    {
+        var pad = TapTestScene.Build(scene);
+        pad.Tapped += n =>
         {
             stdout.WriteLine($"tap {n}");
             stdout.Flush();

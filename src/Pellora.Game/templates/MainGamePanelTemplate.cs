@@ -1,0 +1,141 @@
+using System.Numerics;
+using Pellora.Engine.Drawing;
+using Pellora.Engine.Geometry;
+using Pellora.Engine.Nodes;
+using Pellora.Game.Board;
+using Pellora.Game.Framework;
+using static Pellora.Game.Templates.TemplateParts;
+
+namespace Pellora.Game.Templates;
+
+/// <summary>
+/// The screen of a level on the 1080 × 1920 canvas: background, level label, board, slot bar with
+/// the extra-slot well, the auto-match button, the container for flying tiles and the notice of a
+/// level that cannot be loaded. Draw groups: layers from 10, the bar 100, auto-match 150, flying tiles 200.
+/// </summary>
+public static class MainGamePanelTemplate
+{
+    public const string Path = "UIPanel/MainGamePanel";
+
+    /// <summary>Where the board's centre sits; the bar lies below it, the title above.</summary>
+    public static readonly Vector2 BoardCentre = new(0, 130);
+
+    public static readonly Vector2 SlotBarCentre = new(0, -585);
+
+    /// <summary>Bar position 0 from the slot view: positions 1–7 lie in the tray's wells, 8 is the extra well.</summary>
+    public static readonly Vector3 SlotBasePos = new(-405, 6, 0);
+
+    public const int SlotBarOrder = 100;
+    public const int AutoMatchOrder = 150;
+    public const int FlyingOrder = 200;
+    public const int NoticeOrder = 250;
+
+    public static Node Build()
+    {
+        var canvas = Engine.Nodes.Scene.ReferenceCanvas;
+        var root = new Node("MainGamePanel") { Size = canvas };
+
+        var bg = Child(root, "MainBg", Vector2.Zero, canvas).AddComponent<Image>(i =>
+        {
+            i.Sprite = FactoryManager.Instance.GetSprite("Skins/main_Bg1");
+            i.Color = i.Sprite == null ? Color.FromHex("#2E6B4F") : Color.White;
+            i.RaycastTarget = false;
+        });
+
+        var mask = Child(root, "HammerMask", Vector2.Zero, canvas);
+        mask.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.45f));
+        mask.SetActive(false);
+
+        var title = Child(root, "Title", new Vector2(0, 830));
+        AtlasImage(title, "Chip", UiAtlas, "panel_dark", Vector2.Zero, new Vector2(440, 100), sliced: true);
+        var levelLabel = Label(title, "LevelLabel", "", 58, new Vector2(0, 2), new Vector2(400, 80), Color.White, outline: 3);
+
+        var layers = Child(root, "LayersGo", BoardCentre);
+
+        var slotBg = Child(root, "SlotBg", SlotBarCentre);
+        slotBg.OverrideSorting = true;
+        slotBg.SortingOrder = SlotBarOrder;
+        // The tray's first well is 65 units in from its left edge: put it at bar position 1.
+        var traySprite = FactoryManager.Instance.GetSprite(UiAtlas, "slot_bar7");
+        float trayWidth = traySprite?.NativeSize.X ?? 670;
+        float firstWell = SlotBasePos.X + SlotView.CellWidth;
+        AtlasImage(slotBg, "Tray", UiAtlas, "slot_bar7", new Vector2(firstWell - 65 + trayWidth / 2, 0));
+        var tempSlot = BuildTempSlotTile(slotBg, new Vector2(SlotBasePos.X + 8 * SlotView.CellWidth, SlotBasePos.Y));
+        var slotNode = Child(slotBg, "SlotView", Vector2.Zero);
+        slotNode.AddComponent<SlotView>(s => s.mSlotBasePos = SlotBasePos);
+
+        var autoMatch = Child(root, "AutoMatchGroup", new Vector2(0, SlotBarCentre.Y + 142));
+        autoMatch.OverrideSorting = true;
+        autoMatch.SortingOrder = AutoMatchOrder;
+        var group = autoMatch.AddComponent<CanvasGroup>(g =>
+        {
+            g.Alpha = 0;
+            g.BlocksRaycasts = false;
+        });
+
+        var top = Child(root, "MaxSiblingIndexGo", Vector2.Zero);
+        top.OverrideSorting = true;
+        top.SortingOrder = FlyingOrder;
+
+        var (notice, noticeText) = BuildLoadFailed(root, canvas);
+
+        MainGamePanel? panel = null;
+        var button = Button(autoMatch, "AutoMatchButton", "btn_orange", "   AUTO", Vector2.Zero, new Vector2(300, 96), () => panel?.ClickAutoMatch());
+        AtlasImage(button, "Icon", UiAtlas, "icon_automatch", new Vector2(-88, 4), new Vector2(64, 64));
+        mask.GetComponent<Image>()!.Node.AddComponent<Engine.Input.PointerListener>().Click += _ => panel?.ClickHammerMask();
+
+        panel = root.AddComponent<MainGamePanel>(p =>
+        {
+            p.LayersGo = layers;
+            p.MaxSiblingIndexGo = top;
+            p.MainBg = bg;
+            p.SlotBg = slotBg;
+            p.HammerMask = mask;
+            p.AutoMatchGroup = group;
+            p.TempSlotTile = tempSlot;
+            p.LevelLabel = levelLabel;
+            p.LoadFailedGroup = notice;
+            p.LoadFailedText = noticeText;
+        });
+        return root;
+    }
+
+    private static TempSlotTileUI BuildTempSlotTile(Node parent, Vector2 position)
+    {
+        var root = Child(parent, "TempSlotTile", position, new Vector2(90, 106));
+        // The transparent hit area that takes the clicks.
+        root.AddComponent<Image>(i => i.Color = Color.Clear);
+        var bg = AtlasImage(root, "TempTileBg", UiAtlas, "slot_extra", Vector2.Zero, new Vector2(90, 106)).Node;
+        var lockNode = AtlasImage(root, "Lock", UiAtlas, "lock", new Vector2(0, 2), new Vector2(46, 55)).Node;
+        var add = AtlasImage(root, "Add", UiAtlas, "badge_add", new Vector2(0, 4), new Vector2(50, 50)).Node;
+        var number = AtlasImage(root, "Number", UiAtlas, "panel_dark", new Vector2(30, -40), new Vector2(50, 34), sliced: true).Node;
+        var text = Label(number, "TextNumber", "0", 26, Vector2.Zero, new Vector2(44, 30), Color.White);
+        var ad = AtlasImage(root, "AdIcon", UiAtlas, "badge_video", new Vector2(-26, 40), new Vector2(48, 36)).Node;
+        return root.AddComponent<TempSlotTileUI>(t =>
+        {
+            t.TextNumber = text;
+            t.Add = add;
+            t.Lock = lockNode;
+            t.AdIcon = ad;
+            t.Number = number;
+            t.TempTileBg = bg;
+        });
+    }
+
+    private static (Node Group, Text Message) BuildLoadFailed(Node root, Vector2 canvas)
+    {
+        var group = Child(root, "LoadFailed", Vector2.Zero, canvas);
+        group.OverrideSorting = true;
+        group.SortingOrder = NoticeOrder;
+        // The backdrop takes every touch, so the empty board behind cannot be poked.
+        group.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.5f));
+        AtlasImage(group, "Frame", UiAtlas, "popup_frame", new Vector2(0, 40), new Vector2(780, 520), sliced: true);
+        var message = Label(group, "Message", "", 50, new Vector2(0, 150), new Vector2(660, 130), TextDark);
+        message.Wrap = true;
+        Label(group, "Hint", "Try the next level, or go back.", 38, new Vector2(0, 40), new Vector2(660, 70), TextDark);
+        Button(group, "BackButton", "btn_blue", "Back", new Vector2(-170, -110), new Vector2(280, 110), () => GameLogic.Instance.BackFromFailedLevel());
+        Button(group, "NextButton", "btn_green", "Next", new Vector2(170, -110), new Vector2(280, 110), () => GameLogic.Instance.StartNextLevel());
+        group.SetActive(false);
+        return (group, message);
+    }
+}

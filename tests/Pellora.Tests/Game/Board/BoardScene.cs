@@ -1,0 +1,114 @@
+using System.Text;
+using Pellora.Engine.Assets;
+using Pellora.Engine.Hosting;
+using Pellora.Game.Board;
+using Pellora.Game.Foundation;
+using Pellora.Game.Framework;
+using Pellora.Game.Framework.Events;
+using Pellora.Game.UI;
+using Pellora.Tests.Assets;
+
+namespace Pellora.Tests.Game.Board;
+
+/// <summary>
+/// The game scene of a level on the headless host: the shipped animation parameters, small level
+/// files written by the test, a seeded random source, the player in memory, and a record of the
+/// popups asked for and the tiles sent to the bar. Use from tests in <see cref="SingletonsCollection"/>.
+/// </summary>
+public sealed class BoardScene : IDisposable
+{
+    public BoardScene(int seed = 7)
+    {
+        var files = new MemoryFileSource();
+        files.Add("GameParams.json", File.ReadAllBytes(Path.Combine(new ShippedAssets().Root, "GameParams.json")));
+        Game = new GameTestScope(files);
+        GameRandom.Seed(seed);
+        Logic = GameStartup.BuildGameScene(Game.Host.Scene, g => g.Player = Player);
+        EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e => Popups.Add((e.PopupType, Host.Clock.Time)));
+        EventManager.Register<GameEvent.TileMove>().Subscribe(e => Moves.Add((e.TileView, e.TileView.TileModel?.TileType ?? -1, Host.Clock.Time)));
+        EventManager.Register<GameEvent.AutoMatchCheck>().Subscribe(e => AutoMatchChecks.Add(e.remains));
+    }
+
+    public GameTestScope Game { get; }
+
+    public HeadlessHost Host => Game.Host;
+
+    public MemoryBoardPlayer Player { get; } = new();
+
+    public GameLogic Logic { get; }
+
+    public SlotView Slot => SlotView.Instance;
+
+    public MainGamePanel Panel => Logic.MainGamePanel!;
+
+    public List<(PopupType Type, double Time)> Popups { get; } = new();
+
+    public List<(TileView Tile, int Type, double Time)> Moves { get; } = new();
+
+    public List<int> AutoMatchChecks { get; } = new();
+
+    public void Dispose() => Game.Dispose();
+
+    /// <summary>A level file: layers bottom first, each a list of [row, column] cells.</summary>
+    public void AddLevel(int world, int level, int isLayer0Odd, params int[][][] layers)
+    {
+        var sb = new StringBuilder();
+        sb.Append("{\"WorldID\":").Append(world).Append(",\"LevelID\":").Append(level)
+          .Append(",\"IsLayer0Odd\":").Append(isLayer0Odd).Append(",\"TileTypeNumber\":3,\"EasyLevel\":0,\"HardNumber\":40,\"Data\":[");
+        sb.Append(string.Join(",", layers.Select(l => "[" + string.Join(",", l.Select(c => $"[{c[0]},{c[1]}]")) + "]")));
+        sb.Append("]}");
+        Game.Files.Add(TileTools.GetResourcesPath(world, level, 1) + ".json", sb.ToString());
+    }
+
+    /// <summary>Cells of one row, from a column on.</summary>
+    public static int[][] Row(int row, int count, int firstColumn = 0) =>
+        Enumerable.Range(firstColumn, count).Select(c => new[] { row, c }).ToArray();
+
+    public static int[][] Cells(params (int Row, int Column)[] cells) => cells.Select(c => new[] { c.Row, c.Column }).ToArray();
+
+    /// <summary>Starts the level and runs until every layer has landed and been checked for cover.</summary>
+    public void Start(int world, int level)
+    {
+        Logic.StartLevelWithID(world, level);
+        WaitForBoard();
+    }
+
+    public void WaitForBoard()
+    {
+        int layers = Logic.LayerViews.Count;
+        Host.Advance(layers * GameLogic.LayerEntryStaggerMs / 1000.0 + Logic.animParam.Duration + GameLogic.CoverCheckDelayMs / 1000.0 + 0.05);
+    }
+
+    public TileView Tile(int layer, int row, int column) =>
+        Logic.LayerViews[layer].TileViews.Single(t => t.TileModel!.CurTilePos.RowY == row && t.TileModel.CurTilePos.ColumnX == column);
+
+    /// <summary>Writes pictures over the dealt ones, layer by layer in the layers' tile order.</summary>
+    public void SetPictures(params int[][] perLayer)
+    {
+        for (int l = 0; l < perLayer.Length; l++)
+        {
+            var tiles = Logic.LayerViews[l].TileViews;
+            Assert.Equal(perLayer[l].Length, tiles.Count);
+            for (int i = 0; i < tiles.Count; i++)
+            {
+                tiles[i].TileModel!.TileType = perLayer[l][i];
+                tiles[i].UpdateTileIcon();
+            }
+        }
+    }
+
+    /// <summary>A finger's tap on the tile: press and release, a frame each.</summary>
+    public void Tap(TileView tile) => Host.Tap(tile.IconBg.Node);
+
+    public void Settle(double seconds = 1.5) => Host.Advance(seconds);
+
+    /// <summary>Runs frames until the condition holds; fails the test after the timeout.</summary>
+    public void Until(Func<bool> condition, string what, double timeout = 5)
+    {
+        Assert.True(Host.StepUntil(condition, timeout), "timed out waiting for " + what);
+    }
+
+    public List<PopupType> PopupTypes => Popups.Select(p => p.Type).ToList();
+
+    public IEnumerable<TileView> BarViews => Slot.Groups.SelectMany(g => g.TileViews);
+}
