@@ -272,8 +272,10 @@ public sealed class Sequence : Tween
             for (int i = 0; i < order.Length; i++)
             {
                 var e = order[i];
-                if (x < e.Start) continue;
-                e.Tween.SeekFromParent(x - e.Start);
+                // The duration is a float and the starts are doubles: a callback placed at the very
+                // end may sit a hair after the end the timeline reaches, and must still run.
+                if (x + Epsilon < e.Start) continue;
+                e.Tween.SeekFromParent(Math.Max(0, x - e.Start));
                 if (!IsActive) return;
             }
 

@@ -103,6 +103,21 @@ public class SequenceTests
         Assert.Equal(1, fired);
     }
 
+    [Theory]
+    [InlineData(0.3f, 1.3f, 0.2f)]
+    [InlineData(0.1f, 0.2f, 0.1f)]
+    [InlineData(0.7f, 0.1f, 0.3f)]
+    public void ACallbackAppendedAtTheEndFiresWhateverTheRoundingOfTheDuration(float a, float b, float c)
+    {
+        // The parts add up in doubles while the duration is kept as a float, which can fall short of them.
+        var s = new TweenScene();
+        int fired = 0;
+        var seq = s.Tweens.Sequence().AppendInterval(a).AppendInterval(b).AppendInterval(c).AppendCallback(() => fired++);
+        s.Step(20);
+        Assert.True(seq.IsComplete);
+        Assert.Equal(1, fired);
+    }
+
     [Fact]
     public void NestedSequencesRunInsideTheirParent()
     {
