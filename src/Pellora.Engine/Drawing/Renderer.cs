@@ -29,6 +29,13 @@ public sealed class Renderer
             var sole = node.SoleGraphic;
             if (sole != null)
             {
+                // Most nodes are one image: call it directly (sealed, so no virtual dispatch).
+                if (sole is Image img)
+                {
+                    if (img.Enabled) img.Emit(list, state);
+                    return;
+                }
+
                 // The role says it is a graphic; skip the type check on the hot path.
                 var g = Unsafe.As<Graphic>(sole);
                 if (g.Enabled) g.Emit(list, state);

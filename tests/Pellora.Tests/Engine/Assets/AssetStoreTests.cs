@@ -1,47 +1,13 @@
-using System.Buffers.Binary;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Audio;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Logging;
+using Pellora.Tests.Fixtures;
 
 namespace Pellora.Tests.Engine.Assets;
 
 public class AssetStoreTests
 {
-    /// <summary>Just enough of a PNG for the header reader: signature and an IHDR with the size.</summary>
-    internal static byte[] PngHeader(int w, int h)
-    {
-        var b = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(b, 0);
-        BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(b.AsSpan(12));
-        BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(16), w);
-        BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(20), h);
-        return b;
-    }
-
-    internal static byte[] Wav(int sampleRate, int samples)
-    {
-        using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms);
-        w.Write("RIFF"u8);
-        w.Write(36 + samples * 2);
-        w.Write("WAVE"u8);
-        w.Write("fmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(sampleRate);
-        w.Write(sampleRate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(samples * 2);
-        w.Write(new byte[samples * 2]);
-        w.Flush();
-        return ms.ToArray();
-    }
-
     private static (AssetStore store, MemoryFileSource files, MemoryEngineLog log) Make()
     {
         var files = new MemoryFileSource();
@@ -75,7 +41,7 @@ public class AssetStoreTests
     public void AnAtlasCutsNamedSpritesFromItsPicture()
     {
         var (store, files, _) = Make();
-        files.Add("Atlas/Icons1.png", PngHeader(360, 180));
+        files.Add("Atlas/Icons1.png", AssetBytes.PngHeader(360, 180));
         files.Add("Atlas/Icons1.json", """
             { "image": "Icons1.png", "pixelsPerUnit": 2,
               "frames": { "iconBg": { "x": 0, "y": 0, "w": 180, "h": 180 },
@@ -98,7 +64,7 @@ public class AssetStoreTests
     public void ABrokenAtlasIsRefusedWithAClearLine(string json, string fragment)
     {
         var (store, files, log) = Make();
-        files.Add("Atlas/A.png", PngHeader(150, 150));
+        files.Add("Atlas/A.png", AssetBytes.PngHeader(150, 150));
         files.Add("Atlas/A.json", json);
         Assert.Null(store.LoadAtlas("Atlas/A"));
         Assert.Single(log.Lines);
@@ -121,7 +87,7 @@ public class AssetStoreTests
     public void ASoundKnowsItsLength()
     {
         var (store, files, _) = Make();
-        files.Add("AudioClip/sound_click.wav", Wav(22050, 11025));
+        files.Add("AudioClip/sound_click.wav", AssetBytes.Wav(22050, 11025));
         Assert.Equal(0.5, store.LoadAudioClip("AudioClip/sound_click")!.Length, 6);
     }
 

@@ -1,3 +1,4 @@
+using Pellora.Tests.Fixtures;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Nodes;
@@ -163,51 +164,19 @@ public sealed class FactoryManagerTests : IDisposable
     private static MemoryFileSource Fixtures()
     {
         var files = new MemoryFileSource();
-        var png = Png(360, 180);
+        var png = AssetBytes.PngHeader(360, 180);
         files.Add("Sprite/Skins/main_Bg1.png", png);
         const string frames = """{ "image": "Icons1.png", "frames": { "icon1": { "x": 0, "y": 0, "w": 180, "h": 180 }, "icon2": { "x": 180, "y": 0, "w": 180, "h": 180 } } }""";
         files.Add("Atlas/Icons1.png", png);
         files.Add("Atlas/Icons1.json", frames);
         files.Add("Sprite/Icons1.png", png);
         files.Add("Sprite/Sheet.json", frames);
-        files.Add("AudioClip/sound_click.wav", Wav(seconds: 0.5));
+        files.Add("AudioClip/sound_click.wav", AssetBytes.Wav(seconds: 0.5));
         files.Add("Tables/Dot.json", "[]");
         return files;
     }
 
     /// <summary>Just the header a PNG reader needs for the size.</summary>
-    private static byte[] Png(int w, int h)
-    {
-        var b = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(b, 0);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(16), w);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(20), h);
-        return b;
-    }
-
-    private static byte[] Wav(double seconds)
-    {
-        const int rate = 8000;
-        int data = (int)(rate * seconds) * 2;
-        using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms);
-        w.Write("RIFF"u8);
-        w.Write(36 + data);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(data);
-        w.Write(new byte[data]);
-        w.Flush();
-        return ms.ToArray();
-    }
-
     private sealed class TileMarker : Behaviour
     {
     }
