@@ -11,8 +11,6 @@ internal static class PlayerDataFields
 {
     private static readonly FieldInfo[] Fields = typeof(PlayerData).GetFields(BindingFlags.Instance | BindingFlags.Public);
 
-    public static IReadOnlyList<FieldInfo> All => Fields;
-
     /// <summary>Copies into <paramref name="target"/> each field of <paramref name="loaded"/> named in <paramref name="stored"/>; returns how many.</summary>
     public static int CopyPresent(JsonElement stored, PlayerData loaded, PlayerData target)
     {
