@@ -1,0 +1,68 @@
+using System.Diagnostics.CodeAnalysis;
+using Pellora.Engine.Logging;
+using Pellora.Engine.Storage;
+using Pellora.Game.Board;
+using Pellora.Game.Framework;
+
+namespace Pellora.Game.Progress;
+
+/// <summary>
+/// The game's stores on one data folder, held under the folder lock for as long as the game runs:
+/// the save store (player record, guides, dots) and the integer preferences. Start-up opens it on
+/// the data folder and calls <see cref="Bind"/> before the managers start; disposing it lets go of the folder.
+/// </summary>
+public sealed class GameStorage : IDisposable
+{
+    /// <summary>How long a start waits for a copy of the game that is just quitting.</summary>
+    public static readonly TimeSpan DefaultLockWait = TimeSpan.FromSeconds(2);
+
+    private readonly DataFolderLock folderLock;
+
+    private GameStorage(DataFolderLock folderLock, IEngineLog log, IStorageFileSystem? fileSystem)
+    {
+        this.folderLock = folderLock;
+        Saves = new SaveStore(folderLock.Folder, log, fileSystem);
+        Settings = new SettingsStore(folderLock.Folder, log, fileSystem);
+    }
+
+    public string Folder => folderLock.Folder;
+
+    public SaveStore Saves { get; }
+
+    public SettingsStore Settings { get; }
+
+    /// <summary>
+    /// Takes the folder lock and opens the stores. Throws <see cref="DataFolderLockedException"/>
+    /// ("another copy of Pellora is using DIR") when another copy keeps the folder past <paramref name="wait"/>.
+    /// </summary>
+    public static GameStorage Open(string folder, TimeSpan? wait = null, IEngineLog? log = null, IStorageFileSystem? fileSystem = null)
+    {
+        var held = DataFolderLock.Acquire(folder, wait ?? DefaultLockWait);
+        return new GameStorage(held, log ?? LogManagerEngineLog.Instance, fileSystem);
+    }
+
+    /// <summary>As <see cref="Open"/>, with the refusal as a message for the player instead of an exception.</summary>
+    public static bool TryOpen(string folder, [NotNullWhen(true)] out GameStorage? storage, [NotNullWhen(false)] out string? refusal, TimeSpan? wait = null, IEngineLog? log = null)
+    {
+        storage = null;
+        if (!DataFolderLock.TryAcquire(folder, wait ?? DefaultLockWait, out var held, out refusal)) return false;
+        storage = new GameStorage(held, log ?? LogManagerEngineLog.Instance, null);
+        return true;
+    }
+
+    /// <summary>Hands the stores to the game: the player record and the preferences ("group" through <see cref="TileTools"/>).</summary>
+    public void Bind()
+    {
+        TileTools.Settings = new SettingsStoreIntSettings(Settings);
+        PlayerManager.Instance.Attach(Saves, Settings);
+    }
+
+    /// <summary>Writes whatever a failed save left unwritten; for pausing and quitting.</summary>
+    public bool Flush() => Saves.SaveAll() & Settings.Save();
+
+    public void Dispose()
+    {
+        Flush();
+        folderLock.Dispose();
+    }
+}

@@ -1,0 +1,15 @@
+namespace Pellora.Game.Progress;
+
+/// <summary>Drops every dot; used until the analytics layer is attached.</summary>
+internal sealed class NoAnalyticsDots : IAnalyticsDots
+{
+    public static readonly NoAnalyticsDots Instance = new();
+
+    public void Dot(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
+    {
+    }
+
+    public void DotTemplate(string template, string name)
+    {
+    }
+}

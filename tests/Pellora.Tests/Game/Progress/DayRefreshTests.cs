@@ -1,0 +1,107 @@
+using System.Globalization;
+
+namespace Pellora.Tests.Game.Progress;
+
+[Collection(SingletonsCollection.Name)]
+public sealed class DayRefreshTests
+{
+    private static DateTime At(string text) => DateTime.ParseExact(text, "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void TheFirstLaunchRefreshesWithoutAWelcomeGiftAndBreaksTheStreak()
+    {
+        using var player = new PlayerScope();
+        player.Data.dailyBonusContinue = 3;     // whatever it holds, two days since the bonus breaks it
+        player.Data.toDayPlayCount = 2;
+        player.Data.isDailyBonusClaimed = true;
+        long saved = player.SavedSequence;
+
+        player.Manager.CheckDayRefresh();
+
+        Assert.Equal(1, player.DayRefreshEvents);
+        Assert.False(player.Manager.hasWelcomeReward);
+        Assert.Equal(0, player.Data.dailyBonusContinue);
+        Assert.Equal((0, false), (player.Data.toDayPlayCount, player.Data.isDailyBonusClaimed));
+        Assert.Equal(PlayerScope.Start, player.Data.lastLoginTime);
+        Assert.True(player.SavedSequence > saved);
+    }
+
+    [Fact]
+    public void TheRefreshReportsTheDayThePropsAndTheCoins()
+    {
+        using var player = new PlayerScope();
+        player.Data.TempSlotTilePropNum = 1;
+        player.Data.HammerItemNumber = 4;
+
+        player.Manager.CheckDayRefresh();
+
+        Assert.Equal(["active", "number_booster", "number_coins", "facebook_template/fb_mobile_activate_app"], player.Dots.Names);
+        Assert.Equal("2026-03-10", player.Dots.Sent[0].Parameters["time"]);
+        Assert.Equal(new Dictionary<string, object> { ["hammer"] = 4, ["undo"] = 2, ["hint"] = 2, ["refresh"] = 2, ["block"] = 1 }, player.Dots.Sent[1].Parameters);
+        Assert.Equal(100, player.Dots.Sent[2].Parameters["coins"]);
+    }
+
+    [Theory]
+    [InlineData("2026-03-09 18:00", "2026-03-10 09:00", false)]
+    [InlineData("2026-03-07 09:00", "2026-03-10 09:00", false)]
+    [InlineData("2026-03-07 00:01", "2026-03-10 23:59", false)]    // exactly 3 calendar days
+    [InlineData("2026-03-06 23:59", "2026-03-10 00:01", true)]     // 4 calendar days, though barely 3 × 24 hours
+    [InlineData("2026-02-01 12:00", "2026-03-10 12:00", true)]
+    public void AWelcomeGiftNeedsMoreThanThreeCalendarDaysAway(string lastLogin, string now, bool welcome)
+    {
+        using var player = new PlayerScope(At(lastLogin));
+        player.Data.lastLoginTime = At(lastLogin);
+
+        player.SetNow(At(now));
+        player.Manager.CheckDayRefresh();
+
+        Assert.Equal(1, player.DayRefreshEvents);
+        Assert.Equal(welcome, player.Manager.hasWelcomeReward);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 1)]
+    [InlineData(4, 1, 5)]
+    [InlineData(5, 1, 6)]
+    [InlineData(6, 1, 6)]     // the week's last day stays the last
+    [InlineData(4, 2, 0)]     // a day skipped
+    [InlineData(6, 9, 0)]
+    [InlineData(3, 0, 3)]     // collected after midnight, before the refresh noticed the day
+    public void TheDailyBonusStreakMovesOnByOneDayAndBreaksOnASkippedDay(int streak, int daysSinceBonus, int expected)
+    {
+        using var player = new PlayerScope();
+        var today = PlayerScope.Start;
+        player.Data.lastLoginTime = today.AddDays(-1);
+        player.Data.lastDailyBonusTime = today.Date.AddDays(-daysSinceBonus).AddHours(21);
+        player.Data.dailyBonusContinue = streak;
+
+        player.Manager.CheckDayRefresh();
+
+        Assert.Equal(expected, player.Data.dailyBonusContinue);
+    }
+
+    [Fact]
+    public void OneCalendarDayHasOneRefreshHoweverOftenItIsChecked()
+    {
+        using var player = new PlayerScope(At("2026-03-10 00:05"));
+        player.Manager.CheckDayRefresh();
+        player.Data.toDayPlayCount = 5;
+        player.Manager.SaveData();
+        long saved = player.SavedSequence;
+
+        player.SetNow(At("2026-03-10 23:59"));
+        player.Manager.CheckDayRefresh();
+        player.Restart();
+        player.Manager.CheckDayRefresh();
+
+        Assert.Equal(1, player.DayRefreshEvents);
+        Assert.Equal(5, player.Data.toDayPlayCount);
+        Assert.Equal(saved, player.SavedSequence);
+
+        player.SetNow(At("2026-03-11 00:00"));
+        player.Manager.CheckDayRefresh();
+
+        Assert.Equal(2, player.DayRefreshEvents);
+        Assert.Equal(0, player.Data.toDayPlayCount);
+    }
+}

@@ -1,0 +1,10 @@
+using Pellora.Game.Progress;
+
+namespace Pellora.Tests.Game.Progress;
+
+public sealed class RecordingSlotViewHooks : ISlotViewHooks
+{
+    public int Acquired { get; private set; }
+
+    public void MarkTempSlotTileAcquired() => Acquired++;
+}
