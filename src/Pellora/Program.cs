@@ -4,6 +4,7 @@ using Pellora.Desktop;
 using Pellora.Engine.Logging;
 using Pellora.Game.Framework;
 using Pellora.Game.Level;
+using Pellora.Game.Progress;
 using Pellora.Logging;
 
 namespace Pellora;
@@ -48,7 +49,20 @@ public static class Program
         Pellora.Game.Foundation.GamePaths.DataFolder = dataDir;
         try
         {
-            return new DesktopHost(options, log, Console.Out, started).Run();
+            // The player's record, under the folder lock for the whole run; the lock is let go (and
+            // anything unwritten flushed) when the game ends.
+            if (!GameStorage.TryOpen(dataDir, out var storage, out var refusal, log: log))
+            {
+                log.Write(LogLevel.Error, refusal);
+                return ExitFailed;
+            }
+
+            using (storage)
+            {
+                storage.Bind();
+                PlayerManager.Instance.Init();
+                return new DesktopHost(options, log, Console.Out, started).Run();
+            }
         }
         catch (Exception e)
         {

@@ -62,8 +62,8 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
 
     // ---------------------------------------------------------------- seams
 
-    /// <summary>The player's record; the saved player data is bound here at start-up.</summary>
-    public IBoardPlayer Player { get; set; } = new MemoryBoardPlayer();
+    /// <summary>The player's record: the saved one unless a test gives another.</summary>
+    public IBoardPlayer Player { get; set; } = new PlayerManagerBoardPlayer();
 
     public IGuideGate Guides { get; set; } = NoGuides.Instance;
 

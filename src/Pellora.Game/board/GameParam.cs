@@ -32,27 +32,41 @@ public sealed class GameParam
     public AnimationParam tileDisappearAnimParam { get; set; } = new(0.2f, new AnimationCurve(new Keyframe(0, 0, 0, -0.9f), new Keyframe(0.3f, -0.14f, 0, 0), new Keyframe(1, 1, 2.2f, 0)));
 #pragma warning restore IDE1006
 
+    /// <summary>The asset's parameters; one that is missing or unusable keeps its built-in value, with an error line naming it.</summary>
     public static GameParam Load(AssetStore assets)
     {
+        var param = new GameParam();
         var text = assets.LoadText(AssetPath);
-        if (text == null) return new GameParam();
+        if (text == null) return param;
         try
         {
-            var param = JsonSerializer.Deserialize<GameParam>(text, Options);
-            if (param != null && param.IsComplete()) return param;
-            LogManager.LogError("GameParams: an animation parameter is missing; the built-in values are used");
+            using var doc = JsonDocument.Parse(text);
+            param.animParam = Read(doc.RootElement, nameof(animParam), param.animParam);
+            param.collectAnimParam = Read(doc.RootElement, nameof(collectAnimParam), param.collectAnimParam);
+            param.winCollectAnimParam = Read(doc.RootElement, nameof(winCollectAnimParam), param.winCollectAnimParam);
+            param.pressTileAnimParam = Read(doc.RootElement, nameof(pressTileAnimParam), param.pressTileAnimParam);
+            param.tileDisappearAnimParam = Read(doc.RootElement, nameof(tileDisappearAnimParam), param.tileDisappearAnimParam);
         }
         catch (JsonException e)
         {
             LogManager.LogError("GameParams: not valid JSON (", e.Message, "); the built-in values are used");
         }
 
-        return new GameParam();
+        return param;
     }
 
-    private bool IsComplete() =>
-        Valid(animParam) && Valid(collectAnimParam) && Valid(winCollectAnimParam) && Valid(pressTileAnimParam) && Valid(tileDisappearAnimParam);
+    private static AnimationParam Read(JsonElement root, string name, AnimationParam builtIn)
+    {
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(name, out var element))
+        {
+            LogManager.LogError("GameParams: ", name, " is missing; its built-in value is used");
+            return builtIn;
+        }
 
-    // A zero speed would make the flight last forever; a curve without keys would leave tiles at their start.
-    private static bool Valid(AnimationParam? p) => p != null && p.Duration > 0 && float.IsFinite(p.Duration) && p.AnimationCurve is { Length: > 0 };
+        var read = element.Deserialize<AnimationParam>(Options);
+        // A zero speed would make the flight last forever; a curve without keys would leave tiles at their start.
+        if (read != null && read.Duration > 0 && float.IsFinite(read.Duration) && read.AnimationCurve is { Length: > 0 }) return read;
+        LogManager.LogError("GameParams: ", name, " needs a positive Duration and an AnimationCurve with keys; its built-in value is used");
+        return builtIn;
+    }
 }

@@ -17,7 +17,7 @@ namespace Pellora.Game.Board;
 /// has settled, and hands the props the tile views they act on. The tile views belong to the
 /// layers; the bar only holds them while they are in it.
 /// </summary>
-public sealed class SlotView : MonoSingleton<SlotView>
+public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
 {
     public const float CellWidth = 90f;
 

@@ -1,6 +1,7 @@
 using Pellora.Engine.Nodes;
 using Pellora.Game.Board;
 using Pellora.Game.Foundation;
+using Pellora.Game.Progress;
 using Pellora.Game.Templates;
 using Pellora.Game.UI;
 
@@ -42,7 +43,8 @@ public static class GameStartup
 
         // Registers the scene's instances, so later lookups find these and never make new ones.
         _ = GameLogic.Instance;
-        _ = SlotView.Instance;
+        // The player data tells the bar when an extra block was bought.
+        PlayerManager.Instance.SlotViewHooks = SlotView.Instance;
         panel.RefreshTempSlotTile();
         return logic;
     }

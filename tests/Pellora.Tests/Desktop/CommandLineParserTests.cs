@@ -55,12 +55,35 @@ public class CommandLineParserTests
     [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given more than once")]
     [InlineData(new[] { "-v", "--verbose" }, "--verbose is given more than once")]
     [InlineData(new[] { "--dev-tap-test", "many" }, "--dev-tap-test needs a whole number")]
+    [InlineData(new[] { "--level" }, "--level needs a value")]
+    [InlineData(new[] { "--level", "3" }, "--level needs WORLD-LEVEL counted from 1")]
+    [InlineData(new[] { "--level", "a-b" }, "--level needs WORLD-LEVEL counted from 1")]
+    [InlineData(new[] { "--level", "1-+2" }, "--level needs WORLD-LEVEL counted from 1")]
+    [InlineData(new[] { "--level", "0-1" }, "there are worlds 1 to 12")]
+    [InlineData(new[] { "--level", "13-1" }, "there are worlds 1 to 12")]
+    [InlineData(new[] { "--level", "1-0" }, "world 1 has levels 1 to 15")]
+    [InlineData(new[] { "--level", "1-16" }, "world 1 has levels 1 to 15")]
+    [InlineData(new[] { "--level", "2-31" }, "world 2 has levels 1 to 30")]
+    [InlineData(new[] { "--dev-autoplay", "0" }, "--dev-autoplay needs a whole number")]
     public void RefusesMalformedLinesWithTheReason(string[] args, string expected)
     {
         var outcome = CommandLineParser.Parse(args);
 
         Assert.False(outcome.IsValid);
         Assert.Contains(expected, outcome.Error);
+    }
+
+    [Theory]
+    [InlineData("1-1", 0, 0)]
+    [InlineData("1-15", 0, 14)]
+    [InlineData("2-1", 1, 0)]
+    [InlineData("12-150", 11, 149)]
+    public void ALevelIsGivenAsPlayersSeeItAndKeptFromZero(string text, int world, int level)
+    {
+        var outcome = CommandLineParser.Parse(["--level", text]);
+
+        Assert.True(outcome.IsValid, outcome.Error);
+        Assert.Equal((world, level), outcome.Options!.Level);
     }
 
     [Fact]
@@ -75,7 +98,7 @@ public class CommandLineParserTests
     [Fact]
     public void HelpListsEveryPublicOptionButNotTheDeveloperOnes()
     {
-        foreach (var option in new[] { "--data-dir", "--screenshot", "--frames", "--window", "--verbose", "--help" })
+        foreach (var option in new[] { "--level", "--data-dir", "--screenshot", "--frames", "--window", "--verbose", "--help" })
             Assert.Contains(option, HelpText.Usage);
         Assert.DoesNotContain("--dev-", HelpText.Usage);
     }

@@ -27,12 +27,12 @@ public sealed partial class WindowTests : IDisposable
         GameProcess.Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", GameProcess.DotnetHost, GameProcess.GameDll, "--data-dir", DataDir, .. gameArgs]);
 
     [SkippableFact]
-    public void AScreenshotShowsTheDemoTheRightWayUp()
+    public void AScreenshotOfTheFirstLevelShowsTheBoardTheRightWayUp()
     {
         SkipWithoutXvfb();
-        var shot = Path.Combine(temp.FullName, "shots", "demo.png");
+        var shot = Path.Combine(temp.FullName, "shots", "level.png");
 
-        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "30");
+        using var game = RunUnderXvfb("--level", "1-1", "--screenshot", shot, "--frames", "60");
         int exit = game.WaitForExit(RunLimit);
 
         Assert.True(exit == 0, $"exit {exit}\n{game.Stderr}");
@@ -41,32 +41,66 @@ public sealed partial class WindowTests : IDisposable
         Assert.Equal((DesktopHost.DefaultWidth, DesktopHost.DefaultHeight), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 50, $"only {png.DistinctColours()} colours: the picture is (nearly) blank");
 
-        var top = png[png.Width / 2, 4];
-        var bottom = png[png.Width / 2, png.Height - 5];
-        var background = Path.Combine(AppContext.BaseDirectory, "assets", "Sprite", "Skins", "main_Bg1.png");
-        if (File.Exists(background))
-        {
-            // The demo shows the shipped wooden background, lit from above: its top must be at the top.
-            var bg = PngPicture.Read(background);
-            var bgTop = bg[bg.Width / 2, 8];
-            var bgBottom = bg[bg.Width / 2, bg.Height - 10];
-            Assert.True(Distance(top, bgTop) < Distance(top, bgBottom), $"top pixel {top} looks like the bottom of the background ({bgTop} / {bgBottom})");
-            Assert.True(Distance(bottom, bgBottom) < Distance(bottom, bgTop), $"bottom pixel {bottom} looks like the top of the background ({bgTop} / {bgBottom})");
-        }
-        else
-        {
-            // The gradient runs purple at the top to teal at the bottom; upside down it would not.
-            Assert.True(top.B > top.G && top.R > top.G, $"top pixel {top} is not the purple of the top of the demo");
-            Assert.True(bottom.G > bottom.R && bottom.B > bottom.R, $"bottom pixel {bottom} is not the teal of the bottom of the demo");
-        }
+        // A new player's background (city 3: sky above, grass below) must have its top at the top.
+        var background = PngPicture.Read(Path.Combine(AppContext.BaseDirectory, "assets", "Sprite", "Skins", "main_Bg3.png"));
+        var (top, bottom) = (png[png.Width / 2, 4], png[png.Width / 2, png.Height - 5]);
+        var (bgTop, bgBottom) = (background[background.Width / 2, 8], background[background.Width / 2, background.Height - 10]);
+        Assert.True(Distance(top, bgTop) < Distance(top, bgBottom), $"top pixel {top} looks like the bottom of the background ({bgTop} / {bgBottom})");
+        Assert.True(Distance(bottom, bgBottom) < Distance(bottom, bgTop), $"bottom pixel {bottom} looks like the top of the background ({bgTop} / {bgBottom})");
 
-        // The centre tile is the white one, a little below the middle of its picture.
-        var centre = png[png.Width / 2 + 40, png.Height / 2 - 10];
-        Assert.True(centre.R > 200 && centre.G > 200 && centre.B > 200, $"centre pixel {centre} is not the white centre tile");
+        // The tiles' light faces fill the middle of the canvas, above the bar; the grass under the bar has none.
+        int boardFaces = CountLight(png, 330, 560);
+        int underBar = CountLight(png, 850, png.Height);
+        Assert.True(boardFaces > 3000, $"only {boardFaces} light pixels where the board should be");
+        Assert.True(underBar < 100, $"{underBar} light pixels under the bar");
+
+        // The slot bar's tray lies across the lower part: a warm brown, unlike the background there.
+        var tray = png[png.Width / 2, 772];
+        var behind = background[background.Width / 2, 1544];
+        Assert.True(tray.R > tray.G && tray.G > tray.B && Distance(tray, behind) > 60, $"pixel {tray} is not the slot bar's tray");
 
         // A machine without sound says so once, and the warnings reach the log in the data folder.
         Assert.True(game.Stderr.Split('\n').Count(l => l.Contains("ALSA") || l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, game.Stderr);
         Assert.True(File.Exists(Path.Combine(DataDir, "pellora.log")) || !game.Stderr.Contains("warning"), "warnings were printed but not logged");
+    }
+
+    [SkippableFact]
+    public void ALevelBeyondTheShippedFilesSaysSoInsteadOfShowingAnEmptyBoard()
+    {
+        SkipWithoutXvfb();
+        var shot = Path.Combine(temp.FullName, "missing.png");
+
+        using var game = RunUnderXvfb("--level", "12-150", "--screenshot", shot, "--frames", "20");
+
+        Assert.Equal(0, game.WaitForExit(RunLimit));
+        Assert.Contains("level 12-150 could not be loaded", File.ReadAllText(Path.Combine(DataDir, "pellora.log")));
+        // The notice's frame is cream: it covers the middle of the canvas.
+        var middle = PngPicture.Read(shot)[DesktopHost.DefaultWidth / 2, 480];
+        Assert.True(middle.R > 200 && middle.G > 190 && middle.B > 150, $"pixel {middle} is not the notice's frame");
+    }
+
+    [SkippableFact]
+    public void ABadLevelOnTheCommandLineIsRefusedWithExitTwo()
+    {
+        using var game = GameProcess.Start(GameProcess.DotnetHost, [GameProcess.GameDll, "--data-dir", DataDir, "--level", "1-16"]);
+
+        Assert.Equal(2, game.WaitForExit(RunLimit));
+        Assert.Contains("world 1 has levels 1 to 15", game.Stderr);
+    }
+
+    private static int CountLight(PngPicture png, int fromY, int toY)
+    {
+        int n = 0;
+        for (int y = fromY; y < toY; y++)
+        {
+            for (int x = 0; x < png.Width; x++)
+            {
+                var p = png[x, y];
+                if (p.R > 225 && p.G > 220 && p.B > 200) n++;
+            }
+        }
+
+        return n;
     }
 
     [SkippableFact]

@@ -5,6 +5,7 @@ using Pellora.Game.Board;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Framework.Events;
+using Pellora.Game.Progress;
 using Pellora.Game.UI;
 using Pellora.Tests.Assets;
 
@@ -17,19 +18,32 @@ namespace Pellora.Tests.Game.Board;
 /// </summary>
 public sealed class BoardScene : IDisposable
 {
-    public BoardScene(int seed = 7)
+    /// <param name="savedPlayer">Play on the saved player record (stores in the test's data folder) instead of one in memory.</param>
+    public BoardScene(int seed = 7, bool savedPlayer = false)
     {
         var files = new MemoryFileSource();
         files.Add("GameParams.json", File.ReadAllBytes(Path.Combine(new ShippedAssets().Root, "GameParams.json")));
         Game = new GameTestScope(files);
         GameRandom.Seed(seed);
-        Logic = GameStartup.BuildGameScene(Game.Host.Scene, g => g.Player = Player);
+        if (savedPlayer)
+        {
+            Storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero);
+            Storage.Bind();
+            PlayerManager.Instance.Init();
+        }
+
+        Logic = GameStartup.BuildGameScene(Game.Host.Scene, g =>
+        {
+            if (!savedPlayer) g.Player = Player;
+        });
         EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e => Popups.Add((e.PopupType, Host.Clock.Time)));
         EventManager.Register<GameEvent.TileMove>().Subscribe(e => Moves.Add((e.TileView, e.TileView.TileModel?.TileType ?? -1, Host.Clock.Time)));
         EventManager.Register<GameEvent.AutoMatchCheck>().Subscribe(e => AutoMatchChecks.Add(e.remains));
     }
 
     public GameTestScope Game { get; }
+
+    public GameStorage? Storage { get; }
 
     public HeadlessHost Host => Game.Host;
 
@@ -47,7 +61,12 @@ public sealed class BoardScene : IDisposable
 
     public List<int> AutoMatchChecks { get; } = new();
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Storage?.Dispose();
+        TileTools.ResetForTests();
+        Game.Dispose();
+    }
 
     /// <summary>A level file: layers bottom first, each a list of [row, column] cells.</summary>
     public void AddLevel(int world, int level, int isLayer0Odd, params int[][][] layers)

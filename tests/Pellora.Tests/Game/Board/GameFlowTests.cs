@@ -110,7 +110,7 @@ public sealed class GameFlowTests : IDisposable
 
         Assert.Equal(TileState.SlotMoving, x2.TileModel!.CurState);
         Assert.Equal(3, board.Slot.GetSlotStackByModel(x3.TileModel!)!.TileViews.Count);
-        Assert.NotEqual(TileState.Destroying, x3.TileModel.CurState);
+        Assert.NotEqual(TileState.Destroying, x3.TileModel!.CurState);
 
         board.Until(() => x2.TileModel!.CurState != TileState.SlotMoving, "the second X to settle");
         Assert.All(new[] { x1, x2, x3 }, x => Assert.Equal(TileState.Destroying, x.TileModel!.CurState));

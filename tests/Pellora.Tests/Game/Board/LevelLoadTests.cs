@@ -1,0 +1,75 @@
+using Pellora.Engine.Logging;
+using Pellora.Game.Board;
+
+namespace Pellora.Tests.Game.Board;
+
+/// <summary>A level that cannot be loaded leaves a notice with a way on, never an empty board or an exception.</summary>
+[Collection(SingletonsCollection.Name)]
+public sealed class LevelLoadTests : IDisposable
+{
+    private readonly BoardScene board = new();
+
+    public void Dispose() => board.Dispose();
+
+    public static TheoryData<string, string?> BadFiles => new()
+    {
+        { "missing", null },
+        { "not JSON", "{ \"WorldID\": 0, \"Data\": [[[0," },
+        { "a count that is not a multiple of 3", """{"WorldID":0,"LevelID":4,"IsLayer0Odd":0,"TileTypeNumber":3,"EasyLevel":0,"HardNumber":40,"Data":[[[0,0],[0,1]]]}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void ALevelThatCannotBeLoadedShowsANoticeWithBackAndNext(string what, string? text)
+    {
+        board.AddLevel(0, 3, 0, BoardScene.Row(0, 3));
+        board.AddLevel(0, 5, 0, BoardScene.Row(0, 6));
+        if (text != null) board.Game.Files.Add("LevelData/World0/Level0-4.json", text);
+        board.Start(0, 3);
+
+        board.Logic.StartNextLevel();
+        board.Host.Step(2);
+
+        Assert.True(board.Panel.IsLoadFailedShown, what);
+        Assert.Contains("1-5", board.Panel.LoadFailedText!.Content);
+        Assert.Equal(GameStage.None, board.Logic.gameStage);
+        Assert.Empty(board.Logic.LayerViews);
+        Assert.Contains(board.Game.Lines(LogLevel.Error), l => l.Contains("level 1-5 could not be loaded"));
+
+        board.Host.Tap(board.Panel.LoadFailedGroup!.Find("NextButton")!);
+        board.WaitForBoard();
+        Assert.False(board.Panel.IsLoadFailedShown);
+        Assert.Equal((0, 5), (board.Player.CurWorldID, board.Player.CurLevelID));
+        Assert.Equal(6, board.Logic.LayerViews[0].TileViews.Count);
+        Assert.Equal(GameStage.Waiting, board.Logic.gameStage);
+    }
+
+    [Fact]
+    public void BackGoesToTheLastLevelThatLoaded()
+    {
+        board.AddLevel(0, 3, 0, BoardScene.Row(0, 3));
+        board.Start(0, 3);
+        board.Logic.StartLevelWithID(1, 7);
+        board.Host.Step(2);
+        Assert.True(board.Panel.IsLoadFailedShown);
+        Assert.Equal("LEVEL 2 - 8", board.Panel.LevelLabel!.Content);
+
+        board.Host.Tap(board.Panel.LoadFailedGroup!.Find("BackButton")!);
+        board.WaitForBoard();
+
+        Assert.Equal((0, 3), (board.Player.CurWorldID, board.Player.CurLevelID));
+        Assert.Equal(3, board.Logic.LayerViews[0].TileViews.Count);
+        Assert.Equal("LEVEL 1 - 4", board.Panel.LevelLabel.Content);
+    }
+
+    [Fact]
+    public void TheNoticeKeepsTouchesOffTheBoardBehindIt()
+    {
+        board.Logic.StartLevelWithID(0, 9);
+        board.Host.Step(2);
+
+        var hit = board.Host.HitAt(System.Numerics.Vector2.Zero);
+        Assert.NotNull(hit);
+        Assert.True(hit == board.Panel.LoadFailedGroup || hit.IsChildOf(board.Panel.LoadFailedGroup!));
+    }
+}
