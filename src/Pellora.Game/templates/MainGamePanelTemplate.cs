@@ -103,14 +103,15 @@ public static class MainGamePanelTemplate
     private static TempSlotTileUI BuildTempSlotTile(Node parent, Vector2 position)
     {
         var root = Child(parent, "TempSlotTile", position, new Vector2(90, 106));
-        // The transparent hit area that takes the clicks.
+        // The transparent hit area that takes the clicks, over a faint empty well that is always there.
         root.AddComponent<Image>(i => i.Color = Color.Clear);
+        AtlasImage(root, "Well", UiAtlas, "slot_well", Vector2.Zero, new Vector2(90, 106)).Color = new Color(1, 1, 1, 0.55f);
         var bg = AtlasImage(root, "TempTileBg", UiAtlas, "slot_extra", Vector2.Zero, new Vector2(90, 106)).Node;
-        var lockNode = AtlasImage(root, "Lock", UiAtlas, "lock", new Vector2(0, 2), new Vector2(46, 55)).Node;
-        var add = AtlasImage(root, "Add", UiAtlas, "badge_add", new Vector2(0, 4), new Vector2(50, 50)).Node;
-        var number = AtlasImage(root, "Number", UiAtlas, "panel_dark", new Vector2(30, -40), new Vector2(50, 34), sliced: true).Node;
-        var text = Label(number, "TextNumber", "0", 26, Vector2.Zero, new Vector2(44, 30), Color.White);
-        var ad = AtlasImage(root, "AdIcon", UiAtlas, "badge_video", new Vector2(-26, 40), new Vector2(48, 36)).Node;
+        var lockNode = AtlasImage(root, "Lock", UiAtlas, "lock", new Vector2(0, 2), new Vector2(44, 52)).Node;
+        var add = AtlasImage(root, "Add", UiAtlas, "badge_add", new Vector2(0, 4), new Vector2(48, 48)).Node;
+        var number = AtlasImage(root, "Number", UiAtlas, "panel_dark", new Vector2(28, -38), new Vector2(44, 30), sliced: true).Node;
+        var text = Label(number, "TextNumber", "0", 24, Vector2.Zero, new Vector2(40, 26), Color.White);
+        var ad = AtlasImage(root, "AdIcon", UiAtlas, "badge_video", new Vector2(26, 40), new Vector2(40, 30)).Node;
         return root.AddComponent<TempSlotTileUI>(t =>
         {
             t.TextNumber = text;

@@ -35,6 +35,8 @@ public sealed class BoardScene : IDisposable
         Logic = GameStartup.BuildGameScene(Game.Host.Scene, g =>
         {
             if (!savedPlayer) g.Player = Player;
+            g.Audio = Services;
+            g.Dots = Services;
         });
         EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e => Popups.Add((e.PopupType, Host.Clock.Time)));
         EventManager.Register<GameEvent.TileMove>().Subscribe(e => Moves.Add((e.TileView, e.TileView.TileModel?.TileType ?? -1, Host.Clock.Time)));
@@ -48,6 +50,8 @@ public sealed class BoardScene : IDisposable
     public HeadlessHost Host => Game.Host;
 
     public MemoryBoardPlayer Player { get; } = new();
+
+    public RecordingBoardServices Services { get; } = new();
 
     public GameLogic Logic { get; }
 

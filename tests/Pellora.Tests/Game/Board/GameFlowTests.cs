@@ -52,6 +52,46 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheLevelSoundsAndVibratesAsItIsPlayed()
+    {
+        board.AddLevel(0, 3, 0, BoardScene.Row(0, 6));
+        board.Start(0, 3);
+        board.SetPictures(TwoTriples);
+
+        foreach (var tile in board.Logic.LayerViews[0].TileViews.ToList()) board.Tap(tile);
+        board.Settle();
+
+        // Six quick taps are all released before the first tile lands.
+        Assert.Equal([AudioConst.TILE_SHOW, .. Enumerable.Repeat(AudioConst.TILE_DROP, 6), AudioConst.TILE_MATCH, AudioConst.TILE_MATCH], board.Services.Sounds);
+        Assert.Equal(2, board.Services.Vibrations);
+    }
+
+    [Theory]
+    // A first completion of world 0, level 1: its milestone dots, in order, then the dots of every win.
+    [InlineData(0, 1, 0, 1, "firstfinishL00_01,first3stars,facebook_template/fb_mobile_add_to_wishlist,firstlevelx,firstlevelx/firstlevel0_1,levelx,levelx/level0_1")]
+    // A replay: the star dot of a replay, no milestones.
+    [InlineData(0, 1, 0, 5, "levelx,stars3,levelx/level0_1")]
+    // World 4 reports a level's own template dot only every twentieth level.
+    [InlineData(4, 19, 4, 19, "first3stars,firstlevelx,levelx,levelx/level4_19")]
+    [InlineData(4, 20, 4, 20, "first3stars,firstlevelx,levelx")]
+    public void AWinSendsItsDotsInOrder(int world, int level, int topWorld, int topLevel, string dots)
+    {
+        board.AddLevel(world, level, 0, BoardScene.Row(0, 3));
+        board.Player.TopWorldID = topWorld;
+        board.Player.TopLevelID = topLevel;
+        board.Player.SkinWorldId = topWorld;
+        board.Start(world, level);
+        board.SetPictures([5, 5, 5]);
+        board.Services.Dots.Clear();
+
+        foreach (var tile in board.Logic.LayerViews[0].TileViews.ToList()) board.Tap(tile);
+        board.Settle();
+
+        Assert.Equal(dots.Split(','), board.Services.Dots);
+        Assert.Equal(1, board.Services.Rounds);
+    }
+
+    [Fact]
     public void SevenSettledTilesWithoutATripleLoseTheLevel()
     {
         board.AddLevel(0, 3, 0, [.. BoardScene.Row(0, 7), .. BoardScene.Row(1, 7), .. BoardScene.Row(2, 7)]);

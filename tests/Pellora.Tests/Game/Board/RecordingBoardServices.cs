@@ -1,0 +1,31 @@
+using Pellora.Game.Board;
+using Pellora.Game.Framework;
+
+namespace Pellora.Tests.Game.Board;
+
+/// <summary>Stands in for the audio and the dot manager of a level, and remembers what they were asked.</summary>
+public sealed class RecordingBoardServices : IGameAudio, IBoardDots
+{
+    public List<string> Sounds { get; } = new();
+
+    public int Vibrations { get; private set; }
+
+    /// <summary>Every dot in order: plain ones by name, template ones as "template/name".</summary>
+    public List<string> Dots { get; } = new();
+
+    public int Rounds { get; private set; }
+
+    public int TotalRounds { get; private set; }
+
+    public void PlaySound(string name) => Sounds.Add(name);
+
+    public void Vibrate() => Vibrations++;
+
+    public void Dot(string name, IReadOnlyList<KeyValuePair<string, int>> parameters) => Dots.Add(name);
+
+    public void DotTemplate(string template, string name) => Dots.Add(template + "/" + name);
+
+    public void AddRound() => Rounds++;
+
+    public void AddTotalRound() => TotalRounds++;
+}
