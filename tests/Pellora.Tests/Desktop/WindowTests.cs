@@ -79,7 +79,7 @@ public sealed partial class WindowTests : IDisposable
         Assert.True(middle.R > 200 && middle.G > 190 && middle.B > 150, $"pixel {middle} is not the notice's frame");
     }
 
-    [SkippableFact]
+    [Fact]
     public void ABadLevelOnTheCommandLineIsRefusedWithExitTwo()
     {
         using var game = GameProcess.Start(GameProcess.DotnetHost, [GameProcess.GameDll, "--data-dir", DataDir, "--level", "1-16"]);
