@@ -22,13 +22,13 @@ public sealed class PlayerCrashBenchmark : IBenchmark
         int lanes = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
         var root = Directory.CreateTempSubdirectory("pellora-playercrash-");
         var clock = Stopwatch.StartNew();
-        var results = new (IReadOnlyList<string?> Verdicts, PlayerRecordInspector Inspector, string? Reload)[lanes];
+        var results = new (IReadOnlyList<string?> Verdicts, PlayerRecordReader Inspector, string? Reload)[lanes];
         try
         {
             Parallel.For(0, lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes }, lane =>
             {
                 var dir = Directory.CreateDirectory(Path.Combine(root.FullName, $"lane{lane}")).FullName;
-                var inspector = new PlayerRecordInspector(dir);
+                var inspector = new PlayerRecordReader(dir);
                 int share = kills / lanes + (lane < kills % lanes ? 1 : 0);
                 var verdicts = KillLoop.Run(a => BenchChildLauncher.StartInfo(PlayerCrashChild.Command, a), dir, share, new Random(2000 + lane), _ => inspector.Inspect());
                 results[lane] = (verdicts, inspector, inspector.ReloadProblem());

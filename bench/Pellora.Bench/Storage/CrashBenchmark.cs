@@ -17,13 +17,13 @@ public sealed class CrashBenchmark : IBenchmark
         int lanes = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
         var root = Directory.CreateTempSubdirectory("pellora-crash-");
         var clock = Stopwatch.StartNew();
-        var results = new (IReadOnlyList<string?> Verdicts, CrashRecordInspector Inspector)[lanes];
+        var results = new (IReadOnlyList<string?> Verdicts, CrashRecordReader Inspector)[lanes];
         try
         {
             Parallel.For(0, lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes }, lane =>
             {
                 var dir = Directory.CreateDirectory(Path.Combine(root.FullName, $"lane{lane}")).FullName;
-                var inspector = new CrashRecordInspector();
+                var inspector = new CrashRecordReader();
                 int share = kills / lanes + (lane < kills % lanes ? 1 : 0);
                 results[lane] = (KillLoop.Run(BenchChildLauncher.StartInfo, dir, share, new Random(1000 + lane), inspector.Inspect), inspector);
             });

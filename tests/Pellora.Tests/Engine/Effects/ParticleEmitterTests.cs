@@ -277,7 +277,11 @@ public class ParticleEmitterTests
             return e.Particles.ToArray();
         }
 
-        Assert.Equal(Run(), Run());
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first, second);
+        // The ranges were really drawn from: the burst is not six copies of one particle.
+        Assert.True(first.Distinct().Count() > 1);
     }
 
     [Fact]

@@ -96,6 +96,9 @@ public class JumpAndShakeTests
             return seen;
         }
 
-        Assert.Equal(Run(), Run());
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first, second);
+        Assert.Contains(first, p => p != Vector3.Zero);
     }
 }

@@ -23,7 +23,7 @@ public sealed class PlayerKillTests
         var lanes = Enumerable.Range(0, Folders).Select(lane => Task.Run(() =>
         {
             var dir = Directory.CreateDirectory(Path.Combine(root.Path, $"lane{lane}")).FullName;
-            var inspector = new PlayerRecordInspector(dir);
+            var inspector = new PlayerRecordReader(dir);
             var verdicts = KillLoop.Run(PlayerChild, dir, KillsPerFolder, new Random(lane), _ => inspector.Inspect());
             return (verdicts, inspector);
         })).ToArray();

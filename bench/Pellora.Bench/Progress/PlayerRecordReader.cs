@@ -12,7 +12,7 @@ namespace Pellora.Bench.Progress;
 /// without the store's fallbacks, must be whole, one of the child's saves, and no older than the last
 /// one seen; <see cref="ReloadProblem"/> then has the game load it as it would at start-up.
 /// </summary>
-public sealed class PlayerRecordInspector(string dir)
+public sealed class PlayerRecordReader(string dir)
 {
     private readonly JsonSerializerOptions json = SaveJson.CreateOptions();
     private readonly string path = Path.Combine(dir, SaveStore.DefaultFile + SaveStore.FileExtension);

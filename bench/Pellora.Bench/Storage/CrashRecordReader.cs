@@ -6,7 +6,7 @@ using Pellora.Engine.Storage;
 namespace Pellora.Bench.Storage;
 
 /// <summary>Reads the crash child's file byte for byte, without the store's fallbacks: it must parse, its checksum must hold, and nothing may go back.</summary>
-public sealed class CrashRecordInspector
+public sealed class CrashRecordReader
 {
     private readonly JsonSerializerOptions json = SaveJson.CreateOptions();
 
