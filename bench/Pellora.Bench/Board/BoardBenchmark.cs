@@ -230,7 +230,7 @@ public sealed class BoardBenchmark : IBenchmark
         public static Stats Of(long[] ticks)
         {
             var ms = ticks.Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
-            return new Stats(ms.Average(), ms[ms.Length / 2], ms[(int)(ms.Length * 0.9)], ms[^1]);
+            return new Stats(ms.Average(), Quantile.At(ms, 0.5), Quantile.At(ms, 0.9), ms[^1]);
         }
 
         public override string ToString() => FormattableString.Invariant($"p50 {P50:0.000} ms  p90 {P90:0.000} ms  mean {Mean:0.000} ms  max {Max:0.00} ms");

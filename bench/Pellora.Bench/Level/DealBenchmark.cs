@@ -78,8 +78,8 @@ public sealed class DealBenchmark : IBenchmark
             }));
         }
 
-        double deal50 = Percentile(batches, 0.5);
-        Console.WriteLine($"   one deal + measure: p50 {deal50:0.00} µs, p90 {Percentile(batches, 0.9):0.00} µs (goal < {DealGoalMicros} µs)");
+        double deal50 = Quantile.Of(batches, 0.5);
+        Console.WriteLine($"   one deal + measure: p50 {deal50:0.00} µs, p90 {Quantile.Of(batches, 0.9):0.00} µs (goal < {DealGoalMicros} µs)");
         if (deal50 >= DealGoalMicros) code = 1;
 
         var pictures = new List<double>();
@@ -94,9 +94,9 @@ public sealed class DealBenchmark : IBenchmark
             if (map.HardNumber - GameStrategyLogic.HardNumberWindow < h && h < map.HardNumber) hits++;
         }
 
-        double pic50 = Percentile(pictures, 0.5);
+        double pic50 = Quantile.Of(pictures, 0.5);
         Console.WriteLine($"   CreateTilePicture: {attempts / 1000.0:0.0} deals on average, {hits / 10.0:0.0}% of level starts inside the window under {map.HardNumber}");
-        Console.WriteLine($"   CreateTilePicture: p50 {pic50 * 1000:0.0} µs, p90 {Percentile(pictures, 0.9) * 1000:0.0} µs, max {pictures.Max() * 1000:0.0} µs (goal p50 < {PictureGoalMillis} ms)");
+        Console.WriteLine($"   CreateTilePicture: p50 {pic50 * 1000:0.0} µs, p90 {Quantile.Of(pictures, 0.9) * 1000:0.0} µs, max {pictures.Max() * 1000:0.0} µs (goal p50 < {PictureGoalMillis} ms)");
         if (pic50 >= PictureGoalMillis) code = 1;
 
         var averages = new List<double>();
@@ -108,7 +108,7 @@ public sealed class DealBenchmark : IBenchmark
             averages.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         }
 
-        double avgMs = Percentile(averages, 0.5);
+        double avgMs = Quantile.Of(averages, 0.5);
         Console.WriteLine($"   CalLevelAvgHardNumber (3,000 deals): median {avgMs:0.0} ms, gives {avg} (goal < {AverageGoalMillis} ms)");
         if (avgMs >= AverageGoalMillis) code = 1;
         return code;
@@ -168,11 +168,5 @@ public sealed class DealBenchmark : IBenchmark
         long t = Stopwatch.GetTimestamp();
         for (int i = 0; i < n; i++) action();
         return Stopwatch.GetElapsedTime(t).TotalMicroseconds / n;
-    }
-
-    private static double Percentile(List<double> values, double q)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[(int)Math.Min(sorted.Count - 1, Math.Floor(q * sorted.Count))];
     }
 }

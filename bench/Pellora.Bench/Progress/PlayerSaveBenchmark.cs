@@ -40,8 +40,8 @@ public sealed class PlayerSaveBenchmark : IBenchmark
             Array.Sort(times);
             long bytes = new FileInfo(storage.Saves.GetPath()).Length;
             Console.WriteLine($"file: {bytes} bytes; {Saves} saves after {Warmup} to warm up, in {dir.FullName}");
-            Console.WriteLine($"SaveData  p50 {At(times, 0.5):F3} ms  p90 {At(times, 0.9):F3} ms  p99 {At(times, 0.99):F3} ms  max {times[^1]:F3} ms");
-            bool met = At(times, 0.5) < GoalP50Ms;
+            Console.WriteLine($"SaveData  p50 {Quantile.At(times, 0.5):F3} ms  p90 {Quantile.At(times, 0.9):F3} ms  p99 {Quantile.At(times, 0.99):F3} ms  max {times[^1]:F3} ms");
+            bool met = Quantile.At(times, 0.5) < GoalP50Ms;
             Console.WriteLine(met ? $"goal met: p50 under {GoalP50Ms} ms" : $"goal missed: p50 over {GoalP50Ms} ms");
             return met ? 0 : 1;
         }
@@ -51,6 +51,4 @@ public sealed class PlayerSaveBenchmark : IBenchmark
             dir.Delete(recursive: true);
         }
     }
-
-    private static double At(double[] sorted, double quantile) => sorted[Math.Min(sorted.Length - 1, (int)(quantile * sorted.Length))];
 }

@@ -48,9 +48,9 @@ public sealed class SaveBenchmark : IBenchmark
             Array.Sort(save);
             long bytes = new FileInfo(store.GetPath()).Length;
             Console.WriteLine($"file: {bytes} bytes; {Saves} saves after {Warmup} to warm up, in {dir.FullName}");
-            Console.WriteLine($"save  p50 {At(save, 0.5):F3} ms  p90 {At(save, 0.9):F3} ms  p99 {At(save, 0.99):F3} ms  max {save[^1]:F3} ms");
-            Console.WriteLine($"  of which turning the record into JSON: p50 {At(serialise, 0.5):F3} ms");
-            bool met = At(save, 0.5) < GoalP50Ms;
+            Console.WriteLine($"save  p50 {Quantile.At(save, 0.5):F3} ms  p90 {Quantile.At(save, 0.9):F3} ms  p99 {Quantile.At(save, 0.99):F3} ms  max {save[^1]:F3} ms");
+            Console.WriteLine($"  of which turning the record into JSON: p50 {Quantile.At(serialise, 0.5):F3} ms");
+            bool met = Quantile.At(save, 0.5) < GoalP50Ms;
             Console.WriteLine(met ? $"goal met: p50 under {GoalP50Ms} ms" : $"goal missed: p50 over {GoalP50Ms} ms");
             SyscallOrder.Report(dir.FullName);
             return met ? 0 : 1;
@@ -60,6 +60,4 @@ public sealed class SaveBenchmark : IBenchmark
             dir.Delete(recursive: true);
         }
     }
-
-    private static double At(double[] sorted, double quantile) => sorted[Math.Min(sorted.Length - 1, (int)(quantile * sorted.Length))];
 }
