@@ -61,6 +61,7 @@ public static class Program
             {
                 storage.Bind();
                 PlayerManager.Instance.Init();
+                Pellora.Game.Progress.Guides.GuideManager.Instance.Init();
                 return new DesktopHost(options, log, Console.Out, started).Run();
             }
         }

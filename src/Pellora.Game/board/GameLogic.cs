@@ -65,8 +65,6 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     /// <summary>The player's record: the saved one unless a test gives another.</summary>
     public IBoardPlayer Player { get; set; } = new PlayerManagerBoardPlayer();
 
-    public IGuideGate Guides { get; set; } = NoGuides.Instance;
-
     public IGameAudio Audio { get; set; } = SilentGameAudio.Instance;
 
     public IBoardDots Dots { get; set; } = NoBoardDots.Instance;
@@ -121,6 +119,8 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
         worldLevelCountList.Clear();
         worldLevelCountList.AddRange(ConstantManager.LEVEL_NUMBER);
         UpdateSpeedFactor();
+        BindGuides();
+        if (MainGamePanel != null) MainGamePanel.HammerMaskClicked = CancelUseHammer;
         InitEvents();
         MainGamePanel?.RefreshPanel();
     }
@@ -138,6 +138,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     public void InitEvents()
     {
         subscriptions.Add(EventManager.Register<GameEvent.TileMove>().Subscribe(e => HandleTileMove(e.TileView)));
+        subscriptions.Add(EventManager.Register<GameEvent.UseHammerAt>().Subscribe(e => RemoveTileByHammer(e.TileView)));
         subscriptions.Add(EventManager.Register<GameEvent.RvFailed>().Subscribe(_ => ShowRvWarn()));
     }
 
@@ -167,6 +168,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     public void GameStart()
     {
         startGameDateTime = Now;
+        ResetGuidesForNewLevel();
         PropGiftLevel = -1;
         PropGiftWorld = -1;
         Audio.PlaySound(AudioConst.TILE_SHOW);
@@ -192,18 +194,10 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
         gameStage = GameStage.Waiting;
         UpdateAllUI();
 
-        foreach (var guide in StartGuides)
-        {
-            if (!Guides.CheckGuide(guide)) continue;
-            Timers.After(1, () => Guides.StartGuide(guide));
-            break;
-        }
+        ScheduleLevelStartGuide();
 
         if (!(world == 0 && level < EarlyLevelCount)) Dots.AddTotalRound();
     }
-
-    private static readonly string[] StartGuides =
-        [ConstantManager.MERGE_GUIDE, ConstantManager.HINT_GUIDE, ConstantManager.HAMMER_GUIDE, ConstantManager.REFRESH_GUIDE];
 
     // The board stays empty, so say so and offer a way on rather than leave the player stuck.
     private void LevelFailedToLoad(int world, int level)
@@ -314,7 +308,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
         if (Guides.CheckGuide(ConstantManager.UNDO_GUIDE)) Guides.StartGuide(ConstantManager.UNDO_GUIDE);
         MoveTileMoveAnim(tile);
         CheckAllTileMovable();
-        if (Guides.InGuide && Guides.CurrentGuideId == ConstantManager.MERGE_GUIDE)
+        if (Guides.IsInGuide(ConstantManager.MERGE_GUIDE))
         {
             guideTileViews.Remove(tile);
             Guides.RunNextGuide(ConstantManager.MERGE_GUIDE);

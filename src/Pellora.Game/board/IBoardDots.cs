@@ -11,4 +11,7 @@ public interface IBoardDots : IDotSender
 
     /// <summary>One more level started past the first seven.</summary>
     void AddTotalRound();
+
+    /// <summary>One more paid use of undo, hint, hammer or refresh.</summary>
+    void AddPropUse(PropType type);
 }

@@ -71,6 +71,8 @@ public sealed class MemoryBoardPlayer : IBoardPlayer
 
     public void SaveData() => SaveCount++;
 
+    public bool IsPropLocked(PropType type) => Progress.PlayerManager.IsPropLockedAt(CurWorldID, CurLevelID, type);
+
     public PropType CheckLevelStartRvPanel() => PropType.None;
 
     public bool CheckTempSlotTilePropRvPanel() => false;

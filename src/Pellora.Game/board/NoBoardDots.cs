@@ -20,4 +20,8 @@ public sealed class NoBoardDots : IBoardDots
     public void AddTotalRound()
     {
     }
+
+    public void AddPropUse(PropType type)
+    {
+    }
 }

@@ -202,8 +202,7 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>Lifts the tile above the board and the bar, unless the board tutorial keeps it under its overlay.</summary>
     public void MoveTop()
     {
-        var guides = Logic.Guides;
-        if (guides.InGuide && guides.CurrentGuideId == ConstantManager.MERGE_GUIDE) return;
+        if (Logic.IsInGuide(ConstantManager.MERGE_GUIDE)) return;
         var top = Logic.MainGamePanel?.MaxSiblingIndexGo;
         if (top != null && Node.Parent != top) Node.SetParent(top, keepWorldPosition: true);
     }

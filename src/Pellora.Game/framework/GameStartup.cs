@@ -33,11 +33,13 @@ public static class GameStartup
             ?? throw new GameException("the main game panel template is missing");
         var panel = panelNode.GetComponent<MainGamePanel>()!;
         factory.GetItem(FactoryType.UIPanelFactory, "PlaceholderResultPanel");
+        var guidePanel = factory.GetItem(FactoryType.UIPanelFactory, "GuidePanel")?.GetComponent<Progress.Guides.GuidePanel>();
 
         var node = scene.Root.AddChild(GameLogicName);
         var logic = node.AddComponent<GameLogic>(g =>
         {
             g.MainGamePanel = panel;
+            g.GuidePanel = guidePanel;
             configure?.Invoke(g);
         });
 

@@ -221,9 +221,11 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
     /// Props unlock one by one through world 0 (Undo on its fourth level, then Hint, Hammer,
     /// Refresh); from world 1 on nothing is locked. Other types stay locked in world 0.
     /// </summary>
-    public bool IsPropLocked(PropType propType)
+    public bool IsPropLocked(PropType propType) => IsPropLockedAt(playerData.CurWorldID, playerData.CurLevelID, propType);
+
+    public static bool IsPropLockedAt(int worldId, int levelId, PropType propType)
     {
-        if (playerData.CurWorldID > 0) return false;
+        if (worldId > 0) return false;
         int unlockLevel = propType switch
         {
             PropType.Undo => 3,
@@ -232,7 +234,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
             PropType.Refresh => 6,
             _ => int.MaxValue,
         };
-        return playerData.CurLevelID < unlockLevel;
+        return levelId < unlockLevel;
     }
 
     // ---- Progress and stars ----
