@@ -38,6 +38,8 @@ public sealed class BoardScene : IDisposable
             g.Audio = Services;
             g.Dots = Services;
         });
+        BottomPanel = new TestBottomPanel(Host.Root, Logic);
+        Logic.MainGameBottomPanel = BottomPanel;
         EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e => Popups.Add((e.PopupType, Host.Clock.Time)));
         EventManager.Register<GameEvent.TileMove>().Subscribe(e => Moves.Add((e.TileView, e.TileView.TileModel?.TileType ?? -1, Host.Clock.Time)));
         EventManager.Register<GameEvent.AutoMatchCheck>().Subscribe(e => AutoMatchChecks.Add(e.remains));
@@ -54,6 +56,8 @@ public sealed class BoardScene : IDisposable
     public RecordingBoardServices Services { get; } = new();
 
     public GameLogic Logic { get; }
+
+    public TestBottomPanel BottomPanel { get; }
 
     public SlotView Slot => SlotView.Instance;
 
@@ -81,6 +85,14 @@ public sealed class BoardScene : IDisposable
         sb.Append(string.Join(",", layers.Select(l => "[" + string.Join(",", l.Select(c => $"[{c[0]},{c[1]}]")) + "]")));
         sb.Append("]}");
         Game.Files.Add(TileTools.GetResourcesPath(world, level, 1) + ".json", sb.ToString());
+    }
+
+    /// <summary>Puts guide rows (id, world, level, text, "x,y") in the guide table and loads the tables.</summary>
+    public void AddGuides(params (string Id, int World, int Level)[] guides)
+    {
+        var rows = guides.Select(g => $"{{\"id\":\"{g.Id}\",\"worldId\":{g.World},\"levelId\":{g.Level},\"texts\":[\"{g.Id} text\"],\"textPos\":[\"0,-400\"]}}");
+        Game.Files.Add("Tables/Guide.json", "[" + string.Join(",", rows) + "]");
+        Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
     }
 
     /// <summary>Cells of one row, from a column on.</summary>
