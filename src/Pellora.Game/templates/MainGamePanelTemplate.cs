@@ -77,6 +77,9 @@ public static class MainGamePanelTemplate
         top.OverrideSorting = true;
         top.SortingOrder = FlyingOrder;
 
+        // The desktop's prop keys, at the foot of the screen under the prop buttons.
+        Label(root, "KeysHelp", PropShortcuts.HelpLine, 28, new Vector2(0, -canvas.Y / 2 + 26), new Vector2(canvas.X - 60, 40), new Color(1, 1, 1, 0.75f), outline: 2);
+
         var (notice, noticeText) = BuildLoadFailed(root, canvas);
 
         MainGamePanel? panel = null;

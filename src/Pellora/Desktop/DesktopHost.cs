@@ -162,6 +162,7 @@ public sealed class DesktopHost
             double deadline = pacer.NextDeadline(start);
             WatchWindow(ref focused, ref minimised);
             input.Flush(scene.Pointers);
+            input.FlushKeys(scene.Keys);
             backend.CanvasSize = scene.CanvasSize;
             bool last = options.Frames is { } n && frame + 1 >= n;
             if (last && options.ScreenshotPath != null) backend.BeforePresent = () => Capture(options.ScreenshotPath);

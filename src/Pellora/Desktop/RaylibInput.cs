@@ -18,6 +18,7 @@ public sealed class RaylibInput : IDisposable
     private readonly Vector2[] touchPositions = new Vector2[TouchSampler.MaxTouches];
     private readonly List<bool> buttonChanges = new(16);
     private readonly X11ButtonEvents? buttonEvents;
+    private readonly List<Key> keys = new(8);
 
     public RaylibInput(IEngineLog log)
     {
@@ -57,7 +58,23 @@ public sealed class RaylibInput : IDisposable
         }
 
         if (extra > 0 || touches.Count > 0) touches.Observe(touchIds.AsSpan(0, extra), touchPositions.AsSpan(0, extra), mouse.Queue);
+
+        // Raylib keeps the presses of one poll only: take them now.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = ToKey((KeyboardKey)code);
+            if (key != Key.None) keys.Add(key);
+        }
     }
+
+    public static Key ToKey(KeyboardKey key) => key switch
+    {
+        >= KeyboardKey.A and <= KeyboardKey.Z => Key.A + (key - KeyboardKey.A),
+        KeyboardKey.Escape => Key.Escape,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        _ => Key.None,
+    };
 
     /// <summary>Ends every press without a click (focus lost).</summary>
     public void CancelAll()
@@ -67,6 +84,12 @@ public sealed class RaylibInput : IDisposable
     }
 
     public void Flush(PointerRouter router) => mouse.Flush(router);
+
+    public void FlushKeys(KeyboardInput keyboard)
+    {
+        foreach (var key in keys) keyboard.Enqueue(key);
+        keys.Clear();
+    }
 
     public void Dispose() => buttonEvents?.Dispose();
 }

@@ -398,6 +398,30 @@ public sealed class PropTests : IDisposable
         Assert.Equal(1, board.Player.GetPropNum(PropType.Hint));
     }
 
+    [Fact]
+    public void ThePropKeysPressTheButtonsAndEscPutsTheHammerAway()
+    {
+        Play([1, 2, 3, 1, 2, 3], [1, 2, 3, 1, 2, 3]);
+        Give(PropType.Hammer, 1);
+        Give(PropType.Refresh, 1);
+
+        board.Host.PressKey(Pellora.Engine.Input.Key.M);
+        Assert.Equal(GameStage.WaitingHammer, Logic.gameStage);
+        board.Host.PressKey(Pellora.Engine.Input.Key.Escape);
+        Assert.Equal(GameStage.Waiting, Logic.gameStage);
+        Assert.False(board.Panel.HammerMask.ActiveSelf);
+
+        board.Host.PressKey(Pellora.Engine.Input.Key.S);
+        Assert.Equal(GameStage.RefreshProp, Logic.gameStage);
+        board.Settle();
+        board.Host.PressKey(Pellora.Engine.Input.Key.U);
+
+        Assert.Equal([PropType.Refresh], board.Services.PropUses);
+        Assert.Equal([PopupType.Shop], board.PopupTypes);
+        Assert.Equal(1, board.Player.GetPropNum(PropType.Hammer));
+        Assert.Equal("M", PropShortcuts.KeyOf(PropType.Hammer));
+    }
+
     [Theory]
     [InlineData(11)]
     [InlineData(12)]
