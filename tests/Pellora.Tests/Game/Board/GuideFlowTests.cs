@@ -82,6 +82,28 @@ public sealed class GuideFlowTests : IDisposable
         Assert.All(tiles, t => Assert.Null(t.TileModel));
     }
 
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("""[{"id":"MERGE_GUIDE","worldId":0,"levelId":0,"texts":["a"],"textPos":["0,0"]},{"id":"MERGE_GUIDE"}]""")]
+    [InlineData(null)]
+    public void WithABrokenGuideTableTheLevelPlaysWithoutTutorials(string? guideTable)
+    {
+        ShippedFirstLevel();
+        if (guideTable != null) board.Game.Files.Add("Tables/Guide.json", guideTable);
+        Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
+        StartWithGuide(0, 0);
+
+        Assert.False(Guides.InGuide);
+        Assert.False(Overlay.IsShown);
+        var errors = board.Game.Lines(Pellora.Engine.Logging.LogLevel.Error);
+        Assert.Contains("parse guild error", errors);
+        Assert.Contains(errors, l => l.Contains("Tables/Guide", StringComparison.Ordinal));
+        var tile = Logic.LayerViews[^1].TileViews[0];
+        board.Tap(tile);
+        board.Settle();
+        Assert.Equal(TileState.InSlot, tile.TileModel!.CurState);
+    }
+
     [Fact]
     public void AFinishedTutorialDoesNotStartAgainOnReplay()
     {
