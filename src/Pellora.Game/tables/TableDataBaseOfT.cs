@@ -15,8 +15,13 @@ public abstract class TableDataBase<T> : TableDataBase
 
     public static readonly IReadOnlyList<string> ARR_SEP = [Separator];
 
-    // Rows are the row classes' public fields by name; absent members keep their defaults.
-    protected static readonly JsonSerializerOptions RowJson = new() { IncludeFields = true };
+    // Rows are the row classes' public fields by name; absent members keep their defaults. The
+    // game's rows are read by generated code; a row class of a test or a tool falls back to reflection.
+    protected static readonly JsonSerializerOptions RowJson = new()
+    {
+        IncludeFields = true,
+        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(TableJsonContext.Default, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
+    };
 
 #pragma warning disable IDE1006 // the table framework's own field names
     protected List<T>? cacheList;
