@@ -34,6 +34,9 @@ public sealed partial class GameLogic : IGuideSteps
     // Counts level starts, so a tutorial timer from an earlier start does nothing.
     private int levelRun;
 
+    // The merge tutorial's tiles: they fly to the bar inside the overlay, above its mask.
+    private readonly List<TileView> mergeGuideTiles = new(3);
+
     public GuideManager Guides => GuideManager.Instance;
 
     private void BindGuides()
@@ -50,6 +53,7 @@ public sealed partial class GameLogic : IGuideSteps
         if (Guides.InGuide) Guides.AbandonGuide();
         GuidePanel?.Hide();
         guideTileViews.Clear();
+        mergeGuideTiles.Clear();
     }
 
     // The first due tutorial of the level starts a second after it, if that level is still being played.
@@ -125,6 +129,8 @@ public sealed partial class GameLogic : IGuideSteps
         if (panel == null) return;
         ShowGuide(panel, ConstantManager.MERGE_GUIDE);
         if (MainGamePanel != null) panel.Lift(MainGamePanel.SlotBg);
+        mergeGuideTiles.Clear();
+        mergeGuideTiles.AddRange(guideTileViews);
         foreach (var tile in guideTileViews) panel.Lift(tile.Node);
         panel.ShowHand(guideTileViews[^1].Node.WorldPosition);
     }
@@ -151,6 +157,13 @@ public sealed partial class GameLogic : IGuideSteps
 
         Guides.FinishGuide(ConstantManager.MERGE_GUIDE);
         panel?.Hide();
+        // A tile still flying inside the hidden overlay goes on above everything, as any flying tile.
+        foreach (var tile in mergeGuideTiles)
+        {
+            if (panel != null && tile.Node.Parent == panel.LiftedRoot) tile.MoveTop();
+        }
+
+        mergeGuideTiles.Clear();
     }
 
     // ---------------------------------------------------------------- the prop buttons' tutorials

@@ -70,6 +70,9 @@ public sealed class GuideFlowTests : IDisposable
         Assert.InRange(HandDistanceTo(tiles[1]), 0, 30);
         board.Tap(tiles[1]);
         board.Tap(tiles[0]);
+        // The last one flies on in sight while the overlay goes away.
+        Assert.Equal(TileState.FlyToSlot, tiles[0].TileModel!.CurState);
+        Assert.True(tiles[0].Node.ActiveInHierarchy);
         board.Settle();
 
         Assert.False(Guides.InGuide);
