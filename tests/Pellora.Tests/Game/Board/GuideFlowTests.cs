@@ -108,6 +108,24 @@ public sealed class GuideFlowTests : IDisposable
     }
 
     [Fact]
+    public void AMergeTileTappedBeforeTheTutorialIsLeftOutOfIt()
+    {
+        ShippedFirstLevel();
+        board.AddGuides((ConstantManager.MERGE_GUIDE, 0, 0));
+        board.Start(0, 0);
+        var early = board.Tile(1, 6, 4);
+        board.Tap(early);
+        board.Settle(GameLogic.GuideStartDelay);
+
+        Assert.True(Guides.IsInGuide(ConstantManager.MERGE_GUIDE));
+        Assert.Equal([2, 3], Logic.guideTileViews.Select(t => t.TileModel!.CurTilePos.ColumnX));
+        Assert.DoesNotContain(early.Node, Overlay.LiftedNodes);
+        foreach (var tile in Logic.guideTileViews.ToList()) board.Tap(tile);
+        board.Settle();
+        Assert.False(Guides.InGuide);
+    }
+
+    [Fact]
     public void AFinishedTutorialDoesNotStartAgainOnReplay()
     {
         ShippedFirstLevel();
