@@ -89,28 +89,13 @@ public sealed partial class GameLogic
 
     /// <summary>
     /// A prop hands the stage back, only if it still holds it (auto-match may have taken it), and
-    /// then whatever landed or cleared meanwhile is judged as if the bar had just settled.
+    /// then whatever landed or cleared meanwhile is judged: the bar settles, then the win test.
     /// </summary>
     private void ReturnToWaiting(GameStage own)
     {
         if (gameStage != own) return;
         gameStage = GameStage.Waiting;
-        OnBarSettled();
-    }
-
-    // Complete triples clear first, then the loss, then the win test.
-    private void OnBarSettled()
-    {
-        var slot = SlotView.Instance;
-        slot.CheckClear();
-        if (CheckGameLose())
-        {
-            gameStage = GameStage.GameLose;
-            ShowLose();
-            return;
-        }
-
-        CheckGameWin(false);
+        OnTripleCleared();
     }
 
     // Board tiles (state OnMap) of all layers, bottom layer first, each in list order.
@@ -157,15 +142,10 @@ public sealed partial class GameLogic
                 ReturnToWaiting(GameStage.UndoProp);
             });
             slot.RemoveTileView(tile);
-            slot.RelayoutTileViews(OnBarSettledIfWaiting);
+            // As after a landing; the loss waits for the undo to hand the stage back.
+            slot.RelayoutTileViews(OnBarSettled);
         });
         PayOrAdvanceGuide(PropType.Undo);
-    }
-
-    // A close-up that ends while a prop still holds the stage is judged when the prop returns it.
-    private void OnBarSettledIfWaiting()
-    {
-        if (gameStage == GameStage.Waiting) OnBarSettled();
     }
 
     // ---------------------------------------------------------------- hint
@@ -326,7 +306,8 @@ public sealed partial class GameLogic
         CheckAllTileMovable();
         PayOrAdvanceGuide(PropType.Hammer);
         MainGamePanel?.HideHammerMask();
-        SlotView.Instance.RelayoutTileViews(OnBarSettledIfWaiting);
+        // As after a clear: a blow that empties the board wins.
+        SlotView.Instance.RelayoutTileViews(OnTripleCleared);
     }
 
     // ---------------------------------------------------------------- refresh and revive
