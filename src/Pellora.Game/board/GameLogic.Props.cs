@@ -256,11 +256,30 @@ public sealed partial class GameLogic
         ReturnToWaiting(GameStage.WaitingHammer);
     }
 
+    // True when it disarmed (and the settle ran through the hammer's return).
+    private bool DisarmHammerOnEmptyBoard()
+    {
+        if (gameStage != GameStage.WaitingHammer || IsInGuide(ConstantManager.HAMMER_GUIDE)) return false;
+        foreach (var layer in mMapLayerViews)
+        {
+            foreach (var tile in layer.TileViews)
+            {
+                if (tile.TileModel?.CurState == TileState.OnMap) return false;
+            }
+        }
+
+        CancelUseHammer();
+        return true;
+    }
+
     /// <summary>Smashes the tile with two of its picture: landed ones from the bar first, then random ones from the board.</summary>
     public void RemoveTileByHammer(TileView? tile)
     {
         var model = tile?.TileModel;
         if (tile == null || model is not { CurState: TileState.OnMap } || gameStage != GameStage.WaitingHammer) return;
+        // Its mates still flying to the bar cannot be taken yet, and smashing fewer would leave them
+        // short of a triple for good: the blow waits (still armed, nothing paid) until they land.
+        if (HasFlyingMateShortOfTriple(tile)) return;
         var slot = SlotView.Instance;
         var clear = new List<TileView>(ConstantManager.MERGE_TILE_NUM) { tile };
         clear.AddRange(slot.GetTileViewsByHammer(tile));
@@ -296,6 +315,23 @@ public sealed partial class GameLogic
 
         gameStage = GameStage.HammerProp;
         CheckAllTileMovable();
+    }
+
+    private bool HasFlyingMateShortOfTriple(TileView tile)
+    {
+        int type = tile.TileModel!.TileType;
+        int takeable = 1, flying = 0;
+        foreach (var layer in mMapLayerViews)
+        {
+            foreach (var t in layer.TileViews)
+            {
+                if (t == tile || t.TileModel is not { } m || m.TileType != type) continue;
+                if (m.CurState is TileState.OnMap or TileState.InSlot or TileState.SlotMoving) takeable++;
+                else if (m.CurState == TileState.FlyToSlot) flying++;
+            }
+        }
+
+        return takeable < ConstantManager.MERGE_TILE_NUM && flying > 0;
     }
 
     private void OnHammerDone(List<TileView> clear)

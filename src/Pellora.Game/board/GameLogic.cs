@@ -372,6 +372,8 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     /// <summary>A cleared triple's close-up has ended: the bar has settled, then the win test.</summary>
     public void OnTripleCleared()
     {
+        // An armed hammer with nothing left to hit would hold the win back: put it away, which judges.
+        if (DisarmHammerOnEmptyBoard()) return;
         OnBarSettled();
         CheckGameWin(false);
     }

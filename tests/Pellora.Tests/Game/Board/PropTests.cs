@@ -242,6 +242,28 @@ public sealed class PropTests : IDisposable
     }
 
     [Fact]
+    public void TheHammerWaitsForMatesStillFlyingRatherThanLeaveThemShort()
+    {
+        Play([1, 1, 1, 2, 2, 2]);
+        Give(PropType.Hammer, 1);
+        board.Tap(board.Tile(0, 0, 0));
+        board.Tap(board.Tile(0, 0, 1));
+        Press(PropType.Hammer);
+        var last = board.Tile(0, 0, 2);
+
+        board.Tap(last);
+        Assert.Equal(GameStage.WaitingHammer, Logic.gameStage);
+        Assert.Equal(TileState.OnMap, last.TileModel!.CurState);
+        board.Settle();
+        board.Tap(last);
+        board.Settle(2.5);
+
+        Assert.Empty(board.BarViews);
+        Assert.Equal([2, 2, 2], BoardTiles.Select(t => t.TileModel!.TileType));
+        Assert.Equal([PropType.Hammer], board.Services.PropUses);
+    }
+
+    [Fact]
     public void HammeringTheLastTripleWinsTheLevel()
     {
         Play([1, 1, 1]);
