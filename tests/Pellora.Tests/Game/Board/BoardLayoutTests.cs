@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Templates;
 
 namespace Pellora.Tests.Game.Board;

@@ -1,4 +1,3 @@
-using Pellora.Game.Board;
 
 namespace Pellora.Tests.Game.Board;
 
