@@ -27,7 +27,6 @@ public sealed partial class GameLogic
 
     // The cells a cover query looks at, reused so that a tap allocates nothing here.
     private readonly TilePos[] difScratch = [new(), new(), new(), new()];
-    private readonly TilePos[] sameScratch = [new()];
     private readonly TilePos lookupScratch = new();
 
     public IReadOnlyList<LayerView> LayerViews => mMapLayerViews;
@@ -141,65 +140,23 @@ public sealed partial class GameLogic
         if (finishCallback != null) Timers.AfterMilliseconds(mMapLayerViews.Count * flayDuration, finishCallback);
     }
 
-    /// <summary>Frees or covers every board tile of one layer.</summary>
+    /// <summary>Frees or covers every board tile of one layer, by the level's cover rule.</summary>
     public void CheckLayerTileMovable(LayerView? view)
     {
-        if (view?.LayerModel == null) return;
-        bool odd = view.IsOddLayer();
-        int layer = view.LayerNumber;
+        var map = mMapModel;
+        if (view?.LayerModel == null || map == null) return;
         foreach (var tile in view.TileViews)
         {
             var model = tile.TileModel;
             if (model is not { CurState: TileState.OnMap }) continue;
-            FillCoverCells(model.CurTilePos, odd);
-            if (HasTileViewCover(layer, difScratch, sameScratch, odd)) tile.SetTileUnMovable();
+            if (map.IsTileCovered(model, difScratch)) tile.SetTileUnMovable();
             else tile.SetTileMovable();
         }
     }
 
-    private void FillCoverCells(TilePos pos, bool odd)
-    {
-        int r = pos.RowY, c = pos.ColumnX;
-        if (odd)
-        {
-            Set(difScratch[0], r, c);
-            Set(difScratch[1], r, c - 1);
-            Set(difScratch[2], r + 1, c);
-            Set(difScratch[3], r + 1, c - 1);
-        }
-        else
-        {
-            Set(difScratch[0], r, c);
-            Set(difScratch[1], r, c + 1);
-            Set(difScratch[2], r - 1, c);
-            Set(difScratch[3], r - 1, c + 1);
-        }
-
-        Set(sameScratch[0], r, c);
-
-        static void Set(TilePos p, int row, int column)
-        {
-            p.RowY = row;
-            p.ColumnX = column;
-        }
-    }
-
     /// <summary>Whether a higher layer holds a tile on the board at the given cells (other parity: dif, same parity: same).</summary>
-    public bool HasTileViewCover(int layerNum, IReadOnlyList<TilePos> difLocations, IReadOnlyList<TilePos> sameLocations, bool isOddLayer)
-    {
-        for (int k = layerNum + 1; k < mMapLayerViews.Count; k++)
-        {
-            var lm = mMapLayerViews[k].LayerModel;
-            if (lm == null) continue;
-            var cells = lm.IsOddLayer != isOddLayer ? difLocations : sameLocations;
-            for (int i = 0; i < cells.Count; i++)
-            {
-                if (lm.TileModelDict.TryGetValue(cells[i], out var tile) && tile.CurState == TileState.OnMap) return true;
-            }
-        }
-
-        return false;
-    }
+    public bool HasTileViewCover(int layerNum, IReadOnlyList<TilePos> difLocations, IReadOnlyList<TilePos> sameLocations, bool isOddLayer) =>
+        mMapModel?.HasTileCover(layerNum, difLocations, sameLocations, isOddLayer) ?? false;
 
     public void CheckAllTileMovable()
     {

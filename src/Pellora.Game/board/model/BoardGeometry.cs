@@ -22,12 +22,31 @@ public static class BoardGeometry
         ? new Vector2((columnX - 4f) * ConstantManager.TILEWIDTH, (4f - rowY) * ConstantManager.TILEHEIGHT)
         : new Vector2((columnX - 3.5f) * ConstantManager.TILEWIDTH, (4.5f - rowY) * ConstantManager.TILEHEIGHT);
 
+    /// <summary>How many cells of the other parity a cell overlaps.</summary>
+    public const int OtherParityCellCount = 4;
+
     /// <summary>The four cells of the other parity that a cell overlaps.</summary>
     public static TilePos[] GetOtherParityCells(TilePos pos, bool isOddLayer)
     {
+        TilePos[] cells = [new(), new(), new(), new()];
+        FillOtherParityCells(pos, isOddLayer, cells);
+        return cells;
+    }
+
+    /// <summary>Writes the four overlapped cells into the first four of <paramref name="cells"/>, which the caller owns and reuses.</summary>
+    public static void FillOtherParityCells(TilePos pos, bool isOddLayer, Span<TilePos> cells)
+    {
         int r = pos.RowY, c = pos.ColumnX;
-        return isOddLayer
-            ? [new TilePos(r, c), new TilePos(r, c - 1), new TilePos(r + 1, c), new TilePos(r + 1, c - 1)]
-            : [new TilePos(r, c), new TilePos(r, c + 1), new TilePos(r - 1, c), new TilePos(r - 1, c + 1)];
+        int side = isOddLayer ? -1 : 1, below = isOddLayer ? 1 : -1;
+        Set(cells[0], r, c);
+        Set(cells[1], r, c + side);
+        Set(cells[2], r + below, c);
+        Set(cells[3], r + below, c + side);
+
+        static void Set(TilePos p, int row, int column)
+        {
+            p.RowY = row;
+            p.ColumnX = column;
+        }
     }
 }

@@ -81,7 +81,10 @@ public class MapModel
     /// is tested in layers of the other parity, <paramref name="same"/> in layers of the same parity.
     /// Tiles flying to, resting in or returning from the bar do not cover.
     /// </summary>
-    public bool HasTileCover(int layerNum, IReadOnlyList<TilePos> dif, IReadOnlyList<TilePos> same, bool isOddLayer)
+    public bool HasTileCover(int layerNum, IReadOnlyList<TilePos> dif, IReadOnlyList<TilePos> same, bool isOddLayer) =>
+        HasTileCover(layerNum, AsSpan(dif), AsSpan(same), isOddLayer);
+
+    public bool HasTileCover(int layerNum, ReadOnlySpan<TilePos> dif, ReadOnlySpan<TilePos> same, bool isOddLayer)
     {
         for (int k = layerNum + 1; k < MapData.Count; k++)
         {
@@ -99,8 +102,19 @@ public class MapModel
     /// <summary>Whether a tile of this level is covered by a board tile of a higher layer.</summary>
     public bool IsTileCovered(TileModel tile)
     {
+        Span<TilePos> dif = [new(), new(), new(), new()];
+        return IsTileCovered(tile, dif);
+    }
+
+    /// <summary>The same, writing the overlapped cells into <paramref name="difScratch"/> (four cells the caller reuses), so a tap allocates nothing.</summary>
+    public bool IsTileCovered(TileModel tile, Span<TilePos> difScratch)
+    {
         if (tile.Layer < 0 || tile.Layer >= MapData.Count) return false;
         bool odd = MapData[tile.Layer].IsOddLayer;
-        return HasTileCover(tile.Layer, BoardGeometry.GetOtherParityCells(tile.CurTilePos, odd), [tile.CurTilePos], odd);
+        BoardGeometry.FillOtherParityCells(tile.CurTilePos, odd, difScratch);
+        var same = tile.CurTilePos;
+        return HasTileCover(tile.Layer, difScratch[..BoardGeometry.OtherParityCellCount], new ReadOnlySpan<TilePos>(in same), odd);
     }
+
+    private static ReadOnlySpan<TilePos> AsSpan(IReadOnlyList<TilePos> cells) => cells as TilePos[] ?? [.. cells];
 }
