@@ -1,4 +1,3 @@
-
 namespace Pellora.Game.Foundation;
 
 /// <summary>Running level numbers over all worlds, from the level counts of the worlds.</summary>

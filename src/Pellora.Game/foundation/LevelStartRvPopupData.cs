@@ -1,4 +1,3 @@
-
 namespace Pellora.Game.Foundation;
 
 /// <summary>What the video offer at a level start (or on a crowded bar) gives, and the dot its showing sends.</summary>

@@ -1,4 +1,3 @@
-
 namespace Pellora.Game.Foundation;
 
 /// <summary>The two props the player chooses between for a video.</summary>

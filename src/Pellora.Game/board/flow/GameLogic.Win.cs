@@ -145,12 +145,9 @@ public sealed partial class GameLogic
         {
             lastWinCoin = 10 * stars;
             winDots.BeforeFrontierMoves(Dots, player.TopWorldID, player.TopLevelID, world, level, stars);
-            player.TopLevelID += 1;
-            if (player.TopLevelID >= GetLevelCount(world))
-            {
-                player.TopWorldID += 1;
-                player.TopLevelID = 0;
-            }
+            var top = new LevelRef(player.TopWorldID, player.TopLevelID).Next(GetLevelCount);
+            player.TopWorldID = top.World;
+            player.TopLevelID = top.Level;
 
             winDots.AfterFrontierMoves(Dots, world, level);
         }
@@ -170,7 +167,7 @@ public sealed partial class GameLogic
     /// never a replay, whatever its number.
     /// </summary>
     public static bool IsReplay(int world, int level, int topWorld, int topLevel) =>
-        world < topWorld || (world == topWorld && level < topLevel);
+        new LevelRef(world, level).IsBefore(new LevelRef(topWorld, topLevel));
 
     /// <summary>Coins for winning a level again.</summary>
     public static int GetReplayCoin(int world, int level, int stars)

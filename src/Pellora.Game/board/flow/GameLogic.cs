@@ -210,7 +210,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     // The board stays empty, so say so and offer a way on rather than leave the player stuck.
     private void LevelFailedToLoad(int world, int level)
     {
-        LogManager.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "level {0}-{1} could not be loaded; offering the next level or the way back", world + 1, level + 1));
+        LogManager.LogError("level " + new LevelRef(world, level) + " could not be loaded; offering the next level or the way back");
         gameStage = GameStage.None;
         isAutoWinState = false;
         MainGamePanel?.ResetAutoMatch();
@@ -235,30 +235,17 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     /// <summary>The next level, rolling over into the next world; the win popup guards the last level.</summary>
     public void StartNextLevel()
     {
-        Player.CurLevelID += 1;
-        if (Player.CurLevelID >= GetLevelCount(Player.CurWorldID))
-        {
-            Player.CurWorldID += 1;
-            Player.CurLevelID = 0;
-        }
-
+        var next = new LevelRef(Player.CurWorldID, Player.CurLevelID).Next(GetLevelCount);
+        Player.CurWorldID = next.World;
+        Player.CurLevelID = next.Level;
         GameStart();
     }
 
-    public int GetLevelCount(int worldID)
-    {
-        if (worldLevelCountList.Count == 0) return 0;
-        if (worldID < 0) return worldLevelCountList[0];
-        return worldID < worldLevelCountList.Count ? worldLevelCountList[worldID] : worldLevelCountList[^1];
-    }
+    /// <summary>Levels of a world (none before the controller has started).</summary>
+    public int GetLevelCount(int worldID) => worldLevelCountList.Count == 0 ? 0 : LevelIndex.GetLevelCount(worldID);
 
     /// <summary>The running number of a level over all worlds (from 0).</summary>
-    public int GetLevel(int world, int level)
-    {
-        int n = level;
-        for (int w = 0; w < world; w++) n += GetLevelCount(w);
-        return n;
-    }
+    public int GetLevel(int world, int level) => new LevelRef(world, level).Index;
 
     /// <summary>The offers one second after a level starts: a new theme, then a video offer or the rate request.</summary>
     public void CheckGameStartPopup()

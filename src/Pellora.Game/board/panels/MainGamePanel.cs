@@ -199,7 +199,7 @@ public sealed class MainGamePanel : Behaviour
     public void ShowLoadFailed(int worldId, int levelId)
     {
         if (LoadFailedText != null)
-            LoadFailedText.Content = string.Format(CultureInfo.InvariantCulture, "Level {0}-{1} could not be loaded.", worldId + 1, levelId + 1);
+            LoadFailedText.Content = "Level " + new LevelRef(worldId, levelId) + " could not be loaded.";
         LoadFailedGroup?.SetActive(true);
     }
 

@@ -59,15 +59,9 @@ public sealed class MemoryBoardPlayer : IBoardPlayer
 
     public void SetLastLevel(int worldId, int levelId)
     {
-        if (LastWorldID < worldId)
-        {
-            LastWorldID = worldId;
-            LastLevelID = levelId;
-        }
-        else if (LastWorldID == worldId && LastLevelID < levelId)
-        {
-            LastLevelID = levelId;
-        }
+        if (!new LevelRef(worldId, levelId).IsAfter(new LevelRef(LastWorldID, LastLevelID))) return;
+        LastWorldID = worldId;
+        LastLevelID = levelId;
     }
 
     public void SaveData() => SaveCount++;

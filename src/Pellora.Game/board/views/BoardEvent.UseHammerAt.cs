@@ -1,4 +1,3 @@
-
 namespace Pellora.Game.Board.Views;
 
 public static partial class BoardEvent

@@ -102,15 +102,9 @@ public sealed class PlayerData
     /// <summary>Raises the furthest settled level to (world, level) if that lies further on; does not save.</summary>
     public void SetLastLevel(int worldId, int levelId)
     {
-        if (LastWorldID < worldId)
-        {
-            LastWorldID = worldId;
-            LastLevelID = levelId;
-        }
-        else if (LastWorldID == worldId && LastLevelID < levelId)
-        {
-            LastLevelID = levelId;
-        }
+        if (!new LevelRef(worldId, levelId).IsAfter(new LevelRef(LastWorldID, LastLevelID))) return;
+        LastWorldID = worldId;
+        LastLevelID = levelId;
     }
 }
 #pragma warning restore IDE1006

@@ -237,20 +237,23 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
 
     // ---- Progress and stars ----
 
+    // The frontier: the first level not yet completed.
+    private LevelRef Top => new(playerData.TopWorldID, playerData.TopLevelID);
+
     /// <summary>"1 - 1" for world 0, level 0.</summary>
     public string GetFormatLevel() =>
         string.Create(CultureInfo.InvariantCulture, $"{playerData.CurWorldID + 1} - {playerData.CurLevelID + 1}");
 
     /// <summary>The level is at or before the frontier.</summary>
     public bool IsLevelValidPlay(int worldId, int levelId) =>
-        worldId < playerData.TopWorldID || (worldId == playerData.TopWorldID && levelId <= playerData.TopLevelID);
+        new LevelRef(worldId, levelId) <= Top;
 
     /// <summary>Records a win's stars: the best per level, and every win's in the running total. Does not save.</summary>
     public void SetStarNum(int world, int level, int starNum)
     {
         lastStarNum = starNum;
         var data = playerData;
-        if (data.TopWorldID < world || (world == data.TopWorldID && data.TopLevelID < level)) return;
+        if (new LevelRef(world, level).IsAfter(Top)) return;
         if (data.starNums <= 0) data.starNums = data.starNumList.Sum();
 
         int i = LevelIndex.GetLevel(world, level);
@@ -378,10 +381,10 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
     {
         var data = playerData;
         if (data.TempSlotTilePropNum > 0) return false;
-        bool firstAttempt = data.CurWorldID > data.LastWorldID || (data.CurWorldID == data.LastWorldID && data.CurLevelID > data.LastLevelID);
+        bool firstAttempt = new LevelRef(data.CurWorldID, data.CurLevelID).IsAfter(new LevelRef(data.LastWorldID, data.LastLevelID));
         if (firstAttempt)
         {
-            int sinceFirstOffer = LevelIndex.GetLevel(data.CurWorldID, data.CurLevelID) - LevelIndex.GetLevel(BlockOfferFromWorld, BlockOfferFromLevel);
+            int sinceFirstOffer = new LevelRef(data.CurWorldID, data.CurLevelID).Index - new LevelRef(BlockOfferFromWorld, BlockOfferFromLevel).Index;
             return sinceFirstOffer >= 0 && sinceFirstOffer % BlockOfferEvery == 0;
         }
 

@@ -1,4 +1,3 @@
-
 namespace Pellora.Tests.Game.Board;
 
 /// <summary>The extra-slot button's badges for each state of the prop and the bar.</summary>
