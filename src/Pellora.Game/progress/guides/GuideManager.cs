@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using Pellora.Engine.Storage;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
 using Pellora.Game.Tables;
 
 namespace Pellora.Game.Progress.Guides;
@@ -135,6 +137,19 @@ public sealed class GuideManager : Singleton<GuideManager>
     {
         InGuide = false;
         currentGuideId = "";
+    }
+
+    /// <summary>The guide's first text and the place its first position names; false without a row or a text.</summary>
+    public static bool TryGetGuideText(string guideId, out string text, out Vector2 position)
+    {
+        text = "";
+        position = Vector2.Zero;
+        var row = TableDataManager.Instance.GetById<TableGuide>(guideId);
+        if (row?.texts is not { Length: > 0 } texts || texts[0] == null) return false;
+        text = texts[0];
+        var (x, y) = ParseConfigPos(row.textPos is { Length: > 0 } pos ? pos[0] : null);
+        position = new Vector2(x, y);
+        return true;
     }
 
     /// <summary>"x,y" as two numbers (invariant culture); a part that does not parse counts as 0.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Game.Progress.Guides;
 
@@ -10,7 +11,7 @@ namespace Pellora.Game.Progress.Guides;
 /// pointing hand. Objects the player must tap are lifted into the overlay above the mask while
 /// their step lasts and put back where they were afterwards.
 /// </summary>
-public sealed class GuidePanel : Behaviour
+public sealed class GuidePanel : Behaviour, IGuideOverlay
 {
     /// <summary>Where the fingertip is from the hand's centre at its template size (the finger points up).</summary>
     public static readonly Vector2 FingerTip = new(-16, 72);
@@ -42,6 +43,8 @@ public sealed class GuidePanel : Behaviour
     public bool IsShown => Node.ActiveSelf;
 
     public IReadOnlyList<Node> LiftedNodes => lifted.ConvertAll(l => l.Node);
+
+    public bool Holds(Node node) => node.Parent == LiftedRoot;
 
     public void Show()
     {

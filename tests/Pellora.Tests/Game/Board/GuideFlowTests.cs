@@ -1,7 +1,9 @@
-using Pellora.Game.Board;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Panels;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Progress.Guides;
-using Pellora.Game.UI;
 using Pellora.Tests.Assets;
 
 namespace Pellora.Tests.Game.Board;
@@ -16,7 +18,7 @@ public sealed class GuideFlowTests : IDisposable
 
     private GameLogic Logic => board.Logic;
 
-    private GuidePanel Overlay => Logic.GuidePanel!;
+    private GuidePanel Overlay => (GuidePanel)Logic.GuidePanel!;
 
     private static GuideManager Guides => GuideManager.Instance;
 

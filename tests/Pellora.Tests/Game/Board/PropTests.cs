@@ -1,6 +1,8 @@
-using Pellora.Game.Board;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Panels;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
-using Pellora.Game.UI;
 
 namespace Pellora.Tests.Game.Board;
 

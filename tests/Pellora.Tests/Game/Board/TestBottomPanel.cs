@@ -2,7 +2,11 @@ using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Input;
 using Pellora.Engine.Nodes;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Panels;
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Tests.Game.Board;
 
