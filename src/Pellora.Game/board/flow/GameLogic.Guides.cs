@@ -22,6 +22,9 @@ public sealed partial class GameLogic : IGuideSteps
     private const int HammerGuideFirstColumn = 5;
     private const int HammerGuideLastColumn = 9;
 
+    // Where on a button the hand points, as a share of its height above its centre.
+    private const float ButtonPointHeight = 0.3f;
+
     private static readonly string[] LevelStartGuides =
         [ConstantManager.MERGE_GUIDE, ConstantManager.HINT_GUIDE, ConstantManager.HAMMER_GUIDE, ConstantManager.REFRESH_GUIDE];
 
@@ -234,7 +237,8 @@ public sealed partial class GameLogic : IGuideSteps
         var button = PropButton(prop);
         if (button == null) return;
         panel.Lift(button);
-        panel.ShowHand(button.WorldPosition);
+        // At the button's upper edge, so the finger does not hide its picture.
+        panel.ShowHand(button.WorldPosition + new System.Numerics.Vector3(0, button.Size.Y * ButtonPointHeight, 0));
     }
 
     private void EndPropGuide(string guideId, PropType prop)
