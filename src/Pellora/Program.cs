@@ -6,6 +6,7 @@ using Pellora.Game.Framework;
 using Pellora.Game.Level;
 using Pellora.Game.Progress;
 using Pellora.Logging;
+using Pellora.Tools;
 
 namespace Pellora;
 
@@ -34,6 +35,7 @@ public static class Program
         }
 
         if (options.Command == "levels") return RunLevels(options.CommandArgs);
+        if (options.Command == "autoplay") return AutoplayCommand.Run(options.CommandArgs, Console.Out, Console.Error);
 
         if (!DataDirectoryResolver.ForThisMachine().TryCreate(options.DataDir, out var dataDir, out var dirError))
         {
@@ -79,6 +81,7 @@ public static class Program
     private static int RunLevels(IReadOnlyList<string> args)
     {
         if (args.Count > 0 && args[0] == "check") return LevelsCheckCommand.Run(args.Skip(1).ToArray(), Console.Out, Console.Error);
+        if (args.Count > 0 && args[0] == "solve") return LevelsSolveCommand.Run(args.Skip(1).ToArray(), Console.Out, Console.Error);
         if (args.Count > 0 && args[0] is "--help" or "-h")
         {
             Console.Out.WriteLine(LevelsCheckCommand.Usage);
