@@ -62,6 +62,9 @@ public static class Program
             using (storage)
             {
                 storage.Bind();
+
+                // "Fair deals" asks the bot's solver; the setting decides whether it is asked at all.
+                FairDeals.Judge = new Pellora.Game.Autoplay.SolverDealJudge();
                 PlayerManager.Instance.Init();
                 return new DesktopHost(options, log, Console.Out, started).Run();
             }

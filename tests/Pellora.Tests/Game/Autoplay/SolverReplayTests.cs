@@ -19,11 +19,11 @@ public sealed class SolverReplayTests : IDisposable
 
     private void PlayToWin(IReadOnlyList<TileModel> taps, Random spacing)
     {
-        var views = board.Logic.LayerViews.SelectMany(l => l.TileViews).ToDictionary(v => v.TileModel!, ReferenceEqualityComparer.Instance);
+        var views = board.Logic.LayerViews.SelectMany(l => l.TileViews).ToDictionary(v => v.TileModel!);
         TileModel? previous = null;
         foreach (var model in taps)
         {
-            var view = (TileView)views[model]!;
+            var view = views[model];
 
             // A tile flying off still lies over the one it uncovered and would take the tap.
             if (previous != null) board.Until(() => previous.CurState != TileState.FlyToSlot, "the tile before to land");
