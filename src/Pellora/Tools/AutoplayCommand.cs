@@ -14,7 +14,7 @@ internal static class AutoplayCommand
     public const string Usage =
         """
         usage: pellora autoplay [--world W] [--levels A-B] [--runs N] [--seed S] [--out DIR]
-                                [--threads T] [--no-solve] [--levels-dir DIR]
+                                [--threads T] [--no-solve] [--levels-dir DIR] [--aim CSV]
           The bot plays each level N times on the board's models (no window) and reports, per level:
           tiles, layers, TileTypeNumber, EasyLevel, HardNumber, the mean revives it needed, the share
           of games won without a revive, the share of starts whose deal landed in the difficulty
@@ -28,6 +28,8 @@ internal static class AutoplayCommand
             --threads T      worker threads (default: one per core)
             --no-solve       skip the solver (faster)
             --levels-dir DIR the LevelData folder to read (default: the game's)
+            --aim CSV        draw the aimed curve too: a CSV with columns world, level (from 1)
+                             and aimed_revives, as the level generator writes it
           Exit codes: 0 done, 1 a level is missing or broken, 2 bad arguments.
         """;
 
@@ -39,6 +41,7 @@ internal static class AutoplayCommand
         string outDir = Path.Combine("out", "autoplay");
         string levelData = Path.Combine(TileTools.AssetsRoot, "LevelData");
         bool solve = true;
+        string? aimFile = null;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -84,6 +87,13 @@ internal static class AutoplayCommand
                     outDir = v;
                     break;
                 }
+                case "--aim":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v) || !File.Exists(v)) return Bad(stderr, "--aim needs an existing CSV file");
+                    aimFile = v;
+                    break;
+                }
                 case "--levels-dir":
                 {
                     var v = Value();
@@ -99,6 +109,9 @@ internal static class AutoplayCommand
         if (levels != null && world == null) return Bad(stderr, "--levels needs --world");
         if (world != null && levels != null && levels.Value.First >= ConstantManager.LEVEL_NUMBER[world.Value])
             return Bad(stderr, $"world {world + 1} has {ConstantManager.LEVEL_NUMBER[world.Value]} levels");
+
+        Dictionary<(int, int), double>? aim = null;
+        if (aimFile != null && !AimCurve.TryRead(aimFile, out aim, out var aimError)) return Bad(stderr, aimError);
 
         var problems = new List<string>();
         var entities = LevelSet.Load(levelData, world, levels, problems);
@@ -132,7 +145,7 @@ internal static class AutoplayCommand
         string csv = Path.Combine(outDir, "autoplay.csv");
         File.WriteAllText(csv, ToCsv(stats));
         string png = Path.Combine(outDir, "autoplay-revives.png");
-        RevivePlot.Save(png, stats);
+        RevivePlot.Save(png, stats, aim);
         stdout.WriteLine($"wrote {csv} and {png}");
         return problems.Count > 0 ? 1 : 0;
     }

@@ -5,7 +5,8 @@ namespace Pellora.Tools;
 /// <summary>The harness's picture: mean revives per level in play order, worlds marked.</summary>
 internal static class RevivePlot
 {
-    public static void Save(string path, IReadOnlyList<LevelStats> stats)
+    /// <param name="aim">Aimed revives by (world, level), both 0-based; drawn as a second line when given.</param>
+    public static void Save(string path, IReadOnlyList<LevelStats> stats, IReadOnlyDictionary<(int, int), double>? aim = null)
     {
         var plot = new ScottPlot.Plot();
         double[] xs = Enumerable.Range(1, stats.Count).Select(i => (double)i).ToArray();
@@ -13,7 +14,18 @@ internal static class RevivePlot
         var line = plot.Add.Scatter(xs, ys);
         line.MarkerSize = stats.Count > 200 ? 0 : 4;
         line.LineWidth = 1.5f;
-        line.LegendText = "mean revives";
+        line.LegendText = "measured: mean revives";
+        if (aim != null)
+        {
+            var aimed = stats.Select(s => aim.TryGetValue((s.WorldId, s.LevelId), out var a) ? a : double.NaN).ToArray();
+            var aimLine = plot.Add.Scatter(xs, aimed);
+            aimLine.MarkerSize = 0;
+            aimLine.LineWidth = 1.5f;
+            aimLine.Color = ScottPlot.Colors.OrangeRed.WithAlpha(0.8);
+            aimLine.LegendText = "aimed";
+            ys = ys.Concat(aimed.Where(double.IsFinite)).ToArray();
+            plot.ShowLegend(ScottPlot.Alignment.UpperLeft);
+        }
 
         // A thin line where each world starts.
         for (int i = 1; i < stats.Count; i++)

@@ -41,7 +41,7 @@ internal static class DifficultyCurve
     }
 
     /// <summary>Fewest pictures a level of the world deals, so the picture count grows through the worlds.</summary>
-    public static int MinTypes(int world) => 4 + world / 3;
+    public static int MinTypes(int world) => Math.Min(6, 4 + world / 3);
 
     /// <summary>Where in the measured hard-number distribution the target sits: easy deals for breathers, harder for peaks.</summary>
     public static double HardQuantile(int world, int level, int count) => world == 0 ? 0.35 : 0.25 + 0.35 * ToothPhase(world, level, count);

@@ -15,7 +15,7 @@ internal sealed class LevelCalibration
     public const int DistributionDeals = 240;
 
     /// <summary>Games the bot plays per candidate.</summary>
-    public const int Games = 32;
+    public const int Games = 48;
 
     /// <summary>Share of single deals the window must hold, so nearly every start lands in it.</summary>
     public const double MinWindowMass = 0.15;
