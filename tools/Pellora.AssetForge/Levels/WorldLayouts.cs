@@ -45,7 +45,8 @@ internal static class WorldLayouts
                 var built = FigureLayout.Build(new FigureLayout.Spec(figure, second, style, odd, layers, w, h, step));
                 if (built == null || built.Count < Math.Max(2, layersWanted - 2)) continue;
                 int tiles = built.Sum(l => l.Count);
-                int miss = Math.Abs(tiles - target);
+                // Short of the layers wanted counts as a miss too, so depth grows with the worlds.
+                int miss = Math.Abs(tiles - target) + 8 * Math.Max(0, layersWanted - built.Count);
                 if (miss >= bestMiss || tiles > ConstantMax) continue;
                 string key = Key(built);
                 if (used.Contains(key)) continue;
