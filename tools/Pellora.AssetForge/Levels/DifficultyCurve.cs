@@ -40,8 +40,11 @@ internal static class DifficultyCurve
         return Math.Min(7, 3 + (world + 1) / 3 + (t >= 0.5 ? 1 : 0));
     }
 
-    /// <summary>Fewest pictures a level of the world deals, so the picture count grows through the worlds.</summary>
-    public static int MinTypes(int world) => Math.Min(6, 4 + world / 3);
+    /// <summary>
+    /// Fewest pictures a level deals, so the picture count grows through the worlds; in world 0 it
+    /// grows level by level, one more picture every four levels.
+    /// </summary>
+    public static int MinTypes(int world, int level) => world == 0 ? 3 + level / 4 : Math.Min(6, 4 + world / 3);
 
     /// <summary>Where in the measured hard-number distribution the target sits: easy deals for breathers, harder for peaks.</summary>
     public static double HardQuantile(int world, int level, int count) => world == 0 ? 0.35 : 0.25 + 0.35 * ToothPhase(world, level, count);

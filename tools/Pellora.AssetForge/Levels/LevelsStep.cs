@@ -97,6 +97,7 @@ public sealed class LevelsStep : IForgeStep
                 for (int k = 0; k < StarterLevels.All.Count; k++)
                 {
                     var p = levels[k];
+                    minTypes = Math.Max(minTypes, DifficultyCurve.MinTypes(0, k));
                     fits[k] = first.Calibrate(records[k], DifficultyCurve.AimedRevives(0, k, 15), minTypes, p.MaxTypes, DifficultyCurve.HardQuantile(0, k, 15), WorldLayouts.Hash(seed, 0, k));
                     minTypes = fits[k].TileTypeNumber;
                     task.Increment(1);
@@ -111,7 +112,7 @@ public sealed class LevelsStep : IForgeStep
                     {
                         var p = levels[k];
                         int count = ConstantManager.LEVEL_NUMBER[p.World];
-                        fits[k] = calibration.Calibrate(records[k], DifficultyCurve.AimedRevives(p.World, p.Level, count), DifficultyCurve.MinTypes(p.World), p.MaxTypes,
+                        fits[k] = calibration.Calibrate(records[k], DifficultyCurve.AimedRevives(p.World, p.Level, count), DifficultyCurve.MinTypes(p.World, p.Level), p.MaxTypes,
                             DifficultyCurve.HardQuantile(p.World, p.Level, count), WorldLayouts.Hash(seed, p.World, p.Level));
                         lock (task) task.Increment(1);
                     }
