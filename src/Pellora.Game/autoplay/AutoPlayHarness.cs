@@ -65,43 +65,41 @@ public static class AutoPlayHarness
     }
 
     /// <summary>Plays one level <paramref name="runs"/> times on a controller of the calling thread that deals from <paramref name="gameRandom"/>.</summary>
-    public static LevelStats PlayLevel(AutoPlayGameController local, ReseedableRandom gameRandom, MapEntity entity, int runs, int seed, bool solve)
+    public static LevelStats PlayLevel(AutoPlayGameController controller, ReseedableRandom gameRandom, MapEntity entity, int runs, int seed, bool solve)
     {
         var map = new MapModel(entity);
         var graph = solve ? CoverGraph.Build(map) : null;
+        int reviveSum = 0, maxRevives = 0, clean = 0, inWindow = 0, won = 0, lost = 0, unknown = 0, broken = 0, finished = 0;
+        for (int g = 0; g < runs; g++)
         {
-            int reviveSum = 0, maxRevives = 0, clean = 0, inWindow = 0, won = 0, lost = 0, unknown = 0, broken = 0, finished = 0;
-            for (int g = 0; g < runs; g++)
+            gameRandom.Reseed(GameSeed(seed, entity.WorldID, entity.LevelID, g));
+            controller.GameStart(map);
+            float h = GameStrategyLogic.Instance.CalHardNumber(map);
+            if (map.HardNumber - GameStrategyLogic.HardNumberWindow < h && h < map.HardNumber) inWindow++;
+            if (graph != null)
             {
-                gameRandom.Reseed(GameSeed(seed, entity.WorldID, entity.LevelID, g));
-                local.GameStart(map);
-                float h = GameStrategyLogic.Instance.CalHardNumber(map);
-                if (map.HardNumber - GameStrategyLogic.HardNumberWindow < h && h < map.HardNumber) inWindow++;
-                if (graph != null)
-                {
-                    var verdict = DealSolver.Solve(graph, new SolverBudget(SolverNodes, TimeSpan.MaxValue)).Verdict;
-                    if (verdict == SolveVerdict.Winnable) won++;
-                    else if (verdict == SolveVerdict.NotWinnable) lost++;
-                    else unknown++;
-                }
-
-                if (!local.AutoPlay())
-                {
-                    broken++;
-                    continue;
-                }
-
-                finished++;
-                int r = local.GetRevivalCount();
-                reviveSum += r;
-                maxRevives = Math.Max(maxRevives, r);
-                if (r == 0) clean++;
+                var verdict = DealSolver.Solve(graph, new SolverBudget(SolverNodes, TimeSpan.MaxValue)).Verdict;
+                if (verdict == SolveVerdict.Winnable) won++;
+                else if (verdict == SolveVerdict.NotWinnable) lost++;
+                else unknown++;
             }
 
-            return new LevelStats(
-                entity.WorldID, entity.LevelID, map.GetTileCount(), map.GetLayerCount(), map.TileTypeNumber, map.EasyLevel, map.HardNumber, runs,
-                finished == 0 ? float.NaN : reviveSum / (float)finished, maxRevives, finished == 0 ? 0f : clean / (float)finished,
-                inWindow / (float)runs, won, lost, unknown, broken);
+            if (!controller.AutoPlay())
+            {
+                broken++;
+                continue;
+            }
+
+            finished++;
+            int r = controller.GetRevivalCount();
+            reviveSum += r;
+            maxRevives = Math.Max(maxRevives, r);
+            if (r == 0) clean++;
         }
+
+        return new LevelStats(
+            entity.WorldID, entity.LevelID, map.GetTileCount(), map.GetLayerCount(), map.TileTypeNumber, map.EasyLevel, map.HardNumber, runs,
+            finished == 0 ? float.NaN : reviveSum / (float)finished, maxRevives, finished == 0 ? 0f : clean / (float)finished,
+            inWindow / (float)runs, won, lost, unknown, broken);
     }
 }

@@ -142,7 +142,7 @@ internal static class LevelsSolveCommand
     {
         if (values.Count == 0) return 0;
         var sorted = values.OrderBy(v => v).ToArray();
-        return sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+        return sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))]; // the benchmarks' rule
     }
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
