@@ -88,10 +88,13 @@ public static class Program
         if (args.Count > 0 && args[0] is "--help" or "-h")
         {
             Console.Out.WriteLine(LevelsCheckCommand.Usage);
+            Console.Out.WriteLine(LevelsSolveCommand.Usage);
             return ExitOk;
         }
 
-        Console.Error.WriteLine(args.Count == 0 ? "pellora levels: say what to do: 'pellora levels check [PATH...]'" : $"pellora levels: unknown action '{args[0]}'; try 'pellora levels check --help'");
+        Console.Error.WriteLine(args.Count == 0
+            ? "pellora levels: say what to do: 'pellora levels check [PATH...]' or 'pellora levels solve [PATH...]'"
+            : $"pellora levels: unknown action '{args[0]}'; try 'pellora levels --help'");
         return ExitUsage;
     }
 }
