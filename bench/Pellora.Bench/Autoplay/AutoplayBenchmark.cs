@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Pellora.Game.Autoplay;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Level;
 

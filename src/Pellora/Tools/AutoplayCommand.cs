@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Pellora.Game.Autoplay;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Spectre.Console;
 

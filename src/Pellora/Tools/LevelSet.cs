@@ -1,5 +1,5 @@
 using System.Globalization;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 
 namespace Pellora.Tools;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Pellora.Game.Autoplay;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Level;
 using Spectre.Console;
 

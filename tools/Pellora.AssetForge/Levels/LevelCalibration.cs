@@ -1,5 +1,5 @@
 using Pellora.Game.Autoplay;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Level;
 
 namespace Pellora.AssetForge.Levels;

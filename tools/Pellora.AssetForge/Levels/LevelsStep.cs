@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Level;
 using Spectre.Console;

@@ -1,5 +1,5 @@
 using Pellora.Game.Autoplay;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 
 namespace Pellora.Tests.Game.Autoplay;
 
