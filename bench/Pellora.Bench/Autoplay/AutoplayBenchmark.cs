@@ -47,7 +47,7 @@ public sealed class AutoplayBenchmark : IBenchmark
             long t0 = Stopwatch.GetTimestamp();
             var stats = AutoPlayHarness.PlayLevel(controller, random, entity, games, 2, solve: false);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / games;
-            Console.WriteLine($"   one game of {entity.WorldID + 1}-{entity.LevelID + 1} (90 tiles, {entity.Data.Count} layers, {entity.TileTypeNumber} pictures), deal included: {ms:0.000} ms on one core (goal < {GameGoalMillis}); {stats.MeanRevives:0.00} revives a game");
+            Console.WriteLine($"   one game of {new LevelRef(entity.WorldID, entity.LevelID)} (90 tiles, {entity.Data.Count} layers, {entity.TileTypeNumber} pictures), deal included: {ms:0.000} ms on one core (goal < {GameGoalMillis}); {stats.MeanRevives:0.00} revives a game");
             if (ms >= GameGoalMillis) code = 1;
         }
 

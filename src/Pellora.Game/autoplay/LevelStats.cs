@@ -1,3 +1,5 @@
+using Pellora.Game.Foundation;
+
 namespace Pellora.Game.Autoplay;
 
 /// <summary>What the harness measured on one level over its games.</summary>
@@ -19,6 +21,9 @@ public sealed record LevelStats(
     int SolvedUnknown,
     int BrokenGames)
 {
+    /// <summary>The level, shown as "W-L" from 1.</summary>
+    public LevelRef Level => new(WorldId, LevelId);
+
     public AutoPlayModel ToModel() => new() { WorldId = WorldId, LevelId = LevelId, RevivalCount = MeanRevives };
 
     /// <summary>"won/lost/unknown" of the solved deals, or "-" when the solver was not run.</summary>

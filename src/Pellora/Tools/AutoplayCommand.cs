@@ -14,7 +14,7 @@ internal static class AutoplayCommand
     public const string Usage =
         """
         usage: pellora autoplay [--world W] [--levels A-B] [--runs N] [--seed S] [--out DIR]
-                                [--threads T] [--no-solve] [--levels-dir DIR] [--aim CSV]
+                                [--threads T] [--no-solve] [--assets DIR] [--aim CSV]
           The bot plays each level N times on the board's models (no window) and reports, per level:
           tiles, layers, TileTypeNumber, EasyLevel, HardNumber, the mean revives it needed, the share
           of games won without a revive, the share of starts whose deal landed in the difficulty
@@ -27,7 +27,7 @@ internal static class AutoplayCommand
             --out DIR        where autoplay.csv and autoplay-revives.png go (default out/autoplay)
             --threads T      worker threads (default: one per core)
             --no-solve       skip the solver (faster)
-            --levels-dir DIR the LevelData folder to read (default: the game's)
+            --assets DIR     the assets folder whose LevelData is read (default: the game's)
             --aim CSV        draw the aimed curve too: a CSV with columns world, level (from 1)
                              and aimed_revives, as the level generator writes it
           Exit codes: 0 done, 1 a level is missing or broken, 2 bad arguments.
@@ -39,7 +39,7 @@ internal static class AutoplayCommand
         (int First, int Last)? levels = null;
         int runs = 20, seed = 1, threads = Environment.ProcessorCount;
         string outDir = Path.Combine("out", "autoplay");
-        string levelData = Path.Combine(TileTools.AssetsRoot, "LevelData");
+        string assets = TileTools.AssetsRoot;
         bool solve = true;
         string? aimFile = null;
 
@@ -94,11 +94,11 @@ internal static class AutoplayCommand
                     aimFile = v;
                     break;
                 }
-                case "--levels-dir":
+                case "--assets":
                 {
                     var v = Value();
-                    if (string.IsNullOrWhiteSpace(v) || !Directory.Exists(v)) return Bad(stderr, "--levels-dir needs an existing folder");
-                    levelData = v;
+                    if (string.IsNullOrWhiteSpace(v) || !Directory.Exists(v)) return Bad(stderr, "--assets needs an existing folder");
+                    assets = v;
                     break;
                 }
                 default:
@@ -114,7 +114,7 @@ internal static class AutoplayCommand
         if (aimFile != null && !AimCurve.TryRead(aimFile, out aim, out var aimError)) return Bad(stderr, aimError);
 
         var problems = new List<string>();
-        var entities = LevelSet.Load(levelData, world, levels, problems);
+        var entities = LevelSet.Load(assets, world, levels, problems);
         foreach (var p in problems) stderr.WriteLine("autoplay: " + p);
         if (entities.Count == 0)
         {
@@ -170,7 +170,7 @@ internal static class AutoplayCommand
         foreach (var s in stats)
         {
             table.AddRow(
-                $"{s.WorldId + 1}-{s.LevelId + 1}", Num(s.Tiles), Num(s.Layers), Num(s.TileTypeNumber), Num(s.EasyLevel), Num(s.HardNumber),
+                s.Level.ToString(), Num(s.Tiles), Num(s.Layers), Num(s.TileTypeNumber), Num(s.EasyLevel), Num(s.HardNumber),
                 s.MeanRevives.ToString("0.00", CultureInfo.InvariantCulture) + (s.BrokenGames > 0 ? $" ({s.BrokenGames} broken)" : ""),
                 Percent(s.WonWithoutRevive), Percent(s.WindowShare), s.SolverVerdict);
         }

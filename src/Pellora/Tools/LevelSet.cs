@@ -8,10 +8,10 @@ namespace Pellora.Tools;
 internal static class LevelSet
 {
     /// <summary>
-    /// The levels of worlds and level ranges (both 0-based, inclusive) under a LevelData folder, in
-    /// play order. Missing and broken files are listed in <paramref name="problems"/>.
+    /// The levels of worlds and level ranges (both 0-based, inclusive) of an assets folder, found where
+    /// the game looks for them, in play order. Missing and broken files are listed in <paramref name="problems"/>.
     /// </summary>
-    public static List<MapEntity> Load(string levelData, int? world, (int First, int Last)? levels, List<string> problems)
+    public static List<MapEntity> Load(string assetsRoot, int? world, (int First, int Last)? levels, List<string> problems)
     {
         var found = new List<MapEntity>();
         int firstWorld = world ?? 0, lastWorld = world ?? ConstantManager.LEVEL_NUMBER.Count - 1;
@@ -21,7 +21,7 @@ internal static class LevelSet
             int first = levels?.First ?? 0, last = Math.Min(levels?.Last ?? count - 1, count - 1);
             for (int l = first; l <= last; l++)
             {
-                string path = Path.Combine(levelData, "World" + Num(w), "Level" + Num(w) + "-" + Num(l) + ".json");
+                string path = Path.Combine(assetsRoot, TileTools.GetResourcesPath(w, l, 1) + ".json");
                 if (!File.Exists(path))
                 {
                     problems.Add($"{path}: missing");
@@ -68,6 +68,4 @@ internal static class LevelSet
         range = (a - 1, b - 1);
         return true;
     }
-
-    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

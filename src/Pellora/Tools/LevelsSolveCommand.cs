@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pellora.Game.Autoplay;
 using Pellora.Game.Board.Model;
+using Pellora.Game.Foundation;
 using Pellora.Game.Level;
 using Spectre.Console;
 
@@ -107,7 +108,7 @@ internal static class LevelsSolveCommand
         foreach (var h in new[] { "level", "tiles", "winnable", "not winnable", "unknown", "median ms", "p95 ms" }) table.AddColumn(new TableColumn(h).RightAligned());
         foreach (var r in results)
         {
-            table.AddRow($"{r.WorldId + 1}-{r.LevelId + 1}", N(r.Tiles), Pct(r.Winnable, deals), Pct(r.NotWinnable, deals), Pct(r.Unknown, deals),
+            table.AddRow(new LevelRef(r.WorldId, r.LevelId).ToString(), N(r.Tiles), Pct(r.Winnable, deals), Pct(r.NotWinnable, deals), Pct(r.Unknown, deals),
                 Ms(Quantile(r.Times, 0.5)), Ms(Quantile(r.Times, 0.95)));
         }
 

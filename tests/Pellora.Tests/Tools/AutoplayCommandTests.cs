@@ -9,7 +9,9 @@ public sealed class AutoplayCommandTests : IDisposable
 
     public void Dispose() => temp.Delete(recursive: true);
 
-    private static string LevelData => Path.Combine(new Pellora.Tests.Assets.ShippedAssets().Root, "LevelData");
+    private static string Assets => new Pellora.Tests.Assets.ShippedAssets().Root;
+
+    private static string LevelData => Path.Combine(Assets, "LevelData");
 
     private static (int Code, string Out, string Err) Autoplay(params string[] args)
     {
@@ -39,7 +41,7 @@ public sealed class AutoplayCommandTests : IDisposable
     [Fact]
     public void ARunWritesItsTableCsvAndPlot()
     {
-        var (code, output, err) = Autoplay("--world", "2", "--levels", "3-5", "--runs", "3", "--out", temp.FullName, "--levels-dir", LevelData, "--threads", "2");
+        var (code, output, err) = Autoplay("--world", "2", "--levels", "3-5", "--runs", "3", "--out", temp.FullName, "--assets", Assets, "--threads", "2");
 
         Assert.Equal(0, code);
         Assert.Equal("", err);
@@ -58,7 +60,7 @@ public sealed class AutoplayCommandTests : IDisposable
         var data = Directory.CreateDirectory(Path.Combine(temp.FullName, "LevelData", "World0"));
         File.Copy(Path.Combine(LevelData, "World0", "Level0-0.json"), Path.Combine(data.FullName, "Level0-0.json"));
 
-        var (code, output, err) = Autoplay("--world", "1", "--levels", "1-2", "--runs", "2", "--out", temp.FullName, "--levels-dir", Path.Combine(temp.FullName, "LevelData"));
+        var (code, output, err) = Autoplay("--world", "1", "--levels", "1-2", "--runs", "2", "--out", temp.FullName, "--assets", temp.FullName);
 
         Assert.Equal(1, code);
         Assert.Contains("Level0-1.json: missing", err);
