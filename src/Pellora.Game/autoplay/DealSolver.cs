@@ -86,7 +86,7 @@ public sealed class DealSolver
         if (perType.Any(c => c % 3 != 0)) return SolveVerdict.NotWinnable;
 
         maxNodes = budget.MaxNodes;
-        deadline = budget.MaxTime == TimeSpan.MaxValue ? long.MaxValue : start + (long)(budget.MaxTime.TotalSeconds * Stopwatch.Frequency);
+        deadline = Deadline(start, budget.MaxTime);
         for (int i = 0; i < n; i++)
         {
             coverLeft[i] = graph.Coverers[i].Length;
@@ -95,6 +95,13 @@ public sealed class DealSolver
 
         if (Search(0)) return SolveVerdict.Winnable;
         return outOfBudget ? SolveVerdict.Unknown : SolveVerdict.NotWinnable;
+    }
+
+    /// <summary>The timestamp a budget ends at; a budget too long to count never ends.</summary>
+    internal static long Deadline(long start, TimeSpan budget)
+    {
+        double ticks = Math.Max(0, budget.TotalSeconds) * Stopwatch.Frequency;
+        return ticks >= long.MaxValue - (double)start ? long.MaxValue : start + (long)ticks;
     }
 
     private bool Search(int depth)

@@ -3,8 +3,8 @@ namespace Pellora.Game.Autoplay;
 /// <summary>How much search the solver may spend on one deal: whichever runs out first.</summary>
 public readonly record struct SolverBudget(int MaxNodes, TimeSpan MaxTime)
 {
-    /// <summary>The harness's budget: enough to decide nearly every shipped deal.</summary>
-    public static SolverBudget Default { get; } = new(2_000_000, TimeSpan.FromMilliseconds(50));
+    /// <summary>No limit: the solver runs until it decides.</summary>
+    public static SolverBudget Unlimited { get; } = new(int.MaxValue, TimeSpan.MaxValue);
 
     public static SolverBudget FromMilliseconds(double ms, int maxNodes = int.MaxValue) => new(maxNodes, TimeSpan.FromMilliseconds(ms));
 }

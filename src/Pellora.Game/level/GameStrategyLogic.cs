@@ -86,7 +86,9 @@ public sealed class GameStrategyLogic
     public void CreateFairTilePicture(MapModel curMM, IDealJudge judge, TimeSpan budget, IRandomSource? random = null)
     {
         var rnd = random ?? GameRandom.Source;
-        long deadline = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
+        long now = Stopwatch.GetTimestamp();
+        double ticks = Math.Max(0, budget.TotalSeconds) * Stopwatch.Frequency;
+        long deadline = ticks >= long.MaxValue - (double)now ? long.MaxValue : now + (long)ticks;
         var buffers = new DealBuffers();
         float target = curMM.HardNumber;
         int easy = curMM.EasyLevel;

@@ -8,7 +8,7 @@ namespace Pellora.Tests.Game.Autoplay;
 /// <summary>The exact solver on boards with known answers.</summary>
 public sealed class DealSolverTests
 {
-    private static readonly SolverBudget Unlimited = new(int.MaxValue, TimeSpan.MaxValue);
+    private static readonly SolverBudget Unlimited = SolverBudget.Unlimited;
 
     private static MapModel Towers(int[][] towers)
     {
@@ -96,6 +96,16 @@ public sealed class DealSolverTests
 
         Assert.Equal(SolveVerdict.Unknown, result.Verdict);
         Assert.Empty(result.Sequence);
+    }
+
+    [Theory]
+    [InlineData(3_650_000)] // ten thousand years: further than the clock can count ahead
+    [InlineData(0.0001)]
+    public void AnyTimeBudgetFromTinyToHugeIsHonoured(double days)
+    {
+        var result = DealSolver.Solve(Towers(AutoplayBoards.CannotWin), new SolverBudget(int.MaxValue, TimeSpan.FromDays(days)));
+
+        Assert.Equal(SolveVerdict.NotWinnable, result.Verdict);
     }
 
     [Theory]
