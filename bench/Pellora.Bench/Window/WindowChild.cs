@@ -85,7 +85,9 @@ internal static class WindowChild
             scene.Text = graphics.TextMeasurer;
             scene.DefaultFont = graphics.DefaultFont;
             GameEngine.Bind(scene);
-            var backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize };
+            // As the game's host: pictures fitted to the window, refitted when it changes.
+            graphics.DrawScale = RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize).Scale;
+            var backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize, BeforeFrame = graphics.OnFrame };
             var host = new Host(scene, backend);
             GameRandom.Seed(20240611);
             var logic = GameStartup.BuildGameScene(scene, g =>
