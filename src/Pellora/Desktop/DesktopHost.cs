@@ -75,6 +75,10 @@ public sealed class DesktopHost
         var audioOpen = Task.Run(() => RaylibAudioDevice.Open(log, () => scene?.Clock.RealTimeSinceStartup ?? 0));
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         PrefetchPictures(width, height);
+        // Building the level screen and its first frame is mostly the JIT's first pass over the engine
+        // and the game: do that pass on workers while the window opens (about 60 ms less on the window's thread).
+        JitWarmer.Start([typeof(Scene).Assembly, typeof(GameStartup).Assembly, typeof(DesktopHost).Assembly], IsPlayCode, workers: 4)
+            .ContinueWith(_ => Mark("code compiled ahead"), TaskScheduler.Default);
         Mark("opening the window");
         // No MSAA: on a software rasteriser 4x doubles the cost of presenting a frame (3.5 to
         // 7.3 ms here) and adds 100 ms to the first one.
@@ -137,6 +141,9 @@ public sealed class DesktopHost
         if (options.TapTest is { } limit) BuildTapTest(limit);
         else StartGame();
     }
+
+    // The tools the game can live without are left to compile when (if ever) they run.
+    private static bool IsPlayCode(Type type) => type.Namespace is { } ns && !ns.Contains(".Editor", StringComparison.OrdinalIgnoreCase) && !ns.Contains(".AutoPlay", StringComparison.OrdinalIgnoreCase);
 
     // The level screen's pictures are decoded on workers as soon as the player record says which
     // ones they are, fitted to the window about to open.
