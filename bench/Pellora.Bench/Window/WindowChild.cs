@@ -146,6 +146,8 @@ internal static class WindowChild
         }
 
         for (int i = 0; i < o.WarmupFrames; i++) GameFrame(null);
+        var atlas = scene.Assets.LoadAtlas("Atlas/" + TileView.AtlasName(GameLogic.Instance.Player.TileSkinIndex));
+        string cover = CoverMeasure.Report(host.LastFrame!, backend.Letterbox, atlas?.Texture);
         int commands = 0;
         for (int r = 0; r < o.Rounds; r++)
         {
@@ -158,6 +160,7 @@ internal static class WindowChild
         var w = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(w, $"window      {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, level {o.World + 1}-{o.Level + 1}, {o.Taps} scripted taps, {o.WarmupFrames} warm-up frames, {o.Rounds} rounds of {o.FramesPerRound} game + {o.FramesPerRound} reference frames"));
         Console.WriteLine(string.Create(w, $"last frame  {commands} draw commands; the reference draws {reference.Count} Raylib items"));
+        Console.WriteLine(cover);
         Console.WriteLine("kinds " + kinds);
         game.Print("game", bare);
         bare.Print("reference", null);
