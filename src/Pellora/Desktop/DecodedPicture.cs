@@ -5,9 +5,9 @@ using Image = Raylib_cs.Image;
 namespace Pellora.Desktop;
 
 /// <summary>
-/// A PNG decoded and fitted for the window, still in main memory: either shrunk to the size it is
-/// shown at (a single picture, then no mipmaps are needed), or with mipmaps when it is drawn
-/// smaller than its size (atlases). Decoding needs no GL context, so it runs on worker threads;
+/// A PNG decoded and fitted for the window, still in main memory: a single picture shrunk to the
+/// size it is shown at (then it needs no mipmaps); an atlas, whose sprites are drawn smaller than
+/// their size, with mipmaps, and at half its size when that is still more than it is shown at. Decoding needs no GL context, so it runs on worker threads;
 /// only <see cref="Upload"/> must run on the window's thread, and it frees the pixels.
 /// </summary>
 public sealed unsafe class DecodedPicture
@@ -41,8 +41,31 @@ public sealed unsafe class DecodedPicture
     /// <summary>Bytes the decoded pixels take, mipmaps included.</summary>
     public long Bytes => Raylib.GetPixelDataSize(image.Width, image.Height, image.Format) * (HasMipmaps ? 4L : 3L) / 3L;
 
-    /// <summary>Whether a picture shown at this scale would be stored smaller than its size.</summary>
-    public static bool ShrinksAt(TextureUse use, float scale) => !use.IsAtlas && scale / use.PixelsPerUnit < 1f - FitTolerance;
+    // Sprites of an atlas grow above their shown size in play (a pressed tile, a popup's bounce).
+    private const float AtlasGrowth = 1.25f;
+
+    /// <summary>
+    /// The share of its size a picture is stored at for a window showing the canvas at <paramref name="scale"/>:
+    /// a single picture at the size it is shown; an atlas, whose sprites are drawn at many sizes,
+    /// at half when even grown in play it stays drawn smaller than that, else whole.
+    /// </summary>
+    public static float StoredShare(TextureUse use, float scale)
+    {
+        float shown = scale / use.PixelsPerUnit;
+        if (shown >= 1f - FitTolerance) return 1f;
+        if (!use.IsAtlas) return shown;
+        return shown * AtlasGrowth <= 0.5f ? 0.5f : 1f;
+    }
+
+    /// <summary>Whether a picture stored at <paramref name="share"/> of its size is still drawn smaller at this scale (and wants mipmaps).</summary>
+    public static bool NeedsMipmaps(TextureUse use, float scale, float share) => scale / use.PixelsPerUnit < share * (1f - FitTolerance);
+
+    /// <summary>Whether a picture fitted for one scale must be decoded again for another.</summary>
+    public static bool FitChanges(TextureUse use, float from, float to)
+    {
+        float a = StoredShare(use, from), b = StoredShare(use, to);
+        return MathF.Abs(a - b) > 1e-4f || NeedsMipmaps(use, from, a) != NeedsMipmaps(use, to, b);
+    }
 
     /// <summary>Decodes a PNG and fits it for a window that shows the canvas at <paramref name="scale"/>; null when it is no picture.</summary>
     public static DecodedPicture? Decode(byte[] encoded, TextureUse use, float scale)
@@ -57,13 +80,11 @@ public sealed unsafe class DecodedPicture
 
         if (image.Data == null) return null;
         int w = image.Width, h = image.Height;
-        float shown = scale / use.PixelsPerUnit;
-        if (ShrinksAt(use, scale))
-        {
-            // Drawn one texel to one pixel: no mipmaps, no trilinear filtering, and a quarter of the memory.
-            Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Round(w * shown)), Math.Max(1, (int)MathF.Round(h * shown)));
-        }
-        else if (shown < 1f - FitTolerance)
+        float share = StoredShare(use, scale);
+        // A single picture then draws one texel to one pixel: no mipmaps, no trilinear filtering,
+        // and a fraction of the memory. An atlas at half its size is still drawn smaller.
+        if (share < 1f) Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Round(w * share)), Math.Max(1, (int)MathF.Round(h * share)));
+        if (NeedsMipmaps(use, scale, share))
         {
             // Mipmaps are made on the CPU: alpha-weighted (no dark fringes round transparent edges),
             // and without the one-off shader build a software GL pays for its first GPU mipmap.

@@ -102,6 +102,7 @@ public sealed class DesktopHost
             playerLoad.Wait();
             CreateScene(fontBake.Result, audioOpen.Result);
             decoder?.DiscardUnused();
+            NativeHeap.Trim();
             Mark("scene built");
             if (options.Verbose)
             {

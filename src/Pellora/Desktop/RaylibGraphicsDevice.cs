@@ -53,7 +53,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (picture == null) return null;
         int w = picture.Width, h = picture.Height;
         long bytes = picture.Bytes;
-        bool fitted = DecodedPicture.ShrinksAt(use, picture.Scale);
         var texture = picture.Upload();
         if (texture.Id == 0)
         {
@@ -63,8 +62,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         var handle = new RaylibTexture(texture);
         textures.Add(handle);
-        // A picture stored at its shown size keeps its file (a fraction of its pixels) to be fitted again when the window changes.
-        loaded.Add(new Loaded(name, handle, w, h, bytes, use, fitted ? encoded : null, picture.Scale));
+        // Each keeps its file (a fraction of its pixels) to be fitted again when the window changes.
+        loaded.Add(new Loaded(name, handle, w, h, bytes, use, encoded, picture.Scale));
         return new Texture(name, w, h, handle);
     }
 
@@ -100,7 +99,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         for (int i = 0; i < loaded.Count; i++)
         {
             var l = loaded[i];
-            if (l.Encoded != null && MathF.Abs(l.Scale - scale) >= 1e-4f) StartRefit(i, l.Encoded, l.Use, scale);
+            if (DecodedPicture.FitChanges(l.Use, l.Scale, scale)) StartRefit(i, l.Encoded, l.Use, scale);
         }
     }
 
@@ -202,7 +201,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         return DefaultFont;
     }
 
-    private sealed record Loaded(string Name, RaylibTexture Handle, int Width, int Height, long Bytes, TextureUse Use, byte[]? Encoded, float Scale);
+    private sealed record Loaded(string Name, RaylibTexture Handle, int Width, int Height, long Bytes, TextureUse Use, byte[] Encoded, float Scale);
 
     public void Dispose()
     {
