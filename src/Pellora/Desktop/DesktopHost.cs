@@ -102,7 +102,6 @@ public sealed class DesktopHost
             playerLoad.Wait();
             CreateScene(fontBake.Result, audioOpen.Result);
             decoder?.DiscardUnused();
-            NativeHeap.Trim();
             Mark("scene built");
             if (options.Verbose)
             {
