@@ -83,6 +83,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             {
                 old.Handle.Replace(texture);
                 loaded[index] = old with { Bytes = bytes, Scale = picture.Scale };
+                log.Write(LogLevel.Info, $"texture {old.Name}: refitted to the window, stored at {texture.Width}x{texture.Height}");
             }
 
             Interlocked.Decrement(ref refitsRunning);

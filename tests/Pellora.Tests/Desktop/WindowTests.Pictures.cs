@@ -36,6 +36,27 @@ public sealed partial class WindowTests
         Assert.True(mean <= 1 && p99 <= 3, $"the background differs from the shrunk picture: mean {mean:0.00}, p99 {p99}, max {differences[^1]} (of 255)");
     }
 
+    [SkippableFact]
+    public void AResizedWindowRefitsTheBackgroundButNotTheAtlasesStillDrawnAtHalf()
+    {
+        SkipWithoutXvfb();
+        Skip.If(GameProcess.FindTool("Xvfb") == null || GameProcess.FindTool("xdotool") == null, "Xvfb and xdotool are needed to resize");
+        using var server = GameProcess.Start("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1400x24", "-nolisten", "tcp"]);
+        var display = WaitFor(() => server.Stdout.Trim() is { Length: > 0 } n ? ":" + n : null, TimeSpan.FromSeconds(10), "Xvfb to start");
+        using var game = GameProcess.Start(GameProcess.DotnetHost,
+            [GameProcess.GameDll, "--data-dir", DataDir, "--level", "1-1", "--frames", "240", "-v"],
+            env => env["DISPLAY"] = display);
+
+        var window = RunTool(display, "search", "--sync", "--name", "^Pellora$").Trim().Split('\n')[0];
+        RunTool(display, "windowsize", window, "720", "1280");
+
+        Assert.Equal(0, game.WaitForExit(RunLimit));
+        var refits = game.Stderr.Split('\n').Where(l => l.Contains("refitted to the window", StringComparison.Ordinal)).ToList();
+        Assert.Contains(refits, l => l.StartsWith("texture Sprite/Skins/main_Bg3: refitted to the window, stored at 720x1280", StringComparison.Ordinal));
+        // Shown at a quarter and then a third of their size, the atlases stay at half: nothing to redo.
+        Assert.DoesNotContain(refits, l => l.StartsWith("texture Atlas/", StringComparison.Ordinal));
+    }
+
     // The source pixels under one window pixel, weighted by how much of each it covers.
     private static (double R, double G, double B) BoxAverage(PngPicture picture, int x, int y, double ratio)
     {
