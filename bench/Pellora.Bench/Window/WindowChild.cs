@@ -8,10 +8,13 @@ using Pellora.Engine.Hosting;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
-using Pellora.Game.Board;
+using Pellora.Game.App;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 using Raylib_cs;
 
 namespace Pellora.Bench.Window;

@@ -1,4 +1,6 @@
-using Pellora.Game.Board;
+using Pellora.Game.Board.Panels;
+using Pellora.Game.Board.Seams;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Templates;
 
 namespace Pellora.Game.App;

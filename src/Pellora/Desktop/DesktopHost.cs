@@ -8,7 +8,6 @@ using Pellora.Engine.Logging;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
 using Pellora.Game.App;
-using Pellora.Game.Board;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Raylib_cs;

@@ -1,4 +1,4 @@
-using Pellora.Game.Board;
+using Pellora.Game.Board.Views;
 using Pellora.Tests.Desktop;
 
 namespace Pellora.Tests.Assets;
