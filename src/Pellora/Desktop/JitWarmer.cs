@@ -17,7 +17,7 @@ public static class JitWarmer
         var methods = new List<RuntimeMethodHandle>();
         foreach (var assembly in assemblies)
         {
-            foreach (var type in assembly.GetTypes())
+            foreach (var type in LoadableTypes(assembly))
             {
                 if (type.IsGenericTypeDefinition || type.IsInterface || !wanted(type)) continue;
                 foreach (var m in type.GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
@@ -38,12 +38,25 @@ public static class JitWarmer
             {
                 RuntimeHelpers.PrepareMethod(m);
             }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException or TypeLoadException or BadImageFormatException or MissingMethodException)
+#pragma warning disable CA1031 // a head start must never stop the game: whatever fails here is compiled when first called, as usual
+            catch (Exception)
             {
-                // A method the JIT cannot prepare ahead is compiled when first called, as usual.
             }
+#pragma warning restore CA1031
 
             return ValueTask.CompletedTask;
         });
+    }
+
+    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.OfType<Type>();
+        }
     }
 }
