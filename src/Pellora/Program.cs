@@ -63,12 +63,23 @@ public static class Program
 
             using (storage)
             {
-                storage.Bind();
-
                 // "Fair deals" asks the bot's solver; the setting decides whether it is asked at all.
                 FairDeals.Judge = new Pellora.Game.Autoplay.SolverDealJudge();
-                PlayerManager.Instance.Init();
-                return new DesktopHost(options, log, Console.Out, started).Run();
+                // The record is read while the window opens; the host waits for it before building the scene.
+                var playerLoad = Task.Run(() =>
+                {
+                    storage.Bind();
+                    PlayerManager.Instance.Init();
+                });
+                try
+                {
+                    return new DesktopHost(options, log, Console.Out, started, playerLoad).Run();
+                }
+                finally
+                {
+                    // Never let the record be flushed and unlocked while it is still being read.
+                    ((IAsyncResult)playerLoad).AsyncWaitHandle.WaitOne();
+                }
             }
         }
         catch (Exception e)
