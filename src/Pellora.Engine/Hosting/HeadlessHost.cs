@@ -150,6 +150,13 @@ public sealed class HeadlessHost
     /// <summary>A mouse-wheel notch (positive is away from the player) at a point.</summary>
     public void Scroll(Vector2 point, float delta) => Send(new PointerInput(-1, PointerPhase.Move, point, IsTouch: false, ScrollDelta: delta));
 
+    /// <summary>A key press, handled in the next frame (run here).</summary>
+    public void PressKey(Key key)
+    {
+        Scene.Keys.Enqueue(key);
+        Step();
+    }
+
     private void Send(PointerInput input)
     {
         Scene.Pointers.Enqueue(input);

@@ -38,6 +38,7 @@ public sealed class Scene
         Timers = new TimerService(clock, Log);
         Tweens = new TweenManager(Log, clock);
         Pointers = new PointerRouter(this);
+        Keys = new KeyRouter(Log);
         Text = new ApproximateTextMeasurer();
         Assets = new AssetStore(new DirectoryFileSource(AppContext.BaseDirectory), NullGraphicsDevice.Instance, new SilentAudioDevice(() => clock.UnscaledTime), Log);
         Audio = Assets.AudioDevice;
@@ -59,6 +60,8 @@ public sealed class Scene
     public TweenManager Tweens { get; }
 
     public PointerRouter Pointers { get; }
+
+    public KeyRouter Keys { get; }
 
     public ITextMeasurer Text { get; set; }
 

@@ -1,4 +1,5 @@
 using Pellora.Engine.Drawing;
+using Pellora.Engine.Input;
 using Pellora.Engine.Nodes;
 using Pellora.Game.Framework;
 using Pellora.Game.Framework.Events;
@@ -44,8 +45,24 @@ public sealed class CommonPanel : PanelAdapterBase
         subscriptions.Add(EventManager.Register<GameEvent.PopupHideEvent>().Subscribe(e => HidePopup(e.PopupType)));
     }
 
+    private Engine.Nodes.Scene? keyScene;
+
+    protected override void Start()
+    {
+        base.Start();
+        keyScene = Node.Scene;
+        if (keyScene != null) keyScene.Keys.KeyDown += OnKey;
+    }
+
+    private void OnKey(Key key)
+    {
+        if (key == Key.Escape) HandleEscape();
+    }
+
     protected override void OnDestroy()
     {
+        if (keyScene != null) keyScene.Keys.KeyDown -= OnKey;
+        keyScene = null;
         foreach (var s in subscriptions) s.Dispose();
         subscriptions.Clear();
     }

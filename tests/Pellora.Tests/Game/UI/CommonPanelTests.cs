@@ -108,16 +108,17 @@ public sealed class CommonPanelTests : IDisposable
         board.Register(PopupType.Setting, settings);
         board.Register(PopupType.Shop, shop);
         board.EscapeFallback = PopupType.Setting;
+        game.Host.Step();
 
         Open(PopupType.Shop);
         Open(PopupType.Setting);
-        board.HandleEscape();
+        game.Host.PressKey(Pellora.Engine.Input.Key.Escape);
         Assert.False(settings.Node.ActiveSelf);
         Assert.True(shop.Node.ActiveSelf);
-        board.HandleEscape();
+        game.Host.PressKey(Pellora.Engine.Input.Key.Escape);
         Assert.False(shop.Node.ActiveSelf);
 
-        board.HandleEscape();
+        game.Host.PressKey(Pellora.Engine.Input.Key.Escape);
         Assert.True(settings.Node.ActiveSelf);
     }
 }
