@@ -38,7 +38,7 @@ public sealed class Scene
         Timers = new TimerService(clock, Log);
         Tweens = new TweenManager(Log, clock);
         Pointers = new PointerRouter(this);
-        Keys = new KeyRouter(Log);
+        Keys = new KeyboardInput();
         Text = new ApproximateTextMeasurer();
         Assets = new AssetStore(new DirectoryFileSource(AppContext.BaseDirectory), NullGraphicsDevice.Instance, new SilentAudioDevice(() => clock.UnscaledTime), Log);
         Audio = Assets.AudioDevice;
@@ -61,7 +61,7 @@ public sealed class Scene
 
     public PointerRouter Pointers { get; }
 
-    public KeyRouter Keys { get; }
+    public KeyboardInput Keys { get; }
 
     public ITextMeasurer Text { get; set; }
 

@@ -45,24 +45,13 @@ public sealed class CommonPanel : PanelAdapterBase
         subscriptions.Add(EventManager.Register<GameEvent.PopupHideEvent>().Subscribe(e => HidePopup(e.PopupType)));
     }
 
-    private Engine.Nodes.Scene? keyScene;
-
-    protected override void Start()
+    protected override void Update(float deltaTime)
     {
-        base.Start();
-        keyScene = Node.Scene;
-        if (keyScene != null) keyScene.Keys.KeyDown += OnKey;
-    }
-
-    private void OnKey(Key key)
-    {
-        if (key == Key.Escape) HandleEscape();
+        if (Node.Scene?.Keys.WasPressed(Key.Escape) == true) HandleEscape();
     }
 
     protected override void OnDestroy()
     {
-        if (keyScene != null) keyScene.Keys.KeyDown -= OnKey;
-        keyScene = null;
         foreach (var s in subscriptions) s.Dispose();
         subscriptions.Clear();
     }

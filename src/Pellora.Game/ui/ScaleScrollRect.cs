@@ -35,7 +35,6 @@ public class ScaleScrollRect : ScrollRect
     // The two fingers of the last frame, to tell a new finger and a still one.
     private int lastA = -1, lastB = -1;
     private Vector2 lastPosA, lastPosB;
-    private bool keysBound;
 
     public float MaxContentScale
     {
@@ -78,22 +77,15 @@ public class ScaleScrollRect : ScrollRect
         base.OnDrag(data);
     }
 
-    protected override void Start()
-    {
-        if (Node.Scene == null || keysBound) return;
-        Node.Scene.Keys.KeyDown += OnKey;
-        keysBound = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (keysBound && Node.Scene != null) Node.Scene.Keys.KeyDown -= OnKey;
-        keysBound = false;
-    }
-
     protected override void Update(float deltaTime)
     {
         Pinch();
+        var keys = Node.Scene?.Keys.PressedThisFrame;
+        if (keys != null)
+        {
+            foreach (var key in keys) OnKey(key);
+        }
+
         base.Update(deltaTime);
     }
 
@@ -170,7 +162,6 @@ public class ScaleScrollRect : ScrollRect
 
     private void OnKey(Key key)
     {
-        if (!IsActiveAndEnabled) return;
         var centre = Node.LocalRect.Center;
         switch (key)
         {
