@@ -1,5 +1,6 @@
 using Pellora.Engine.Nodes;
 using Pellora.Game.Board;
+using Pellora.Game.Board.Panels;
 using Pellora.Game.Foundation;
 using Pellora.Game.Progress;
 using Pellora.Game.Templates;
@@ -32,12 +33,16 @@ public static class GameStartup
         var panelNode = factory.GetItem(FactoryType.UIPanelFactory, "MainGamePanel")
             ?? throw new GameException("the main game panel template is missing");
         var panel = panelNode.GetComponent<MainGamePanel>()!;
-        factory.GetItem(FactoryType.UIPanelFactory, "PlaceholderResultPanel");
+        var screens = GameScreens.Build(panelNode);
+        panel.LevelLabel = screens.Title.txt_level;
 
         var node = scene.Root.AddChild(GameLogicName);
         var logic = node.AddComponent<GameLogic>(g =>
         {
             g.MainGamePanel = panel;
+            g.MainGameTitlePanel = screens.Title;
+            g.MainGameBottomPanel = screens.Bottom;
+            g.WarnPopup = screens.Warn.ShowAnim;
             configure?.Invoke(g);
         });
 

@@ -46,10 +46,6 @@ public static class MainGamePanelTemplate
         mask.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.45f));
         mask.SetActive(false);
 
-        var title = Child(root, "Title", new Vector2(0, 830));
-        AtlasImage(title, "Chip", UiAtlas, "panel_dark", Vector2.Zero, new Vector2(440, 100), sliced: true);
-        var levelLabel = Label(title, "LevelLabel", "", 58, new Vector2(0, 2), new Vector2(400, 80), Color.White, outline: 3);
-
         var layers = Child(root, "LayersGo", BoardCentre);
 
         var slotBg = Child(root, "SlotBg", SlotBarCentre);
@@ -93,7 +89,6 @@ public static class MainGamePanelTemplate
             p.HammerMask = mask;
             p.AutoMatchGroup = group;
             p.TempSlotTile = tempSlot;
-            p.LevelLabel = levelLabel;
             p.LoadFailedGroup = notice;
             p.LoadFailedText = noticeText;
         });

@@ -48,9 +48,9 @@ public sealed partial class WindowTests : IDisposable
         Assert.True(Distance(top, bgTop) < Distance(top, bgBottom), $"top pixel {top} looks like the bottom of the background ({bgTop} / {bgBottom})");
         Assert.True(Distance(bottom, bgBottom) < Distance(bottom, bgTop), $"bottom pixel {bottom} looks like the top of the background ({bgTop} / {bgBottom})");
 
-        // The tiles' light faces fill the middle of the canvas, above the bar; the grass under the bar has none.
+        // The tiles' light faces fill the middle of the canvas, above the bar; the gap between the bar and the prop buttons has none.
         int boardFaces = CountLight(png, 330, 560);
-        int underBar = CountLight(png, 850, png.Height);
+        int underBar = CountLight(png, 810, 820);
         Assert.True(boardFaces > 3000, $"only {boardFaces} light pixels where the board should be");
         Assert.True(underBar < 100, $"{underBar} light pixels under the bar");
 
