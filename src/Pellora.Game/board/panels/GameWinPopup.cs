@@ -85,7 +85,17 @@ public sealed class GameWinPopup : BasePanel, IPopupData
 
     private static GameLogic Logic => GameLogic.Instance;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => BecameVisible();
+
+    // Shown again while on its way out, it never went away: it comes back as if it had.
+    public override void Show()
+    {
+        bool wasClosing = IsClosing;
+        base.Show();
+        if (wasClosing) BecameVisible();
+    }
+
+    private void BecameVisible()
     {
         if (values is false) RefreshValues();
         else Refresh();
@@ -215,7 +225,7 @@ public sealed class GameWinPopup : BasePanel, IPopupData
         ChestLight.FadeTo(1, 0.1f);
         ChestLight.Node.RotateTo(-40, 0.5f);
         SetProgressText(Math.Min(boxProgressNum, ChestStars));
-        Image_Slider.FillTo(boxProgressNum / (float)ChestStars, 0.25f);
+        Image_Slider.FillTo(Math.Min(1f, boxProgressNum / (float)ChestStars), 0.25f);
     }
 
     // A punch of the scale that swings and dies away, ending where it started.

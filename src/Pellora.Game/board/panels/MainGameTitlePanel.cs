@@ -93,7 +93,9 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
         var left = CoolDownLeft();
         if (left > TimeSpan.Zero)
         {
-            TextChestTimer.Content = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", (int)left.TotalMinutes, left.Seconds);
+            // Whole seconds left, counted up: "5:00" right after the video, "0:01" in its last second.
+            int seconds = (int)Math.Ceiling(left.TotalSeconds);
+            TextChestTimer.Content = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
         }
         else if (!chestAnimating)
         {
