@@ -25,7 +25,7 @@ public static class GameLosePopupTemplate
         var level = Label(card, "Level", "", 44, new Vector2(0, 385), new Vector2(500, 60), TextDark);
 
         AtlasImage(card, "Ring", EffectsAtlas, "light_ring", new Vector2(0, 190), new Vector2(300, 300));
-        AtlasImage(card, "Disc", UiAtlas, "panel_dark", new Vector2(0, 190), new Vector2(200, 200), sliced: true);
+        AtlasImage(card, "Disc", UiAtlas, "btn_round_orange", new Vector2(0, 190), new Vector2(210, 210));
         var second = Label(card, "Second", "5", 130, new Vector2(0, 196), new Vector2(180, 170), Color.White, outline: 5);
 
         Label(card, "Question", "The bar is full. Keep playing?", 40, new Vector2(0, 10), new Vector2(700, 60), TextDark);

@@ -67,8 +67,8 @@ public static class GameWinPopupTemplate
         }
 
         var coinRow = Child(card, "CoinRow", new Vector2(0, 205));
-        var winCoin = AtlasImage(coinRow, "Coin", UiAtlas, "coin", new Vector2(-100, 0), new Vector2(86, 86)).Node;
-        var curCoin = Label(coinRow, "Amount", "", 62, new Vector2(50, 2), new Vector2(240, 76), TextDark);
+        var winCoin = AtlasImage(coinRow, "Coin", UiAtlas, "coin", new Vector2(-80, 0), new Vector2(86, 86)).Node;
+        var curCoin = Label(coinRow, "Amount", "", 62, new Vector2(95, 2), new Vector2(240, 76), TextDark);
         curCoin.Alignment = TextAnchor.MiddleLeft;
 
         var chestRow = Child(card, "ChestRow", new Vector2(0, 40));

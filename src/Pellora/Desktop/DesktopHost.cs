@@ -132,6 +132,7 @@ public sealed class DesktopHost
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         });
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
+        if (options.DevPopup is { } popup) scene.Timers.After(1.6, () => Pellora.Game.Framework.EventManager.Send(new Pellora.Game.Framework.Events.GameEvent.PopupShownEvent(popup)));
         if (options.Level is { } start) logic.StartLevelWithID(start.World, start.Level);
         else logic.GameStart();
     }
