@@ -23,6 +23,7 @@ public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel B
         var win = Place(factory.GetItem(FactoryType.UIPanelFactory, "GameWinPopup"), layer).GetComponent<GameWinPopup>()!;
         popups.Register(PopupType.GameLose, lose);
         popups.Register(PopupType.GameWin, win);
+        win.Switchboard = popups;
         var warn = CommonPanelTemplate.BuildWarn(layer);
         return new GameScreens(title, bottom, popups, win, lose, warn);
     }

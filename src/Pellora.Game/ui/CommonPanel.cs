@@ -58,8 +58,15 @@ public sealed class CommonPanel : PanelAdapterBase
 
     public void ShowPopup(PopupType popupType, object? values)
     {
+        if (!popups.TryGetValue(popupType, out var popup))
+        {
+            // A popup whose screen is not in the scene yet must not leave a mask that nothing closes.
+            if (HasPopupByDesign(popupType)) LogManager.LogWarning("no popup in the scene for ", popupType);
+            else ShowMask();
+            return;
+        }
+
         ShowMask();
-        if (!popups.TryGetValue(popupType, out var popup)) return;
         if (popup is IPopupData receiver) receiver.SetPopupData(receiver.DataType.IsInstanceOfType(values) ? values : null);
         shownOrder.Remove(popupType);
         shownOrder.Add(popupType);
@@ -69,12 +76,20 @@ public sealed class CommonPanel : PanelAdapterBase
 
     public void HidePopup(PopupType popupType)
     {
-        HideMask();
         shownOrder.Remove(popupType);
-        if (!popups.TryGetValue(popupType, out var popup)) return;
+        if (!popups.TryGetValue(popupType, out var popup))
+        {
+            if (!HasPopupByDesign(popupType)) HideMask();
+            return;
+        }
+
+        HideMask();
         if (popupType == PopupType.OpenChest) popup.Node.SetActive(false);
         else popup.Hide();
     }
+
+    /// <summary>Every named type opens a popup, except Pause (and the reserved 3, and values outside the list).</summary>
+    public static bool HasPopupByDesign(PopupType type) => type != PopupType.Pause && Enum.IsDefined(type);
 
     /// <summary>The popup shown last that is still up and not on its way out.</summary>
     public PopupType? TopPopup()

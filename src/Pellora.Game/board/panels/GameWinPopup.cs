@@ -308,11 +308,14 @@ public sealed class GameWinPopup : BasePanel, IPopupData
 
     public void Continue()
     {
+        var (world, level) = NextLevel(Data.CurWorldID, Data.CurLevelID);
+        bool last = IsPastLastLevel(world, level);
+        // Without the max-level popup in the scene the win popup stays: Home and Replay still lead on.
+        if (last && !HasPopup(PopupType.MaxLevel)) return;
         ClosePopup();
         SetLastLevel();
         Logic.Dots.Dot("continuetoplay", [new("WorldId", Data.CurWorldID), new("LevelId", Data.CurLevelID)]);
-        var (world, level) = NextLevel(Data.CurWorldID, Data.CurLevelID);
-        if (IsPastLastLevel(world, level))
+        if (last)
         {
             EventManager.Send(new GameEvent.PopupShownEvent(PopupType.MaxLevel, false));
             return;
@@ -374,15 +377,21 @@ public sealed class GameWinPopup : BasePanel, IPopupData
 
     public void ClickThemeBtn()
     {
-        if (!AcceptsInput) return;
+        // Leaving for a skins popup that is not there would leave the player on a finished board.
+        if (!AcceptsInput || SkinSelect == null) return;
         ClosePopup();
         EventManager.Send(new GameEvent.PopupShownEvent(PopupType.SkinSelect));
         if (SkinSelect is { } skins) skins.HideCallback = () => EventManager.Send(new GameEvent.PopupShownEvent(PopupType.GameWin, false));
         Logic.Dots.Dot("clicktheme1", []);
     }
 
+    /// <summary>The switchboard this popup lives in, to know which popups the scene has.</summary>
+    public CommonPanel? Switchboard { get; set; }
+
+    private bool HasPopup(PopupType type) => Switchboard?.Popups.ContainsKey(type) ?? true;
+
     /// <summary>The skins popup, once the switchboard has one.</summary>
-    public IHideCallbackPopup? SkinSelect { get; set; }
+    private IHideCallbackPopup? SkinSelect => Switchboard?.Get<BasePanel>(PopupType.SkinSelect) as IHideCallbackPopup;
 
     public void ClickRv()
     {

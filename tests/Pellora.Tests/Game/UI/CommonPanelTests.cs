@@ -88,6 +88,14 @@ public sealed class CommonPanelTests : IDisposable
     }
 
     [Fact]
+    public void APopupNotYetInTheSceneLeavesNoMaskBehind()
+    {
+        Open(PopupType.NewTheme, new NewThemePopupData(3, null));
+        Assert.False(MaskShown);
+        Assert.Contains(game.Lines(Pellora.Engine.Logging.LogLevel.Warning), l => l.Contains("NewTheme"));
+    }
+
+    [Fact]
     public void TheChestPopupIsOnlySwitchedOnAndOff()
     {
         var chest = ShellFixtures.Popup(game.Host.Root, "Chest", exitTime: 0.25f);

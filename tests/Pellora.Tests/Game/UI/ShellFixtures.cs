@@ -56,3 +56,17 @@ public static class ShellFixtures
         return node.AddComponent<CommonPanel>(c => c.Img_Mask = mask);
     }
 }
+
+/// <summary>A skins popup that runs its hide callback once when hidden, as the real one does.</summary>
+public sealed class ProbeSkinsPopup : BasePanel, IHideCallbackPopup
+{
+    public Action? HideCallback { get; set; }
+
+    public override void Hide()
+    {
+        base.Hide();
+        var callback = HideCallback;
+        HideCallback = null;
+        callback?.Invoke();
+    }
+}

@@ -166,13 +166,62 @@ public sealed class GameWinPopupTests : IDisposable
     [Fact]
     public void ContinueAfterTheLastLevelShowsTheMaxLevelPopup()
     {
+        var maxLevel = Pellora.Tests.Game.UI.ShellFixtures.Popup(board.Host.Root, "MaxLevel");
+        Popups.Register(PopupType.MaxLevel, maxLevel);
         double t0 = Win(3, 3, 0, world: 11, level: 29);
         RunTo(t0, 500);
         board.Host.Tap(popup.Node.Find("Card/ContinueButton")!);
 
         Assert.Contains(PopupType.MaxLevel, board.PopupTypes);
+        Assert.Equal(false, maxLevel.Data);
+        Assert.True(maxLevel.Node.ActiveSelf);
         Assert.Equal((11, 29), (Data.CurWorldID, Data.CurLevelID));
         Assert.Equal((11, 29), (Data.LastWorldID, Data.LastLevelID));
+    }
+
+    [Fact]
+    public void WithoutTheMaxLevelPopupContinueAfterTheLastLevelKeepsTheWinPopup()
+    {
+        double t0 = Win(3, 3, 0, world: 11, level: 29);
+        RunTo(t0, 500);
+        popup.ClickContinueBtn();
+        Assert.True(popup.AcceptsInput);
+        Assert.Equal((11, 29), (Data.CurWorldID, Data.CurLevelID));
+    }
+
+    [Fact]
+    public void TheThemeButtonGoesToTheSkinsAndComesBackWithTheNumbersOnly()
+    {
+        var node = board.Host.Root.AddChild("Skins");
+        var skins = node.AddComponent<Pellora.Tests.Game.UI.ProbeSkinsPopup>();
+        node.SetActive(false);
+        Popups.Register(PopupType.SkinSelect, skins);
+        double t0 = Win(3, 3, 0);
+        RunTo(t0, 5000);
+        popup.ClickThemeBtn();
+        board.Host.Advance(0.5);
+        Assert.False(popup.Node.ActiveSelf);
+        Assert.True(skins.Node.ActiveSelf);
+        Assert.Contains("clicktheme1", board.Services.Dots);
+
+        Data.CoinNumber = 999;
+        EventManager.Send(new GameEvent.PopupHideEvent(PopupType.SkinSelect));
+        Assert.True(popup.Node.ActiveSelf);
+        Assert.Equal(false, popup.values);
+        Assert.Equal(999, popup.Txt_UserCoin.Shown);
+        Assert.True(popup.starImageRoot.ActiveSelf);
+        board.Host.Advance(3);
+        Assert.DoesNotContain(PopupType.OpenChest, board.PopupTypes);
+    }
+
+    [Fact]
+    public void WithoutTheSkinsPopupTheThemeButtonLeavesThePopupUp()
+    {
+        double t0 = Win(3, 3, 0);
+        RunTo(t0, 500);
+        popup.ClickThemeBtn();
+        Assert.True(popup.AcceptsInput);
+        Assert.DoesNotContain(PopupType.SkinSelect, board.PopupTypes);
     }
 
     [Fact]
