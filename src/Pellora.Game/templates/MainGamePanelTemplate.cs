@@ -41,6 +41,7 @@ public static class MainGamePanelTemplate
             i.Color = i.Sprite == null ? Color.FromHex("#2E6B4F") : Color.White;
             i.RaycastTarget = false;
         });
+        bg.Node.AddComponent<UI.LetterboxBleed>(b => b.Source = bg);
 
         var mask = Child(root, "HammerMask", Vector2.Zero, canvas);
         mask.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.45f));

@@ -162,6 +162,8 @@ public sealed class DesktopHost
             WatchWindow(ref focused, ref minimised);
             input.Flush(scene.Pointers);
             backend.CanvasSize = scene.CanvasSize;
+            scene.ViewRect = RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize).WindowInCanvas;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
             bool last = options.Frames is { } n && frame + 1 >= n;
             if (last && options.ScreenshotPath != null) backend.BeforePresent = () => Capture(options.ScreenshotPath);
 
@@ -175,6 +177,23 @@ public sealed class DesktopHost
             if (last) break;
             WaitUntil(clock, deadline);
         }
+    }
+
+    private (int Width, int Height)? windowedSize;
+
+    // Borderless on the monitor and back to the window's last size: the canvas letterboxes into either.
+    private void ToggleFullScreen()
+    {
+        if (windowedSize is { } size)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Raylib.SetWindowSize(size.Width, size.Height);
+            windowedSize = null;
+            return;
+        }
+
+        windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.ToggleBorderlessWindowed();
     }
 
     private void WaitUntil(Stopwatch clock, double deadline)
