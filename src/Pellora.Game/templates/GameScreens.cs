@@ -1,5 +1,6 @@
 using Pellora.Engine.Nodes;
 using Pellora.Game.Board.Panels;
+using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.UI;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
-using Pellora.Game.Board;
 using Pellora.Game.Board.Panels;
+using Pellora.Game.Foundation;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
 

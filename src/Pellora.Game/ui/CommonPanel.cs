@@ -1,8 +1,9 @@
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Input;
 using Pellora.Engine.Nodes;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
 
 namespace Pellora.Game.UI;
 

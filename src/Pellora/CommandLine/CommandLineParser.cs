@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pellora.Game.Foundation;
 
 namespace Pellora.CommandLine;
 
@@ -98,7 +99,7 @@ public static class CommandLineParser
                 case "--dev-popup":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
-                    if (!Enum.TryParse<Pellora.Game.UI.PopupType>(text, ignoreCase: true, out var popup) || !Enum.IsDefined(popup) || int.TryParse(text, out _))
+                    if (!Enum.TryParse<Pellora.Game.Foundation.PopupType>(text, ignoreCase: true, out var popup) || !Enum.IsDefined(popup) || int.TryParse(text, out _))
                         return ParseOutcome.Fail($"--dev-popup needs a popup's name (GameLose, GameWin …), not '{text}'");
                     o = o with { DevPopup = popup };
                     break;

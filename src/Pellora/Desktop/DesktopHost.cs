@@ -7,8 +7,9 @@ using Pellora.Engine.Hosting;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
-using Pellora.Game.Board;
+using Pellora.Game.App;
 using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Raylib_cs;
 
@@ -132,7 +133,7 @@ public sealed class DesktopHost
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         });
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
-        if (options.DevPopup is { } popup) scene.Timers.After(1.6, () => Pellora.Game.Framework.EventManager.Send(new Pellora.Game.Framework.Events.GameEvent.PopupShownEvent(popup)));
+        if (options.DevPopup is { } popup) scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup)));
         if (options.Level is { } start) logic.StartLevelWithID(start.World, start.Level);
         else logic.GameStart();
     }

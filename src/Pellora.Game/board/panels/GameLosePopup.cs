@@ -1,9 +1,11 @@
 using System.Globalization;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Tweening;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
-using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
 
 namespace Pellora.Game.Board.Panels;

@@ -4,10 +4,11 @@ using Pellora.Engine.Drawing;
 using Pellora.Engine.Effects;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
+using Pellora.Game.Board.Flow;
 using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
-using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
 
 namespace Pellora.Game.Board.Panels;

@@ -1,4 +1,7 @@
 using Pellora.Engine.Nodes;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 
 namespace Pellora.Game.Board.Panels;

@@ -1,9 +1,10 @@
 using System.Globalization;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Nodes;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
-using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Game.Board.Panels;
 

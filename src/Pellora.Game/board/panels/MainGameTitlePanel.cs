@@ -1,11 +1,14 @@
 using System.Globalization;
-using Pellora.Engine.Geometry;
 using Pellora.Engine.Drawing;
+using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
-using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
 
 namespace Pellora.Game.Board.Panels;

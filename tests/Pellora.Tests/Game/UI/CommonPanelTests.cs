@@ -1,6 +1,6 @@
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
-using Pellora.Game.Progress;
 using Pellora.Game.UI;
 
 namespace Pellora.Tests.Game.UI;

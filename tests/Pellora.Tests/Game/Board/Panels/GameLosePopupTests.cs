@@ -1,7 +1,8 @@
 using Pellora.Game.Board.Panels;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
-using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
 
 namespace Pellora.Tests.Game.Board.Panels;

@@ -1,9 +1,9 @@
 using Pellora.Engine.Input;
-using Pellora.Game.Board;
 using Pellora.Game.Board.Panels;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
-using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
 
 namespace Pellora.Tests.Game.Board.Panels;

@@ -1,5 +1,5 @@
 using Pellora.Game.Board.Panels;
-using Pellora.Game.Progress;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Tests.Game.Board.Panels;
 
