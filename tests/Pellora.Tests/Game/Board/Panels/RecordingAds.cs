@@ -1,4 +1,5 @@
 using Pellora.Game.Board.Panels;
+using Pellora.Game.Board.Seams;
 using Pellora.Game.Foundation;
 
 namespace Pellora.Tests.Game.Board.Panels;

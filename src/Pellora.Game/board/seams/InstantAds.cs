@@ -1,6 +1,6 @@
 using Pellora.Game.Foundation;
 
-namespace Pellora.Game.Board.Panels;
+namespace Pellora.Game.Board.Seams;
 
 /// <summary>
 /// Stands in for the ad controller until it is wired: every request completes at once, a video as

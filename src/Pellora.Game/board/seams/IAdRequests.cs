@@ -1,6 +1,6 @@
 using Pellora.Game.Foundation;
 
-namespace Pellora.Game.Board.Panels;
+namespace Pellora.Game.Board.Seams;
 
 /// <summary>The ad requests the game screens make: an interstitial after a level, a rewarded video for an offer.</summary>
 public interface IAdRequests
