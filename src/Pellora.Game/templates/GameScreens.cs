@@ -2,6 +2,7 @@ using Pellora.Engine.Nodes;
 using Pellora.Game.Board.Panels;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.Progress.Rewards;
 using Pellora.Game.UI;
 
 namespace Pellora.Game.Templates;
@@ -10,7 +11,7 @@ namespace Pellora.Game.Templates;
 /// The screens around the board, made once with the scene: the title and bottom bars on the main
 /// game panel, and the popup layer with the win and lose popups and the warning toast.
 /// </summary>
-public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel Bottom, CommonPanel Popups, GameWinPopup Win, GameLosePopup Lose, WarnPopup Warn)
+public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel Bottom, CommonPanel Popups, GameWinPopup Win, GameLosePopup Lose, LevelStartRvPopup Offer, WarnPopup Warn)
 {
     public static GameScreens Build(Node mainGamePanel)
     {
@@ -25,8 +26,10 @@ public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel B
         popups.Register(PopupType.GameLose, lose);
         popups.Register(PopupType.GameWin, win);
         win.Switchboard = popups;
+        var offer = Place(factory.GetItem(FactoryType.UIPanelFactory, "LevelStartRvPopup"), layer).GetComponent<LevelStartRvPopup>()!;
+        popups.Register(PopupType.LevelStartRv, offer);
         var warn = CommonPanelTemplate.BuildWarn(layer);
-        return new GameScreens(title, bottom, popups, win, lose, warn);
+        return new GameScreens(title, bottom, popups, win, lose, offer, warn);
     }
 
     private static Node Place(Node? node, Node parent)

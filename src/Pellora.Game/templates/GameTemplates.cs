@@ -16,5 +16,6 @@ public static class GameTemplates
         registry.Register(CommonPanelTemplate.Path, CommonPanelTemplate.Build);
         registry.Register(GameWinPopupTemplate.Path, GameWinPopupTemplate.Build);
         registry.Register(GameLosePopupTemplate.Path, GameLosePopupTemplate.Build);
+        registry.Register(LevelStartRvPopupTemplate.Path, LevelStartRvPopupTemplate.Build);
     }
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Tweening;
 using Pellora.Game.Board.Flow;
-using Pellora.Game.Board.Seams;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;

@@ -5,7 +5,6 @@ using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Views;
-using Pellora.Game.Board.Seams;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;

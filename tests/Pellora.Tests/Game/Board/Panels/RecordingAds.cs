@@ -1,5 +1,4 @@
 using Pellora.Game.Board.Panels;
-using Pellora.Game.Board.Seams;
 using Pellora.Game.Foundation;
 
 namespace Pellora.Tests.Game.Board.Panels;

@@ -1,6 +1,4 @@
-using Pellora.Game.Foundation;
-
-namespace Pellora.Game.Board.Seams;
+namespace Pellora.Game.Foundation;
 
 /// <summary>
 /// Stands in for the ad controller until it is wired: every request completes at once, a video as

@@ -1,6 +1,4 @@
-using Pellora.Game.Foundation;
-
-namespace Pellora.Game.Board.Seams;
+namespace Pellora.Game.Foundation;
 
 /// <summary>The ad requests the game screens make: an interstitial after a level, a rewarded video for an offer.</summary>
 public interface IAdRequests
