@@ -277,15 +277,15 @@ public sealed class GameWinPopup : BasePanel, IPopupData
 
     public bool HasInterAd()
     {
-        int curWorld = Data.CurWorldID, curLevel = Data.CurLevelID;
-        if (Data.LastWorldID > curWorld || (Data.LastWorldID == curWorld && Data.LastLevelID >= curLevel))
+        var cur = Current;
+        if (!cur.IsAfter(new LevelRef(Data.LastWorldID, Data.LastLevelID)))
         {
             isPlayOldData = true;
             return true;
         }
 
-        if (curWorld != 0) return true;
-        return curLevel is 4 or 6 or 7 || curLevel >= 9;
+        if (cur.World != 0) return true;
+        return cur.Level is 4 or 6 or 7 || cur.Level >= 9;
     }
 
     private void RequestInterAd() => Ads.PlayInterAd(isPlayOldData, null);
@@ -296,21 +296,13 @@ public sealed class GameWinPopup : BasePanel, IPopupData
         Players.SaveData();
     }
 
-    /// <summary>The level after (world, level), rolling into the next world at the end of one.</summary>
-    public static (int World, int Level) NextLevel(int world, int level)
-    {
-        int next = level + 1;
-        return next >= GameLogic.Instance.GetLevelCount(world) ? (world + 1, 0) : (world, next);
-    }
+    private static LevelRef Current => new(Data.CurWorldID, Data.CurLevelID);
 
-    /// <summary>Past the last playable level (world 12, level 30 as the player counts).</summary>
-    public static bool IsPastLastLevel(int world, int level) =>
-        world > ConstantManager.MAX_WORLD || (world == ConstantManager.MAX_WORLD && level > ConstantManager.MAX_LEVEL);
+    private static LevelRef NextLevel() => Current.Next(Logic.GetLevelCount);
 
     public void Continue()
     {
-        var (world, level) = NextLevel(Data.CurWorldID, Data.CurLevelID);
-        bool last = IsPastLastLevel(world, level);
+        bool last = NextLevel().IsPastLastPlayable;
         // Without the max-level popup in the scene the win popup stays: Home and Replay still lead on.
         if (last && !HasPopup(PopupType.MaxLevel)) return;
         ClosePopup();
@@ -363,11 +355,11 @@ public sealed class GameWinPopup : BasePanel, IPopupData
     private void Leave()
     {
         SetLastLevel();
-        var (world, level) = NextLevel(Data.CurWorldID, Data.CurLevelID);
-        if (!IsPastLastLevel(world, level))
+        var next = NextLevel();
+        if (!next.IsPastLastPlayable)
         {
-            Data.CurWorldID = world;
-            Data.CurLevelID = level;
+            Data.CurWorldID = next.World;
+            Data.CurLevelID = next.Level;
             Players.SaveData();
         }
 
