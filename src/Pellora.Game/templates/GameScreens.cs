@@ -21,6 +21,8 @@ public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel B
 
         var layer = factory.GetItem(FactoryType.UIPanelFactory, "CommonPanel")!;
         var popups = layer.GetComponent<CommonPanel>()!;
+        // Esc with no popup up opens the settings, once the settings popup is in the scene.
+        popups.EscapeFallback = PopupType.Setting;
         var lose = Place(factory.GetItem(FactoryType.UIPanelFactory, "GameLosePopup"), layer).GetComponent<GameLosePopup>()!;
         var win = Place(factory.GetItem(FactoryType.UIPanelFactory, "GameWinPopup"), layer).GetComponent<GameWinPopup>()!;
         popups.Register(PopupType.GameLose, lose);
