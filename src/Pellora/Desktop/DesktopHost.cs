@@ -9,6 +9,7 @@ using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
 using Pellora.Game.App;
 using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Raylib_cs;
 
@@ -170,6 +171,7 @@ public sealed class DesktopHost
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         });
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
+        if (options.DevPopup is { } popup) scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup)));
         if (options.Level is { } start) logic.StartLevelWithID(start.World, start.Level);
         else logic.GameStart();
     }
@@ -199,6 +201,8 @@ public sealed class DesktopHost
             WatchWindow(ref focused, ref minimised);
             input.Flush(scene.Pointers);
             backend.CanvasSize = scene.CanvasSize;
+            scene.ViewRect = RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize).WindowInCanvas;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
             bool last = options.Frames is { } n && frame + 1 >= n;
             if (last && options.ScreenshotPath != null) backend.BeforePresent = () => Capture(options.ScreenshotPath);
 
@@ -212,6 +216,23 @@ public sealed class DesktopHost
             if (last) break;
             WaitUntil(clock, deadline);
         }
+    }
+
+    private (int Width, int Height)? windowedSize;
+
+    // Borderless on the monitor and back to the window's last size: the canvas letterboxes into either.
+    private void ToggleFullScreen()
+    {
+        if (windowedSize is { } size)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Raylib.SetWindowSize(size.Width, size.Height);
+            windowedSize = null;
+            return;
+        }
+
+        windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.ToggleBorderlessWindowed();
     }
 
     private void WaitUntil(Stopwatch clock, double deadline)
