@@ -60,6 +60,9 @@ public sealed class Scene
 
     public PointerRouter Pointers { get; }
 
+    /// <summary>Keys, typed text and the secondary mouse button (desktop only; empty elsewhere).</summary>
+    public KeyboardInput Keyboard { get; } = new();
+
     public ITextMeasurer Text { get; set; }
 
     public AssetStore Assets { get; set; }
