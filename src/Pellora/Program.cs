@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Pellora.CommandLine;
 using Pellora.Desktop;
 using Pellora.Engine.Logging;
+using Pellora.Game.Editor;
 using Pellora.Game.Framework;
 using Pellora.Game.Level;
 using Pellora.Game.Progress;
@@ -27,6 +28,27 @@ public static class Program
         }
 
         var options = parsed.Options!;
+        EditorArguments? editor = null;
+        if (options.Command == "editor")
+        {
+            var editorParsed = EditorCommandLine.Parse(options.CommandArgs, options);
+            if (!editorParsed.IsValid)
+            {
+                Console.Error.WriteLine($"pellora: {editorParsed.Error}");
+                Console.Error.WriteLine("Try 'pellora editor --help' for the options.");
+                return ExitUsage;
+            }
+
+            editor = editorParsed.Value!;
+            if (editor.ShowHelp)
+            {
+                Console.Out.WriteLine(EditorCommandLine.Usage);
+                return ExitOk;
+            }
+
+            options = editor.Launch with { Command = "editor" };
+        }
+
         if (options.ShowHelp)
         {
             Console.Out.Write(HelpText.Usage);
@@ -59,6 +81,13 @@ public static class Program
 
             using (storage)
             {
+                if (editor != null)
+                {
+                    // The editor keeps its drawing in the save store; the player's record stays shut.
+                    var start = new EditorStartOptions { History = storage.Saves, LevelsFolder = editor.LevelsDir, Level = editor.Level };
+                    return new DesktopHost(options, log, Console.Out, started) { Editor = start }.Run();
+                }
+
                 storage.Bind();
                 PlayerManager.Instance.Init();
                 return new DesktopHost(options, log, Console.Out, started).Run();

@@ -6,12 +6,14 @@ public static class HelpText
     public const string Usage = """
         Usage: pellora [options]
                pellora levels check [PATH...]
+               pellora editor [--world W] [--level L] [--levels-dir DIR]
 
         Plays Pellora, a tile-matching puzzle game.
 
         Commands:
           levels check [PATH...]  validate level files (default: the game's LevelData);
                                   'pellora levels check --help' for details
+          editor                  the level editor in a window; 'pellora editor --help'
 
         Options:
           --level W-L         start level L of world W at once, both from 1 (e.g. 1-3)

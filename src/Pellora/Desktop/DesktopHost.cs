@@ -8,6 +8,7 @@ using Pellora.Engine.Logging;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
 using Pellora.Game.Board;
+using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Raylib_cs;
@@ -52,6 +53,9 @@ public sealed class DesktopHost
         startedAt = startedAtTimestamp;
     }
 
+    /// <summary>Opens the level editor instead of the game.</summary>
+    public EditorStartOptions? Editor { get; init; }
+
     /// <summary>Runs until the window closes (or the asked-for frames are done); the process exit code.</summary>
     public int Run()
     {
@@ -71,7 +75,7 @@ public sealed class DesktopHost
         // 7.3 ms here) and adds 100 ms to the first one.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, Title);
+        Raylib.InitWindow(width, height, Editor != null ? Title + " — level editor" : Title);
         Mark("window open");
         if (!Raylib.IsWindowReady())
         {
@@ -117,9 +121,10 @@ public sealed class DesktopHost
         GameEngine.Bind(scene);
 
         backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize };
-        input = new RaylibInput(log);
+        input = new RaylibInput(log) { Keyboard = scene.Keyboard };
         host = new Host(scene, backend);
         if (options.TapTest is { } limit) BuildTapTest(limit);
+        else if (Editor != null) StartEditor(Editor);
         else StartGame();
     }
 
@@ -134,6 +139,18 @@ public sealed class DesktopHost
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
         if (options.Level is { } start) logic.StartLevelWithID(start.World, start.Level);
         else logic.GameStart();
+    }
+
+    private void StartEditor(EditorStartOptions start)
+    {
+        EditorStartup.BuildEditorScene(scene, start with
+        {
+            ConfigureGame = g =>
+            {
+                g.Audio = new EngineGameAudio(scene);
+                g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            },
+        });
     }
 
     private void BuildTapTest(int limit)

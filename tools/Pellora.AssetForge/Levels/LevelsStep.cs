@@ -58,7 +58,7 @@ public sealed class LevelsStep : IForgeStep
             var record = ToRecord(level, design, layers);
             var model = new MapEntity { WorldID = World, LevelID = level, IsLayer0Odd = record.IsLayer0Odd, TileTypeNumber = record.TileTypeNumber, EasyLevel = record.EasyLevel, Data = record.Data }.ToMapModel();
             record.HardNumber = GameStrategyLogic.Instance.CalLevelAvgHardNumber(model, design.TileTypeNumber, design.EasyLevel, new SystemRandomSource(seed + level));
-            File.WriteAllText(Path.Combine(folder, $"Level{World}-{level}.json"), LevelFileWriter.ToJson(record));
+            File.WriteAllText(Path.Combine(folder, $"Level{World}-{level}.json"), MapFileWriter.ToJson(record));
             Console.WriteLine($"   {World}-{level,-2} HardNumber {record.HardNumber}");
         }
 
