@@ -58,7 +58,8 @@ public sealed partial class MapMaker
         string text;
         try
         {
-            text = Encoding.UTF8.GetString(LevelFiles.ReadAllBytes(path, MaxLevelFileBytes));
+            // A file saved by a text editor may start with a byte-order mark.
+            text = Encoding.UTF8.GetString(LevelFiles.ReadAllBytes(path, MaxLevelFileBytes)).TrimStart('\uFEFF');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
