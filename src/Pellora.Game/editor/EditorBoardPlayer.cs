@@ -3,12 +3,13 @@ using Pellora.Game.Board;
 namespace Pellora.Game.Editor;
 
 /// <summary>
-/// The player while a designer tries a level: a record of its own in memory, with props to spare,
+/// The player while a designer tries a level: a record of its own in memory, without props,
 /// so trying levels never touches the saved progress, coins or stars, and asks no questions.
 /// </summary>
 public sealed class EditorBoardPlayer : IBoardPlayer
 {
-    public const int PropStock = 99;
+    // None: a level is judged as a player without props meets it.
+    public const int PropStock = 0;
 
     private readonly Dictionary<PropType, int> props = new();
 

@@ -1,0 +1,155 @@
+using Pellora.Game.Board;
+using Pellora.Game.Editor;
+
+namespace Pellora.Tests.Game.Editor;
+
+/// <summary>The drawing played in the real game flow, the completion panel's ways on, and the way back.</summary>
+[Collection(SingletonsCollection.Name)]
+public sealed class LevelTryTests : IDisposable
+{
+    private readonly EditorScene editor = new();
+
+    public void Dispose() => editor.Dispose();
+
+    private MapMaker Maker => editor.Maker;
+
+    private EditorLevelRunner Runner => editor.Screen.Runner!;
+
+    private GameLogic Logic => Runner.Logic!;
+
+    private void Draw(int tiles, int pictures)
+    {
+        for (int i = 0; i < tiles; i++) Maker.SetCell(i / 9, i % 9, true);
+        Maker.SetTileTypeNumber(pictures);
+        Maker.SetEasyLevel(3);
+    }
+
+    private void WaitForBoard() => editor.Host.Advance(1.2);
+
+    private void Deal(params int[] pictures)
+    {
+        var tiles = Logic.LayerViews[0].TileViews;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            tiles[i].TileModel!.TileType = pictures[i];
+            tiles[i].UpdateTileIcon();
+        }
+    }
+
+    private void TapBoard(int count)
+    {
+        foreach (var tile in Logic.LayerViews[0].TileViews.Take(count).ToList()) editor.Host.Tap(tile.IconBg.Node);
+        editor.Host.Advance(2);
+    }
+
+    [Fact]
+    public void TheDrawingIsPlayedInTheGameAndComesBackIntact()
+    {
+        Draw(6, 2);
+        Maker.AddLayerOnTop();
+        Maker.SetCell(0, 0, true);
+        Maker.SetCell(0, 1, true);
+        Maker.SetCell(0, 2, true);
+        var cells = editor.Cells();
+
+        editor.Host.PressKey(Pellora.Engine.Input.Key.P, Pellora.Engine.Input.KeyModifiers.Control);
+        WaitForBoard();
+
+        Assert.True(Runner.IsPlaying);
+        Assert.False(editor.Screen.View.ActiveSelf);
+        Assert.Equal(2, Logic.LayerViews.Count);
+        Assert.Equal(9, Logic.MapModel!.GetTileCount());
+        Assert.Equal([true, false], Logic.MapModel.MapData.Select(l => l.IsOddLayer));
+        Assert.Contains("Trying the drawing  1 - 1", Runner.TestPanel!.LevelText.Content, StringComparison.Ordinal);
+
+        editor.Host.Tap(editor.Host.Find("LevelTestPanel/EditButton"));
+
+        Assert.False(Runner.IsPlaying);
+        Assert.True(editor.Screen.View.ActiveSelf);
+        Assert.Equal(cells, editor.Cells());
+        Assert.Empty(Logic.LayerViews.SelectMany(l => l.TileViews));
+    }
+
+    [Fact]
+    public void AWinOpensTheCompletionPanelWithoutRevive()
+    {
+        Draw(6, 2);
+        Runner.PlayDrawing(Maker);
+        WaitForBoard();
+        Deal(1, 1, 1, 2, 2, 2);
+
+        TapBoard(6);
+
+        var panel = Runner.CompletePanel!;
+        Assert.True(panel.IsOpen);
+        Assert.True(panel.ShowingWin);
+        Assert.False(panel.ReviveButton.ActiveSelf);
+
+        editor.Host.Tap(panel.Node.Find("RestartButton")!);
+        WaitForBoard();
+        Assert.False(panel.IsOpen);
+        Assert.Equal(6, Logic.LayerViews[0].TileViews.Count);
+        Assert.Equal(GameStage.Waiting, Logic.gameStage);
+    }
+
+    [Fact]
+    public void ALossOffersRevive()
+    {
+        Draw(21, 7);
+        Runner.PlayDrawing(Maker);
+        WaitForBoard();
+        Deal(1, 2, 3, 4, 5, 6, 7, 1, 2, 3, 4, 5, 6, 7, 1, 2, 3, 4, 5, 6, 7);
+
+        TapBoard(7);
+
+        var panel = Runner.CompletePanel!;
+        Assert.Equal(GameStage.GameLose, Logic.gameStage);
+        Assert.True(panel.IsOpen);
+        Assert.False(panel.ShowingWin);
+        Assert.True(panel.ReviveButton.ActiveSelf);
+        Assert.Equal("The bar is full", panel.Title.Content);
+    }
+
+    [Fact]
+    public void NextPlaysTheNextSavedLevelOrGoesBackWhenThereIsNone()
+    {
+        editor.WriteLevel(0, 1, 1, 2, EditorScene.Row(4, 6));
+        Draw(6, 2);
+        Runner.PlayDrawing(Maker);
+        WaitForBoard();
+
+        Runner.Next();
+        WaitForBoard();
+        Assert.Equal((0, 1), Runner.Current);
+        Assert.False(Runner.PlayingDrawing);
+        Assert.Equal(6, Logic.MapModel!.GetTileCount());
+        Assert.All(Logic.MapModel.MapData[0].TileModelDict.Keys, p => Assert.Equal(4, p.RowY));
+
+        Runner.Next();
+        Assert.False(Runner.IsPlaying);
+        Assert.Contains("no saved level 1 - 3", Maker.LastNotice!.Value.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ADrawingTheGameCannotPlayIsRefusedWithTheReason()
+    {
+        Draw(4, 2);
+
+        Assert.False(Runner.PlayDrawing(Maker));
+
+        Assert.False(Runner.IsPlaying);
+        Assert.Contains("Cannot play this drawing: 4 tiles is not a multiple of 3", Maker.LastNotice!.Value.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TryingALevelLeavesTheHistoryWithTheDrawing()
+    {
+        Draw(6, 2);
+        Runner.PlayDrawing(Maker);
+        WaitForBoard();
+
+        var store = new Pellora.Engine.Storage.SaveStore(editor.Game.DataFolder, editor.Game.Log);
+        Assert.True(store.TryLoad<MapMakerHistoryEntity>(MapMaker.HistoryKey, out var kept, MapMaker.HistoryFile));
+        Assert.Equal(6, kept.Data.Sum(l => l.Count));
+    }
+}
