@@ -14,11 +14,11 @@ namespace Pellora.Game.Editor;
 /// </summary>
 public sealed class EditorScreen : Behaviour
 {
-    public const int MaxLayerChips = 12;
+    public const int MaxLayerChips = 11;
 
     /// <summary>Where the board's centre sits on the canvas, and how large it is drawn.</summary>
-    public static readonly Vector2 BoardCentre = new(0, 330);
-    public const float BoardScale = 0.92f;
+    public static readonly Vector2 BoardCentre = new(0, 305);
+    public const float BoardScale = 0.89f;
 
     public MapMaker Maker = null!;
     public Node View = null!;
@@ -278,7 +278,10 @@ public sealed class EditorScreen : Behaviour
         while (chips.Count < shown)
         {
             int slot = chips.Count;
-            var chip = Button(LayerList, "Chip" + slot, "", new Vector2(0, -slot * 70), new Vector2(140, 62), EditorStyle.ButtonPlain, () => OnChip(slot), EditorStyle.SmallText);
+            var chip = Button(LayerList, "Chip" + slot, "", new Vector2(0, -slot * 78), new Vector2(140, 70), EditorStyle.ButtonPlain, () => OnChip(slot), 26);
+            chip.Find("Label")!.LocalPosition = new Vector3(0, 12, 0);
+            chip.Find("Label")!.Size = new Vector2(128, 32);
+            Label(chip, "Detail", "", new Vector2(0, -16), new Vector2(128, 26), 20, EditorStyle.InkDim);
             chips.Add(chip);
         }
 
@@ -289,9 +292,14 @@ public sealed class EditorScreen : Behaviour
             if (slot >= shown) continue;
             int index = first + shown - 1 - slot;
             var layer = m.mapData[index];
-            SetButtonLabel(chip, string.Format(CultureInfo.InvariantCulture, "{0}{1} · {2}", index, layer.isOddLayer ? "o" : "e", layer.GetTileNumber()));
-            var color = index == m.activedLayer ? EditorStyle.ButtonOn : index < m.activedLayer ? EditorStyle.ButtonPlain : EditorStyle.Panel;
-            SetButtonColor(chip, color);
+            SetButtonLabel(chip, "Layer " + index.ToString(CultureInfo.InvariantCulture));
+            var detail = chip.Find("Detail")!.GetComponent<Text>()!;
+            detail.Content = string.Format(CultureInfo.InvariantCulture, "{0} · {1}", layer.isOddLayer ? "odd" : "even", layer.GetTileNumber());
+            bool active = index == m.activedLayer;
+            detail.Color = active ? EditorStyle.InkDark : EditorStyle.InkDim;
+            chip.Find("Label")!.GetComponent<Text>()!.Color = active ? EditorStyle.InkDark : index < m.activedLayer ? EditorStyle.Ink : EditorStyle.InkDim;
+            // Lit: being painted; plain: locked below; dark: hidden above.
+            SetButtonColor(chip, active ? EditorStyle.ButtonOn : index < m.activedLayer ? EditorStyle.ButtonPlain : EditorStyle.Panel);
             chip.Tag = index;
         }
     }
@@ -388,22 +396,22 @@ public sealed class EditorScreen : Behaviour
         for (int i = 0; i < layerRow.Length; i++)
         {
             var (label, color, run) = layerRow[i];
-            Button(ui, "Layer" + label.Replace(" ", "", StringComparison.Ordinal), label, new Vector2(-444 + i * 148, -170), new Vector2(140, 76), color, run, 28);
+            Button(ui, "Layer" + label.Replace(" ", "", StringComparison.Ordinal), label, new Vector2(-444 + i * 148, -205), new Vector2(140, 76), color, run, 28);
         }
 
-        var brush = Button(ui, "Brush", "Brush: paint", new Vector2(-435, -262), new Vector2(190, 76), EditorStyle.ButtonPlain, () => Do(s => s.ToggleBrush()), 26);
-        var undo = Button(ui, "Undo", "Undo", new Vector2(-261, -262), new Vector2(150, 76), EditorStyle.ButtonPlain, () => M().Undo(), 28);
-        var redo = Button(ui, "Redo", "Redo", new Vector2(-103, -262), new Vector2(150, 76), EditorStyle.ButtonPlain, () => M().Redo(), 28);
-        Button(ui, "Open", "Open", new Vector2(55, -262), new Vector2(150, 76), EditorStyle.ButtonFile, () => Do(s => s.Open()), 30);
-        Button(ui, "Save", "Save", new Vector2(213, -262), new Vector2(150, 76), EditorStyle.ButtonFile, () => Do(s => s.Save()), 30);
-        Button(ui, "Play", "Play ▶", new Vector2(408, -262), new Vector2(224, 76), EditorStyle.ButtonPlay, () => Do(s => s.Play()), 32);
+        var brush = Button(ui, "Brush", "Brush: paint", new Vector2(-435, -297), new Vector2(190, 76), EditorStyle.ButtonPlain, () => Do(s => s.ToggleBrush()), 26);
+        var undo = Button(ui, "Undo", "Undo", new Vector2(-261, -297), new Vector2(150, 76), EditorStyle.ButtonPlain, () => M().Undo(), 28);
+        var redo = Button(ui, "Redo", "Redo", new Vector2(-103, -297), new Vector2(150, 76), EditorStyle.ButtonPlain, () => M().Redo(), 28);
+        Button(ui, "Open", "Open", new Vector2(55, -297), new Vector2(150, 76), EditorStyle.ButtonFile, () => Do(s => s.Open()), 30);
+        Button(ui, "Save", "Save", new Vector2(213, -297), new Vector2(150, 76), EditorStyle.ButtonFile, () => Do(s => s.Save()), 30);
+        Button(ui, "Play", "Play ▶", new Vector2(408, -297), new Vector2(224, 76), EditorStyle.ButtonPlay, () => Do(s => s.Play()), 32);
 
         // Read-outs.
-        Panel(ui, "Stats", new Vector2(0, -445), new Vector2(1040, 250), EditorStyle.Panel, corner: 20);
+        Panel(ui, "Stats", new Vector2(0, -475), new Vector2(1040, 230), EditorStyle.Panel, corner: 20);
         Text Stat(string caption, float x)
         {
-            Label(ui, caption + "Caption", caption, new Vector2(x, -356), new Vector2(165, 30), 22, EditorStyle.InkDim);
-            return Label(ui, caption.Replace(" ", "", StringComparison.Ordinal) + "Value", "0", new Vector2(x, -398), new Vector2(165, 52), 44, EditorStyle.Ink);
+            Label(ui, caption + "Caption", caption, new Vector2(x, -385), new Vector2(165, 30), 22, EditorStyle.InkDim);
+            return Label(ui, caption.Replace(" ", "", StringComparison.Ordinal) + "Value", "0", new Vector2(x, -425), new Vector2(165, 52), 44, EditorStyle.Ink);
         }
 
         var tiles = Stat("Tiles", -430);
@@ -412,20 +420,20 @@ public sealed class EditorScreen : Behaviour
         var largest = Stat("Largest", 86);
         var perPicture = Stat("Per picture", 258);
         var perLayer = Stat("Per layer", 430);
-        var activeText = Label(ui, "ActiveLayer", "", new Vector2(-250, -460), new Vector2(500, 36), 24, EditorStyle.InkDim, TextAnchor.MiddleLeft);
-        var currentLayer = Label(ui, "CurrentLayer", "", new Vector2(400, -460), new Vector2(200, 36), 24, EditorStyle.InkDim, TextAnchor.MiddleRight);
+        var activeText = Label(ui, "ActiveLayer", "", new Vector2(-250, -482), new Vector2(500, 36), 24, EditorStyle.InkDim, TextAnchor.MiddleLeft);
+        var currentLayer = Label(ui, "CurrentLayer", "", new Vector2(400, -482), new Vector2(200, 36), 24, EditorStyle.InkDim, TextAnchor.MiddleRight);
 
-        Label(ui, "DifficultyCaption", "Difficulty", new Vector2(-430, -512), new Vector2(165, 30), 22, EditorStyle.InkDim);
-        var difficulty = Label(ui, "Difficulty", "0", new Vector2(-430, -550), new Vector2(165, 50), 44, EditorStyle.ButtonOn);
-        Button(ui, "Suggest", "Suggest", new Vector2(-250, -535), new Vector2(170, 66), EditorStyle.ButtonPlain, () => Do(s => s.SuggestDifficulty()), 28);
-        var winnable = Label(ui, "Winnable", "", new Vector2(200, -535), new Vector2(620, 40), 26, EditorStyle.InkDim, TextAnchor.MiddleLeft);
+        Label(ui, "DifficultyCaption", "Difficulty", new Vector2(-430, -522), new Vector2(165, 30), 22, EditorStyle.InkDim);
+        var difficulty = Label(ui, "Difficulty", "0", new Vector2(-430, -558), new Vector2(165, 50), 44, EditorStyle.ButtonOn);
+        Button(ui, "Suggest", "Suggest", new Vector2(-250, -545), new Vector2(170, 62), EditorStyle.ButtonPlain, () => Do(s => s.SuggestDifficulty()), 28);
+        var winnable = Label(ui, "Winnable", "", new Vector2(200, -545), new Vector2(620, 40), 26, EditorStyle.InkDim, TextAnchor.MiddleLeft);
 
         // The message line and the help.
-        var message = Label(ui, "Message", "Paint on the board: left button sets a tile, right button clears it.", new Vector2(0, -625), new Vector2(1040, 44), 28, EditorStyle.Good);
+        var message = Label(ui, "Message", "Paint on the board: left button sets a tile, right button clears it.", new Vector2(0, -640), new Vector2(1040, 44), 28, EditorStyle.Good);
         message.Wrap = true;
-        Panel(ui, "HelpPanel", new Vector2(0, -808), new Vector2(1040, 230), new Color(0, 0, 0, 0.22f), corner: 20);
+        Panel(ui, "HelpPanel", new Vector2(0, -818), new Vector2(1040, 220), new Color(0, 0, 0, 0.22f), corner: 20);
         for (int i = 0; i < EditorShortcuts.HelpLines.Length; i++)
-            Label(ui, "Help" + i, EditorShortcuts.HelpLines[i], new Vector2(0, -722 - i * 54), new Vector2(1010, 44), 24, EditorStyle.InkDim);
+            Label(ui, "Help" + i, EditorShortcuts.HelpLines[i], new Vector2(0, -737 - i * 54), new Vector2(1010, 44), 24, EditorStyle.InkDim);
 
         var confirm = EditorConfirm.Build(root);
 

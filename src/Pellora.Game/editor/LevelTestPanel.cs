@@ -21,7 +21,8 @@ public sealed class LevelTestPanel : Behaviour
 
     public static LevelTestPanel Build(Node parent, EditorLevelRunner runner)
     {
-        var root = Child(parent, "LevelTestPanel", new Vector2(0, 880), new Vector2(1080, 120));
+        // At the foot of the screen, clear of the level label and the bar.
+        var root = Child(parent, "LevelTestPanel", new Vector2(0, -850), new Vector2(1080, 120));
         root.OverrideSorting = true;
         root.SortingOrder = Order;
         Panel(root, "Strip", Vector2.Zero, new Vector2(1060, 104), EditorStyle.Panel.WithAlpha(0.92f), corner: 22);
