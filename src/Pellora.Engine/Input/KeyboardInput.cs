@@ -32,6 +32,11 @@ public sealed class KeyboardInput
     /// <summary>Where the mouse is, in canvas units (also while no button is held).</summary>
     public Vector2 MousePosition { get; private set; }
 
+    /// <summary>Where the secondary button went down, when <see cref="SecondaryPressed"/>.</summary>
+    public Vector2 SecondaryPressPosition { get; private set; }
+
+    private Vector2 pressedAt;
+
     public void Enqueue(KeyPress press)
     {
         if (incoming.Count < MaxQueued) incoming.Add(press);
@@ -48,7 +53,12 @@ public sealed class KeyboardInput
     public void SetMouse(Vector2 position, bool secondaryHeld)
     {
         MousePosition = position;
-        if (secondaryHeld && !SecondaryHeldIncoming) secondaryPressedSince = true;
+        if (secondaryHeld && !SecondaryHeldIncoming)
+        {
+            secondaryPressedSince = true;
+            pressedAt = position;
+        }
+
         SecondaryHeldIncoming = secondaryHeld;
     }
 
@@ -64,6 +74,7 @@ public sealed class KeyboardInput
         incomingText.Clear();
         SecondaryHeld = SecondaryHeldIncoming;
         SecondaryPressed = secondaryPressedSince;
+        SecondaryPressPosition = pressedAt;
         secondaryPressedSince = false;
     }
 

@@ -47,9 +47,9 @@ public static class EditorTemplates
 
         TileForEditor? cell = null;
         var listener = hit.Node.AddComponent<PointerListener>();
-        listener.Down += _ =>
+        listener.Down += data =>
         {
-            if (cell != null && MapMaker.HasInstance) MapMaker.Instance.OnCellPressed(cell);
+            if (cell != null && MapMaker.HasInstance) MapMaker.Instance.OnCellPressed(cell, data.PressPosition);
         };
         cell = root.AddComponent<TileForEditor>(t =>
         {

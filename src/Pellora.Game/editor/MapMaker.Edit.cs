@@ -34,10 +34,11 @@ public sealed partial class MapMaker
     // ---------------------------------------------------------------- painting
 
     /// <summary>A press on a cell's hit box: the stroke starts there, even for a click shorter than a frame.</summary>
-    internal void OnCellPressed(TileForEditor tile)
+    internal void OnCellPressed(TileForEditor tile, Vector2 at)
     {
         if (strokeBefore == null) BeginStroke(EraseBrush);
         Apply(tile);
+        strokeLast = at;
     }
 
     private void UpdatePainting()
@@ -58,7 +59,14 @@ public sealed partial class MapMaker
         var keys = scene.Keyboard;
         if (!held && (keys.SecondaryHeld || keys.SecondaryPressed))
         {
-            if (strokeBefore == null && CellAt(scene, keys.MousePosition) != null) BeginStroke(erase: true);
+            if (strokeBefore == null && keys.SecondaryPressed && CellAt(scene, keys.SecondaryPressPosition) != null)
+            {
+                BeginStroke(erase: true);
+                // From where it went down, so a quick stroke misses no cell on its way.
+                strokeLast = keys.SecondaryPressPosition;
+                PaintAlong(scene, keys.SecondaryPressPosition);
+            }
+
             if (strokeBefore != null && strokeErase)
             {
                 held = true;

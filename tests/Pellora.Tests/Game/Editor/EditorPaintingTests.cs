@@ -43,6 +43,34 @@ public sealed class EditorPaintingTests : IDisposable
     }
 
     [Fact]
+    public void AQuickRightDragErasesFromWhereItWentDown()
+    {
+        editor.Host.Drag(editor.CellPoint(6, 0), editor.CellPoint(6, 8), frames: 4);
+        var keys = editor.Host.Scene.Keyboard;
+        // Down at column 1 and already at column 4 before the next frame; let go at column 6.
+        keys.SetMouse(editor.CellPoint(6, 1), true);
+        keys.SetMouse(editor.CellPoint(6, 4), true);
+        editor.Host.Step();
+        editor.Host.SecondaryButton(editor.CellPoint(6, 6), true);
+        editor.Host.SecondaryButton(editor.CellPoint(6, 6), false);
+
+        Assert.Equal([(6, 0), (6, 7), (6, 8)], editor.Cells()[0]);
+        Assert.Equal(2, Maker.UndoCount);
+    }
+
+    [Fact]
+    public void ARightPressOffTheBoardErasesNothing()
+    {
+        Maker.SetCell(5, 4, true);
+        var open = HostCenter(editor.Host.Find("MapMakerScene/EditorView/Screen/Open"));
+        editor.Host.SecondaryButton(open, true);
+        editor.Host.SecondaryButton(editor.CellPoint(5, 4), true);
+        editor.Host.SecondaryButton(editor.CellPoint(5, 4), false);
+
+        Assert.Equal([(5, 4)], editor.Cells()[0]);
+    }
+
+    [Fact]
     public void TheEraseBrushTurnsThePrimaryButtonIntoAnEraser()
     {
         editor.Host.Drag(editor.CellPoint(0, 0), editor.CellPoint(0, 5), frames: 5);
