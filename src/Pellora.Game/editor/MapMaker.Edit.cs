@@ -184,7 +184,7 @@ public sealed partial class MapMaker
         var step = undoSteps[^1];
         undoSteps.RemoveAt(undoSteps.Count - 1);
         Restore(step);
-        WriteHistory();
+        historyDirty = true;
         Notice($"Undone ({undoSteps.Count} more to undo).");
         return true;
     }
@@ -202,7 +202,7 @@ public sealed partial class MapMaker
         var step = redoSteps[^1];
         redoSteps.RemoveAt(redoSteps.Count - 1);
         Restore(step);
-        WriteHistory();
+        historyDirty = true;
         Notice($"Redone ({redoSteps.Count} more to redo).");
         return true;
     }
@@ -230,8 +230,7 @@ public sealed partial class MapMaker
             undoSteps.Add(before);
             if (undoSteps.Count > UndoLimit) undoSteps.RemoveAt(0);
             redoSteps.Clear();
-            // Written at once, so a crash or a killed window loses at most the stroke under way.
-            WriteHistory();
+            historyDirty = true;
         }
 
         RaiseChanged();

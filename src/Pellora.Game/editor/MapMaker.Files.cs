@@ -19,7 +19,12 @@ public sealed partial class MapMaker
 
     public const int MaxGroupId = 4;
 
+    /// <summary>Seconds a change may wait before the history is written: a crash loses at most this much.</summary>
+    public const double HistoryDelay = 1.0;
+
     private bool historyFailing;
+    private bool historyDirty;
+    private double historyWrittenAt = double.NegativeInfinity;
 
     /// <summary>The save store the drawing is kept in between uses (the "editor" file); none keeps nothing.</summary>
     public SaveStore? HistoryStore { get; set; }
@@ -296,13 +301,27 @@ public sealed partial class MapMaker
 
     // ---------------------------------------------------------------- history
 
+    /// <summary>
+    /// Writes the history once a change has waited <see cref="HistoryDelay"/>: every write waits
+    /// for the disk, and once a second keeps that out of a stroke's frames.
+    /// </summary>
+    private void UpdateHistory()
+    {
+        if (!historyDirty || Node.Scene is not { } scene) return;
+        if (scene.Clock.RealTimeSinceStartup - historyWrittenAt < HistoryDelay) return;
+        WriteHistory();
+    }
+
     /// <summary>Keeps the drawing under "mapmaker_history_entity" in the "editor" file.</summary>
     public bool WriteHistory()
     {
         if (HistoryStore == null || mapData.Count == 0) return false;
+        historyDirty = false;
+        historyWrittenAt = Node?.Scene?.Clock.RealTimeSinceStartup ?? 0;
         var entry = FillRecord(new MapMakerHistoryEntity());
         entry.OddLayers = mapData.Select(l => l.isOddLayer).ToList();
         bool ok = HistoryStore.Save(HistoryKey, entry, HistoryFile);
+        historyDirty = !ok;
         if (!ok && !historyFailing) Notice("The drawing could not be kept on disk; it is tried again at the next change.", error: true);
         historyFailing = !ok;
         return ok;

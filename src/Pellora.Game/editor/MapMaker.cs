@@ -111,6 +111,7 @@ public sealed partial class MapMaker : MonoSingleton<MapMaker>
     {
         UpdatePainting();
         UpdateReadOuts();
+        UpdateHistory();
     }
 
     // ---------------------------------------------------------------- layers

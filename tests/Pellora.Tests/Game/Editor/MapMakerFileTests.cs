@@ -230,6 +230,28 @@ public sealed class MapMakerFileTests : IDisposable
     }
 
     [Fact]
+    public void AChangeReachesTheDiskWithinASecondWhileTheEditorStaysOpen()
+    {
+        int Kept()
+        {
+            var store = new Pellora.Engine.Storage.SaveStore(editor.Game.DataFolder, editor.Game.Log);
+            return store.TryLoad<MapMakerHistoryEntity>(MapMaker.HistoryKey, out var e, MapMaker.HistoryFile) ? e.Data.Sum(l => l.Count) : -1;
+        }
+
+        editor.Host.Advance(MapMaker.HistoryDelay);
+        Maker.SetCell(2, 2, true);
+        editor.Host.Step();
+        Maker.SetCell(2, 3, true);
+        editor.Host.Advance(MapMaker.HistoryDelay / 2);
+        int early = Kept();
+        editor.Host.Advance(MapMaker.HistoryDelay);
+
+        // The first change went at once, the second waited its second.
+        Assert.Equal(1, early);
+        Assert.Equal(2, Kept());
+    }
+
+    [Fact]
     public void AnUnreadableHistoryIsIgnored()
     {
         Maker.SetCell(1, 1, true);
