@@ -17,18 +17,21 @@ public sealed class LevelCompletePanel : Behaviour
     public Text Title = null!;
     public Text Detail = null!;
     public Node ReviveButton = null!;
+    public Node EditButton = null!;
 
     public bool IsOpen => Node.ActiveSelf;
 
     public bool ShowingWin { get; private set; }
 
-    public void Show(bool win, (int World, int Level)? level)
+    public void Show(bool win, (int World, int Level)? level, int stars = 0)
     {
         ShowingWin = win;
         Title.Content = win ? "Level cleared" : "The bar is full";
         Title.Color = win ? EditorStyle.Good : EditorStyle.Bad;
-        Detail.Content = "Level " + LevelTestPanel.Caption(level);
+        Detail.Content = "Level " + LevelTestPanel.Caption(level) + (win ? $" · {stars} star{(stars == 1 ? "" : "s")}" : "");
         ReviveButton.SetActive(!win);
+        // Alone on its row after a win, Edit sits in the middle.
+        EditButton.LocalPosition = new Vector3(win ? 0 : 190, -90, 0);
         Node.SetActive(true);
         Node.SetAsLastSibling();
     }
@@ -58,12 +61,13 @@ public sealed class LevelCompletePanel : Behaviour
         Button(root, "RestartButton", "Restart", new Vector2(-190, 40), new Vector2(340, 100), EditorStyle.ButtonPlain, () => Then(runner.Restart), 36);
         Button(root, "NextButton", "Next", new Vector2(190, 40), new Vector2(340, 100), EditorStyle.ButtonFile, () => Then(runner.Next), 36);
         var revive = Button(root, "ReviveButton", "Revive", new Vector2(-190, -90), new Vector2(340, 100), EditorStyle.ButtonLayer, () => Then(runner.Revive), 36);
-        Button(root, "EditButton", "Edit", new Vector2(190, -90), new Vector2(340, 100), EditorStyle.ButtonPlay, () => Then(runner.BackToEditor), 36);
+        var edit = Button(root, "EditButton", "Edit", new Vector2(190, -90), new Vector2(340, 100), EditorStyle.ButtonPlay, () => Then(runner.BackToEditor), 36);
         panel = root.AddComponent<LevelCompletePanel>(p =>
         {
             p.Title = title;
             p.Detail = detail;
             p.ReviveButton = revive;
+            p.EditButton = edit;
         });
         root.SetActive(false);
         return panel;
