@@ -40,6 +40,8 @@ public sealed class EditorScreen : Behaviour
     public Node RedoButton = null!;
     public Node LayerList = null!;
     public EditorConfirm Confirm = null!;
+    public Box Cursor = null!;
+    public Text Unsaved = null!;
 
     private readonly List<Node> chips = new();
     private readonly List<NumberField> fields = new();
@@ -91,6 +93,19 @@ public sealed class EditorScreen : Behaviour
     {
         HandleKeys(Node.Scene!.Keyboard);
         if (dirty) Refresh();
+        ShowCursor();
+    }
+
+    // The brush's outline on the cell under the mouse: green paints, red erases.
+    private void ShowCursor()
+    {
+        var cell = Maker.HoveredCell;
+        bool show = cell != null && !Confirm.IsOpen;
+        Cursor.Node.SetActive(show);
+        if (!show) return;
+        Cursor.Node.LocalPosition = cell!.Node.LocalPosition;
+        Cursor.Node.SortingOrder = (Maker.mapData[Maker.activedLayer].layerNumber + 1) * 100;
+        Cursor.OutlineColor = Maker.EraseBrush || Node.Scene!.Keyboard.SecondaryHeld ? EditorStyle.Bad : EditorStyle.Good;
     }
 
     // ---------------------------------------------------------------- commands
@@ -245,6 +260,7 @@ public sealed class EditorScreen : Behaviour
         Level.Max = m.curWorldID >= 0 && m.curWorldID < counts.Count ? counts[m.curWorldID] : 1;
 
         Title.Content = "Level " + MapMaker.LevelName(m.curWorldID, m.curLevelID);
+        Unsaved.Node.SetActive(m.IsModified);
         FilePath.Content = MapMaker.CheckIds(m.curWorldID, m.curLevelID, m.curGroupID, out _)
             ? Board.TileTools.GetEditorPath(m.curWorldID, m.curLevelID, m.curGroupID)
             : "";
@@ -328,6 +344,10 @@ public sealed class EditorScreen : Behaviour
         var runner = Child(makerNode, MapMaker.TileRunnerName, BoardCentre);
         runner.LocalScale = new Vector3(BoardScale, BoardScale, 1);
         Child(makerNode, MapMaker.TileIdlerName, Vector2.Zero);
+        var cursor = Panel(runner, "Cursor", Vector2.Zero, new Vector2(92, 92), Color.Clear, corner: 14);
+        cursor.OutlineWidth = 5;
+        cursor.Node.OverrideSorting = true;
+        cursor.Node.SetActive(false);
 
         var ui = Child(view, "Screen", Vector2.Zero, canvas);
         ui.OverrideSorting = true;
@@ -345,6 +365,7 @@ public sealed class EditorScreen : Behaviour
         var title = Label(ui, "Title", "Level 1 - 1", new Vector2(-250, 905), new Vector2(560, 64), 46, EditorStyle.Ink, TextAnchor.MiddleLeft);
         Label(ui, "Tool", "LEVEL EDITOR", new Vector2(330, 912), new Vector2(380, 40), EditorStyle.SmallText, EditorStyle.ButtonOn, TextAnchor.MiddleRight);
         var path = Label(ui, "Path", "", new Vector2(0, 866), new Vector2(1040, 30), 22, EditorStyle.InkDim, TextAnchor.MiddleLeft);
+        var unsaved = Label(ui, "Unsaved", "● not saved", new Vector2(70, 905), new Vector2(220, 40), EditorStyle.SmallText, EditorStyle.ButtonPlay, TextAnchor.MiddleLeft);
 
         // The level's fields.
         var world = NumberField.Build(ui, "World", "World", new Vector2(-405, 790), 250);
@@ -468,6 +489,8 @@ public sealed class EditorScreen : Behaviour
             s.RedoButton = redo;
             s.LayerList = list;
             s.Confirm = confirm;
+            s.Cursor = cursor;
+            s.Unsaved = unsaved;
         });
         return screen;
     }

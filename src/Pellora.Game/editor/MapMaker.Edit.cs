@@ -31,6 +31,12 @@ public sealed partial class MapMaker
 
     public bool IsPainting => strokeBefore != null;
 
+    /// <summary>Whether the drawing or a field changed since the level was last opened or saved.</summary>
+    public bool IsModified { get; private set; }
+
+    /// <summary>The cell of the active layer under the mouse, for the brush's outline (none off the board).</summary>
+    public TileForEditor? HoveredCell { get; private set; }
+
     // ---------------------------------------------------------------- painting
 
     /// <summary>A press on a cell's hit box: the stroke starts there, even for a click shorter than a frame.</summary>
@@ -75,6 +81,7 @@ public sealed partial class MapMaker
         }
 
         if (!held && strokeBefore != null) EndStroke();
+        HoveredCell = CellAt(scene, keys.MousePosition);
     }
 
     private void BeginStroke(bool erase)
@@ -185,6 +192,7 @@ public sealed partial class MapMaker
         undoSteps.RemoveAt(undoSteps.Count - 1);
         Restore(step);
         historyDirty = true;
+        IsModified = true;
         Notice($"Undone ({undoSteps.Count} more to undo).");
         return true;
     }
@@ -203,6 +211,7 @@ public sealed partial class MapMaker
         redoSteps.RemoveAt(redoSteps.Count - 1);
         Restore(step);
         historyDirty = true;
+        IsModified = true;
         Notice($"Redone ({redoSteps.Count} more to redo).");
         return true;
     }
@@ -231,6 +240,7 @@ public sealed partial class MapMaker
             if (undoSteps.Count > UndoLimit) undoSteps.RemoveAt(0);
             redoSteps.Clear();
             historyDirty = true;
+            IsModified = true;
         }
 
         RaiseChanged();

@@ -82,6 +82,7 @@ public sealed partial class MapMaker
 
         int dropped = 0;
         Record(() => dropped = Rebuild(entity, loadGroupID, null));
+        IsModified = false;
         LogManager.LogWarning("关卡加载成功！加载路径是：" + path);
 
         var sb = new StringBuilder($"Opened level {LevelName(curWorldID, curLevelID)}: {GetTileNumber()} tiles in {mapData.Count} layers.");
@@ -184,6 +185,8 @@ public sealed partial class MapMaker
             return EditorSaveOutcome.Failed;
         }
 
+        IsModified = false;
+        RaiseChanged();
         Notice(existed
             ? $"Saved level {name} ({record.Data.Sum(l => l.Count)} tiles, difficulty {hardNumber}); the previous file is kept as {Path.GetFileName(AtomicWrite.BackupPathOf(path))}."
             : $"Saved level {name} ({record.Data.Sum(l => l.Count)} tiles, difficulty {hardNumber}) to {path}.");
@@ -320,6 +323,7 @@ public sealed partial class MapMaker
         historyWrittenAt = Node?.Scene?.Clock.RealTimeSinceStartup ?? 0;
         var entry = FillRecord(new MapMakerHistoryEntity());
         entry.OddLayers = mapData.Select(l => l.isOddLayer).ToList();
+        entry.Modified = IsModified;
         bool ok = HistoryStore.Save(HistoryKey, entry, HistoryFile);
         historyDirty = !ok;
         if (!ok && !historyFailing) Notice("The drawing could not be kept on disk; it is tried again at the next change.", error: true);
@@ -346,6 +350,7 @@ public sealed partial class MapMaker
                 Data = entry.Data.Select(l => l.Where(c => c != null).ToList()).ToList(),
             };
             Rebuild(entity, null, entry.OddLayers);
+            IsModified = entry.Modified;
         }
         catch (Exception e)
         {

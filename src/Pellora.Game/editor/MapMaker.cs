@@ -277,6 +277,8 @@ public sealed partial class MapMaker : MonoSingleton<MapMaker>
     private void SetField(Action set)
     {
         set();
+        IsModified = true;
+        historyDirty = true;
         Changed?.Invoke();
     }
 

@@ -10,4 +10,7 @@ public sealed class MapMakerHistoryEntity : MapModelForSave
 {
     /// <summary>Whether each layer (bottom first) is odd; empty in entries written without it.</summary>
     public List<bool> OddLayers { get; set; } = new();
+
+    /// <summary>Whether the drawing had changes not yet saved to its level file.</summary>
+    public bool Modified { get; set; }
 }

@@ -252,6 +252,29 @@ public sealed class MapMakerFileTests : IDisposable
     }
 
     [Fact]
+    public void TheScreenSaysWhenChangesAreNotSaved()
+    {
+        editor.WriteLevel(0, 3, 1, 2, EditorScene.Row(0, 6));
+        editor.Load(0, 3);
+        editor.Host.Step();
+        Assert.False(editor.Screen.Unsaved.Node.ActiveSelf);
+
+        Maker.SetCell(1, 0, true);
+        Maker.SetCell(1, 1, true);
+        Maker.SetCell(1, 2, true);
+        editor.Host.Step();
+        Assert.True(editor.Screen.Unsaved.Node.ActiveSelf);
+
+        // Still unsaved after the next start.
+        editor.Restart();
+        Assert.True(editor.Maker.IsModified);
+
+        Assert.Equal(EditorSaveOutcome.Saved, editor.Maker.SaveMapDataByJson(false));
+        editor.Host.Step();
+        Assert.False(editor.Screen.Unsaved.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void AnUnreadableHistoryIsIgnored()
     {
         Maker.SetCell(1, 1, true);
