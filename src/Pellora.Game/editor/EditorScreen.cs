@@ -91,9 +91,25 @@ public sealed class EditorScreen : Behaviour
 
     protected override void Update(float deltaTime)
     {
+        CommitFieldOnPressElsewhere();
         HandleKeys(Node.Scene!.Keyboard);
         if (dirty) Refresh();
         ShowCursor();
+    }
+
+    // A press anywhere but the field being typed in takes what was typed, as a form does.
+    private void CommitFieldOnPressElsewhere()
+    {
+        foreach (var f in fields)
+        {
+            if (!f.Focused) continue;
+            foreach (var pointer in Node.Scene!.Pointers.PressedPointers())
+            {
+                if (pointer.PressRaycast is { } hit && (hit == f.Node || hit.IsChildOf(f.Node))) continue;
+                f.Commit();
+                return;
+            }
+        }
     }
 
     // The brush's outline on the cell under the mouse: green paints, red erases.
@@ -354,12 +370,16 @@ public sealed class EditorScreen : Behaviour
         ui.SortingOrder = EditorStyle.ScreenOrder;
 
         EditorScreen? screen = null;
+
         void Do(Action<EditorScreen> a)
         {
             if (screen != null) a(screen);
         }
 
         MapMaker M() => screen!.Maker;
+
+        // The mouse wheel over the board walks up and down the layers.
+        makerNode.AddComponent<PointerListener>().Scroll += e => M().ActiveOneLayer(M().activedLayer + (e.ScrollDelta > 0 ? 1 : -1));
 
         // Header.
         var title = Label(ui, "Title", "Level 1 - 1", new Vector2(-250, 905), new Vector2(560, 64), 46, EditorStyle.Ink, TextAnchor.MiddleLeft);

@@ -7,7 +7,7 @@ public static class EditorShortcuts
     [
         "Left-drag paints, right-drag erases (E swaps the left button)   ·   Ctrl+Z undo   ·   Ctrl+Y redo",
         "Ctrl+O open   ·   Ctrl+S save   ·   Ctrl+P play the level   ·   Ctrl+C / Ctrl+V copy / paste layer",
-        "PgUp / PgDn layer up / down   ·   A / Shift+A add layer on top / bottom   ·   Del delete layer",
+        "PgUp / PgDn or the wheel: layer up / down   ·   A / Shift+A add layer on top / bottom   ·   Del delete layer",
         "H / V mirror   ·   R / Shift+R rotate   ·   arrows move   ·   Tab one / all layers   ·   D difficulty",
     ];
 }

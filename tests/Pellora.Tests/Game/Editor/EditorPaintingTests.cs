@@ -227,6 +227,23 @@ public sealed class EditorPaintingTests : IDisposable
     }
 
     [Fact]
+    public void APressElsewhereTakesWhatWasTypedAndTheWheelWalksTheLayers()
+    {
+        editor.Host.Tap(editor.Screen.Ease.Face.Node);
+        editor.Host.Type("8");
+        editor.Host.Tap(editor.Host.Find("MapMakerScene/EditorView/Screen/Layer+Top"));
+
+        Assert.False(editor.Screen.Ease.Focused);
+        Assert.Equal(8, Maker.easyLevel);
+        Assert.Equal(2, Maker.mapData.Count);
+
+        editor.Host.Scroll(editor.CellPoint(5, 5), -1);
+        Assert.Equal(0, Maker.activedLayer);
+        editor.Host.Scroll(editor.CellPoint(5, 5), 1);
+        Assert.Equal(1, Maker.activedLayer);
+    }
+
+    [Fact]
     public void SavingOverAnExistingLevelAsksFirst()
     {
         var path = editor.WriteLevel(0, 0, 1, 3, EditorScene.Row(0, 3));
