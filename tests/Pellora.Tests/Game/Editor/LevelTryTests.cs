@@ -92,6 +92,41 @@ public sealed class LevelTryTests : IDisposable
         Assert.Equal(GameStage.Waiting, Logic.gameStage);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TapsAtUnevenFrameSpacingsStillWinAndComeBackToTheDrawing(int seed)
+    {
+        var random = new Random(seed);
+        Draw(9, 3);
+        var cells = editor.Cells();
+        Runner.PlayDrawing(Maker);
+        WaitForBoard();
+        Deal(1, 1, 1, 2, 2, 2, 3, 3, 3);
+
+        // Frames from 4 to 60 ms and taps between them at random; a tap the full bar refuses is tried again.
+        for (int round = 0; round < 400; round++)
+        {
+            var left = Logic.LayerViews[0].TileViews.Where(t => t.TileModel!.CurState == TileState.OnMap).ToList();
+            if (left.Count == 0) break;
+            editor.Host.FrameDelta = random.Next(4, 61) / 1000.0;
+            editor.Host.Tap(left[random.Next(left.Count)].IconBg.Node);
+            editor.Host.Step(random.Next(0, 4));
+        }
+
+        editor.Host.FrameDelta = 1.0 / 64.0;
+        Assert.True(editor.Host.StepUntil(() => Runner.CompletePanel!.IsOpen, 5), "the completion panel did not open");
+        Assert.True(Runner.CompletePanel!.ShowingWin);
+
+        editor.Host.PressKey(Pellora.Engine.Input.Key.Escape);
+        Assert.True(editor.Screen.View.ActiveSelf);
+        Assert.Equal(cells, editor.Cells());
+        // Timers of the game left running do not open the panel over the editor.
+        editor.Host.Advance(3);
+        Assert.False(Runner.CompletePanel.IsOpen);
+    }
+
     [Fact]
     public void ALossOffersRevive()
     {
