@@ -3,9 +3,11 @@ using Pellora.CommandLine;
 using Pellora.Desktop;
 using Pellora.Engine.Logging;
 using Pellora.Game.Editor;
+using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Level;
 using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 using Pellora.Logging;
 
 namespace Pellora;

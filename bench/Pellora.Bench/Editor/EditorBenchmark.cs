@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Pellora.Engine.Hosting;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Storage;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;

@@ -1,4 +1,6 @@
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Seams;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Game.Editor;
 

@@ -1,9 +1,12 @@
 using System.Text;
 using Pellora.Engine.Nodes;
-using Pellora.Game.Board;
+using Pellora.Game.App;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
-using Pellora.Game.UI;
+using Pellora.Game.UI.Popups;
 
 namespace Pellora.Game.Editor;
 

@@ -78,7 +78,7 @@ public sealed class EditorScreen : Behaviour
     {
         Maker.loadWorldID = world;
         Maker.loadLevelID = level;
-        if (File.Exists(Board.TileTools.GetEditorPath(world, level, Maker.loadGroupID)))
+        if (File.Exists(Board.Model.TileTools.GetEditorPath(world, level, Maker.loadGroupID)))
         {
             Maker.LoadLevelData();
             return;
@@ -278,7 +278,7 @@ public sealed class EditorScreen : Behaviour
         Title.Content = "Level " + MapMaker.LevelName(m.curWorldID, m.curLevelID);
         Unsaved.Node.SetActive(m.IsModified);
         FilePath.Content = MapMaker.CheckIds(m.curWorldID, m.curLevelID, m.curGroupID, out _)
-            ? Board.TileTools.GetEditorPath(m.curWorldID, m.curLevelID, m.curGroupID)
+            ? Board.Model.TileTools.GetEditorPath(m.curWorldID, m.curLevelID, m.curGroupID)
             : "";
         Difficulty.Content = m.hardNumber.ToString(CultureInfo.InvariantCulture);
         PerPicture.Content = m.GetImageNumber().ToString(CultureInfo.InvariantCulture);

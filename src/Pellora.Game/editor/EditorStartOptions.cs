@@ -1,5 +1,6 @@
 using Pellora.Engine.Storage;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Model;
 
 namespace Pellora.Game.Editor;
 

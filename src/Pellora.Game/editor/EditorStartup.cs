@@ -1,5 +1,5 @@
 using Pellora.Engine.Nodes;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Templates;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Pellora.Engine.Nodes;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 
 namespace Pellora.Game.Editor;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Pellora.Engine.Storage;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Level;

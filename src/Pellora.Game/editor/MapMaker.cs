@@ -2,7 +2,7 @@ using System.Globalization;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Storage;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 

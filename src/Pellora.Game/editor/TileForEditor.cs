@@ -1,7 +1,7 @@
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 
 namespace Pellora.Game.Editor;
 

@@ -7,7 +7,7 @@ using Pellora.Engine.Hosting;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
-using Pellora.Game.Board;
+using Pellora.Game.App;
 using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;

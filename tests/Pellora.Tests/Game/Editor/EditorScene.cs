@@ -3,7 +3,7 @@ using System.Text;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Hosting;
 using Pellora.Engine.Storage;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
 using Pellora.Tests.Assets;

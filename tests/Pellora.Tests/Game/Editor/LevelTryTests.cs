@@ -1,5 +1,7 @@
-using Pellora.Game.Board;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Editor;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Tests.Game.Editor;
 

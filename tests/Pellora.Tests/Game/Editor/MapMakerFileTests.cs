@@ -1,5 +1,5 @@
 using System.Text;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Editor;
 using Pellora.Game.Level;
 
