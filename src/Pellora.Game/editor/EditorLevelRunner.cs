@@ -81,13 +81,7 @@ public sealed class EditorLevelRunner
     {
         completePanel?.Hide();
         if (Current is not { } c || logic == null) return;
-        int world = c.World, level = c.Level + 1;
-        if (level >= logic.GetLevelCount(world))
-        {
-            world++;
-            level = 0;
-        }
-
+        var (world, level) = new LevelRef(c.World, c.Level).Next(logic.GetLevelCount);
         var path = TileTools.GetEditorPath(world, level, 1);
         if (!MapMaker.CheckIds(world, level, 1, out _) || !File.Exists(path))
         {

@@ -271,9 +271,8 @@ public sealed class EditorScreen : Behaviour
         Level.Show(m.curLevelID + 1);
         Pictures.Show(m.tileTypeNumber);
         Ease.Show(m.easyLevel);
-        var counts = Foundation.ConstantManager.LEVEL_NUMBER;
-        World.Max = counts.Count;
-        Level.Max = m.curWorldID >= 0 && m.curWorldID < counts.Count ? counts[m.curWorldID] : 1;
+        World.Max = Foundation.LevelIndex.WorldCount;
+        Level.Max = Foundation.LevelIndex.GetLevelCount(m.curWorldID);
 
         Title.Content = "Level " + MapMaker.LevelName(m.curWorldID, m.curLevelID);
         Unsaved.Node.SetActive(m.IsModified);

@@ -269,10 +269,9 @@ public sealed partial class MapMaker
     /// <summary>World, level and group in range, so a level file's path never leaves the level folder.</summary>
     public static bool CheckIds(int world, int level, int group, out string why)
     {
-        var counts = ConstantManager.LEVEL_NUMBER;
         why = "";
-        if (world < 0 || world >= counts.Count) why = $"world {world + 1} is outside 1 to {counts.Count}";
-        else if (level < 0 || level >= counts[world]) why = $"world {world + 1} has levels 1 to {counts[world]}, not {level + 1}";
+        if (world < 0 || world >= LevelIndex.WorldCount) why = $"world {world + 1} is outside 1 to {LevelIndex.WorldCount}";
+        else if (level < 0 || level >= LevelIndex.GetLevelCount(world)) why = $"world {world + 1} has levels 1 to {LevelIndex.GetLevelCount(world)}, not {level + 1}";
         else if (group < 0 || group > MaxGroupId) why = $"group {group} is outside 0 to {MaxGroupId}";
         return why.Length == 0;
     }
