@@ -146,6 +146,8 @@ public sealed class EditorLevelRunner
             g.LevelSource = LoadLevel;
             configure?.Invoke(g);
         });
+        // The game's start-up parks every factory's objects in its own place; the editor's go back to the editor's.
+        if (maker != null) FactoryManager.Instance.GetFactory(FactoryType.GameEditorFactory)?.SetItemCollectTrans(maker.tileIdler);
         // The editor answers the result itself, with its own ways on.
         foreach (var stand in scene.Root.GetComponentsInChildren<PlaceholderResultPanel>(includeInactive: true)) stand.Node.Destroy();
         testPanel = LevelTestPanel.Build(scene.Root, this);

@@ -70,6 +70,10 @@ public sealed class LevelTryTests : IDisposable
         Assert.True(editor.Screen.View.ActiveSelf);
         Assert.Equal(cells, editor.Cells());
         Assert.Empty(Logic.LayerViews.SelectMany(l => l.TileViews));
+
+        // The editor's pooled cells still wait in the editor's own place.
+        Maker.DeleteOneLayer(1);
+        Assert.Equal(80, Maker.tileIdler.Children.Count(c => c.Name == TileForEditor.PoolName));
     }
 
     [Fact]
