@@ -154,7 +154,7 @@ public sealed partial class MapMaker
         {
             LevelFiles.CreateDirectory(folder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsDiskRefusal(e))
         {
             Notice($"Not saved: the folder {folder} cannot be made ({e.Message}).", error: true);
             return EditorSaveOutcome.Failed;
@@ -175,13 +175,18 @@ public sealed partial class MapMaker
         }
 
         bool existed = File.Exists(path);
+        var bytes = Encoding.UTF8.GetBytes(json);
         try
         {
-            AtomicWrite.Replace(LevelFiles, path, Encoding.UTF8.GetBytes(json));
+            AtomicWrite.Replace(LevelFiles, path, bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
+        catch (Exception e) when (IsDiskRefusal(e))
         {
-            Notice($"Not saved: {e.Message}; the file on disk is as it was.", error: true);
+            var refusal = e is ArgumentOutOfRangeException ? "the file is larger than the system allows" : e.Message;
+            // A failure after the rename leaves the new file in place, only unconfirmed.
+            Notice(HoldsBytes(path, bytes)
+                ? $"Level {name} was written, but the disk did not confirm it ({refusal}); save again to be sure."
+                : $"Not saved: {refusal}; the file on disk is as it was.", error: true);
             return EditorSaveOutcome.Failed;
         }
 
@@ -192,6 +197,21 @@ public sealed partial class MapMaker
             : $"Saved level {name} ({record.Data.Sum(l => l.Count)} tiles, difficulty {hardNumber}) to {path}.");
         return EditorSaveOutcome.Saved;
     }
+
+    private static bool HoldsBytes(string path, byte[] bytes)
+    {
+        try
+        {
+            return File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception e) when (IsDiskRefusal(e))
+        {
+            return false;
+        }
+    }
+
+    // What the file system throws for a full disk, a failing device, a missing permission or a size limit.
+    private static bool IsDiskRefusal(Exception e) => e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException;
 
     /// <summary>The level's own rules: a multiple of 3 tiles, group 0 to 4, at least 2 pictures, a difficulty of 0 or more.</summary>
     public bool CheckMapDataValid() =>

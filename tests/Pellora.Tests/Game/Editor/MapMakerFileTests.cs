@@ -1,7 +1,10 @@
 using System.Text;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Editor;
+using Pellora.Engine.Storage;
+using Pellora.Game.Foundation;
 using Pellora.Game.Level;
+using Pellora.Tests.Engine.Storage;
 
 namespace Pellora.Tests.Game.Editor;
 
@@ -119,6 +122,52 @@ public sealed class MapMakerFileTests : IDisposable
         var saved = MapFileReader.Read(File.ReadAllText(path), new List<string>())!;
         Assert.Equal(9, saved.Data.Sum(l => l.Count));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData(StorageFault.DiskFull)]
+    [InlineData(StorageFault.IoError)]
+    [InlineData(StorageFault.FsyncFailure)]
+    [InlineData(StorageFault.FileTooLarge)]
+    public void ASaveTheDiskRefusesLeavesTheOldOrTheNewFileAndSaysWhich(StorageFault fault)
+    {
+        var path = editor.WriteLevel(0, 0, 1, 3, EditorScene.Row(0, 3));
+        var before = File.ReadAllText(path);
+        DrawTriples(2);
+        Maker.SetTileTypeNumber(2);
+        Maker.SetEasyLevel(1);
+        var clean = new FaultInjectingFileSystem(LocalStorageFileSystem.Instance);
+        Maker.LevelFiles = clean;
+        // The same deals every time, so the same drawing makes the same file.
+        GameRandom.Seed(5);
+        Assert.Equal(EditorSaveOutcome.Saved, Maker.SaveMapDataByJson(false));
+        var after = File.ReadAllText(path);
+        int operations = clean.Operations.Count;
+
+        int keptOld = 0, unconfirmed = 0;
+        // Each operation of the save in turn fails once.
+        for (int k = 0; k < operations; k++)
+        {
+            File.WriteAllText(path, before);
+            var disk = new FaultInjectingFileSystem(LocalStorageFileSystem.Instance);
+            disk.FailAt(k, fault, permanent: false);
+            Maker.LevelFiles = disk;
+            GameRandom.Seed(5);
+            var outcome = Maker.SaveMapDataByJson(false);
+            var now = File.ReadAllText(path);
+            if (now != after && now != before) Assert.Fail($"operation {k}: the file is neither the old nor the new one");
+            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp"));
+            if (outcome == EditorSaveOutcome.Saved) continue;
+
+            Assert.Equal(EditorSaveOutcome.Failed, outcome);
+            Assert.True(Maker.LastNotice!.Value.IsError);
+            Assert.StartsWith(now == before ? "Not saved" : "Level 1 - 1 was written, but the disk did not confirm it", Maker.LastNotice.Value.Text, StringComparison.Ordinal);
+            if (now == before) keptOld++;
+            else unconfirmed++;
+        }
+
+        // Failures before the rename keep the old file; one after it (the folder's fsync) leaves the new one unconfirmed.
+        Assert.True(keptOld > 0 && unconfirmed > 0, $"{keptOld} kept the old file, {unconfirmed} left the new one");
     }
 
     [Fact]
