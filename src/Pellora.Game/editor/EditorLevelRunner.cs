@@ -154,7 +154,7 @@ public sealed class EditorLevelRunner
         completePanel = LevelCompletePanel.Build(scene.Root, this);
         subscriptions.Add(EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e =>
         {
-            if (IsPlaying && e.PopupType is PopupType.GameWin or PopupType.GameLose) completePanel.Show(e.PopupType == PopupType.GameWin, Current, player.LastStarNum);
+            if (IsPlaying && e.PopupType is PopupType.GameWin or PopupType.GameLose) completePanel.Show(e.PopupType == PopupType.GameWin, Current, player.LastStarNum, ReviveHandler != null);
         }));
     }
 

@@ -451,7 +451,7 @@ public sealed class EditorScreen : Behaviour
         Text Stat(string caption, float x)
         {
             Label(ui, caption + "Caption", caption, new Vector2(x, -385), new Vector2(165, 30), 22, EditorStyle.InkDim);
-            return Label(ui, caption.Replace(" ", "", StringComparison.Ordinal) + "Value", "0", new Vector2(x, -425), new Vector2(165, 52), 44, EditorStyle.Ink);
+            return Label(ui, caption.Replace(" ", "", StringComparison.Ordinal).Replace("&", "", StringComparison.Ordinal) + "Value", "0", new Vector2(x, -425), new Vector2(165, 52), 44, EditorStyle.Ink);
         }
 
         var tiles = Stat("Tiles", -430);
@@ -459,7 +459,7 @@ public sealed class EditorScreen : Behaviour
         var smallest = Stat("Smallest", -86);
         var largest = Stat("Largest", 86);
         var perPicture = Stat("Per picture", 258);
-        var perLayer = Stat("Per layer", 430);
+        var perLayer = Stat("Per layer & picture", 430);
         var activeText = Label(ui, "ActiveLayer", "", new Vector2(-250, -482), new Vector2(500, 36), 24, EditorStyle.InkDim, TextAnchor.MiddleLeft);
         var currentLayer = Label(ui, "CurrentLayer", "", new Vector2(400, -482), new Vector2(200, 36), 24, EditorStyle.InkDim, TextAnchor.MiddleRight);
 

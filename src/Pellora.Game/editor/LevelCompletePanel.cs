@@ -23,15 +23,15 @@ public sealed class LevelCompletePanel : Behaviour
 
     public bool ShowingWin { get; private set; }
 
-    public void Show(bool win, (int World, int Level)? level, int stars = 0)
+    public void Show(bool win, (int World, int Level)? level, int stars = 0, bool canRevive = true)
     {
         ShowingWin = win;
         Title.Content = win ? "Level cleared" : "The bar is full";
         Title.Color = win ? EditorStyle.Good : EditorStyle.Bad;
         Detail.Content = "Level " + LevelTestPanel.Caption(level) + (win ? $" · {stars} star{(stars == 1 ? "" : "s")}" : "");
-        ReviveButton.SetActive(!win);
-        // Alone on its row after a win, Edit sits in the middle.
-        EditButton.LocalPosition = new Vector3(win ? 0 : 190, -90, 0);
+        ReviveButton.SetActive(!win && canRevive);
+        // Alone on its row, Edit sits in the middle.
+        EditButton.LocalPosition = new Vector3(ReviveButton.ActiveSelf ? 190 : 0, -90, 0);
         Node.SetActive(true);
         Node.SetAsLastSibling();
     }

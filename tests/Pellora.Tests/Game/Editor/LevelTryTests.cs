@@ -133,9 +133,13 @@ public sealed class LevelTryTests : IDisposable
         Assert.False(Runner.CompletePanel.IsOpen);
     }
 
-    [Fact]
-    public void ALossOffersRevive()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALossOffersReviveWhenTheGameHasOne(bool gameRevives)
     {
+        GameLogic? revived = null;
+        if (gameRevives) Runner.ReviveHandler = g => revived = g;
         Draw(21, 7);
         Runner.PlayDrawing(Maker);
         WaitForBoard();
@@ -147,8 +151,13 @@ public sealed class LevelTryTests : IDisposable
         Assert.Equal(GameStage.GameLose, Logic.gameStage);
         Assert.True(panel.IsOpen);
         Assert.False(panel.ShowingWin);
-        Assert.True(panel.ReviveButton.ActiveSelf);
         Assert.Equal("The bar is full", panel.Title.Content);
+        Assert.Equal(gameRevives, panel.ReviveButton.ActiveSelf);
+        if (!gameRevives) return;
+
+        editor.Host.Tap(panel.ReviveButton);
+        Assert.False(panel.IsOpen);
+        Assert.Same(Logic, revived);
     }
 
     [Fact]
