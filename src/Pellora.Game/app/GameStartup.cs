@@ -35,8 +35,9 @@ public static class GameStartup
         var panelNode = factory.GetItem(FactoryType.UIPanelFactory, "MainGamePanel")
             ?? throw new GameException("the main game panel template is missing");
         var panel = panelNode.GetComponent<MainGamePanel>()!;
-        factory.GetItem(FactoryType.UIPanelFactory, "PlaceholderResultPanel");
         var guidePanel = factory.GetItem(FactoryType.UIPanelFactory, "GuidePanel")?.GetComponent<GuidePanel>();
+        var screens = GameScreens.Build(panelNode);
+        panel.LevelLabel = screens.Title.txt_level;
 
         var node = scene.Root.AddChild(GameLogicName);
         var logic = node.AddComponent<GameLogic>(g =>
@@ -45,10 +46,15 @@ public static class GameStartup
             g.GuidePanel = guidePanel;
             g.Player = new PlayerManagerBoardPlayer();
             g.Guides = new GuideManagerGate();
+            g.MainGameTitlePanel = screens.Title;
+            g.MainGameBottomPanel = screens.Bottom;
+            g.WarnPopup = screens.Warn.ShowAnim;
             configure?.Invoke(g);
         });
 
         // The tutorials run their steps on this level's flow, for its player, and report through its dots.
+        // The prop buttons start the props through the flow's one way in (the keys take it too).
+        screens.Bottom.PropPressed = type => logic.ClickPropButton(type);
         var guides = GuideManager.Instance;
         guides.Steps = logic;
         guides.CurrentLevel = () => (logic.Player.CurWorldID, logic.Player.CurLevelID);

@@ -18,7 +18,6 @@ public sealed class RaylibInput : IDisposable
     private readonly Vector2[] touchPositions = new Vector2[TouchSampler.MaxTouches];
     private readonly List<bool> buttonChanges = new(16);
     private readonly X11ButtonEvents? buttonEvents;
-    private readonly List<Key> keys = new(8);
 
     public RaylibInput(IEngineLog log)
     {
@@ -26,6 +25,9 @@ public sealed class RaylibInput : IDisposable
     }
 
     public PointerSampler Mouse => mouse;
+
+    /// <summary>Where keys, typed text and the right button go (none: they are not read).</summary>
+    public KeyboardInput? Keyboard { get; set; }
 
     /// <summary>Whether every press and release is seen, not only the state at each look.</summary>
     public bool SeesEveryClick => buttonEvents != null;
@@ -58,23 +60,34 @@ public sealed class RaylibInput : IDisposable
         }
 
         if (extra > 0 || touches.Count > 0) touches.Observe(touchIds.AsSpan(0, extra), touchPositions.AsSpan(0, extra), mouse.Queue);
-
-        // Raylib keeps the presses of one poll only: take them now.
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-        {
-            var key = ToKey((KeyboardKey)code);
-            if (key != Key.None) keys.Add(key);
-        }
+        if (Keyboard != null) SampleKeys(Keyboard, p);
     }
 
-    public static Key ToKey(KeyboardKey key) => key switch
+    // Raylib's key and character queues only hold what arrived since the last poll, so they are drained after every one.
+    private static void SampleKeys(KeyboardInput keyboard, Vector2 mouseAt)
     {
-        >= KeyboardKey.A and <= KeyboardKey.Z => Key.A + (key - KeyboardKey.A),
-        KeyboardKey.Escape => Key.Escape,
-        KeyboardKey.Space => Key.Space,
-        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
-        _ => Key.None,
-    };
+        var mods = KeyModifiers.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) mods |= KeyModifiers.Control;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) mods |= KeyModifiers.Shift;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) mods |= KeyModifiers.Alt;
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = KeyMap.FromRaylib((KeyboardKey)code);
+            if (key != Key.None) keyboard.Enqueue(new KeyPress(key, mods));
+        }
+
+        foreach (var held in KeyMap.Repeating)
+        {
+            if (Raylib.IsKeyPressedRepeat(held)) keyboard.Enqueue(new KeyPress(KeyMap.FromRaylib(held), mods));
+        }
+
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if ((mods & KeyModifiers.Control) == 0) keyboard.EnqueueText(c);
+        }
+
+        keyboard.SetMouse(mouseAt, Raylib.IsMouseButtonDown(MouseButton.Right));
+    }
 
     /// <summary>Ends every press without a click (focus lost).</summary>
     public void CancelAll()
@@ -84,12 +97,6 @@ public sealed class RaylibInput : IDisposable
     }
 
     public void Flush(PointerRouter router) => mouse.Flush(router);
-
-    public void FlushKeys(KeyboardInput keyboard)
-    {
-        foreach (var key in keys) keyboard.Enqueue(key);
-        keys.Clear();
-    }
 
     public void Dispose() => buttonEvents?.Dispose();
 }

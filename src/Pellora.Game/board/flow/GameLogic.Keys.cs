@@ -8,20 +8,22 @@ public sealed partial class GameLogic
 {
     protected override void Update(float deltaTime)
     {
-        var keys = Node.Scene?.Keys.PressedThisFrame;
-        if (keys == null || keys.Count == 0) return;
+        var presses = Node.Scene?.Keyboard.Pressed;
+        if (presses == null || presses.Count == 0) return;
         // Only while a level is on screen.
         if (MainGamePanel is not { Node.ActiveInHierarchy: true }) return;
-        for (int i = 0; i < keys.Count; i++)
+        for (int i = 0; i < presses.Count; i++)
         {
-            var key = keys[i];
-            if (key == PropShortcuts.CancelHammer)
+            var press = presses[i];
+            // Ctrl and Alt combinations belong to the window and the tools, not to the props.
+            if ((press.Modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) != 0) continue;
+            if (press.Key == PropShortcuts.CancelHammer)
             {
                 if (gameStage == GameStage.WaitingHammer) CancelUseHammer();
                 continue;
             }
 
-            var prop = PropShortcuts.PropOf(key);
+            var prop = PropShortcuts.PropOf(press.Key);
             if (prop != PropType.None) ClickPropButton(prop);
         }
     }

@@ -43,8 +43,6 @@ public sealed class BoardScene : IDisposable
             g.Audio = Services;
             g.Dots = Services;
         });
-        BottomPanel = new TestBottomPanel(Host.Root, Logic);
-        Logic.MainGameBottomPanel = BottomPanel;
         EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e => Popups.Add((e.PopupType, Host.Clock.Time)));
         EventManager.Register<BoardEvent.TileMove>().Subscribe(e => Moves.Add((e.TileView, e.TileView.TileModel?.TileType ?? -1, Host.Clock.Time)));
         EventManager.Register<GameEvent.AutoMatchCheck>().Subscribe(e => AutoMatchChecks.Add(e.remains));
@@ -62,7 +60,7 @@ public sealed class BoardScene : IDisposable
 
     public GameLogic Logic { get; }
 
-    public TestBottomPanel BottomPanel { get; }
+    public PropButtons BottomPanel => new(Logic.MainGameBottomPanel!);
 
     public SlotView Slot => SlotView.Instance;
 

@@ -34,7 +34,7 @@ public sealed class PropRaceTests
         board.AddLevel(World, Level, 0, [.. BoardScene.Row(0, 8), .. BoardScene.Row(1, 8), .. BoardScene.Row(2, 8)], BoardScene.Row(1, 6, firstColumn: 1));
         board.Player.TopWorldID = World;
         board.Player.SkinWorldId = World;
-        foreach (var type in TestBottomPanel.Props) board.Player.SetPropNum(type, 99);
+        foreach (var type in PropButtons.Props) board.Player.SetPropNum(type, 99);
         board.Start(World, Level);
         var logic = board.Logic;
 
@@ -48,7 +48,7 @@ public sealed class PropRaceTests
             }
             else
             {
-                var prop = TestBottomPanel.Props[rng.Next(TestBottomPanel.Props.Length)];
+                var prop = PropButtons.Props[rng.Next(PropButtons.Props.Length)];
                 board.Host.Tap(board.BottomPanel.Button(prop));
             }
 

@@ -290,7 +290,7 @@ public sealed class PropTests : IDisposable
         board.Settle();
         Assert.Empty(board.Popups);
 
-        board.Host.TapAt(new System.Numerics.Vector2(500, 900));
+        board.Host.TapAt(new System.Numerics.Vector2(-450, -350));
         board.Settle();
 
         Assert.Equal(GameStage.GameLose, Logic.gameStage);
