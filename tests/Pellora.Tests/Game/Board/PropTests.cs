@@ -354,6 +354,26 @@ public sealed class PropTests : IDisposable
     }
 
     [Fact]
+    public void TheLosePopupsVideoRevivesTheLevel()
+    {
+        Play([1, 2, 3, 4, 5, 6, 7], [1, 2, 3, 4, 5, 6, 7], [1, 2, 3, 4, 5, 6, 7]);
+        var popups = board.Host.Scene.Root.GetComponentInChildren<Pellora.Game.UI.CommonPanel>(includeInactive: true)!;
+        var lose = popups.Get<Pellora.Game.Board.Panels.GameLosePopup>(PopupType.GameLose)!;
+        var ads = new Panels.RecordingAds();
+        lose.Ads = ads;
+        for (int c = 0; c < 7; c++) board.Tap(board.Tile(0, 0, c));
+        board.Settle();
+        Assert.Equal(GameStage.GameLose, Logic.gameStage);
+        board.Settle(1);
+
+        lose.ClickReviveBtn();
+        board.Settle(1);
+
+        Assert.Equal(GameStage.Waiting, Logic.gameStage);
+        Assert.Equal([1, 2, 3, 4], BarPictures);
+    }
+
+    [Fact]
     public void ReviveOutsideALostLevelDoesNothing()
     {
         Play([1, 2, 3]);
