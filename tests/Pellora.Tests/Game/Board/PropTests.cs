@@ -68,6 +68,29 @@ public sealed class PropTests : IDisposable
     }
 
     [Fact]
+    public void AnUndoneTileCoversAgainWhatItCoveredBefore()
+    {
+        // An even layer below, and an odd tile on top over the cells (1,0), (1,1), (0,0), (0,1) below.
+        board.AddLevel(World, Level, 0, BoardScene.Cells((0, 0), (0, 1), (1, 0), (1, 1), (2, 2)), BoardScene.Cells((1, 1)));
+        board.Player.TopWorldID = World;
+        board.Start(World, Level);
+        Give(PropType.Undo, 1);
+        var top = board.Tile(1, 1, 1);
+        var below = board.Tile(0, 1, 0);
+        Assert.False(below.IsActive);
+
+        board.Tap(top);
+        board.Settle();
+        Assert.True(below.IsActive);
+        Press(PropType.Undo);
+        board.Settle(2.5);
+
+        Assert.Equal(TileState.OnMap, top.TileModel!.CurState);
+        Assert.True(top.IsActive);
+        Assert.False(below.IsActive);
+    }
+
+    [Fact]
     public void UndoWithAnEmptyBarDoesNothingAndCostsNothing()
     {
         Play([1, 1, 1]);
