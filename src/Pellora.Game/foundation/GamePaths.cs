@@ -11,6 +11,8 @@ public static class GamePaths
 
     public static string? DataFolder { get; set; }
 
+    static GamePaths() => SingletonTestReset.Register(typeof(GamePaths), () => DataFolder = null);
+
     /// <summary>The error log in the data folder, or null while no data folder is set.</summary>
     public static string? LogFile => DataFolder == null ? null : Path.Combine(DataFolder, LogFileName);
 

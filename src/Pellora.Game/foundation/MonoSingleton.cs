@@ -19,7 +19,7 @@ public abstract class MonoSingleton<T> : Behaviour
             if (instance == null && !MonoSingletonCreator.IsApplicationQuitting)
             {
                 instance = MonoSingletonCreator.CreateMonoSingleton<T>();
-                if (instance != null) SingletonTestReset.Register(ResetForTests);
+                if (instance != null) SingletonTestReset.Register(typeof(MonoSingleton<T>), ResetForTests);
             }
 
             return MonoSingletonCreator.IsApplicationQuitting ? null! : instance!;

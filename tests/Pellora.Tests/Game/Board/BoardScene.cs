@@ -73,7 +73,6 @@ public sealed class BoardScene : IDisposable
     public void Dispose()
     {
         Storage?.Dispose();
-        TileTools.ResetForTests();
         Game.Dispose();
     }
 
