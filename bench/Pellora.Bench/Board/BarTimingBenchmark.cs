@@ -3,9 +3,9 @@ using System.Globalization;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Hosting;
 using Pellora.Game.App;
-using Pellora.Game.Board.Seams;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Bench.Board;
 
@@ -29,7 +29,9 @@ public sealed class BarTimingBenchmark : IBenchmark
         var host = new HeadlessHost(files) { FrameDelta = 1.0 / 60 };
         CorvaneLog.enabled = false;
         GameRandom.Seed(20240611);
-        var logic = GameStartup.BuildGameScene(host.Scene, g => g.Player = new MemoryBoardPlayer { TopWorldID = 11 });
+        // The player record in memory (no save store bound), far enough on that every fixture level is a replay.
+        PlayerManager.Instance.playerData.TopWorldID = 11;
+        var logic = GameStartup.BuildGameScene(host.Scene);
         var trial = new BarTimingTrial(host, files, logic);
 
         var faults = new List<string>();
