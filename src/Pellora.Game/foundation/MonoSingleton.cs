@@ -28,9 +28,6 @@ public abstract class MonoSingleton<T> : Behaviour
 
     public static bool HasInstance => instance != null;
 
-    /// <summary>Kept for the game's callers; the single scene is never reloaded, so there is nothing to survive.</summary>
-    public bool DontDestroyOnLoad { get; set; } = true;
-
     public virtual void Init()
     {
     }
