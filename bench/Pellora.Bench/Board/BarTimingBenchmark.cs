@@ -36,16 +36,18 @@ public sealed class BarTimingBenchmark : IBenchmark
 
         var faults = new List<string>();
         long frames = 0;
+        int extra = 0;
         long start = Stopwatch.GetTimestamp();
         for (int seed = 1; seed <= runs; seed++)
         {
             string? fault = trial.Run(seed);
             frames += trial.Frames;
+            if (trial.OpenedExtraSlot) extra++;
             if (fault != null) faults.Add(fault);
         }
 
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        Console.WriteLine(FormattableString.Invariant($"   {runs} runs, {frames} frames in {seconds:0.0} s: {faults.Count} broke a rule"));
+        Console.WriteLine(FormattableString.Invariant($"   {runs} runs ({extra} opened the extra slot), {frames} frames in {seconds:0.0} s: {faults.Count} broke a rule"));
         foreach (var f in faults.Take(10)) Console.WriteLine("   " + f);
         Console.WriteLine(faults.Count == 0 ? "goals met" : "goal MISSED");
         return faults.Count == 0 ? 0 : 1;
