@@ -82,6 +82,9 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     /// <summary>The screen's size in pixels, for the speed factor; the canvas when none is given.</summary>
     public Func<Vector2>? ScreenSize { get; set; }
 
+    /// <summary>Where levels come from: the packed level files, unless a tool plays levels of its own.</summary>
+    public Func<int, int, MapModel?>? LevelSource { get; set; }
+
     /// <summary>The level and world the prop gift popup remembers; -1 after every level start.</summary>
     public int PropGiftLevel { get; set; } = -1;
 
@@ -190,7 +193,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
         MainGamePanel?.HideLoadFailed();
 
         int world = Player.CurWorldID, level = Player.CurLevelID;
-        mMapModel = MapModelParser.Instance.ParseMapModel(world, level, Player.GroupId);
+        mMapModel = LevelSource != null ? LevelSource(world, level) : MapModelParser.Instance.ParseMapModel(world, level, Player.GroupId);
         if (mMapModel == null)
         {
             LevelFailedToLoad(world, level);
@@ -198,7 +201,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
         }
 
         lastLoadedLevel = (world, level);
-        GameStrategyLogic.Instance.CreateTilePicture(mMapModel);
+        FairDeals.Deal(mMapModel);
         LayoutTiles();
         MainGamePanel?.ResetAutoMatch();
         Player.ToDayPlayCount += 1;
