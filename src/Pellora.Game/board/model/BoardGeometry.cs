@@ -25,6 +25,14 @@ public static class BoardGeometry
     /// <summary>How many cells of the other parity a cell overlaps.</summary>
     public const int OtherParityCellCount = 4;
 
+    /// <summary>The four cells of the other parity that a cell overlaps, as a new array.</summary>
+    public static TilePos[] GetOtherParityCells(TilePos pos, bool isOddLayer)
+    {
+        TilePos[] cells = [new(), new(), new(), new()];
+        FillOtherParityCells(pos, isOddLayer, cells);
+        return cells;
+    }
+
     /// <summary>Writes the four cells of the other parity that a cell overlaps into the first four of <paramref name="cells"/>, which the caller owns and reuses.</summary>
     public static void FillOtherParityCells(TilePos pos, bool isOddLayer, Span<TilePos> cells)
     {

@@ -18,11 +18,15 @@ public sealed partial class LayerDirectionTests
         ("Framework", ["Foundation"]),
         ("Board.Model", ["Foundation", "Framework"]),
         ("Board.Seams", ["Foundation", "Framework", "Board.Model"]),
+        // Tiles and the bar reach the flow that runs them only through IBoardFlow.
         ("Board.Views", ["Foundation", "Framework", "Board.Model", "Board.Seams"]),
-        ("Board.Panels", ["Foundation", "Framework", "Board.Model", "Board.Seams", "Board.Views"]),
+        // The level's screens and result popups drive the flow and show the player's progress in the shell's panels.
+        ("Board.Panels", ["Foundation", "Framework", "Board", "Level", "Progress", "UI"]),
         ("Board.Flow", ["Foundation", "Framework", "Board", "Level"]),
         ("Level", ["Foundation", "Framework", "Board.Model"]),
         ("Progress", ["Foundation", "Framework", "Board.Model"]),
+        // Reward popups are panels of the shell.
+        ("Progress.Rewards", ["Foundation", "Framework", "Board.Model", "Progress", "UI"]),
         ("Ads", ["Foundation", "Framework", "Board.Model"]),
         ("Analytics", ["Foundation", "Framework", "Board.Model"]),
         ("Native", ["Foundation", "Framework", "Board.Model"]),
@@ -30,12 +34,12 @@ public sealed partial class LayerDirectionTests
         ("UI", ["Foundation", "Framework", "Board.Model", "Board.Seams", "Board.Flow", "Progress"]),
         // Side modes run the board's views and panels through their own flow.
         ("Modes", ["Foundation", "Framework", "Board.Model", "Board.Seams", "Board.Views", "Board.Panels", "Level", "Progress"]),
-        // Tools the game can live without: nothing else may use them.
-        ("AutoPlay", ["Foundation", "Framework", "Board.Model", "Level"]),
-        ("Editor", ["Foundation", "Framework", "Board.Model", "Level"]),
         // The screens' templates and the composition root know every part of the game but the tools.
         ("Templates", ["Foundation", "Framework", "Board", "Level", "Progress", "UI", "Modes", "Ads", "Analytics", "Native"]),
         ("App", ["Foundation", "Framework", "Board", "Level", "Progress", "UI", "Modes", "Ads", "Analytics", "Native", "Templates"]),
+        // Tools the game can live without: they may use the game, nothing in the game may use them.
+        ("Autoplay", ["Foundation", "Framework", "Board.Model", "Level"]),
+        ("Editor", ["Foundation", "Framework", "Board", "Level", "Progress", "UI", "Templates", "App"]),
     ];
 
     // Parts of the game that must not touch the engine at all: pure data and rules.
@@ -95,7 +99,9 @@ public sealed partial class LayerDirectionTests
     [InlineData("Progress", "Board.Flow")]
     [InlineData("Level", "Progress")]
     [InlineData("App", "Editor")]
-    [InlineData("UI", "AutoPlay")]
+    [InlineData("UI", "Autoplay")]
+    [InlineData("Editor", "Autoplay")]
+    [InlineData("Board.Views", "Board.Panels")]
     public void TheTableRefusesTheseDirections(string part, string target)
     {
         var row = RowFor(part);
