@@ -234,6 +234,14 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
         MainGamePanel?.ShowLoadFailed(world, level);
     }
 
+    /// <summary>Takes the running level off the board without starting another (a tool leaving the game's screen).</summary>
+    public void LeaveLevel()
+    {
+        DestroyAllLayerViews();
+        gameStage = GameStage.None;
+        CancelPropHintObserve();
+    }
+
     /// <summary>After a level failed to load: the last level that did, or the very first one.</summary>
     public void BackFromFailedLevel()
     {

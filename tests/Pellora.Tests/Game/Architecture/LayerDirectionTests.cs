@@ -81,6 +81,16 @@ public sealed partial class LayerDirectionTests
     }
 
     [Fact]
+    public void OnlyTheGameFlowWritesTheGameStage()
+    {
+        var writers = Sources("src/Pellora.Game")
+            .Where(f => !Within(f.Namespace, Game + ".Board.Flow") && StageWrite().IsMatch(File.ReadAllText(Path.Combine(RepoRoot, f.Path))))
+            .Select(f => f.Path)
+            .ToList();
+        Assert.True(writers.Count == 0, "the game stage is written outside the flow:\n" + string.Join("\n", writers));
+    }
+
+    [Fact]
     public void TheEngineKnowsNeitherTheGameNorAWindowingLibrary()
     {
         var faults = Sources("src/Pellora.Engine")
@@ -124,9 +134,11 @@ public sealed partial class LayerDirectionTests
     private static bool Within(string ns, string outer) =>
         ns == outer || ns.StartsWith(outer + ".", StringComparison.Ordinal);
 
+    private static string RepoRoot => Path.GetDirectoryName(new ShippedAssets().Root)!;
+
     private static IEnumerable<(string Path, string Namespace, List<string> Uses)> Sources(string folder)
     {
-        string repo = Path.GetDirectoryName(new ShippedAssets().Root)!;
+        string repo = RepoRoot;
         string root = Path.Combine(repo, folder);
         foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
         {
@@ -140,6 +152,9 @@ public sealed partial class LayerDirectionTests
             yield return (rel, ns.Success ? ns.Groups[1].Value : "", uses.Distinct().ToList());
         }
     }
+
+    [GeneratedRegex(@"\bgameStage\s*=[^=]")]
+    private static partial Regex StageWrite();
 
     [GeneratedRegex(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline)]
     private static partial Regex NamespaceLine();
