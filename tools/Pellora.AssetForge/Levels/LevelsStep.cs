@@ -67,9 +67,9 @@ public sealed class LevelsStep : IForgeStep
         int before = 0;
         foreach (var p in levels)
         {
-            var problems0 = LevelRules.Check(p.World, p.Level, p.Layers, p.World == 0 ? before : 0);
-            if (p.Alternative != null) problems0.AddRange(LevelRules.Check(p.World, p.Level, p.Alternative.Layers, 0).Select(x => "alternative: " + x));
-            foreach (var problem in problems0)
+            var found = LevelRules.Check(p.World, p.Level, p.Layers, p.World == 0 ? before : 0);
+            if (p.Alternative != null) found.AddRange(LevelRules.Check(p.World, p.Level, p.Alternative.Layers, 0).Select(x => "alternative: " + x));
+            foreach (var problem in found)
             {
                 Console.Error.WriteLine($"levels: {p.World}-{p.Level} ({p.Name}): {problem}");
                 sound = false;
@@ -89,13 +89,13 @@ public sealed class LevelsStep : IForgeStep
             .Start(ctx =>
             {
                 var task = ctx.AddTask("fitting levels to the curve", maxValue: levels.Count);
-                var first = new LevelCalibration();
+                var starter = new LevelCalibration();
                 int minTypes = 3;
                 for (int k = 0; k < StarterLevels.All.Count; k++)
                 {
                     var p = levels[k];
                     minTypes = Math.Max(minTypes, DifficultyCurve.MinTypes(0, k));
-                    fits[k] = first.Calibrate(records[k], DifficultyCurve.AimedRevives(0, k, 15), minTypes, p.MaxTypes, DifficultyCurve.HardQuantile(0, k, 15), WorldLayouts.Hash(seed, 0, k));
+                    fits[k] = starter.Calibrate(records[k], DifficultyCurve.AimedRevives(0, k, 15), minTypes, p.MaxTypes, DifficultyCurve.HardQuantile(0, k, 15), WorldLayouts.Hash(seed, 0, k));
                     minTypes = fits[k].TileTypeNumber;
                     task.Increment(1);
                 }
