@@ -46,7 +46,7 @@ internal static class WorldLayouts
             for (double w = 1.8; w <= 4.5; w += 0.15)
             {
                 double h = Math.Min(5.1, w * aspect);
-                var built = FigureLayout.Build(new FigureLayout.Spec(figure, second, style, odd, layers, w, h, step));
+                var built = FigureLayout.Build(new FigureLayout.Request(figure, second, style, odd, layers, w, h, step));
                 if (built == null || built.Count < Math.Max(2, layersWanted - 2)) continue;
                 int tiles = built.Sum(l => l.Count);
                 // Short of the layers wanted counts as a miss too, so depth grows with the worlds.
