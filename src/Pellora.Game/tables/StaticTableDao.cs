@@ -12,7 +12,7 @@ public static class StaticTableDao<T>
 
     public static bool IsPublished => list != null;
 
-    /// <summary>Unpublishes the table. Tests only (registered with the test reset on publishing).</summary>
+    /// <summary>Unpublishes the table. Tests only (each closed type registers it with the test reset when it is published).</summary>
     public static void ResetForTests()
     {
         list = null;

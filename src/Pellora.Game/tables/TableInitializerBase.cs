@@ -16,7 +16,7 @@ public abstract class TableInitializerBase
     internal static void Publish<T>(TableDataBase<T> dao)
         where T : TableBase
     {
-        if (!StaticTableDao<T>.IsPublished) SingletonTestReset.Register(StaticTableDao<T>.ResetForTests);
+        SingletonTestReset.Register(typeof(StaticTableDao<T>), StaticTableDao<T>.ResetForTests);
         StaticTableDao<T>.list = dao.CacheList;
         StaticTableDao<T>.dicKeyInt = dao.CachePrimaryInt;
         StaticTableDao<T>.dicKeyString = dao.CachePrimary;
