@@ -55,6 +55,7 @@ public static class GameStartup
         // The tutorials run their steps on this level's flow, for its player, and report through its dots.
         // The prop buttons start the props through the flow's one way in (the keys take it too).
         screens.Bottom.PropPressed = type => logic.ClickPropButton(type);
+        logic.PopupOpen = () => screens.Popups.TopPopup() != null;
         // After its video the lose popup's revive clears three and shuffles.
         screens.Lose.Revive = logic.RevivalGame;
         var guides = GuideManager.Instance;

@@ -3,6 +3,8 @@ using Pellora.Game.Board.Model;
 using Pellora.Game.Board.Panels;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
 
 namespace Pellora.Tests.Game.Board;
 
@@ -487,6 +489,21 @@ public sealed class PropTests : IDisposable
         Assert.Equal([PopupType.Shop], board.PopupTypes);
         Assert.Equal(1, board.Player.GetPropNum(PropType.Hammer));
         Assert.Equal("M", PropShortcuts.KeyOf(PropType.Hammer));
+    }
+
+    [Fact]
+    public void ThePropKeysAreDeadWhileAPopupCoversTheLevel()
+    {
+        Play([1, 2, 3, 1, 2, 3], [1, 2, 3, 1, 2, 3]);
+        Give(PropType.Hint, 1);
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.GameLose));
+        board.Settle(0.5);
+
+        board.Host.PressKey(Pellora.Engine.Input.Key.H);
+        board.Settle();
+
+        Assert.Empty(board.Services.PropUses);
+        Assert.Equal(1, board.Player.GetPropNum(PropType.Hint));
     }
 
     [Theory]
