@@ -9,6 +9,13 @@ public sealed partial class GameLogic
     /// <summary>Whether a popup over the level has the player's attention; its buttons, not the prop keys, answer then.</summary>
     public Func<bool>? PopupOpen { get; set; }
 
+    // The frame whose Esc put the hammer away: that Esc is the board's, whoever else reads it later.
+    private long escapeTakenFrame = -1;
+
+    /// <summary>Whether this frame's Esc belongs to the board (it puts, or has just put, an armed hammer away).</summary>
+    public bool TakesEscape() =>
+        gameStage == GameStage.WaitingHammer || escapeTakenFrame == GameEngine.Clock.FrameCount;
+
     protected override void Update(float deltaTime)
     {
         var presses = Node.Scene?.Keyboard.Pressed;
@@ -22,7 +29,12 @@ public sealed partial class GameLogic
             if ((press.Modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) != 0) continue;
             if (press.Key == PropShortcuts.CancelHammer)
             {
-                if (gameStage == GameStage.WaitingHammer) CancelUseHammer();
+                if (gameStage == GameStage.WaitingHammer)
+                {
+                    escapeTakenFrame = GameEngine.Clock.FrameCount;
+                    CancelUseHammer();
+                }
+
                 continue;
             }
 

@@ -492,6 +492,25 @@ public sealed class PropTests : IDisposable
     }
 
     [Fact]
+    public void EscPutsTheHammerAwayWithoutAlsoOpeningThePopupEscOpensOtherwise()
+    {
+        Play([1, 2, 3, 1, 2, 3], [1, 2, 3, 1, 2, 3]);
+        Give(PropType.Hammer, 1);
+        var popups = board.Host.Scene.Root.GetComponentInChildren<Pellora.Game.UI.CommonPanel>(includeInactive: true)!;
+        // Stands in for the settings, which Esc opens when nothing else takes it.
+        popups.EscapeFallback = PopupType.GameWin;
+
+        Press(PropType.Hammer);
+        board.Host.PressKey(Pellora.Engine.Input.Key.Escape);
+        board.Settle(0.5);
+        Assert.Equal(GameStage.Waiting, Logic.gameStage);
+        Assert.Empty(board.Popups);
+
+        board.Host.PressKey(Pellora.Engine.Input.Key.Escape);
+        Assert.Equal([PopupType.GameWin], board.PopupTypes);
+    }
+
+    [Fact]
     public void ThePropKeysAreDeadWhileAPopupCoversTheLevel()
     {
         Play([1, 2, 3, 1, 2, 3], [1, 2, 3, 1, 2, 3]);
