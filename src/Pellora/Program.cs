@@ -8,6 +8,7 @@ using Pellora.Game.Level;
 using Pellora.Game.Progress;
 using Pellora.Game.Progress.Player;
 using Pellora.Logging;
+using Pellora.Tools;
 
 namespace Pellora;
 
@@ -36,6 +37,7 @@ public static class Program
         }
 
         if (options.Command == "levels") return RunLevels(options.CommandArgs);
+        if (options.Command == "autoplay") return AutoplayCommand.Run(options.CommandArgs, Console.Out, Console.Error);
 
         if (!DataDirectoryResolver.ForThisMachine().TryCreate(options.DataDir, out var dataDir, out var dirError))
         {
@@ -61,9 +63,23 @@ public static class Program
 
             using (storage)
             {
-                storage.Bind();
-                PlayerManager.Instance.Init();
-                return new DesktopHost(options, log, Console.Out, started).Run();
+                // "Fair deals" asks the bot's solver; the setting decides whether it is asked at all.
+                FairDeals.Judge = new Pellora.Game.Autoplay.SolverDealJudge();
+                // The record is read while the window opens; the host waits for it before building the scene.
+                var playerLoad = Task.Run(() =>
+                {
+                    storage.Bind();
+                    PlayerManager.Instance.Init();
+                });
+                try
+                {
+                    return new DesktopHost(options, log, Console.Out, started, playerLoad).Run();
+                }
+                finally
+                {
+                    // Never let the record be flushed and unlocked while it is still being read.
+                    ((IAsyncResult)playerLoad).AsyncWaitHandle.WaitOne();
+                }
             }
         }
         catch (Exception e)
@@ -81,13 +97,17 @@ public static class Program
     private static int RunLevels(IReadOnlyList<string> args)
     {
         if (args.Count > 0 && args[0] == "check") return LevelsCheckCommand.Run(args.Skip(1).ToArray(), Console.Out, Console.Error);
+        if (args.Count > 0 && args[0] == "solve") return LevelsSolveCommand.Run(args.Skip(1).ToArray(), Console.Out, Console.Error);
         if (args.Count > 0 && args[0] is "--help" or "-h")
         {
             Console.Out.WriteLine(LevelsCheckCommand.Usage);
+            Console.Out.WriteLine(LevelsSolveCommand.Usage);
             return ExitOk;
         }
 
-        Console.Error.WriteLine(args.Count == 0 ? "pellora levels: say what to do: 'pellora levels check [PATH...]'" : $"pellora levels: unknown action '{args[0]}'; try 'pellora levels check --help'");
+        Console.Error.WriteLine(args.Count == 0
+            ? "pellora levels: say what to do: 'pellora levels check [PATH...]' or 'pellora levels solve [PATH...]'"
+            : $"pellora levels: unknown action '{args[0]}'; try 'pellora levels --help'");
         return ExitUsage;
     }
 }

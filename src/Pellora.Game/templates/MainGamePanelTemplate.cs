@@ -38,10 +38,11 @@ public static class MainGamePanelTemplate
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;
         var root = new Node("MainGamePanel") { Size = canvas };
 
+        // The player's own background is set by the panel when the game starts (only that one is loaded);
+        // until then, and when it is missing, a plain green.
         var bg = Child(root, "MainBg", Vector2.Zero, canvas).AddComponent<Image>(i =>
         {
-            i.Sprite = FactoryManager.Instance.GetSprite("Skins/main_Bg1");
-            i.Color = i.Sprite == null ? Color.FromHex("#2E6B4F") : Color.White;
+            i.Color = MainGamePanel.MissingBackground;
             i.RaycastTarget = false;
         });
         bg.Node.AddComponent<UI.LetterboxBleed>(b => b.Source = bg);

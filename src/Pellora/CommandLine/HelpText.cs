@@ -6,12 +6,16 @@ public static class HelpText
     public const string Usage = """
         Usage: pellora [options]
                pellora levels check [PATH...]
+               pellora levels solve [PATH...] [--deals N]
+               pellora autoplay [--world W] [--levels A-B] [--runs N] [--seed S] [--out DIR]
 
         Plays Pellora, a tile-matching puzzle game.
 
         Commands:
           levels check [PATH...]  validate level files (default: the game's LevelData);
                                   'pellora levels check --help' for details
+          levels solve [PATH...]  the share of each level's deals that can be cleared without props
+          autoplay ...            the bot plays levels and measures them; 'pellora autoplay --help'
 
         Options:
           --level W-L         start level L of world W at once, both from 1 (e.g. 1-3)

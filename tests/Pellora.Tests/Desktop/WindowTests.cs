@@ -23,8 +23,19 @@ public sealed partial class WindowTests : IDisposable
         Skip.If(GameProcess.FindTool("xvfb-run") == null, "xvfb-run is not installed (apt-get install xvfb xauth)");
     }
 
-    private GameProcess RunUnderXvfb(params string[] gameArgs) =>
-        GameProcess.Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", GameProcess.DotnetHost, GameProcess.GameDll, "--data-dir", DataDir, .. gameArgs]);
+    private GameProcess RunUnderXvfb(params string[] gameArgs) => RunUnderXvfbFrom(GameProcess.GameDll, gameArgs);
+
+    private GameProcess RunUnderXvfbFrom(string gameDll, params string[] gameArgs) =>
+        GameProcess.Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", GameProcess.DotnetHost, gameDll, "--data-dir", DataDir, .. gameArgs]);
+
+    /// <summary>The built game in a folder of hard links to its files, so a test can take one asset away.</summary>
+    private string LinkedCopyOfTheGame()
+    {
+        var app = Path.Combine(temp.FullName, "app");
+        using var cp = GameProcess.Start("cp", ["-al", AppContext.BaseDirectory.TrimEnd('/'), app]);
+        Assert.Equal(0, cp.WaitForExit(RunLimit));
+        return Path.Combine(app, Path.GetFileName(GameProcess.GameDll));
+    }
 
     [SkippableFact]
     public void AScreenshotOfTheFirstLevelShowsTheBoardTheRightWayUp()
@@ -69,8 +80,10 @@ public sealed partial class WindowTests : IDisposable
     {
         SkipWithoutXvfb();
         var shot = Path.Combine(temp.FullName, "missing.png");
+        var gameDll = LinkedCopyOfTheGame();
+        File.Delete(Path.Combine(Path.GetDirectoryName(gameDll)!, "assets", "LevelData", "World11", "Level11-149.json"));
 
-        using var game = RunUnderXvfb("--level", "12-150", "--screenshot", shot, "--frames", "20");
+        using var game = RunUnderXvfbFrom(gameDll, "--level", "12-150", "--screenshot", shot, "--frames", "20");
 
         Assert.Equal(0, game.WaitForExit(RunLimit));
         Assert.Contains("level 12-150 could not be loaded", File.ReadAllText(Path.Combine(DataDir, "pellora.log")));
