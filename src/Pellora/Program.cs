@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Pellora.CommandLine;
 using Pellora.Desktop;
 using Pellora.Engine.Logging;
+using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Level;
@@ -30,6 +31,27 @@ public static class Program
         }
 
         var options = parsed.Options!;
+        EditorArguments? editor = null;
+        if (options.Command == "editor")
+        {
+            var editorParsed = EditorCommandLine.Parse(options.CommandArgs, options);
+            if (!editorParsed.IsValid)
+            {
+                Console.Error.WriteLine($"pellora: {editorParsed.Error}");
+                Console.Error.WriteLine("Try 'pellora editor --help' for the options.");
+                return ExitUsage;
+            }
+
+            editor = editorParsed.Value!;
+            if (editor.ShowHelp)
+            {
+                Console.Out.WriteLine(EditorCommandLine.Usage);
+                return ExitOk;
+            }
+
+            options = editor.Launch with { Command = "editor" };
+        }
+
         if (options.ShowHelp)
         {
             Console.Out.Write(HelpText.Usage);
@@ -63,6 +85,13 @@ public static class Program
 
             using (storage)
             {
+                if (editor != null)
+                {
+                    // The editor keeps its drawing in the save store; the player's record stays shut.
+                    var start = new EditorStartOptions { History = storage.Saves, LevelsFolder = editor.LevelsDir, Level = editor.Level };
+                    return new DesktopHost(options, log, Console.Out, started) { Editor = start }.Run();
+                }
+
                 // "Fair deals" asks the bot's solver; the setting decides whether it is asked at all.
                 FairDeals.Judge = new Pellora.Game.Autoplay.SolverDealJudge();
                 // The record is read while the window opens; the host waits for it before building the scene.

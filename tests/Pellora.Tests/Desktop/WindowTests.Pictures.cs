@@ -17,13 +17,12 @@ public sealed partial class WindowTests
         Assert.True(backgrounds.Count == 1, string.Join('\n', backgrounds));
         Assert.Contains("main_Bg3: 1080x1920, stored at 720x1280", backgrounds[0]);
 
-        // The sky between the title bar and the board, and the strip between the slot bar and the prop
-        // buttons, show nothing but the background: pixel by pixel, they match the picture
-        // area-averaged to the window within a small tolerance.
+        // Sky between the title bar and the board, and grass below the prop buttons, show nothing but the background: pixel by
+        // pixel, they match the picture area-averaged to the window within a small tolerance.
         var png = PngPicture.Read(shot);
         var background = PngPicture.Read(Path.Combine(AppContext.BaseDirectory, "assets", "Sprite", "Skins", "main_Bg3.png"));
         var differences = new List<int>();
-        foreach (var (from, to) in new[] { (245, 340), (1076, 1094) })
+        foreach (var (from, to) in new[] { (245, 400), (1245, 1280) })
         {
             for (int y = from; y < to; y++)
             {
