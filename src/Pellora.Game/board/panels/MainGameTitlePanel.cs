@@ -43,6 +43,7 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
     public Sprite? LitStar;
 
     private bool chestAnimating;
+    private int shownSeconds = -1;
     private float chestClock;
     private bool rvPending;
     private readonly List<IDisposable> subscriptions = new(1);
@@ -98,7 +99,11 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
         {
             // Whole seconds left, counted up: "5:00" right after the video, "0:01" in its last second.
             int seconds = (int)Math.Ceiling(left.TotalSeconds);
-            TextChestTimer.Content = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
+            if (seconds != shownSeconds)
+            {
+                shownSeconds = seconds;
+                TextChestTimer.Content = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
+            }
         }
         else if (!chestAnimating)
         {
