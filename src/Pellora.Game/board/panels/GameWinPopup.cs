@@ -19,7 +19,7 @@ namespace Pellora.Game.Board.Panels;
 /// credited before the popup opened; the chest is written when the sequence starts. Offers a
 /// background for a video, and goes on to the next level, replays, or leaves.
 /// </summary>
-public sealed class GameWinPopup : BasePanel, IPopupData
+public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
 {
     public const int ChestStars = 20;
 
@@ -337,6 +337,9 @@ public sealed class GameWinPopup : BasePanel, IPopupData
         ClosePopup();
         Logic.GameStart();
     }
+
+    /// <summary>Esc is the close button: the level is settled and the player leaves.</summary>
+    public void OnEscape() => ClickCloseBtn();
 
     public void ClickCloseBtn()
     {

@@ -256,6 +256,19 @@ public sealed class GameWinPopupTests : IDisposable
     }
 
     [Fact]
+    public void EscIsTheCloseButton()
+    {
+        board.AddLevel(0, 10, 0, BoardScene.Row(0, 3));
+        double t0 = Win(3, 3, 0, level: 9);
+        RunTo(t0, 500);
+        board.Host.PressKey(Pellora.Engine.Input.Key.Escape);
+        board.Host.Advance(0.5);
+        Assert.False(popup.Node.ActiveSelf);
+        Assert.Equal((0, 10), (Data.CurWorldID, Data.CurLevelID));
+        Assert.Empty(ads.Inters);
+    }
+
+    [Fact]
     public void TheVideoUnlocksTheOfferedBackgroundOnce()
     {
         Data.TopWorldID = 0;
