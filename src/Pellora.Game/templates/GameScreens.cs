@@ -31,6 +31,8 @@ public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel B
         var offer = Place(factory.GetItem(FactoryType.UIPanelFactory, "LevelStartRvPopup"), layer).GetComponent<LevelStartRvPopup>()!;
         popups.Register(PopupType.LevelStartRv, offer);
         var warn = CommonPanelTemplate.BuildWarn(layer);
+        // Above every popup: a video being fetched holds the whole screen.
+        UIManger.Instance.SetLoadingPanel(LoadingPanelTemplate.Build(layer));
         return new GameScreens(title, bottom, popups, win, lose, offer, warn);
     }
 

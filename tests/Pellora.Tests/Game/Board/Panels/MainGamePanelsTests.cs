@@ -117,6 +117,21 @@ public sealed class MainGamePanelsTests : IDisposable
     }
 
     [Fact]
+    public void TheLoadingIndicatorHoldsTheBoardBackUntilItsRequestsArePaidOff()
+    {
+        board.AddLevel(0, 8, 0, BoardScene.Row(0, 3));
+        board.Start(0, 8);
+        var ui = Pellora.Game.UI.UIManger.Instance;
+        Assert.NotNull(ui.loadingPanel);
+        ui.ShowCommonLoading();
+        var tile = board.Logic.LayerViews[0].TileViews[0];
+        Assert.False(board.Host.IsTappable(tile.IconBg.Node));
+
+        ui.HideCommonLoading(false);
+        Assert.True(board.Host.IsTappable(tile.IconBg.Node));
+    }
+
+    [Fact]
     public void PauseOpensTheSettings()
     {
         board.AddLevel(0, 8, 0, BoardScene.Row(0, 3));
