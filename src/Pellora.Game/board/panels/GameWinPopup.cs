@@ -338,8 +338,11 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
         Logic.GameStart();
     }
 
-    /// <summary>Esc is the close button: the level is settled and the player leaves.</summary>
-    public void OnEscape() => ClickCloseBtn();
+    /// <summary>Esc is the close button, held back like a touch while the chest is being awarded.</summary>
+    public void OnEscape()
+    {
+        if (!Blocker.ActiveSelf) ClickCloseBtn();
+    }
 
     public void ClickCloseBtn()
     {

@@ -73,6 +73,10 @@ public sealed class GameWinPopupTests : IDisposable
         Assert.Equal(130, popup.Txt_UserCoin.Value);
         Assert.True(popup.Txt_UserCoin.IsRolling);
 
+        // Esc is held back with the touches while the chest waits.
+        board.Host.PressKey(Pellora.Engine.Input.Key.Escape);
+        Assert.True(popup.AcceptsInput);
+
         RunTo(t0, 4090);
         Assert.DoesNotContain(board.PopupTypes, p => p == PopupType.OpenChest);
         RunTo(t0, 4120);
