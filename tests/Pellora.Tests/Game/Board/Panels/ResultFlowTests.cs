@@ -7,7 +7,7 @@ namespace Pellora.Tests.Game.Board.Panels;
 
 /// <summary>Whole levels through the popup layer: a win to Continue and the next level, a full bar to Restart.</summary>
 [Collection(SingletonsCollection.Name)]
-public sealed class WinFlowTests : IDisposable
+public sealed class ResultFlowTests : IDisposable
 {
     private readonly BoardScene board = new(savedPlayer: true);
 
