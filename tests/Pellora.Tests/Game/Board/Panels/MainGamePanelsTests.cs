@@ -132,6 +132,33 @@ public sealed class MainGamePanelsTests : IDisposable
     }
 
     [Fact]
+    public void ABannerAreaShrinksTheScreenEvenlyAboveItAndLeavesTheBackground()
+    {
+        board.AddLevel(0, 8, 0, BoardScene.Row(0, 3));
+        board.Start(0, 8);
+        var content = board.Panel.Node.Find(Pellora.Game.Templates.GameScreens.ContentName)!.GetComponent<Pellora.Game.UI.UIAdapter>()!;
+        float bottomBefore = Bottom.undoProp.Node.WorldQuad.BottomLeft.Y;
+
+        content.ApplyBannerArea(new Pellora.Engine.Geometry.RectF(0, 0, 0, 144));
+        board.Host.Step();
+
+        float k = (1920f - 144f) / 1920f;
+        Assert.Equal(k, content.Node.LossyScale.X, 4);
+        Assert.Equal(72f, content.Node.WorldPosition.Y, 2);
+        float bottomAfter = Bottom.undoProp.Node.WorldQuad.BottomLeft.Y;
+        Assert.True(bottomAfter > -960 + 144, $"the prop buttons reach down to {bottomAfter}");
+        Assert.True(bottomAfter > bottomBefore);
+        Assert.Equal(1f, board.Panel.MainBg.Node.LossyScale.X);
+        Assert.True(board.Host.IsTappable(board.Logic.LayerViews[0].TileViews[0].IconBg.Node));
+        Assert.True(board.Host.IsTappable(Bottom.hintProp.Node));
+
+        // Tiles still fly into the shrunk bar and clear there.
+        board.SetPictures([1, 1, 1]);
+        foreach (var tile in board.Logic.LayerViews[0].TileViews.ToList()) board.Tap(tile);
+        board.Until(() => board.PopupTypes.Contains(PopupType.GameWin), "the win");
+    }
+
+    [Fact]
     public void PauseOpensTheSettings()
     {
         board.AddLevel(0, 8, 0, BoardScene.Row(0, 3));
