@@ -16,7 +16,16 @@ public sealed partial class WindowTests
             env => env["DISPLAY"] = display);
 
         var window = RunTool(display, "search", "--sync", "--name", "^Pellora$").Trim().Split('\n')[0];
-        RunTool(display, "windowfocus", "--sync", window);
+        // The window may not take the focus until it is mapped and showing frames: try again a while.
+        bool focused = false;
+        for (int i = 0; i < 40 && !focused; i++)
+        {
+            using var focus = GameProcess.Start("xdotool", ["windowfocus", "--sync", window], env => env["DISPLAY"] = display);
+            focused = focus.WaitForExit(TimeSpan.FromSeconds(5)) == 0;
+            if (!focused) Thread.Sleep(100);
+        }
+
+        Assert.True(focused, "the window never took the focus");
         RunTool(display, "key", "F11");
         Assert.Equal(0, game.WaitForExit(RunLimit));
 
