@@ -159,6 +159,20 @@ public sealed class MainGamePanelsTests : IDisposable
     }
 
     [Fact]
+    public void AFailedVideoShowsTheShortWarningOverEverything()
+    {
+        board.AddLevel(0, 8, 0, BoardScene.Row(0, 3));
+        board.Start(0, 8);
+        var warn = board.Host.Scene.Root.GetComponentInChildren<Pellora.Game.UI.WarnPopup>(includeInactive: true)!;
+        Assert.False(warn.Node.ActiveSelf);
+        EventManager.Send(new GameEvent.RvFailed());
+        Assert.True(warn.Node.ActiveSelf);
+        Assert.Equal("No video available right now", warn.Node.Find("Group/Text")!.GetComponent<Pellora.Engine.Drawing.Text>()!.Content);
+        board.Host.Advance(2.7);
+        Assert.False(warn.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void PauseOpensTheSettings()
     {
         board.AddLevel(0, 8, 0, BoardScene.Row(0, 3));
