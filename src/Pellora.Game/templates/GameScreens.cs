@@ -31,6 +31,7 @@ public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel B
         popups.Register(PopupType.GameLose, lose);
         popups.Register(PopupType.GameWin, win);
         win.Switchboard = popups;
+        title.Switchboard = popups;
         var offer = Place(factory.GetItem(FactoryType.UIPanelFactory, "LevelStartRvPopup"), layer).GetComponent<LevelStartRvPopup>()!;
         popups.Register(PopupType.LevelStartRv, offer);
         var warn = CommonPanelTemplate.BuildWarn(layer);

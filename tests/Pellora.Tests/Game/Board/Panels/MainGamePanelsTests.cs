@@ -18,6 +18,9 @@ public sealed class MainGamePanelsTests : IDisposable
     public MainGamePanelsTests()
     {
         Title.Ads = ads;
+        // The chest's gift popup comes with the rewards; a stand-in lets the chest be offered.
+        var popups = board.Host.Scene.Root.GetComponentInChildren<Pellora.Game.UI.CommonPanel>(includeInactive: true)!;
+        popups.Register(PopupType.RvReward, Pellora.Tests.Game.UI.ShellFixtures.Popup(board.Host.Root, "RvReward"));
     }
 
     public void Dispose() => board.Dispose();
