@@ -51,6 +51,7 @@ public sealed class GuideFlowTests : IDisposable
     {
         ShippedFirstLevel();
         board.AddGuides((ConstantManager.MERGE_GUIDE, 0, 0));
+        var barHome = board.Panel.SlotBg.Parent;
         StartWithGuide(0, 0);
 
         Assert.True(Guides.IsInGuide(ConstantManager.MERGE_GUIDE));
@@ -80,7 +81,7 @@ public sealed class GuideFlowTests : IDisposable
         Assert.False(Guides.InGuide);
         Assert.Contains(ConstantManager.MERGE_GUIDE, Guides.guideIds);
         Assert.False(Overlay.IsShown);
-        Assert.Same(board.Panel.Node, board.Panel.SlotBg.Parent);
+        Assert.Same(barHome, board.Panel.SlotBg.Parent);
         Assert.True(board.Panel.SlotBg.OverrideSorting);
         // The triple flew into the bar above the mask and cleared there.
         Assert.Empty(board.BarViews);
@@ -149,12 +150,13 @@ public sealed class GuideFlowTests : IDisposable
     {
         ShippedFirstLevel();
         board.AddGuides((ConstantManager.MERGE_GUIDE, 0, 0));
+        var barHome = board.Panel.SlotBg.Parent;
         StartWithGuide(0, 0);
         Assert.True(Guides.InGuide);
 
         board.Start(0, 0);
         Assert.False(Overlay.IsShown);
-        Assert.Same(board.Panel.Node, board.Panel.SlotBg.Parent);
+        Assert.Same(barHome, board.Panel.SlotBg.Parent);
         board.Settle(GameLogic.GuideStartDelay);
 
         Assert.True(Guides.IsInGuide(ConstantManager.MERGE_GUIDE));
