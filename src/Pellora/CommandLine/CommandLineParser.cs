@@ -111,6 +111,14 @@ public static class CommandLineParser
                     o = o with { TapTest = n };
                     break;
                 }
+                case "--test-port":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port is < 1 or > 65535)
+                        return ParseOutcome.Fail($"--test-port needs a TCP port from 1 to 65535, not '{text}'");
+                    o = o with { TestPort = port };
+                    break;
+                }
                 default:
                     return ParseOutcome.Fail($"unknown option '{name}'");
             }
@@ -120,7 +128,7 @@ public static class CommandLineParser
         return ParseOutcome.Ok(o);
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay" or "--dev-popup";
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay" or "--dev-popup" or "--test-port";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
 

@@ -49,6 +49,8 @@ public sealed class DesktopHost
     private readonly Task playerLoad;
     private readonly string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
     private TextureDecoder? decoder;
+    private Pellora.Probe.QueryChannel? probe;
+    private Pellora.Probe.ScreenQueries? queries;
 
     /// <param name="playerLoad">The player record being read; the scene is built once it is done.</param>
     public DesktopHost(LaunchOptions options, IEngineLog log, TextWriter stdout, long startedAtTimestamp, Task? playerLoad = null)
@@ -146,6 +148,11 @@ public sealed class DesktopHost
         if (options.TapTest is { } limit) BuildTapTest(limit);
         else if (Editor != null) StartEditor(Editor);
         else StartGame();
+        if (options.TestPort is { } port)
+        {
+            probe = Pellora.Probe.QueryChannel.Open(port, log);
+            queries = new Pellora.Probe.ScreenQueries(scene, () => RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize));
+        }
     }
 
     // The tools the game can live without are left to compile when (if ever) they run.
@@ -231,6 +238,7 @@ public sealed class DesktopHost
             if (scene.Keyboard.WasPressed(Engine.Input.Key.F11)) ToggleFullScreen();
             if (!last || options.ScreenshotPath == null) stats.Record(clock.Elapsed.TotalSeconds - start, backend.LastSubmitSeconds, backend.LastPresentSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             frame++;
+            probe?.AnswerPending(queries!.Answer);
             // EndDrawing has just polled the window's events.
             input.Sample(backend.Letterbox);
             if (frame == 1) FirstFrameShown();
@@ -338,6 +346,7 @@ public sealed class DesktopHost
 
     private void Shutdown()
     {
+        probe?.Dispose();
         input?.Dispose();
         if (audio is RaylibAudioDevice rad) rad.Dispose();
         graphics?.Dispose();

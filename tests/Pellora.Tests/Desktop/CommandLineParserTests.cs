@@ -56,6 +56,9 @@ public class CommandLineParserTests
     [InlineData(new[] { "-v", "--verbose" }, "--verbose is given more than once")]
     [InlineData(new[] { "--dev-tap-test", "many" }, "--dev-tap-test needs a whole number")]
     [InlineData(new[] { "--level" }, "--level needs a value")]
+    [InlineData(new[] { "--test-port", "0" }, "--test-port needs a TCP port")]
+    [InlineData(new[] { "--test-port", "65536" }, "--test-port needs a TCP port")]
+    [InlineData(new[] { "--test-port", "http" }, "not 'http'")]
     [InlineData(new[] { "--level", "3" }, "--level needs WORLD-LEVEL counted from 1")]
     [InlineData(new[] { "--level", "a-b" }, "--level needs WORLD-LEVEL counted from 1")]
     [InlineData(new[] { "--level", "1-+2" }, "--level needs WORLD-LEVEL counted from 1")]
@@ -93,6 +96,8 @@ public class CommandLineParserTests
 
         Assert.Equal((720, 1280), o.WindowSize);
         Assert.Equal(20, o.TapTest);
+        Assert.Null(o.TestPort);
+        Assert.Equal(47001, CommandLineParser.Parse(["--test-port=47001"]).Options!.TestPort);
     }
 
     [Fact]

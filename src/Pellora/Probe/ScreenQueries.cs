@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Pellora.Desktop;
+using Pellora.Engine.Geometry;
+using Pellora.Engine.Nodes;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Progress.Guides;
+using Pellora.Game.UI;
+
+namespace Pellora.Probe;
+
+/// <summary>
+/// The read-only answers behind the test port. Rectangles are in the window's pixels (top-left
+/// origin, y down) as "x y w h", so a test can send a real click to the middle of one.
+/// </summary>
+public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox)
+{
+    public const string None = "none";
+
+    public string Answer(string query)
+    {
+        var space = query.IndexOf(' ');
+        var (verb, rest) = space < 0 ? (query, "") : (query[..space], query[(space + 1)..].Trim());
+        return verb switch
+        {
+            "ping" => "pong",
+            "frame" => scene.Clock.FrameCount.ToString(CultureInfo.InvariantCulture),
+            "screen" => Screen(),
+            "stage" => GameLogic.HasInstance ? GameLogic.Instance.gameStage.ToString() : None,
+            "level" => Level(),
+            "rect" => Rect(rest),
+            "tiles" => Tiles(guideOnly: false),
+            "guide" => Tiles(guideOnly: true),
+            "hit" => Hit(rest),
+            _ => "error unknown query",
+        };
+    }
+
+    /// <summary>What covers the rest: the top popup, else the tutorial's overlay, else the level.</summary>
+    private string Screen()
+    {
+        var popups = scene.Root.GetComponentInChildren<CommonPanel>();
+        if (popups?.TopPopup() is { } top) return top.ToString();
+        var guide = scene.Root.GetComponentInChildren<GuidePanel>();
+        if (guide is { IsShown: true }) return "Guide";
+        if (GameLogic.HasInstance && GameLogic.Instance.Node.IsLive) return "Level";
+        return None;
+    }
+
+    // The player's level as players count it (from 1).
+    private static string Level()
+    {
+        if (!GameLogic.HasInstance) return None;
+        var player = GameLogic.Instance.Player;
+        return FormattableString.Invariant($"{player.CurWorldID + 1}-{player.CurLevelID + 1}");
+    }
+
+    private string Rect(string name)
+    {
+        var node = FindLive(scene.Root, name);
+        return node == null ? None : Format(node);
+    }
+
+    // Free tiles (or the tutorial's) as "picture x y w h", separated by ';'.
+    private string Tiles(bool guideOnly)
+    {
+        if (!GameLogic.HasInstance) return None;
+        var logic = GameLogic.Instance;
+        var text = new StringBuilder();
+        foreach (var layer in logic.LayerViews)
+        {
+            foreach (var tile in layer.TileViews)
+            {
+                if (!tile.Node.IsLive || tile.TileModel is not { CurState: TileState.OnMap } model) continue;
+                if (guideOnly ? !logic.guideTileViews.Contains(tile) : !tile.IsActive) continue;
+                if (text.Length > 0) text.Append(';');
+                text.Append(model.TileType.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(Format(tile.Node));
+            }
+        }
+
+        return text.Length == 0 ? None : text.ToString();
+    }
+
+    // The path of the node a click at this window pixel would reach.
+    private string Hit(string at)
+    {
+        var parts = at.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 2 || !float.TryParse(parts[0], CultureInfo.InvariantCulture, out var x) || !float.TryParse(parts[1], CultureInfo.InvariantCulture, out var y))
+            return "error hit needs X Y";
+        var canvas = letterbox().WindowToCanvas(new Vector2(x, y));
+        return scene.Pointers.Raycast(canvas)?.Node.Path ?? None;
+    }
+
+    private string Format(Node node)
+    {
+        var r = letterbox().CanvasToWindow(node.WorldQuad.Bounds);
+        return FormattableString.Invariant($"{r.X:0} {r.Y:0} {r.Width:0} {r.Height:0}");
+    }
+
+    private static Node? FindLive(Node from, string name)
+    {
+        if (from.Name == name && from.IsLive) return from;
+        foreach (var child in from.Children)
+        {
+            if (!child.ActiveInHierarchy) continue;
+            if (FindLive(child, name) is { } found) return found;
+        }
+
+        return null;
+    }
+}
