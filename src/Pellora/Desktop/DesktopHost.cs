@@ -43,7 +43,7 @@ public sealed class DesktopHost
     private RaylibRenderBackend backend = null!;
     private RaylibGraphicsDevice graphics = null!;
     private IAudioDevice audio = null!;
-    private bool quitRequested;
+    private volatile bool quitRequested;
     private int exitCode;
 
     private readonly Task playerLoad;
@@ -108,6 +108,9 @@ public sealed class DesktopHost
             // A record that failed to load throws its own error here, not a wrapper of it.
             playerLoad.GetAwaiter().GetResult();
             CreateScene(fontBake.Result, audioOpen.Result);
+            // A logout or Ctrl+C in the terminal ends the game as closing the window does: the record is flushed.
+            using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, StopOnSignal);
+            using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopOnSignal);
             decoder?.DiscardUnused();
             Mark("scene built");
             if (options.Verbose)
@@ -124,6 +127,12 @@ public sealed class DesktopHost
         {
             Shutdown();
         }
+    }
+
+    private void StopOnSignal(System.Runtime.InteropServices.PosixSignalContext context)
+    {
+        context.Cancel = true;
+        quitRequested = true;
     }
 
     private void CreateScene(FontBake? fontBake, IAudioDevice audioDevice)

@@ -33,6 +33,7 @@ public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox)
             "rect" => Rect(rest),
             "tiles" => Tiles(guideOnly: false),
             "guide" => Tiles(guideOnly: true),
+            "board" => BoardCount(),
             "hit" => Hit(rest),
             _ => "error unknown query",
         };
@@ -81,6 +82,22 @@ public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox)
         }
 
         return text.Length == 0 ? None : text.ToString();
+    }
+
+    // Tiles still on the board, free or covered.
+    private static string BoardCount()
+    {
+        if (!GameLogic.HasInstance) return None;
+        int n = 0;
+        foreach (var layer in GameLogic.Instance.LayerViews)
+        {
+            foreach (var tile in layer.TileViews)
+            {
+                if (tile.TileModel is { CurState: TileState.OnMap }) n++;
+            }
+        }
+
+        return n.ToString(CultureInfo.InvariantCulture);
     }
 
     // The path of the node a click at this window pixel would reach.
