@@ -46,7 +46,8 @@ public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox)
         if (popups?.TopPopup() is { } top) return top.ToString();
         var guide = scene.Root.GetComponentInChildren<GuidePanel>();
         if (guide is { IsShown: true }) return "Guide";
-        if (GameLogic.HasInstance && GameLogic.Instance.Node.IsLive) return "Level";
+        if (GameLogic.HasInstance && GameLogic.Instance.Node.IsLive)
+            return GameLogic.Instance.MainGamePanel is { IsLoadFailedShown: true } ? "LevelNotLoaded" : "Level";
         return None;
     }
 

@@ -117,6 +117,80 @@ public sealed partial class EndToEndTests : IDisposable
         game.Picture("new-player-continues-to-1-2");
 
         Assert.Equal(0, game.Quit());
-        Assert.Contains("\"CurLevelID\"", File.ReadAllText(Path.Combine(DataDir, "save.json")));
+
+        // Started again: the progress is kept, and 1-1's tutorial does not come back.
+        var again = Launch();
+        again.WaitFor("screen", s => s is "Level" or "Guide", "the board after the restart");
+        Assert.Equal("1-2", again.Ask("level"));
+        Assert.Equal(0, again.Quit());
+    }
+
+    // Seven pictures, three tiles each, side by side: seven different taps fill the bar.
+    private const string SevenPicturesFlat = """
+        {"WorldID":0,"LevelID":1,"IsLayer0Odd":0,"TileTypeNumber":7,"EasyLevel":0,"HardNumber":0,
+         "Data":[[[1,2],[2,2],[3,2],[4,2],[5,2],[6,2],[7,2],[1,4],[2,4],[3,4],[4,4],[5,4],[6,4],[7,4],[1,6],[2,6],[3,6],[4,6],[5,6],[6,6],[7,6]]]}
+        """;
+
+    private void FinishAllGuides()
+    {
+        Directory.CreateDirectory(DataDir);
+        new Pellora.Engine.Storage.SaveStore(DataDir, new Pellora.Engine.Logging.MemoryEngineLog()).Save(
+            Pellora.Game.Progress.Guides.GuideManager.GUIDE_IDS,
+            new List<string> { "MERGE_GUIDE", "UNDO_GUIDE", "HAMMER_GUIDE", "HINT_GUIDE", "REFRESH_GUIDE" });
+    }
+
+    [SkippableFact]
+    public void SevenDifferentTapsOnASmallLevelReachTheLosePopup()
+    {
+        Begin();
+        var gameDll = LinkedCopyOfTheGame();
+        ReplaceFile(Path.Combine(Path.GetDirectoryName(gameDll)!, "assets", "LevelData", "World0", "Level0-1.json"), SevenPicturesFlat);
+        FinishAllGuides();
+        var game = LaunchFrom(gameDll, "--level", "1-2");
+
+        game.WaitForScreen("Level");
+        // The tiles come in with a short animation; they take taps once all have landed.
+        game.WaitFor("tiles", t => t.Split(';').Length == 21, "the 21 tiles to land");
+        var free = game.Tiles();
+        Assert.Equal(21, free.Count);
+        var oneOfEach = free.GroupBy(t => t.Picture).Select(g => g.First()).ToArray();
+        Assert.Equal(7, oneOfEach.Length);
+        game.Click(oneOfEach.Select(t => (t.X, t.Y)).ToArray());
+
+        game.WaitForScreen("GameLose");
+        Assert.Equal("14", game.Ask("board"));
+        game.Picture("seven-taps-lose");
+        Assert.Equal(0, game.Quit());
+    }
+
+    [SkippableFact]
+    public void ACorruptSaveAndABrokenLevelAreReportedAndTheGamePlaysOn()
+    {
+        Begin();
+        var gameDll = LinkedCopyOfTheGame();
+        ReplaceFile(Path.Combine(Path.GetDirectoryName(gameDll)!, "assets", "LevelData", "World0", "Level0-1.json"), """{"WorldID":0,"LevelID":1,"Data":[[[1,""");
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, "save.json"), "{\"kestro_player_data_save\": {\"CurLevelID\": [[[");
+        var game = LaunchFrom(gameDll);
+
+        // The record could not be read: a new player's first level, with its tutorial.
+        game.WaitForScreen("Guide");
+        Assert.Equal("1-1", game.Ask("level"));
+        Assert.Contains("could not be read", Log);
+        var guided = game.Tiles("guide");
+        game.Click(guided.Reverse().Select(t => (t.X, t.Y)).ToArray());
+        game.WaitForScreen("Level");
+        PlayToWin(game);
+        game.Click("ContinueButton");
+
+        // The next level's file is broken: the notice says so and offers the one after.
+        game.WaitForScreen("LevelNotLoaded");
+        Assert.Contains("level 1-2 could not be loaded", Log);
+        game.Picture("broken-level-notice");
+        game.Click("NextButton");
+        game.WaitFor("level", l => l == "1-3", "the level after the broken one");
+        game.WaitFor("screen", s => s is "Level" or "Guide", "level 1-3's board");
+        game.WaitFor("tiles", t => t != "none", "level 1-3's tiles to take taps");
+        Assert.Equal(0, game.Quit());
     }
 }

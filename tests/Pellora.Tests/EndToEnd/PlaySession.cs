@@ -88,7 +88,7 @@ public sealed class PlaySession : IDisposable
     /// <summary>One query, one answer line.</summary>
     public string Ask(string query)
     {
-        Check($"an answer to '{query}'");
+        if (game.HasExited) Assert.Fail($"the game ended (exit {game.ExitCode}) before '{query}'\nstderr:\n{game.Stderr}");
         client!.ReceiveTimeout = (int)Math.Max(100, (deadline - DateTime.UtcNow).TotalMilliseconds);
         writer!.WriteLine(query);
         return reader!.ReadLine() ?? throw new IOException($"the game hung up on '{query}'");
@@ -101,7 +101,7 @@ public sealed class PlaySession : IDisposable
         {
             var answer = Ask(query);
             if (wanted(answer)) return answer;
-            Check($"{what} (last '{query}': {answer})");
+            Check($"{what} (last '{query}': {answer}; screen {Ask("screen")}, stage {Ask("stage")}, free tiles {Ask("tiles")})");
             Thread.Sleep(30);
         }
     }
