@@ -36,8 +36,20 @@ public static class Program
         foreach (var b in chosen)
         {
             Console.WriteLine($"== {b.Name}: {b.Description}");
-            code |= b.Run(args.Skip(1).ToArray());
+            try
+            {
+                code |= b.Run(args[0] == "all" ? [] : args.Skip(1).ToArray());
+            }
+            catch (Exception e)
+            {
+                // One broken benchmark must not hide the others' figures.
+                Console.WriteLine($"   {b.Name} failed: {e.Message}");
+                Report.Add(b.Name + ": ran", "no error", double.NaN, double.NaN, null, met: false);
+                code |= 1;
+            }
         }
+
+        Report.Print(Console.Out);
 
         return code;
     }

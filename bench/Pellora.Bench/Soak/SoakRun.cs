@@ -1,0 +1,220 @@
+using System.Diagnostics;
+using Pellora.Engine.Assets;
+using Pellora.Engine.Hosting;
+using Pellora.Engine.Logging;
+using Pellora.Engine.Nodes;
+using Pellora.Game.App;
+using Pellora.Game.Autoplay;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
+using Pellora.Game.UI;
+
+namespace Pellora.Bench.Soak;
+
+/// <summary>
+/// The bot plays the shipped levels in order through the real level flow on the headless host: its
+/// choice goes in as the board's own tile move, a full bar is revived through the lose popup's
+/// button, a prop is used now and then, and each win goes on with the win popup's Continue. The
+/// player record is a real one in a folder of its own. A sample of the managed heap, the resident
+/// set and the scene's node count is taken every <see cref="SoakOptions.SampleEvery"/> levels.
+/// </summary>
+public sealed class SoakRun
+{
+    private const double FrameDelta = 1.0 / 60;
+    // Simulated seconds without a move or a popup answered before the run counts as stuck.
+    private const double StuckSeconds = 90;
+
+    private readonly SoakOptions options;
+    private readonly EventCollector botMoves = new();
+    private readonly Player bot;
+    private TileView? chosen;
+
+    public SoakRun(SoakOptions options)
+    {
+        this.options = options;
+        bot = new Player(botMoves);
+        botMoves.Register<ClickTileEvent>().Subscribe(e => chosen = FindView(e.TileModel));
+        botMoves.Register<UsePropEvent>().Subscribe(_ => { });
+    }
+
+    public SoakResult Run(Action<SoakSample>? onSample = null)
+    {
+        var result = new SoakResult();
+        var errors = new CountingLog();
+        var previousSink = LogManager.Sink;
+        LogManager.Sink = errors;
+        CorvaneLog.enabled = false;
+        var folder = Directory.CreateTempSubdirectory("pellora-soak-").FullName;
+        GamePaths.DataFolder = folder;
+        try
+        {
+            var host = new HeadlessHost(new DirectoryFileSource(options.Assets), log: errors) { FrameDelta = FrameDelta };
+            GameEngine.Bind(host.Scene);
+            GameRandom.Seed(options.Seed);
+            using var storage = GameStorage.Open(folder, TimeSpan.Zero);
+            storage.Bind();
+            PlayerManager.Instance.Init();
+            Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
+            // The tutorials are counted as done: each holds the board to its own taps, which the end-to-end tests play.
+            var guides = Pellora.Game.Progress.Guides.GuideManager.Instance;
+            guides.Init();
+            guides.guideIds.AddRange([ConstantManager.MERGE_GUIDE, ConstantManager.UNDO_GUIDE, ConstantManager.HAMMER_GUIDE, ConstantManager.HINT_GUIDE, ConstantManager.REFRESH_GUIDE]);
+            var logic = GameStartup.BuildGameScene(host.Scene);
+            var popups = host.Root.GetComponentInChildren<CommonPanel>()!;
+            host.Step();
+            logic.GameStart();
+            var watch = Stopwatch.StartNew();
+            double lastProgress = host.Clock.Time;
+            int levelsDone = 0;
+            while (levelsDone < options.Levels)
+            {
+                host.Step();
+                if (host.Clock.Time - lastProgress > StuckSeconds)
+                    throw new InvalidOperationException($"stuck on level {LevelName(logic)}: stage {logic.gameStage}, popup {popups.TopPopup()?.ToString() ?? "none"}");
+                var top = popups.TopPopup();
+                if (top == PopupType.GameWin)
+                {
+                    if (TapWhenReady(host, "ContinueButton"))
+                    {
+                        levelsDone++;
+                        lastProgress = host.Clock.Time;
+                        if (levelsDone % options.SampleEvery == 0 || levelsDone == options.Levels)
+                        {
+                            var sample = Sample(levelsDone, host, watch.Elapsed);
+                            result.Samples.Add(sample);
+                            onSample?.Invoke(sample);
+                        }
+                    }
+
+                    continue;
+                }
+
+                if (top == PopupType.GameLose)
+                {
+                    if (TapWhenReady(host, "ReviveButton"))
+                    {
+                        result.Revives++;
+                        lastProgress = host.Clock.Time;
+                    }
+
+                    continue;
+                }
+
+                if (top is { } other)
+                {
+                    // An offer the bot does not take (a level-start video, a gift): closed as its own close would.
+                    if (!TapWhenReady(host, "CloseButton")) EventManager.Send(new GameEvent.PopupHideEvent(other));
+                    result.OffersClosed++;
+                    lastProgress = host.Clock.Time;
+                    continue;
+                }
+
+                if (logic.gameStage != GameStage.Waiting || logic.MapModel == null || !SlotView.Instance.CanTileMove()) continue;
+                var moves = result.Taps;
+                if (moves % options.PropEvery == options.PropEvery - 1 && TryProp(logic, result)) continue;
+                chosen = null;
+                bot.RunStep(logic.MapModel, SlotView.Instance.SlotModel);
+                if (chosen == null) continue;
+                EventManager.Send(new BoardEvent.TileMove(chosen));
+                result.Taps++;
+                lastProgress = host.Clock.Time;
+            }
+
+            result.Levels = levelsDone;
+            result.LastLevel = LevelName(logic);
+            result.Errors.AddRange(errors.Errors);
+            result.Elapsed = watch.Elapsed;
+            return result;
+        }
+        finally
+        {
+            LogManager.Sink = previousSink;
+            SingletonTestReset.ResetAll();
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static string LevelName(GameLogic logic) => new LevelRef(logic.Player.CurWorldID, logic.Player.CurLevelID).ToString();
+
+    // Hint, undo and shuffle in turn, only while the player has one (an empty prop opens the shop).
+    private static bool TryProp(GameLogic logic, SoakResult result)
+    {
+        var type = (result.PropsUsed % 3) switch { 0 => PropType.Hint, 1 => PropType.Undo, _ => PropType.Refresh };
+        result.Taps++;
+        if (logic.Player.IsPropLocked(type) || logic.Player.GetPropNum(type) < 1) return false;
+        if (!logic.ClickPropButton(type)) return false;
+        result.PropsUsed++;
+        return true;
+    }
+
+    private static bool TapWhenReady(HeadlessHost host, string name)
+    {
+        var node = FindLive(host.Root, name);
+        if (node == null || !host.IsTappable(node)) return false;
+        host.Tap(node);
+        return true;
+    }
+
+    private static Node? FindLive(Node from, string name)
+    {
+        if (from.Name == name && from.IsLive) return from;
+        foreach (var child in from.Children)
+        {
+            if (child.ActiveInHierarchy && FindLive(child, name) is { } found) return found;
+        }
+
+        return null;
+    }
+
+    private static TileView? FindView(Pellora.Game.Board.Model.TileModel model)
+    {
+        foreach (var layer in GameLogic.Instance.LayerViews)
+        {
+            foreach (var view in layer.TileViews)
+            {
+                if (ReferenceEquals(view.TileModel, model)) return view;
+            }
+        }
+
+        return null;
+    }
+
+    private static SoakSample Sample(int levels, HeadlessHost host, TimeSpan elapsed)
+    {
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        using var self = Process.GetCurrentProcess();
+        return new SoakSample(levels, heap, self.WorkingSet64, CountNodes(host.Root), elapsed);
+    }
+
+    private static int CountNodes(Node node)
+    {
+        int n = 1;
+        foreach (var child in node.Children) n += CountNodes(child);
+        return n;
+    }
+
+    /// <summary>Keeps the error lines; everything else goes nowhere.</summary>
+    private sealed class CountingLog : IEngineLog
+    {
+        private readonly Lock gate = new();
+
+        public List<string> Errors { get; } = new();
+
+        public void Write(LogLevel level, string message)
+        {
+            if (level < LogLevel.Error) return;
+            lock (gate) Errors.Add(message);
+        }
+    }
+}
