@@ -48,6 +48,16 @@ public static class GameStartup
             configure?.Invoke(g);
         });
 
+        var economy = screens.Economy;
+        economy.PropGift.GiftTaken = (world, level) =>
+        {
+            logic.PropGiftWorld = world;
+            logic.PropGiftLevel = level;
+        };
+        economy.Chest.Audio = logic.Audio;
+        // Until the ad controller serves them, the economy's videos are "watched" after a short wait.
+        economy.UseAds(new DelayedAds());
+
         // Registers the scene's instances, so later lookups find these and never make new ones.
         _ = GameLogic.Instance;
         // The player data tells the bar when an extra block was bought.

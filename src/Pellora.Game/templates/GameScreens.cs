@@ -11,7 +11,7 @@ namespace Pellora.Game.Templates;
 /// The screens around the board, made once with the scene: the title and bottom bars on the main
 /// game panel, and the popup layer with the win and lose popups and the warning toast.
 /// </summary>
-public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel Bottom, CommonPanel Popups, GameWinPopup Win, GameLosePopup Lose, LevelStartRvPopup Offer, WarnPopup Warn)
+public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel Bottom, CommonPanel Popups, GameWinPopup Win, GameLosePopup Lose, LevelStartRvPopup Offer, WarnPopup Warn, EconomyScreens Economy)
 {
     public static GameScreens Build(Node mainGamePanel)
     {
@@ -30,8 +30,9 @@ public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel B
         win.Switchboard = popups;
         var offer = Place(factory.GetItem(FactoryType.UIPanelFactory, "LevelStartRvPopup"), layer).GetComponent<LevelStartRvPopup>()!;
         popups.Register(PopupType.LevelStartRv, offer);
+        var economy = EconomyScreens.Build(popups);
         var warn = CommonPanelTemplate.BuildWarn(layer);
-        return new GameScreens(title, bottom, popups, win, lose, offer, warn);
+        return new GameScreens(title, bottom, popups, win, lose, offer, warn, economy);
     }
 
     private static Node Place(Node? node, Node parent)

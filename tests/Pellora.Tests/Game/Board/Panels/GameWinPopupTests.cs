@@ -217,6 +217,7 @@ public sealed class GameWinPopupTests : IDisposable
     [Fact]
     public void WithoutTheSkinsPopupTheThemeButtonLeavesThePopupUp()
     {
+        board.Host.Scene.Root.GetComponentInChildren<CommonPanel>(includeInactive: true)!.Unregister(PopupType.SkinSelect);
         double t0 = Win(3, 3, 0);
         RunTo(t0, 500);
         popup.ClickThemeBtn();
