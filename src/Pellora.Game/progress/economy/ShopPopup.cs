@@ -71,7 +71,10 @@ public sealed class ShopPopup : BasePanel
         freeCoinsPending = false;
         Refresh(false);
         Players.Dots.Dot("clickshop", []);
-        chestCdTime = Data.lastRvTimeInShop + FreeCoinsCoolDown;
+        // A last time in the future (the clock was set back) counts from now: the full wait at most, then counting down.
+        var last = Data.lastRvTimeInShop;
+        if (last > Now) last = Now;
+        chestCdTime = last + FreeCoinsCoolDown;
         UpdateFreeCoins();
     }
 
