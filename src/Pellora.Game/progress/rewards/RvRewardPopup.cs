@@ -13,7 +13,7 @@ namespace Pellora.Game.Progress.Rewards;
 /// The gift behind a video chest (the lobby's or the title bar's): 100–300 coins, or a prop worth 200
 /// of them. The video was already watched, so the gift is in the wallet by the time this shows.
 /// </summary>
-public sealed class RvRewardPopup : BasePanel
+public sealed class RvRewardPopup : BasePanel, IPopupData
 {
     public const string OneGiftText = "Gift for you!";
     public const string GiftsText = "Gifts for you!";
@@ -36,6 +36,11 @@ public sealed class RvRewardPopup : BasePanel
     public PropType GivenProp { get; private set; } = PropType.None;
 
     private static PlayerManager Players => PlayerManager.Instance;
+
+    /// <summary>The opener may say where it was opened from (a boxed 1 or 2).</summary>
+    public Type DataType => typeof(int);
+
+    public void SetPopupData(object? data) => openSource = data is int source ? source : 0;
 
     protected override void OnEnable()
     {
