@@ -15,7 +15,7 @@ namespace Pellora.Game.Progress.Economy;
 /// minutes. A purchase takes the coins and gives the props in one save; a second click on Buy
 /// right after the first (a double click) buys nothing more.
 /// </summary>
-public sealed class ShopPopup : BasePanel
+public sealed class ShopPopup : BasePanel, IPopupData
 {
     public const int FreeCoins = 200;
     public static readonly TimeSpan FreeCoinsCoolDown = TimeSpan.FromMinutes(5);
@@ -32,7 +32,7 @@ public sealed class ShopPopup : BasePanel
     public Image BtnBuy = null!;
     public DateTime chestCdTime;
 
-    /// <summary>Opened from a level's prop button rather than the lobby; set by the opener.</summary>
+    /// <summary>Opened from a level's prop button rather than the lobby; the opener sends a boxed true.</summary>
     public bool isOpenInGame;
 #pragma warning restore IDE1006
 
@@ -47,6 +47,10 @@ public sealed class ShopPopup : BasePanel
     public Action<PropType, bool>? DotPurchaseProp { get; set; }
 
     public bool FreeCoinsInteractable { get; private set; }
+
+    public Type DataType => typeof(bool);
+
+    public void SetPopupData(object? data) => isOpenInGame = data is true;
 
     private static PlayerManager Players => PlayerManager.Instance;
 

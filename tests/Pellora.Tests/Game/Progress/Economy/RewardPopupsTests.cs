@@ -187,4 +187,28 @@ public sealed class RewardPopupsTests : IDisposable
         Assert.Equal(use ? 7 : 3, Data.GameBgIndex);
         Assert.Equal(use, scene.Board.Services.Dots.Contains("clickuseit"));
     }
+
+    [Fact]
+    public void ThePropGiftGivesTwoDifferentPropsForOneVideoAndMarksTheLevel()
+    {
+        var gift = scene.Open<PropGiftPopup>(PopupType.PropGift);
+        var offered = gift.propTypes.ToList();
+        Assert.Equal(2, offered.Distinct().Count());
+        int before = scene.Props(Four);
+        long saves = scene.SavedSequence;
+        scene.Ads.HoldRv = true;
+        gift.ClickVideo();
+        gift.ClickVideo();
+        gift.ClickClose();
+        scene.Ads.AnswerRv(true);
+
+        Assert.Equal(before + 2, scene.Props(Four));
+        Assert.All(offered, p => Assert.Equal(3, PlayerManager.Instance.GetPropNum(p)));
+        Assert.Single(scene.Ads.Videos);
+        Assert.True(PlayerManager.Instance.GetRvCdTime(ERVType.FreeBooster) > scene.Board.Host.Clock.LocalNow.AddMinutes(14));
+        Assert.Equal((1, 2), (scene.Board.Logic.PropGiftWorld, scene.Board.Logic.PropGiftLevel));
+        Assert.True(scene.SavedSequence > saves);
+        scene.Board.Host.Advance(0.5);
+        Assert.False(gift.Node.ActiveSelf);
+    }
 }

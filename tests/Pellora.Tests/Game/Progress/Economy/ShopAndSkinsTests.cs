@@ -53,7 +53,9 @@ public sealed class ShopAndSkinsTests : IDisposable
     public void ADoubleClickOnBuyChargesOnce()
     {
         scene.Data.CoinNumber = 1000;
-        var shop = scene.Open<ShopPopup>(PopupType.Shop);
+        var bought = new List<(PropType, bool)>();
+        var shop = scene.Open<ShopPopup>(PopupType.Shop, true);
+        shop.DotPurchaseProp = (p, inGame) => bought.Add((p, inGame));
         scene.Board.Host.Advance(0.5);
         var button = Row(shop, PropType.Hammer).btnPurchase.Node;
         int hammers = scene.Data.HammerItemNumber;
@@ -62,6 +64,7 @@ public sealed class ShopAndSkinsTests : IDisposable
 
         Assert.Equal(800, scene.Data.CoinNumber);
         Assert.Equal(hammers + 1, scene.Data.HammerItemNumber);
+        Assert.Equal([(PropType.Hammer, true)], bought);
         scene.Board.Host.Advance(1);
         scene.Board.Host.Tap(button);
         Assert.Equal(600, scene.Data.CoinNumber);
