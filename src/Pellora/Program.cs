@@ -1,8 +1,12 @@
 using System.Diagnostics;
+using Pellora.Analytics;
 using Pellora.CommandLine;
 using Pellora.Desktop;
 using Pellora.Engine.Logging;
+using Pellora.Game.Analytics;
+using Pellora.Game.App;
 using Pellora.Game.Framework;
+using Pellora.Game.Framework.Analytics;
 using Pellora.Game.Level;
 using Pellora.Game.Progress;
 using Pellora.Logging;
@@ -34,6 +38,7 @@ public static class Program
         }
 
         if (options.Command == "levels") return RunLevels(options.CommandArgs);
+        if (options.Command == "analytics") return RunAnalytics(options);
 
         if (!DataDirectoryResolver.ForThisMachine().TryCreate(options.DataDir, out var dataDir, out var dirError))
         {
@@ -58,10 +63,21 @@ public static class Program
             }
 
             using (storage)
+            using (var analytics = new SqliteAnalyticsStore(dataDir, log))
             {
                 storage.Bind();
+                DotManager.Instance.Attach(storage.Saves);
+                ServiceStartup.InitAnalytics(analytics);
                 PlayerManager.Instance.Init();
-                return new DesktopHost(options, log, Console.Out, started).Run();
+                try
+                {
+                    return new DesktopHost(options, log, Console.Out, started).Run();
+                }
+                finally
+                {
+                    // The services go before the store that writes for them.
+                    LogManager.Services = NoAnalyticsSink.Instance;
+                }
             }
         }
         catch (Exception e)
@@ -74,6 +90,14 @@ public static class Program
             LogManager.Sink = previousSink;
         }
     }
+
+    /// <summary>Reads the analytics database of the data folder; needs no window.</summary>
+    private static int RunAnalytics(LaunchOptions options) =>
+        AnalyticsCommand.Run(options.CommandArgs, options.DataDir, dir =>
+        {
+            if (DataDirectoryResolver.ForThisMachine().TryCreate(dir, out var resolved, out var error)) return (resolved, null);
+            return (null, error);
+        }, Console.Out, Console.Error);
 
     /// <summary>The level tools; they need no window and no data folder.</summary>
     private static int RunLevels(IReadOnlyList<string> args)

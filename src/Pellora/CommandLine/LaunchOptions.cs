@@ -30,6 +30,12 @@ public sealed record LaunchOptions
     /// <summary>Developer aid for pictures of play: tap this many free tiles by themselves, a few a second.</summary>
     public int? AutoPlayTaps { get; init; }
 
+    /// <summary>The share of ad requests the local mediation fills, from 0 to 1.</summary>
+    public float AdFill { get; init; } = 1f;
+
+    /// <summary>No interstitials and no banner; rewarded videos count as watched at once.</summary>
+    public bool NoAds { get; init; }
+
     /// <summary>Developer check of click registration: report each tap of the demo, exit after this many.</summary>
     public int? TapTest { get; init; }
 }

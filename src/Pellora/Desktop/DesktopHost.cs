@@ -7,6 +7,8 @@ using Pellora.Engine.Hosting;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
+using Pellora.Game.Ads;
+using Pellora.Game.App;
 using Pellora.Game.Board;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
@@ -131,6 +133,9 @@ public sealed class DesktopHost
             g.Audio = new EngineGameAudio(scene);
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         });
+        var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);
+        ServiceStartup.InitAds(mediation, options.NoAds, screen);
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
         if (options.Level is { } start) logic.StartLevelWithID(start.World, start.Level);
         else logic.GameStart();
@@ -203,6 +208,8 @@ public sealed class DesktopHost
         {
             minimised = nowMinimised;
             host.Pause(nowMinimised);
+            // Going to the background is a quiet moment: what the analytics queue holds is written now.
+            if (nowMinimised) LogManager.FlushServices();
         }
     }
 
