@@ -19,13 +19,22 @@ public static partial class LogManager
     private static readonly List<Exception> saveExceptions = new();
     private static bool firebaseGaveUp;
     private static bool servicesResetRegistered;
+    private static IAnalyticsSink services = NoAnalyticsSink.Instance;
 
 #pragma warning disable CA2211, IDE1006 // the game's own name; read by the start-up and the tests
     public static bool isFirebaseInitSucceed;
 #pragma warning restore CA2211, IDE1006
 
     /// <summary>The platform's services; none until start-up binds the local store.</summary>
-    public static IAnalyticsSink Services { get; set; } = NoAnalyticsSink.Instance;
+    public static IAnalyticsSink Services
+    {
+        get => services;
+        set
+        {
+            NoteServicesUse();
+            services = value;
+        }
+    }
 
     /// <summary>Events and exceptions dropped because a hold was full or its service had failed.</summary>
     public static int DroppedHeld { get; private set; }
@@ -54,9 +63,9 @@ public static partial class LogManager
 
     public static void LogFirebaseEvent(string name) => SendFirebase(name, []);
 
-    public static void LogThinkingdataEvent(string name, DotParamGroup group) => Services.Track(AnalyticsService.ThinkingData, name, Convert(group, numbersAsText: false));
+    public static void LogThinkingdataEvent(string name, DotParamGroup group) => Services.Track(AnalyticsService.ThinkingData, name, Convert(group, numbersAsText: false), DateTime.UtcNow);
 
-    public static void LogAppsFlyerEvent(string name, DotParamGroup group) => Services.Track(AnalyticsService.AppsFlyer, name, Convert(group, numbersAsText: true));
+    public static void LogAppsFlyerEvent(string name, DotParamGroup group) => Services.Track(AnalyticsService.AppsFlyer, name, Convert(group, numbersAsText: true), DateTime.UtcNow);
 
     public static void LogFacebookEvent(string name, DotParamGroup group) => FacebookManager.Instance.FBLogEvent(name, Convert(group, numbersAsText: false));
 
@@ -78,7 +87,7 @@ public static partial class LogManager
     /// <summary>Tests only.</summary>
     public static void ResetServicesForTests()
     {
-        Services = NoAnalyticsSink.Instance;
+        services = NoAnalyticsSink.Instance;
         isFirebaseInitSucceed = false;
         firebaseGaveUp = false;
         pendingFirebaseEvents.Clear();
@@ -115,7 +124,7 @@ public static partial class LogManager
     {
         if (isFirebaseInitSucceed)
         {
-            Services.Track(AnalyticsService.Firebase, name, values);
+            Services.Track(AnalyticsService.Firebase, name, values, DateTime.UtcNow);
             return;
         }
 
@@ -126,7 +135,7 @@ public static partial class LogManager
             return;
         }
 
-        pendingFirebaseEvents.Add(new HeldEvent(name, values));
+        pendingFirebaseEvents.Add(new HeldEvent(name, values, DateTime.UtcNow));
     }
 
     private static void ReportCrash(Exception e)
@@ -171,7 +180,7 @@ public static partial class LogManager
         }
 
         isFirebaseInitSucceed = true;
-        foreach (var held in pendingFirebaseEvents) Services.Track(AnalyticsService.Firebase, held.Name, held.Values);
+        foreach (var held in pendingFirebaseEvents) Services.Track(AnalyticsService.Firebase, held.Name, held.Values, held.Utc);
         pendingFirebaseEvents.Clear();
         foreach (var e in saveExceptions)
         {
@@ -195,5 +204,5 @@ public static partial class LogManager
         SingletonTestReset.Register(ResetServicesForTests);
     }
 
-    private readonly record struct HeldEvent(string Name, AnalyticsValue[] Values);
+    private readonly record struct HeldEvent(string Name, AnalyticsValue[] Values, DateTime Utc);
 }

@@ -88,8 +88,8 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
         return problem;
     }
 
-    public void Track(AnalyticsService service, string name, AnalyticsValue[] values) =>
-        Put(new Record(ServiceName(service), name, values, DateTime.UtcNow, null, null, null));
+    public void Track(AnalyticsService service, string name, AnalyticsValue[] values, DateTime utc) =>
+        Put(new Record(ServiceName(service), name, values, utc, null, null, null));
 
     public void RecordCrash(string type, string message, string detail) =>
         Put(new Record(null, type, [], DateTime.UtcNow, type, message, detail));

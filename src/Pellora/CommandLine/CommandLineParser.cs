@@ -100,6 +100,14 @@ public static class CommandLineParser
                     o = o with { AdFill = fill };
                     break;
                 }
+                case "--dev-rv":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !(at >= 0 && at <= 3600))
+                        return ParseOutcome.Fail($"--dev-rv needs the seconds before the video, not '{text}'");
+                    o = o with { DevRewardedAt = at };
+                    break;
+                }
                 case "--dev-autoplay":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
@@ -123,7 +131,7 @@ public static class CommandLineParser
         return ParseOutcome.Ok(o);
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay" or "--no-ads" or "--ad-fill";
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay" or "--no-ads" or "--ad-fill" or "--dev-rv";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
 

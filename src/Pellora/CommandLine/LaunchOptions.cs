@@ -36,6 +36,9 @@ public sealed record LaunchOptions
     /// <summary>No interstitials and no banner; rewarded videos count as watched at once.</summary>
     public bool NoAds { get; init; }
 
+    /// <summary>Developer aid for pictures of the ads: request a rewarded video this many seconds in.</summary>
+    public float? DevRewardedAt { get; init; }
+
     /// <summary>Developer check of click registration: report each tap of the demo, exit after this many.</summary>
     public int? TapTest { get; init; }
 }

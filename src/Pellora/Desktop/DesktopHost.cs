@@ -136,6 +136,8 @@ public sealed class DesktopHost
         var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);
         ServiceStartup.InitAds(mediation, options.NoAds, screen);
+        if (options.DevRewardedAt is { } at)
+            AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(Pellora.Game.Progress.ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
         if (options.Level is { } start) logic.StartLevelWithID(start.World, start.Level);
         else logic.GameStart();

@@ -17,7 +17,7 @@ public sealed class FacebookManager : Singleton<FacebookManager>
 
     public const string ActivateAppEvent = "fb_mobile_activate_app";
 
-    private static readonly List<(string Name, AnalyticsValue[] Values)> saveLogs = new();
+    private static readonly List<(string Name, AnalyticsValue[] Values, DateTime Utc)> saveLogs = new();
     private static bool savedResetRegistered;
 
     private bool initialized;
@@ -65,7 +65,7 @@ public sealed class FacebookManager : Singleton<FacebookManager>
         LogManager.Log("FB.AppId: ", AppId);
         LogManager.Log("FB.GraphApiVersion: ", GraphApiVersion);
         ActivateApp();
-        foreach (var (name, values) in saveLogs) Send(name, values);
+        foreach (var (name, values, utc) in saveLogs) Send(name, values, utc);
         saveLogs.Clear();
     }
 
@@ -73,7 +73,7 @@ public sealed class FacebookManager : Singleton<FacebookManager>
     {
         if (initialized)
         {
-            Send(eventKey, values);
+            Send(eventKey, values, DateTime.UtcNow);
             return;
         }
 
@@ -84,7 +84,7 @@ public sealed class FacebookManager : Singleton<FacebookManager>
         }
 
         if (gaveUp || saveLogs.Count >= LogManager.MaxHeld) LogManager.CountDropped(1);
-        else saveLogs.Add((eventKey, values));
+        else saveLogs.Add((eventKey, values, DateTime.UtcNow));
     }
 
     public void OnApplicationPause(bool paused)
@@ -102,11 +102,11 @@ public sealed class FacebookManager : Singleton<FacebookManager>
         savedResetRegistered = false;
     }
 
-    private static void ActivateApp() => LogManager.Services.Track(AnalyticsService.Facebook, ActivateAppEvent, []);
+    private static void ActivateApp() => LogManager.Services.Track(AnalyticsService.Facebook, ActivateAppEvent, [], DateTime.UtcNow);
 
-    private static void Send(string name, AnalyticsValue[] values)
+    private static void Send(string name, AnalyticsValue[] values, DateTime utc)
     {
         if (string.IsNullOrEmpty(name)) return;
-        LogManager.Services.Track(AnalyticsService.Facebook, name, values);
+        LogManager.Services.Track(AnalyticsService.Facebook, name, values, utc);
     }
 }

@@ -15,8 +15,8 @@ public interface IAnalyticsSink
     /// <summary>Whether the social service's SDK has come up; false when it never will.</summary>
     bool SocialServiceAvailable { get; }
 
-    /// <summary>One event for one service; the sink owns <paramref name="values"/> from now on.</summary>
-    void Track(AnalyticsService service, string name, AnalyticsValue[] values);
+    /// <summary>One event for one service, logged at <paramref name="utc"/>; the sink owns <paramref name="values"/> from now on.</summary>
+    void Track(AnalyticsService service, string name, AnalyticsValue[] values, DateTime utc);
 
     void RecordCrash(string type, string message, string detail);
 

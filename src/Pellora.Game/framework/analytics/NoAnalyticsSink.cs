@@ -9,7 +9,7 @@ public sealed class NoAnalyticsSink : IAnalyticsSink
 
     public string? CheckDependencies() => "no analytics store";
 
-    public void Track(AnalyticsService service, string name, AnalyticsValue[] values)
+    public void Track(AnalyticsService service, string name, AnalyticsValue[] values, DateTime utc)
     {
     }
 
