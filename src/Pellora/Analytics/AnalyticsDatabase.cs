@@ -32,13 +32,14 @@ public static class AnalyticsDatabase
         try
         {
             connection.Open();
+            // Read first: a file of a newer game is left exactly as it is.
+            int version = UserVersion(connection);
+            if (version > SchemaVersion)
+                throw new InvalidDataException($"{path} was written by a newer Pellora (schema {version}, this one knows {SchemaVersion})");
             Execute(connection, "PRAGMA journal_mode=WAL;");
             // In WAL mode a commit at NORMAL survives a killed process; only a power cut may lose the last ones.
             Execute(connection, "PRAGMA synchronous=NORMAL;");
             Execute(connection, "PRAGMA busy_timeout=2000;");
-            int version = UserVersion(connection);
-            if (version > SchemaVersion)
-                throw new InvalidDataException($"{path} was written by a newer Pellora (schema {version}, this one knows {SchemaVersion})");
             if (version < SchemaVersion) Migrate(connection, version);
             // Touches every table, so a damaged file fails here and not in the middle of a run.
             Execute(connection, "SELECT count(*) FROM events WHERE id < 0; SELECT count(*) FROM crashes WHERE id < 0;");

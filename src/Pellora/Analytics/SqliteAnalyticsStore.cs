@@ -20,6 +20,9 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
     public const int DefaultQueueCapacity = 8192;
     public const int MaxBatch = 512;
 
+    /// <summary>The most the database may grow to; past it events are dropped (logged once) rather than filling the disk.</summary>
+    public const long DefaultMaxBytes = 256L << 20;
+
     /// <summary>How long a batch gathers after its first record before it is written.</summary>
     public static readonly TimeSpan DefaultBatchWindow = TimeSpan.FromMilliseconds(250);
 
@@ -33,6 +36,7 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
     private readonly IEngineLog log;
     private readonly TimeSpan batchWindow;
     private readonly TimeSpan checkDelay;
+    private readonly long maxBytes;
     private readonly Thread writer;
     private readonly ManualResetEventSlim opened = new();
     private readonly SemaphoreSlim flushSignal = new(0, int.MaxValue);
@@ -45,8 +49,9 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
     private bool disposed;
     private int inBatch;
 
-    public SqliteAnalyticsStore(string folder, IEngineLog log, int queueCapacity = DefaultQueueCapacity, TimeSpan? batchWindow = null, TimeSpan? checkDelay = null)
+    public SqliteAnalyticsStore(string folder, IEngineLog log, int queueCapacity = DefaultQueueCapacity, TimeSpan? batchWindow = null, TimeSpan? checkDelay = null, long maxBytes = DefaultMaxBytes)
     {
+        this.maxBytes = maxBytes;
         Folder = folder;
         Path = AnalyticsDatabase.PathIn(folder);
         this.log = log;
@@ -180,7 +185,7 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
         try
         {
             Directory.CreateDirectory(Folder);
-            return AnalyticsDatabase.OpenForWriting(Path);
+            return Limit(AnalyticsDatabase.OpenForWriting(Path));
         }
         catch (SqliteException e) when (AnalyticsDatabase.IsCorruption(e))
         {
@@ -188,7 +193,7 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
             log.Write(LogLevel.Error, $"analytics: {Path} is damaged ({e.Message}); it was kept as {aside} and a new one started");
             try
             {
-                return AnalyticsDatabase.OpenForWriting(Path);
+                return Limit(AnalyticsDatabase.OpenForWriting(Path));
             }
             catch (Exception again)
             {
@@ -199,6 +204,16 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
         {
             return Fail($"cannot open the analytics database {Path}: {e.Message}; the game goes on without analytics");
         }
+    }
+
+    private SqliteConnection Limit(SqliteConnection db)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "PRAGMA page_size;";
+        long page = Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
+        cmd.CommandText = $"PRAGMA max_page_count={Math.Max(16, maxBytes / Math.Max(512, page))};";
+        cmd.ExecuteNonQuery();
+        return db;
     }
 
     private SqliteConnection? Fail(string why)
