@@ -45,7 +45,10 @@ public static class ServiceStartup
         });
         Guard("AdsManager init error", () => AdsManager.Instance.InitAdUnits(InterstitialUnit, RewardedUnit, BannerUnit));
         if (GameLogic.HasInstance) GameLogic.Instance.Dots = DotManagerDots.Instance;
-        Guard("RefreshAdState error", () => AdController.Instance.RefreshAdState(!adsOff));
+        // The banner and interstitials start once the privacy notice has been accepted (in an earlier run
+        // until the notice exists); with ads off they never do.
+        bool accepted = PlayerManager.Instance.Settings?.GetInt(PlayerManager.PRIVACY_PANEL_PREF, 0) == 1;
+        if (adsOff || accepted) Guard("RefreshAdState error", () => AdController.Instance.RefreshAdState(!adsOff));
     }
 
     private static void Guard(string message, Action step)

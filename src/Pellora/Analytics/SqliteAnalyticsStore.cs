@@ -48,6 +48,7 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
     private long batches;
     private bool disposed;
     private int inBatch;
+    private int queued;
 
     public SqliteAnalyticsStore(string folder, IEngineLog log, int queueCapacity = DefaultQueueCapacity, TimeSpan? batchWindow = null, TimeSpan? checkDelay = null, long maxBytes = DefaultMaxBytes)
     {
@@ -62,7 +63,8 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
         {
             SingleReader = true,
             SingleWriter = false,
-            FullMode = BoundedChannelFullMode.DropWrite,
+            // Wait mode makes TryWrite say false when full (DropWrite would drop and still say true), so drops are counted.
+            FullMode = BoundedChannelFullMode.Wait,
         });
         writer = new Thread(WriterLoop) { IsBackground = true, Name = "analytics writer" };
         writer.Start();
@@ -105,10 +107,10 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
     public bool WaitIdle(TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
-        Flush();
         while (DateTime.UtcNow < until)
         {
             if (queue.Reader.Count == 0 && Volatile.Read(ref inBatch) == 0 && opened.IsSet) return true;
+            Flush();
             Thread.Sleep(2);
         }
 
@@ -135,7 +137,14 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
 
     private void Put(Record record)
     {
-        if (failed || !queue.Writer.TryWrite(record)) Interlocked.Increment(ref dropped);
+        if (failed || !queue.Writer.TryWrite(record))
+        {
+            Interlocked.Increment(ref dropped);
+            return;
+        }
+
+        // A whole batch is waiting: the writer need not wait out the rest of its window.
+        if (Interlocked.Increment(ref queued) == MaxBatch) flushSignal.Release();
     }
 
     private void WriterLoop()
@@ -155,13 +164,15 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
                     if (!waiting.GetAwaiter().GetResult()) break;
                 }
 
-                flushSignal.Wait(batchWindow);
+                // A full batch is written at once; a small one waits a moment for company.
+                if (reader.Count < MaxBatch) flushSignal.Wait(batchWindow);
                 while (flushSignal.Wait(0))
                 {
                 }
 
                 Volatile.Write(ref inBatch, 1);
                 while (batch.Count < MaxBatch && reader.TryRead(out var r)) batch.Add(r);
+                Interlocked.Add(ref queued, -batch.Count);
                 if (db != null) Write(db, batch);
                 else Interlocked.Add(ref dropped, batch.Count);
                 batch.Clear();
