@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Pellora.Game.Ads;
 using Pellora.Game.Analytics;
-using Pellora.Game.Board;
 using Pellora.Game.Framework;
 using Pellora.Game.Framework.Analytics;
 using Pellora.Game.Progress;
@@ -44,7 +43,6 @@ public static class ServiceStartup
             AdController.Instance.Init();
         });
         Guard("AdsManager init error", () => AdsManager.Instance.InitAdUnits(InterstitialUnit, RewardedUnit, BannerUnit));
-        if (GameLogic.HasInstance) GameLogic.Instance.Dots = DotManagerDots.Instance;
         // The banner and interstitials start once the privacy notice has been accepted (in an earlier run
         // until the notice exists); with ads off they never do.
         bool accepted = PlayerManager.Instance.Settings?.GetInt(PlayerManager.PRIVACY_PANEL_PREF, 0) == 1;

@@ -8,6 +8,7 @@ using Pellora.Engine.Logging;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
 using Pellora.Game.Ads;
+using Pellora.Game.Analytics;
 using Pellora.Game.App;
 using Pellora.Game.Board;
 using Pellora.Game.Foundation;
@@ -132,6 +133,7 @@ public sealed class DesktopHost
         {
             g.Audio = new EngineGameAudio(scene);
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            g.Dots = DotManagerDots.Instance;
         });
         var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);
