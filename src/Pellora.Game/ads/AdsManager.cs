@@ -32,14 +32,44 @@ public sealed class AdsManager : Singleton<AdsManager>
         Mediation.Initialize(SdkKey, () => { });
     }
 
+    private static readonly Func<Vector2> DefaultScreenSize = () => new Vector2(540, 960);
+    private static IAdMediation mediation = new NoAdMediation();
+    private static string sdkKey = "";
+    private static Func<Vector2> screenSize = DefaultScreenSize;
+    private static bool staticsResetRegistered;
+
     /// <summary>The SDK behind the manager; start-up sets it before first use. Nothing loads until then.</summary>
-    public static IAdMediation Mediation { get; set; } = new NoAdMediation();
+    public static IAdMediation Mediation
+    {
+        get => mediation;
+        set
+        {
+            NoteStaticsUse();
+            mediation = value;
+        }
+    }
 
     /// <summary>The mediation service's key: a build setting (the local mediation needs none).</summary>
-    public static string SdkKey { get; set; } = "";
+    public static string SdkKey
+    {
+        get => sdkKey;
+        set
+        {
+            NoteStaticsUse();
+            sdkKey = value;
+        }
+    }
 
     /// <summary>The window size in pixels, for the banner's aspect rule.</summary>
-    public static Func<Vector2> ScreenSize { get; set; } = () => new Vector2(540, 960);
+    public static Func<Vector2> ScreenSize
+    {
+        get => screenSize;
+        set
+        {
+            NoteStaticsUse();
+            screenSize = value;
+        }
+    }
 
     public event Action? OnInterstitialAdClosed;
     public event Action? OnRewardedAdShowFailed;
@@ -143,4 +173,20 @@ public sealed class AdsManager : Singleton<AdsManager>
     public bool IsShowAdPausedGame() => isShowAdPausedGame;
 
     public void ResetShowAdPausedGame() => isShowAdPausedGame = false;
+
+    /// <summary>Tests only: the SDK and the settings as a fresh process has them.</summary>
+    public static void ResetStaticsForTests()
+    {
+        mediation = new NoAdMediation();
+        sdkKey = "";
+        screenSize = DefaultScreenSize;
+        staticsResetRegistered = false;
+    }
+
+    private static void NoteStaticsUse()
+    {
+        if (staticsResetRegistered) return;
+        staticsResetRegistered = true;
+        SingletonTestReset.Register(ResetStaticsForTests);
+    }
 }

@@ -107,7 +107,8 @@ public sealed class HouseAdOverlay : Behaviour
     protected override void Update(float deltaTime)
     {
         if (!counting) return;
-        left -= deltaTime;
+        // Unscaled: the game's own time stands still while an advert covers it.
+        left -= Node.Scene?.Clock.UnscaledDeltaTime ?? deltaTime;
         if (left > 0)
         {
             ShowTime();

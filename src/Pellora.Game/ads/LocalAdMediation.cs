@@ -13,6 +13,8 @@ namespace Pellora.Game.Ads;
 /// moment and succeeds with the fill rate; a shown advert is a full-screen overlay with a countdown.
 /// A rewarded video grants its reward when the countdown ends and is dismissed a moment later (or
 /// when the player closes it); closing it earlier grants nothing. The banner is a strip at the bottom.
+/// While an advert shows, the game's time stands still and its board cannot be touched, as on a phone,
+/// where the advert's screen covers the paused game; it goes on where it was when the advert closes.
 /// </summary>
 public sealed class LocalAdMediation : IAdMediation
 {
@@ -26,6 +28,7 @@ public sealed class LocalAdMediation : IAdMediation
     private Node? banner;
     private HouseAdOverlay? showing;
     private int nextAd;
+    private float scaleBeforeAd = 1f;
 
     public LocalAdMediation(Scene scene, float fillRate, IRandomSource? random = null)
     {
@@ -90,9 +93,11 @@ public sealed class LocalAdMediation : IAdMediation
         }
 
         unit.Ready = false;
+        PauseGame();
         showing = HouseAdOverlay.Build(scene.Root, NextAd(), rewarded: false, InterstitialSeconds, () => { }, () =>
         {
             showing = null;
+            ResumeGame();
             InterstitialHidden?.Invoke(unitId);
         });
     }
@@ -111,16 +116,18 @@ public sealed class LocalAdMediation : IAdMediation
         }
 
         unit.Ready = false;
+        PauseGame();
         HouseAdOverlay? overlay = null;
         overlay = HouseAdOverlay.Build(scene.Root, NextAd(), rewarded: true, RewardedSeconds, () =>
         {
             // The reward is granted before the dismissal, as the SDK's contract says.
             RewardedReceivedReward?.Invoke(unitId);
             var shown = overlay;
-            AsyncProcessorManager.AddTimeProcessor(DismissAfterRewardSeconds, () => shown?.Close());
+            AsyncProcessorManager.AddTimeProcessor(DismissAfterRewardSeconds, () => shown?.Close(), useRealTime: true);
         }, () =>
         {
             showing = null;
+            ResumeGame();
             RewardedHidden?.Invoke(unitId);
         });
         showing = overlay;
@@ -170,8 +177,16 @@ public sealed class LocalAdMediation : IAdMediation
             unit.Ready = filled;
             if (rewarded) (filled ? RewardedLoaded : RewardedLoadFailed)?.Invoke(unitId);
             else (filled ? InterstitialLoaded : InterstitialLoadFailed)?.Invoke(unitId);
-        });
+        }, useRealTime: true);
     }
+
+    private void PauseGame()
+    {
+        scaleBeforeAd = scene.Clock.TimeScale;
+        scene.Clock.TimeScale = 0;
+    }
+
+    private void ResumeGame() => scene.Clock.TimeScale = scaleBeforeAd;
 
     private UnitState Unit(string unitId)
     {

@@ -97,6 +97,36 @@ public sealed class AdControllerTests
     }
 
     [Fact]
+    public void The_games_time_stands_still_under_an_advert_and_goes_on_after_it()
+    {
+        using var ads = new AdScope(loadSeconds: 0.5f, rewardedSeconds: 4f);
+        var clock = ads.Game.Host.Clock;
+        int ticks = 0;
+        Pellora.Game.Framework.AsyncProcessorManager.AddTimeProcessor(3f, () => ticks++);
+        ads.RunTo(1);
+        ads.Rv();
+        double gameTimeAtAd = clock.Time;
+        ads.RunTo(4.5);
+        Assert.NotNull(ads.Mediation.Showing);
+        Assert.Equal(gameTimeAtAd, clock.Time, 3);
+        Assert.Equal(0, ticks);
+        // The board under the veil cannot be reached.
+        var overlay = ads.Mediation.Showing!.Node;
+        foreach (var point in new System.Numerics.Vector2[] { new(0, 0), new(-500, 900), new(500, -900) })
+        {
+            var hit = ads.Game.Host.HitAt(point);
+            Assert.True(hit != null && (hit == overlay || hit.IsChildOf(overlay)), $"a tap at {point} reaches {hit?.Name ?? "nothing"}");
+        }
+
+        ads.RunTo(7);
+        Assert.Null(ads.Mediation.Showing);
+        Assert.Equal(1f, clock.TimeScale);
+        Assert.Equal([true], ads.Completions.Select(c => c.Result));
+        ads.RunTo(10);
+        Assert.Equal(1, ticks);
+    }
+
+    [Fact]
     public void A_rewarded_video_closed_early_completes_false_once()
     {
         using var ads = new AdScope(loadSeconds: 0.5f, rewardedSeconds: 10f);

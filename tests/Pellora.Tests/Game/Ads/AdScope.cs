@@ -46,7 +46,8 @@ public sealed class AdScope : IDisposable
 
     public List<double> RvFailedAt { get; } = [];
 
-    public double Now => Game.Host.Clock.Time;
+    /// <summary>Real time since the start: the game's own time stands still while an advert shows.</summary>
+    public double Now => Game.Host.Clock.RealTimeSinceStartup;
 
     /// <summary>Dots the product analytics service received (it takes them at once).</summary>
     public List<string> Dots => Sink.Names(Pellora.Game.Framework.Analytics.AnalyticsService.ThinkingData);
