@@ -215,7 +215,7 @@ public sealed class BoardBenchmark : IBenchmark
         return sb.ToString();
     }
 
-    private static string FindAssets()
+    internal static string FindAssets()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

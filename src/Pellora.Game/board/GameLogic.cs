@@ -362,6 +362,26 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
         propHintSubject = null;
     }
 
+    /// <summary>
+    /// The bar has come to rest after a landing (or a prop): clear what is complete, then judge the loss.
+    /// Every settling runs this, because a tile that lands while another group still slides is only
+    /// clearable once that slide ends.
+    /// </summary>
+    public void OnBarSettled()
+    {
+        SlotView.Instance.CheckClear();
+        if (!CheckGameLose()) return;
+        gameStage = GameStage.GameLose;
+        ShowLose();
+    }
+
+    /// <summary>A cleared triple's close-up has ended: the bar has settled, then the win test.</summary>
+    public void OnTripleCleared()
+    {
+        OnBarSettled();
+        CheckGameWin(false);
+    }
+
     public bool CheckGameLose() => gameStage == GameStage.Waiting && SlotView.Instance.IsSlotOverflow();
 
     public void ShowLose()

@@ -120,17 +120,7 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
         }
 
         CheckClear();
-        RelayoutTileViews(() =>
-        {
-            // Clear again once everything has settled, then the loss test (after, so a completing triple wins).
-            CheckClear();
-            var logic = Logic;
-            if (logic.CheckGameLose())
-            {
-                logic.gameStage = GameStage.GameLose;
-                logic.ShowLose();
-            }
-        });
+        RelayoutTileViews(Logic.OnBarSettled);
     }
 
     /// <summary>The last tile in (largest arrival number); none when the bar is empty or every number is 0.</summary>

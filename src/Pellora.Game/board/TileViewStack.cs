@@ -72,7 +72,7 @@ public sealed class TileViewStack
         if (!gameObject.IsDestroyed) gameObject.Destroy();
         var logic = GameLogic.Instance;
         logic.Audio.Vibrate();
-        SlotView.Instance.RelayoutTileViews(() => logic.CheckGameWin(false));
+        SlotView.Instance.RelayoutTileViews(logic.OnTripleCleared);
     }
 
     public void MoveToRightOneTile()
