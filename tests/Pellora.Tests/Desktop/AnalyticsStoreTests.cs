@@ -193,6 +193,19 @@ public sealed class AnalyticsStoreTests
         Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
     }
 
+    [Theory]
+    [InlineData(2, "analytics", "--bogus")]
+    [InlineData(2, "analytics", "export")]
+    [InlineData(1, "analytics")]
+    [InlineData(0, "analytics", "--help")]
+    public void The_executable_runs_the_command_with_its_exit_codes(int expected, params string[] args)
+    {
+        using var dir = new TempFolder();
+        using var game = GameProcess.Start(GameProcess.DotnetHost, [GameProcess.GameDll, "--data-dir", dir.Path, .. args]);
+        Assert.Equal(expected, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        if (expected != 0) Assert.StartsWith("pellora analytics: ", game.Stderr);
+    }
+
     private static SqliteAnalyticsStore NewStore(string folder, IEngineLog log) =>
         new(folder, log, batchWindow: TimeSpan.FromMilliseconds(20), checkDelay: TimeSpan.Zero);
 
