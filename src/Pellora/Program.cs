@@ -5,10 +5,12 @@ using Pellora.Desktop;
 using Pellora.Engine.Logging;
 using Pellora.Game.Analytics;
 using Pellora.Game.App;
+using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Framework.Analytics;
 using Pellora.Game.Level;
 using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 using Pellora.Logging;
 
 namespace Pellora;

@@ -4,7 +4,7 @@ using Pellora.Engine.Logging;
 using Pellora.Game.Analytics;
 using Pellora.Game.Framework;
 using Pellora.Game.Framework.Analytics;
-using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Bench.Analytics;
 

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Hosting;
-using Pellora.Game.Board;
+using Pellora.Game.App;
+using Pellora.Game.Board.Seams;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 

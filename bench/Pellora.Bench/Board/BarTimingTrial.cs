@@ -2,10 +2,12 @@ using System.Globalization;
 using System.Text;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Hosting;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
-using Pellora.Game.UI;
 
 namespace Pellora.Bench.Board;
 

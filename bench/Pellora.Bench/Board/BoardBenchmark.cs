@@ -4,7 +4,11 @@ using System.Text;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Hosting;
 using Pellora.Engine.Tweening;
-using Pellora.Game.Board;
+using Pellora.Game.App;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Seams;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Level;
 

@@ -2,8 +2,8 @@ using Pellora.Game.Analytics;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Framework.Analytics;
-using Pellora.Game.Framework.Events;
-using Pellora.Game.Progress;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Game.Ads;
 

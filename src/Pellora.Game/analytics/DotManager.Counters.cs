@@ -1,8 +1,8 @@
 using System.Globalization;
-using Pellora.Game.Board;
+using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Framework.Analytics;
-using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Game.Analytics;
 

@@ -1,15 +1,14 @@
-using Pellora.Game.Board;
+using Pellora.Game.Foundation;
 using Pellora.Game.Framework.Analytics;
-using Pellora.Game.Progress;
 
 namespace Pellora.Game.Analytics;
 
-/// <summary>The dots of the board and the player data, sent through the dot manager.</summary>
-public sealed class DotManagerDots : IBoardDots, IAnalyticsDots
+/// <summary>The game's one dots contract, sent through the dot manager.</summary>
+public sealed class DotManagerDots : IAnalyticsDots
 {
     public static readonly DotManagerDots Instance = new();
 
-    public void Dot(string name, IReadOnlyList<KeyValuePair<string, int>> parameters)
+    public void Dot(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {
         if (parameters.Count == 0)
         {
@@ -17,13 +16,6 @@ public sealed class DotManagerDots : IBoardDots, IAnalyticsDots
             return;
         }
 
-        var group = DotFactory.GetParamGroup();
-        for (int i = 0; i < parameters.Count; i++) group.SetInt(parameters[i].Key, parameters[i].Value);
-        DotManager.Dot(name, group);
-    }
-
-    public void Dot(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
-    {
         var group = DotFactory.GetParamGroup();
         for (int i = 0; i < parameters.Count; i++)
         {

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 
 namespace Pellora.Game.Level;
 

@@ -1,8 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Storage;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Game.Progress;
 

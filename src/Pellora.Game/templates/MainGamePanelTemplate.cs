@@ -2,7 +2,9 @@ using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Panels;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Framework;
 using static Pellora.Game.Templates.TemplateParts;
 

@@ -3,7 +3,7 @@ using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
 using Pellora.Game.Framework;
-using Pellora.Game.UI;
+using Pellora.Game.UI.Popups;
 using static Pellora.Game.Templates.TemplateParts;
 
 namespace Pellora.Game.Templates;

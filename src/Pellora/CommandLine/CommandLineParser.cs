@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pellora.Game.Foundation;
 
 namespace Pellora.CommandLine;
 

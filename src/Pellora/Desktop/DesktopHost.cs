@@ -10,7 +10,6 @@ using Pellora.Engine.Time;
 using Pellora.Game.Ads;
 using Pellora.Game.Analytics;
 using Pellora.Game.App;
-using Pellora.Game.Board;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Raylib_cs;
@@ -139,7 +138,7 @@ public sealed class DesktopHost
         IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);
         ServiceStartup.InitAds(mediation, options.NoAds, screen);
         if (options.DevRewardedAt is { } at)
-            AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(Pellora.Game.Progress.ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
+            AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
         if (options.Level is { } start) logic.StartLevelWithID(start.World, start.Level);
         else logic.GameStart();

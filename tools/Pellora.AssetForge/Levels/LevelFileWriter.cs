@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 
 namespace Pellora.AssetForge.Levels;
 

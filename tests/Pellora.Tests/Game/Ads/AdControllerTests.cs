@@ -1,5 +1,6 @@
 using Pellora.Game.Ads;
-using Pellora.Game.Progress;
+using Pellora.Game.Foundation;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Tests.Game.Ads;
 

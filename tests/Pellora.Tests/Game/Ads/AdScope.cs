@@ -1,8 +1,9 @@
 using Pellora.Game.Ads;
 using Pellora.Game.App;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
-using Pellora.Game.Progress;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Foundation;
+using Pellora.Game.Progress.Player;
 using Pellora.Tests.Game.Analytics;
 
 namespace Pellora.Tests.Game.Ads;

@@ -4,6 +4,7 @@ using Pellora.Game.Analytics;
 using Pellora.Game.App;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Tests.Game.Analytics;
 

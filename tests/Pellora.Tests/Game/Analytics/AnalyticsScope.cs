@@ -1,9 +1,10 @@
 using Pellora.Game.Analytics;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Framework.Analytics;
 using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Tests.Game.Analytics;
 

@@ -37,7 +37,7 @@ public sealed class BoardDotsTests
         using var board = new BoardScene();
         var sink = new MemoryAnalyticsSink();
         LogManager.Services = sink;
-        ((Pellora.Game.Board.IBoardDots)DotManagerDots.Instance).Dot("clickaddblock", [new("WorldId", 2), new("LevelId", 9)]);
+        DotManagerDots.Instance.Dot("clickaddblock", [new("WorldId", 2), new("LevelId", 9)]);
         Assert.Equal([AnalyticsValue.Of("WorldId", 2), AnalyticsValue.Of("LevelId", 9), AnalyticsValue.Of("GroupId", 1)], sink.Last(AnalyticsService.ThinkingData, "clickaddblock"));
         DotManagerDots.Instance.AddRound();
         Assert.Equal(1, DotManager.Round);

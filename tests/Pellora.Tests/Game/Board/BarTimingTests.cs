@@ -1,5 +1,6 @@
 using Pellora.Bench.Board;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Tests.Game.Board;
 

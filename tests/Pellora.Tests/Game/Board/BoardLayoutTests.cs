@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Templates;
 
 namespace Pellora.Tests.Game.Board;
@@ -55,6 +56,25 @@ public sealed class BoardLayoutTests : IDisposable
         Assert.Equal(TileState.FlyToSlot, cover.TileModel!.CurState);
         Assert.True(below.IsActive);
         Assert.Equal(Pellora.Engine.Geometry.Color.White, below.Icon.Color);
+    }
+
+    [Fact]
+    public void TheBoardFreesExactlyTheTilesTheLevelModelCallsUncovered()
+    {
+        // Four stacked layers, alternating parity, over one corner of the grid.
+        var even = BoardScene.Cells((0, 0), (0, 1), (1, 0), (1, 1), (2, 2), (3, 3));
+        var odd = BoardScene.Cells((1, 1), (1, 2), (2, 1), (3, 3), (0, 0), (4, 4));
+        board.AddLevel(0, 3, 0, even, odd, even, odd);
+        board.Start(0, 3);
+        var map = board.Logic.MapModel!;
+
+        for (int taps = 0; taps < 6; taps++)
+        {
+            foreach (var tile in board.Logic.LayerViews.SelectMany(l => l.TileViews).Where(t => t.TileModel!.CurState == TileState.OnMap))
+                Assert.Equal(!map.IsTileCovered(tile.TileModel!), tile.IsActive);
+            board.Tap(board.Logic.LayerViews.SelectMany(l => l.TileViews).Last(t => t.TileModel!.CurState == TileState.OnMap && t.IsActive));
+            board.Settle(0.1);
+        }
     }
 
     [Fact]

@@ -1,12 +1,17 @@
 using System.Text;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Hosting;
-using Pellora.Game.Board;
+using Pellora.Game.App;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Panels;
+using Pellora.Game.Board.Seams;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
 using Pellora.Game.Progress;
-using Pellora.Game.UI;
+using Pellora.Game.Progress.Player;
 using Pellora.Tests.Assets;
 
 namespace Pellora.Tests.Game.Board;
@@ -39,7 +44,7 @@ public sealed class BoardScene : IDisposable
             g.Dots = Services;
         });
         EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e => Popups.Add((e.PopupType, Host.Clock.Time)));
-        EventManager.Register<GameEvent.TileMove>().Subscribe(e => Moves.Add((e.TileView, e.TileView.TileModel?.TileType ?? -1, Host.Clock.Time)));
+        EventManager.Register<BoardEvent.TileMove>().Subscribe(e => Moves.Add((e.TileView, e.TileView.TileModel?.TileType ?? -1, Host.Clock.Time)));
         EventManager.Register<GameEvent.AutoMatchCheck>().Subscribe(e => AutoMatchChecks.Add(e.remains));
     }
 

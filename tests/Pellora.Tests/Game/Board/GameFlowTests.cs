@@ -1,7 +1,9 @@
 using Pellora.Engine.Logging;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
-using Pellora.Game.UI;
 
 namespace Pellora.Tests.Game.Board;
 

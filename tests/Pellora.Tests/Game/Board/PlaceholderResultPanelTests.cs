@@ -1,7 +1,7 @@
-using Pellora.Game.Board;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
-using Pellora.Game.UI;
+using Pellora.Game.UI.Popups;
 
 namespace Pellora.Tests.Game.Board;
 

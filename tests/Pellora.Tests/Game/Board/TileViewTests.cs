@@ -1,9 +1,10 @@
 using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Hosting;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
 using Pellora.Tests.Fixtures;
 
 namespace Pellora.Tests.Game.Board;
@@ -73,7 +74,7 @@ public sealed class TileViewTests : IDisposable
     public void AReleaseActsOnlyWhileTheBoardWaitsForATapOrTheHammer(GameStage stage, bool moves, bool hammers)
     {
         var hits = new List<TileView>();
-        EventManager.Register<GameEvent.UseHammerAt>().Subscribe(e => hits.Add(e.TileView));
+        EventManager.Register<BoardEvent.UseHammerAt>().Subscribe(e => hits.Add(e.TileView));
         board.Logic.gameStage = stage;
 
         board.Tap(Free);
