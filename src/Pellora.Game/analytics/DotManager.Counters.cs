@@ -223,7 +223,7 @@ public sealed partial class DotManager
         var booster = DotFactory.GetParamGroup().SetInt("booster", (int)prop);
         var (world, level) = CurrentLevel();
         Dot(DotDefine.usebooster, booster.SetInt("WorldId", world).SetInt("LevelId", level));
+        // Its setter writes the whole record, this use included: one save, not two.
         ItemUsedOneDay += 1;
-        SaveData();
     }
 }
