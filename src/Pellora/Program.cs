@@ -12,6 +12,7 @@ using Pellora.Game.Level;
 using Pellora.Game.Progress;
 using Pellora.Game.Progress.Player;
 using Pellora.Logging;
+using Pellora.Tools;
 
 namespace Pellora;
 
@@ -41,6 +42,7 @@ public static class Program
 
         if (options.Command == "levels") return RunLevels(options.CommandArgs);
         if (options.Command == "analytics") return RunAnalytics(options);
+        if (options.Command == "autoplay") return AutoplayCommand.Run(options.CommandArgs, Console.Out, Console.Error);
 
         if (!DataDirectoryResolver.ForThisMachine().TryCreate(options.DataDir, out var dataDir, out var dirError))
         {
@@ -67,16 +69,25 @@ public static class Program
             using (storage)
             using (var analytics = new SqliteAnalyticsStore(dataDir, log))
             {
-                storage.Bind();
-                DotManager.Instance.Attach(storage.Saves);
-                ServiceStartup.InitAnalytics(analytics);
-                PlayerManager.Instance.Init();
+                // "Fair deals" asks the bot's solver; the setting decides whether it is asked at all.
+                FairDeals.Judge = new Pellora.Game.Autoplay.SolverDealJudge();
+                // The record is read while the window opens; the host waits for it before building the scene.
+                // The dot manager comes first: a first launch draws the player's group before the record is read.
+                var playerLoad = Task.Run(() =>
+                {
+                    storage.Bind();
+                    DotManager.Instance.Attach(storage.Saves);
+                    ServiceStartup.InitAnalytics(analytics);
+                    PlayerManager.Instance.Init();
+                });
                 try
                 {
-                    return new DesktopHost(options, log, Console.Out, started).Run();
+                    return new DesktopHost(options, log, Console.Out, started, playerLoad).Run();
                 }
                 finally
                 {
+                    // Never let the record be flushed and unlocked while it is still being read.
+                    ((IAsyncResult)playerLoad).AsyncWaitHandle.WaitOne();
                     // The services go before the store that writes for them.
                     LogManager.Services = NoAnalyticsSink.Instance;
                 }
@@ -105,13 +116,17 @@ public static class Program
     private static int RunLevels(IReadOnlyList<string> args)
     {
         if (args.Count > 0 && args[0] == "check") return LevelsCheckCommand.Run(args.Skip(1).ToArray(), Console.Out, Console.Error);
+        if (args.Count > 0 && args[0] == "solve") return LevelsSolveCommand.Run(args.Skip(1).ToArray(), Console.Out, Console.Error);
         if (args.Count > 0 && args[0] is "--help" or "-h")
         {
             Console.Out.WriteLine(LevelsCheckCommand.Usage);
+            Console.Out.WriteLine(LevelsSolveCommand.Usage);
             return ExitOk;
         }
 
-        Console.Error.WriteLine(args.Count == 0 ? "pellora levels: say what to do: 'pellora levels check [PATH...]'" : $"pellora levels: unknown action '{args[0]}'; try 'pellora levels check --help'");
+        Console.Error.WriteLine(args.Count == 0
+            ? "pellora levels: say what to do: 'pellora levels check [PATH...]' or 'pellora levels solve [PATH...]'"
+            : $"pellora levels: unknown action '{args[0]}'; try 'pellora levels --help'");
         return ExitUsage;
     }
 }

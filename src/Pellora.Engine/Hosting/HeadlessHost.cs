@@ -147,6 +147,13 @@ public sealed class HeadlessHost
         ReleaseAt(to, pointer);
     }
 
+    /// <summary>A key press, seen by the next frame's updates.</summary>
+    public void PressKey(Key key)
+    {
+        Scene.Keys.Enqueue(key);
+        Step();
+    }
+
     /// <summary>A mouse-wheel notch (positive is away from the player) at a point.</summary>
     public void Scroll(Vector2 point, float delta) => Send(new PointerInput(-1, PointerPhase.Move, point, IsTouch: false, ScrollDelta: delta));
 

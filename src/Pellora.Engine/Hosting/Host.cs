@@ -30,6 +30,7 @@ public sealed class Host
     {
         var s = Scene;
         var t = s.Clock.Tick();
+        s.Keys.BeginFrame();
         s.Pointers.Dispatch();
         s.RunBehaviours(t);
         s.Timers.Update();

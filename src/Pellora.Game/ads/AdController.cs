@@ -13,7 +13,7 @@ namespace Pellora.Game.Ads;
 /// and runs one rewarded video at a time with a completion that is called exactly once: true only
 /// when the reward was earned.
 /// </summary>
-public sealed class AdController : Singleton<AdController>
+public sealed class AdController : Singleton<AdController>, IAdRequests
 {
     /// <summary>Seconds an interstitial request may take before it counts as failed.</summary>
     public const float INTER_ERROR_TIME = 1.0f;

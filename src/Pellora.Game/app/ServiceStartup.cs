@@ -40,6 +40,7 @@ public static class ServiceStartup
         {
             _ = AdsManager.Instance;
             AdController.Instance.shouldRV = !adsOff;
+            AdController.Instance.Loading = UiLoadingIndicator.Instance;
             AdController.Instance.Init();
         });
         Guard("AdsManager init error", () => AdsManager.Instance.InitAdUnits(InterstitialUnit, RewardedUnit, BannerUnit));

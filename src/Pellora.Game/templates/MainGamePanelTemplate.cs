@@ -6,6 +6,7 @@ using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Panels;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Framework;
+using Pellora.Game.UI;
 using static Pellora.Game.Templates.TemplateParts;
 
 namespace Pellora.Game.Templates;
@@ -37,20 +38,18 @@ public static class MainGamePanelTemplate
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;
         var root = new Node("MainGamePanel") { Size = canvas };
 
+        // The player's own background is set by the panel when the game starts (only that one is loaded);
+        // until then, and when it is missing, a plain green.
         var bg = Child(root, "MainBg", Vector2.Zero, canvas).AddComponent<Image>(i =>
         {
-            i.Sprite = FactoryManager.Instance.GetSprite("Skins/main_Bg1");
-            i.Color = i.Sprite == null ? Color.FromHex("#2E6B4F") : Color.White;
+            i.Color = MainGamePanel.MissingBackground;
             i.RaycastTarget = false;
         });
+        bg.Node.AddComponent<UI.LetterboxBleed>(b => b.Source = bg);
 
         var mask = Child(root, "HammerMask", Vector2.Zero, canvas);
         mask.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.45f));
         mask.SetActive(false);
-
-        var title = Child(root, "Title", new Vector2(0, 830));
-        AtlasImage(title, "Chip", UiAtlas, "panel_dark", Vector2.Zero, new Vector2(440, 100), sliced: true);
-        var levelLabel = Label(title, "LevelLabel", "", 58, new Vector2(0, 2), new Vector2(400, 80), Color.White, outline: 3);
 
         var layers = Child(root, "LayersGo", BoardCentre);
 
@@ -95,7 +94,6 @@ public static class MainGamePanelTemplate
             p.HammerMask = mask;
             p.AutoMatchGroup = group;
             p.TempSlotTile = tempSlot;
-            p.LevelLabel = levelLabel;
             p.LoadFailedGroup = notice;
             p.LoadFailedText = noticeText;
         });

@@ -7,6 +7,8 @@ public static class HelpText
         Usage: pellora [options]
                pellora levels check [PATH...]
                pellora analytics [export FILE]
+               pellora levels solve [PATH...] [--deals N]
+               pellora autoplay [--world W] [--levels A-B] [--runs N] [--seed S] [--out DIR]
 
         Plays Pellora, a tile-matching puzzle game.
 
@@ -15,6 +17,8 @@ public static class HelpText
                                   'pellora levels check --help' for details
           analytics [export FILE] summarise the recorded analytics events, or export
                                   them as newline-delimited JSON; 'pellora analytics --help'
+          levels solve [PATH...]  the share of each level's deals that can be cleared without props
+          autoplay ...            the bot plays levels and measures them; 'pellora autoplay --help'
 
         Options:
           --level W-L         start level L of world W at once, both from 1 (e.g. 1-3)

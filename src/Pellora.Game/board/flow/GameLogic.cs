@@ -185,7 +185,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
         }
 
         lastLoadedLevel = (world, level);
-        GameStrategyLogic.Instance.CreateTilePicture(mMapModel);
+        FairDeals.Deal(mMapModel);
         LayoutTiles();
         MainGamePanel?.ResetAutoMatch();
         Player.ToDayPlayCount += 1;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Pellora.Engine.Drawing;
+using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
 using Pellora.Game.Board.Flow;
@@ -19,6 +20,9 @@ namespace Pellora.Game.Board.Panels;
 public sealed class MainGamePanel : Behaviour
 {
     public const float AutoMatchFade = 0.15f;
+
+    /// <summary>What shows where the background picture is missing.</summary>
+    public static readonly Color MissingBackground = Color.FromHex("#2E6B4F");
 
 #pragma warning disable IDE1006 // the game's own field names
     /// <summary>The board root the layers hang under.</summary>
@@ -85,13 +89,17 @@ public sealed class MainGamePanel : Behaviour
         subscriptions.Clear();
     }
 
+    /// <summary>The sprite path of background <paramref name="index"/>.</summary>
+    public static string BackgroundPath(int index) => "Skins/main_Bg" + index.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The background picture the player chose.</summary>
     public void RefreshPanel()
     {
         var logic = Logic;
         if (logic == null) return;
-        var sprite = FactoryManager.Instance.GetSprite("Skins/main_Bg" + logic.Player.GameBgIndex.ToString(CultureInfo.InvariantCulture));
-        if (sprite != null) MainBg.Sprite = sprite;
+        var sprite = FactoryManager.Instance.GetSprite(BackgroundPath(logic.Player.GameBgIndex));
+        MainBg.Sprite = sprite;
+        MainBg.Color = sprite == null ? MissingBackground : Color.White;
     }
 
     public void ResetLayerRootPos() => LayersGo.LocalPosition = layerRootOrginPos;

@@ -24,8 +24,22 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
     public const string HammerLight = "HammerLight";
     public const string UndoLight = "UndoLight";
 
-    /// <summary>How a covered tile is tinted.</summary>
-    public static readonly Color CoveredTint = new(0.6f, 0.6f, 0.6f, 1f);
+    /// <summary>Frames of a theme's atlas with the picture already laid on the tile ("tile7" is iconBg under icon7).</summary>
+    public const string BakedPrefix = "tile";
+
+    /// <summary>How a tile covered by one layer is tinted; each layer more above it darkens it a step, down to the floor.</summary>
+    public static readonly Color CoveredTint = new(0.74f, 0.74f, 0.76f, 1f);
+
+    public const float DepthStep = 0.11f;
+    public const float DarkestShade = 0.42f;
+
+    /// <summary>The tint of a tile with <paramref name="depth"/> layers over it: free tiles stay white, deeper ones darker.</summary>
+    public static Color CoveredTintFor(int depth)
+    {
+        if (depth <= 0) return Color.White;
+        float k = Math.Max(DarkestShade, CoveredTint.R - DepthStep * (depth - 1));
+        return new Color(k, k, k + 0.02f, 1f);
+    }
 
     private static readonly Vector3 PressedScale = new(1.1f, 1.1f, 1f);
 
@@ -126,21 +140,33 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
         IsActive = true;
     }
 
-    public void SetTileUnMovable()
+    public void SetTileUnMovable(int depth = 1)
     {
-        Icon.Color = CoveredTint;
-        IconBg.Color = CoveredTint;
+        var tint = CoveredTintFor(depth);
+        Icon.Color = tint;
+        IconBg.Color = tint;
         IsActive = false;
     }
 
-    /// <summary>Both sprites from the player's tile theme: "iconBg" and "icon" + the picture number.</summary>
+    /// <summary>The atlas of tile theme <paramref name="skinIndex"/>: theme 0 is "Icons1".</summary>
+    public static string AtlasName(int skinIndex) => "Icons" + (skinIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Both sprites from the player's tile theme: "iconBg" and "icon" + the picture number. Where the
+    /// atlas has the two baked into one frame, the background draws that and the picture draws
+    /// nothing: a tile costs one quad, and its pixels are shaded once instead of twice.
+    /// </summary>
     public void UpdateTileIcon()
     {
         if (mTileModel == null) return;
-        var atlas = "Icons" + (Logic.Player.TileSkinIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var factory = FactoryManager.Instance;
-        IconBg.Sprite = factory.GetSprite(atlas, "iconBg");
-        Icon.Sprite = factory.GetSprite(atlas, "icon" + mTileModel.TileType.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var atlasName = AtlasName(Logic.Player.TileSkinIndex);
+        var type = mTileModel.TileType.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var atlas = FactoryManager.Instance.GetAtlas(atlasName);
+        IconBg.Sprite = atlas?.GetSprite("iconBg");
+        Icon.Sprite = atlas?.GetSprite("icon" + type);
+        var baked = IconBg.Sprite != null && Icon.Sprite != null ? atlas!.GetSprite(BakedPrefix + type) : null;
+        IconBg.OverrideSprite = baked;
+        Icon.Enabled = baked == null;
     }
 
     public bool IsResponseTouch() =>
