@@ -5,6 +5,7 @@ using Pellora.Desktop;
 using Pellora.Engine.Logging;
 using Pellora.Game.Analytics;
 using Pellora.Game.App;
+using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Framework.Analytics;
@@ -34,6 +35,27 @@ public static class Program
         }
 
         var options = parsed.Options!;
+        EditorArguments? editor = null;
+        if (options.Command == "editor")
+        {
+            var editorParsed = EditorCommandLine.Parse(options.CommandArgs, options);
+            if (!editorParsed.IsValid)
+            {
+                Console.Error.WriteLine($"pellora: {editorParsed.Error}");
+                Console.Error.WriteLine("Try 'pellora editor --help' for the options.");
+                return ExitUsage;
+            }
+
+            editor = editorParsed.Value!;
+            if (editor.ShowHelp)
+            {
+                Console.Out.WriteLine(EditorCommandLine.Usage);
+                return ExitOk;
+            }
+
+            options = editor.Launch with { Command = "editor" };
+        }
+
         if (options.ShowHelp)
         {
             Console.Out.Write(HelpText.Usage);
@@ -67,8 +89,16 @@ public static class Program
             }
 
             using (storage)
-            using (var analytics = new SqliteAnalyticsStore(dataDir, log))
             {
+                if (editor != null)
+                {
+                    // The editor keeps its drawing in the save store; the player's record stays shut.
+                    var start = new EditorStartOptions { History = storage.Saves, LevelsFolder = editor.LevelsDir, Level = editor.Level };
+                    return new DesktopHost(options, log, Console.Out, started) { Editor = start }.Run();
+                }
+
+                // The game's analytics services: analytics.db in the data folder, written off the main thread.
+                using var analytics = new SqliteAnalyticsStore(dataDir, log);
                 // "Fair deals" asks the bot's solver; the setting decides whether it is asked at all.
                 FairDeals.Judge = new Pellora.Game.Autoplay.SolverDealJudge();
                 // The record is read while the window opens; the host waits for it before building the scene.

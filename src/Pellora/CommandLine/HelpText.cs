@@ -9,6 +9,7 @@ public static class HelpText
                pellora analytics [export FILE]
                pellora levels solve [PATH...] [--deals N]
                pellora autoplay [--world W] [--levels A-B] [--runs N] [--seed S] [--out DIR]
+               pellora editor [--world W] [--level L] [--levels-dir DIR]
 
         Plays Pellora, a tile-matching puzzle game.
 
@@ -19,6 +20,7 @@ public static class HelpText
                                   them as newline-delimited JSON; 'pellora analytics --help'
           levels solve [PATH...]  the share of each level's deals that can be cleared without props
           autoplay ...            the bot plays levels and measures them; 'pellora autoplay --help'
+          editor                  the level editor in a window; 'pellora editor --help'
 
         Options:
           --level W-L         start level L of world W at once, both from 1 (e.g. 1-3)

@@ -10,6 +10,7 @@ using Pellora.Engine.Time;
 using Pellora.Game.Ads;
 using Pellora.Game.Analytics;
 using Pellora.Game.App;
+using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
@@ -61,6 +62,9 @@ public sealed class DesktopHost
         this.playerLoad = playerLoad ?? Task.CompletedTask;
     }
 
+    /// <summary>Opens the level editor instead of the game.</summary>
+    public EditorStartOptions? Editor { get; init; }
+
     /// <summary>Runs until the window closes (or the asked-for frames are done); the process exit code.</summary>
     public int Run()
     {
@@ -85,7 +89,7 @@ public sealed class DesktopHost
         // No MSAA: on a software rasteriser 4x doubles the cost of presenting a frame (3.5 to
         // 7.3 ms here) and adds 100 ms to the first one.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, Title);
+        Raylib.InitWindow(width, height, Editor != null ? Title + " — level editor" : Title);
         Mark("window open");
         if (!Raylib.IsWindowReady())
         {
@@ -138,9 +142,10 @@ public sealed class DesktopHost
 
         graphics.DrawScale = RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize).Scale;
         backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize, BeforeFrame = graphics.OnFrame };
-        input = new RaylibInput(log);
+        input = new RaylibInput(log) { Keyboard = scene.Keyboard };
         host = new Host(scene, backend);
         if (options.TapTest is { } limit) BuildTapTest(limit);
+        else if (Editor != null) StartEditor(Editor);
         else StartGame();
     }
 
@@ -182,6 +187,18 @@ public sealed class DesktopHost
         if (options.DevPopup is { } popup) scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup)));
         if (options.Level is { } start) logic.StartLevelWithID(start.World, start.Level);
         else logic.GameStart();
+    }
+
+    private void StartEditor(EditorStartOptions start)
+    {
+        EditorStartup.BuildEditorScene(scene, start with
+        {
+            ConfigureGame = g =>
+            {
+                g.Audio = new EngineGameAudio(scene);
+                g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            },
+        });
     }
 
     private void BuildTapTest(int limit)

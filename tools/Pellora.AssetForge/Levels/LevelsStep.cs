@@ -130,7 +130,7 @@ public sealed class LevelsStep : IForgeStep
             r.TileTypeNumber = fits[k].TileTypeNumber;
             r.EasyLevel = fits[k].EasyLevel;
             r.HardNumber = fits[k].HardNumber;
-            string json = LevelFileWriter.ToJson(r);
+            string json = MapFileWriter.ToJson(r);
             string path = Path.Combine(assetsRoot, "LevelData", "World" + r.WorldID, $"Level{r.WorldID}-{r.LevelID}.json");
             problems.AddRange(LevelFileChecker.CheckText(path, json).Select(p => p.ToString()));
             texts.Add((path, json));

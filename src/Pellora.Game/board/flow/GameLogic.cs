@@ -81,6 +81,9 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     /// <summary>The screen's size in pixels, for the speed factor; the canvas when none is given.</summary>
     public Func<Vector2>? ScreenSize { get; set; }
 
+    /// <summary>Where levels come from: the packed level files, unless a tool plays levels of its own.</summary>
+    public Func<int, int, MapModel?>? LevelSource { get; set; }
+
     /// <summary>The level and world the prop gift popup remembers; -1 after every level start.</summary>
     public int PropGiftLevel { get; set; } = -1;
 
@@ -177,7 +180,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
         MainGamePanel?.HideLoadFailed();
 
         int world = Player.CurWorldID, level = Player.CurLevelID;
-        mMapModel = MapModelParser.Instance.ParseMapModel(world, level, Player.GroupId);
+        mMapModel = LevelSource != null ? LevelSource(world, level) : MapModelParser.Instance.ParseMapModel(world, level, Player.GroupId);
         if (mMapModel == null)
         {
             LevelFailedToLoad(world, level);

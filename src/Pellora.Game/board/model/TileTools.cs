@@ -16,15 +16,20 @@ public static class TileTools
 
     public static string DefaultAssetsRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
+    /// <summary>The folder the editor reads and writes World… folders in; the assets' LevelData unless a tool names another.</summary>
+    public static string? EditorLevelsFolder { get; set; }
+
+    private static string EditorLevelsRoot => EditorLevelsFolder ?? AssetsRoot + "/LevelData";
+
     /// <summary>"LevelData/World2/Level2-17", or "LevelData/World2/3/Level2-17" for group 3.</summary>
     public static string GetResourcesPath(int worldId, int levelId, int groupId) =>
         "LevelData/World" + Num(worldId) + GroupPart(groupId) + "Level" + Num(worldId) + "-" + Num(levelId);
 
     public static string GetEditorPath(int worldId, int levelId, int groupId) =>
-        AssetsRoot + "/" + GetResourcesPath(worldId, levelId, groupId) + ".json";
+        GetEditorFolder(worldId, groupId) + "Level" + Num(worldId) + "-" + Num(levelId) + ".json";
 
     public static string GetEditorFolder(int worldId, int groupId) =>
-        AssetsRoot + "/LevelData/World" + Num(worldId) + GroupPart(groupId);
+        EditorLevelsRoot + "/World" + Num(worldId) + GroupPart(groupId);
 
     public static void SetGroup(int groupId) => Settings.SetInt(GroupKey, groupId);
 
@@ -35,6 +40,7 @@ public static class TileTools
     {
         Settings = new MemoryIntSettings();
         AssetsRoot = DefaultAssetsRoot;
+        EditorLevelsFolder = null;
     }
 
     private static string GroupPart(int groupId) =>

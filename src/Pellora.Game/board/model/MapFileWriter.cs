@@ -1,11 +1,10 @@
 using System.Globalization;
 using System.Text;
-using Pellora.Game.Board.Model;
 
-namespace Pellora.AssetForge.Levels;
+namespace Pellora.Game.Board.Model;
 
-/// <summary>Writes a level record as JSON, one layer to a line, so the files read and diff well.</summary>
-internal static class LevelFileWriter
+/// <summary>Writes a level record as level-file JSON, the members in file order and one layer to a line, so files read and diff well.</summary>
+public static class MapFileWriter
 {
     public static string ToJson(MapModelForSave level)
     {
