@@ -105,7 +105,8 @@ public sealed class DesktopHost
             // The game may want Escape (the phone's back key); closing is the window's business.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
-            playerLoad.Wait();
+            // A record that failed to load throws its own error here, not a wrapper of it.
+            playerLoad.GetAwaiter().GetResult();
             CreateScene(fontBake.Result, audioOpen.Result);
             decoder?.DiscardUnused();
             Mark("scene built");
