@@ -1,5 +1,6 @@
 using System.Text;
 using Pellora.Engine.Logging;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Game.Framework;
 
@@ -19,6 +20,12 @@ public static partial class LogManager
     /// in here (holding exceptions until it is ready). Null until then.
     /// </summary>
     public static Action<Exception>? ExceptionReporter { get; set; }
+
+    static LogManager() => SingletonTestReset.Register(typeof(LogManager), () =>
+    {
+        Sink = new ConsoleEngineLog();
+        ExceptionReporter = null;
+    });
 
     public static void Log(params object?[] msg) => Write(LogLevel.Info, msg);
 
