@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Pellora.Analytics;
 using Pellora.Engine.Logging;
 using Pellora.Game.Analytics;
+using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Framework.Analytics;
 using Pellora.Game.Progress.Player;
@@ -37,6 +38,7 @@ public sealed class DotBenchmark : IBenchmark
             _ = FacebookManager.Instance;
             typeof(FacebookManager).GetField("initialized", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(FacebookManager.Instance, true);
             PlayerManager.Instance.playerData.CurWorldID = 2;
+            DotManager.Instance.Player = new Pellora.Game.App.PlayerManagerDotPlayer();
 
             // Said once in the log, then the default routing.
             DotManager.Dot(DotDefine.welcomeback);

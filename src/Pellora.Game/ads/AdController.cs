@@ -1,9 +1,6 @@
-using Pellora.Game.Analytics;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Analytics;
 using Pellora.Game.Foundation.Events;
-using Pellora.Game.Progress.Player;
 
 namespace Pellora.Game.Ads;
 
@@ -49,6 +46,15 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
     /// <summary>The loading indicator; the UI manager's once it exists.</summary>
     public ILoadingIndicator Loading { get; set; } = NoLoadingIndicator.Instance;
 
+    /// <summary>Where the requests' dots go; the dot manager once bound.</summary>
+    public IAnalyticsDots Dots { get; set; } = NoAnalyticsDots.Instance;
+
+    /// <summary>The day's advert counters; the dot manager's once bound.</summary>
+    public IAdCounters Counters { get; set; } = NoAdGame.Instance;
+
+    /// <summary>The player's record as the pacing needs it.</summary>
+    public IAdPlayer Player { get; set; } = NoAdGame.Instance;
+
     public string AdVersion => AdsManager.Instance.AdVersion;
 
     /// <summary>Whether a request is waiting for its ending.</summary>
@@ -83,8 +89,8 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
         adCompleteAction = onComplete ?? (_ => { });
         ShowLoading();
         adTimer = AsyncProcessorManager.AddTimeProcessor(INTER_ERROR_TIME, InterVideoFailed);
-        DotManager.Dot(DotDefine.ShowInsterstitial);
-        DotManager.Time24hInterPlayed += 1;
+        Dots.Dot(DotDefine.ShowInsterstitial, []);
+        Counters.AddInterPlayed();
         retriveCount = 1;
         ShowInterAd();
         StartInterCD();
@@ -103,9 +109,9 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
         adCompleteAction = onComplete ?? (_ => { });
         ShowLoading();
         adTimer = AsyncProcessorManager.AddTimeProcessor(RV_ERROR_TIME, RewardVideoFailed);
-        DotManager.Dot(DotDefine.ShowRv);
+        Dots.Dot(DotDefine.ShowRv, []);
         SendOfferDot(type);
-        DotManager.Time24hRvPlayed += 1;
+        Counters.AddRvPlayed();
         if (shouldRV)
         {
             retriveCount = RV_RETRIES;
@@ -126,9 +132,7 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
     /// <summary>A beginner: the frontier is world 0, level 3 or earlier. False without a player record.</summary>
     public bool LevelLimit()
     {
-        if (!PlayerManager.HasInstance) return false;
-        var data = PlayerManager.Instance.playerData;
-        return data.TopWorldID == 0 && data.TopLevelID <= BEGINNER_TOP_LEVEL;
+        return Player.Frontier is { } top && top.World == 0 && top.Level <= BEGINNER_TOP_LEVEL;
     }
 
     public void StartInterCD()
@@ -233,20 +237,32 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
         retryTimer = 0;
     }
 
-    private static void SendOfferDot(ERVType type)
+    /// <summary>The dot of an offer, when it has one here (the others' callers send their own).</summary>
+    public static string? OfferDot(ERVType type) => type switch
     {
-        switch (type)
+        ERVType.Respin => DotDefine.clickspinagain,
+        ERVType.Retrieve => DotDefine.showrv_retrieve,
+        ERVType.Reward => DotDefine.showrv_reward,
+        ERVType.Gift1 => DotDefine.showrv_gift1,
+        ERVType.Gift2 => DotDefine.showrv_gift2,
+        ERVType.Purchase => DotDefine.showrv_coins,
+        ERVType.FreeBooster => DotDefine.showrv_freebooster,
+        ERVType.DailyBonus => DotDefine.clickcollectX2,
+        ERVType.PopModeGameWin => DotDefine.showrv_classicconnect,
+        ERVType.TimeLimitModeGameWin => DotDefine.showrv_tripletwinkle,
+        _ => null,
+    };
+
+    private void SendOfferDot(ERVType type)
+    {
+        if (OfferDot(type) is not { } name) return;
+        if (type != ERVType.Retrieve)
         {
-            case ERVType.Respin: DotManager.Dot(DotDefine.clickspinagain); break;
-            case ERVType.Retrieve: DotManager.Dot(DotDefine.showrv_retrieve, DotManager.WhereGroup()); break;
-            case ERVType.Reward: DotManager.Dot(DotDefine.showrv_reward); break;
-            case ERVType.Gift1: DotManager.Dot(DotDefine.showrv_gift1); break;
-            case ERVType.Gift2: DotManager.Dot(DotDefine.showrv_gift2); break;
-            case ERVType.Purchase: DotManager.Dot(DotDefine.showrv_coins); break;
-            case ERVType.FreeBooster: DotManager.Dot(DotDefine.showrv_freebooster); break;
-            case ERVType.DailyBonus: DotManager.Dot(DotDefine.clickcollectX2); break;
-            case ERVType.PopModeGameWin: DotManager.Dot(DotDefine.showrv_classicconnect); break;
-            case ERVType.TimeLimitModeGameWin: DotManager.Dot(DotDefine.showrv_tripletwinkle); break;
+            Dots.Dot(name, []);
+            return;
         }
+
+        var (world, level) = Player.CurrentLevel;
+        Dots.Dot(name, [new("WorldId", world), new("LevelId", level)]);
     }
 }

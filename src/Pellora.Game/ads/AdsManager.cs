@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pellora.Game.Analytics;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 
@@ -36,39 +35,28 @@ public sealed class AdsManager : Singleton<AdsManager>
     private static IAdMediation mediation = new NoAdMediation();
     private static string sdkKey = "";
     private static Func<Vector2> screenSize = DefaultScreenSize;
-    private static bool staticsResetRegistered;
+
+    static AdsManager() => SingletonTestReset.Register(typeof(AdsManager), ResetStaticsForTests);
 
     /// <summary>The SDK behind the manager; start-up sets it before first use. Nothing loads until then.</summary>
     public static IAdMediation Mediation
     {
         get => mediation;
-        set
-        {
-            NoteStaticsUse();
-            mediation = value;
-        }
+        set => mediation = value;
     }
 
     /// <summary>The mediation service's key: a build setting (the local mediation needs none).</summary>
     public static string SdkKey
     {
         get => sdkKey;
-        set
-        {
-            NoteStaticsUse();
-            sdkKey = value;
-        }
+        set => sdkKey = value;
     }
 
     /// <summary>The window size in pixels, for the banner's aspect rule.</summary>
     public static Func<Vector2> ScreenSize
     {
         get => screenSize;
-        set
-        {
-            NoteStaticsUse();
-            screenSize = value;
-        }
+        set => screenSize = value;
     }
 
     public event Action? OnInterstitialAdClosed;
@@ -77,6 +65,9 @@ public sealed class AdsManager : Singleton<AdsManager>
     public event Action? OnRewardedAdClosed;
 
     public string AdVersion { get; private set; } = "";
+
+    /// <summary>Where the SDK's dots go; the dot manager once bound.</summary>
+    public IAnalyticsDots Dots { get; set; } = NoAnalyticsDots.Instance;
 
     public void InitAdUnits(string interUnitId, string rewardedUnitId, string bannerUnitId)
     {
@@ -104,7 +95,7 @@ public sealed class AdsManager : Singleton<AdsManager>
             OnRewardedAdShowFailed?.Invoke();
             LoadRewardedAd();
         };
-        sdk.RewardedDisplayed += _ => DotManager.Dot(DotDefine.RewardVideoPlayed);
+        sdk.RewardedDisplayed += _ => Dots.Dot(DotDefine.RewardVideoPlayed, []);
         sdk.RewardedClicked += _ => { };
         sdk.RewardedHidden += _ =>
         {
@@ -163,7 +154,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         var size = ScreenSize();
         if (Mediation.IsTablet || (size.X > 0 && size.Y / size.X > BannerMinAspect)) Mediation.ShowBanner(bannerAdUnitId);
-        DotManager.Dot(DotDefine.show_banner);
+        Dots.Dot(DotDefine.show_banner, []);
     }
 
     public void HideBannerAd() => Mediation.HideBanner(bannerAdUnitId);
@@ -180,13 +171,5 @@ public sealed class AdsManager : Singleton<AdsManager>
         mediation = new NoAdMediation();
         sdkKey = "";
         screenSize = DefaultScreenSize;
-        staticsResetRegistered = false;
-    }
-
-    private static void NoteStaticsUse()
-    {
-        if (staticsResetRegistered) return;
-        staticsResetRegistered = true;
-        SingletonTestReset.Register(ResetStaticsForTests);
     }
 }

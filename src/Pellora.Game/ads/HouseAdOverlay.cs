@@ -3,8 +3,6 @@ using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
-using Pellora.Game.Framework;
-using Pellora.Game.Templates;
 
 namespace Pellora.Game.Ads;
 
@@ -19,6 +17,7 @@ public sealed class HouseAdOverlay : Behaviour
 
     private Text countdown = null!;
     private Node closeButton = null!;
+    private Text closeLabel = null!;
     private float left;
     private bool rewarded;
     private bool counting;
@@ -40,53 +39,38 @@ public sealed class HouseAdOverlay : Behaviour
         root.SortingOrder = Order;
         root.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.04f, 0.09f, 0.94f));
 
-        TemplateParts.Label(root, "Tag", rewarded ? "REWARDED VIDEO  ·  HOUSE AD" : "ADVERTISEMENT  ·  HOUSE AD", 34,
+        HouseAdParts.Label(root, "Tag", rewarded ? "REWARDED VIDEO  ·  HOUSE AD" : "ADVERTISEMENT  ·  HOUSE AD", 34,
             new Vector2(0, 820), new Vector2(900, 60), new Color(1, 1, 1, 0.6f));
 
-        var card = TemplateParts.Child(root, "Card", new Vector2(0, 60), new Vector2(900, 1180));
-        card.AddComponent<Box>(b =>
-        {
-            b.Color = Color.White;
-            b.CornerRadius = 48;
-        });
-        var band = TemplateParts.Child(card, "Band", new Vector2(0, 290), new Vector2(900, 600));
-        band.AddComponent<Box>(b =>
-        {
-            b.Color = ad.Accent;
-            b.CornerRadius = 48;
-        });
+        var card = HouseAdParts.Panel(root, "Card", new Vector2(0, 60), new Vector2(900, 1180), Color.White, 48).Node;
+        var band = HouseAdParts.Panel(card, "Band", new Vector2(0, 290), new Vector2(900, 600), ad.Accent, 48).Node;
         for (int i = 0; i < ad.Sprites.Length; i++)
         {
             float x = (i - (ad.Sprites.Length - 1) / 2f) * 250;
-            var tile = TemplateParts.Child(band, "Tile" + i, new Vector2(x, i == 1 ? 30 : -10), new Vector2(220, 220));
-            tile.AddComponent<Box>(b =>
-            {
-                b.Color = new Color(1, 1, 1, 0.92f);
-                b.CornerRadius = 36;
-            });
-            TemplateParts.AtlasImage(tile, "Picture", ad.Atlas, ad.Sprites[i], Vector2.Zero, new Vector2(170, 170));
+            var tile = HouseAdParts.Panel(band, "Tile" + i, new Vector2(x, i == 1 ? 30 : -10), new Vector2(220, 220), new Color(1, 1, 1, 0.92f), 36).Node;
+            HouseAdParts.Picture(tile, "Picture", ad.Atlas, ad.Sprites[i], Vector2.Zero, new Vector2(170, 170));
         }
 
-        TemplateParts.Label(card, "Headline", ad.Headline, 76, new Vector2(0, -90), new Vector2(820, 110), ad.Accent);
-        var line = TemplateParts.Label(card, "Line", ad.Line, 44, new Vector2(0, -220), new Vector2(780, 140), TemplateParts.TextDark);
+        HouseAdParts.Label(card, "Headline", ad.Headline, 76, new Vector2(0, -90), new Vector2(820, 110), ad.Accent);
+        var line = HouseAdParts.Label(card, "Line", ad.Line, 44, new Vector2(0, -220), new Vector2(780, 140), HouseAdParts.TextDark);
         line.Wrap = true;
-        var logo = TemplateParts.Label(card, "Brand", "PELLORA", 40, new Vector2(0, -420), new Vector2(600, 60), new Color(0.55f, 0.5f, 0.6f, 1));
-        logo.OutlineWidth = 0;
+        HouseAdParts.Label(card, "Brand", "PELLORA", 40, new Vector2(0, -420), new Vector2(600, 60), new Color(0.55f, 0.5f, 0.6f, 1));
 
-        var timer = TemplateParts.Label(root, "Countdown", "", 48, new Vector2(0, -700), new Vector2(900, 80), Color.White, outline: 3);
-        var close = TemplateParts.Button(root, "CloseButton", "btn_gray", rewarded ? "Close (no reward)" : "Close", new Vector2(0, -830), new Vector2(520, 120), () => { }, 40);
+        var timer = HouseAdParts.Label(root, "Countdown", "", 48, new Vector2(0, -700), new Vector2(900, 80), Color.White, outline: 3);
+        var (close, closeLabel, closeTap) = HouseAdParts.Button(root, "CloseButton", "btn_gray", rewarded ? "Close (no reward)" : "Close", new Vector2(0, -830), new Vector2(520, 120), 40);
 
         var overlay = root.AddComponent<HouseAdOverlay>(o =>
         {
             o.countdown = timer;
             o.closeButton = close;
+            o.closeLabel = closeLabel;
             o.left = seconds;
             o.rewarded = rewarded;
             o.counting = true;
             o.onCountdownEnd = onCountdownEnd;
             o.onClose = onClose;
         });
-        close.GetComponent<Engine.Input.PointerListener>()!.Click += _ => overlay.Close();
+        closeTap.Click += _ => overlay.Close();
         close.SetActive(rewarded);
         overlay.ShowTime();
         return overlay;
@@ -119,7 +103,7 @@ public sealed class HouseAdOverlay : Behaviour
         counting = false;
         countdown.Content = rewarded ? "Reward earned!" : "Thanks for watching";
         closeButton.SetActive(true);
-        if (rewarded) closeButton.GetComponentInChildren<Text>()!.Content = "Close";
+        if (rewarded) closeLabel.Content = "Close";
         var end = onCountdownEnd;
         onCountdownEnd = null;
         end?.Invoke();

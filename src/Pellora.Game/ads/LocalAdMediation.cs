@@ -4,7 +4,6 @@ using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
-using Pellora.Game.Templates;
 
 namespace Pellora.Game.Ads;
 
@@ -149,15 +148,10 @@ public sealed class LocalAdMediation : IAdMediation
             i.Color = new Color(1, 1, 1, 0);
             i.RaycastTarget = true;
         });
-        var strip = TemplateParts.Child(banner, "Strip", Vector2.Zero, new Vector2(canvas.X - 24, BannerHeight - 16));
-        strip.AddComponent<Box>(b =>
-        {
-            b.Color = Color.FromHex("#2B2340");
-            b.CornerRadius = 20;
-        });
+        var strip = HouseAdParts.Panel(banner, "Strip", Vector2.Zero, new Vector2(canvas.X - 24, BannerHeight - 16), Color.FromHex("#2B2340"), 20).Node;
         var ad = HouseAd.All[0];
-        TemplateParts.AtlasImage(strip, "Icon", ad.Atlas, ad.Sprites[0], new Vector2(-canvas.X / 2 + 100, 0), new Vector2(84, 84));
-        TemplateParts.Label(strip, "Text", ad.Headline + " — " + ad.Line, 34, new Vector2(40, 0), new Vector2(canvas.X - 260, 80), Color.White);
+        HouseAdParts.Picture(strip, "Icon", ad.Atlas, ad.Sprites[0], new Vector2(-canvas.X / 2 + 100, 0), new Vector2(84, 84));
+        HouseAdParts.Label(strip, "Text", ad.Headline + " — " + ad.Line, 34, new Vector2(40, 0), new Vector2(canvas.X - 260, 80), Color.White);
         banner.SetActive(false);
     }
 

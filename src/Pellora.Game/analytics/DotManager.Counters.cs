@@ -2,7 +2,6 @@ using System.Globalization;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Framework.Analytics;
-using Pellora.Game.Progress.Player;
 
 namespace Pellora.Game.Analytics;
 
@@ -106,7 +105,7 @@ public sealed partial class DotManager
             if (m.dotData.round == value) return;
             m.dotData.round = value;
             m.SaveData();
-            if (!PlayerManager.HasInstance) return;
+            if (!m.Player.HasRecord) return;
             var group = WhereGroup();
             group.dotParams.Insert(0, DotFactory.GetParam().SetInt("x", value));
             Dot(DotDefine.roundX, group);

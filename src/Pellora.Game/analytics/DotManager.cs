@@ -7,7 +7,6 @@ using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Framework.Analytics;
 using Pellora.Game.Foundation.Events;
-using Pellora.Game.Progress.Player;
 
 namespace Pellora.Game.Analytics;
 
@@ -41,6 +40,9 @@ public sealed partial class DotManager : Singleton<DotManager>
     {
     }
 
+    /// <summary>The player's record as the dots need it; start-up binds the player manager.</summary>
+    public IDotPlayer Player { get; set; } = new NoDotPlayer();
+
     /// <summary>The dot table's lookup; start-up binds the loaded table. Until then no name has a row.</summary>
     public Func<string, DotRoute?> Routes { get; set; } = _ => null;
 
@@ -70,7 +72,7 @@ public sealed partial class DotManager : Singleton<DotManager>
     public static DotParamGroup GetDefaultGroup(DotParamGroup? group)
     {
         group ??= DotFactory.GetParamGroup();
-        return group.SetInt(GroupIdKey, PlayerManager.HasInstance ? PlayerManager.Instance.groupId : 1);
+        return group.SetInt(GroupIdKey, Instance.Player.GroupId);
     }
 
     /// <summary>A pooled group with "WorldId" and "LevelId" of the player's current level.</summary>
@@ -136,20 +138,20 @@ public sealed partial class DotManager : Singleton<DotManager>
     public void InitHistoryData()
     {
         ReadData();
-        var player = PlayerManager.Instance;
+        var player = Player;
         if (dotData.firstOpen)
         {
             int group = GameRandom.Source.Range(1, 5);
             TileTools.SetGroup(group);
-            player.groupId = group;
+            player.GroupId = group;
             dotData.firstOpenTime = TimeTool.Now;
             SaveData();
             FirstOpen = false;
-            player.donotShowDailyBonus = true;
+            player.SkipAutomaticDailyBonus();
         }
 
-        player.groupId = TileTools.GetGroup();
-        LogManager.Log("groupId is ", player.groupId);
+        player.GroupId = TileTools.GetGroup();
+        LogManager.Log("groupId is ", player.GroupId);
         if (dotData.newRegister) NewRegister = false;
         CheckLoginDays();
     }
@@ -226,12 +228,7 @@ public sealed partial class DotManager : Singleton<DotManager>
     /// <summary>Tests only.</summary>
     internal IReadOnlyCollection<string> MissingRows => missingRows;
 
-    internal static (int World, int Level) CurrentLevel()
-    {
-        if (!PlayerManager.HasInstance) return (0, 0);
-        var data = PlayerManager.Instance.playerData;
-        return (data.CurWorldID, data.CurLevelID);
-    }
+    internal static (int World, int Level) CurrentLevel() => Instance.Player.CurrentLevel;
 
     // A stable identifier for the debug log that does not give away the machine's name.
     private static string DeviceIdentifier()

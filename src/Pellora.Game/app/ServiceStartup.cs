@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Pellora.Game.Ads;
 using Pellora.Game.Analytics;
+using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Framework.Analytics;
 using Pellora.Game.Progress.Player;
@@ -24,6 +25,7 @@ public static class ServiceStartup
     public static void InitAnalytics(IAnalyticsSink sink)
     {
         LogManager.Services = sink;
+        DotManager.Instance.Player = new PlayerManagerDotPlayer();
         Guard("FacebookManager init error", () => FacebookManager.Instance.Init());
         Guard("Init3rdLogSDK init error", LogManager.Init3rdLogSDK);
         Guard("DotManager init error", () => DotManager.Instance.Init());
@@ -38,10 +40,14 @@ public static class ServiceStartup
         if (screenSize != null) AdsManager.ScreenSize = screenSize;
         Guard("AdController init error", () =>
         {
-            _ = AdsManager.Instance;
-            AdController.Instance.shouldRV = !adsOff;
-            AdController.Instance.Loading = UiLoadingIndicator.Instance;
-            AdController.Instance.Init();
+            AdsManager.Instance.Dots = DotManagerDots.Instance;
+            var ads = AdController.Instance;
+            ads.shouldRV = !adsOff;
+            ads.Loading = UiLoadingIndicator.Instance;
+            ads.Dots = DotManagerDots.Instance;
+            ads.Counters = PlayerManagerAdGame.Instance;
+            ads.Player = PlayerManagerAdGame.Instance;
+            ads.Init();
         });
         Guard("AdsManager init error", () => AdsManager.Instance.InitAdUnits(InterstitialUnit, RewardedUnit, BannerUnit));
         // The banner and interstitials start once the privacy notice has been accepted (in an earlier run

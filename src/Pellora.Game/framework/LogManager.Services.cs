@@ -1,5 +1,4 @@
 using System.Globalization;
-using Pellora.Game.Foundation;
 using Pellora.Game.Framework.Analytics;
 
 namespace Pellora.Game.Framework;
@@ -18,7 +17,6 @@ public static partial class LogManager
     private static readonly List<HeldEvent> pendingFirebaseEvents = new();
     private static readonly List<Exception> saveExceptions = new();
     private static bool firebaseGaveUp;
-    private static bool servicesResetRegistered;
     private static IAnalyticsSink services = NoAnalyticsSink.Instance;
 
 #pragma warning disable CA2211, IDE1006 // the game's own name; read by the start-up and the tests
@@ -29,11 +27,7 @@ public static partial class LogManager
     public static IAnalyticsSink Services
     {
         get => services;
-        set
-        {
-            NoteServicesUse();
-            services = value;
-        }
+        set => services = value;
     }
 
     /// <summary>Events and exceptions dropped because a hold was full or its service had failed.</summary>
@@ -46,7 +40,6 @@ public static partial class LogManager
     /// <summary>Starts the services: attribution, then the product analytics, then the crash and analytics service (asynchronously).</summary>
     public static void Init3rdLogSDK()
     {
-        NoteServicesUse();
         var sink = Services;
         if (sink is NoAnalyticsSink)
         {
@@ -93,7 +86,6 @@ public static partial class LogManager
         pendingFirebaseEvents.Clear();
         saveExceptions.Clear();
         DroppedHeld = 0;
-        servicesResetRegistered = false;
     }
 
     internal static void CountDropped(int n) => DroppedHeld += n;
@@ -128,7 +120,6 @@ public static partial class LogManager
             return;
         }
 
-        NoteServicesUse();
         if (firebaseGaveUp || pendingFirebaseEvents.Count >= MaxHeld)
         {
             DroppedHeld++;
@@ -146,7 +137,6 @@ public static partial class LogManager
             return;
         }
 
-        NoteServicesUse();
         if (firebaseGaveUp || saveExceptions.Count >= MaxHeld) DroppedHeld++;
         else saveExceptions.Add(e);
     }
@@ -197,12 +187,6 @@ public static partial class LogManager
         saveExceptions.Clear();
     }
 
-    private static void NoteServicesUse()
-    {
-        if (servicesResetRegistered) return;
-        servicesResetRegistered = true;
-        SingletonTestReset.Register(ResetServicesForTests);
-    }
 
     private readonly record struct HeldEvent(string Name, AnalyticsValue[] Values, DateTime Utc);
 }

@@ -25,6 +25,7 @@ public static partial class LogManager
     {
         Sink = new ConsoleEngineLog();
         ExceptionReporter = null;
+        ResetServicesForTests();
     });
 
     public static void Log(params object?[] msg) => Write(LogLevel.Info, msg);

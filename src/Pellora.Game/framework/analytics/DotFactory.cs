@@ -11,6 +11,8 @@ public static class DotFactory
     private static ObjectPool<DotParamGroup>? groups;
     private static ObjectPool<DotParam>? @params;
 
+    static DotFactory() => SingletonTestReset.Register(typeof(DotFactory), ResetForTests);
+
     public static DotParamGroup GetParamGroup() => Groups.Get();
 
     /// <summary>Returns the group and every parameter in it.</summary>
@@ -20,15 +22,9 @@ public static class DotFactory
 
     public static void RemoveParam(DotParam? param) => Params.Release(param);
 
-    private static ObjectPool<DotParamGroup> Groups => groups ??= Made(new ObjectPool<DotParamGroup>(null, g => g.Release(), () => new DotParamGroup(), bcheck: false));
+    private static ObjectPool<DotParamGroup> Groups => groups ??= new ObjectPool<DotParamGroup>(null, g => g.Release(), () => new DotParamGroup(), bcheck: false);
 
-    private static ObjectPool<DotParam> Params => @params ??= Made(new ObjectPool<DotParam>(null, p => p.Release(), () => new DotParam(), bcheck: false));
-
-    private static T Made<T>(T pool)
-    {
-        if (groups == null && @params == null) SingletonTestReset.Register(ResetForTests);
-        return pool;
-    }
+    private static ObjectPool<DotParam> Params => @params ??= new ObjectPool<DotParam>(null, p => p.Release(), () => new DotParam(), bcheck: false);
 
     /// <summary>Tests only: fresh pools on next use.</summary>
     public static void ResetForTests()

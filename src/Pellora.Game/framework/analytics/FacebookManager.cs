@@ -18,7 +18,7 @@ public sealed class FacebookManager : Singleton<FacebookManager>
     public const string ActivateAppEvent = "fb_mobile_activate_app";
 
     private static readonly List<(string Name, AnalyticsValue[] Values, DateTime Utc)> saveLogs = new();
-    private static bool savedResetRegistered;
+    static FacebookManager() => SingletonTestReset.Register(typeof(FacebookManager), ResetHeldForTests);
 
     private bool initialized;
     private bool initStarted;
@@ -77,12 +77,6 @@ public sealed class FacebookManager : Singleton<FacebookManager>
             return;
         }
 
-        if (!savedResetRegistered)
-        {
-            savedResetRegistered = true;
-            SingletonTestReset.Register(ResetHeldForTests);
-        }
-
         if (gaveUp || saveLogs.Count >= LogManager.MaxHeld) LogManager.CountDropped(1);
         else saveLogs.Add((eventKey, values, DateTime.UtcNow));
     }
@@ -99,7 +93,6 @@ public sealed class FacebookManager : Singleton<FacebookManager>
     public static void ResetHeldForTests()
     {
         saveLogs.Clear();
-        savedResetRegistered = false;
     }
 
     private static void ActivateApp() => LogManager.Services.Track(AnalyticsService.Facebook, ActivateAppEvent, [], DateTime.UtcNow);

@@ -1,6 +1,7 @@
 using Pellora.Analytics;
 using Pellora.Engine.Logging;
 using Pellora.Game.Analytics;
+using Pellora.Game.Foundation;
 using Pellora.Game.App;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress;

@@ -94,6 +94,7 @@ public sealed class AnalyticsScope : IDisposable
         var storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero);
         storage.Bind();
         DotManager.Instance.Attach(storage.Saves);
+        DotManager.Instance.Player = new Pellora.Game.App.PlayerManagerDotPlayer();
         DotManager.Instance.Routes = name => Table.TryGetValue(name, out var r) ? r : null;
         return storage;
     }

@@ -15,6 +15,7 @@ public sealed class BoardDotsTests
         using var board = new BoardScene();
         var sink = new MemoryAnalyticsSink();
         LogManager.Services = sink;
+        DotManager.Instance.Player = new Pellora.Game.App.PlayerManagerDotPlayer();
         board.Logic.Dots = DotManagerDots.Instance;
         for (int level = 0; level <= 7; level++) board.AddLevel(0, level, 0, BoardScene.Row(0, 3));
         board.AddLevel(1, 0, 0, BoardScene.Row(0, 3));
@@ -37,6 +38,7 @@ public sealed class BoardDotsTests
         using var board = new BoardScene();
         var sink = new MemoryAnalyticsSink();
         LogManager.Services = sink;
+        DotManager.Instance.Player = new Pellora.Game.App.PlayerManagerDotPlayer();
         DotManagerDots.Instance.Dot("clickaddblock", [new("WorldId", 2), new("LevelId", 9)]);
         Assert.Equal([AnalyticsValue.Of("WorldId", 2), AnalyticsValue.Of("LevelId", 9), AnalyticsValue.Of("GroupId", 1)], sink.Last(AnalyticsService.ThinkingData, "clickaddblock"));
         DotManagerDots.Instance.AddRound();

@@ -1,4 +1,4 @@
-namespace Pellora.Game.Analytics;
+namespace Pellora.Game.Foundation;
 
 /// <summary>
 /// Every dot name the game sends. A constant is named as its text, except the formats, which are
