@@ -109,6 +109,7 @@ public static class Program
                     DotManager.Instance.Attach(storage.Saves);
                     ServiceStartup.InitAnalytics(analytics);
                     PlayerManager.Instance.Init();
+                    Pellora.Game.Progress.Guides.GuideManager.Instance.Init();
                 });
                 try
                 {
