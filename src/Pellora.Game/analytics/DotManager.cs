@@ -6,6 +6,7 @@ using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Framework.Analytics;
+using Pellora.Game.Tables;
 using Pellora.Game.Foundation.Events;
 
 namespace Pellora.Game.Analytics;
@@ -43,8 +44,15 @@ public sealed partial class DotManager : Singleton<DotManager>
     /// <summary>The player's record as the dots need it; start-up binds the player manager.</summary>
     public IDotPlayer Player { get; set; } = new NoDotPlayer();
 
-    /// <summary>The dot table's lookup; start-up binds the loaded table. Until then no name has a row.</summary>
-    public Func<string, DotRoute?> Routes { get; set; } = _ => null;
+    /// <summary>The routing rows: the dot table once it is loaded (until then, and for a missing name, none).</summary>
+    public Func<string, DotRoute?> Routes { get; set; } = FromDotTable;
+
+    /// <summary>The row of the loaded dot table; read straight from its map, so a table that failed to load costs nothing per dot.</summary>
+    public static DotRoute? FromDotTable(string name)
+    {
+        var rows = StaticTableDao<TableDot>.dicKeyString;
+        return rows != null && rows.TryGetValue(name, out var row) ? new DotRoute(row.firebase, row.thinkingdata, row.flyer, row.facebook) : null;
+    }
 
     // ---------------------------------------------------------------- sending
 

@@ -38,4 +38,15 @@ public sealed class DotManagerDots : IAnalyticsDots
     public void AddRound() => DotManager.Round += 1;
 
     public void AddTotalRound() => DotManager.TotalRound += 1;
+
+    public void AddPropUse(PropType type)
+    {
+        switch (type)
+        {
+            case PropType.Hint: DotManager.UseHintNum += 1; break;
+            case PropType.Hammer: DotManager.UseHammerNum += 1; break;
+            case PropType.Undo: DotManager.UseUndoNum += 1; break;
+            case PropType.Refresh: DotManager.UseRefreshNum += 1; break;
+        }
+    }
 }

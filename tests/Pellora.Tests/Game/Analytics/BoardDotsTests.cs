@@ -1,6 +1,8 @@
 using Pellora.Game.Analytics;
 using Pellora.Game.Framework;
+using Pellora.Game.Foundation;
 using Pellora.Game.Framework.Analytics;
+using Pellora.Game.Tables;
 using Pellora.Tests.Game.Board;
 
 namespace Pellora.Tests.Game.Analytics;
@@ -44,5 +46,37 @@ public sealed class BoardDotsTests
         DotManagerDots.Instance.AddRound();
         Assert.Equal(1, DotManager.Round);
         Assert.Contains("roundX", sink.Names(AnalyticsService.ThinkingData));
+    }
+
+    [Theory]
+    [InlineData(PropType.Hint, "firstusehint")]
+    [InlineData(PropType.Hammer, "firstusehammer")]
+    [InlineData(PropType.Undo, "firstuserecall")]
+    [InlineData(PropType.Refresh, "firstuserefresh")]
+    public void A_paid_prop_use_counts_through_the_contract(PropType prop, string firstDot)
+    {
+        using var board = new BoardScene();
+        var sink = new MemoryAnalyticsSink();
+        LogManager.Services = sink;
+        DotManagerDots.Instance.AddPropUse(prop);
+        Assert.Equal([firstDot, firstDot.Replace("firstuse", "use").Replace("userecall", "useundo"), "usebooster"], sink.Names(AnalyticsService.ThinkingData));
+        Assert.Equal(1, DotManager.ItemUsedOneDay);
+    }
+
+    [Fact]
+    public void The_loaded_dot_table_routes_the_dots()
+    {
+        using var game = new GameTestScope();
+        var sink = new MemoryAnalyticsSink();
+        LogManager.Services = sink;
+        LogManager.isFirebaseInitSucceed = true;
+        game.Files.Add("Tables/Dot.json", System.Text.Encoding.UTF8.GetBytes("[{\"name\":\"levelx\",\"firebase\":0,\"thinkingdata\":1,\"flyer\":1,\"facebook\":0}]"));
+        TableDataManager.Instance.Init(new TableInitializer());
+
+        DotManager.Dot("levelx");
+        Assert.Equal([AnalyticsService.ThinkingData, AnalyticsService.AppsFlyer], sink.Events.Select(e => e.Service).ToArray());
+        sink.Events.Clear();
+        DotManager.Dot("welcomeback");
+        Assert.Equal([AnalyticsService.Firebase, AnalyticsService.ThinkingData], sink.Events.Select(e => e.Service).ToArray());
     }
 }
