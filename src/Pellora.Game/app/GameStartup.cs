@@ -1,4 +1,5 @@
 using Pellora.Engine.Nodes;
+using Pellora.Game.Analytics;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Panels;
 using Pellora.Game.Board.Views;
@@ -20,8 +21,11 @@ public static class GameStartup
     public const string CollectItemsName = "FactoryCollectItems";
     public const string GameLogicName = "GameLogic";
 
-    /// <summary>Builds the game scene; <paramref name="configure"/> binds the seams before the controller starts.</summary>
-    public static GameLogic BuildGameScene(Scene scene, Action<GameLogic>? configure = null)
+    /// <summary>
+    /// Builds the game scene; <paramref name="configure"/> binds the seams before the controller starts.
+    /// <paramref name="ads"/> serves the screens' advert requests (left out, they complete at once).
+    /// </summary>
+    public static GameLogic BuildGameScene(Scene scene, Action<GameLogic>? configure = null, IAdRequests? ads = null)
     {
         if (!GameEngine.IsBound || GameEngine.Scene != scene) GameEngine.Bind(scene);
         AsyncProcessorManager.AttachTo(scene);
@@ -38,6 +42,13 @@ public static class GameStartup
         var guidePanel = factory.GetItem(FactoryType.UIPanelFactory, "GuidePanel")?.GetComponent<GuidePanel>();
         var screens = GameScreens.Build(panelNode);
         panel.LevelLabel = screens.Title.txt_level;
+        if (ads != null)
+        {
+            screens.Title.Ads = ads;
+            screens.Win.Ads = ads;
+            screens.Lose.Ads = ads;
+            screens.Offer.Ads = ads;
+        }
 
         var node = scene.Root.AddChild(GameLogicName);
         var logic = node.AddComponent<GameLogic>(g =>
@@ -51,6 +62,16 @@ public static class GameStartup
             g.WarnPopup = screens.Warn.ShowAnim;
             configure?.Invoke(g);
         });
+
+        var economy = screens.Economy;
+        economy.PropGift.GiftTaken = (world, level) =>
+        {
+            logic.PropGiftWorld = world;
+            logic.PropGiftLevel = level;
+        };
+        economy.Chest.Audio = logic.Audio;
+        if (ads != null) economy.UseAds(ads);
+        economy.Shop.DotPurchaseProp = DotManager.DotPurchaseProp;
 
         // The tutorials run their steps on this level's flow, for its player, and report through its dots.
         // The prop buttons start the props through the flow's one way in (the keys take it too).
