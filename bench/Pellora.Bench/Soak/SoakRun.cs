@@ -66,6 +66,16 @@ public sealed class SoakRun
             guides.guideIds.AddRange([ConstantManager.MERGE_GUIDE, ConstantManager.UNDO_GUIDE, ConstantManager.HAMMER_GUIDE, ConstantManager.HINT_GUIDE, ConstantManager.REFRESH_GUIDE]);
             var logic = GameStartup.BuildGameScene(host.Scene);
             var popups = host.Root.GetComponentInChildren<CommonPanel>()!;
+            // The last popups asked for and closed, for the message of a run that gets stuck.
+            var popupTrail = new Queue<string>();
+            void Trail(string what)
+            {
+                popupTrail.Enqueue(what);
+                if (popupTrail.Count > 8) popupTrail.Dequeue();
+            }
+
+            EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e => Trail("show " + e.PopupType));
+            EventManager.Register<GameEvent.PopupHideEvent>().Subscribe(e => Trail("hide " + e.PopupType));
             host.Step();
             logic.GameStart();
             var watch = Stopwatch.StartNew();
@@ -75,7 +85,7 @@ public sealed class SoakRun
             {
                 host.Step();
                 if (host.Clock.Time - lastProgress > StuckSeconds)
-                    throw new InvalidOperationException($"stuck on level {LevelName(logic)}: stage {logic.gameStage}, popup {popups.TopPopup()?.ToString() ?? "none"}");
+                    throw new InvalidOperationException($"stuck on level {LevelName(logic)}: stage {logic.gameStage}, popup {popups.TopPopup()?.ToString() ?? "none"}; popups lately: {string.Join(", ", popupTrail)}");
                 var top = popups.TopPopup();
                 if (top == PopupType.GameWin)
                 {
@@ -107,10 +117,14 @@ public sealed class SoakRun
 
                 if (top is { } other)
                 {
-                    // An offer the bot does not take (a level-start video, a gift): closed as its own close would.
-                    if (!TapWhenReady(host, "CloseButton")) EventManager.Send(new GameEvent.PopupHideEvent(other));
-                    result.OffersClosed++;
-                    lastProgress = host.Clock.Time;
+                    // Any other popup (a chest, a gift, an offer) is answered through its own button, so
+                    // whatever it leads back to (the win popup) follows as it would for a player.
+                    if (popups.Popups.TryGetValue(other, out var panel) && TapFirstReady(host, panel.Node, OtherPopupButtons))
+                    {
+                        result.OffersClosed++;
+                        lastProgress = host.Clock.Time;
+                    }
+
                     continue;
                 }
 
@@ -156,6 +170,22 @@ public sealed class SoakRun
         if (!logic.ClickPropButton(type)) return false;
         result.PropsUsed++;
         return true;
+    }
+
+    // Taking what is offered first, closing last.
+    private static readonly string[] OtherPopupButtons = ["CollectButton", "ContinueButton", "UseButton", "Collect1", "CloseButton"];
+
+    private static bool TapFirstReady(HeadlessHost host, Node popup, string[] names)
+    {
+        foreach (var name in names)
+        {
+            var node = FindLive(popup, name);
+            if (node == null || !host.IsTappable(node)) continue;
+            host.Tap(node);
+            return true;
+        }
+
+        return false;
     }
 
     private static bool TapWhenReady(HeadlessHost host, string name)
