@@ -20,7 +20,17 @@ public static class GameStartup
     public const string GameLogicName = "GameLogic";
 
     /// <summary>Builds the game scene; <paramref name="configure"/> binds the seams before the controller starts.</summary>
-    public static GameLogic BuildGameScene(Scene scene, Action<GameLogic>? configure = null)
+    public static GameLogic BuildGameScene(Scene scene, Action<GameLogic>? configure = null) => Build(scene, configure).Logic;
+
+    /// <summary>The whole game: the level screen and, around it, the lobby, the map and their popups; the lobby is up.</summary>
+    public static LobbyScene BuildLobbyScene(Scene scene, Action<GameLogic>? configure = null, bool devMode = false)
+    {
+        var (logic, screens) = Build(scene, configure);
+        var lobby = LobbyScene.Build(scene, logic, screens, devMode);
+        return lobby;
+    }
+
+    private static (GameLogic Logic, GameScreens Screens) Build(Scene scene, Action<GameLogic>? configure)
     {
         if (!GameEngine.IsBound || GameEngine.Scene != scene) GameEngine.Bind(scene);
         AsyncProcessorManager.AttachTo(scene);
@@ -53,6 +63,6 @@ public static class GameStartup
         // The player data tells the bar when an extra block was bought.
         PlayerManager.Instance.SlotViewHooks = SlotView.Instance;
         panel.RefreshTempSlotTile();
-        return logic;
+        return (logic, screens);
     }
 }

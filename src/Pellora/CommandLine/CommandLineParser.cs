@@ -104,6 +104,17 @@ public static class CommandLineParser
                     o = o with { DevPopup = popup };
                     break;
                 }
+                case "--dev":
+                    if (hasInline) return ParseOutcome.Fail("--dev takes no value");
+                    o = o with { Dev = true };
+                    break;
+                case "--dev-screen":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (text is not ("map" or "map-far" or "levels")) return ParseOutcome.Fail($"--dev-screen needs map, map-far or levels, not '{text}'");
+                    o = o with { DevScreen = text };
+                    break;
+                }
                 case "--dev-tap-test":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
@@ -120,7 +131,7 @@ public static class CommandLineParser
         return ParseOutcome.Ok(o);
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay" or "--dev-popup";
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay" or "--dev-popup" or "--dev" or "--dev-screen";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
 

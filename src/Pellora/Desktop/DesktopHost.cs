@@ -168,18 +168,24 @@ public sealed class DesktopHost
         }, TaskScheduler.Default);
     }
 
-    /// <summary>The level the command line names, or the player's current one (until the lobby exists).</summary>
+    /// <summary>The lobby, or at once the level the command line names.</summary>
     private void StartGame()
     {
-        var logic = GameStartup.BuildGameScene(scene, g =>
+        var game = GameStartup.BuildLobbyScene(scene, g =>
         {
             g.Audio = new EngineGameAudio(scene);
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        });
+        }, devMode: options.Dev);
+        var logic = game.Logic;
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
         if (options.DevPopup is { } popup) scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup)));
-        if (options.Level is { } start) logic.StartLevelWithID(start.World, start.Level);
-        else logic.GameStart();
+        if (options.Level is { } start)
+        {
+            logic.ShowMainGamePanel();
+            logic.StartLevelWithID(start.World, start.Level);
+        }
+
+        if (options.DevScreen is { } screen) DevScreens.Open(game, screen);
     }
 
     private void StartEditor(EditorStartOptions start)

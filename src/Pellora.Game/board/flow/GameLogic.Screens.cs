@@ -1,0 +1,20 @@
+using Pellora.Game.Board.Seams;
+
+namespace Pellora.Game.Board.Flow;
+
+public sealed partial class GameLogic
+{
+    /// <summary>The scene's full-screen panels; only the level screen until the lobby is built.</summary>
+    public IScreenSwitches Screens { get; set; } = NoScreenSwitches.Instance;
+
+    /// <summary>True once a lobby is in the scene: leaving a level goes there instead of straight on.</summary>
+    public bool HasLobby => Screens is not NoScreenSwitches;
+
+    public void ShowLobbyPanel() => Screens.ShowLobbyPanel();
+
+    public void ShowMainGamePanel() => Screens.ShowMainGamePanel();
+
+    public void ShowDailyBonusPanel() => Screens.ShowDailyBonusPanel();
+
+    public void ShowCarnivalPanel() => Screens.ShowCarnivalPanel();
+}

@@ -1,0 +1,297 @@
+using System.Globalization;
+using Pellora.Engine.Drawing;
+using Pellora.Engine.Geometry;
+using Pellora.Engine.Nodes;
+using Pellora.Engine.Tweening;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
+
+namespace Pellora.Game.UI.Lobby;
+
+/// <summary>
+/// The home screen: the current level and Play, the map, the free chest (a video every five
+/// minutes), and the ways to the settings, shop, skins, daily bonus and carnival. Its first start
+/// runs the day refresh and may open the welcome gift or the daily bonus.
+/// </summary>
+public sealed class LobbyPanel : BasePanel
+{
+    public static readonly TimeSpan ChestCoolDown = TimeSpan.FromMinutes(5);
+
+    /// <summary>Below this many coins the ready chest glows.</summary>
+    public const int ChestGlowBelowCoins = 500;
+
+    public const float ChestLightFadeSeconds = 0.2f;
+    public const float WheelTurnSeconds = 2f;
+
+#pragma warning disable IDE1006 // the game's own field names
+    public Node BG = null!;
+    public Text txt_CurLevelLabel = null!;
+    public MapPanel? MapPanel;
+    public Node Btn_GameStart = null!;
+    public Node Btn_Chest = null!;
+    public Node Btn_Setting = null!;
+    public Node Btn_DailyBonus = null!;
+    public Node Btn_Skin = null!;
+    public Node Btn_Shop = null!;
+    public Node Btn_Map = null!;
+    public Text TextChestTimer = null!;
+    public Node ImgChestAnim = null!;
+    public Node LotteryIcon = null!;
+    public CanvasGroup ImgChestLight = null!;
+    public Node ButtonCarnival = null!;
+    public DateTime chestCdTime;
+    public float HeightRatio = 1f;
+#pragma warning restore IDE1006
+
+    /// <summary>The dark chip behind the timer, shown with it.</summary>
+    public Node? TimerBack;
+
+    /// <summary>The chest's caption while it can be opened, in the timer's place.</summary>
+    public Node? ChestCaption;
+
+    /// <summary>The wallet on the lobby's top bar.</summary>
+    public NumberText? Coins;
+
+    /// <summary>The sprite path of the background behind the lobby (the player's chosen one).</summary>
+    public Func<string>? BackgroundPath { get; set; }
+
+    private readonly List<IDisposable> subscriptions = new(1);
+    private bool started;
+    private bool chestReady;
+
+    public IAdRequests Ads { get; set; } = new InstantAds();
+
+    private static PlayerManager Players => PlayerManager.Instance;
+
+    private static PlayerData Data => Players.playerData;
+
+    private static GameLogic Logic => GameLogic.Instance;
+
+    private static DateTime Now => TimeTool.Now;
+
+    protected override void Awake()
+    {
+        subscriptions.Add(EventManager.Register<GameEvent.CoinNumberChanged>().Subscribe(_ =>
+        {
+            if (!Node.ActiveInHierarchy) return;
+            Coins?.SetNumber(Data.CoinNumber);
+            CheckChestLight();
+        }));
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var s in subscriptions) s.Dispose();
+        subscriptions.Clear();
+    }
+
+    protected override void Start()
+    {
+        started = true;
+        // Turning for ever from here; the template is built outside the scene, where nothing runs.
+        LotteryIcon.RotateTo(-360f, WheelTurnSeconds).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        Players.CheckDayRefresh();
+        RefreshCurLevelLabel();
+        OpenArrivalPopup(firstStart: true);
+    }
+
+    protected override void OnEnable()
+    {
+        BG.SetActive(true);
+        RefreshBackground();
+        Coins?.SetNumber(Data.CoinNumber);
+        RefreshChest();
+        RefreshCurLevelLabel();
+        // A return after days away sets the gift while the game runs; it is taken on the next visit.
+        if (started) OpenArrivalPopup(firstStart: false);
+    }
+
+    protected override void OnDisable() => BG.SetActive(false);
+
+    protected override void Update(float deltaTime)
+    {
+        var remaining = chestCdTime - Now;
+        if (remaining > TimeSpan.Zero)
+        {
+            TextChestTimer.Content = FormatCoolDown(remaining);
+            return;
+        }
+
+        // Once when the cool-down runs out, not every frame after.
+        if (!chestReady) ChestBecameReady();
+    }
+
+    /// <summary>"m:ss" of what is left, counting a started second as whole (4:59 one second after opening).</summary>
+    public static string FormatCoolDown(TimeSpan remaining)
+    {
+        var whole = TimeSpan.FromSeconds(Math.Ceiling(remaining.TotalSeconds));
+        return whole.ToString(@"m\:ss", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The end of the chest's cool-down; a time stamp in the future (clock set back) counts as now.</summary>
+    public static DateTime ChestCoolDownEnd(DateTime lastOpened, DateTime now) =>
+        (lastOpened > now ? now : lastOpened) + ChestCoolDown;
+
+    private void OpenArrivalPopup(bool firstStart)
+    {
+        if (Players.hasWelcomeReward)
+        {
+            Players.hasWelcomeReward = false;
+            EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Welcome));
+            return;
+        }
+
+        if (firstStart && !Data.isDailyBonusClaimed && !Players.donotShowDailyBonus) Logic.ShowDailyBonusPanel();
+    }
+
+    private void RefreshChest()
+    {
+        chestCdTime = ChestCoolDownEnd(Data.lastRvTimeLobby, Now);
+        if (chestCdTime > Now) ChestCoolingDown();
+        else ChestBecameReady();
+    }
+
+    private void ChestCoolingDown()
+    {
+        chestReady = false;
+        ImgChestAnim.KillTweens();
+        ImgChestAnim.Rotation = 0;
+        TextChestTimer.Content = FormatCoolDown(chestCdTime - Now);
+        TextChestTimer.Node.SetActive(true);
+        TimerBack?.SetActive(true);
+        ChestCaption?.SetActive(false);
+        CheckChestLight();
+    }
+
+    private void ChestBecameReady()
+    {
+        chestReady = true;
+        TextChestTimer.Node.SetActive(false);
+        TimerBack?.SetActive(false);
+        ChestCaption?.SetActive(true);
+        PlayChestAnimation();
+        CheckChestLight();
+    }
+
+    // A wobble every couple of seconds: the chest asks to be opened.
+    private void PlayChestAnimation()
+    {
+        ImgChestAnim.KillTweens();
+        ImgChestAnim.Rotation = 0;
+        var seq = TweenManager.Of(ImgChestAnim).Sequence();
+        seq.AppendInterval(1.4f)
+           .Append(ImgChestAnim.ShakeRotation(0.6f, 12f, vibrato: 8, fadeOut: true, seed: 3))
+           .SetLoops(-1, LoopType.Restart);
+    }
+
+    private void RefreshBackground()
+    {
+        if (BackgroundPath == null || BG.GetComponent<Image>() is not { } image) return;
+        var sprite = FactoryManager.Instance.GetSprite(BackgroundPath());
+        if (sprite == null) return;
+        image.Sprite = sprite;
+        image.Color = Color.White;
+    }
+
+    public bool IsChestCoolingDown => chestCdTime > Now;
+
+    public void CheckChestLight()
+    {
+        float target = IsChestCoolingDown ? 0f : Data.CoinNumber < ChestGlowBelowCoins ? 1f : 0f;
+        ImgChestLight.Node.KillTweens();
+        ImgChestLight.FadeTo(target, ChestLightFadeSeconds);
+    }
+
+    public void RefreshCurLevelLabel() => txt_CurLevelLabel.Content = LevelLabel(Data.CurWorldID, Data.CurLevelID);
+
+    public static string LevelLabel(int world, int level) =>
+        string.Create(CultureInfo.InvariantCulture, $"Level {world + 1}-{level + 1}");
+
+    // ---------------------------------------------------------------- buttons
+
+    public void BtnGameStartClick()
+    {
+        if (!AcceptsInput) return;
+        // Past the last level there is nothing to start; say so as the level select does.
+        if (new LevelRef(Data.CurWorldID, Data.CurLevelID).IsPastLastPlayable)
+        {
+            EventManager.Send(new GameEvent.PopupShownEvent(PopupType.MaxLevel, false));
+            return;
+        }
+
+        Logic.ShowMainGamePanel();
+        Logic.GameStart();
+        Logic.Audio.PlaySound(AudioConst.PLAY_GAME);
+        Node.SetActive(false);
+        Logic.Dots.Dot("clickplaynow", []);
+    }
+
+    public void BtnMapClick()
+    {
+        if (!AcceptsInput || MapPanel == null) return;
+        MapPanel.Show();
+        Node.SetActive(false);
+        Logic.Dots.Dot("clickmap", []);
+    }
+
+    public void ClickShopBtn()
+    {
+        if (!AcceptsInput) return;
+        // Opened outside a level: the shop takes this from its data.
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Shop, new ShopPopupData(IsOpenInGame: false)));
+    }
+
+    public void ClickSkinBtn()
+    {
+        if (!AcceptsInput) return;
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.SkinSelect));
+        Logic.Dots.Dot("clicktheme", []);
+    }
+
+    public void ClickSettingBtn()
+    {
+        if (!AcceptsInput) return;
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Setting));
+        Logic.Dots.Dot("Clicksettingatlobby", []);
+    }
+
+    public void ClickDailyBonusButton()
+    {
+        if (!AcceptsInput) return;
+        Logic.ShowDailyBonusPanel();
+        Logic.Dots.Dot("clickdailybonus", []);
+    }
+
+    public void ClickPopGameButton()
+    {
+        if (!AcceptsInput) return;
+        Logic.ShowCarnivalPanel();
+        Logic.Dots.Dot("clickcarnival", []);
+    }
+
+    private bool chestRequested;
+
+    public void ClickChestBtn()
+    {
+        if (!AcceptsInput || IsChestCoolingDown || chestRequested) return;
+        chestRequested = true;
+        Ads.PlayRv(ERVType.Gift1, ok =>
+        {
+            chestRequested = false;
+            if (ok) OpenChest();
+        });
+    }
+
+    public void OpenChest()
+    {
+        var now = Now;
+        Data.lastRvTimeLobby = now;
+        Players.SaveData();
+        chestCdTime = now + ChestCoolDown;
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.RvReward, new RvRewardPopupData(RvRewardPopupData.FromLobbyChest)));
+        ChestCoolingDown();
+    }
+}
