@@ -37,8 +37,8 @@ public static class MapPanelTemplate
         var layout = GameEngine.Assets.LoadJson<MapLayout>(MapLayout.Path) ?? FallbackLayout();
         var size = new Vector2(layout.Width, layout.Height);
 
-        // The view is the whole canvas; a wide window sees more of the map, not bars.
-        var view = Child(root, "MapView", Vector2.Zero, canvas * 3);
+        // The view is the canvas: the scroll limits keep it covered by the map at every zoom.
+        var view = Child(root, "MapView", Vector2.Zero, canvas);
         view.AddComponent<RaycastOnlyGraphic>();
         var content = Child(view, "Content", Vector2.Zero, size);
         var picture = Child(content, "MapPicture", Vector2.Zero, size).AddComponent<Image>(i => i.RaycastTarget = false);
@@ -90,7 +90,7 @@ public static class MapPanelTemplate
             m.weatherRoot = weatherGroup;
             m.clouds = clouds;
             m.MapPicture = picture;
-            m.Atlases = ["Atlas/" + MapAtlas, "Atlas/" + UiAtlas];
+            m.Atlases = [MapAtlas, UiAtlas];
         });
         return root;
     }

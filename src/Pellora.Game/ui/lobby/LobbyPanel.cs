@@ -18,11 +18,6 @@ namespace Pellora.Game.UI.Lobby;
 /// </summary>
 public sealed class LobbyPanel : BasePanel
 {
-    public static readonly TimeSpan ChestCoolDown = TimeSpan.FromMinutes(5);
-
-    /// <summary>Below this many coins the ready chest glows.</summary>
-    public const int ChestGlowBelowCoins = 500;
-
     public const float ChestLightFadeSeconds = 0.2f;
     public const float WheelTurnSeconds = 2f;
 
@@ -116,24 +111,13 @@ public sealed class LobbyPanel : BasePanel
         var remaining = chestCdTime - Now;
         if (remaining > TimeSpan.Zero)
         {
-            TextChestTimer.Content = FormatCoolDown(remaining);
+            TextChestTimer.Content = ChestCoolDown.Format(remaining);
             return;
         }
 
         // Once when the cool-down runs out, not every frame after.
         if (!chestReady) ChestBecameReady();
     }
-
-    /// <summary>"m:ss" of what is left, counting a started second as whole (4:59 one second after opening).</summary>
-    public static string FormatCoolDown(TimeSpan remaining)
-    {
-        var whole = TimeSpan.FromSeconds(Math.Ceiling(remaining.TotalSeconds));
-        return whole.ToString(@"m\:ss", CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>The end of the chest's cool-down; a time stamp in the future (clock set back) counts as now.</summary>
-    public static DateTime ChestCoolDownEnd(DateTime lastOpened, DateTime now) =>
-        (lastOpened > now ? now : lastOpened) + ChestCoolDown;
 
     private void OpenArrivalPopup(bool firstStart)
     {
@@ -149,7 +133,7 @@ public sealed class LobbyPanel : BasePanel
 
     private void RefreshChest()
     {
-        chestCdTime = ChestCoolDownEnd(Data.lastRvTimeLobby, Now);
+        chestCdTime = ChestCoolDown.End(Data.lastRvTimeLobby, Now);
         if (chestCdTime > Now) ChestCoolingDown();
         else ChestBecameReady();
     }
@@ -159,7 +143,7 @@ public sealed class LobbyPanel : BasePanel
         chestReady = false;
         ImgChestAnim.KillTweens();
         ImgChestAnim.Rotation = 0;
-        TextChestTimer.Content = FormatCoolDown(chestCdTime - Now);
+        TextChestTimer.Content = ChestCoolDown.Format(chestCdTime - Now);
         TextChestTimer.Node.SetActive(true);
         TimerBack?.SetActive(true);
         ChestCaption?.SetActive(false);
@@ -200,7 +184,7 @@ public sealed class LobbyPanel : BasePanel
 
     public void CheckChestLight()
     {
-        float target = IsChestCoolingDown ? 0f : Data.CoinNumber < ChestGlowBelowCoins ? 1f : 0f;
+        float target = ChestCoolDown.Glows(IsChestCoolingDown, Data.CoinNumber) ? 1f : 0f;
         ImgChestLight.Node.KillTweens();
         ImgChestLight.FadeTo(target, ChestLightFadeSeconds);
     }
@@ -290,7 +274,7 @@ public sealed class LobbyPanel : BasePanel
         var now = Now;
         Data.lastRvTimeLobby = now;
         Players.SaveData();
-        chestCdTime = now + ChestCoolDown;
+        chestCdTime = now + ChestCoolDown.Duration;
         EventManager.Send(new GameEvent.PopupShownEvent(PopupType.RvReward, new RvRewardPopupData(RvRewardPopupData.FromLobbyChest)));
         ChestCoolingDown();
     }

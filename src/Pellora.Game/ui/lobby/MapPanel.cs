@@ -55,6 +55,8 @@ public sealed class MapPanel : Behaviour
     public void Show()
     {
         LoadPictures();
+        // The limit first: the opening zoom and any zoom in the same frame respect it.
+        CalculateScaleRatio();
         Node.SetActive(true);
     }
 
