@@ -8,6 +8,7 @@ using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress;
 using Pellora.Game.Progress.Player;
+using Pellora.Game.UI.Lobby;
 using Pellora.Tests.Assets;
 using Pellora.Tests.Game.Board;
 using Pellora.Tests.Game.Board.Panels;
@@ -25,6 +26,11 @@ public sealed class LobbyFixture : IDisposable
     {
         var files = new MemoryFileSource();
         files.Add("GameParams.json", File.ReadAllBytes(Path.Combine(new ShippedAssets().Root, "GameParams.json")));
+        var shipped = new ShippedAssets().Root;
+        files.Add(MapLayout.Path, File.ReadAllBytes(Path.Combine(shipped, MapLayout.Path)));
+        // A map picture of 2 × 2 pixels in the map's atlas, to see it loaded and freed.
+        files.Add("Atlas/WorldMap.json", "{\"image\":\"WorldMap.png\",\"pixelsPerUnit\":0.5,\"frames\":{\"WorldMap\":{\"x\":0,\"y\":0,\"w\":2,\"h\":2}}}");
+        files.Add("Atlas/WorldMap.png", Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAYAAABytg0kAAAAEklEQVR4nGP4////fwYGBgYGAAAJ/wH+cS7bRgAAAABJRU5ErkJggg=="));
         Game = new GameTestScope(files);
         GameRandom.Seed(11);
         Storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero);
