@@ -62,10 +62,12 @@ public sealed class SettingPopup : BasePanel
         ButtonNotice.IsOn = Players.playerData.isNotiOn;
     }
 
-    protected override void OnEnable()
+    // Every showing takes one leaving action, also one that comes back during the way out.
+    public override void Show()
     {
         waiting = false;
         DevButtons?.SetActive(DevMode);
+        base.Show();
     }
 
     public void ClickSoundBtn()
