@@ -53,7 +53,9 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         logic.Screens = switches;
         screens.Win.ShowLobby = logic.ShowLobbyPanel;
         logic.ShowLobbyPanel();
-        return new LobbyScene(logic, screens, lobby, map, levelSelect, maxLevel, settings, rate, switches);
+        var built = new LobbyScene(logic, screens, lobby, map, levelSelect, maxLevel, settings, rate, switches);
+        built.UseNative(new LoggingNativeServices());
+        return built;
     }
 
     /// <summary>The same platform calls for every popup that makes them.</summary>

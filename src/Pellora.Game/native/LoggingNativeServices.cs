@@ -1,3 +1,4 @@
+using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 
 namespace Pellora.Game.Native;

@@ -31,6 +31,8 @@ public static class LobbyPanelTemplate
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;
         var root = new Node("LobbyPanel") { Size = canvas, OverrideSorting = true, SortingOrder = Order };
         LobbyPanel? panel = null;
+        // The background a little shaded so the buttons read; over the bars too, with the lobby.
+        Child(root, "Shade", Vector2.Zero, canvas * 3).AddComponent<Image>(i => i.Color = Shade);
 
         var coins = CoinChip(root, "CoinChip", new Vector2(-375, Top), out _);
         coins.SetNumber(0);
@@ -94,13 +96,13 @@ public static class LobbyPanelTemplate
         return root;
     }
 
-    /// <summary>The full-canvas picture behind the lobby (the player's background, a little shaded so the buttons read).</summary>
+    /// <summary>The full-canvas picture behind the lobby: the player's background, carried into the bars of a wide window.</summary>
     private static Node BuildBackground()
     {
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;
         var bg = new Node(BackgroundName) { Size = canvas, OverrideSorting = true, SortingOrder = Order - 1 };
-        bg.AddComponent<Image>(i => i.Color = Color.FromHex("#3B6FB6"));
-        Child(bg, "Shade", Vector2.Zero, canvas * 3).AddComponent<Image>(i => i.Color = Shade);
+        var picture = bg.AddComponent<Image>(i => i.Color = Color.FromHex("#3B6FB6"));
+        bg.AddComponent<UI.LetterboxBleed>(b => b.Source = picture);
         return bg;
     }
 

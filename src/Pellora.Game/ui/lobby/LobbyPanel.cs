@@ -56,6 +56,7 @@ public sealed class LobbyPanel : BasePanel
     private readonly List<IDisposable> subscriptions = new(1);
     private bool started;
     private bool chestReady;
+    private int shownTimerSeconds = -1;
 
     public IAdRequests Ads { get; set; } = new InstantAds();
 
@@ -111,7 +112,14 @@ public sealed class LobbyPanel : BasePanel
         var remaining = chestCdTime - Now;
         if (remaining > TimeSpan.Zero)
         {
-            TextChestTimer.Content = ChestCoolDown.Format(remaining);
+            // A new text only when the shown second changes, so a frame allocates nothing.
+            int seconds = (int)Math.Ceiling(remaining.TotalSeconds);
+            if (seconds != shownTimerSeconds)
+            {
+                shownTimerSeconds = seconds;
+                TextChestTimer.Content = ChestCoolDown.Format(remaining);
+            }
+
             return;
         }
 

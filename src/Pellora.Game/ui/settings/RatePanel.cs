@@ -2,14 +2,13 @@ using Pellora.Game.Board.Flow;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
-using Pellora.Game.Native;
 
 namespace Pellora.Game.UI.Settings;
 
 /// <summary>"Enjoying Pellora?": a rating prompt at a level start; yes opens the store's page.</summary>
 public sealed class RatePanel : BasePanel
 {
-    public INativeServices Native { get; set; } = new LoggingNativeServices();
+    public INativeServices Native { get; set; } = NoNativeServices.Instance;
 
     protected override void OnEnable() => GameLogic.Instance.Dots.Dot("ShowRatePanel", []);
 

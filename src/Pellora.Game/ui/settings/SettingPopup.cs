@@ -4,7 +4,6 @@ using Pellora.Game.Board.Flow;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
-using Pellora.Game.Native;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.UI.Lobby;
 
@@ -37,7 +36,7 @@ public sealed class SettingPopup : BasePanel
 
     public IAudioSwitches Audio { get; set; } = new MemoryAudioSwitches();
 
-    public INativeServices Native { get; set; } = new LoggingNativeServices();
+    public INativeServices Native { get; set; } = NoNativeServices.Instance;
 
     public ISideModes SideModes { get; set; } = NoSideModes.Instance;
 

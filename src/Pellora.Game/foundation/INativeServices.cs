@@ -1,4 +1,4 @@
-namespace Pellora.Game.Native;
+namespace Pellora.Game.Foundation;
 
 /// <summary>What the game asks of the platform: a feedback e-mail, a share of an invitation, the store's rating page, the reminders.</summary>
 public interface INativeServices
