@@ -42,7 +42,7 @@ public static class LobbyPanelTemplate
 
         // Left column.
         var daily = SideButton(root, "Btn_DailyBonus", "btn_round_orange", "Daily", new Vector2(-SideX, 250), () => panel?.ClickDailyBonusButton());
-        var wheel = AtlasImage(daily, "LotteryIcon", "DailyWheel", "wheel_full", new Vector2(0, 6), new Vector2(104, 104)).Node;
+        var wheel = AtlasImage(daily, "LotteryIcon", UiAtlas, "wheel_icon", new Vector2(0, 6), new Vector2(104, 104)).Node;
         var shop = SideButton(root, "Btn_Shop", "btn_round_green", "Shop", new Vector2(-SideX, 40), () => panel?.ClickShopBtn());
         AtlasImage(shop, "Icon", UiAtlas, "icon_shop", new Vector2(0, 6), new Vector2(86, 86));
         var skin = SideButton(root, "Btn_Skin", "btn_round_purple", "Skins", new Vector2(-SideX, -170), () => panel?.ClickSkinBtn());

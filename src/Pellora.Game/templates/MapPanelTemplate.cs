@@ -33,7 +33,7 @@ public static class MapPanelTemplate
     {
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;
         var root = new Node("MapPanel") { Size = canvas, OverrideSorting = true, SortingOrder = Order };
-        root.AddComponent<Image>(i => i.Color = Color.FromHex("#5DB3E4"));
+        // No backdrop: the zoom limit keeps the map over the whole canvas, and a screen-sized fill under it would cost a frame's worth of pixels.
         var layout = GameEngine.Assets.LoadJson<MapLayout>(MapLayout.Path) ?? FallbackLayout();
         var size = new Vector2(layout.Width, layout.Height);
 
@@ -50,7 +50,7 @@ public static class MapPanelTemplate
         var weather = Child(content, "Weather", Vector2.Zero, size);
         var weatherGroup = weather.AddComponent<CanvasGroup>(g => g.Alpha = 0);
         var clouds = new List<Image>();
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < 6; i++)
         {
             var cloud = AtlasImage(weather, "Cloud" + i, MapAtlas, "cloud" + (i % 3 + 1), Vector2.Zero);
             clouds.Add(cloud);
