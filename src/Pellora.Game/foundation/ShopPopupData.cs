@@ -1,4 +1,4 @@
 namespace Pellora.Game.Foundation;
 
-/// <summary>Where the shop was opened: inside a level (its title bar) or outside (the lobby).</summary>
+/// <summary>How the shop was opened: from a level (a prop button with none left) or from the lobby.</summary>
 public sealed record ShopPopupData(bool IsOpenInGame);

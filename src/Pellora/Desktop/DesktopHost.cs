@@ -171,6 +171,8 @@ public sealed class DesktopHost
     /// <summary>The lobby, or at once the level the command line names.</summary>
     private void StartGame()
     {
+        // The tables first: the dot routing and the tutorials read them from the first frame on.
+        Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
         var game = GameStartup.BuildLobbyScene(scene, g =>
         {
             g.Audio = new EngineGameAudio(scene);
