@@ -32,6 +32,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         mapNode.SetParent(scene.Root, keepWorldPosition: false);
         var map = mapNode.GetComponent<MapPanel>()!;
         lobby.MapPanel = map;
+        lobby.Switchboard = screens.Popups;
 
         var layer = screens.Popups.Node;
         var popups = screens.Popups;

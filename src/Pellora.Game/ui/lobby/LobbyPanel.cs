@@ -107,8 +107,16 @@ public sealed class LobbyPanel : BasePanel
 
     protected override void OnDisable() => BG.SetActive(false);
 
+    /// <summary>The switchboard, to know whether the gift popup the chest opens is in the scene.</summary>
+    public CommonPanel? Switchboard { get; set; }
+
+    // A video watched for a gift that nothing would hand over is a video for nothing (as the level's chest).
+    public bool IsChestOffered => Switchboard?.Popups.ContainsKey(PopupType.RvReward) ?? true;
+
     protected override void Update(float deltaTime)
     {
+        // Popups are registered as their screens are built, so this is looked at as the game runs.
+        Btn_Chest.SetActive(IsChestOffered);
         var remaining = chestCdTime - Now;
         if (remaining > TimeSpan.Zero)
         {
@@ -268,7 +276,7 @@ public sealed class LobbyPanel : BasePanel
 
     public void ClickChestBtn()
     {
-        if (!AcceptsInput || IsChestCoolingDown || chestRequested) return;
+        if (!AcceptsInput || IsChestCoolingDown || chestRequested || !IsChestOffered) return;
         chestRequested = true;
         Ads.PlayRv(ERVType.Gift1, ok =>
         {

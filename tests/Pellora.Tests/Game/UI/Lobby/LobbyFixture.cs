@@ -77,4 +77,7 @@ public sealed class LobbyFixture : IDisposable
     }
 
     public void Settle(double seconds = 1) => Host.Advance(seconds);
+
+    /// <summary>A stand-in gift popup in the switchboard, so the lobby's chest is offered.</summary>
+    public void OfferGifts() => Scene.Popups.Register(PopupType.RvReward, ShellFixtures.Popup(Host.Root, "RvReward"));
 }

@@ -38,9 +38,20 @@ public sealed class LobbyTests
     }
 
     [Fact]
+    public void WithoutTheGiftPopupTheChestIsNotOffered()
+    {
+        using var game = new LobbyFixture();
+        game.Host.Step();
+        Assert.False(game.Scene.Lobby.Btn_Chest.ActiveSelf);
+        game.Scene.Lobby.ClickChestBtn();
+        Assert.Empty(game.Ads.Videos);
+    }
+
+    [Fact]
     public void AnOpenedChestCountsDownAndGlowsAgainWhenItIsReady()
     {
         using var game = new LobbyFixture(d => d.CoinNumber = 120);
+        game.OfferGifts();
         game.Host.Time.SetNow(new DateTimeOffset(Noon));
         game.Settle(0.5);
         var start = game.Host.Clock.LocalNow;
@@ -68,6 +79,7 @@ public sealed class LobbyTests
     public void AFailedVideoLeavesTheChestClosed()
     {
         using var game = new LobbyFixture();
+        game.OfferGifts();
         game.Ads.RvResult = false;
         var before = LobbyFixture.Data.lastRvTimeLobby;
         game.Scene.Lobby.ClickChestBtn();
