@@ -7,9 +7,6 @@ public sealed partial class GameLogic
     /// <summary>The scene's full-screen panels; only the level screen until the lobby is built.</summary>
     public IScreenSwitches Screens { get; set; } = NoScreenSwitches.Instance;
 
-    /// <summary>True once a lobby is in the scene: leaving a level goes there instead of straight on.</summary>
-    public bool HasLobby => Screens is not NoScreenSwitches;
-
     public void ShowLobbyPanel() => Screens.ShowLobbyPanel();
 
     public void ShowMainGamePanel() => Screens.ShowMainGamePanel();

@@ -199,4 +199,36 @@ public sealed class MapTests
         Assert.False(game.Scene.Map.Node.ActiveSelf);
         Assert.True(game.Scene.Lobby.Node.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void OpeningAndClosingTheLevelSelectInAnyRhythmEndsWithTheMaskMatchingThePopup(int seed)
+    {
+        using var game = OnMap(0, 6);
+        var random = new Random(seed);
+        var popup = game.Scene.LevelSelect;
+        bool open = false;
+        for (int i = 0; i < 40; i++)
+        {
+            if (random.Next(3) == 0)
+            {
+                open = !open;
+                if (open) game.Scene.Map.ShowLevelSelectPopup(random.Next(2) * 2);
+                else MapPanel.HideLevelSelectPopup();
+            }
+
+            game.Host.FrameDelta = 0.004 + random.NextDouble() * 0.12;
+            game.Host.Step();
+        }
+
+        game.Host.FrameDelta = 1.0 / 60.0;
+        game.Settle(1);
+        Assert.Equal(open, popup.Node.ActiveSelf);
+        Assert.Equal(open, game.Scene.Popups.Img_Mask.Node.ActiveSelf);
+        if (open) Assert.Equal(popup.values!.levelCount, popup.levelContainer.Children.Count);
+        else Assert.Empty(popup.itemList);
+    }
 }
