@@ -22,7 +22,7 @@ namespace Pellora.Tests.Game.UI.Lobby;
 /// </summary>
 public sealed class LobbyFixture : IDisposable
 {
-    public LobbyFixture(Action<PlayerData>? before = null)
+    public LobbyFixture(Action<PlayerData>? before = null, Action<LobbyScene>? built = null)
     {
         var files = new MemoryFileSource();
         files.Add("GameParams.json", File.ReadAllBytes(Path.Combine(new ShippedAssets().Root, "GameParams.json")));
@@ -41,6 +41,7 @@ public sealed class LobbyFixture : IDisposable
         Scene = GameStartup.BuildLobbyScene(Game.Host.Scene, g => g.Dots = Dots);
         Scene.Lobby.Ads = Ads;
         Scene.Settings.Ads = Ads;
+        built?.Invoke(Scene);
         Host.Step();
     }
 

@@ -111,6 +111,38 @@ public sealed class LobbyTests
         Assert.Equal(game.Host.Clock.LocalNow.Date, LobbyFixture.Data.lastLoginTime.Date);
     }
 
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void TheFirstStartOpensTheDailyBonusUnlessClaimedOrHeldBack(bool claimed, bool holdBack, bool opens)
+    {
+        Pellora.Engine.Nodes.Node? wheel = null;
+        using var game = new LobbyFixture(
+            d => d.isDailyBonusClaimed = claimed,
+            scene =>
+            {
+                // Today's refresh is done, so the claim above stands.
+                LobbyFixture.Data.lastLoginTime = scene.Logic.Node.Scene!.Clock.LocalNow;
+                PlayerManager.Instance.donotShowDailyBonus = holdBack;
+                wheel = scene.Logic.Node.Scene!.Root.AddChild("DailyBonusPanel");
+                wheel.SetActive(false);
+                scene.Switches.DailyBonusPanel = wheel;
+            });
+        Assert.Equal(opens, wheel!.ActiveSelf);
+        Assert.Equal(!opens, game.Scene.Lobby.Node.ActiveSelf);
+        // The lobby's background stays behind the wheel.
+        Assert.True(game.Scene.Lobby.BG.ActiveSelf);
+    }
+
+    [Fact]
+    public void AWelcomeGiftWaitingAtTheFirstStartOpensInsteadOfTheDailyBonus()
+    {
+        using var game = new LobbyFixture(built: scene => LobbyFixture.Data.lastLoginTime = scene.Logic.Node.Scene!.Clock.LocalNow.AddDays(-10));
+        Assert.Contains(PopupType.Welcome, game.Popups);
+        Assert.False(PlayerManager.Instance.hasWelcomeReward);
+    }
+
     [Fact]
     public void AWelcomeGiftEarnedWhileTheGameRanOpensOnTheNextVisit()
     {
