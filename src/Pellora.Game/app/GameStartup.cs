@@ -20,18 +20,20 @@ public static class GameStartup
     public const string CollectItemsName = "FactoryCollectItems";
     public const string GameLogicName = "GameLogic";
 
-    /// <summary>Builds the game scene; <paramref name="configure"/> binds the seams before the controller starts.</summary>
-    public static GameLogic BuildGameScene(Scene scene, Action<GameLogic>? configure = null) => Build(scene, configure).Logic;
+    /// <summary>
+    /// Builds the game scene; <paramref name="configure"/> binds the seams before the controller starts.
+    /// <paramref name="ads"/> serves the screens' advert requests (left out, they complete at once).
+    /// </summary>
+    public static GameLogic BuildGameScene(Scene scene, Action<GameLogic>? configure = null, IAdRequests? ads = null) => Build(scene, configure, ads).Logic;
 
     /// <summary>The whole game: the level screen and, around it, the lobby, the map and their popups; the lobby is up.</summary>
-    public static LobbyScene BuildLobbyScene(Scene scene, Action<GameLogic>? configure = null, bool devMode = false)
+    public static LobbyScene BuildLobbyScene(Scene scene, Action<GameLogic>? configure = null, IAdRequests? ads = null, bool devMode = false)
     {
-        var (logic, screens) = Build(scene, configure);
-        var lobby = LobbyScene.Build(scene, logic, screens, devMode);
-        return lobby;
+        var (logic, screens) = Build(scene, configure, ads);
+        return LobbyScene.Build(scene, logic, screens, ads, devMode);
     }
 
-    private static (GameLogic Logic, GameScreens Screens) Build(Scene scene, Action<GameLogic>? configure)
+    private static (GameLogic Logic, GameScreens Screens) Build(Scene scene, Action<GameLogic>? configure, IAdRequests? ads)
     {
         if (!GameEngine.IsBound || GameEngine.Scene != scene) GameEngine.Bind(scene);
         AsyncProcessorManager.AttachTo(scene);
@@ -48,6 +50,13 @@ public static class GameStartup
         var guidePanel = factory.GetItem(FactoryType.UIPanelFactory, "GuidePanel")?.GetComponent<GuidePanel>();
         var screens = GameScreens.Build(panelNode);
         panel.LevelLabel = screens.Title.txt_level;
+        if (ads != null)
+        {
+            screens.Title.Ads = ads;
+            screens.Win.Ads = ads;
+            screens.Lose.Ads = ads;
+            screens.Offer.Ads = ads;
+        }
 
         var node = scene.Root.AddChild(GameLogicName);
         var logic = node.AddComponent<GameLogic>(g =>

@@ -19,7 +19,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
 {
     public CommonPanel Popups => Screens.Popups;
 
-    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, bool devMode)
+    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, IAdRequests? ads, bool devMode)
     {
         var factory = FactoryManager.Instance;
         var lobbyNode = factory.GetItem(FactoryType.UIPanelFactory, "LobbyPanel") ?? throw new GameException("the lobby template is missing");
@@ -43,6 +43,12 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         var settings = Place<SettingPopup>(factory, "SettingPopup", layer);
         settings.Lobby = lobby;
         settings.DevMode = devMode;
+        if (ads != null)
+        {
+            lobby.Ads = ads;
+            settings.Ads = ads;
+        }
+
         popups.Register(PopupType.LevelSelect, levelSelect);
         popups.Register(PopupType.MaxLevel, maxLevel);
         popups.Register(PopupType.Rate, rate);
