@@ -58,6 +58,9 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
 
         var switches = new LobbyScreenSwitches(lobby, logic.MainGamePanel!, map);
         logic.Screens = switches;
+        // The daily bonus wheel is a full screen over the lobby's background; closing it comes home.
+        switches.DailyBonusPanel = screens.Economy.DailyBonus;
+        screens.Economy.DailyBonus.Closed = logic.ShowLobbyPanel;
         screens.Win.ShowLobby = logic.ShowLobbyPanel;
         logic.ShowLobbyPanel();
         var built = new LobbyScene(logic, screens, lobby, map, levelSelect, maxLevel, settings, rate, switches);

@@ -2,6 +2,7 @@ using Pellora.Engine.Nodes;
 using Pellora.Game.Board.Panels;
 using Pellora.Game.Board.Seams;
 using Pellora.Game.Framework;
+using Pellora.Game.UI;
 using Pellora.Game.UI.Lobby;
 
 namespace Pellora.Game.App;
@@ -14,10 +15,10 @@ namespace Pellora.Game.App;
 public sealed class LobbyScreenSwitches(LobbyPanel lobby, MainGamePanel mainGame, MapPanel map) : IScreenSwitches
 {
     /// <summary>The daily bonus wheel's panel, once it is in the scene.</summary>
-    public Node? DailyBonusPanel { get; set; }
+    public BasePanel? DailyBonusPanel { get; set; }
 
     /// <summary>The carnival's panel, once it is in the scene.</summary>
-    public Node? CarnivalPanel { get; set; }
+    public BasePanel? CarnivalPanel { get; set; }
 
     /// <summary>Side-mode panels (pop, time-limit) hidden on the way home.</summary>
     public List<Node> SideModePanels { get; } = new();
@@ -26,8 +27,8 @@ public sealed class LobbyScreenSwitches(LobbyPanel lobby, MainGamePanel mainGame
     {
         lobby.RefreshCurLevelLabel();
         if (map.Node.ActiveSelf) map.Hide();
-        DailyBonusPanel?.SetActive(false);
-        CarnivalPanel?.SetActive(false);
+        if (DailyBonusPanel is { Node.ActiveSelf: true } daily) daily.Hide();
+        if (CarnivalPanel is { Node.ActiveSelf: true } carnival) carnival.Hide();
         foreach (var panel in SideModePanels) panel.SetActive(false);
         mainGame.Node.SetActive(false);
         lobby.Show();
@@ -45,7 +46,7 @@ public sealed class LobbyScreenSwitches(LobbyPanel lobby, MainGamePanel mainGame
     public void ShowCarnivalPanel() => ShowOverLobby(CarnivalPanel, "carnival");
 
     // A side screen replaces the lobby but keeps its background behind it.
-    private void ShowOverLobby(Node? panel, string what)
+    private void ShowOverLobby(BasePanel? panel, string what)
     {
         if (panel == null)
         {
@@ -55,6 +56,6 @@ public sealed class LobbyScreenSwitches(LobbyPanel lobby, MainGamePanel mainGame
 
         lobby.Node.SetActive(false);
         lobby.BG.SetActive(true);
-        panel.SetActive(true);
+        panel.Show();
     }
 }

@@ -131,7 +131,7 @@ public static class CommandLineParser
                 case "--dev-screen":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
-                    if (text is not ("map" or "map-far" or "levels")) return ParseOutcome.Fail($"--dev-screen needs map, map-far or levels, not '{text}'");
+                    if (!Desktop.DevScreens.IsKnown(text)) return ParseOutcome.Fail($"--dev-screen needs one of {string.Join(", ", Desktop.DevScreens.Names)}, not '{text}'");
                     o = o with { DevScreen = text };
                     break;
                 }

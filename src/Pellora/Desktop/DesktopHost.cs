@@ -195,7 +195,8 @@ public sealed class DesktopHost
             logic.StartLevelWithID(start.World, start.Level);
         }
 
-        if (options.DevScreen is { } devScreen) DevScreens.Open(game, devScreen);
+        // The economy's screens come up over the first screen once it has settled; the map at once.
+        if (options.DevScreen is { } devScreen) scene.Timers.After(DevScreens.IsMapScreen(devScreen) ? 0.05 : 1.6, () => DevScreens.Open(game, devScreen));
     }
 
     private void StartEditor(EditorStartOptions start)

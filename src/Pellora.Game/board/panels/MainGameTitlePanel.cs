@@ -81,7 +81,8 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
         CheckChestLight();
     }
 
-    private TimeSpan CoolDownLeft() => Progress.Player.ChestCoolDown.Left(chestCdTime - ChestCoolDown, Now);
+    // A time stamp in the future (the clock was set back) counts as now: at most the full cool-down is left.
+    private TimeSpan CoolDownLeft() => CoolDown.Left(chestCdTime - ChestCoolDown, ChestCoolDown, Now);
 
     private bool CoolingDown => CoolDownLeft() > TimeSpan.Zero;
 

@@ -240,8 +240,8 @@ public sealed class LobbyPanel : BasePanel
     public void ClickShopBtn()
     {
         if (!AcceptsInput) return;
-        // Opened outside a level: the shop takes this from its data.
-        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Shop, new ShopPopupData(IsOpenInGame: false)));
+        // Opened outside a level (the shop's data: whether it was opened in one).
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Shop, false));
     }
 
     public void ClickSkinBtn()
@@ -272,6 +272,9 @@ public sealed class LobbyPanel : BasePanel
         Logic.Dots.Dot("clickcarnival", []);
     }
 
+    /// <summary>What the gift popup is told opened it: the lobby's chest.</summary>
+    public const int RvRewardOpenSource = 1;
+
     private bool chestRequested;
 
     public void ClickChestBtn()
@@ -291,7 +294,7 @@ public sealed class LobbyPanel : BasePanel
         Data.lastRvTimeLobby = now;
         Players.SaveData();
         chestCdTime = now + ChestCoolDown.Duration;
-        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.RvReward, new RvRewardPopupData(RvRewardPopupData.FromLobbyChest)));
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.RvReward, RvRewardOpenSource));
         ChestCoolingDown();
     }
 }

@@ -36,6 +36,9 @@ public sealed class LobbyFixture : IDisposable
         Storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero);
         Storage.Bind();
         PlayerManager.Instance.Init();
+        // Today's wheel already spun, so the lobby is what the first frame shows.
+        Data.lastLoginTime = Game.Host.Clock.LocalNow;
+        Data.isDailyBonusClaimed = true;
         before?.Invoke(Data);
         EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e => Popups.Add(e.PopupType));
         Scene = GameStartup.BuildLobbyScene(Game.Host.Scene, g => g.Dots = Dots);
@@ -78,7 +81,4 @@ public sealed class LobbyFixture : IDisposable
     }
 
     public void Settle(double seconds = 1) => Host.Advance(seconds);
-
-    /// <summary>A stand-in gift popup in the switchboard, so the lobby's chest is offered.</summary>
-    public void OfferGifts() => Scene.Popups.Register(PopupType.RvReward, ShellFixtures.Popup(Host.Root, "RvReward"));
 }

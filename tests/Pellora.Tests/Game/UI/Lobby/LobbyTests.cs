@@ -41,6 +41,8 @@ public sealed class LobbyTests
     public void WithoutTheGiftPopupTheChestIsNotOffered()
     {
         using var game = new LobbyFixture();
+        var popups = (Dictionary<PopupType, Pellora.Game.UI.BasePanel>)game.Scene.Popups.Popups;
+        popups.Remove(PopupType.RvReward);
         game.Host.Step();
         Assert.False(game.Scene.Lobby.Btn_Chest.ActiveSelf);
         game.Scene.Lobby.ClickChestBtn();
@@ -51,7 +53,6 @@ public sealed class LobbyTests
     public void AnOpenedChestCountsDownAndGlowsAgainWhenItIsReady()
     {
         using var game = new LobbyFixture(d => d.CoinNumber = 120);
-        game.OfferGifts();
         game.Host.Time.SetNow(new DateTimeOffset(Noon));
         game.Settle(0.5);
         var start = game.Host.Clock.LocalNow;
@@ -79,7 +80,6 @@ public sealed class LobbyTests
     public void AFailedVideoLeavesTheChestClosed()
     {
         using var game = new LobbyFixture();
-        game.OfferGifts();
         game.Ads.RvResult = false;
         var before = LobbyFixture.Data.lastRvTimeLobby;
         game.Scene.Lobby.ClickChestBtn();
@@ -102,10 +102,10 @@ public sealed class LobbyTests
     [Fact]
     public void TheLobbysStartRunsTheDayRefresh()
     {
-        using var game = new LobbyFixture(d =>
+        using var game = new LobbyFixture(built: _ =>
         {
-            d.lastLoginTime = DateTime.Now.AddDays(-1);
-            d.toDayPlayCount = 6;
+            LobbyFixture.Data.lastLoginTime = LobbyFixture.Data.lastLoginTime.AddDays(-1);
+            LobbyFixture.Data.toDayPlayCount = 6;
         });
         Assert.Equal(0, LobbyFixture.Data.toDayPlayCount);
         Assert.Equal(game.Host.Clock.LocalNow.Date, LobbyFixture.Data.lastLoginTime.Date);
@@ -117,7 +117,6 @@ public sealed class LobbyTests
     [InlineData(false, true, false)]
     public void TheFirstStartOpensTheDailyBonusUnlessClaimedOrHeldBack(bool claimed, bool holdBack, bool opens)
     {
-        Pellora.Engine.Nodes.Node? wheel = null;
         using var game = new LobbyFixture(
             d => d.isDailyBonusClaimed = claimed,
             scene =>
@@ -125,14 +124,18 @@ public sealed class LobbyTests
                 // Today's refresh is done, so the claim above stands.
                 LobbyFixture.Data.lastLoginTime = scene.Logic.Node.Scene!.Clock.LocalNow;
                 PlayerManager.Instance.donotShowDailyBonus = holdBack;
-                wheel = scene.Logic.Node.Scene!.Root.AddChild("DailyBonusPanel");
-                wheel.SetActive(false);
-                scene.Switches.DailyBonusPanel = wheel;
             });
-        Assert.Equal(opens, wheel!.ActiveSelf);
+        var wheel = game.Scene.Screens.Economy.DailyBonus;
+        Assert.Equal(opens, wheel.Node.ActiveSelf);
         Assert.Equal(!opens, game.Scene.Lobby.Node.ActiveSelf);
-        // The lobby's background stays behind the wheel.
+        // The lobby's background stays behind the wheel, and closing the wheel comes home.
         Assert.True(game.Scene.Lobby.BG.ActiveSelf);
+        if (!opens) return;
+        game.Settle(0.5);
+        wheel.ClickCloseBtn();
+        game.Settle(0.5);
+        Assert.True(game.Scene.Lobby.Node.ActiveSelf);
+        Assert.False(wheel.Node.ActiveSelf);
     }
 
     [Fact]
@@ -221,15 +224,25 @@ public sealed class LobbyTests
         if (!game.Scene.Popups.Popups.ContainsKey(popup)) Assert.False(game.Scene.Popups.Img_Mask.Node.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData("Btn_DailyBonus")]
-    [InlineData("ButtonCarnival")]
-    public void SideScreensNotBuiltYetLeaveTheLobbyUp(string button)
+    [Fact]
+    public void TheCarnivalNotBuiltYetLeavesTheLobbyUp()
     {
         using var game = new LobbyFixture();
-        game.Host.Tap(game.Scene.Lobby.Node.Find(button)!);
+        game.Host.Tap(game.Scene.Lobby.Node.Find("ButtonCarnival")!);
         game.Host.Step();
         Assert.True(game.Scene.Lobby.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheDailyBonusButtonOpensTheWheelOverTheLobbysBackground()
+    {
+        using var game = new LobbyFixture();
+        game.Host.Tap(game.Scene.Lobby.Node.Find("Btn_DailyBonus")!);
+        game.Host.Step();
+        Assert.True(game.Scene.Screens.Economy.DailyBonus.Node.ActiveSelf);
+        Assert.False(game.Scene.Lobby.Node.ActiveSelf);
+        Assert.True(game.Scene.Lobby.BG.ActiveSelf);
+        Assert.Contains("clickdailybonus", game.Dots.Dots);
     }
 
     [Fact]
