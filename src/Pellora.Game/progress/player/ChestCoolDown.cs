@@ -1,10 +1,11 @@
 using System.Globalization;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Game.Progress.Player;
 
 /// <summary>
 /// The free chests' rules, one place for the lobby's and the level's: five minutes between videos,
-/// a time stamp in the future (the clock was set back) counting as now, the timer's text, and the
+/// the timer's text (the future stamp counting as now is the shared cool-down rule), and the
 /// glow that invites a player short of coins.
 /// </summary>
 public static class ChestCoolDown
@@ -14,12 +15,8 @@ public static class ChestCoolDown
     /// <summary>Below this many coins the ready chest glows.</summary>
     public const int GlowBelowCoins = 500;
 
-    /// <summary>What is left of the cool-down; at most the full five minutes.</summary>
-    public static TimeSpan Left(DateTime lastOpened, DateTime now)
-    {
-        if (lastOpened > now) lastOpened = now;
-        return lastOpened + Duration - now;
-    }
+    /// <summary>What is left of the cool-down; at most the full five minutes, zero once over.</summary>
+    public static TimeSpan Left(DateTime lastOpened, DateTime now) => CoolDown.Left(lastOpened, Duration, now);
 
     public static DateTime End(DateTime lastOpened, DateTime now) => now + Left(lastOpened, now);
 
