@@ -89,6 +89,9 @@ internal static class MapPanChild
             graphics.UseDefaultFont(RaylibGraphicsDevice.BakeFirst(FontLocator.Start().Candidates(TimeSpan.FromSeconds(2)), RaylibGraphicsDevice.DefaultFontSize, log));
             var time = new ManualTimeSource();
             var scene = new Scene(new Clock(time), log);
+            // Today's wheel already spun: the lobby, not the daily bonus, is the first screen.
+            var data = PlayerManager.Instance.playerData;
+            (data.isDailyBonusClaimed, data.lastLoginTime) = (true, scene.Clock.LocalNow);
             var audio = new SilentAudioDevice(() => time.Seconds);
             scene.Assets = new AssetStore(new DirectoryFileSource(FindAssets()), graphics, audio, log);
             scene.Audio = audio;
@@ -102,6 +105,12 @@ internal static class MapPanChild
             var game = GameStartup.BuildLobbyScene(scene);
             for (int i = 0; i < 10; i++) Frame(scene, host, backend, time, null);
             game.Lobby.BtnMapClick();
+            if (!game.Map.Node.ActiveSelf)
+            {
+                Console.Error.WriteLine("the map did not open from the lobby");
+                return 1;
+            }
+
             // Settle: the opening zoom's clouds fade in, textures are uploaded.
             for (int i = 0; i < 60; i++) Frame(scene, host, backend, time, null);
 
