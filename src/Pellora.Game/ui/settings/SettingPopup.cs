@@ -126,7 +126,9 @@ public sealed class SettingPopup : BasePanel
     {
         if (!Begin()) return;
         Dot("startreplay");
-        if (InLobby)
+        // Over the map (Esc opens the settings there too) there is no level to restart either.
+        bool inGame = SideModes.InPopMode || SideModes.InTimeLimitMode || Logic.MainGamePanel?.Node.ActiveInHierarchy == true;
+        if (InLobby || !inGame)
         {
             Close();
             return;

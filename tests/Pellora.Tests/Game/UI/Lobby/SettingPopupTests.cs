@@ -48,6 +48,22 @@ public sealed class SettingPopupTests
     }
 
     [Fact]
+    public void RestartOverTheMapOnlyClosesToo()
+    {
+        using var game = new LobbyFixture();
+        game.Scene.Lobby.BtnMapClick();
+        var settings = Open(game);
+        int starts = LobbyFixture.Data.toDayPlayCount;
+        settings.ClickRestart();
+        game.Settle(0.5);
+        Assert.False(settings.Node.ActiveSelf);
+        Assert.Equal(starts, LobbyFixture.Data.toDayPlayCount);
+        Assert.Empty(game.Ads.Inters);
+        Assert.True(game.Scene.Map.Node.ActiveSelf);
+        Assert.False(game.Scene.Logic.MainGamePanel!.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void RestartOnTheBoardWaitsForTheInterstitialThenStartsTheLevelAgain()
     {
         using var game = new LobbyFixture();
