@@ -8,6 +8,7 @@ using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Progress.Guides;
 using Pellora.Game.UI;
+using Pellora.Game.UI.Lobby;
 
 namespace Pellora.Probe;
 
@@ -39,15 +40,18 @@ public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox)
         };
     }
 
-    /// <summary>What covers the rest: the top popup, else the tutorial's overlay, else the level.</summary>
+    /// <summary>What covers the rest: the top popup, else the tutorial's overlay, else the level, the map or the lobby.</summary>
     private string Screen()
     {
         var popups = scene.Root.GetComponentInChildren<CommonPanel>();
         if (popups?.TopPopup() is { } top) return top.ToString();
         var guide = scene.Root.GetComponentInChildren<GuidePanel>();
         if (guide is { IsShown: true }) return "Guide";
-        if (GameLogic.HasInstance && GameLogic.Instance.Node.IsLive)
-            return GameLogic.Instance.MainGamePanel is { IsLoadFailedShown: true } ? "LevelNotLoaded" : "Level";
+        if (scene.Root.GetComponentInChildren<Pellora.Game.Progress.Economy.DailyBonusPanel>() is { } daily && daily.Node.IsLive) return "DailyBonus";
+        if (GameLogic.HasInstance && GameLogic.Instance.MainGamePanel is { } level && level.Node.IsLive)
+            return level.IsLoadFailedShown ? "LevelNotLoaded" : "Level";
+        if (scene.Root.GetComponentInChildren<MapPanel>() is { } map && map.Node.IsLive) return "Map";
+        if (scene.Root.GetComponentInChildren<LobbyPanel>() is { } lobby && lobby.Node.IsLive) return "Lobby";
         return None;
     }
 

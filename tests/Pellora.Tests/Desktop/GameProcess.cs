@@ -71,6 +71,19 @@ public sealed class GameProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>Ends the process (and its children) now, if it still runs.</summary>
+    public void Kill()
+    {
+        try
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+            // It ended meanwhile.
+        }
+    }
+
     /// <summary>Waits for the exit; a process still running at the timeout is ended and the test fails.</summary>
     public int WaitForExit(TimeSpan timeout)
     {

@@ -96,12 +96,29 @@ public sealed partial class EndToEndTests : IDisposable
         }
     }
 
+    /// <summary>The lobby's Play, once the lobby is the screen (the day's bonus is collected first).</summary>
+    private static void OpenTheLevelFromTheLobby(PlaySession game)
+    {
+        if (game.WaitFor("screen", s => s is "Lobby" or "DailyBonus", "the lobby") == "DailyBonus")
+        {
+            // The wheel turns for the day's prize; then the panel is closed.
+            game.Click("BtnCollect");
+            game.WaitFor("screen", s => s != "DailyBonus" || game.Ask("rect BtnSpin") != "none", "the day's prize");
+            if (game.Ask("screen") == "DailyBonus") game.Click("BtnClose");
+            game.WaitFor("screen", s => s == "Lobby", "the lobby after the day's bonus");
+        }
+
+        game.Click("Btn_GameStart");
+        game.WaitFor("screen", s => s is "Level" or "Guide", "the level after Play");
+    }
+
     [SkippableFact]
     public void ANewPlayerTapsTheTutorialWinsTheFirstLevelAndContinues()
     {
         Begin();
         var game = Launch();
 
+        OpenTheLevelFromTheLobby(game);
         game.WaitForScreen("Guide");
         Assert.Equal("1-1", game.Ask("level"));
         var guided = game.Tiles("guide");
@@ -120,6 +137,7 @@ public sealed partial class EndToEndTests : IDisposable
 
         // Started again: the progress is kept, and 1-1's tutorial does not come back.
         var again = Launch();
+        OpenTheLevelFromTheLobby(again);
         again.WaitFor("screen", s => s is "Level" or "Guide", "the board after the restart");
         Assert.Equal("1-2", again.Ask("level"));
         Assert.Equal(0, again.Quit());
@@ -155,7 +173,7 @@ public sealed partial class EndToEndTests : IDisposable
         Assert.Equal(21, free.Count);
         var oneOfEach = free.GroupBy(t => t.Picture).Select(g => g.First()).ToArray();
         Assert.Equal(7, oneOfEach.Length);
-        game.Click(oneOfEach.Select(t => (t.X, t.Y)).ToArray());
+        game.Click(oneOfEach.Select(t => (t.X, t.Y)).ToArray(), gapSeconds: 0.05);
 
         game.WaitForScreen("GameLose");
         Assert.Equal("14", game.Ask("board"));
@@ -174,6 +192,7 @@ public sealed partial class EndToEndTests : IDisposable
         var game = LaunchFrom(gameDll);
 
         // The record could not be read: a new player's first level, with its tutorial.
+        OpenTheLevelFromTheLobby(game);
         game.WaitForScreen("Guide");
         Assert.Equal("1-1", game.Ask("level"));
         Assert.Contains("could not be read", Log);

@@ -27,8 +27,9 @@ public sealed class PlaySession : IDisposable
         this.display = display;
         this.game = game;
         this.deadline = deadline;
-        var left = deadline - DateTime.UtcNow;
-        watchdog = new Timer(_ => game.Dispose(), null, left > TimeSpan.Zero ? left : TimeSpan.Zero, Timeout.InfiniteTimeSpan);
+        // A little after the deadline, so a wait that overran says what it waited for first.
+        var left = deadline - DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        watchdog = new Timer(_ => game.Kill(), null, left > TimeSpan.Zero ? left : TimeSpan.Zero, Timeout.InfiniteTimeSpan);
     }
 
     public GameProcess Game => game;
@@ -101,7 +102,7 @@ public sealed class PlaySession : IDisposable
         {
             var answer = Ask(query);
             if (wanted(answer)) return answer;
-            Check($"{what} (last '{query}': {answer}; screen {Ask("screen")}, stage {Ask("stage")}, free tiles {Ask("tiles")})");
+            Check($"{what} (last '{query}': {answer}; screen {Ask("screen")}, stage {Ask("stage")}, free tiles {Ask("tiles")}, under the middle {Ask("hit 270 480")})");
             Thread.Sleep(30);
         }
     }
@@ -135,18 +136,43 @@ public sealed class PlaySession : IDisposable
     }
 
     /// <summary>Real clicks, back to back in one go as a fast player's.</summary>
-    public void Click(params (int X, int Y)[] points)
+    public void Click(params (int X, int Y)[] points) => Click(points, 0);
+
+    /// <summary>Real clicks in one go, <paramref name="gapSeconds"/> apart.</summary>
+    public void Click((int X, int Y)[] points, double gapSeconds)
     {
         var args = new List<string>();
         foreach (var (x, y) in points)
         {
+            if (gapSeconds > 0 && args.Count > 0) args.AddRange(["sleep", gapSeconds.ToString(CultureInfo.InvariantCulture)]);
             args.AddRange(["mousemove", "--window", window!, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1"]);
         }
 
         Xdotool([.. args]);
     }
 
-    public void Click(string node) => Click(CentreOf(node));
+    /// <summary>Clicks a named button once a click at its middle would reach it (it may still be sliding in).</summary>
+    public void Click(string node)
+    {
+        while (true)
+        {
+            var at = CentreOf(node);
+            var hit = Ask(FormattableString.Invariant($"hit {at.X} {at.Y}"));
+            if (hit.Split('/').Contains(node))
+            {
+                // Still there a frame later: not a button flying past.
+                Thread.Sleep(20);
+                if (CentreOf(node) == at)
+                {
+                    Click(at);
+                    return;
+                }
+            }
+
+            Check($"{node} to take clicks (a click there reaches {hit})");
+            Thread.Sleep(30);
+        }
+    }
 
     /// <summary>The window as it is now, kept with the test results.</summary>
     public string Picture(string name)
