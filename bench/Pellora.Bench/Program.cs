@@ -39,9 +39,18 @@ public static class Program
         foreach (var b in chosen)
         {
             Console.WriteLine($"== {b.Name}: {b.Description}");
+            int rowsBefore = Report.Rows.Count;
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             try
             {
-                code |= b.Run(args[0] == "all" ? [] : args.Skip(1).ToArray());
+                int result = b.Run(args[0] == "all" ? [] : args.Skip(1).ToArray());
+                code |= result;
+                // A benchmark that keeps its figures to its own lines still gets its line in the table: its goals, met or not.
+                if (Report.Rows.Count == rowsBefore)
+                {
+                    double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+                    Report.Add($"{b.Name}: its goals (figures above), run seconds", "all met", seconds, double.NaN, null, result == 0);
+                }
             }
             catch (Exception e)
             {

@@ -39,7 +39,9 @@ public sealed class SoakRun
         this.options = options;
         bot = new Player(botMoves);
         botMoves.Register<ClickTileEvent>().Subscribe(e => chosen = FindView(e.TileModel));
-        botMoves.Register<UsePropEvent>().Subscribe(_ => { });
+        // The bot counts seven places; with the extra slot bought the bar has an eighth, and the bot's
+        // revive request then means "any free tile": its first choice among them.
+        botMoves.Register<UsePropEvent>().Subscribe(_ => chosen = FirstFree());
     }
 
     public SoakResult Run(Action<SoakSample>? onSample = null)
@@ -202,6 +204,19 @@ public sealed class SoakRun
         foreach (var child in from.Children)
         {
             if (child.ActiveInHierarchy && FindLive(child, name) is { } found) return found;
+        }
+
+        return null;
+    }
+
+    private static TileView? FirstFree()
+    {
+        foreach (var layer in GameLogic.Instance.LayerViews)
+        {
+            foreach (var view in layer.TileViews)
+            {
+                if (view.IsActive && view.TileModel is { CurState: Pellora.Game.Board.Model.TileState.OnMap }) return view;
+            }
         }
 
         return null;
