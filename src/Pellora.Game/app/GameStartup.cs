@@ -4,6 +4,7 @@ using Pellora.Game.Board.Panels;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.Modes;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.Templates;
 
@@ -53,6 +54,10 @@ public static class GameStartup
         // The player data tells the bar when an extra block was bought.
         PlayerManager.Instance.SlotViewHooks = SlotView.Instance;
         panel.RefreshTempSlotTile();
+
+        // The side games, hidden until the carnival menu opens them.
+        var carnival = CarnivalScreens.Build(scene.Root, screens.Popups, logic, new InstantAds());
+        node.AddComponent<CarnivalHost>(h => h.Carnival = carnival);
         return logic;
     }
 }

@@ -1,0 +1,95 @@
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
+using Pellora.Game.Framework;
+
+namespace Pellora.Game.Modes;
+
+/// <summary>
+/// The carnival's switchboard: the menu and the two side games' panels, the way back to the lobby,
+/// and the seams the side games share with the main game (its audio, dots and tile theme through
+/// the board's flow, the adverts). Built once with the scene.
+/// </summary>
+public sealed class Carnival
+{
+    public Carnival(IBoardFlow flow, IAdRequests ads)
+    {
+        Flow = flow;
+        Ads = ads;
+    }
+
+    public IBoardFlow Flow { get; }
+
+    public IAdRequests Ads { get; set; }
+
+    public IGameAudio Audio => Flow.Audio;
+
+    public IAnalyticsDots Dots => Flow.Dots;
+
+    /// <summary>The atlas of the player's tile theme: the side games draw the main game's pictures.</summary>
+    public string TileAtlas => TileView.AtlasName(Flow.Player.TileSkinIndex);
+
+    public CarnivalPanel? Menu { get; set; }
+
+    public PopModeMainGamePanel? PopMode { get; set; }
+
+    public TimeLimitMainGamePanel? TimeLimitMode { get; set; }
+
+    /// <summary>Shows the lobby again (the close button); nothing until the lobby exists.</summary>
+    public Action? ShowLobby { get; set; }
+
+    /// <summary>Hides the lobby under the menu.</summary>
+    public Action? HideLobby { get; set; }
+
+    /// <summary>Rounds of each side game started in this run, for the round dots.</summary>
+    public int ClassicConnectRound { get; private set; }
+
+    public int TripleTwinklesRound { get; private set; }
+
+    /// <summary>The lobby's carnival button.</summary>
+    public void OpenFromLobby()
+    {
+        Dots.Dot("clickcarnival", []);
+        ShowCarnivalPanel();
+    }
+
+    public void ShowCarnivalPanel()
+    {
+        HideLobby?.Invoke();
+        Menu?.Show();
+    }
+
+    public void HideCarnivalPanel()
+    {
+        Menu?.Hide();
+        ShowLobby?.Invoke();
+    }
+
+    public void ShowPopModeGamePanel()
+    {
+        if (PopMode == null) return;
+        PopMode.Show();
+        PopMode.GameStart();
+    }
+
+    public void ShowTimeLimitModeGamePanel()
+    {
+        if (TimeLimitMode == null) return;
+        TimeLimitMode.Show();
+        TimeLimitMode.GameStart();
+    }
+
+    /// <summary>A round begins: its counter and the total go up, and the round dot is sent.</summary>
+    public void CountRound(CarnivalType type)
+    {
+        int round = type == CarnivalType.ClassicConnect ? ++ClassicConnectRound : ++TripleTwinklesRound;
+        Dots.AddTotalRound();
+        Dots.Dot("roundX_carnival", [new("carnival", (int)type), new("round", round)]);
+    }
+
+    /// <summary>The match sound and the buzz, a moment after a triple clears.</summary>
+    public void PlayMatchFeedback() => AsyncProcessorManager.AddTimeProcessor(0.1f, () =>
+    {
+        Audio.PlaySound(AudioConst.TILE_MATCH);
+        Audio.Vibrate();
+    });
+}

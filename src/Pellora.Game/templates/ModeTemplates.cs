@@ -1,0 +1,100 @@
+using System.Numerics;
+using Pellora.Engine.Drawing;
+using Pellora.Engine.Geometry;
+using Pellora.Engine.Nodes;
+using Pellora.Game.Framework;
+using Pellora.Game.Modes;
+using static Pellora.Game.Templates.PanelParts;
+using static Pellora.Game.Templates.TemplateParts;
+
+namespace Pellora.Game.Templates;
+
+/// <summary>The side games' pooled objects: the pop and time-limit tiles, the red-packet tile and bomb.</summary>
+public static class ModeTemplates
+{
+    public const string PopModeTilePath = "Game/PopModeTile";
+    public const string TimeLimitTilePath = "Game/" + TimeLimitModeTile.PoolName;
+    public const string RedPacketTilePath = "Game/" + RedPacketModeTile.Pool;
+    public const string RedPacketBombPath = "Game/" + RedPacketModeBomb.Pool;
+
+    public static readonly Color SelectedGreen = Color.FromHex("#8CF27A");
+
+    public static void RegisterAll(TemplateRegistry registry)
+    {
+        registry.Register(PopModeTilePath, PopModeTile);
+        registry.Register(TimeLimitTilePath, TimeLimitTile);
+        registry.Register(RedPacketTilePath, RedPacketTile);
+        registry.Register(RedPacketBombPath, RedPacketBomb);
+    }
+
+    /// <summary>A tile of <paramref name="side"/> units: background (takes the touches), picture, and a light frame shown while selected.</summary>
+    private static (Node Root, Image Bg, Image Icon, Image Ring) TileParts(string name, float side)
+    {
+        var size = new Vector2(side, side);
+        var root = new Node(name) { Size = size };
+        // A plain green square a little larger than the tile: a clear frame round a selected one.
+        var ring = Child(root, "Ring", Vector2.Zero, size + new Vector2(14, 14)).AddComponent<Image>(i =>
+        {
+            i.Color = SelectedGreen;
+            i.RaycastTarget = false;
+            i.Enabled = false;
+        });
+        var bg = root.AddChild("IconBg");
+        bg.Size = size;
+        var bgImage = bg.AddComponent<Image>();
+        var icon = root.AddChild("Icon");
+        icon.Size = size;
+        var iconImage = icon.AddComponent<Image>(i => i.RaycastTarget = false);
+        return (root, bgImage, iconImage, ring);
+    }
+
+    public static Node PopModeTile()
+    {
+        // A little gap between neighbours keeps the columns readable.
+        var (root, bg, icon, ring) = TileParts("PopModeTile", PopModeConst.TILE_WIDTH - 6);
+        root.AddComponent<PopModeTile>(t =>
+        {
+            t.IconBg = bg;
+            t.Icon = icon;
+            t.Ring = ring;
+            t._colorSelected = SelectedGreen;
+        });
+        return root;
+    }
+
+    public static Node TimeLimitTile()
+    {
+        var (root, bg, icon, _) = TileParts("TimeLimitModeTile", TimeLimitModeConst.TILE_WIDTH - 4);
+        root.AddComponent<TimeLimitModeTile>(t =>
+        {
+            t.IconBg = bg;
+            t.Icon = icon;
+            t._colorSelected = SelectedGreen;
+        });
+        return root;
+    }
+
+    public static Node RedPacketTile()
+    {
+        var (root, bg, icon, _) = TileParts("RedPacketModeTile", RedPacketModeGameController.TileWidth);
+        root.AddComponent<RedPacketModeTile>(t =>
+        {
+            t.BG = bg;
+            t.Icon = icon;
+        });
+        return root;
+    }
+
+    public static Node RedPacketBomb()
+    {
+        var side = RedPacketModeGameController.TileWidth;
+        var root = new Node("RedPacketModeBomb") { Size = new Vector2(side, side) };
+        var body = AtlasImage(root, "Body", UiAtlas, "btn_round_purple", Vector2.Zero, new Vector2(side, side));
+        body.Color = new Color(0.35f, 0.3f, 0.35f, 1);
+        body.RaycastTarget = true;
+        AtlasImage(root, "Mark", UiAtlas, "icon_close", new Vector2(0, 2), new Vector2(side * 0.5f, side * 0.5f));
+        AtlasImage(root, "Fuse", EffectsAtlas, "sparkle", new Vector2(side * 0.32f, side * 0.42f), new Vector2(40, 40));
+        root.AddComponent<RedPacketModeBomb>();
+        return root;
+    }
+}
