@@ -17,6 +17,9 @@ public static class CommandLineParser
     /// <summary>Sub-commands the executable knows; each reads the arguments after its name.</summary>
     public static readonly IReadOnlySet<string> Commands = new HashSet<string>(StringComparer.Ordinal) { "levels", "autoplay", "editor" };
 
+    /// <summary>The side games --dev-mode opens at once.</summary>
+    public static readonly IReadOnlyList<string> DevModes = ["carnival", "pop", "timelimit", "redpacket"];
+
     public static ParseOutcome Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
@@ -104,6 +107,13 @@ public static class CommandLineParser
                     o = o with { DevPopup = popup };
                     break;
                 }
+                case "--dev-mode":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (!DevModes.Contains(text)) return ParseOutcome.Fail($"--dev-mode needs one of {string.Join(", ", DevModes)}, not '{text}'");
+                    o = o with { DevMode = text };
+                    break;
+                }
                 case "--dev-tap-test":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
@@ -120,7 +130,7 @@ public static class CommandLineParser
         return ParseOutcome.Ok(o);
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay" or "--dev-popup";
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay" or "--dev-popup" or "--dev-mode";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
 

@@ -10,6 +10,8 @@ using Pellora.Engine.Time;
 using Pellora.Game.App;
 using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
+using Pellora.Game.Modes;
+using Pellora.Game.Templates;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Raylib_cs;
@@ -176,10 +178,51 @@ public sealed class DesktopHost
             g.Audio = new EngineGameAudio(scene);
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         });
+        if (options.DevMode is { } mode)
+        {
+            StartSideGame(mode);
+            return;
+        }
+
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
         if (options.DevPopup is { } popup) scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup)));
         if (options.Level is { } start) logic.StartLevelWithID(start.World, start.Level);
         else logic.GameStart();
+    }
+
+    /// <summary>--dev-mode: a side game at once; --dev-autoplay clears that many triples, --dev-popup shows a result with sample figures.</summary>
+    private void StartSideGame(string mode)
+    {
+        var carnival = scene.Root.GetComponentInChildren<CarnivalHost>()!.Carnival;
+        switch (mode)
+        {
+            case "carnival":
+                carnival.ShowCarnivalPanel();
+                break;
+            case "pop":
+                carnival.ShowPopModeGamePanel();
+                break;
+            case "timelimit":
+                carnival.ShowTimeLimitModeGamePanel();
+                break;
+            case "redpacket":
+                var red = CarnivalScreens.BuildRedPacket(scene.Root, carnival);
+                red.Show();
+                break;
+        }
+
+        if (options.AutoPlayTaps is { } triples) scene.AddSystem(new DevModePlayer(scene, carnival, triples));
+        if (options.DevPopup is { } popup)
+        {
+            object? data = popup switch
+            {
+                PopupType.PopModeGameWin => new PopModeGameWinPopupData(1460, 1460, 15),
+                PopupType.TimeLimitModeGameWin => new TimeLimitModeGameWinPopupData(108, 37, 40),
+                PopupType.TimeLimitModeGameLose => new TimeLimitModeGameLosePopupData(72, 37),
+                _ => null,
+            };
+            scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup, data)));
+        }
     }
 
     private void StartEditor(EditorStartOptions start)
