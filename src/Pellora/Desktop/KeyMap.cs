@@ -32,6 +32,7 @@ public static class KeyMap
             KeyboardKey.Minus or KeyboardKey.KpSubtract => Key.Minus,
             KeyboardKey.Equal or KeyboardKey.KpAdd => Key.Equal,
             KeyboardKey.F1 => Key.F1,
+            KeyboardKey.F11 => Key.F11,
             _ => Key.None,
         };
     }
