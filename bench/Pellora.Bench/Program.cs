@@ -11,6 +11,7 @@ public static class Program
         if (args.Length > 0 && args[0] == StorageChild.Command) return StorageChild.Run(args[1..]);
         if (args.Length > 0 && args[0] == PlayerCrashChild.Command) return PlayerCrashChild.Run(args[1..]);
         if (args.Length > 0 && args[0] == Window.WindowChild.Command) return Window.WindowChild.Run(args[1..]);
+        if (args.Length > 0 && args[0] == Window.PopModeWindowChild.Command) return Window.PopModeWindowChild.Run(args[1..]);
 
         var all = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
