@@ -1,6 +1,7 @@
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.UI;
 
 namespace Pellora.Game.Modes;
 
@@ -27,6 +28,12 @@ public sealed class Carnival
 
     /// <summary>The atlas of the player's tile theme: the side games draw the main game's pictures.</summary>
     public string TileAtlas => TileView.AtlasName(Flow.Player.TileSkinIndex);
+
+    /// <summary>The popup host, where the settings popup lives once it is built.</summary>
+    public CommonPanel? Popups { get; set; }
+
+    /// <summary>A settings popup is in the scene to pause and resume the side games.</summary>
+    public bool HasSettings => Popups?.Popups.ContainsKey(PopupType.Setting) == true;
 
     public CarnivalPanel? Menu { get; set; }
 

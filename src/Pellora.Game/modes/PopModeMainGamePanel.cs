@@ -74,9 +74,16 @@ public sealed class PopModeMainGamePanel : BasePanel, ISideGame
 
     public void ClickSettingButton()
     {
+        // Without a settings popup in the scene the button is a plain pause and resume: a pause nothing can lift would end the game.
+        if (!Carnival.HasSettings && gameController.gameState == EPopModeGameState.Pause)
+        {
+            gameController.GameResume();
+            return;
+        }
+
         if (gameController.gameState != EPopModeGameState.Playing) return;
         gameController.gameState = EPopModeGameState.Pause;
-        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Setting));
+        if (Carnival.HasSettings) EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Setting));
     }
 
     public void SetScore(int score) => TextScore.RollTo(score);

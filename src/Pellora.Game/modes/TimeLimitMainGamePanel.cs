@@ -77,9 +77,16 @@ public sealed class TimeLimitMainGamePanel : BasePanel, ISideGame
 
     public void ClickButtonSetting()
     {
+        // Without a settings popup in the scene the button is a plain pause and resume.
+        if (!Carnival.HasSettings && GameController.gameState == ETimeLimitModeGameState.Pause)
+        {
+            GameController.GameResume();
+            return;
+        }
+
         if (GameController.gameState != ETimeLimitModeGameState.Playing) return;
         GameController.GamePause();
-        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Setting));
+        if (Carnival.HasSettings) EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Setting));
     }
 
     public void PauseFromSettings() => GameController.GamePause();

@@ -30,7 +30,7 @@ public static class CarnivalScreens
 
     public static Carnival Build(Node sceneRoot, CommonPanel popups, IBoardFlow flow, IAdRequests ads)
     {
-        var carnival = new Carnival(flow, ads);
+        var carnival = new Carnival(flow, ads) { Popups = popups };
         var layer = popups.Node;
         carnival.PopMode = BuildPopPanel(sceneRoot, carnival);
         carnival.TimeLimitMode = BuildTimeLimitPanel(sceneRoot, carnival);

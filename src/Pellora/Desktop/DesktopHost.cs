@@ -8,6 +8,7 @@ using Pellora.Engine.Logging;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
 using Pellora.Game.App;
+using Pellora.Game.Board.Flow;
 using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
 using Pellora.Game.Modes;
@@ -194,6 +195,8 @@ public sealed class DesktopHost
     private void StartSideGame(string mode)
     {
         var carnival = scene.Root.GetComponentInChildren<CarnivalHost>()!.Carnival;
+        // No level under the side game: the board would be drawn for nothing beneath it.
+        if (GameLogic.Instance.MainGamePanel is { } board) board.Node.SetActive(false);
         switch (mode)
         {
             case "carnival":

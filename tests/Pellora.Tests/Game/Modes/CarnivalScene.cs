@@ -42,5 +42,15 @@ public sealed class CarnivalScene : IDisposable
 
     public static int Coins => PlayerManager.Instance.GetCoinNum();
 
+    /// <summary>Puts a stand-in settings popup on the popup host.</summary>
+    public StandInSettingPopup AddSettings()
+    {
+        var node = Carnival.Popups!.Node.AddChild("SettingPopup");
+        node.SetActive(false);
+        var popup = node.AddComponent<StandInSettingPopup>();
+        Carnival.Popups.Register(PopupType.Setting, popup);
+        return popup;
+    }
+
     public void Dispose() => Board.Dispose();
 }

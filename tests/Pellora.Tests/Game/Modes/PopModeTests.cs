@@ -220,6 +220,7 @@ public sealed class PopModeTests : IDisposable
     [Fact]
     public void PauseFreezesTimeAndTheRiseUntilResume()
     {
+        scene.AddSettings();
         StartFilled();
         Game.GameResume();
         scene.Pop.ClickSettingButton();
@@ -233,6 +234,18 @@ public sealed class PopModeTests : IDisposable
         SideGames.Active!.ResumeFromSettings();
         scene.Host.Advance(0.5);
         Assert.True(Game.playTime > t);
+    }
+
+    [Fact]
+    public void WithoutASettingsPopupTheButtonPausesAndResumes()
+    {
+        StartFilled();
+        Game.GameResume();
+        scene.Pop.ClickSettingButton();
+        Assert.Equal(EPopModeGameState.Pause, Game.gameState);
+        Assert.DoesNotContain(scene.Shown, s => s.Type == PopupType.Setting);
+        scene.Pop.ClickSettingButton();
+        Assert.Equal(EPopModeGameState.Playing, Game.gameState);
     }
 
     [Fact]

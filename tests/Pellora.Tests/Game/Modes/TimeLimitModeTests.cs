@@ -148,12 +148,14 @@ public sealed class TimeLimitModeTests : IDisposable
     [Fact]
     public void AMinuteInTheSettingsKeepsTheRemainingTime()
     {
+        scene.AddSettings();
         scene.Host.Advance(10);
         scene.Time.ClickButtonSetting();
         float left = Game.countDown;
         scene.Host.Advance(60);
         Assert.Equal(left, Game.countDown);
         Assert.Equal(ETimeLimitModeGameState.Pause, Game.gameState);
+        Assert.Contains(scene.Shown, s => s.Type == PopupType.Setting);
         SideGames.Active!.ResumeFromSettings();
         scene.Host.Advance(1);
         Assert.InRange(Game.countDown, left - 1.1f, left - 0.9f);
