@@ -27,6 +27,10 @@ public sealed class TimeLimitModeTile : Behaviour, IPointerDownHandler, IPointer
     public int Col;
     public Image Icon = null!;
     public Image IconBg = null!;
+
+    /// <summary>The frame round a selected tile.</summary>
+    public Image? Ring;
+
     public bool isPointerDown;
     public TimeLimitModeGameController? _controller;
     public Color _colorSelected = Color.FromHex("#7BE36A");
@@ -74,6 +78,7 @@ public sealed class TimeLimitModeTile : Behaviour, IPointerDownHandler, IPointer
     {
         IconBg.Color = selected ? _colorSelected : Color.White;
         Icon.Color = selected ? _colorSelected : Color.White;
+        if (Ring != null) Ring.Enabled = selected;
     }
 
     public void Match(Action? done = null)

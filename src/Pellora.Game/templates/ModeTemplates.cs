@@ -19,6 +19,9 @@ public static class ModeTemplates
 
     public static readonly Color SelectedGreen = Color.FromHex("#8CF27A");
 
+    /// <summary>A selected tile's tint: green, yet light enough that its picture stays plain.</summary>
+    public static readonly Color SelectedTint = Color.FromHex("#C4F7B4");
+
     public static void RegisterAll(TemplateRegistry registry)
     {
         registry.Register(PopModeTilePath, PopModeTile);
@@ -57,19 +60,20 @@ public static class ModeTemplates
             t.IconBg = bg;
             t.Icon = icon;
             t.Ring = ring;
-            t._colorSelected = SelectedGreen;
+            t._colorSelected = SelectedTint;
         });
         return root;
     }
 
     public static Node TimeLimitTile()
     {
-        var (root, bg, icon, _) = TileParts("TimeLimitModeTile", TimeLimitModeConst.TILE_WIDTH - 4);
+        var (root, bg, icon, ring) = TileParts("TimeLimitModeTile", TimeLimitModeConst.TILE_WIDTH - 4);
         root.AddComponent<TimeLimitModeTile>(t =>
         {
+            t.Ring = ring;
             t.IconBg = bg;
             t.Icon = icon;
-            t._colorSelected = SelectedGreen;
+            t._colorSelected = SelectedTint;
         });
         return root;
     }
@@ -89,11 +93,8 @@ public static class ModeTemplates
     {
         var side = RedPacketModeGameController.TileWidth;
         var root = new Node("RedPacketModeBomb") { Size = new Vector2(side, side) };
-        var body = AtlasImage(root, "Body", UiAtlas, "btn_round_purple", Vector2.Zero, new Vector2(side, side));
-        body.Color = new Color(0.35f, 0.3f, 0.35f, 1);
+        var body = AtlasImage(root, "Body", UiAtlas, "bomb", Vector2.Zero, new Vector2(side, side));
         body.RaycastTarget = true;
-        AtlasImage(root, "Mark", UiAtlas, "icon_close", new Vector2(0, 2), new Vector2(side * 0.5f, side * 0.5f));
-        AtlasImage(root, "Fuse", EffectsAtlas, "sparkle", new Vector2(side * 0.32f, side * 0.42f), new Vector2(40, 40));
         root.AddComponent<RedPacketModeBomb>();
         return root;
     }
