@@ -41,9 +41,12 @@ public sealed class PopModeMainGamePanel : BasePanel, ISideGame
         gameController.GameStart();
     }
 
-    protected override void Awake() =>
+    protected override void Awake()
+    {
         subscriptions.Add(EventManager.Register<GameEvent.CoinNumberChanged>().Subscribe(_ =>
             TextCoin.Content = PlayerManager.Instance.GetCoinNum().ToString(CultureInfo.InvariantCulture)));
+        subscriptions.Add(new SettingsLink(this));
+    }
 
     protected override void OnDestroy()
     {

@@ -18,7 +18,13 @@ public sealed class RedPacketModePanel : BasePanel, ISideGame
     private ERedPacketModeState shownState = (ERedPacketModeState)(-1);
     private int shownCaught = -1;
 
+    private SettingsLink? settings;
+
     public Carnival? Carnival { get; set; }
+
+    protected override void Awake() => settings = new SettingsLink(this);
+
+    protected override void OnDestroy() => settings?.Dispose();
 
     public bool IsActive => Node.ActiveInHierarchy && GameController.State is ERedPacketModeState.Playing or ERedPacketModeState.Pause;
 

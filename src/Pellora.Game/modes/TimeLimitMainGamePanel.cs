@@ -30,7 +30,13 @@ public sealed class TimeLimitMainGamePanel : BasePanel, ISideGame
     private float refreshScoreObserver;
 #pragma warning restore IDE1006
 
+    private SettingsLink? settings;
+
     public Carnival Carnival { get; set; } = null!;
+
+    protected override void Awake() => settings = new SettingsLink(this);
+
+    protected override void OnDestroy() => settings?.Dispose();
 
     public bool IsActive => Node.ActiveInHierarchy && !IsClosing &&
         GameController.gameState is ETimeLimitModeGameState.Playing or ETimeLimitModeGameState.Pause;

@@ -40,6 +40,7 @@ public sealed class TimeLimitModeGameController : Behaviour
     private readonly List<IDisposable> subscriptions = new(1);
     private readonly List<int> pictures = new(TileCount);
     private readonly Node?[,] holders = new Node?[TimeLimitModeConst.MAX_ROW, TimeLimitModeConst.MAX_COL];
+    private readonly Stack<Node> idleEffects = new();
     private uint winPopup;
 
     public Carnival? Carnival { get; set; }
@@ -207,7 +208,9 @@ public sealed class TimeLimitModeGameController : Behaviour
     public void PlayScoreEffect(TimeLimitModeTile tile)
     {
         if (CollectEffect == null || EffectLayer == null || ScoreEffect == null || Node.Scene == null) return;
-        var fx = CollectEffect();
+        // Three sparks a triple, a hundred and eight a game: they are kept for the next ones.
+        var fx = idleEffects.Count > 0 ? idleEffects.Pop() : CollectEffect();
+        fx.SetActive(true);
         fx.SetParent(EffectLayer, keepWorldPosition: false);
         fx.WorldPosition = tile.Node.WorldPosition;
         fx.LocalScale = new Vector3(0.2f, 0.2f, 1);
@@ -229,7 +232,8 @@ public sealed class TimeLimitModeGameController : Behaviour
             .AppendCallback(() =>
             {
                 flash.Node.SetActive(false);
-                fx.Destroy();
+                fx.SetActive(false);
+                idleEffects.Push(fx);
             });
     }
 

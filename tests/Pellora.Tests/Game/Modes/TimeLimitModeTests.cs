@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellora.Engine.Hosting;
 using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Modes;
 using Pellora.Game.Progress.Player;
@@ -160,6 +161,44 @@ public sealed class TimeLimitModeTests : IDisposable
         scene.Host.Advance(1);
         Assert.InRange(Game.countDown, left - 1.1f, left - 0.9f);
         Assert.Equal(ETimeLimitModeGameState.Playing, Game.gameState);
+    }
+
+    [Fact]
+    public void EscOrAnyOpeningOfTheSettingsPausesAndClosingThemResumes()
+    {
+        scene.AddSettings();
+        scene.Host.Advance(5);
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Setting));
+        Assert.Equal(ETimeLimitModeGameState.Pause, Game.gameState);
+        float left = Game.countDown;
+        scene.Host.Advance(3);
+        Assert.Equal(left, Game.countDown);
+        EventManager.Send(new GameEvent.PopupHideEvent(PopupType.Setting));
+        Assert.Equal(ETimeLimitModeGameState.Playing, Game.gameState);
+    }
+
+    [Fact]
+    public void TheCollectSparksFlyToTheScoreAndAreKept()
+    {
+        var g = Tiles.GroupBy(t => t.TileType).First().ToList();
+        Tap(g[0]);
+        Tap(g[1]);
+        Tap(g[2]);
+        var layer = Game.EffectLayer!;
+        var sparks = layer.GetComponentsInChildren<Pellora.Engine.Drawing.Image>().Where(i => i.Node.Name == "TimeLimitCollectEffect").Select(i => i.Node).ToList();
+        Assert.Equal(3, sparks.Count);
+        // A third of a second where it appears, then 0.4 s of flight.
+        scene.Host.Advance(0.76);
+        var target = Game.ScoreEffect!.Node.WorldPosition;
+        Assert.All(sparks, s => Assert.True(Vector3.Distance(s.WorldPosition, target) < 1f));
+        Assert.True(Game.ScoreEffect.Node.ActiveSelf);
+        scene.Host.Advance(0.6);
+        Assert.False(Game.ScoreEffect.Node.ActiveSelf);
+        Assert.All(sparks, s => Assert.False(s.ActiveSelf));
+        Tap(g[3]);
+        Tap(g[4]);
+        Tap(g[5]);
+        Assert.Equal(3, layer.GetComponentsInChildren<Pellora.Engine.Drawing.Image>(includeInactive: true).Count(i => i.Node.Name == "TimeLimitCollectEffect"));
     }
 
     [Fact]
