@@ -1,4 +1,5 @@
 using Pellora.Engine.Nodes;
+using Pellora.Game.Analytics;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Panels;
 using Pellora.Game.Board.Views;
@@ -21,8 +22,11 @@ public static class GameStartup
     public const string CollectItemsName = "FactoryCollectItems";
     public const string GameLogicName = "GameLogic";
 
-    /// <summary>Builds the game scene; <paramref name="configure"/> binds the seams before the controller starts.</summary>
-    public static GameLogic BuildGameScene(Scene scene, Action<GameLogic>? configure = null)
+    /// <summary>
+    /// Builds the game scene; <paramref name="configure"/> binds the seams before the controller starts.
+    /// <paramref name="ads"/> serves the screens' advert requests (left out, they complete at once).
+    /// </summary>
+    public static GameLogic BuildGameScene(Scene scene, Action<GameLogic>? configure = null, IAdRequests? ads = null)
     {
         if (!GameEngine.IsBound || GameEngine.Scene != scene) GameEngine.Bind(scene);
         AsyncProcessorManager.AttachTo(scene);
@@ -39,6 +43,13 @@ public static class GameStartup
         var guidePanel = factory.GetItem(FactoryType.UIPanelFactory, "GuidePanel")?.GetComponent<GuidePanel>();
         var screens = GameScreens.Build(panelNode);
         panel.LevelLabel = screens.Title.txt_level;
+        if (ads != null)
+        {
+            screens.Title.Ads = ads;
+            screens.Win.Ads = ads;
+            screens.Lose.Ads = ads;
+            screens.Offer.Ads = ads;
+        }
 
         var node = scene.Root.AddChild(GameLogicName);
         var logic = node.AddComponent<GameLogic>(g =>
@@ -72,8 +83,15 @@ public static class GameStartup
         panel.RefreshTempSlotTile();
 
         // The side games, hidden until the carnival menu opens them.
-        var carnival = CarnivalScreens.Build(scene.Root, screens.Popups, logic, new InstantAds());
+        var carnival = CarnivalScreens.Build(scene.Root, screens.Popups, logic, ads ?? new InstantAds());
         node.AddComponent<CarnivalHost>(h => h.Carnival = carnival);
+        // Saved with the other dot counters when the game sends its dots through the dot manager.
+        if (logic.Dots is DotManagerDots)
+        {
+            carnival.RoundCounter = type => type == CarnivalType.ClassicConnect
+                ? ++DotManager.ClassicConnectRound
+                : ++DotManager.TripleTwinklesRound;
+        }
         return logic;
     }
 }

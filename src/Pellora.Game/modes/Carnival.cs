@@ -47,10 +47,16 @@ public sealed class Carnival
     /// <summary>Hides the lobby under the menu.</summary>
     public Action? HideLobby { get; set; }
 
-    /// <summary>Rounds of each side game started in this run, for the round dots.</summary>
-    public int ClassicConnectRound { get; private set; }
+    /// <summary>Counts one more round of a side game and returns its number; the start-up keeps them with the dots' saved counters.</summary>
+    public Func<CarnivalType, int>? RoundCounter { get; set; }
 
-    public int TripleTwinklesRound { get; private set; }
+    private int classicConnectRound;
+    private int tripleTwinklesRound;
+
+    /// <summary>The rounds counted in this run when no counter is bound.</summary>
+    public int ClassicConnectRound => classicConnectRound;
+
+    public int TripleTwinklesRound => tripleTwinklesRound;
 
     /// <summary>The lobby's carnival button.</summary>
     public void OpenFromLobby()
@@ -88,7 +94,7 @@ public sealed class Carnival
     /// <summary>A round begins: its counter and the total go up, and the round dot is sent.</summary>
     public void CountRound(CarnivalType type)
     {
-        int round = type == CarnivalType.ClassicConnect ? ++ClassicConnectRound : ++TripleTwinklesRound;
+        int round = RoundCounter?.Invoke(type) ?? (type == CarnivalType.ClassicConnect ? ++classicConnectRound : ++tripleTwinklesRound);
         Dots.AddTotalRound();
         Dots.Dot("roundX_carnival", [new("carnival", (int)type), new("round", round)]);
     }

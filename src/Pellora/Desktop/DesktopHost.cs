@@ -7,6 +7,8 @@ using Pellora.Engine.Hosting;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
+using Pellora.Game.Ads;
+using Pellora.Game.Analytics;
 using Pellora.Game.App;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Editor;
@@ -180,7 +182,13 @@ public sealed class DesktopHost
         {
             g.Audio = new EngineGameAudio(scene);
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        });
+            g.Dots = DotManagerDots.Instance;
+        }, AdController.Instance);
+        var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);
+        ServiceStartup.InitAds(mediation, options.NoAds, screen);
+        if (options.DevRewardedAt is { } at)
+            AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
         if (options.DevMode is { } mode)
         {
             StartSideGame(mode);
@@ -329,6 +337,8 @@ public sealed class DesktopHost
         {
             minimised = nowMinimised;
             host.Pause(nowMinimised);
+            // Going to the background is a quiet moment: what the analytics queue holds is written now.
+            if (nowMinimised) LogManager.FlushServices();
         }
     }
 
