@@ -1,3 +1,4 @@
+using Pellora.Engine.Effects;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
 using Pellora.Game.Foundation;
@@ -28,6 +29,9 @@ public sealed class PopModeGameController : Behaviour
 
     /// <summary>Parent of the tile views; its lower-left corner is row 0, column 0.</summary>
     public Node? PopArea;
+
+    /// <summary>Sparkles that burst where the three cleared tiles were (one each, reused).</summary>
+    public ParticleEmitter[] MatchBursts = [];
 
     public float PopSpeed = 0.1f;
     public float PopAccSpeed = 0.1f;
@@ -134,8 +138,15 @@ public sealed class PopModeGameController : Behaviour
         selectedTiles.Add(t);
         if (selectedTiles.Count <= 2) return;
 
-        foreach (var s in selectedTiles)
+        for (int i = 0; i < selectedTiles.Count; i++)
         {
+            var s = selectedTiles[i];
+            if (i < MatchBursts.Length)
+            {
+                MatchBursts[i].Node.WorldPosition = s.Node.WorldPosition;
+                MatchBursts[i].Restart();
+            }
+
             totalMatchedTileCount += 1;
             int c = (int)s.TileData.ColPos;
             int k = tiles[c].IndexOf(s);

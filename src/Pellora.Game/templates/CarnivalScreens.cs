@@ -125,8 +125,10 @@ public static class CarnivalScreens
         Label(root, "BestTitle", "BEST", 30, new Vector2(-370, 762), new Vector2(200, 40), TextLight, outline: 2);
         var best = Label(root, "Best", "0", 44, new Vector2(-370, 718), new Vector2(240, 54), Color.White, outline: 3);
 
+        var bursts = Enumerable.Range(0, 3).Select(i => Burst(root, "MatchBurst" + i, Vector2.Zero, count: 10, speed: 320)).ToArray();
         var controller = root.AddComponent<PopModeGameController>(c =>
         {
+            c.MatchBursts = bursts;
             c.PopArea = area;
             c.Carnival = carnival;
             c.TileTemplate = () => FactoryManager.Instance.CreateItem(ModeTemplates.PopModeTile)!.GetComponent<PopModeTile>()!;

@@ -20,7 +20,7 @@ public static class ModeTemplates
     public static readonly Color SelectedGreen = Color.FromHex("#8CF27A");
 
     /// <summary>A selected tile's tint: green, yet light enough that its picture stays plain.</summary>
-    public static readonly Color SelectedTint = Color.FromHex("#C4F7B4");
+    public static readonly Color SelectedTint = Color.FromHex("#DDFAD2");
 
     public static void RegisterAll(TemplateRegistry registry)
     {
