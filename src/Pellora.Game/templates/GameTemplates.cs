@@ -19,5 +19,6 @@ public static class GameTemplates
         registry.Register(GameLosePopupTemplate.Path, GameLosePopupTemplate.Build);
         registry.Register(LevelStartRvPopupTemplate.Path, LevelStartRvPopupTemplate.Build);
         ModeTemplates.RegisterAll(registry);
+        EconomyScreens.RegisterTemplates(registry);
     }
 }

@@ -45,6 +45,9 @@ public sealed record LaunchOptions
     /// <summary>Developer aid: open a side game (carnival, pop, timelimit, redpacket) instead of the level.</summary>
     public string? DevMode { get; init; }
 
+    /// <summary>Developer aid for pictures of the economy's screens (see <see cref="Desktop.DevScreens"/>).</summary>
+    public string? DevScreen { get; init; }
+
     /// <summary>Developer check of click registration: report each tap of the demo, exit after this many.</summary>
     public int? TapTest { get; init; }
 }

@@ -196,6 +196,7 @@ public sealed class DesktopHost
         }
 
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
+        if (options.DevScreen is { } devScreen) scene.Timers.After(1.6, () => DevScreens.Open(scene, devScreen));
         if (options.DevPopup is { } popup) scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup)));
         if (options.Level is { } start) logic.StartLevelWithID(start.World, start.Level);
         else logic.GameStart();
