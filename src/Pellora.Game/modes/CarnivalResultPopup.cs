@@ -14,7 +14,7 @@ namespace Pellora.Game.Modes;
 /// times the coins for a video, Home (back to the carnival menu) and Restart. The coins are paid
 /// once per showing (<see cref="ModeReward"/>); a blocker holds the buttons while coins fly.
 /// </summary>
-public abstract class CarnivalResultPopup : BasePanel, IPopupData
+public abstract class CarnivalResultPopup : BasePanel, IPopupData, IEscapeHandler
 {
     public const float CollectBlockSeconds = 1f;
     public const float LeaveSeconds = 0.5f;
@@ -79,6 +79,9 @@ public abstract class CarnivalResultPopup : BasePanel, IPopupData
     }
 
     private bool CanAct => AcceptsInput && !leaving && !Blocker.ActiveSelf;
+
+    /// <summary>Esc leaves as Home does: closing the popup alone would strand the player on a finished game.</summary>
+    public void OnEscape() => ClickHomeButton();
 
     public void ClickCollectButton()
     {

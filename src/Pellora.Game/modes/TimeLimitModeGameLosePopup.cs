@@ -8,7 +8,7 @@ using Pellora.Game.UI;
 namespace Pellora.Game.Modes;
 
 /// <summary>Time is up: the tiles cleared and the best time, with Restart and Home.</summary>
-public sealed class TimeLimitModeGameLosePopup : BasePanel, IPopupData
+public sealed class TimeLimitModeGameLosePopup : BasePanel, IPopupData, IEscapeHandler
 {
 #pragma warning disable IDE1006 // the game's own field names
     public TimeLimitModeGameLosePopupData Data = new(0, 0);
@@ -31,6 +31,9 @@ public sealed class TimeLimitModeGameLosePopup : BasePanel, IPopupData
         TextTopScore.Content = TimeLimitMainGamePanel.BestTime(Data.TopScore);
         Carnival?.Audio.PlaySound(AudioConst.GAMEOVER);
     }
+
+    /// <summary>Esc leaves as Home does: closing the popup alone would strand the player on a finished game.</summary>
+    public void OnEscape() => ClickHomeButton();
 
     public void ClickRestartButton()
     {

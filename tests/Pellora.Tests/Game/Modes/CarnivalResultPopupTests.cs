@@ -105,6 +105,32 @@ public sealed class CarnivalResultPopupTests : IDisposable
         Assert.Equal(EPopModeGameState.Playing, scene.PopGame.gameState);
     }
 
+    [Theory]
+    [InlineData(PopupType.PopModeGameWin)]
+    [InlineData(PopupType.TimeLimitModeGameWin)]
+    [InlineData(PopupType.TimeLimitModeGameLose)]
+    public void EscOnAResultGoesBackToTheCarnivalRatherThanStrandingTheGame(PopupType type)
+    {
+        if (type == PopupType.TimeLimitModeGameLose)
+        {
+            scene.Carnival.ShowTimeLimitModeGamePanel();
+            EventManager.Send(new GameEvent.PopupShownEvent(type, new TimeLimitModeGameLosePopupData(3, 0)));
+            scene.Host.Advance(0.4);
+        }
+        else
+        {
+            Open(type, 5);
+        }
+
+        var popups = scene.Host.Scene.Root.GetComponentInChildren<CommonPanel>(includeInactive: true)!;
+        popups.HandleEscape();
+        scene.Host.Advance(1);
+        Assert.True(scene.Carnival.Menu!.Node.ActiveSelf);
+        Assert.False(scene.Pop.Node.ActiveSelf);
+        Assert.False(scene.Time.Node.ActiveSelf);
+        Assert.Null(popups.TopPopup());
+    }
+
     [Fact]
     public void TheCarnivalButtonsStartAGameAfterTheInterstitial()
     {
