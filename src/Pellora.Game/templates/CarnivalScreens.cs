@@ -62,19 +62,19 @@ public static class CarnivalScreens
     private static CarnivalPanel BuildMenu(Node parent, Carnival carnival)
     {
         var root = Panel(parent, "CarnivalPanel", new Color(0.08f, 0.05f, 0.16f, 0.78f), MenuOrder);
-        var card = Child(root, "Card", new Vector2(0, 40), new Vector2(860, 1120));
+        var card = Child(root, "Card", new Vector2(0, 40), new Vector2(860, 960));
         CarnivalPanel? panel = null;
-        AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, new Vector2(860, 1120), sliced: true);
-        AtlasImage(card, "Ribbon", UiAtlas, "popup_title", new Vector2(0, 560), new Vector2(740, 160), sliced: true);
-        Label(card, "Title", "CARNIVAL", 64, new Vector2(0, 572), new Vector2(560, 84), Color.White, outline: 4);
-        AtlasImage(card, "Icon", UiAtlas, "icon_carnival", new Vector2(0, 380), new Vector2(150, 150));
+        AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, new Vector2(860, 960), sliced: true);
+        AtlasImage(card, "Ribbon", UiAtlas, "popup_title", new Vector2(0, 480), new Vector2(740, 160), sliced: true);
+        Label(card, "Title", "CARNIVAL", 64, new Vector2(0, 492), new Vector2(560, 84), Color.White, outline: 4);
+        AtlasImage(card, "Icon", UiAtlas, "icon_carnival", new Vector2(0, 315), new Vector2(140, 140));
 
-        GameCard(card, "PopMode", new Vector2(0, 130), "Pop Mode", "Columns rise — tap three alike to pop them", PopBackground, 3,
+        GameCard(card, "PopMode", new Vector2(0, 80), "Pop Mode", "Pop three alike as the columns rise", PopBackground, 3,
             () => panel?.ClickPopModeButton());
-        GameCard(card, "TimeLimitMode", new Vector2(0, -190), "Triple Twinkle", "Clear 108 tiles in 90 seconds", TimeBackground, 7,
+        GameCard(card, "TimeLimitMode", new Vector2(0, -235), "Triple Twinkle", "Clear 108 tiles in 90 seconds", TimeBackground, 7,
             () => panel?.ClickTimeLimitModeButton());
 
-        RoundButton(card, "CloseButton", "btn_round_orange", UiAtlas, "icon_close", new Vector2(380, 540), 110, () => panel?.ClickCloseButton());
+        RoundButton(card, "CloseButton", "btn_round_orange", UiAtlas, "icon_close", new Vector2(380, 460), 110, () => panel?.ClickCloseButton());
         PopupAnimation(root, card);
         root.SetActive(false);
         panel = root.AddComponent<CarnivalPanel>(p => p.Carnival = carnival);
@@ -83,7 +83,7 @@ public static class CarnivalScreens
 
     private static void GameCard(Node card, string name, Vector2 at, string title, string line, Color tint, int picture, Action onClick)
     {
-        var back = AtlasImage(card, name + "Card", UiAtlas, "panel_dark", at, new Vector2(740, 270), sliced: true);
+        var back = AtlasImage(card, name + "Card", UiAtlas, "panel", at, new Vector2(740, 270), sliced: true);
         back.Color = tint;
         var pics = Child(back.Node, "Pictures", new Vector2(-250, 0), new Vector2(200, 200));
         for (int i = 0; i < 3; i++)
