@@ -46,6 +46,13 @@ public sealed class ModeFlowTests : IDisposable
         Assert.Single(scene.Shown, s => s.Type == PopupType.TimeLimitModeGameWin);
         var data = (TimeLimitModeGameWinPopupData)scene.Shown.Single(s => s.Type == PopupType.TimeLimitModeGameWin).Data!;
         Assert.Equal(coins + data.Coin, CarnivalScene.Coins);
+
+        // The cleared views went back to the factory: a second game makes no new ones.
+        int views = scene.Host.Scene.Root.GetComponentsInChildren<TimeLimitModeTile>(includeInactive: true).Count;
+        scene.Time.GameStart();
+        RandomFrames(r, 5);
+        Assert.Equal(views, scene.Host.Scene.Root.GetComponentsInChildren<TimeLimitModeTile>(includeInactive: true).Count);
+        Assert.InRange(views, 108, 110);
     }
 
     [Theory]
