@@ -65,8 +65,17 @@ public sealed class Carnival
         ShowCarnivalPanel();
     }
 
+    /// <summary>Shows the menu through the scene's screen switches, once the lobby is there to hide under it.</summary>
+    public Action? OpenMenu { get; set; }
+
     public void ShowCarnivalPanel()
     {
+        if (OpenMenu != null)
+        {
+            OpenMenu();
+            return;
+        }
+
         HideLobby?.Invoke();
         Menu?.Show();
     }

@@ -20,5 +20,12 @@ public static class GameTemplates
         registry.Register(LevelStartRvPopupTemplate.Path, LevelStartRvPopupTemplate.Build);
         ModeTemplates.RegisterAll(registry);
         EconomyScreens.RegisterTemplates(registry);
+        registry.Register(LobbyPanelTemplate.Path, LobbyPanelTemplate.Build);
+        registry.Register(MapPanelTemplate.Path, MapPanelTemplate.Build);
+        registry.Register(LevelSelectTemplates.PopupPath, LevelSelectTemplates.Popup);
+        registry.Register(LevelSelectTemplates.ItemPath, LevelSelectTemplates.Item);
+        registry.Register(LevelSelectTemplates.MaxLevelPath, LevelSelectTemplates.MaxLevel);
+        registry.Register(SettingTemplates.SettingPath, SettingTemplates.Setting);
+        registry.Register(SettingTemplates.RatePath, SettingTemplates.Rate);
     }
 }
