@@ -192,7 +192,7 @@ public sealed class DesktopHost
             AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
         if (options.DevMode is { } mode)
         {
-            StartSideGame(mode);
+            StartSideGame(mode, game);
             return;
         }
 
@@ -209,11 +209,16 @@ public sealed class DesktopHost
     }
 
     /// <summary>--dev-mode: a side game at once; --dev-autoplay clears that many triples, --dev-popup shows a result with sample figures.</summary>
-    private void StartSideGame(string mode)
+    private void StartSideGame(string mode, LobbyScene game)
     {
         var carnival = scene.Root.GetComponentInChildren<CarnivalHost>()!.Carnival;
-        // No level under the side game: the board would be drawn for nothing beneath it.
-        if (GameLogic.Instance.MainGamePanel is { } board) board.Node.SetActive(false);
+        // Straight into the game: no lobby or level drawn for nothing beneath it.
+        if (mode != "carnival")
+        {
+            game.Lobby.Node.SetActive(false);
+            game.Lobby.BG.SetActive(false);
+        }
+
         switch (mode)
         {
             case "carnival":
@@ -226,8 +231,7 @@ public sealed class DesktopHost
                 carnival.ShowTimeLimitModeGamePanel();
                 break;
             case "redpacket":
-                var red = CarnivalScreens.BuildRedPacket(scene.Root, carnival);
-                red.Show();
+                game.Settings.OpenRedPacket?.Invoke();
                 break;
         }
 
