@@ -23,12 +23,13 @@ public sealed class SoakBenchmark : IBenchmark
         Console.WriteLine($"   {"levels",8} {"managed MB",11} {"RSS MB",8} {"nodes",7} {"seconds",8}");
         var result = new SoakRun(new SoakOptions(assets, levels)).Run(s =>
             Console.WriteLine(FormattableString.Invariant($"   {s.Levels,8} {s.ManagedBytes / 1048576.0,11:0.0} {s.ResidentBytes / 1048576.0,8:0.0} {s.Nodes,7} {s.Elapsed.TotalSeconds,8:0.0}")));
-        Console.WriteLine(FormattableString.Invariant($"   {result.Levels} levels to {result.LastLevel}: {result.Taps} taps, {result.Revives} revives, {result.PropsUsed} props, {result.OffersClosed} offers closed, {result.Elapsed.TotalSeconds:0.0} s"));
+        Console.WriteLine(FormattableString.Invariant($"   {result.Levels} levels to {result.LastLevel}: {result.Taps} taps, {result.Revives} revives, {result.PropsUsed} props, {result.OffersClosed} offers closed, {result.Elapsed.TotalSeconds:0.0} s{(result.ReachedLastLevel ? "; the last level was won" : "")}"));
         foreach (var e in result.Errors.Take(10)) Console.WriteLine("   error: " + e);
         var growth = HeapGrowth(result);
         Console.WriteLine(FormattableString.Invariant($"   managed heap end / first sample: {growth:0.00} (goal <= {HeapGrowthGoal}); error lines: {result.Errors.Count} (goal 0)"));
         Report.Add("soak: managed heap growth after warm-up", $"<= {HeapGrowthGoal}", growth, growth, null, growth <= HeapGrowthGoal);
-        Report.Add("soak: error lines in 990 levels", "0", result.Errors.Count, result.Errors.Count, null, result.Errors.Count == 0);
+        Report.Add($"soak: error lines in {result.Levels} levels won", "0", result.Errors.Count, result.Errors.Count, null, result.Errors.Count == 0);
+        Report.Add("soak: levels won in order", levels.ToString(CultureInfo.InvariantCulture), result.Levels, result.Levels, null, result.Levels == levels);
         return result.Errors.Count == 0 && growth <= HeapGrowthGoal && result.Levels == levels ? 0 : 1;
     }
 

@@ -7,6 +7,9 @@ public sealed class SoakResult
 
     public string LastLevel { get; set; } = "";
 
+    /// <summary>The last level was won: Continue had nowhere to go.</summary>
+    public bool ReachedLastLevel { get; set; }
+
     public int Taps { get; set; }
 
     public int Revives { get; set; }

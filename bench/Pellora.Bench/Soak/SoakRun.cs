@@ -83,6 +83,9 @@ public sealed class SoakRun
             var watch = Stopwatch.StartNew();
             double lastProgress = host.Clock.Time;
             int levelsDone = 0;
+            LevelRef? lastWon = null;
+            bool continued = false;
+            double continuedAt = 0;
             while (levelsDone < options.Levels)
             {
                 host.Step();
@@ -91,8 +94,11 @@ public sealed class SoakRun
                 var top = popups.TopPopup();
                 if (top == PopupType.GameWin)
                 {
-                    if (TapWhenReady(host, "ContinueButton"))
+                    // A level counts once, at its win; Continue that leaves the popup up means the last level.
+                    var here = new LevelRef(logic.Player.CurWorldID, logic.Player.CurLevelID);
+                    if (here != lastWon)
                     {
+                        lastWon = here;
                         levelsDone++;
                         lastProgress = host.Clock.Time;
                         if (levelsDone % options.SampleEvery == 0 || levelsDone == options.Levels)
@@ -101,11 +107,25 @@ public sealed class SoakRun
                             result.Samples.Add(sample);
                             onSample?.Invoke(sample);
                         }
+
+                        if (levelsDone >= options.Levels) break;
+                    }
+                    else if (continued && host.Clock.Time - continuedAt > 3)
+                    {
+                        result.ReachedLastLevel = true;
+                        break;
+                    }
+
+                    if (!continued && TapWhenReady(host, "ContinueButton"))
+                    {
+                        continued = true;
+                        continuedAt = host.Clock.Time;
                     }
 
                     continue;
                 }
 
+                continued = false;
                 if (top == PopupType.GameLose)
                 {
                     if (TapWhenReady(host, "ReviveButton"))

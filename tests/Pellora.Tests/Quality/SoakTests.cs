@@ -14,8 +14,8 @@ public sealed class SoakTests
 
         Assert.Empty(result.Errors);
         Assert.Equal(30, result.Levels);
-        // World 1 has 15 levels: the 31st is world 2's 16th in the game's numbering.
-        Assert.Equal(new Pellora.Game.Foundation.LevelRef(1, 15).ToString(), result.LastLevel);
+        // World 1 has 15 levels: the 30th is world 2's 15th.
+        Assert.Equal(new Pellora.Game.Foundation.LevelRef(1, 14).ToString(), result.LastLevel);
         Assert.True(result.PropsUsed > 0, "no prop was used");
         Assert.Equal(3, result.Samples.Count);
         // The scene grows with the largest board so far, not with the levels played: twenty levels
