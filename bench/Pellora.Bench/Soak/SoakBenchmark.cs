@@ -3,18 +3,19 @@ using System.Globalization;
 namespace Pellora.Bench.Soak;
 
 /// <summary>
-/// All the shipped levels in order by the bot through the real flow (see <see cref="SoakRun"/>):
-/// no exception, no error line, memory flat after warm-up. `soak [LEVELS]` plays fewer.
+/// Every level a player can reach, in order, by the bot through the real flow (see <see cref="SoakRun"/>):
+/// no exception, no error line, memory flat after warm-up. `soak [LEVELS]` plays fewer. The game
+/// stops at its last playable level (12-30), so Continue reaches 870 of the 990 level files.
 /// </summary>
 public sealed class SoakBenchmark : IBenchmark
 {
-    public const int AllLevels = 990;
+    public static readonly int AllLevels = Pellora.Game.Foundation.LevelRef.LastPlayable.Index + 1;
     // After warm-up (the first sample) the managed heap may grow this much by the end, at most.
     public const double HeapGrowthGoal = 1.25;
 
     public string Name => "soak";
 
-    public string Description => "the bot plays all 990 levels in order through the real flow: errors, managed heap and RSS every 100 levels";
+    public string Description => "the bot plays every reachable level (870 of 990, to 12-30) in order through the real flow: errors, managed heap and RSS every 100 levels";
 
     public int Run(string[] args)
     {
@@ -30,6 +31,7 @@ public sealed class SoakBenchmark : IBenchmark
         Report.Add("soak: managed heap growth after warm-up", $"<= {HeapGrowthGoal}", growth, growth, null, growth <= HeapGrowthGoal);
         Report.Add($"soak: error lines in {result.Levels} levels won", "0", result.Errors.Count, result.Errors.Count, null, result.Errors.Count == 0);
         Report.Add("soak: levels won in order", levels.ToString(CultureInfo.InvariantCulture), result.Levels, result.Levels, null, result.Levels == levels);
+        if (levels == AllLevels && !result.ReachedLastLevel) Console.WriteLine("   the last playable level's Continue still led somewhere");
         return result.Errors.Count == 0 && growth <= HeapGrowthGoal && result.Levels == levels ? 0 : 1;
     }
 
