@@ -35,6 +35,7 @@ public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox)
             "tiles" => Tiles(guideOnly: false),
             "guide" => Tiles(guideOnly: true),
             "board" => BoardCount(),
+            "toggle" => Toggle(rest),
             "hit" => Hit(rest),
             _ => "error unknown query",
         };
@@ -63,9 +64,12 @@ public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox)
         return FormattableString.Invariant($"{player.CurWorldID + 1}-{player.CurLevelID + 1}");
     }
 
+    // NAME, or NAME/child/path below the first live node of that name.
     private string Rect(string name)
     {
-        var node = FindLive(scene.Root, name);
+        var slash = name.IndexOf('/');
+        var node = FindLive(scene.Root, slash < 0 ? name : name[..slash]);
+        if (node != null && slash >= 0) node = node.Find(name[(slash + 1)..]) is { IsLive: true } child ? child : null;
         return node == null ? None : Format(node);
     }
 
@@ -87,6 +91,13 @@ public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox)
         }
 
         return text.Length == 0 ? None : text.ToString();
+    }
+
+    // A settings switch by its node's name: "on" or "off".
+    private string Toggle(string name)
+    {
+        var node = FindLive(scene.Root, name);
+        return node?.GetComponent<Pellora.Game.UI.Settings.SettingToggleButton>() is { } toggle ? (toggle.IsOn ? "on" : "off") : None;
     }
 
     // Tiles still on the board, free or covered.

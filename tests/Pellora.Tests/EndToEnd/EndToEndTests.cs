@@ -99,6 +99,13 @@ public sealed partial class EndToEndTests : IDisposable
     /// <summary>The lobby's Play, once the lobby is the screen (the day's bonus is collected first).</summary>
     private static void OpenTheLevelFromTheLobby(PlaySession game)
     {
+        GoToTheLobby(game);
+        game.Click("Btn_GameStart");
+        game.WaitFor("screen", s => s is "Level" or "Guide", "the level after Play");
+    }
+
+    private static void GoToTheLobby(PlaySession game)
+    {
         if (game.WaitFor("screen", s => s is "Lobby" or "DailyBonus", "the lobby") == "DailyBonus")
         {
             // The wheel turns for the day's prize; then the panel is closed.
@@ -107,9 +114,28 @@ public sealed partial class EndToEndTests : IDisposable
             if (game.Ask("screen") == "DailyBonus") game.Click("BtnClose");
             game.WaitFor("screen", s => s == "Lobby", "the lobby after the day's bonus");
         }
+    }
 
-        game.Click("Btn_GameStart");
-        game.WaitFor("screen", s => s is "Level" or "Guide", "the level after Play");
+    [SkippableFact]
+    public void TheSoundSwitchedOffInTheSettingsStaysOffAfterARestart()
+    {
+        Begin();
+        var game = Launch();
+        GoToTheLobby(game);
+        game.Click("Btn_Setting");
+        game.WaitForScreen("Setting");
+        Assert.Equal("on", game.WaitFor("toggle ButtonSound", t => t != "none", "the sound switch"));
+        game.Click("ButtonSound/Switch");
+        game.WaitFor("toggle ButtonSound", t => t == "off", "the sound to go off");
+        game.Picture("settings-sound-off");
+        Assert.Equal(0, game.Quit());
+
+        var again = Launch();
+        GoToTheLobby(again);
+        again.Click("Btn_Setting");
+        again.WaitForScreen("Setting");
+        Assert.Equal("off", again.WaitFor("toggle ButtonSound", t => t != "none", "the sound switch"));
+        Assert.Equal(0, again.Quit());
     }
 
     [SkippableFact]
