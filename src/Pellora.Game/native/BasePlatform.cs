@@ -47,6 +47,9 @@ public class BasePlatform
     /// <summary>The row id of the reminder the game was opened from, or null.</summary>
     public virtual string? CheckClickNoti() => null;
 
+    /// <summary>Opens an http(s) address in the browser.</summary>
+    public virtual void OpenLink(Uri link) => LogManager.Log("BasePlatform OpenLink...");
+
     public virtual bool IsNotchScreen() => false;
 
     public virtual int GetBottomNaviHeight() => 0;

@@ -12,6 +12,8 @@ using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
+using Pellora.Game.Native;
+using Pellora.Native;
 using Raylib_cs;
 
 namespace Pellora.Desktop;
@@ -173,14 +175,40 @@ public sealed class DesktopHost
     {
         var logic = GameStartup.BuildGameScene(scene, g =>
         {
-            g.Audio = new EngineGameAudio(scene);
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         });
+        StartServices(logic);
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
         if (options.DevPopup is { } popup) scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup)));
         if (options.Level is { } start) logic.StartLevelWithID(start.World, start.Level);
         else logic.GameStart();
     }
+
+    // The managers in their order, the desktop's platform services, then the logo over the first screen.
+    private void StartServices(Game.Board.Flow.GameLogic logic)
+    {
+        var dataFolder = Game.Foundation.GamePaths.DataFolder ?? Path.GetTempPath();
+        var platform = new DesktopPlatform(new CommandRunner(log), new NotificationSchedule(dataFolder), log)
+        {
+            CopyToClipboard = Raylib.SetClipboardText,
+        };
+        BasePlatform.Use(platform);
+        var bridge = scene.Root.AddChild(nameof(SDKMgr)).AddComponent<SDKMgr>();
+        bridge.ShakeTarget = scene.Root;
+        AudioManager.Instance.Vibration = () => BasePlatform.Instance().Vibrate();
+        var started = GameBoot.Start(scene, logic, new BootOptions { PlayerLoaded = true, ShowLogo = options.Level == null });
+        platform.Toast = started.Manager.Toast;
+        DeliverRemindersNow(platform);
+    }
+
+    // Reminders that fall due while the game runs (in the background) are shown by the desktop.
+    private void DeliverRemindersNow(DesktopPlatform platform)
+    {
+        platform.DeliverDue(DateTime.Now);
+        scene.Timers.After(ReminderCheckSeconds, () => DeliverRemindersNow(platform), ignoreTimeScale: true);
+    }
+
+    private const double ReminderCheckSeconds = 20;
 
     private void StartEditor(EditorStartOptions start)
     {
@@ -210,7 +238,7 @@ public sealed class DesktopHost
         var pacer = new FramePacer(FramePeriod);
         var clock = Stopwatch.StartNew();
         bool focused = Raylib.IsWindowFocused();
-        bool minimised = Raylib.IsWindowMinimized();
+        bool minimised = Raylib.IsWindowMinimized() || !focused;
         long frame = 0;
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
@@ -276,7 +304,8 @@ public sealed class DesktopHost
             host.Focus(nowFocused);
         }
 
-        bool nowMinimised = Raylib.IsWindowMinimized();
+        // Minimised or without focus, the game is in the background (reminders get scheduled).
+        bool nowMinimised = Raylib.IsWindowMinimized() || !nowFocused;
         if (nowMinimised != minimised)
         {
             minimised = nowMinimised;
