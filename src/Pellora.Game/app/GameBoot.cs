@@ -32,6 +32,11 @@ public static class GameBoot
         logic.Audio = AudioManager.Instance;
         AudioManager.Instance.PlayMusic(AudioConst.BACKGROUND, true);
 
+        NotificationUtil.Context = () =>
+        {
+            var data = PlayerManager.Instance.playerData;
+            return new NotificationContext(DateTime.Now, FirstOpenTime?.Invoke(), data.TopWorldID, data.TopLevelID);
+        };
         if (PlayerManager.Instance.Settings is { } store) PrivacyPanel.Settings = new SettingsStoreIntSettings(store);
         var screens = scene.Root.AddChild(StartScreensName);
         var privacy = PrivacyPanelTemplate.Build(screens);
@@ -65,6 +70,9 @@ public static class GameBoot
     /// <summary>Turns the adverts on or off (the ad controller, once built in).</summary>
     public static Action<bool>? RefreshAdState { get; set; }
 
+    /// <summary>When the game was first opened (the dots keep it); unknown counts as past the first week.</summary>
+    public static Func<DateTime?>? FirstOpenTime { get; set; }
+
     /// <summary>Brings the lobby up under the fading logo.</summary>
     public static Action? ShowLobby { get; set; }
 
@@ -76,6 +84,7 @@ public static class GameBoot
         RefreshAdState = null;
         ShowLobby = null;
         StartLevel = null;
+        FirstOpenTime = null;
     });
 
     private static StartupSteps DefaultSteps(GameLogic logic, BootOptions options) => new()

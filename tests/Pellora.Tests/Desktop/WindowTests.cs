@@ -122,7 +122,8 @@ public sealed partial class WindowTests : IDisposable
         SkipWithoutXvfb();
         var shot = Path.Combine(temp.FullName, "wide.png");
 
-        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "10", "--window", "800x500");
+        // The level's screen (a named level skips the logo, which covers the whole window).
+        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "10", "--window", "800x500", "--level", "1-1");
         Assert.Equal(0, game.WaitForExit(RunLimit));
 
         var png = PngPicture.Read(shot);
