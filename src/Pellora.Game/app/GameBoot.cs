@@ -1,4 +1,6 @@
 using Pellora.Engine.Nodes;
+using Pellora.Game.Ads;
+using Pellora.Game.Analytics;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
@@ -25,6 +27,8 @@ public static class GameBoot
     {
         options ??= new BootOptions();
         var manager = GameManager.Instance;
+        AudioManager.Instance.SetAdMuted = muted => AdsManager.Instance.SetMuted(muted);
+        RefreshAdState ??= state => AdController.Instance.RefreshAdState(state);
         manager.Steps = DefaultSteps(logic, options);
         options.Configure?.Invoke(manager.Steps);
         manager.Init();
@@ -35,7 +39,8 @@ public static class GameBoot
         NotificationUtil.Context = () =>
         {
             var data = PlayerManager.Instance.playerData;
-            return new NotificationContext(DateTime.Now, FirstOpenTime?.Invoke(), data.TopWorldID, data.TopLevelID);
+            var dots = DotManager.Instance;
+            return new NotificationContext(TimeTool.Now, dots.FirstOpenTime, data.TopWorldID, data.TopLevelID, dots.IsDay7NewUser());
         };
         if (PlayerManager.Instance.Settings is { } store) PrivacyPanel.Settings = new SettingsStoreIntSettings(store);
         var screens = scene.Root.AddChild(StartScreensName);
@@ -70,9 +75,6 @@ public static class GameBoot
     /// <summary>Turns the adverts on or off (the ad controller, once built in).</summary>
     public static Action<bool>? RefreshAdState { get; set; }
 
-    /// <summary>When the game was first opened (the dots keep it); unknown counts as past the first week.</summary>
-    public static Func<DateTime?>? FirstOpenTime { get; set; }
-
     /// <summary>Brings the lobby up under the fading logo.</summary>
     public static Action? ShowLobby { get; set; }
 
@@ -84,7 +86,6 @@ public static class GameBoot
         RefreshAdState = null;
         ShowLobby = null;
         StartLevel = null;
-        FirstOpenTime = null;
     });
 
     private static StartupSteps DefaultSteps(GameLogic logic, BootOptions options) => new()
@@ -98,7 +99,7 @@ public static class GameBoot
             AudioManager.Instance.CreateTemplate(logic.Node);
             AudioManager.Instance.CreateAudioPool();
         },
-        LoginDot = () => PlayerManager.Instance.Dots.Dot("lasttimelogin", [new("time", GameManager.LoginTime(DateTime.Now))]),
-        Notifications = null,
+        // The analytics start (with the login dot) runs beside the player record's load, before the window.
+        LoginDot = null,
     };
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Native;
@@ -59,9 +58,6 @@ public sealed class GameManager : MonoSingleton<GameManager>
         NotificationUtil.UnScheduleAll();
         InitEntry.InitAdsManager(s, interstitialAdUnitId, rewardedAdUnitId, bannerAdUnitId);
     }
-
-    /// <summary>The login dot's one parameter: now, in the general date-time pattern of this computer's culture.</summary>
-    public static string LoginTime(DateTime now) => now.ToString("G", CultureInfo.CurrentCulture);
 
     protected override void Update(float deltaTime)
     {

@@ -23,6 +23,5 @@ public sealed class StartupSteps
     public Action? UI { get; set; }
     public Action? Effects { get; set; }
     public Action? LoginDot { get; set; }
-    public Action? Notifications { get; set; }
     public Action<string, string, string>? AdUnits { get; set; }
 }

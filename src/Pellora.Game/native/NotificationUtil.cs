@@ -47,7 +47,7 @@ public static class NotificationUtil
     {
         var plan = new List<(string, DateTime)>();
         int b = 0;
-        if (c.FirstOpenTime is { } first && c.Now < first.AddDays(FirstWeekDays))
+        if (c.NewUser && c.FirstOpenTime is { } first)
         {
             // Whole days left of the first week; a clock set back cannot make it more than a week.
             b = Math.Clamp((int)Math.Floor((first.AddDays(FirstWeekDays) - c.Now).TotalDays), 0, FirstWeekDays);

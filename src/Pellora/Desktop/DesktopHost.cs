@@ -7,6 +7,8 @@ using Pellora.Engine.Hosting;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
+using Pellora.Game.Ads;
+using Pellora.Game.Analytics;
 using Pellora.Game.App;
 using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
@@ -173,10 +175,18 @@ public sealed class DesktopHost
     /// <summary>The level the command line names, or the player's current one (until the lobby exists).</summary>
     private void StartGame()
     {
+        // The tables first: the dot routing and the tutorials read them from the first frame on.
+        Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
         var logic = GameStartup.BuildGameScene(scene, g =>
         {
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        });
+            g.Dots = DotManagerDots.Instance;
+        }, AdController.Instance);
+        var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);
+        ServiceStartup.InitAds(mediation, options.NoAds, screen, waitForLogo: options.Level == null);
+        if (options.DevRewardedAt is { } at)
+            AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
         StartServices(logic);
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
         if (options.DevPopup is { } popup) scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup)));
@@ -310,6 +320,8 @@ public sealed class DesktopHost
         {
             minimised = nowMinimised;
             host.Pause(nowMinimised);
+            // Going to the background is a quiet moment: what the analytics queue holds is written now.
+            if (nowMinimised) LogManager.FlushServices();
         }
     }
 
