@@ -99,6 +99,7 @@ public static class GameBoot
             AudioManager.Instance.CreateTemplate(logic.Node);
             AudioManager.Instance.CreateAudioPool();
         },
+        Effects = () => EffectManager.Instance.Init(),
         // The analytics start (with the login dot) runs beside the player record's load, before the window.
         LoginDot = null,
     };
