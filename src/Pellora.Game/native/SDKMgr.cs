@@ -32,7 +32,7 @@ public sealed class SDKMgr : Behaviour
         // Only one bridge: a second one takes over from the first.
         if (instance != null && instance != this) instance.Enabled = false;
         instance = this;
-        LogManager.LogError("SDKMgr: InitSDK, ScreenLiuHaiAdaptation");
+        LogManager.Log("SDKMgr: InitSDK, ScreenLiuHaiAdaptation");
     }
 
     public static void Vibrate() => instance?.StartShake();

@@ -120,6 +120,7 @@ public sealed class DesktopHost
             Loop();
             host.Quit();
             if (options.Verbose) log.Write(LogLevel.Info, "frames: " + stats.Summary());
+            log.Write(LogLevel.Info, FormattableString.Invariant($"memory: resident {Environment.WorkingSet / (1024.0 * 1024.0):0} MB at the last frame"));
             return exitCode;
         }
         finally
@@ -208,6 +209,7 @@ public sealed class DesktopHost
         AudioManager.Instance.Vibration = () => BasePlatform.Instance().Vibrate();
         var started = GameBoot.Start(scene, logic, new BootOptions { PlayerLoaded = true, ShowLogo = options.Level == null });
         platform.Toast = started.Manager.Toast;
+        if (started.Logo != null) started.Logo.Interactive += () => log.Write(LogLevel.Info, FormattableString.Invariant($"start-up: the first screen takes input {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started"));
         DeliverRemindersNow(platform);
     }
 

@@ -34,9 +34,13 @@ public sealed class LogoPanel : BasePanel
 
     public bool IsFading { get; private set; }
 
+    /// <summary>When the lobby is up and takes input (the logo fading over it lets touches through).</summary>
+    public event Action? Interactive;
+
     public override void Show()
     {
         base.Show();
+        if (group != null) group.BlocksRaycasts = true;
         IsFading = false;
         var timers = GameEngine.Scene.Timers;
         timers.After(PreShowSeconds, () => PreShowMap?.Invoke(), Node);
@@ -48,13 +52,20 @@ public sealed class LogoPanel : BasePanel
         IsFading = true;
         if (logo != null) logo.ColorTo(FadeColor, FadeSeconds).OnComplete(Hide);
         else GameEngine.Scene.Timers.After(FadeSeconds, Hide, Node);
-        group?.FadeTo(0f, FadeSeconds);
+        if (group != null)
+        {
+            group.BlocksRaycasts = false;
+            group.FadeTo(0f, FadeSeconds);
+        }
+
         CheckPrivacy?.Invoke();
         ShowLobby?.Invoke();
+        Interactive?.Invoke();
     }
 
     public override void Hide()
     {
+        if (!Node.ActiveSelf) return;
         base.Hide();
         IsFading = false;
         if (HasPrivacy()) EnableAds?.Invoke();
