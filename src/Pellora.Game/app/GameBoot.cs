@@ -23,6 +23,17 @@ public static class GameBoot
     /// <summary>What the start put up; the logo and notice are null when skipped.</summary>
     public sealed record Started(GameManager Manager, LogoPanel? Logo, PrivacyPanel Privacy);
 
+    /// <summary>The whole game: the lobby's settings get the audio switches and the platform, the logo leads to the lobby.</summary>
+    public static Started Start(Scene scene, LobbyScene game, BootOptions? options = null)
+    {
+        ShowLobby ??= game.Logic.ShowLobbyPanel;
+        StartLevel ??= game.Lobby.BtnGameStartClick;
+        var started = Start(scene, game.Logic, options);
+        game.Settings.Audio = new AudioManagerSwitches();
+        game.UseNative(new PlatformNativeServices());
+        return started;
+    }
+
     public static Started Start(Scene scene, GameLogic logic, BootOptions? options = null)
     {
         options ??= new BootOptions();

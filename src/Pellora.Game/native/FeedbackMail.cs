@@ -2,27 +2,9 @@ using System.Text;
 
 namespace Pellora.Game.Native;
 
-/// <summary>The feedback mail: its body with the player's details, and the encoded mailto link.</summary>
+/// <summary>The feedback mail's link: the address with the subject and body encoded.</summary>
 public static class FeedbackMail
 {
-    public sealed record Details(string Version, string PackageName, string DeviceModel, string Platform, string OsVersion, string Region);
-
-    public static string Body(Details d) => string.Join("\n",
-        "My suggestion/feedback is:",
-        "",
-        "***please don't delete the information below.****",
-        "",
-        "UserId:xxx",
-        "Version:" + d.Version,
-        "PackageName:" + d.PackageName,
-        "ADVersion:1.0",
-        "Device Model:" + d.DeviceModel,
-        "Platform:" + d.Platform,
-        "OSVersion:" + d.OsVersion,
-        "Region:" + d.Region,
-        "",
-        "***Please don't delete the information above***");
-
     /// <summary>
     /// "mailto:" + address with the subject and body percent-encoded, line breaks as %0D%0A, so a
     /// "#", "&amp;" or quote in the details can neither cut the body nor add fields.

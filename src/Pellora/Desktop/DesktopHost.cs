@@ -189,7 +189,7 @@ public sealed class DesktopHost
         ServiceStartup.InitAds(mediation, options.NoAds, screen, waitForLogo: options.Level == null);
         if (options.DevRewardedAt is { } at)
             AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
-        StartServices(logic);
+        StartServices(game);
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
         if (options.DevPopup is { } popup) scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup)));
         if (options.Level is { } start)
@@ -203,7 +203,7 @@ public sealed class DesktopHost
     }
 
     // The managers in their order, the desktop's platform services, then the logo over the first screen.
-    private void StartServices(Game.Board.Flow.GameLogic logic)
+    private void StartServices(LobbyScene game)
     {
         var dataFolder = Game.Foundation.GamePaths.DataFolder ?? Path.GetTempPath();
         var platform = new DesktopPlatform(new CommandRunner(log), new NotificationSchedule(dataFolder), log)
@@ -214,7 +214,7 @@ public sealed class DesktopHost
         var bridge = scene.Root.AddChild(nameof(SDKMgr)).AddComponent<SDKMgr>();
         bridge.ShakeTarget = scene.Root;
         AudioManager.Instance.Vibration = () => BasePlatform.Instance().Vibrate();
-        var started = GameBoot.Start(scene, logic, new BootOptions { PlayerLoaded = true, ShowLogo = options.Level == null });
+        var started = GameBoot.Start(scene, game, new BootOptions { PlayerLoaded = true, ShowLogo = options.Level == null });
         platform.Toast = started.Manager.Toast;
         if (started.Logo != null) started.Logo.Interactive += () => log.Write(LogLevel.Info, FormattableString.Invariant($"start-up: the first screen takes input {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started"));
         DeliverRemindersNow(platform);

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Pellora.Game.Native;
+using Pellora.Game.UI.Settings;
 
 namespace Pellora.Tests.Game.Native;
 
@@ -7,14 +9,14 @@ public sealed class FeedbackMailTests
     [Fact]
     public void TheLinkCarriesTheSubjectAndBodyExactlyEncoded()
     {
-        var body = FeedbackMail.Body(new FeedbackMail.Details("1.2.0", "com.pellora.game", "Box #7", "Linux", "Ubuntu 24.04 & more", "fr-FR"));
-        var link = FeedbackMail.Link("support@pellora.example", NativeSettings.FeedbackSubject, body);
+        var body = string.Format(CultureInfo.InvariantCulture, SettingPopup.MailBody, "xxx", "1.2.0", "games.pellora.tiles", "1.0", "Box #7", "Linux", "Ubuntu 24.04 & more", "FR");
+        var link = FeedbackMail.Link("support@pellora.games", SettingPopup.MailSubject, body);
 
-        const string Expected = "mailto:support@pellora.example?subject=Pellora%27s%20Player%20FeedBack&body="
+        const string Expected = "mailto:support@pellora.games?subject=Pellora%27s%20Player%20FeedBack&body="
             + "My%20suggestion%2Ffeedback%20is%3A%0D%0A%0D%0A"
             + "%2A%2A%2Aplease%20don%27t%20delete%20the%20information%20below.%2A%2A%2A%2A%0D%0A%0D%0A"
-            + "UserId%3Axxx%0D%0AVersion%3A1.2.0%0D%0APackageName%3Acom.pellora.game%0D%0AADVersion%3A1.0%0D%0A"
-            + "Device%20Model%3ABox%20%237%0D%0APlatform%3ALinux%0D%0AOSVersion%3AUbuntu%2024.04%20%26%20more%0D%0ARegion%3Afr-FR%0D%0A%0D%0A"
+            + "UserId%3Axxx%0D%0AVersion%3A1.2.0%0D%0APackageName%3Agames.pellora.tiles%0D%0AADVersion%3A1.0%0D%0A"
+            + "Device%20Model%3ABox%20%237%0D%0APlatform%3ALinux%0D%0AOSVersion%3AUbuntu%2024.04%20%26%20more%0D%0ARegion%3AFR%0D%0A%0D%0A"
             + "%2A%2A%2APlease%20don%27t%20delete%20the%20information%20above%2A%2A%2A";
         Assert.Equal(Expected, link);
         // Decoded, it is the body again (with the mail's line breaks).
@@ -22,11 +24,12 @@ public sealed class FeedbackMailTests
         Assert.Equal(body.Replace("\n", "\r\n", StringComparison.Ordinal), decoded);
     }
 
-    [Fact]
-    public void TheBodyListsTheDetailsOneALine()
+    [Theory]
+    [InlineData("a&cc=x@evil.example", "a%26cc%3Dx%40evil.example")]
+    [InlineData("line\r\nbreak\rold\nnew", "line%0D%0Abreak%0D%0Aold%0D%0Anew")]
+    [InlineData("é #", "%C3%A9%20%23")]
+    public void NothingInTheTextCanAddAFieldOrCutTheBody(string subject, string encoded)
     {
-        var lines = FeedbackMail.Body(new FeedbackMail.Details("v", "p", "m", "pl", "os", "r")).Split('\n');
-        Assert.Equal(14, lines.Length);
-        Assert.Equal(["UserId:xxx", "Version:v", "PackageName:p", "ADVersion:1.0", "Device Model:m", "Platform:pl", "OSVersion:os", "Region:r"], lines[4..12]);
+        Assert.Equal("mailto:s@x.example?subject=" + encoded + "&body=", FeedbackMail.Link("s@x.example", subject, ""));
     }
 }
