@@ -9,6 +9,9 @@ public sealed class BootOptions
     /// <summary>Show the logo and the privacy notice (off for a level named on the command line).</summary>
     public bool ShowLogo { get; init; } = true;
 
+    /// <summary>A developer run: the test panel with its keys and buttons.</summary>
+    public bool Dev { get; init; }
+
     /// <summary>Further calls of the start-up, filled before it runs (the ads and dots, when built in).</summary>
     public Action<StartupSteps>? Configure { get; init; }
 }

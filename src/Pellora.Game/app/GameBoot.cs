@@ -69,6 +69,7 @@ public static class GameBoot
         privacy.OpenLink = uri => BasePlatform.Instance().OpenLink(uri);
         privacy.EnableAds = () => RefreshAdState?.Invoke(true);
         privacy.StartLevel = () => StartLevel?.Invoke();
+        if (options.Dev) GameTest.Build(screens, logic, notchAtTop: false);
         if (!options.ShowLogo) return new Started(manager, null, privacy);
 
         var logo = LogoPanelTemplate.Build(screens);

@@ -214,7 +214,7 @@ public sealed class DesktopHost
         var bridge = scene.Root.AddChild(nameof(SDKMgr)).AddComponent<SDKMgr>();
         bridge.ShakeTarget = scene.Root;
         AudioManager.Instance.Vibration = () => BasePlatform.Instance().Vibrate();
-        var started = GameBoot.Start(scene, game, new BootOptions { PlayerLoaded = true, ShowLogo = options.Level == null });
+        var started = GameBoot.Start(scene, game, new BootOptions { PlayerLoaded = true, ShowLogo = options.Level == null, Dev = options.Dev });
         platform.Toast = started.Manager.Toast;
         if (started.Logo != null) started.Logo.Interactive += () => log.Write(LogLevel.Info, FormattableString.Invariant($"start-up: the first screen takes input {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started"));
         DeliverRemindersNow(platform);

@@ -119,6 +119,24 @@ public sealed class GameBootTests : IDisposable
         Assert.Equal(2, platform.Shares);
     }
 
+    [Fact]
+    public void TheDeveloperPanelSetsTheGroupAddsCoinsAndSwitchesTheAds()
+    {
+        GameBoot.Start(board.Host.Scene, board.Logic, new BootOptions { PlayerLoaded = true, ShowLogo = false, Dev = true });
+        var panel = board.Host.Scene.Root.GetComponentInChildren<GameTest>();
+        Assert.NotNull(panel);
+
+        GameTest.SetGroup(3);
+        Assert.Equal(3, PlayerManager.Instance.groupId);
+        Assert.Equal(3, Pellora.Game.Board.Model.TileTools.GetGroup());
+        int coins = PlayerManager.Instance.GetCoinNum();
+        GameTest.AddCoins();
+        Assert.Equal(coins + GameTest.CoinsAdded, PlayerManager.Instance.GetCoinNum());
+        bool rv = Pellora.Game.Ads.AdController.Instance.shouldRV;
+        GameTest.SwitchRewardedVideos();
+        Assert.Equal(!rv, Pellora.Game.Ads.AdController.Instance.shouldRV);
+    }
+
     private sealed class CountingPlatform : BasePlatform
     {
         public int Added { get; private set; }
