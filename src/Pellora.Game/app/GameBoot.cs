@@ -7,6 +7,7 @@ using Pellora.Game.Framework;
 using Pellora.Game.Native;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.Templates;
+using Pellora.Game.UI;
 using Pellora.Game.UI.Startup;
 
 namespace Pellora.Game.App;
@@ -30,6 +31,7 @@ public static class GameBoot
         StartLevel ??= game.Lobby.BtnGameStartClick;
         var started = Start(scene, game.Logic, options);
         game.Settings.Audio = new AudioManagerSwitches();
+        UIManger.Instance.mUIFacade.Audio = game.Settings.Audio;
         game.UseNative(new PlatformNativeServices());
         return started;
     }

@@ -182,6 +182,8 @@ public sealed class DesktopHost
         {
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             g.Dots = DotManagerDots.Instance;
+            // Screens built now keep this player; it plays once the start-up has made its voices.
+            g.Audio = AudioManager.Instance;
         }, AdController.Instance, devMode: options.Dev);
         var logic = game.Logic;
         var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
