@@ -140,6 +140,19 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Empty(audio.WorkingList);
     }
 
+    [Fact]
+    public void EveryButtonClicksWithTheClickSound()
+    {
+        Start();
+        int clicks = 0;
+        var button = Pellora.Game.Templates.TemplateParts.Button(scope.Host.Scene.Root, "Ok", "btn_green", "OK", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 90), () => clicks++);
+        button.GetComponent<Pellora.Engine.Input.PointerListener>()!.OnPointerClick(new Pellora.Engine.Input.PointerEventData());
+
+        Assert.Equal(1, clicks);
+        var voice = Assert.Single(device.Voices);
+        Assert.Equal("sound_" + AudioConst.CLICK, voice.Clip!.Name);
+    }
+
     private sealed class Switches : IAudioSwitchStore
     {
         public bool MusicOn { get; set; } = true;
