@@ -103,6 +103,8 @@ public static class Program
                 FairDeals.Judge = new Pellora.Game.Autoplay.SolverDealJudge();
                 // The record is read while the window opens; the host waits for it before building the scene.
                 // The dot manager comes first: a first launch draws the player's group before the record is read.
+                // Its first dots wait for the dot table, which loads with the scene.
+                DotManager.Instance.HoldUntilRoutesLoaded();
                 var playerLoad = Task.Run(() =>
                 {
                     storage.Bind();
@@ -119,6 +121,8 @@ public static class Program
                 {
                     // Never let the record be flushed and unlocked while it is still being read.
                     ((IAsyncResult)playerLoad).AsyncWaitHandle.WaitOne();
+                    // A run that never reached its scene still delivers what it held.
+                    DotManager.Instance.ReleaseHeld();
                     // The services go before the store that writes for them.
                     LogManager.Services = NoAnalyticsSink.Instance;
                 }

@@ -181,6 +181,7 @@ public sealed class DesktopHost
     {
         // The tables first: the dot routing and the tutorials read them from the first frame on.
         Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
+        Pellora.Game.Analytics.DotManager.Instance.ReleaseHeld();
         var game = GameStartup.BuildLobbyScene(scene, g =>
         {
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
