@@ -154,7 +154,7 @@ public sealed class DesktopHost
         bool focused = Raylib.IsWindowFocused();
         bool minimised = Raylib.IsWindowMinimized();
         long frame = 0;
-        while (!quitRequested && !Raylib.WindowShouldClose())
+        while (!quitRequested)
         {
             double start = clock.Elapsed.TotalSeconds;
             double deadline = pacer.NextDeadline(start);
@@ -169,7 +169,7 @@ public sealed class DesktopHost
             if (!last || options.ScreenshotPath == null) stats.Record(clock.Elapsed.TotalSeconds - start, backend.LastSubmitSeconds, backend.LastPresentSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             frame++;
             // EndDrawing has just polled the window's events.
-            input.Sample(backend.Letterbox);
+            AfterPoll(backend.Letterbox);
             if (frame == 1) FirstFrameShown();
             if (last) break;
             WaitUntil(clock, deadline);
@@ -184,8 +184,30 @@ public sealed class DesktopHost
             if (left <= 0.0005) return;
             Thread.Sleep(1);
             Raylib.PollInputEvents();
-            input.Sample(RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize));
+            AfterPoll(RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize));
         }
+    }
+
+    /// <summary>
+    /// Reads what the last poll of the window's events left. Each poll overwrites the window's close
+    /// flag and empties the key queue, so both are looked at after every poll, not once a frame.
+    /// </summary>
+    private void AfterPoll(in Letterbox box)
+    {
+        input.Sample(box);
+        if (Raylib.WindowShouldClose()) RequestQuit("the window was closed");
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            // Until the settings popup takes the back key, Escape leaves the game as closing does.
+            if (key == (int)KeyboardKey.Escape) RequestQuit("Escape was pressed");
+        }
+    }
+
+    private void RequestQuit(string why)
+    {
+        if (quitRequested) return;
+        quitRequested = true;
+        log.Write(LogLevel.Info, why + "; quitting");
     }
 
     private void WatchWindow(ref bool focused, ref bool minimised)
