@@ -208,12 +208,12 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     // The board stays empty, so say so and offer a way on rather than leave the player stuck.
     private void LevelFailedToLoad(int world, int level)
     {
-        LogManager.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "level {0}-{1} could not be loaded; offering the next level or the way back", world + 1, level + 1));
+        LogManager.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "level {0}-{1} could not be loaded; offering the way back", world + 1, level + 1));
         gameStage = GameStage.None;
         isAutoWinState = false;
         MainGamePanel?.ResetAutoMatch();
         MainGamePanel?.RefreshLevelLabel(world, level);
-        MainGamePanel?.ShowLoadFailed(world, level);
+        MainGamePanel?.ShowLoadFailed(world, level, CanStartNextLevel());
     }
 
     /// <summary>After a level failed to load: the last level that did, or the very first one.</summary>
@@ -230,17 +230,42 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
         GameStart();
     }
 
-    /// <summary>The next level, rolling over into the next world; the win popup guards the last level.</summary>
+    /// <summary>
+    /// The next level, rolling over into the next world. Never past the frontier, so a lost or
+    /// unloadable level is not skipped; after the last level there is, a notice says so.
+    /// </summary>
     public void StartNextLevel()
     {
-        Player.CurLevelID += 1;
-        if (Player.CurLevelID >= GetLevelCount(Player.CurWorldID))
+        var (world, level) = NextLevel();
+        if (!LevelOrder.IsAtOrBefore(world, level, Player.TopWorldID, Player.TopLevelID))
         {
-            Player.CurWorldID += 1;
-            Player.CurLevelID = 0;
+            LogManager.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "level {0}-{1} is not open yet; staying on {2}-{3}", world + 1, level + 1, Player.CurWorldID + 1, Player.CurLevelID + 1));
+            return;
         }
 
-        GameStart();
+        if (!MapModelParser.Instance.AnyLevelFrom(world, level, worldLevelCountList))
+        {
+            DestroyAllLayerViews();
+            gameStage = GameStage.None;
+            MainGamePanel?.ShowLastLevel();
+            return;
+        }
+
+        StartLevelWithID(world, level);
+    }
+
+    /// <summary>Whether "Next" may go on from the current level: the next one is open.</summary>
+    public bool CanStartNextLevel()
+    {
+        var (world, level) = NextLevel();
+        return LevelOrder.IsAtOrBefore(world, level, Player.TopWorldID, Player.TopLevelID);
+    }
+
+    private (int World, int Level) NextLevel()
+    {
+        int world = Player.CurWorldID, level = Player.CurLevelID + 1;
+        if (level >= GetLevelCount(world)) return (world + 1, 0);
+        return (world, level);
     }
 
     public int GetLevelCount(int worldID)

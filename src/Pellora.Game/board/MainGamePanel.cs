@@ -195,10 +195,21 @@ public sealed class MainGamePanel : Behaviour
         if (LevelLabel != null) LevelLabel.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0} - {1}", worldId + 1, levelId + 1);
     }
 
-    public void ShowLoadFailed(int worldId, int levelId)
+    /// <summary>The level's file is missing or broken; "Next" only when the next level is open.</summary>
+    public void ShowLoadFailed(int worldId, int levelId, bool canGoOn)
     {
-        if (LoadFailedText != null)
-            LoadFailedText.Content = string.Format(CultureInfo.InvariantCulture, "Level {0}-{1} could not be loaded.", worldId + 1, levelId + 1);
+        ShowNotice(string.Format(CultureInfo.InvariantCulture, "Level {0}-{1} could not be loaded.", worldId + 1, levelId + 1),
+            canGoOn ? "Try the next level, or go back." : "Go back to the last level that loaded.", canGoOn);
+    }
+
+    /// <summary>"Next" after the last level there is.</summary>
+    public void ShowLastLevel() => ShowNotice("That was the last level for now.", "More levels are on the way.", showNext: false);
+
+    private void ShowNotice(string message, string hint, bool showNext)
+    {
+        if (LoadFailedText != null) LoadFailedText.Content = message;
+        if (LoadFailedGroup?.Find("Hint")?.GetComponent<Text>() is { } hintText) hintText.Content = hint;
+        LoadFailedGroup?.Find("NextButton")?.SetActive(showNext);
         LoadFailedGroup?.SetActive(true);
     }
 

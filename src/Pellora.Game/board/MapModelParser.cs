@@ -12,11 +12,13 @@ public sealed class MapModelParser
     private static MapModelParser? instance;
 
     private readonly Func<string, string?> readText;
+    private readonly Func<string, bool> exists;
 
     /// <param name="readText">Gives the text of a resource by name, none when it does not exist.</param>
     public MapModelParser(Func<string, string?>? readText = null)
     {
         this.readText = readText ?? ReadFromEngine;
+        exists = readText == null ? ExistsInEngine : path => readText(path) != null;
     }
 
     public static MapModelParser Instance => instance ??= new MapModelParser();
@@ -54,6 +56,20 @@ public sealed class MapModelParser
         return null;
     }
 
+    /// <summary>Whether any level file exists from (world, level) on, in play order: false past the last level shipped.</summary>
+    public bool AnyLevelFrom(int worldId, int levelId, IReadOnlyList<int> worldLevelCounts)
+    {
+        for (int w = worldId; w < worldLevelCounts.Count; w++)
+        {
+            for (int l = w == worldId ? levelId : 0; l < worldLevelCounts[w]; l++)
+            {
+                if (exists(TileTools.GetResourcesPath(w, l, 1))) return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The text of the packed resource, none for an empty name or a missing resource.</summary>
     public string? ReadMapJson(string fileName) => string.IsNullOrEmpty(fileName) ? null : readText(fileName);
 
@@ -75,4 +91,6 @@ public sealed class MapModelParser
     internal static void ResetForTests() => instance = null;
 
     private static string? ReadFromEngine(string path) => GameEngine.IsBound ? GameEngine.Assets.LoadText(path) : null;
+
+    private static bool ExistsInEngine(string path) => GameEngine.IsBound && GameEngine.Assets.Exists(path);
 }

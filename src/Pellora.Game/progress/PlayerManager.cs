@@ -243,7 +243,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
 
     /// <summary>The level is at or before the frontier.</summary>
     public bool IsLevelValidPlay(int worldId, int levelId) =>
-        worldId < playerData.TopWorldID || (worldId == playerData.TopWorldID && levelId <= playerData.TopLevelID);
+        LevelOrder.IsAtOrBefore(worldId, levelId, playerData.TopWorldID, playerData.TopLevelID);
 
     /// <summary>Records a win's stars: the best per level, and every win's in the running total. Does not save.</summary>
     public void SetStarNum(int world, int level, int starNum)

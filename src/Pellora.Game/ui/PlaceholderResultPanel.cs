@@ -10,7 +10,8 @@ namespace Pellora.Game.UI;
 /// <summary>
 /// Stands in for the win and lose popups until the popup host exists: it answers the
 /// <see cref="PopupType.GameWin"/> and <see cref="PopupType.GameLose"/> requests with a plain panel
-/// (stars and coins on a win) and two ways on, restart and next. The real host replaces it by
+/// (stars and coins on a win) and the ways on: restart, and next after a win only (a lost level is
+/// never skipped). The real host replaces it by
 /// serving the same events; remove this panel from the scene then.
 /// </summary>
 public sealed class PlaceholderResultPanel : Behaviour
@@ -58,6 +59,7 @@ public sealed class PlaceholderResultPanel : Behaviour
         Detail.Content = win
             ? string.Format(CultureInfo.InvariantCulture, "+ {0} coins", logic.lastWinCoin)
             : "The bar is full.";
+        Node.Find("NextButton")?.SetActive(win);
         Node.SetActive(true);
         Node.SetAsLastSibling();
     }
@@ -76,6 +78,7 @@ public sealed class PlaceholderResultPanel : Behaviour
 
     public void ClickNext()
     {
+        if (Showing != PopupType.GameWin) return;
         Hide();
         GameLogic.Instance.StartNextLevel();
     }

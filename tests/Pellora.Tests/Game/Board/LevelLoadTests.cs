@@ -25,6 +25,8 @@ public sealed class LevelLoadTests : IDisposable
         board.AddLevel(0, 3, 0, BoardScene.Row(0, 3));
         board.AddLevel(0, 5, 0, BoardScene.Row(0, 6));
         if (text != null) board.Game.Files.Add("LevelData/World0/Level0-4.json", text);
+        // A replay: the frontier lies beyond the broken level.
+        (board.Player.TopWorldID, board.Player.TopLevelID) = (0, 5);
         board.Start(0, 3);
 
         board.Logic.StartNextLevel();
@@ -42,6 +44,48 @@ public sealed class LevelLoadTests : IDisposable
         Assert.Equal((0, 5), (board.Player.CurWorldID, board.Player.CurLevelID));
         Assert.Equal(6, board.Logic.LayerViews[0].TileViews.Count);
         Assert.Equal(GameStage.Waiting, board.Logic.gameStage);
+    }
+
+    [Fact]
+    public void ABrokenLevelAtTheFrontierIsNeverSkipped()
+    {
+        board.AddLevel(0, 3, 0, BoardScene.Row(0, 3));
+        board.AddLevel(0, 5, 0, BoardScene.Row(0, 6));
+        (board.Player.TopWorldID, board.Player.TopLevelID) = (0, 4);
+        board.Start(0, 3);
+
+        board.Logic.StartNextLevel();
+        board.Host.Step(2);
+
+        Assert.True(board.Panel.IsLoadFailedShown);
+        Assert.False(board.Panel.LoadFailedGroup!.Find("NextButton")!.ActiveSelf);
+        Assert.Equal("Go back to the last level that loaded.", board.Panel.LoadFailedGroup.Find("Hint")!.GetComponent<Pellora.Engine.Drawing.Text>()!.Content);
+        board.Logic.StartNextLevel();
+        Assert.Equal((0, 4), (board.Player.CurWorldID, board.Player.CurLevelID));
+    }
+
+    [Fact]
+    public void NextAfterTheLastShippedLevelSaysSoOnce()
+    {
+        board.AddLevel(0, 3, 0, BoardScene.Row(0, 3));
+        // The win of 1-4 moved the frontier on, to a level no file exists for (nor for any after it).
+        (board.Player.TopWorldID, board.Player.TopLevelID) = (0, 4);
+        board.Start(0, 3);
+        int errorsBefore = board.Game.Lines(LogLevel.Error).Count;
+
+        board.Logic.StartNextLevel();
+        board.Host.Step(2);
+
+        Assert.True(board.Panel.IsLoadFailedShown);
+        Assert.Equal("That was the last level for now.", board.Panel.LoadFailedText!.Content);
+        Assert.False(board.Panel.LoadFailedGroup!.Find("NextButton")!.ActiveSelf);
+        Assert.Equal((0, 3), (board.Player.CurWorldID, board.Player.CurLevelID));
+        Assert.Equal(errorsBefore, board.Game.Lines(LogLevel.Error).Count);
+
+        board.Host.Tap(board.Panel.LoadFailedGroup.Find("BackButton")!);
+        board.WaitForBoard();
+        Assert.False(board.Panel.IsLoadFailedShown);
+        Assert.Equal(3, board.Logic.LayerViews[0].TileViews.Count);
     }
 
     [Fact]
