@@ -15,6 +15,7 @@ public sealed class FaultInjectingFileSystem(IStorageFileSystem inner) : IStorag
     private FaultMode mode;
     private StorageOperation? failing;
     private bool dead;
+    private StorageOperation? nextOnly;
 
     private enum FaultMode
     {
@@ -30,8 +31,17 @@ public sealed class FaultInjectingFileSystem(IStorageFileSystem inner) : IStorag
 
     public void DieAt(int index) => Arm(index, StorageFault.IoError, FaultMode.Die);
 
+    /// <summary>The next call of <paramref name="operation"/> fails, once.</summary>
+    public void FailNext(StorageOperation operation, StorageFault kind)
+    {
+        Clear();
+        fault = kind;
+        nextOnly = operation;
+    }
+
     public void Clear()
     {
+        nextOnly = null;
         countdown = -1;
         failing = null;
         dead = false;
@@ -106,6 +116,12 @@ public sealed class FaultInjectingFileSystem(IStorageFileSystem inner) : IStorag
     {
         operations.Add(operation);
         if (dead || failing == operation) return true;
+        if (nextOnly == operation)
+        {
+            nextOnly = null;
+            return true;
+        }
+
         if (countdown < 0) return false;
         if (countdown-- > 0) return false;
         if (mode == FaultMode.Permanent) failing = operation;
