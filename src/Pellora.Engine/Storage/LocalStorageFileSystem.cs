@@ -32,6 +32,8 @@ public sealed class LocalStorageFileSystem : IStorageFileSystem
 
     public IStorageFileWriter CreateNew(string path) => new Writer(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0));
 
+    public IStorageFileWriter OpenAppend(string path) => new Writer(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0));
+
     public void Replace(string source, string destination, string backup) => File.Replace(source, destination, backup);
 
     public void Move(string source, string destination, bool overwrite)

@@ -31,12 +31,13 @@ public sealed class FaultInjectingFileSystem(IStorageFileSystem inner) : IStorag
 
     public void DieAt(int index) => Arm(index, StorageFault.IoError, FaultMode.Die);
 
-    /// <summary>The next call of <paramref name="operation"/> fails, once.</summary>
-    public void FailNext(StorageOperation operation, StorageFault kind)
+    /// <summary>The next call of <paramref name="operation"/> fails: once, or with <paramref name="permanent"/> every call from then on.</summary>
+    public void FailNext(StorageOperation operation, StorageFault kind, bool permanent = false)
     {
         Clear();
         fault = kind;
-        nextOnly = operation;
+        if (permanent) failing = operation;
+        else nextOnly = operation;
     }
 
     public void Clear()
@@ -58,6 +59,12 @@ public sealed class FaultInjectingFileSystem(IStorageFileSystem inner) : IStorag
     {
         Enter(StorageOperation.CreateNew, path);
         return new Writer(this, inner.CreateNew(path), path);
+    }
+
+    public IStorageFileWriter OpenAppend(string path)
+    {
+        Enter(StorageOperation.OpenAppend, path);
+        return new Writer(this, inner.OpenAppend(path), path);
     }
 
     public void Replace(string source, string destination, string backup)

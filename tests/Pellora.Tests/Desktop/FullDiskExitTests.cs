@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using Pellora.Engine.Storage;
+using Pellora.Game.Foundation;
+using Pellora.Game.Progress;
+using Pellora.Logging;
+using Pellora.Tests.Engine.Storage;
+using Pellora.Tests.Game;
+
+namespace Pellora.Tests.Desktop;
+
+/// <summary>Quitting with a full disk under the data folder: the save's own error is told, and nothing throws.</summary>
+[Collection(SingletonsCollection.Name)]
+public sealed class FullDiskExitTests
+{
+    [Fact]
+    public void QuittingOnAFullDiskReportsTheSaveAndThrowsNothing()
+    {
+        using var game = new GameTestScope();
+        var disk = new FaultInjectingFileSystem(LocalStorageFileSystem.Instance);
+        var console = new StringWriter();
+        var log = new DesktopLog(new LogFileWriter(GamePaths.LogFile!, disk, l => console.WriteLine("warning: " + l)), verbose: false, console);
+        var storage = GameStorage.Open(game.DataFolder, TimeSpan.Zero, log, disk);
+        storage.Bind();
+        PlayerManager.Instance.Init();
+        Assert.True(PlayerManager.Instance.SaveData());
+
+        disk.FailNext(StorageOperation.Write, StorageFault.DiskFull, permanent: true);
+        PlayerManager.Instance.AddCoinNum(5, shouldSendMessage: false);
+        storage.Dispose();
+
+        var text = console.ToString();
+        Assert.Contains("could not save", text, StringComparison.Ordinal);
+        Assert.Contains("No space left on device", text, StringComparison.Ordinal);
+        Assert.True(log.LogFile!.Dropped > 0);
+        Assert.Single(text.Split('\n'), l => l.Contains("cannot write the log file", StringComparison.Ordinal));
+    }
+
+    [MountNamespaceFact]
+    public void AGameOnAFullDiskEndsWithItsOwnExitCodeNotACrash()
+    {
+        using var folder = new TempFolder();
+        // Fill a small private tmpfs to the last block; the game then starts on it without a display.
+        var info = new ProcessStartInfo("unshare");
+        foreach (var arg in new[]
+                 {
+                     "-Urm", "sh", "-c",
+                     "mount -t tmpfs -o size=64k tmpfs \"$0\" && (cat /dev/zero > \"$0/fill\" 2>/dev/null; true) && exec env -u DISPLAY -u WAYLAND_DISPLAY \"$@\"",
+                     folder.Path, GameProcess.DotnetHost, GameProcess.GameDll, "--data-dir", folder.Path,
+                 })
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        var (exitCode, _, errors) = BenchProcess.Run(info, TimeSpan.FromSeconds(60));
+
+        Assert.True(exitCode == 1, $"exit {exitCode}\n{errors}");
+        Assert.Contains("no display", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", errors, StringComparison.Ordinal);
+        Assert.Contains("could not be written to", errors, StringComparison.Ordinal);
+    }
+}
