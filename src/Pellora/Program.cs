@@ -3,7 +3,6 @@ using Pellora.CommandLine;
 using Pellora.Desktop;
 using Pellora.Engine.Logging;
 using Pellora.Game.Framework;
-using Pellora.Game.Level;
 using Pellora.Game.Progress;
 using Pellora.Logging;
 

@@ -1,6 +1,7 @@
 using Pellora.Game.Board;
+using Pellora.Game.Level;
 
-namespace Pellora.Game.Level;
+namespace Pellora.CommandLine;
 
 /// <summary><c>pellora levels check [PATH…]</c>: checks level files and folders and reports every problem.</summary>
 public static class LevelsCheckCommand
