@@ -63,14 +63,17 @@ internal static partial class UnixNative
         new($"{Marshal.GetPInvokeErrorMessage(errno)} : '{path}'", errno);
 
     /// <summary>lstat through statx, whose layout is the same on every Linux architecture; null where statx is missing.</summary>
-    internal static unsafe StorageEntry? TryStatNoFollow(string path)
+    internal static StorageEntry? TryStatNoFollow(string path) => TryStat(path, followLinks: false);
+
+    /// <summary>stat (or lstat) through statx; null where statx is missing.</summary>
+    internal static unsafe StorageEntry? TryStat(string path, bool followLinks)
     {
         if (!IsLinux) return null;
         byte* buffer = stackalloc byte[StatxBufferSize];
         int rc;
         try
         {
-            rc = Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType | StatxSize, buffer);
+            rc = Statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType | StatxSize, buffer);
         }
         catch (EntryPointNotFoundException)
         {

@@ -11,14 +11,12 @@ public sealed class MapModelParser
 {
     private static MapModelParser? instance;
 
-    private readonly Func<string, string?> readText;
-    private readonly Func<string, bool> exists;
+    private readonly Func<string, string?>? readText;
 
-    /// <param name="readText">Gives the text of a resource by name, none when it does not exist.</param>
+    /// <param name="readText">Gives the text of a resource by name, none when it does not exist; by default the engine's assets.</param>
     public MapModelParser(Func<string, string?>? readText = null)
     {
-        this.readText = readText ?? ReadFromEngine;
-        exists = readText == null ? ExistsInEngine : path => readText(path) != null;
+        this.readText = readText;
     }
 
     public static MapModelParser Instance => instance ??= new MapModelParser();
@@ -29,15 +27,19 @@ public sealed class MapModelParser
         string path = TileTools.GetResourcesPath(worldId, levelId, 1);
         try
         {
-            var text = ReadMapJson(path);
-            if (string.IsNullOrEmpty(text))
+            var bytes = ReadLevelBytes(path, out var problem);
+            if (problem != null)
+            {
+                LogManager.LogError("level file ", path, ": the file ", problem);
+            }
+            else if (bytes == null || bytes.Length == 0)
             {
                 LogManager.LogError(string.Format("parse text error, {0}-{1} is not existed", worldId, levelId));
             }
             else
             {
                 var faults = new List<string>();
-                var entity = MapFileReader.Read(text, faults);
+                var entity = MapFileReader.Read(bytes, faults);
                 foreach (var fault in faults) LogManager.LogError("level file ", path, ": ", fault);
                 if (entity != null && faults.Count == 0)
                 {
@@ -63,7 +65,7 @@ public sealed class MapModelParser
         {
             for (int l = w == worldId ? levelId : 0; l < worldLevelCounts[w]; l++)
             {
-                if (exists(TileTools.GetResourcesPath(w, l, 1))) return true;
+                if (Exists(TileTools.GetResourcesPath(w, l, 1))) return true;
             }
         }
 
@@ -71,7 +73,12 @@ public sealed class MapModelParser
     }
 
     /// <summary>The text of the packed resource, none for an empty name or a missing resource.</summary>
-    public string? ReadMapJson(string fileName) => string.IsNullOrEmpty(fileName) ? null : readText(fileName);
+    public string? ReadMapJson(string fileName)
+    {
+        if (string.IsNullOrEmpty(fileName)) return null;
+        if (readText != null) return readText(fileName);
+        return GameEngine.IsBound ? GameEngine.Assets.LoadText(fileName) : null;
+    }
 
     /// <summary>
     /// The entity read from the text, none for an empty or unreadable text. Content faults (a repeated
@@ -90,7 +97,13 @@ public sealed class MapModelParser
 
     internal static void ResetForTests() => instance = null;
 
-    private static string? ReadFromEngine(string path) => GameEngine.IsBound ? GameEngine.Assets.LoadText(path) : null;
+    /// <summary>The level file's bytes as the game ships them, bounded; <paramref name="problem"/> says why a file that is there cannot be read.</summary>
+    private byte[]? ReadLevelBytes(string path, out string? problem)
+    {
+        problem = null;
+        if (readText != null) return readText(path) is { } text ? System.Text.Encoding.UTF8.GetBytes(text) : null;
+        return GameEngine.IsBound ? GameEngine.Assets.TryLoadBytes(path, MapFileReader.MaxFileBytes, out problem, ".json", ".txt") : null;
+    }
 
-    private static bool ExistsInEngine(string path) => GameEngine.IsBound && GameEngine.Assets.Exists(path);
+    private bool Exists(string path) => readText != null ? readText(path) != null : GameEngine.IsBound && GameEngine.Assets.Exists(path);
 }

@@ -77,7 +77,7 @@ public sealed class BoardScene : IDisposable
     {
         var sb = new StringBuilder();
         sb.Append("{\"WorldID\":").Append(world).Append(",\"LevelID\":").Append(level)
-          .Append(",\"IsLayer0Odd\":").Append(isLayer0Odd).Append(",\"TileTypeNumber\":3,\"EasyLevel\":0,\"HardNumber\":40,\"Data\":[");
+          .Append(",\"IsLayer0Odd\":").Append(isLayer0Odd).Append(",\"TileTypeNumber\":3,\"EasyLevel\":1,\"HardNumber\":40,\"Data\":[");
         sb.Append(string.Join(",", layers.Select(l => "[" + string.Join(",", l.Select(c => $"[{c[0]},{c[1]}]")) + "]")));
         sb.Append("]}");
         Game.Files.Add(TileTools.GetResourcesPath(world, level, 1) + ".json", sb.ToString());

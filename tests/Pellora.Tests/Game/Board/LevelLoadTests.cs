@@ -15,7 +15,7 @@ public sealed class LevelLoadTests : IDisposable
     {
         { "missing", null },
         { "not JSON", "{ \"WorldID\": 0, \"Data\": [[[0," },
-        { "a count that is not a multiple of 3", """{"WorldID":0,"LevelID":4,"IsLayer0Odd":0,"TileTypeNumber":3,"EasyLevel":0,"HardNumber":40,"Data":[[[0,0],[0,1]]]}""" },
+        { "a count that is not a multiple of 3", """{"WorldID":0,"LevelID":4,"IsLayer0Odd":0,"TileTypeNumber":3,"EasyLevel":1,"HardNumber":40,"Data":[[[0,0],[0,1]]]}""" },
     };
 
     [Theory]
