@@ -317,10 +317,12 @@ public sealed class AtomicFile
         _ => FirstSentence(e.Message),
     };
 
+    // A reason for the log, never a long stretch of what the file held.
     private static string FirstSentence(string message)
     {
         int line = message.IndexOf('\n');
-        return (line < 0 ? message : message[..line]).Trim();
+        var first = (line < 0 ? message : message[..line]).Trim();
+        return first.Length <= 200 ? first : first[..200] + "…";
     }
 
     private enum ReadKind

@@ -208,12 +208,13 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     // The board stays empty, so say so and offer a way on rather than leave the player stuck.
     private void LevelFailedToLoad(int world, int level)
     {
-        LogManager.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "level {0}-{1} could not be loaded; offering the way back", world + 1, level + 1));
+        var fault = MapModelParser.Instance.LastFault;
+        LogManager.Tell(string.Format(System.Globalization.CultureInfo.InvariantCulture, "level {0}-{1} could not be loaded: {2}", world + 1, level + 1, fault ?? "no reason was given"));
         gameStage = GameStage.None;
         isAutoWinState = false;
         MainGamePanel?.ResetAutoMatch();
         MainGamePanel?.RefreshLevelLabel(world, level);
-        MainGamePanel?.ShowLoadFailed(world, level, CanStartNextLevel());
+        MainGamePanel?.ShowLoadFailed(world, level, fault, CanStartNextLevel());
     }
 
     /// <summary>After a level failed to load: the last level that did, or the very first one.</summary>

@@ -21,37 +21,47 @@ public sealed class MapModelParser
 
     public static MapModelParser Instance => instance ??= new MapModelParser();
 
+    /// <summary>Why the last <see cref="ParseMapModel"/> gave none, in a few words for the player ("The file is missing."); null after a success.</summary>
+    public string? LastFault { get; private set; }
+
     /// <summary>The level, or none when its file is missing or broken. Reads the group-1 file whatever the group.</summary>
     public MapModel? ParseMapModel(int worldId, int levelId, int groupId)
     {
         string path = TileTools.GetResourcesPath(worldId, levelId, 1);
+        string where = Describe(path + ".json");
+        LastFault = null;
         try
         {
             var bytes = ReadLevelBytes(path, out var problem);
             if (problem != null)
             {
-                LogManager.LogError("level file ", path, ": the file ", problem);
+                LogManager.LogError("level file ", where, ": the file ", problem);
+                LastFault = "The file " + problem + ".";
             }
             else if (bytes == null || bytes.Length == 0)
             {
                 LogManager.LogError(string.Format("parse text error, {0}-{1} is not existed", worldId, levelId));
+                LastFault = bytes == null ? "The file is missing." : "The file is empty.";
             }
             else
             {
                 var faults = new List<string>();
                 var entity = MapFileReader.Read(bytes, faults);
-                foreach (var fault in faults) LogManager.LogError("level file ", path, ": ", fault);
+                foreach (var fault in faults) LogManager.LogError("level file ", where, ": ", fault);
                 if (entity != null && faults.Count == 0)
                 {
                     LogManager.Log("ParseMapEntity:", entity);
                     return entity.ToMapModel();
                 }
+
+                LastFault = InAFewWords(faults);
             }
         }
         catch (Exception e)
         {
             // A failing resource read must not take the level start down with it.
-            LogManager.LogError("level file ", path, ": ", e.Message);
+            LogManager.LogError("level file ", where, ": ", e.Message);
+            LastFault = "The file could not be read.";
         }
 
         LogManager.LogError(string.Format("解析levelData{0}-{1}出错...", worldId, levelId));
@@ -96,6 +106,30 @@ public sealed class MapModelParser
     }
 
     internal static void ResetForTests() => instance = null;
+
+    // The first fault as a sentence short enough for the notice; the log has them all in full.
+    private static string InAFewWords(List<string> faults)
+    {
+        const int most = 48;
+        if (faults.Count == 0) return "The file is not a level.";
+        var first = faults[0];
+        if (first.StartsWith("not JSON", StringComparison.Ordinal)) first = "the file is not valid JSON";
+        if (first.Length > most)
+        {
+            int cut = first.LastIndexOf(' ', most);
+            first = first[..(cut > most / 2 ? cut : most)].TrimEnd(' ', ',', ':', ';') + "…";
+        }
+        else
+        {
+            first += ".";
+        }
+
+        var more = faults.Count > 1 ? $" ({faults.Count - 1} more in the log)" : "";
+        return char.ToUpperInvariant(first[0]) + first[1..] + more;
+    }
+
+    /// <summary>Where the file is, for the log: its full path in the asset folder.</summary>
+    private string Describe(string file) => readText == null && GameEngine.IsBound ? GameEngine.Assets.Files.Describe(file) : file[..^".json".Length];
 
     /// <summary>The level file's bytes as the game ships them, bounded; <paramref name="problem"/> says why a file that is there cannot be read.</summary>
     private byte[]? ReadLevelBytes(string path, out string? problem)

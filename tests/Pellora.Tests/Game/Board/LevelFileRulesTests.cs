@@ -70,7 +70,8 @@ public sealed class LevelFileRulesTests
         {
             Assert.Contains(problems, p => p.Fault.Contains(fault, StringComparison.Ordinal));
             Assert.Null(model);
-            Assert.Contains(log.Errors, e => e.StartsWith("level file " + Path00, StringComparison.Ordinal) && e.Contains(fault, StringComparison.Ordinal));
+            // The log names the file where it lies (here the memory source's name for it) and the fault.
+            Assert.Contains(log.Errors, e => e.StartsWith("level file memory:" + Path00 + ".json: ", StringComparison.Ordinal) && e.Contains(fault, StringComparison.Ordinal));
         }
     }
 

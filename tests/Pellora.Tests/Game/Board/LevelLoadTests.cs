@@ -11,16 +11,20 @@ public sealed class LevelLoadTests : IDisposable
 
     public void Dispose() => board.Dispose();
 
-    public static TheoryData<string, string?> BadFiles => new()
+    public static TheoryData<string, string?, string> BadFiles => new()
     {
-        { "missing", null },
-        { "not JSON", "{ \"WorldID\": 0, \"Data\": [[[0," },
-        { "a count that is not a multiple of 3", """{"WorldID":0,"LevelID":4,"IsLayer0Odd":0,"TileTypeNumber":3,"EasyLevel":1,"HardNumber":40,"Data":[[[0,0],[0,1]]]}""" },
+        { "missing", null, "The file is missing." },
+        { "not JSON", "{ \"WorldID\": 0, \"Data\": [[[0,", "The file is not valid JSON." },
+        { "a count that is not a multiple of 3", """{"WorldID":0,"LevelID":4,"IsLayer0Odd":0,"TileTypeNumber":3,"EasyLevel":1,"HardNumber":40,"Data":[[[0,0],[0,1]]]}""", "Tile count 2 is not a multiple of 3." },
+        {
+            "several faults, the first a long one", """{"WorldID":0,"LevelID":4,"TileTypeNumber":3,"EasyLevel":1,"Data":[[[0,0],[0,1],[0,9]]],"HardNumber":-4}""",
+            "Layer 0: cell [0, 9] lies outside the even… (1 more in the log)"
+        },
     };
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void ALevelThatCannotBeLoadedShowsANoticeWithBackAndNext(string what, string? text)
+    public void ALevelThatCannotBeLoadedShowsANoticeWithBackAndNext(string what, string? text, string fault)
     {
         board.AddLevel(0, 3, 0, BoardScene.Row(0, 3));
         board.AddLevel(0, 5, 0, BoardScene.Row(0, 6));
@@ -33,10 +37,11 @@ public sealed class LevelLoadTests : IDisposable
         board.Host.Step(2);
 
         Assert.True(board.Panel.IsLoadFailedShown, what);
-        Assert.Contains("1-5", board.Panel.LoadFailedText!.Content);
+        // The level, then the fault in a few words; the log has the same line for the player and each fault in full.
+        Assert.Equal("Level 1-5 could not be loaded.\n" + fault, board.Panel.LoadFailedText!.Content);
         Assert.Equal(GameStage.None, board.Logic.gameStage);
         Assert.Empty(board.Logic.LayerViews);
-        Assert.Contains(board.Game.Lines(LogLevel.Error), l => l.Contains("level 1-5 could not be loaded"));
+        Assert.Contains(board.Game.Lines(LogLevel.Warning), l => l == "level 1-5 could not be loaded: " + fault);
 
         board.Host.Tap(board.Panel.LoadFailedGroup!.Find("NextButton")!);
         board.WaitForBoard();
