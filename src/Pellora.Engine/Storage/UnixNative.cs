@@ -108,6 +108,12 @@ internal static partial class UnixNative
         throw ErrorFor(errno, path);
     }
 
+    /// <summary>access(2) with W_OK: whether this process may write in the path (false on a read-only mount, for root too).</summary>
+    internal static bool MayWrite(string path) => Access(path, 2) == 0;
+
+    [LibraryImport("libc", EntryPoint = "access", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Access(string path, int mode);
+
     // open(2) is variadic, but its mode argument is only read with O_CREAT, which is never passed here.
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);

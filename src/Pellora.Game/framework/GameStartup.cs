@@ -33,6 +33,7 @@ public static class GameStartup
             ?? throw new GameException("the main game panel template is missing");
         var panel = panelNode.GetComponent<MainGamePanel>()!;
         factory.GetItem(FactoryType.UIPanelFactory, "PlaceholderResultPanel");
+        factory.GetItem(FactoryType.UIPanelFactory, "SaveTroubleNotice");
 
         var node = scene.Root.AddChild(GameLogicName);
         var logic = node.AddComponent<GameLogic>(g =>

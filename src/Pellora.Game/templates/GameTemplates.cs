@@ -12,5 +12,6 @@ public static class GameTemplates
         registry.Register(BoardTemplates.LayerPath, BoardTemplates.Layer);
         registry.Register(MainGamePanelTemplate.Path, MainGamePanelTemplate.Build);
         registry.Register(ResultPanelTemplate.Path, ResultPanelTemplate.Build);
+        registry.Register(SaveTroubleNoticeTemplate.Path, SaveTroubleNoticeTemplate.Build);
     }
 }

@@ -19,7 +19,8 @@ namespace Pellora.Tests.Game.Board;
 public sealed class BoardScene : IDisposable
 {
     /// <param name="savedPlayer">Play on the saved player record (stores in the test's data folder) instead of one in memory.</param>
-    public BoardScene(int seed = 7, bool savedPlayer = false)
+    /// <param name="fileSystem">The stores' disk, for a saved player; the real one by default.</param>
+    public BoardScene(int seed = 7, bool savedPlayer = false, Pellora.Engine.Storage.IStorageFileSystem? fileSystem = null)
     {
         var files = new MemoryFileSource();
         files.Add("GameParams.json", File.ReadAllBytes(Path.Combine(new ShippedAssets().Root, "GameParams.json")));
@@ -27,7 +28,7 @@ public sealed class BoardScene : IDisposable
         GameRandom.Seed(seed);
         if (savedPlayer)
         {
-            Storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero);
+            Storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero, fileSystem: fileSystem);
             Storage.Bind();
             PlayerManager.Instance.Init();
         }
