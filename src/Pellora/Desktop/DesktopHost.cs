@@ -70,7 +70,7 @@ public sealed class DesktopHost
         // No MSAA: on a software rasteriser 4x doubles the cost of presenting a frame (3.5 to
         // 7.3 ms here) and adds 100 ms to the first one.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        var (width, height) = FitScreen(options.WindowSize ?? (DefaultWidth, DefaultHeight));
         Raylib.InitWindow(width, height, Title);
         Mark("window open");
         if (!Raylib.IsWindowReady())
@@ -98,6 +98,19 @@ public sealed class DesktopHost
         {
             Shutdown();
         }
+    }
+
+    /// <summary>
+    /// No bigger than the screen: a window past it cannot be seen whole, and a huge one costs seconds
+    /// and gigabytes in the software renderer before the first frame.
+    /// </summary>
+    private (int Width, int Height) FitScreen((int Width, int Height) asked)
+    {
+        if (!DisplayProbe.TryGetScreenSize(out int screenWidth, out int screenHeight)) return asked;
+        if (asked.Width <= screenWidth && asked.Height <= screenHeight) return asked;
+        var fitted = (Math.Min(asked.Width, screenWidth), Math.Min(asked.Height, screenHeight));
+        log.Write(LogLevel.Warning, FormattableString.Invariant($"--window {asked.Width}x{asked.Height} is larger than the screen ({screenWidth}x{screenHeight}); opening it at {fitted.Item1}x{fitted.Item2}"));
+        return fitted;
     }
 
     private void CreateScene(FontBake? fontBake, IAudioDevice audioDevice)

@@ -127,6 +127,20 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void AWindowLargerThanTheScreenOpensAtTheScreensSize()
+    {
+        SkipWithoutXvfb();
+        var shot = Path.Combine(temp.FullName, "huge.png");
+
+        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "5", "--window", "16384x16384");
+        Assert.Equal(0, game.WaitForExit(RunLimit));
+
+        var png = PngPicture.Read(shot);
+        Assert.Equal((1280, 1024), (png.Width, png.Height));
+        Assert.Contains("larger than the screen (1280x1024)", game.Stderr);
+    }
+
+    [SkippableFact]
     public void WithoutADisplayItSaysSoAndExitsOne()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the display check is for X11 systems");
