@@ -28,7 +28,7 @@ public static class Program
         var options = parsed.Options!;
         if (options.ShowHelp)
         {
-            Console.Out.Write(HelpText.Usage);
+            Console.Out.WriteLine(HelpText.Usage);
             return ExitOk;
         }
 

@@ -29,6 +29,10 @@ public sealed class DesktopHost
 
     private static readonly TimeSpan FontLookupWait = TimeSpan.FromSeconds(2);
 
+    // How often a resting game looks at its input; a click is never lost between looks (the X server
+    // queues its presses and releases), and a look this often adds at most 4 ms to the first tap.
+    private const int RestingPollMs = 4;
+
     private readonly LaunchOptions options;
     private readonly IEngineLog log;
     private readonly TextWriter stdout;
@@ -39,9 +43,12 @@ public sealed class DesktopHost
     private Scene scene = null!;
     private Host host = null!;
     private RaylibRenderBackend backend = null!;
+    private RestingBackend resting = null!;
     private RaylibGraphicsDevice graphics = null!;
     private IAudioDevice audio = null!;
     private bool quitRequested;
+    private long pressSeenAt;
+    private bool pressStarted;
     private int exitCode;
 
     public DesktopHost(LaunchOptions options, IEngineLog log, TextWriter stdout, long startedAtTimestamp)
@@ -131,7 +138,8 @@ public sealed class DesktopHost
 
         backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize };
         input = new RaylibInput(log);
-        host = new Host(scene, backend);
+        resting = new RestingBackend(backend);
+        host = new Host(scene, resting);
         if (options.TapTest is { } limit) BuildTapTest(limit);
         else StartGame();
     }
@@ -172,6 +180,13 @@ public sealed class DesktopHost
             double start = clock.Elapsed.TotalSeconds;
             double deadline = pacer.NextDeadline(start);
             WatchWindow(ref focused, ref minimised);
+            // A press waiting now is handled by this frame: how long it waited for the frame to start.
+            if (pressSeenAt != 0 && !pressStarted)
+            {
+                stats.RecordTapWait(Stopwatch.GetElapsedTime(pressSeenAt).TotalSeconds);
+                pressStarted = true;
+            }
+
             input.Flush(scene.Pointers);
             backend.CanvasSize = scene.CanvasSize;
             bool last = options.Frames is { } n && frame + 1 >= n;
@@ -179,25 +194,49 @@ public sealed class DesktopHost
 
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
-            if (!last || options.ScreenshotPath == null) stats.Record(clock.Elapsed.TotalSeconds - start, backend.LastSubmitSeconds, backend.LastPresentSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            bool presented = resting.LastFramePresented;
+            if (pressStarted && presented)
+            {
+                // The first picture since the press: its change is on screen now.
+                stats.RecordTapToPicture(Stopwatch.GetElapsedTime(pressSeenAt).TotalSeconds);
+                pressSeenAt = 0;
+                pressStarted = false;
+            }
+            if (presented && (!last || options.ScreenshotPath == null)) stats.Record(clock.Elapsed.TotalSeconds - start, backend.LastSubmitSeconds, backend.LastPresentSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             frame++;
-            // EndDrawing has just polled the window's events.
-            AfterPoll(backend.Letterbox);
+            // EndDrawing has just polled the window's events; a frame that showed nothing new did not.
+            if (!presented) Raylib.PollInputEvents();
+            AfterPoll(presented ? backend.Letterbox : RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize));
             if (frame == 1) FirstFrameShown();
             if (last) break;
-            WaitUntil(clock, deadline);
+            WaitUntil(clock, deadline, resting: !presented);
+        }
+
+        if (options.Verbose)
+        {
+            log.Write(LogLevel.Info, $"frames presented: {stats.Frames}, left unpresented as unchanged: {resting.FramesSkipped}");
+            log.Write(LogLevel.Info, stats.TapSummary());
         }
     }
 
-    private void WaitUntil(Stopwatch clock, double deadline)
+    /// <summary>
+    /// Waits for the frame's deadline, looking at the input about every millisecond. While the picture
+    /// rests (the last frame changed nothing), the looks may be further apart where every click is seen
+    /// anyway. A press, or any input after a rest, starts the next frame at once, so a tap is not kept
+    /// waiting for the frame's turn.
+    /// </summary>
+    private void WaitUntil(Stopwatch clock, double deadline, bool resting)
     {
+        int step = resting && input.SeesEveryClick ? RestingPollMs : 1;
         while (!quitRequested)
         {
             double left = deadline - clock.Elapsed.TotalSeconds;
             if (left <= 0.0005) return;
-            Thread.Sleep(1);
+            Thread.Sleep(Math.Clamp((int)(left * 1000), 1, step));
             Raylib.PollInputEvents();
             AfterPoll(RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize));
+            // A press starts its frame at once, and so does any input after a rest.
+            if (input.Mouse.HasPendingPress || (resting && input.Mouse.PendingCount > 0)) return;
         }
     }
 
@@ -208,6 +247,7 @@ public sealed class DesktopHost
     private void AfterPoll(in Letterbox box)
     {
         input.Sample(box);
+        if (pressSeenAt == 0 && input.Mouse.HasPendingPress) pressSeenAt = Stopwatch.GetTimestamp();
         if (Raylib.WindowShouldClose()) RequestQuit("the window was closed");
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
@@ -229,6 +269,7 @@ public sealed class DesktopHost
         if (nowFocused != focused)
         {
             focused = nowFocused;
+            resting.Invalidate();
             if (!nowFocused) input.CancelAll();
             host.Focus(nowFocused);
         }
@@ -237,6 +278,7 @@ public sealed class DesktopHost
         if (nowMinimised != minimised)
         {
             minimised = nowMinimised;
+            resting.Invalidate();
             host.Pause(nowMinimised);
         }
     }

@@ -99,6 +99,20 @@ public class LevelsCommandTests
         }
     }
 
+    [Fact]
+    public void HelpEndsWithANewline()
+    {
+        // Read whole, not line by line, which would hide a missing last newline.
+        var info = new System.Diagnostics.ProcessStartInfo(GameProcess.DotnetHost) { RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add(GameProcess.GameDll);
+        info.ArgumentList.Add("--help");
+        using var p = System.Diagnostics.Process.Start(info)!;
+        var read = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "--help did not finish");
+        Assert.Equal(0, p.ExitCode);
+        Assert.EndsWith("2 bad command line." + Environment.NewLine, read.Result, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("levels")]
     [InlineData("levels", "frob")]

@@ -127,6 +127,28 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void ASettledBoardIsNotRedrawnEveryFrameYetItsPictureStaysWhole()
+    {
+        SkipWithoutXvfb();
+        var shot = Path.Combine(temp.FullName, "rest.png");
+
+        // Four seconds of frames: the board settles within the first two.
+        using var game = RunUnderXvfb("--level", "1-1", "--screenshot", shot, "--frames", "240", "-v");
+        Assert.Equal(0, game.WaitForExit(RunLimit));
+
+        var counts = RestLine().Match(game.Stderr);
+        Assert.True(counts.Success, game.Stderr);
+        int presented = int.Parse(counts.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        int unchanged = int.Parse(counts.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(unchanged >= 100, $"only {unchanged} of 240 frames were left unpresented ({presented} presented)");
+        // The last frame is still drawn for the screenshot, and it shows the board.
+        Assert.True(PngPicture.Read(shot).DistinctColours() > 50, "the picture at rest is (nearly) blank");
+    }
+
+    [GeneratedRegex(@"frames presented: (\d+), left unpresented as unchanged: (\d+)")]
+    private static partial Regex RestLine();
+
+    [SkippableFact]
     public void AWindowLargerThanTheScreenOpensAtTheScreensSize()
     {
         SkipWithoutXvfb();
