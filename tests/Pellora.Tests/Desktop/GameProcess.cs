@@ -68,6 +68,8 @@ public sealed class GameProcess : IDisposable
 
     public int ExitCode => process.ExitCode;
 
+    public bool HasExited => process.HasExited;
+
     /// <summary>Waits for the exit; a process still running at the timeout is ended and the test fails.</summary>
     public int WaitForExit(TimeSpan timeout)
     {

@@ -20,7 +20,7 @@ public sealed partial class WindowTests
         SkipWithoutXvfb();
         Skip.If(GameProcess.FindTool("Xvfb") == null || GameProcess.FindTool("xdotool") == null, "Xvfb and xdotool are needed");
 
-        using var server = StartXvfb(out var display);
+        using var server = XvfbServer.Start(out var display);
         using var game = GameProcess.Start(GameProcess.DotnetHost,
             [GameProcess.GameDll, "--data-dir", DataDir, "--level", "1-1", "-v"],
             env => env["DISPLAY"] = display);
@@ -50,12 +50,5 @@ public sealed partial class WindowTests
         Assert.Equal(AtomicLoadOutcome.Loaded, saves.GetLoadOutcome());
         Assert.True(DataFolderLock.TryAcquire(DataDir, TimeSpan.Zero, out var held, out var refusal), refusal);
         held.Dispose();
-    }
-
-    private static GameProcess StartXvfb(out string display)
-    {
-        var server = GameProcess.Start("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]);
-        display = WaitFor(() => server.Stdout.Trim() is { Length: > 0 } n ? ":" + n : null, TimeSpan.FromSeconds(10), "Xvfb to start");
-        return server;
     }
 }

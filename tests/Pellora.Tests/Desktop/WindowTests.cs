@@ -12,8 +12,13 @@ public sealed partial class WindowTests : IDisposable
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
 
     private readonly DirectoryInfo temp = Directory.CreateTempSubdirectory("pellora-window-");
+    private GameProcess? server;
 
-    public void Dispose() => temp.Delete(recursive: true);
+    public void Dispose()
+    {
+        server?.Dispose();
+        temp.Delete(recursive: true);
+    }
 
     private string DataDir => Path.Combine(temp.FullName, "data");
 
@@ -23,8 +28,14 @@ public sealed partial class WindowTests : IDisposable
         Skip.If(GameProcess.FindTool("xvfb-run") == null, "xvfb-run is not installed (apt-get install xvfb xauth)");
     }
 
-    private GameProcess RunUnderXvfb(params string[] gameArgs) =>
-        GameProcess.Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", GameProcess.DotnetHost, GameProcess.GameDll, "--data-dir", DataDir, .. gameArgs]);
+    private GameProcess RunUnderXvfb(params string[] gameArgs)
+    {
+        Skip.If(GameProcess.FindTool("Xvfb") == null, "Xvfb is not installed (apt-get install xvfb)");
+        server ??= XvfbServer.Start(out display);
+        return GameProcess.Start(GameProcess.DotnetHost, [GameProcess.GameDll, "--data-dir", DataDir, .. gameArgs], env => env["DISPLAY"] = display);
+    }
+
+    private string display = "";
 
     [SkippableFact]
     public void AScreenshotOfTheFirstLevelShowsTheBoardTheRightWayUp()
@@ -187,8 +198,7 @@ public sealed partial class WindowTests : IDisposable
         Skip.If(GameProcess.FindTool("Xvfb") == null || GameProcess.FindTool("xdotool") == null, "Xvfb and xdotool are needed to click");
         const int clicks = 20;
 
-        using var server = GameProcess.Start("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]);
-        var display = WaitFor(() => server.Stdout.Trim() is { Length: > 0 } n ? ":" + n : null, TimeSpan.FromSeconds(10), "Xvfb to start");
+        using var server = XvfbServer.Start(out var display);
 
         var ready = new ManualResetEventSlim();
         using var game = GameProcess.Start(GameProcess.DotnetHost,

@@ -1,0 +1,30 @@
+namespace Pellora.Tests.Desktop;
+
+/// <summary>
+/// A virtual X server on a display number of its own. Picked at random from a high range and
+/// checked by its socket: with -displayfd, servers started at the same moment by other test runs
+/// on the machine could hand out a number another server was taking.
+/// </summary>
+public static class XvfbServer
+{
+    public static GameProcess Start(out string display)
+    {
+        var random = new Random();
+        for (int attempt = 0; ; attempt++)
+        {
+            int n = random.Next(1000, 30000);
+            var server = GameProcess.Start("Xvfb", [":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]);
+            var socket = $"/tmp/.X11-unix/X{n}";
+            var end = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+            while (DateTime.UtcNow < end && !server.HasExited && !File.Exists(socket)) Thread.Sleep(20);
+            if (!server.HasExited && File.Exists(socket))
+            {
+                display = ":" + n;
+                return server;
+            }
+
+            server.Dispose();
+            if (attempt == 5) throw new InvalidOperationException("Xvfb would not start");
+        }
+    }
+}
