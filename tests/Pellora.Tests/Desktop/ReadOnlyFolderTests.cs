@@ -4,6 +4,7 @@ using Pellora.Tests.Engine.Storage;
 namespace Pellora.Tests.Desktop;
 
 /// <summary>The game on a data folder mounted read-only, in a private mount namespace.</summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class ReadOnlyFolderTests
 {
     [MountNamespaceFact]

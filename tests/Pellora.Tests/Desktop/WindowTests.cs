@@ -7,6 +7,7 @@ namespace Pellora.Tests.Desktop;
 /// The built game in a real window on a virtual X server. Skipped where Xvfb is not installed;
 /// .ci/run installs it. One class, so these run one at a time.
 /// </summary>
+[Collection(RealWindowCollection.Name)]
 public sealed partial class WindowTests : IDisposable
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
@@ -46,7 +47,7 @@ public sealed partial class WindowTests : IDisposable
         using var game = RunUnderXvfb("--level", "1-1", "--screenshot", shot, "--frames", "60");
         int exit = game.WaitForExit(RunLimit);
 
-        Assert.True(exit == 0, $"exit {exit}\n{game.Stderr}");
+        Assert.True(exit == 0, $"exit {exit}\n{game.Stderr}\nserver running: {server is { HasExited: false }}\n{server?.Stderr}");
         Assert.True(File.Exists(shot), "no screenshot was written");
         var png = PngPicture.Read(shot);
         Assert.Equal((DesktopHost.DefaultWidth, DesktopHost.DefaultHeight), (png.Width, png.Height));
@@ -121,7 +122,8 @@ public sealed partial class WindowTests : IDisposable
         var shot = Path.Combine(temp.FullName, "wide.png");
 
         using var game = RunUnderXvfb("--screenshot", shot, "--frames", "10", "--window", "800x500");
-        Assert.Equal(0, game.WaitForExit(RunLimit));
+        int exit = game.WaitForExit(RunLimit);
+        Assert.True(exit == 0, $"exit {exit}\n{game.Stderr}\nserver running: {server is { HasExited: false }}\n{server?.Stderr}");
 
         var png = PngPicture.Read(shot);
         Assert.Equal((800, 500), (png.Width, png.Height));

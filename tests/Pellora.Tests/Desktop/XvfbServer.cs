@@ -13,11 +13,12 @@ public static class XvfbServer
         for (int attempt = 0; ; attempt++)
         {
             int n = random.Next(1000, 30000);
-            var server = GameProcess.Start("Xvfb", [":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]);
-            var socket = $"/tmp/.X11-unix/X{n}";
+            // With a number given, -displayfd still says when the server takes connections; its socket
+            // shows up before that.
+            var server = GameProcess.Start("Xvfb", [":" + n, "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]);
             var end = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-            while (DateTime.UtcNow < end && !server.HasExited && !File.Exists(socket)) Thread.Sleep(20);
-            if (!server.HasExited && File.Exists(socket))
+            while (DateTime.UtcNow < end && !server.HasExited && server.Stdout.Trim().Length == 0) Thread.Sleep(20);
+            if (!server.HasExited && server.Stdout.Trim() == n.ToString(System.Globalization.CultureInfo.InvariantCulture))
             {
                 display = ":" + n;
                 return server;
