@@ -1,10 +1,19 @@
 using System.Diagnostics;
+using Pellora.Analytics;
 using Pellora.CommandLine;
 using Pellora.Desktop;
 using Pellora.Engine.Logging;
+using Pellora.Game.Analytics;
+using Pellora.Game.App;
+using Pellora.Game.Editor;
+using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.Framework.Analytics;
+using Pellora.Game.Level;
 using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 using Pellora.Logging;
+using Pellora.Tools;
 
 namespace Pellora;
 
@@ -26,6 +35,27 @@ public static class Program
         }
 
         var options = parsed.Options!;
+        EditorArguments? editor = null;
+        if (options.Command == "editor")
+        {
+            var editorParsed = EditorCommandLine.Parse(options.CommandArgs, options);
+            if (!editorParsed.IsValid)
+            {
+                Console.Error.WriteLine($"pellora: {editorParsed.Error}");
+                Console.Error.WriteLine("Try 'pellora editor --help' for the options.");
+                return ExitUsage;
+            }
+
+            editor = editorParsed.Value!;
+            if (editor.ShowHelp)
+            {
+                Console.Out.WriteLine(EditorCommandLine.Usage);
+                return ExitOk;
+            }
+
+            options = editor.Launch with { Command = "editor" };
+        }
+
         if (options.ShowHelp)
         {
             Console.Out.WriteLine(HelpText.Usage);
@@ -33,6 +63,8 @@ public static class Program
         }
 
         if (options.Command == "levels") return RunLevels(options.CommandArgs);
+        if (options.Command == "analytics") return RunAnalytics(options);
+        if (options.Command == "autoplay") return AutoplayCommand.Run(options.CommandArgs, Console.Out, Console.Error);
 
         if (!DataDirectoryResolver.ForThisMachine().TryCreate(options.DataDir, out var dataDir, out var dirError))
         {
@@ -61,9 +93,38 @@ public static class Program
 
             using (storage)
             {
-                storage.Bind();
-                PlayerManager.Instance.Init();
-                return new DesktopHost(options, log, Console.Out, started).Run();
+                if (editor != null)
+                {
+                    // The editor keeps its drawing in the save store; the player's record stays shut.
+                    var start = new EditorStartOptions { History = storage.Saves, LevelsFolder = editor.LevelsDir, Level = editor.Level };
+                    return new DesktopHost(options, log, Console.Out, started) { Editor = start }.Run();
+                }
+
+                // The game's analytics services: analytics.db in the data folder, written off the main thread.
+                using var analytics = new SqliteAnalyticsStore(dataDir, log);
+                // "Fair deals" asks the bot's solver; the setting decides whether it is asked at all.
+                FairDeals.Judge = new Pellora.Game.Autoplay.SolverDealJudge();
+                // The record is read while the window opens; the host waits for it before building the scene.
+                // The dot manager comes first: a first launch draws the player's group before the record is read.
+                var playerLoad = Task.Run(() =>
+                {
+                    storage.Bind();
+                    DotManager.Instance.Attach(storage.Saves);
+                    ServiceStartup.InitAnalytics(analytics);
+                    PlayerManager.Instance.Init();
+                    Pellora.Game.Progress.Guides.GuideManager.Instance.Init();
+                });
+                try
+                {
+                    return new DesktopHost(options, log, Console.Out, started, playerLoad).Run();
+                }
+                finally
+                {
+                    // Never let the record be flushed and unlocked while it is still being read.
+                    ((IAsyncResult)playerLoad).AsyncWaitHandle.WaitOne();
+                    // The services go before the store that writes for them.
+                    LogManager.Services = NoAnalyticsSink.Instance;
+                }
             }
         }
         catch (Exception e)
@@ -79,17 +140,29 @@ public static class Program
         }
     }
 
+    /// <summary>Reads the analytics database of the data folder; needs no window.</summary>
+    private static int RunAnalytics(LaunchOptions options) =>
+        AnalyticsCommand.Run(options.CommandArgs, options.DataDir, dir =>
+        {
+            if (DataDirectoryResolver.ForThisMachine().TryCreate(dir, out var resolved, out var error)) return (resolved, null);
+            return (null, error);
+        }, Console.Out, Console.Error);
+
     /// <summary>The level tools; they need no window and no data folder.</summary>
     private static int RunLevels(IReadOnlyList<string> args)
     {
         if (args.Count > 0 && args[0] == "check") return LevelsCheckCommand.Run(args.Skip(1).ToArray(), Console.Out, Console.Error);
+        if (args.Count > 0 && args[0] == "solve") return LevelsSolveCommand.Run(args.Skip(1).ToArray(), Console.Out, Console.Error);
         if (args.Count > 0 && args[0] is "--help" or "-h")
         {
             Console.Out.WriteLine(LevelsCheckCommand.Usage);
+            Console.Out.WriteLine(LevelsSolveCommand.Usage);
             return ExitOk;
         }
 
-        Console.Error.WriteLine(args.Count == 0 ? "pellora levels: say what to do: 'pellora levels check [PATH...]'" : $"pellora levels: unknown action '{args[0]}'; try 'pellora levels check --help'");
+        Console.Error.WriteLine(args.Count == 0
+            ? "pellora levels: say what to do: 'pellora levels check [PATH...]' or 'pellora levels solve [PATH...]'"
+            : $"pellora levels: unknown action '{args[0]}'; try 'pellora levels --help'");
         return ExitUsage;
     }
 }

@@ -16,7 +16,8 @@ public sealed partial class IdleBenchmark : IBenchmark
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan Sample = TimeSpan.FromSeconds(6);
 
-    // Free tiles of level 1-1 in the default 540x960 window, top row first.
+    // Points on the board of level 1-3 in the default 540x960 window (1-1 has the first guide's
+    // hand moving over it, so it never rests).
     private static readonly (int X, int Y)[] Taps = [(205, 412), (250, 412), (295, 412), (340, 412), (205, 457), (250, 457)];
 
     public string Name => "idle";
@@ -36,7 +37,7 @@ public sealed partial class IdleBenchmark : IBenchmark
         try
         {
             var game = Path.Combine(AppContext.BaseDirectory, "pellora.dll");
-            using var process = Start(DotnetHost(), [game, "--data-dir", data.FullName, "--level", "1-1", "-v"], display, out _, out var gameErr);
+            using var process = Start(DotnetHost(), [game, "--data-dir", data.FullName, "--level", "1-3", "-v", "--frames", "1500"], display, out _, out var gameErr);
             try
             {
                 WaitFor(() => process.HasExited || gameErr.ToString().Contains("first frame shown", StringComparison.Ordinal) ? "" : null, TimeSpan.FromSeconds(30));
@@ -60,11 +61,11 @@ public sealed partial class IdleBenchmark : IBenchmark
                 Thread.Sleep(1500);
             }
 
-            Tool(display, "key", "--window", window, "Escape");
-            if (!process.WaitForExit(10_000))
+            // The game ends by itself after its frames (25 s at 60 a second), then prints its figures.
+            if (!process.WaitForExit(60_000))
             {
                 process.Kill(entireProcessTree: true);
-                Console.WriteLine("the game did not quit on Escape");
+                Console.WriteLine("the game did not finish its frames");
                 return 1;
             }
 

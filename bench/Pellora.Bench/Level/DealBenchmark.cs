@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Level;
 
@@ -56,9 +56,8 @@ public sealed class DealBenchmark : IBenchmark
         Console.WriteLine($"   agreement: {agree} of 1000 deals measure the same (largest {maxSeen:0.0})");
         if (agree != 1000) code = 1;
 
-        double fastMicros = PerCall(20000, () => logic.CalHardNumber(map));
-        double slowMicros = PerCall(2000, () => LiteralHardNumber.Measure(map));
-        Console.WriteLine($"   measure: one-pass {fastMicros:0.00} µs, literal {slowMicros:0.00} µs, {slowMicros / fastMicros:0.0}x faster");
+        var (fastMicros, slowMicros) = FairMeasure(() => logic.CalHardNumber(map), () => LiteralHardNumber.Measure(map));
+        Console.WriteLine($"   measure (both warm, batches interleaved): one-pass {fastMicros:0.00} µs = {fastMicros * 1000 / map.GetTileCount():0.0} ns a tile, literal {slowMicros:0.00} µs, {slowMicros / fastMicros:0.0}x faster");
 
         // Steady state from here on: let the tiered compiler finish first.
         var warm = Stopwatch.StartNew();
@@ -160,6 +159,38 @@ public sealed class DealBenchmark : IBenchmark
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Both measures warmed for the same wall time (long enough for the tiered compiler to finish
+    /// with each), then timed in alternating batches so drifts in the machine's speed land on both;
+    /// the median per-call time of each.
+    /// </summary>
+    private static (double Fast, double Slow) FairMeasure(Func<float> fast, Func<float> slow)
+    {
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 1500)
+        {
+            for (int i = 0; i < 100; i++) fast();
+            for (int i = 0; i < 10; i++) slow();
+        }
+
+        var fastBatches = new List<double>();
+        var slowBatches = new List<double>();
+        for (int round = 0; round < 40; round++)
+        {
+            fastBatches.Add(Timed(2000, fast));
+            slowBatches.Add(Timed(200, slow));
+        }
+
+        return (Quantile.Of(fastBatches, 0.5), Quantile.Of(slowBatches, 0.5));
+    }
+
+    private static double Timed(int n, Func<float> call)
+    {
+        long t = Stopwatch.GetTimestamp();
+        for (int i = 0; i < n; i++) call();
+        return Stopwatch.GetElapsedTime(t).TotalMicroseconds / n;
     }
 
     private static double PerCall(int n, Action action)

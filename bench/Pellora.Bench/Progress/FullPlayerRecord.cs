@@ -1,4 +1,5 @@
-using Pellora.Game.Progress;
+using Pellora.Game.Foundation;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Bench.Progress;
 

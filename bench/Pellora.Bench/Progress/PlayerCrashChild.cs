@@ -1,5 +1,7 @@
 using Pellora.Engine.Logging;
+using Pellora.Game.Foundation;
 using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Bench.Progress;
 

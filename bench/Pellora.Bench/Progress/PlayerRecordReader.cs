@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Storage;
-using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Bench.Progress;
 

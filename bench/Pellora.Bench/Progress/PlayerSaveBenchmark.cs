@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Pellora.Engine.Logging;
 using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Bench.Progress;
 

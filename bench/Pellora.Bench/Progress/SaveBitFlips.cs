@@ -2,7 +2,9 @@ using System.Text;
 using System.Text.Json;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Storage;
+using Pellora.Game.Foundation;
 using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Bench.Progress;
 

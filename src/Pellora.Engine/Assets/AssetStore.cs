@@ -105,7 +105,9 @@ public sealed class AssetStore
         }
     }
 
-    public Texture? LoadTexture(string path)
+    public Texture? LoadTexture(string path) => LoadTexture(path, TextureUse.Picture);
+
+    private Texture? LoadTexture(string path, TextureUse use)
     {
         if (textures.TryGetValue(path, out var cached)) return cached;
         Texture? tex = null;
@@ -113,7 +115,7 @@ public sealed class AssetStore
         if (bytes == null) Missing("picture", path);
         else
         {
-            tex = graphics.CreateTexture(path, bytes);
+            tex = graphics.CreateTexture(path, bytes, use);
             if (tex == null) log.Write(LogLevel.Error, $"asset {path}: not a readable PNG picture");
         }
 
@@ -125,7 +127,7 @@ public sealed class AssetStore
     public Sprite? LoadSprite(string path, float pixelsPerUnit = 1f)
     {
         if (sprites.TryGetValue(path, out var cached)) return cached;
-        var tex = LoadTexture(path);
+        var tex = LoadTexture(path, new TextureUse(pixelsPerUnit, IsAtlas: false));
         var sprite = tex == null ? null : new Sprite(System.IO.Path.GetFileName(path), tex, null, pixelsPerUnit);
         sprites[path] = sprite;
         return sprite;
@@ -167,9 +169,9 @@ public sealed class AssetStore
         var dir = path.Contains('/') ? path[..path.LastIndexOf('/')] + "/" : "";
         var imageName = root.TryGetProperty("image", out var img) ? img.GetString() : null;
         var imagePath = imageName != null ? dir + imageName : (path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? path[..^5] : path);
-        var tex = LoadTexture(imagePath);
-        if (tex == null) return null;
         float ppu = root.TryGetProperty("pixelsPerUnit", out var p) ? p.GetSingle() : 1f;
+        var tex = LoadTexture(imagePath, new TextureUse(ppu, IsAtlas: true));
+        if (tex == null) return null;
 
         var map = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         foreach (var frame in root.GetProperty("frames").EnumerateObject())

@@ -6,6 +6,9 @@ public interface IGraphicsDevice
     /// <summary>Decodes a PNG; null when the data is not a picture.</summary>
     Texture? CreateTexture(string name, byte[] encoded);
 
+    /// <summary>The same, told how the picture is drawn; a device may store it smaller or without mipmaps.</summary>
+    Texture? CreateTexture(string name, byte[] encoded, TextureUse use) => CreateTexture(name, encoded);
+
     /// <summary>Loads a TrueType font; null when it cannot be read.</summary>
     Font? LoadFont(string path, int baseSize);
 

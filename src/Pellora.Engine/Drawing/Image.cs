@@ -11,6 +11,7 @@ public sealed class Image : Graphic
     private static readonly Vector4 FullUv = new(0, 0, 1, 1);
 
     private Sprite? sprite;
+    private Sprite? overrideSprite;
     private Quad cachedQuad;
     private int cachedWorldVersion = -1;
     private int cachedRectVersion = -1;
@@ -27,6 +28,21 @@ public sealed class Image : Graphic
             cacheValid = false;
         }
     }
+
+    /// <summary>Drawn in place of <see cref="Sprite"/> when set (a picture baked with what lies on it); Sprite stays what the image shows.</summary>
+    public Sprite? OverrideSprite
+    {
+        get => overrideSprite;
+        set
+        {
+            if (overrideSprite == value) return;
+            overrideSprite = value;
+            cacheValid = false;
+        }
+    }
+
+    /// <summary>What is drawn: the override when there is one, else the sprite.</summary>
+    public Sprite? ActiveSprite => overrideSprite ?? sprite;
 
     public ImageType Type { get; set; } = ImageType.Simple;
 
@@ -59,6 +75,7 @@ public sealed class Image : Graphic
 
     private RectF DrawRect()
     {
+        var sprite = ActiveSprite;
         var r = Node.LocalRect;
         if (!preserveAspect || sprite == null || r.Width <= 0 || r.Height <= 0) return r;
         float aspect = sprite.Rect.Width / sprite.Rect.Height;
@@ -74,6 +91,7 @@ public sealed class Image : Graphic
         var color = Color * state.Tint;
         if (color.A <= 0) return;
         var type = Type;
+        var sprite = ActiveSprite;
         if (type != ImageType.Simple && (type != ImageType.Sliced || sprite is { HasBorder: true }))
         {
             EmitShaped(list, color, state.Clip);
@@ -111,7 +129,7 @@ public sealed class Image : Graphic
     private void EmitShaped(DrawList list, Color color, int clip)
     {
         if (Node.Size.X <= 0 || Node.Size.Y <= 0) return;
-        if (Type == ImageType.Filled) EmitFilled(list, color, clip, sprite?.Uv ?? FullUv);
+        if (Type == ImageType.Filled) EmitFilled(list, color, clip, ActiveSprite?.Uv ?? FullUv);
         else EmitSliced(list, color, clip);
     }
 
@@ -128,7 +146,7 @@ public sealed class Image : Graphic
                 float w = r.Width * a, du = (uv.Z - uv.X) * a;
                 var part = FillFromEnd ? new RectF(r.XMax - w, r.Y, w, r.Height) : new RectF(r.X, r.Y, w, r.Height);
                 var puv = FillFromEnd ? new Vector4(uv.Z - du, uv.Y, uv.Z, uv.W) : new Vector4(uv.X, uv.Y, uv.X + du, uv.W);
-                list.AddQuad(sprite?.Texture, Quad.FromRect(part, m), puv, color, clip);
+                list.AddQuad(ActiveSprite?.Texture, Quad.FromRect(part, m), puv, color, clip);
                 return;
             }
             case FillMethod.Vertical:
@@ -137,7 +155,7 @@ public sealed class Image : Graphic
                 // v grows downwards in the texture, y grows upwards on the canvas.
                 var part = FillFromEnd ? new RectF(r.X, r.YMax - h, r.Width, h) : new RectF(r.X, r.Y, r.Width, h);
                 var puv = FillFromEnd ? new Vector4(uv.X, uv.Y, uv.Z, uv.Y + dv) : new Vector4(uv.X, uv.W - dv, uv.Z, uv.W);
-                list.AddQuad(sprite?.Texture, Quad.FromRect(part, m), puv, color, clip);
+                list.AddQuad(ActiveSprite?.Texture, Quad.FromRect(part, m), puv, color, clip);
                 return;
             }
             default:
@@ -196,7 +214,7 @@ public sealed class Image : Graphic
         }
 
         ref var cmd = ref list.Add(DrawKind.Triangles);
-        cmd.Texture = sprite?.Texture;
+        cmd.Texture = ActiveSprite?.Texture;
         cmd.Color = color;
         cmd.Clip = clip;
         cmd.VertexStart = vstart;
@@ -205,7 +223,7 @@ public sealed class Image : Graphic
 
     private void EmitSliced(DrawList list, Color color, int clip)
     {
-        var s = sprite!;
+        var s = ActiveSprite!;
         var r = Node.LocalRect;
         var m = Node.WorldMatrix;
         float ppu = s.PixelsPerUnit;

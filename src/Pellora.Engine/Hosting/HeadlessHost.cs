@@ -150,6 +150,29 @@ public sealed class HeadlessHost
     /// <summary>A mouse-wheel notch (positive is away from the player) at a point.</summary>
     public void Scroll(Vector2 point, float delta) => Send(new PointerInput(-1, PointerPhase.Move, point, IsTouch: false, ScrollDelta: delta));
 
+    // ---------------------------------------------------------------- keyboard
+
+    /// <summary>A key press (with modifiers), then one frame.</summary>
+    public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        Scene.Keyboard.Enqueue(new KeyPress(key, modifiers));
+        Step();
+    }
+
+    /// <summary>Typed characters, then one frame.</summary>
+    public void Type(string text)
+    {
+        foreach (var c in text) Scene.Keyboard.EnqueueText(c);
+        Step();
+    }
+
+    /// <summary>The secondary (right) mouse button held or let go at a point, then one frame.</summary>
+    public void SecondaryButton(Vector2 point, bool held)
+    {
+        Scene.Keyboard.SetMouse(point, held);
+        Step();
+    }
+
     private void Send(PointerInput input)
     {
         Scene.Pointers.Enqueue(input);

@@ -31,6 +31,7 @@ public sealed class Host
         var s = Scene;
         var t = s.Clock.Tick();
         s.Pointers.Dispatch();
+        s.Keyboard.BeginFrame();
         s.RunBehaviours(t);
         s.Timers.Update();
         s.RunSystems(t);

@@ -35,6 +35,7 @@ public sealed class Scene
         Root = new Node("Root") { Size = CanvasSize };
         Root.AttachAsSceneRoot(this);
         SafeArea = new RectF(-CanvasSize.X / 2, -CanvasSize.Y / 2, CanvasSize.X, CanvasSize.Y);
+        ViewRect = SafeArea;
         Timers = new TimerService(clock, Log);
         Tweens = new TweenManager(Log, clock);
         Pointers = new PointerRouter(this);
@@ -51,6 +52,9 @@ public sealed class Scene
 
     public Vector2 CanvasSize { get; private set; }
 
+    /// <summary>What the window shows, in canvas units: the canvas itself, or more when the window's shape leaves bars beside it.</summary>
+    public RectF ViewRect { get; set; }
+
     /// <summary>The part of the canvas not covered by notches or bars; the whole canvas on the desktop.</summary>
     public RectF SafeArea { get; set; }
 
@@ -59,6 +63,9 @@ public sealed class Scene
     public TweenManager Tweens { get; }
 
     public PointerRouter Pointers { get; }
+
+    /// <summary>Keys, typed text and the secondary mouse button (desktop only; empty elsewhere).</summary>
+    public KeyboardInput Keyboard { get; } = new();
 
     public ITextMeasurer Text { get; set; }
 

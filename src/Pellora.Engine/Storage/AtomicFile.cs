@@ -39,7 +39,7 @@ public sealed class AtomicFile
 
     public string FilePath { get; }
 
-    public string BackupPath => FilePath + ".bak";
+    public string BackupPath => AtomicWrite.BackupPathOf(FilePath);
 
     /// <summary>
     /// The highest sequence number seen in any copy that parsed (a damaged one too: the next save must
@@ -52,7 +52,7 @@ public sealed class AtomicFile
 
     public Exception? LastSaveError { get; private set; }
 
-    private string TempPath => $"{FilePath}.{Environment.ProcessId}.tmp";
+    private string TempPath => AtomicWrite.TempPathOf(FilePath);
 
     /// <summary>
     /// Writes the payload (UTF-8 JSON) through the whole recipe. False when any step failed, a failed
@@ -70,18 +70,8 @@ public sealed class AtomicFile
             // A file too big to load again must not replace one that loads.
             if (bytes.Length > options.MaxFileBytes)
                 throw new InvalidDataException($"the record is {bytes.Length} bytes, over the {options.MaxFileBytes}-byte limit");
-            if (!files.Stat(folder).Exists) files.CreateDirectory(folder);
-            RemoveOwnLeftover(temp);
-            using (var writer = files.CreateNew(temp))
-            {
-                writer.Write(bytes);
-                writer.FlushToDisk();
-            }
-
-            if (files.Stat(FilePath).Exists && mainMayBecomeBackup) files.Replace(temp, FilePath, BackupPath);
-            else files.Move(temp, FilePath, overwrite: true);
+            AtomicWrite.Replace(files, FilePath, bytes, folder, keepOldAsBackup: mainMayBecomeBackup);
             mainMayBecomeBackup = true;
-            files.FlushDirectory(folder);
         }
         catch (Exception e)
         {
@@ -276,19 +266,6 @@ public sealed class AtomicFile
         catch (Exception e)
         {
             log.Write(LogLevel.Warning, $"could not clear old temp files of {FilePath}: {Describe(e)}");
-        }
-    }
-
-    // Our pid is unique among live processes, so a temp file with it is a leftover of ours.
-    private void RemoveOwnLeftover(string temp)
-    {
-        try
-        {
-            if (files.Stat(temp).Exists) files.Delete(temp);
-        }
-        catch (Exception)
-        {
-            // CreateNew below fails if it is still there, and that failure is reported.
         }
     }
 

@@ -1,5 +1,4 @@
 using Pellora.Engine.Nodes;
-using Pellora.Game.Foundation;
 
 namespace Pellora.Game.Framework;
 

@@ -11,6 +11,8 @@ namespace Pellora.Game.Framework;
 /// </summary>
 public static class ErrorLogFile
 {
+    static ErrorLogFile() => SingletonTestReset.Register(typeof(ErrorLogFile), Reset);
+
     private static readonly Lock Gate = new();
     private static LogFileWriter? writer;
     private static Action<string>? onFirstFailure;
@@ -26,7 +28,6 @@ public static class ErrorLogFile
             {
                 if (writer == null || writer.FilePath != Path.GetFullPath(path))
                 {
-                    if (writer == null) SingletonTestReset.Register(Reset);
                     writer = new LogFileWriter(path, onFirstFailure: onFirstFailure);
                 }
 

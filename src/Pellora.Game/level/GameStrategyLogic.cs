@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 
@@ -75,6 +75,57 @@ public sealed class GameStrategyLogic
         }
 
         return PictureAttempts;
+    }
+
+    /// <summary>
+    /// As <see cref="CreateTilePicture"/>, but of the deals that land in the window the first that
+    /// <paramref name="judge"/> proves winnable is kept. When the budget runs out, or no in-window deal
+    /// is proven, the first in-window deal is put back (the one the plain rule keeps); with none in
+    /// the window the last deal stays, as in the plain rule.
+    /// </summary>
+    public void CreateFairTilePicture(MapModel curMM, IDealJudge judge, TimeSpan budget, IRandomSource? random = null)
+    {
+        var rnd = random ?? GameRandom.Source;
+        long now = Stopwatch.GetTimestamp();
+        double ticks = Math.Max(0, budget.TotalSeconds) * Stopwatch.Frequency;
+        long deadline = ticks >= long.MaxValue - (double)now ? long.MaxValue : now + (long)ticks;
+        var buffers = new DealBuffers();
+        float target = curMM.HardNumber;
+        int easy = curMM.EasyLevel;
+        int typeCount = curMM.TileTypeNumber - GetTileTypeDecrease(easy);
+        List<int>? firstInWindow = null;
+        for (int attempt = 0; attempt < PictureAttempts; attempt++)
+        {
+            Deal(curMM, typeCount, easy, rnd, buffers);
+            float h = CalHardNumber(curMM);
+            if (!(target - HardNumberWindow < h && h < target)) continue;
+            firstInWindow ??= ReadPictures(curMM);
+            long left = deadline - Stopwatch.GetTimestamp();
+            if (left <= 0) break;
+            if (judge.IsProvenWinnable(curMM, TimeSpan.FromSeconds(left / (double)Stopwatch.Frequency))) return;
+        }
+
+        if (firstInWindow != null) WritePictures(curMM, firstInWindow);
+    }
+
+    private static List<int> ReadPictures(MapModel map)
+    {
+        var list = new List<int>(map.GetTileCount());
+        foreach (var layer in map.MapData)
+        {
+            foreach (var tile in layer.TileModelDict.Values) list.Add(tile.TileType);
+        }
+
+        return list;
+    }
+
+    private static void WritePictures(MapModel map, List<int> pictures)
+    {
+        int i = 0;
+        foreach (var layer in map.MapData)
+        {
+            foreach (var tile in layer.TileModelDict.Values) tile.TileType = pictures[i++];
+        }
     }
 
     /// <summary>One random deal of <paramref name="typeCount"/> pictures.</summary>

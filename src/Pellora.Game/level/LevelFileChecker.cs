@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Pellora.Engine.Storage;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 
 namespace Pellora.Game.Level;
 

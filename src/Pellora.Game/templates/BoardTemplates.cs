@@ -1,7 +1,8 @@
 using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Nodes;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Game.Templates;
 

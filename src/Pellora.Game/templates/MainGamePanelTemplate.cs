@@ -2,8 +2,11 @@ using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Panels;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Framework;
+using Pellora.Game.UI;
 using static Pellora.Game.Templates.TemplateParts;
 
 namespace Pellora.Game.Templates;
@@ -25,6 +28,9 @@ public static class MainGamePanelTemplate
     /// <summary>Bar position 0 from the slot view: positions 1–7 lie in the tray's wells, 8 is the extra well.</summary>
     public static readonly Vector3 SlotBasePos = new(-405, 6, 0);
 
+    /// <summary>The prop keys' help line: under the bar's tray, above the prop buttons.</summary>
+    public const float KeysHelpY = -668;
+
     public const int SlotBarOrder = 100;
     public const int AutoMatchOrder = 150;
     public const int FlyingOrder = 200;
@@ -35,20 +41,18 @@ public static class MainGamePanelTemplate
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;
         var root = new Node("MainGamePanel") { Size = canvas };
 
+        // The player's own background is set by the panel when the game starts (only that one is loaded);
+        // until then, and when it is missing, a plain green.
         var bg = Child(root, "MainBg", Vector2.Zero, canvas).AddComponent<Image>(i =>
         {
-            i.Sprite = FactoryManager.Instance.GetSprite("Skins/main_Bg1");
-            i.Color = i.Sprite == null ? Color.FromHex("#2E6B4F") : Color.White;
+            i.Color = MainGamePanel.MissingBackground;
             i.RaycastTarget = false;
         });
+        bg.Node.AddComponent<UI.LetterboxBleed>(b => b.Source = bg);
 
         var mask = Child(root, "HammerMask", Vector2.Zero, canvas);
         mask.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.45f));
         mask.SetActive(false);
-
-        var title = Child(root, "Title", new Vector2(0, 830));
-        AtlasImage(title, "Chip", UiAtlas, "panel_dark", Vector2.Zero, new Vector2(440, 100), sliced: true);
-        var levelLabel = Label(title, "LevelLabel", "", 58, new Vector2(0, 2), new Vector2(400, 80), Color.White, outline: 3);
 
         var layers = Child(root, "LayersGo", BoardCentre);
 
@@ -77,6 +81,9 @@ public static class MainGamePanelTemplate
         top.OverrideSorting = true;
         top.SortingOrder = FlyingOrder;
 
+        // The desktop's prop keys, in the gap between the bar and the prop buttons below it.
+        Label(root, "KeysHelp", PropShortcuts.HelpLine, 26, new Vector2(0, KeysHelpY), new Vector2(canvas.X - 80, 34), new Color(1, 1, 1, 0.8f), outline: 2);
+
         var (notice, noticeText) = BuildLoadFailed(root, canvas);
 
         MainGamePanel? panel = null;
@@ -93,7 +100,6 @@ public static class MainGamePanelTemplate
             p.HammerMask = mask;
             p.AutoMatchGroup = group;
             p.TempSlotTile = tempSlot;
-            p.LevelLabel = levelLabel;
             p.LoadFailedGroup = notice;
             p.LoadFailedText = noticeText;
         });

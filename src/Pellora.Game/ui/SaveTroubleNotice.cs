@@ -2,7 +2,7 @@ using Pellora.Engine.Drawing;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Storage;
 using Pellora.Game.Framework;
-using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Game.UI;
 

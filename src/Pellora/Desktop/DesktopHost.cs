@@ -7,8 +7,12 @@ using Pellora.Engine.Hosting;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
-using Pellora.Game.Board;
+using Pellora.Game.Ads;
+using Pellora.Game.Analytics;
+using Pellora.Game.App;
+using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Raylib_cs;
 
@@ -51,13 +55,22 @@ public sealed class DesktopHost
     private bool pressStarted;
     private int exitCode;
 
-    public DesktopHost(LaunchOptions options, IEngineLog log, TextWriter stdout, long startedAtTimestamp)
+    private readonly Task playerLoad;
+    private readonly string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+    private TextureDecoder? decoder;
+
+    /// <param name="playerLoad">The player record being read; the scene is built once it is done.</param>
+    public DesktopHost(LaunchOptions options, IEngineLog log, TextWriter stdout, long startedAtTimestamp, Task? playerLoad = null)
     {
         this.options = options;
         this.log = log;
         this.stdout = stdout;
         startedAt = startedAtTimestamp;
+        this.playerLoad = playerLoad ?? Task.CompletedTask;
     }
+
+    /// <summary>Opens the level editor instead of the game.</summary>
+    public EditorStartOptions? Editor { get; init; }
 
     /// <summary>Runs until the window closes (or the asked-for frames are done); the process exit code.</summary>
     public int Run()
@@ -73,12 +86,17 @@ public sealed class DesktopHost
         var fontBake = Task.Run(() => RaylibGraphicsDevice.BakeFirst(FontLocator.Start().Candidates(FontLookupWait), RaylibGraphicsDevice.DefaultFontSize, log));
         // So is the sound output, which on a machine without one spends a while finding that out.
         var audioOpen = Task.Run(() => RaylibAudioDevice.Open(log, () => scene?.Clock.RealTimeSinceStartup ?? 0));
+        var (width, height) = FitScreen(options.WindowSize ?? (DefaultWidth, DefaultHeight));
+        PrefetchPictures(width, height);
+        // Building the level screen and its first frame is mostly the JIT's first pass over the engine
+        // and the game: do that pass on workers while the window opens (about 60 ms less on the window's thread).
+        JitWarmer.Start([typeof(Scene).Assembly, typeof(GameStartup).Assembly, typeof(DesktopHost).Assembly], IsPlayCode, workers: 4)
+            .ContinueWith(_ => Mark("code compiled ahead"), TaskScheduler.Default);
         Mark("opening the window");
         // No MSAA: on a software rasteriser 4x doubles the cost of presenting a frame (3.5 to
         // 7.3 ms here) and adds 100 ms to the first one.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var (width, height) = FitScreen(options.WindowSize ?? (DefaultWidth, DefaultHeight));
-        Raylib.InitWindow(width, height, Title);
+        Raylib.InitWindow(width, height, Editor != null ? Title + " — level editor" : Title);
         Mark("window open");
         if (!Raylib.IsWindowReady())
         {
@@ -94,8 +112,16 @@ public sealed class DesktopHost
             // The game may want Escape (the phone's back key); closing is the window's business.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+            // A record that failed to load throws its own error here, not a wrapper of it.
+            playerLoad.GetAwaiter().GetResult();
             CreateScene(fontBake.Result, audioOpen.Result);
+            decoder?.DiscardUnused();
             Mark("scene built");
+            if (options.Verbose)
+            {
+                foreach (var line in graphics.TextureReport()) log.Write(LogLevel.Info, line);
+            }
+
             Loop();
             host.Quit();
             if (options.Verbose) log.Write(LogLevel.Info, "frames: " + stats.Summary());
@@ -122,13 +148,12 @@ public sealed class DesktopHost
 
     private void CreateScene(FontBake? fontBake, IAudioDevice audioDevice)
     {
-        graphics = new RaylibGraphicsDevice(log);
+        graphics = new RaylibGraphicsDevice(log) { Decoder = decoder };
         var font = graphics.UseDefaultFont(fontBake);
         Mark("font loaded");
         var clock = new Clock(new SystemTimeSource());
         scene = new Scene(clock, log);
         audio = audioDevice;
-        var assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
         if (!Directory.Exists(assetFolder)) log.Write(LogLevel.Warning, $"assets: no folder at {assetFolder}; pictures and sounds will be missing");
         scene.Assets = new AssetStore(new DirectoryFileSource(assetFolder), graphics, audio, log);
         scene.Audio = audio;
@@ -136,25 +161,68 @@ public sealed class DesktopHost
         scene.DefaultFont = font;
         GameEngine.Bind(scene);
 
-        backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize };
-        input = new RaylibInput(log);
-        resting = new RestingBackend(backend);
+        graphics.DrawScale = RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize).Scale;
+        backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize, BeforeFrame = graphics.OnFrame };
+        input = new RaylibInput(log) { Keyboard = scene.Keyboard };
+        resting = new RestingBackend(backend, () => graphics.HasPendingUploads);
         host = new Host(scene, resting);
         if (options.TapTest is { } limit) BuildTapTest(limit);
+        else if (Editor != null) StartEditor(Editor);
         else StartGame();
+    }
+
+    // The tools the game can live without are left to compile when (if ever) they run.
+    private static bool IsPlayCode(Type type) => type.Namespace is { } ns && !ns.Contains(".Editor", StringComparison.OrdinalIgnoreCase) && !ns.Contains(".AutoPlay", StringComparison.OrdinalIgnoreCase);
+
+    // The level screen's pictures are decoded on workers as soon as the player record says which
+    // ones they are, fitted to the window about to open.
+    private void PrefetchPictures(int width, int height)
+    {
+        if (options.TapTest != null || !Directory.Exists(assetFolder)) return;
+        var fit = Letterbox.Fit(new System.Numerics.Vector2(width, height), Scene.ReferenceCanvas).Scale;
+        var pictures = decoder = new TextureDecoder(assetFolder, fit, log);
+        playerLoad.ContinueWith(t =>
+        {
+            if (t.IsFaulted) return;
+            Mark("player record read");
+            var player = new PlayerManagerBoardPlayer();
+            foreach (var atlas in FirstScreenPictures.Atlases(player)) pictures.Atlas(atlas);
+            foreach (var picture in FirstScreenPictures.Pictures(player)) pictures.Picture(picture);
+        }, TaskScheduler.Default);
     }
 
     /// <summary>The level the command line names, or the player's current one (until the lobby exists).</summary>
     private void StartGame()
     {
+        // The tables first: the dot routing and the tutorials read them from the first frame on.
+        Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
         var logic = GameStartup.BuildGameScene(scene, g =>
         {
             g.Audio = new EngineGameAudio(scene);
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        });
+            g.Dots = DotManagerDots.Instance;
+        }, AdController.Instance);
+        var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);
+        ServiceStartup.InitAds(mediation, options.NoAds, screen);
+        if (options.DevRewardedAt is { } at)
+            AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
+        if (options.DevPopup is { } popup) scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup)));
         if (options.Level is { } start) logic.StartLevelWithID(start.World, start.Level);
         else logic.GameStart();
+    }
+
+    private void StartEditor(EditorStartOptions start)
+    {
+        EditorStartup.BuildEditorScene(scene, start with
+        {
+            ConfigureGame = g =>
+            {
+                g.Audio = new EngineGameAudio(scene);
+                g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            },
+        });
     }
 
     private void BuildTapTest(int limit)
@@ -189,6 +257,7 @@ public sealed class DesktopHost
 
             input.Flush(scene.Pointers);
             backend.CanvasSize = scene.CanvasSize;
+            scene.ViewRect = RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize).WindowInCanvas;
             bool last = options.Frames is { } n && frame + 1 >= n;
             if (last && options.ScreenshotPath != null) backend.BeforePresent = () => Capture(options.ScreenshotPath);
 
@@ -202,6 +271,8 @@ public sealed class DesktopHost
                 pressSeenAt = 0;
                 pressStarted = false;
             }
+            // Raylib's own pressed flag is gone by now (polled every millisecond); the frame's key queue has it.
+            if (scene.Keyboard.WasPressed(Engine.Input.Key.F11)) ToggleFullScreen();
             if (presented && (!last || options.ScreenshotPath == null)) stats.Record(clock.Elapsed.TotalSeconds - start, backend.LastSubmitSeconds, backend.LastPresentSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             frame++;
             // EndDrawing has just polled the window's events; a frame that showed nothing new did not.
@@ -217,6 +288,23 @@ public sealed class DesktopHost
             log.Write(LogLevel.Info, $"frames presented: {stats.Frames}, left unpresented as unchanged: {resting.FramesSkipped}");
             log.Write(LogLevel.Info, stats.TapSummary());
         }
+    }
+
+    private (int Width, int Height)? windowedSize;
+
+    // Borderless on the monitor and back to the window's last size: the canvas letterboxes into either.
+    private void ToggleFullScreen()
+    {
+        if (windowedSize is { } size)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Raylib.SetWindowSize(size.Width, size.Height);
+            windowedSize = null;
+            return;
+        }
+
+        windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>
@@ -242,18 +330,14 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Reads what the last poll of the window's events left. Each poll overwrites the window's close
-    /// flag and empties the key queue, so both are looked at after every poll, not once a frame.
+    /// flag (and empties Raylib's key queue, which the input sampler drains into the frame's), so it is
+    /// looked at after every poll, not once a frame.
     /// </summary>
     private void AfterPoll(in Letterbox box)
     {
         input.Sample(box);
         if (pressSeenAt == 0 && input.Mouse.HasPendingPress) pressSeenAt = Stopwatch.GetTimestamp();
         if (Raylib.WindowShouldClose()) RequestQuit("the window was closed");
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-        {
-            // Until the settings popup takes the back key, Escape leaves the game as closing does.
-            if (key == (int)KeyboardKey.Escape) RequestQuit("Escape was pressed");
-        }
     }
 
     private void RequestQuit(string why)
@@ -280,6 +364,8 @@ public sealed class DesktopHost
             minimised = nowMinimised;
             resting.Invalidate();
             host.Pause(nowMinimised);
+            // Going to the background is a quiet moment: what the analytics queue holds is written now.
+            if (nowMinimised) LogManager.FlushServices();
         }
     }
 

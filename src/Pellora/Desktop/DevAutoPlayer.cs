@@ -2,7 +2,10 @@ using Pellora.Engine.Hosting;
 using Pellora.Engine.Input;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Desktop;
 

@@ -15,6 +15,7 @@ public static class GlyphSet
         (0x20AC, 0x20AC), // euro
         (0x2122, 0x2122), // trade mark
         (0x2190, 0x2195), // arrows
+        (0x21BA, 0x21BB), // turning arrows
         (0x2212, 0x2212), // minus
         (0x221E, 0x221E), // infinity
         (0x2264, 0x2265), // less/greater or equal

@@ -139,6 +139,15 @@ public sealed unsafe class RaylibFont
             Glyphs = bake.Glyphs,
         };
         bake.Release();
+        // Drawing needs only the atlas on the GPU and the glyph rectangles: the glyphs' own
+        // pictures (a CPU copy of the whole atlas, glyph by glyph) go now rather than at exit.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            if (font.Glyphs[i].Image.Data == null) continue;
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+
         return new RaylibFont(font, builtIn: false, bake.Name);
     }
 

@@ -14,6 +14,14 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private readonly List<RaylibTexture> textures = new();
     private readonly List<RaylibFont> fonts = new();
     private readonly RaylibFont builtIn;
+    private readonly List<Loaded> loaded = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(int Index, DecodedPicture Picture)> refitted = new();
+    private float wantedScale = float.NaN;
+    private int stableFrames;
+    private int refitsRunning;
+
+    // While a window edge is dragged the scale changes every frame; refit once it has settled.
+    private const int RefitAfterFrames = 20;
 
     public RaylibGraphicsDevice(IEngineLog log)
     {
@@ -31,37 +39,99 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public RaylibFont DefaultRaylibFont { get; private set; }
 
-    /// <summary>Mipmaps keep the art (drawn at twice its shown size) smooth when it is scaled down.</summary>
-    public bool GenerateMipmaps { get; set; } = true;
+    /// <summary>Pictures decoded ahead on worker threads, taken when the game asks for them.</summary>
+    public TextureDecoder? Decoder { get; set; }
 
-    public Texture? CreateTexture(string name, byte[] encoded)
+    /// <summary>How the window shows the canvas (window pixels per canvas unit); pictures are fitted to it.</summary>
+    public float DrawScale { get; set; } = 1f;
+
+    public Texture? CreateTexture(string name, byte[] encoded) => CreateTexture(name, encoded, new TextureUse(1f, IsAtlas: true));
+
+    public Texture? CreateTexture(string name, byte[] encoded, TextureUse use)
     {
-        if (!NullGraphicsDevice.TryReadPngSize(encoded, out _, out _)) return null;
-        Raylib_cs.Image image;
-        fixed (byte* data = encoded)
-        fixed (byte* ext = ".png\0"u8)
-        {
-            image = Raylib.LoadImageFromMemory((sbyte*)ext, data, encoded.Length);
-        }
-
-        if (image.Data == null) return null;
-        int w = image.Width, h = image.Height;
-        // Mipmaps are made on the CPU: alpha-weighted (no dark fringes round transparent edges),
-        // and without the one-off shader build a software GL pays for its first GPU mipmap.
-        if (GenerateMipmaps) Raylib.ImageMipmaps(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        var picture = Decoder?.Take(name, use) ?? DecodedPicture.Decode(encoded, use, DrawScale);
+        if (picture == null) return null;
+        int w = picture.Width, h = picture.Height;
+        long bytes = picture.Bytes;
+        var texture = picture.Upload();
         if (texture.Id == 0)
         {
             log.Write(LogLevel.Error, $"texture {name}: the graphics driver refused a {w}x{h} picture");
             return null;
         }
 
-        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         var handle = new RaylibTexture(texture);
         textures.Add(handle);
+        // Each keeps its file (a fraction of its pixels) to be fitted again when the window changes.
+        loaded.Add(new Loaded(name, handle, w, h, bytes, use, encoded, picture.Scale));
         return new Texture(name, w, h, handle);
+    }
+
+    /// <summary>
+    /// Called every frame with the window's scale: a scale that has held for a moment refits the
+    /// pictures stored at their shown size (decoded again on a worker), and finished refits are swapped in.
+    /// </summary>
+    /// <summary>Pictures refitted on a worker wait to replace their textures at the next drawn frame.</summary>
+    public bool HasPendingUploads => !refitted.IsEmpty;
+
+    public void OnFrame(float scale)
+    {
+        while (refitted.TryDequeue(out var done))
+        {
+            var (index, picture) = done;
+            var old = loaded[index];
+            long bytes = picture.Bytes;
+            var texture = picture.Upload();
+            if (texture.Id != 0)
+            {
+                old.Handle.Replace(texture);
+                loaded[index] = old with { Bytes = bytes, Scale = picture.Scale };
+                log.Write(LogLevel.Info, $"texture {old.Name}: refitted to the window, stored at {texture.Width}x{texture.Height}");
+            }
+
+            Interlocked.Decrement(ref refitsRunning);
+        }
+
+        if (MathF.Abs(scale - wantedScale) > 1e-4f)
+        {
+            wantedScale = scale;
+            stableFrames = 0;
+            return;
+        }
+
+        if (refitsRunning > 0 || ++stableFrames < RefitAfterFrames) return;
+        for (int i = 0; i < loaded.Count; i++)
+        {
+            var l = loaded[i];
+            if (DecodedPicture.FitChanges(l.Use, l.Scale, scale)) StartRefit(i, l.Encoded, l.Use, scale);
+        }
+    }
+
+    // Apart from the loop above, so that a frame with nothing to refit allocates no closure.
+    private void StartRefit(int index, byte[] encoded, TextureUse use, float scale)
+    {
+        Interlocked.Increment(ref refitsRunning);
+        Task.Run(() =>
+        {
+            var picture = DecodedPicture.Decode(encoded, use, scale);
+            if (picture != null) refitted.Enqueue((index, picture));
+            else Interlocked.Decrement(ref refitsRunning);
+        });
+    }
+
+    /// <summary>One line per texture: its size, how it is stored and the bytes its decoded pixels took; then the sum.</summary>
+    public IEnumerable<string> TextureReport()
+    {
+        long total = 0;
+        foreach (var l in loaded)
+        {
+            total += l.Bytes;
+            var t = l.Handle.Texture;
+            string stored = t.Width == l.Width && t.Height == l.Height ? "" : $", stored at {t.Width}x{t.Height}";
+            yield return FormattableString.Invariant($"texture {l.Name}: {l.Width}x{l.Height}{stored}{(t.Mipmaps > 1 ? ", mipmaps" : "")}, {l.Bytes / 1048576.0:0.0} MB decoded");
+        }
+
+        yield return FormattableString.Invariant($"textures: {loaded.Count}, {total / 1048576.0:0.0} MB decoded in all (freed from main memory once uploaded)");
     }
 
     public Engine.Drawing.Font? LoadFont(string path, int baseSize)
@@ -135,8 +205,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         return DefaultFont;
     }
 
+    private sealed record Loaded(string Name, RaylibTexture Handle, int Width, int Height, long Bytes, TextureUse Use, byte[] Encoded, float Scale);
+
     public void Dispose()
     {
+        Decoder?.DiscardUnused();
+        while (refitted.TryDequeue(out var late)) late.Picture.Discard();
         foreach (var t in textures) t.Unload();
         textures.Clear();
         foreach (var f in fonts) f.Unload();

@@ -26,6 +26,9 @@ public sealed class RaylibInput : IDisposable
 
     public PointerSampler Mouse => mouse;
 
+    /// <summary>Where keys, typed text and the right button go (none: they are not read).</summary>
+    public KeyboardInput? Keyboard { get; set; }
+
     /// <summary>Whether every press and release is seen, not only the state at each look.</summary>
     public bool SeesEveryClick => buttonEvents != null;
 
@@ -57,6 +60,33 @@ public sealed class RaylibInput : IDisposable
         }
 
         if (extra > 0 || touches.Count > 0) touches.Observe(touchIds.AsSpan(0, extra), touchPositions.AsSpan(0, extra), mouse.Queue);
+        if (Keyboard != null) SampleKeys(Keyboard, p);
+    }
+
+    // Raylib's key and character queues only hold what arrived since the last poll, so they are drained after every one.
+    private static void SampleKeys(KeyboardInput keyboard, Vector2 mouseAt)
+    {
+        var mods = KeyModifiers.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) mods |= KeyModifiers.Control;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) mods |= KeyModifiers.Shift;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) mods |= KeyModifiers.Alt;
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = KeyMap.FromRaylib((KeyboardKey)code);
+            if (key != Key.None) keyboard.Enqueue(new KeyPress(key, mods));
+        }
+
+        foreach (var held in KeyMap.Repeating)
+        {
+            if (Raylib.IsKeyPressedRepeat(held)) keyboard.Enqueue(new KeyPress(KeyMap.FromRaylib(held), mods));
+        }
+
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if ((mods & KeyModifiers.Control) == 0) keyboard.EnqueueText(c);
+        }
+
+        keyboard.SetMouse(mouseAt, Raylib.IsMouseButtonDown(MouseButton.Right));
     }
 
     /// <summary>Ends every press without a click (focus lost).</summary>

@@ -44,6 +44,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>Called with the finished picture before it is shown, while it can still be read back.</summary>
     public Action? BeforePresent { get; set; }
 
+    /// <summary>Called at the start of every frame with the window's scale (pictures are refitted to it).</summary>
+    public Action<float>? BeforeFrame { get; set; }
+
     public int FramesRendered { get; private set; }
 
     /// <summary>Seconds the last frame spent issuing its drawing, and in EndDrawing (rasterising and swapping).</summary>
@@ -59,15 +62,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         long t0 = Stopwatch.GetTimestamp();
         frame = list;
         box = CurrentLetterbox(CanvasSize);
+        BeforeFrame?.Invoke(box.Scale);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRl(BarColor));
+        // Clearing is a fill of memory, not a shaded rectangle: the bars first, then (scissored to
+        // it) the canvas, unless the canvas fills the window.
+        var inWindow = box.CanvasInWindow;
+        bool bars = inWindow.X >= 0.5f || inWindow.Y >= 0.5f;
+        Raylib.ClearBackground(ToRl(bars ? BarColor : list.ClearColor));
         Raylib.BeginMode2D(new Camera2D(box.Offset, Vector2.Zero, 0f, box.Scale));
         // Mirrored nodes (negative scale) flip the winding; they must still show.
         Rlgl.DisableBackfaceCulling();
 
         currentClip = int.MinValue;
         SetClip(-1);
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, CanvasSize.X, CanvasSize.Y), ToRl(list.ClearColor));
+        if (bars) Raylib.ClearBackground(ToRl(list.ClearColor));
 
         var commands = list.Commands;
         var segments = list.Segments;
@@ -113,7 +121,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private void SetClip(int clip)
     {
         currentClip = clip;
-        var area = box.CanvasInWindow;
+        // The whole window: what lies beside the canvas (the background's edges) fills the bars.
+        var area = new RectF(0, 0, box.Window.X, box.Window.Y);
         if (clip >= 0 && frame != null && clip < frame.Clips.Count) area = area.Intersect(box.CanvasToWindow(frame.Clips[clip]));
         int x0 = (int)MathF.Floor(area.X), y0 = (int)MathF.Floor(area.Y);
         int x1 = (int)MathF.Ceiling(area.XMax), y1 = (int)MathF.Ceiling(area.YMax);

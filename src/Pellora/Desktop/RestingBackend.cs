@@ -12,7 +12,7 @@ namespace Pellora.Desktop;
 /// <see cref="RefreshSeconds"/> in any case (a texture changed in place, an expose the window
 /// system did not report).
 /// </summary>
-public sealed class RestingBackend(RaylibRenderBackend inner) : IRenderBackend
+public sealed class RestingBackend(RaylibRenderBackend inner, Func<bool>? mustPresent = null) : IRenderBackend
 {
     // Each present costs tens of milliseconds of CPU on a software rasteriser, so the safety
     // redraw is rare; changes, resizes and focus changes redraw at once.
@@ -35,7 +35,8 @@ public sealed class RestingBackend(RaylibRenderBackend inner) : IRenderBackend
     public void Render(DrawList frame)
     {
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        bool due = inner.BeforePresent != null || size != windowSize || lastPresent == 0 ||
+        // Textures waiting to be replaced change the picture without changing the draw list.
+        bool due = inner.BeforePresent != null || mustPresent?.Invoke() == true || size != windowSize || lastPresent == 0 ||
                    Stopwatch.GetElapsedTime(lastPresent).TotalSeconds >= RefreshSeconds;
         if (!due && shown.Matches(frame))
         {

@@ -1,6 +1,7 @@
 using Pellora.Engine.Storage;
 using Pellora.Game.Foundation;
 using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 using Pellora.Logging;
 using Pellora.Tests.Engine.Storage;
 using Pellora.Tests.Game;

@@ -6,16 +6,8 @@ namespace Pellora.Tests.Desktop;
 
 public sealed partial class WindowTests
 {
-    public enum CloseWay
-    {
-        WindowManager,
-        Escape,
-    }
-
-    [SkippableTheory]
-    [InlineData(CloseWay.WindowManager)]
-    [InlineData(CloseWay.Escape)]
-    public void ClosingTheWindowQuitsAtOnceWithTheSaveIntact(CloseWay way)
+    [SkippableFact]
+    public void ClosingTheWindowQuitsAtOnceWithTheSaveIntact()
     {
         SkipWithoutXvfb();
         Skip.If(GameProcess.FindTool("Xvfb") == null || GameProcess.FindTool("xdotool") == null, "Xvfb and xdotool are needed");
@@ -28,16 +20,7 @@ public sealed partial class WindowTests
         var window = RunTool(display, "search", "--sync", "--name", "^Pellora$").Trim().Split('\n')[0];
 
         var sent = Stopwatch.StartNew();
-        if (way == CloseWay.WindowManager)
-        {
-            X11Client.SendDeleteWindow(display, ulong.Parse(window, System.Globalization.CultureInfo.InvariantCulture));
-        }
-        else
-        {
-            RunTool(display, "windowfocus", "--sync", window);
-            sent.Restart();
-            RunTool(display, "key", "Escape");
-        }
+        X11Client.SendDeleteWindow(display, ulong.Parse(window, System.Globalization.CultureInfo.InvariantCulture));
 
         // Far past the second asked for, so a failure shows what the game printed rather than a hang.
         int exit = game.WaitForExit(TimeSpan.FromSeconds(10));

@@ -1,5 +1,9 @@
 using System.Text.RegularExpressions;
 using Pellora.Desktop;
+using Pellora.Engine.Logging;
+using Pellora.Engine.Storage;
+using Pellora.Game.Foundation;
+using Pellora.Game.Progress.Guides;
 
 namespace Pellora.Tests.Desktop;
 
@@ -23,26 +27,45 @@ public sealed partial class WindowTests : IDisposable
 
     private string DataDir => Path.Combine(temp.FullName, "data");
 
+    private void FinishGuides(params string[] ids)
+    {
+        Directory.CreateDirectory(DataDir);
+        new SaveStore(DataDir, new MemoryEngineLog()).Save(GuideManager.GUIDE_IDS, ids.ToList());
+    }
+
     private static void SkipWithoutXvfb()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the window tests run on Linux under Xvfb");
         Skip.If(GameProcess.FindTool("xvfb-run") == null, "xvfb-run is not installed (apt-get install xvfb xauth)");
     }
 
-    private GameProcess RunUnderXvfb(params string[] gameArgs)
+    private GameProcess RunUnderXvfb(params string[] gameArgs) => RunUnderXvfbFrom(GameProcess.GameDll, gameArgs);
+
+    private GameProcess RunUnderXvfbFrom(string gameDll, params string[] gameArgs)
     {
         Skip.If(GameProcess.FindTool("Xvfb") == null, "Xvfb is not installed (apt-get install xvfb)");
         server ??= XvfbServer.Start(out display);
-        return GameProcess.Start(GameProcess.DotnetHost, [GameProcess.GameDll, "--data-dir", DataDir, .. gameArgs], env => env["DISPLAY"] = display);
+        return GameProcess.Start(GameProcess.DotnetHost, [gameDll, "--data-dir", DataDir, .. gameArgs], env => env["DISPLAY"] = display);
     }
 
     private string display = "";
+
+    /// <summary>The built game in a folder of hard links to its files, so a test can take one asset away.</summary>
+    private string LinkedCopyOfTheGame()
+    {
+        var app = Path.Combine(temp.FullName, "app");
+        using var cp = GameProcess.Start("cp", ["-al", AppContext.BaseDirectory.TrimEnd('/'), app]);
+        Assert.Equal(0, cp.WaitForExit(RunLimit));
+        return Path.Combine(app, Path.GetFileName(GameProcess.GameDll));
+    }
 
     [SkippableFact]
     public void AScreenshotOfTheFirstLevelShowsTheBoardTheRightWayUp()
     {
         SkipWithoutXvfb();
         var shot = Path.Combine(temp.FullName, "shots", "level.png");
+        // A player who has done the first level's tutorial: its overlay would darken the picture.
+        FinishGuides(ConstantManager.MERGE_GUIDE);
 
         using var game = RunUnderXvfb("--level", "1-1", "--screenshot", shot, "--frames", "60");
         int exit = game.WaitForExit(RunLimit);
@@ -60,9 +83,9 @@ public sealed partial class WindowTests : IDisposable
         Assert.True(Distance(top, bgTop) < Distance(top, bgBottom), $"top pixel {top} looks like the bottom of the background ({bgTop} / {bgBottom})");
         Assert.True(Distance(bottom, bgBottom) < Distance(bottom, bgTop), $"bottom pixel {bottom} looks like the top of the background ({bgTop} / {bgBottom})");
 
-        // The tiles' light faces fill the middle of the canvas, above the bar; the grass under the bar has none.
+        // The tiles' light faces fill the middle of the canvas, above the bar; the gap between the bar and the prop buttons has none.
         int boardFaces = CountLight(png, 330, 560);
-        int underBar = CountLight(png, 850, png.Height);
+        int underBar = CountLight(png, 810, 820);
         Assert.True(boardFaces > 3000, $"only {boardFaces} light pixels where the board should be");
         Assert.True(underBar < 100, $"{underBar} light pixels under the bar");
 
@@ -81,8 +104,10 @@ public sealed partial class WindowTests : IDisposable
     {
         SkipWithoutXvfb();
         var shot = Path.Combine(temp.FullName, "missing.png");
+        var gameDll = LinkedCopyOfTheGame();
+        File.Delete(Path.Combine(Path.GetDirectoryName(gameDll)!, "assets", "LevelData", "World11", "Level11-149.json"));
 
-        using var game = RunUnderXvfb("--level", "12-150", "--screenshot", shot, "--frames", "20");
+        using var game = RunUnderXvfbFrom(gameDll, "--level", "12-150", "--screenshot", shot, "--frames", "20");
 
         Assert.Equal(0, game.WaitForExit(RunLimit));
         Assert.Contains("level 12-150 could not be loaded", File.ReadAllText(Path.Combine(DataDir, "pellora.log")));
@@ -116,7 +141,7 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void AWideWindowShowsTheCanvasBetweenDarkBars()
+    public void AWideWindowCarriesTheBackgroundIntoTheBarsMirroredAndDarker()
     {
         SkipWithoutXvfb();
         var shot = Path.Combine(temp.FullName, "wide.png");
@@ -132,11 +157,17 @@ public sealed partial class WindowTests : IDisposable
         foreach (var x in new[] { 5, 250, 550, 795 })
         {
             var p = png[x, 250];
-            Assert.True(Math.Abs(p.R - br) <= 2 && Math.Abs(p.G - bg) <= 2 && Math.Abs(p.B - bb) <= 2, $"pixel at x={x} is {p}, not the bar colour");
+            Assert.False(Math.Abs(p.R - br) <= 2 && Math.Abs(p.G - bg) <= 2 && Math.Abs(p.B - bb) <= 2, $"pixel at x={x} is the plain bar colour");
         }
 
-        var inside = png[400, 10];
-        Assert.False(Math.Abs(inside.R - br) <= 2 && Math.Abs(inside.G - bg) <= 2 && Math.Abs(inside.B - bb) <= 2, "the canvas is missing from the middle");
+        // Beside each edge of the canvas the bar shows the edge's reflection, a little darker.
+        foreach (var (inside, outside) in new[] { (263, 255), (536, 544) })
+        {
+            var a = png[inside, 150];
+            var b = png[outside, 150];
+            Assert.True(b.R <= a.R + 2 && b.G <= a.G + 2 && b.B <= a.B + 2, $"bar pixel {b} is not darker than the canvas pixel {a}");
+            Assert.True(Math.Abs(b.R - a.R * 0.72) < 30 && Math.Abs(b.G - a.G * 0.72) < 30, $"bar pixel {b} does not mirror the canvas pixel {a}");
+        }
     }
 
     [SkippableFact]
@@ -145,8 +176,9 @@ public sealed partial class WindowTests : IDisposable
         SkipWithoutXvfb();
         var shot = Path.Combine(temp.FullName, "rest.png");
 
-        // Four seconds of frames: the board settles within the first two.
-        using var game = RunUnderXvfb("--level", "1-1", "--screenshot", shot, "--frames", "240", "-v");
+        // Four seconds of frames: the board settles within the first two. (Level 1-1 has the first
+        // guide's hand moving over it, which is not a still picture.)
+        using var game = RunUnderXvfb("--level", "1-3", "--screenshot", shot, "--frames", "240", "-v");
         Assert.Equal(0, game.WaitForExit(RunLimit));
 
         var counts = RestLine().Match(game.Stderr);
@@ -171,8 +203,8 @@ public sealed partial class WindowTests : IDisposable
         Assert.Equal(0, game.WaitForExit(RunLimit));
 
         var png = PngPicture.Read(shot);
-        Assert.Equal((1280, 1024), (png.Width, png.Height));
-        Assert.Contains("larger than the screen (1280x1024)", game.Stderr);
+        Assert.Equal((XvfbServer.Width, XvfbServer.Height), (png.Width, png.Height));
+        Assert.Contains($"larger than the screen ({XvfbServer.Width}x{XvfbServer.Height})", game.Stderr);
     }
 
     [SkippableFact]

@@ -7,6 +7,11 @@ namespace Pellora.Tests.Desktop;
 /// </summary>
 public static class XvfbServer
 {
+    // Room for a 720x1280 window whole; a window larger than this is fitted to it.
+    public const int Width = 1920;
+    public const int Height = 1440;
+    private const string ScreenSize = "1920x1440";
+
     public static GameProcess Start(out string display)
     {
         var random = new Random();
@@ -15,7 +20,7 @@ public static class XvfbServer
             int n = random.Next(1000, 30000);
             // With a number given, -displayfd still says when the server takes connections; its socket
             // shows up before that.
-            var server = GameProcess.Start("Xvfb", [":" + n, "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]);
+            var server = GameProcess.Start("Xvfb", [":" + n, "-displayfd", "1", "-screen", "0", ScreenSize + "x24", "-nolisten", "tcp"]);
             var end = DateTime.UtcNow + TimeSpan.FromSeconds(10);
             while (DateTime.UtcNow < end && !server.HasExited && server.Stdout.Trim().Length == 0) Thread.Sleep(20);
             if (!server.HasExited && server.Stdout.Trim() == n.ToString(System.Globalization.CultureInfo.InvariantCulture))

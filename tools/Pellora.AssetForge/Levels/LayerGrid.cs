@@ -1,4 +1,4 @@
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 
 namespace Pellora.AssetForge.Levels;
 

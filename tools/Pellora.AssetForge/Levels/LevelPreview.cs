@@ -30,8 +30,11 @@ internal static class LevelPreview
                 }
             }
 
-            // Level number as a row of ticks in the corner, so the sheet reads without text.
-            for (int k = 0; k <= i; k++) png.Fill(ox + 6 + k % 15 * 6, oy + 6, 4, 4, (255, 210, 80));
+            // Level number as ticks in the corner, so the sheet reads without text: a big tick per
+            // ten levels, a small one per level beyond.
+            int n = i + 1;
+            for (int k = 0; k < n / 10; k++) png.Fill(ox + 6 + k % 15 * 8, oy + 6 + k / 15 * 8, 6, 6, (255, 150, 60));
+            for (int k = 0; k < n % 10; k++) png.Fill(ox + 6 + k * 6, oy + 6 + ((n / 10 + 14) / 15) * 8, 4, 4, (255, 210, 80));
         }
 
         png.Save(path);

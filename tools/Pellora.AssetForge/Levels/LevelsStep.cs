@@ -1,100 +1,214 @@
-using Pellora.Game.Board;
+using System.Globalization;
+using System.Text;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Level;
+using Spectre.Console;
 
 namespace Pellora.AssetForge.Levels;
 
-/// <summary>Writes the starter levels of world 0 and a contact sheet of them.</summary>
+/// <summary>
+/// Writes the level files of all twelve worlds. World 0 is the drawn starter set; the other worlds
+/// are figures laid out to a tile target. Every level is then fitted to the difficulty curve with
+/// the bot, its hard number set from the measured distribution of its deals.
+/// </summary>
 public sealed class LevelsStep : IForgeStep
 {
     private const int DefaultSeed = 20250101;
-    private const int World = 0;
 
     public string Name => "levels";
 
-    public string Description => "level files of world 0 (LevelData/World0/Level0-0 … 0-14) and a contact sheet";
+    public string Description => "level files of the twelve worlds (LevelData/World0 … World11, 990 levels), contact sheets and the aimed curve";
 
     public int Run(string assetsRoot, string scratchRoot, string[] args)
     {
         int seed = DefaultSeed;
+        int threads = Environment.ProcessorCount;
         int i = Array.IndexOf(args, "--seed");
-        if (i >= 0 && (i + 1 >= args.Length || !int.TryParse(args[i + 1], out seed)))
+        if (i >= 0 && (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed)))
         {
             Console.Error.WriteLine("levels: --seed needs an integer");
             return 2;
         }
 
-        // Build and check every level first: nothing is written unless all of them are sound.
-        var built = new List<List<LayerGrid>>();
-        bool sound = true;
-        int previous = 0;
-        for (int level = 0; level < StarterLevels.All.Count; level++)
+        i = Array.IndexOf(args, "--threads");
+        if (i >= 0 && (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out threads) || threads < 1))
         {
-            var design = StarterLevels.All[level];
+            Console.Error.WriteLine("levels: --threads needs a whole number from 1");
+            return 2;
+        }
+
+        // 1. Layouts, in play order (each must differ from every one before).
+        var levels = new List<PlannedLevel>();
+        var used = new HashSet<string>(StringComparer.Ordinal);
+        bool sound = true;
+        for (int l = 0; l < StarterLevels.All.Count; l++)
+        {
+            var design = StarterLevels.All[l];
             var layers = design.Build();
-            built.Add(layers);
-            foreach (var p in Check(level, layers, previous))
+            used.Add(WorldLayouts.Key(layers));
+            levels.Add(new PlannedLevel(0, l, design.Name, layers, design.EasyLevel, design.TileTypeNumber));
+        }
+
+        // Two candidate layouts a level (different figures); the fit keeps the one nearer the curve.
+        var previous = new List<string>();
+        for (int w = 1; w < ConstantManager.LEVEL_NUMBER.Count; w++)
+        {
+            int count = ConstantManager.LEVEL_NUMBER[w];
+            for (int l = 0; l < count; l++)
             {
-                Console.Error.WriteLine($"levels: {World}-{level} ({design.Name}): {p}");
+                var first = WorldLayouts.Plan(w, l, count, seed, used, previous);
+                var second = WorldLayouts.Plan(w, l, count, seed, used, [.. previous, first.Figure]);
+                previous = [first.Figure, second.Figure];
+                levels.Add(new PlannedLevel(w, l, first.Name, first.Layers, DifficultyCurve.EasyLevel(w, l, count), 15) { Alternative = second });
+            }
+        }
+
+        int before = 0;
+        foreach (var p in levels)
+        {
+            var found = LevelRules.Check(p.World, p.Level, p.Layers, p.World == 0 ? before : 0);
+            if (p.Alternative != null) found.AddRange(LevelRules.Check(p.World, p.Level, p.Alternative.Layers, 0).Select(x => "alternative: " + x));
+            foreach (var problem in found)
+            {
+                Console.Error.WriteLine($"levels: {p.World}-{p.Level} ({p.Name}): {problem}");
                 sound = false;
             }
 
-            previous = layers.Sum(l => l.Count);
-            Console.WriteLine($"   {World}-{level,-2} {design.Name,-16} {previous,3} tiles  layers {string.Join("/", layers.Select(l => l.Count)),-18} pictures {design.TileTypeNumber,2}  ease {design.EasyLevel}");
+            before = p.Layers.Sum(x => x.Count);
         }
 
-        Directory.CreateDirectory(scratchRoot);
-        var sheet = Path.Combine(scratchRoot, "levels-world0.png");
-        LevelPreview.Save(sheet, built);
-        Console.WriteLine($"   contact sheet: {sheet}");
+        Console.WriteLine($"   {levels.Count} levels planned, two different layouts each beyond world 1");
         if (!sound) return 1;
 
-        var folder = Path.Combine(assetsRoot, "LevelData", "World" + World);
-        Directory.CreateDirectory(folder);
-        for (int level = 0; level < built.Count; level++)
+        // 2. Fit to the curve: world 0 in order (its picture count never drops), the rest in parallel.
+        var fits = new LevelCalibration.Fit[levels.Count];
+        var records = levels.Select(ToRecord).ToList();
+        AnsiConsole.Progress()
+            .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
+            .Start(ctx =>
+            {
+                var task = ctx.AddTask("fitting levels to the curve", maxValue: levels.Count);
+                var starter = new LevelCalibration();
+                int minTypes = 3;
+                for (int k = 0; k < StarterLevels.All.Count; k++)
+                {
+                    var p = levels[k];
+                    minTypes = Math.Max(minTypes, DifficultyCurve.MinTypes(0, k));
+                    fits[k] = starter.Calibrate(records[k], DifficultyCurve.AimedRevives(0, k, 15), minTypes, p.MaxTypes, DifficultyCurve.HardQuantile(0, k, 15), WorldLayouts.Hash(seed, 0, k));
+                    minTypes = fits[k].TileTypeNumber;
+                    task.Increment(1);
+                }
+
+                int next = StarterLevels.All.Count - 1;
+                var workers = Enumerable.Range(0, threads).Select(_ => new Thread(() =>
+                {
+                    var calibration = new LevelCalibration();
+                    int k;
+                    while ((k = Interlocked.Increment(ref next)) < levels.Count)
+                    {
+                        var p = levels[k];
+                        int count = ConstantManager.LEVEL_NUMBER[p.World];
+                        double aim = DifficultyCurve.AimedRevives(p.World, p.Level, count);
+                        LevelCalibration.Fit FitOf(MapModelForSave r) => calibration.Calibrate(r, aim, DifficultyCurve.MinTypes(p.World, p.Level), p.MaxTypes,
+                            DifficultyCurve.HardQuantile(p.World, p.Level, count), WorldLayouts.Hash(seed, p.World, p.Level));
+                        fits[k] = FitOf(records[k]);
+                        if (p.Alternative != null)
+                        {
+                            var other = ToRecord(p with { Name = p.Alternative.Name, Layers = p.Alternative.Layers });
+                            var otherFit = FitOf(other);
+                            if (Math.Abs(otherFit.MeasuredRevives - aim) < Math.Abs(fits[k].MeasuredRevives - aim) - 0.02)
+                            {
+                                fits[k] = otherFit;
+                                records[k] = other;
+                                levels[k] = p with { Name = p.Alternative.Name, Layers = p.Alternative.Layers };
+                            }
+                        }
+
+                        lock (task) task.Increment(1);
+                    }
+                }, 16 * 1024 * 1024)).ToList();
+                workers.ForEach(t => t.Start());
+                workers.ForEach(t => t.Join());
+            });
+
+        Directory.CreateDirectory(scratchRoot);
+        for (int w = 0; w < ConstantManager.LEVEL_NUMBER.Count; w++)
         {
-            var design = StarterLevels.All[level];
-            var layers = built[level];
-            var record = ToRecord(level, design, layers);
-            var model = new MapEntity { WorldID = World, LevelID = level, IsLayer0Odd = record.IsLayer0Odd, TileTypeNumber = record.TileTypeNumber, EasyLevel = record.EasyLevel, Data = record.Data }.ToMapModel();
-            record.HardNumber = GameStrategyLogic.Instance.CalLevelAvgHardNumber(model, design.TileTypeNumber, design.EasyLevel, new SystemRandomSource(seed + level));
-            File.WriteAllText(Path.Combine(folder, $"Level{World}-{level}.json"), LevelFileWriter.ToJson(record));
-            Console.WriteLine($"   {World}-{level,-2} HardNumber {record.HardNumber}");
+            var sheet = Path.Combine(scratchRoot, $"levels-world{w}.png");
+            LevelPreview.Save(sheet, levels.Where(p => p.World == w).Select(p => (IReadOnlyList<LayerGrid>)p.Layers).ToList(), 10);
+        }
+
+        Console.WriteLine($"   contact sheets of the chosen layouts in {scratchRoot}");
+
+        // 3. Write, each file checked by the game's own rules first.
+        var problems = new List<string>();
+        var texts = new List<(string Path, string Json)>();
+        for (int k = 0; k < levels.Count; k++)
+        {
+            var r = records[k];
+            r.TileTypeNumber = fits[k].TileTypeNumber;
+            r.EasyLevel = fits[k].EasyLevel;
+            r.HardNumber = fits[k].HardNumber;
+            string json = MapFileWriter.ToJson(r);
+            string path = Path.Combine(assetsRoot, "LevelData", "World" + r.WorldID, $"Level{r.WorldID}-{r.LevelID}.json");
+            problems.AddRange(LevelFileChecker.CheckText(path, json).Select(p => p.ToString()));
+            texts.Add((path, json));
+        }
+
+        if (problems.Count > 0)
+        {
+            problems.ForEach(p => Console.Error.WriteLine("levels: " + p));
+            return 1;
+        }
+
+        foreach (var (path, json) in texts)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, json);
+        }
+
+        string aim = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(assetsRoot))!, "docs", "difficulty", "levels-aim.csv");
+        Directory.CreateDirectory(Path.GetDirectoryName(aim)!);
+        File.WriteAllText(aim, AimCsv(levels, fits));
+        Console.WriteLine($"   wrote {texts.Count} level files and {aim}");
+        foreach (var w in levels.GroupBy(p => p.World))
+        {
+            var idx = w.Select(p => levels.IndexOf(p)).ToList();
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "   world {0,2}: {1,3} levels, tiles {2}-{3}, pictures {4}-{5}, calibrated revives {6:0.00}-{7:0.00}",
+                w.Key + 1, idx.Count, idx.Min(k => records[k].Data.Sum(l => l.Count)), idx.Max(k => records[k].Data.Sum(l => l.Count)),
+                idx.Min(k => fits[k].TileTypeNumber), idx.Max(k => fits[k].TileTypeNumber), idx.Min(k => fits[k].MeasuredRevives), idx.Max(k => fits[k].MeasuredRevives)));
         }
 
         return 0;
     }
 
-    private static MapModelForSave ToRecord(int level, LevelDesign design, List<LayerGrid> layers) => new()
+    private sealed record PlannedLevel(int World, int Level, string Name, List<LayerGrid> Layers, int EasyLevel, int MaxTypes)
     {
-        WorldID = World,
-        LevelID = level,
-        IsLayer0Odd = layers[0].IsOdd ? 1 : 0,
-        TileTypeNumber = design.TileTypeNumber,
-        EasyLevel = design.EasyLevel,
-        Data = layers.Select(l => l.Cells.Select(c => new List<int> { c.Row, c.Column }).ToList()).ToList(),
+        public WorldLayouts.Planned? Alternative { get; init; }
+    }
+
+    private static MapModelForSave ToRecord(PlannedLevel p) => new()
+    {
+        WorldID = p.World,
+        LevelID = p.Level,
+        IsLayer0Odd = p.Layers[0].IsOdd ? 1 : 0,
+        EasyLevel = p.EasyLevel,
+        Data = p.Layers.Select(l => l.Cells.Select(c => new List<int> { c.Row, c.Column }).ToList()).ToList(),
     };
 
-    /// <summary>What every starter level must satisfy; the step refuses to write a level that breaks one.</summary>
-    private static List<string> Check(int level, List<LayerGrid> layers, int previousTiles)
+    private static string AimCsv(List<PlannedLevel> levels, LevelCalibration.Fit[] fits)
     {
-        var problems = new List<string>();
-        int tiles = layers.Sum(l => l.Count);
-        if (layers.Count is < 2 or > 5) problems.Add($"{layers.Count} layers, want 2 to 5");
-        if (tiles % MapModel.LevelCollectNum != 0) problems.Add($"{tiles} tiles, not a multiple of 3");
-        if (tiles <= previousTiles) problems.Add($"{tiles} tiles, not more than the level before ({previousTiles})");
-        for (int i = 0; i < layers.Count; i++)
+        var sb = new StringBuilder("world,level,figure,tiles,layers,tile_types,easy_level,hard_number,window_mass,aimed_revives,calibrated_revives\n");
+        for (int k = 0; k < levels.Count; k++)
         {
-            if (layers[i].Count == 0) problems.Add($"layer {i} is empty");
-            if (!layers[i].IsSymmetric()) problems.Add($"layer {i} is not mirror-symmetric");
-            if (i > 0 && layers[i].IsOdd == layers[i - 1].IsOdd) problems.Add($"layers {i - 1} and {i} have the same parity");
+            var p = levels[k];
+            var f = fits[k];
+            int count = ConstantManager.LEVEL_NUMBER[p.World];
+            sb.Append(CultureInfo.InvariantCulture,
+                $"{p.World + 1},{p.Level + 1},{p.Name},{p.Layers.Sum(l => l.Count)},{p.Layers.Count},{f.TileTypeNumber},{f.EasyLevel},{f.HardNumber},{f.WindowMass:0.###},{DifficultyCurve.AimedRevives(p.World, p.Level, count):0.###},{f.MeasuredRevives:0.###}\n");
         }
 
-        var top = layers[^1].Cells;
-        if (level == 0 && (top.Count < 3 || top[^3] != (6, 2) || top[^2] != (6, 3) || top[^1] != (6, 4)))
-            problems.Add("the tutorial's top layer must end with [6, 2], [6, 3], [6, 4]");
-        if (level == 5 && !top.Any(c => c.Row is >= 4 and <= 9 && c.Column is >= 5 and <= 9))
-            problems.Add("the hammer tutorial needs a top-layer tile in rows 4-9, columns 5-9");
-        return problems;
+        return sb.ToString();
     }
 }

@@ -27,6 +27,29 @@ public class DrawWalkTests
     }
 
     [Fact]
+    public void AnOverrideSpriteIsDrawnInPlaceOfTheSpriteUntilItIsCleared()
+    {
+        var host = new HeadlessHost();
+        var atlas = Tex("atlas");
+        var node = Img(host.Root, "tile");
+        var image = node.GetComponent<Image>()!;
+        var own = new Sprite("own", atlas, new RectF(0, 0, 32, 32));
+        var baked = new Sprite("baked", atlas, new RectF(32, 32, 32, 32));
+        image.Sprite = own;
+        host.Step();
+
+        image.OverrideSprite = baked;
+        host.Step();
+        var drawn = host.LastFrame!.InOrder().Single();
+        Assert.Equal(baked.Uv, drawn.Uv);
+        Assert.Same(own, image.Sprite);
+
+        image.OverrideSprite = null;
+        host.Step();
+        Assert.Equal(own.Uv, host.LastFrame!.InOrder().Single().Uv);
+    }
+
+    [Fact]
     public void SiblingOrderThenSortingGroups()
     {
         var host = new HeadlessHost();

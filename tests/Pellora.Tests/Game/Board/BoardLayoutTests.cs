@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Templates;
 
 namespace Pellora.Tests.Game.Board;
@@ -41,6 +42,36 @@ public sealed class BoardLayoutTests : IDisposable
     }
 
     [Fact]
+    public void DeeperTilesAreDarkerAndLightenAsTheirCoversLeave()
+    {
+        // One cell on three layers: the bottom tile under two layers, the middle under one, the top free.
+        board.AddLevel(0, 3, 0, BoardScene.Cells((3, 3)), BoardScene.Cells((3, 3)), BoardScene.Cells((3, 3)));
+        board.Start(0, 3);
+        var bottom = board.Tile(0, 3, 3);
+        var middle = board.Tile(1, 3, 3);
+        var top = board.Tile(2, 3, 3);
+        Assert.Equal(Pellora.Engine.Geometry.Color.White, top.IconBg.Color);
+        Assert.Equal(TileView.CoveredTintFor(1), middle.IconBg.Color);
+        Assert.Equal(TileView.CoveredTintFor(2), bottom.IconBg.Color);
+        Assert.True(bottom.IconBg.Color.R < middle.IconBg.Color.R);
+
+        board.Tap(top);
+        Assert.Equal(TileView.CoveredTintFor(1), bottom.IconBg.Color);
+        Assert.Equal(Pellora.Engine.Geometry.Color.White, middle.IconBg.Color);
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(3, 9)]
+    public void EachLayerMoreAboveIsASteppedDarkerShadeDownToAFloor(int shallow, int deep)
+    {
+        Assert.True(TileView.CoveredTintFor(deep).R < TileView.CoveredTintFor(shallow).R);
+        Assert.True(TileView.CoveredTintFor(deep).R >= TileView.DarkestShade);
+        Assert.Equal(Pellora.Engine.Geometry.Color.White, TileView.CoveredTintFor(0));
+    }
+
+    [Fact]
     public void ATileIsFreedAsSoonAsItsCoverStartsFlying()
     {
         board.AddLevel(0, 3, 0, [[3, 3], .. FarCells], BoardScene.Cells((3, 4)));
@@ -55,6 +86,25 @@ public sealed class BoardLayoutTests : IDisposable
         Assert.Equal(TileState.FlyToSlot, cover.TileModel!.CurState);
         Assert.True(below.IsActive);
         Assert.Equal(Pellora.Engine.Geometry.Color.White, below.Icon.Color);
+    }
+
+    [Fact]
+    public void TheBoardFreesExactlyTheTilesTheLevelModelCallsUncovered()
+    {
+        // Four stacked layers, alternating parity, over one corner of the grid.
+        var even = BoardScene.Cells((0, 0), (0, 1), (1, 0), (1, 1), (2, 2), (3, 3));
+        var odd = BoardScene.Cells((1, 1), (1, 2), (2, 1), (3, 3), (0, 0), (4, 4));
+        board.AddLevel(0, 3, 0, even, odd, even, odd);
+        board.Start(0, 3);
+        var map = board.Logic.MapModel!;
+
+        for (int taps = 0; taps < 6; taps++)
+        {
+            foreach (var tile in board.Logic.LayerViews.SelectMany(l => l.TileViews).Where(t => t.TileModel!.CurState == TileState.OnMap))
+                Assert.Equal(!map.IsTileCovered(tile.TileModel!), tile.IsActive);
+            board.Tap(board.Logic.LayerViews.SelectMany(l => l.TileViews).Last(t => t.TileModel!.CurState == TileState.OnMap && t.IsActive));
+            board.Settle(0.1);
+        }
     }
 
     [Fact]

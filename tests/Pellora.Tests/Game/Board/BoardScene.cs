@@ -1,12 +1,16 @@
 using System.Text;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Hosting;
-using Pellora.Game.Board;
+using Pellora.Game.App;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Panels;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
 using Pellora.Game.Progress;
-using Pellora.Game.UI;
+using Pellora.Game.Progress.Player;
 using Pellora.Tests.Assets;
 
 namespace Pellora.Tests.Game.Board;
@@ -40,7 +44,7 @@ public sealed class BoardScene : IDisposable
             g.Dots = Services;
         });
         EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e => Popups.Add((e.PopupType, Host.Clock.Time)));
-        EventManager.Register<GameEvent.TileMove>().Subscribe(e => Moves.Add((e.TileView, e.TileView.TileModel?.TileType ?? -1, Host.Clock.Time)));
+        EventManager.Register<BoardEvent.TileMove>().Subscribe(e => Moves.Add((e.TileView, e.TileView.TileModel?.TileType ?? -1, Host.Clock.Time)));
         EventManager.Register<GameEvent.AutoMatchCheck>().Subscribe(e => AutoMatchChecks.Add(e.remains));
     }
 
@@ -56,6 +60,8 @@ public sealed class BoardScene : IDisposable
 
     public GameLogic Logic { get; }
 
+    public PropButtons BottomPanel => new(Logic.MainGameBottomPanel!);
+
     public SlotView Slot => SlotView.Instance;
 
     public MainGamePanel Panel => Logic.MainGamePanel!;
@@ -69,7 +75,6 @@ public sealed class BoardScene : IDisposable
     public void Dispose()
     {
         Storage?.Dispose();
-        TileTools.ResetForTests();
         Game.Dispose();
     }
 
@@ -82,6 +87,14 @@ public sealed class BoardScene : IDisposable
         sb.Append(string.Join(",", layers.Select(l => "[" + string.Join(",", l.Select(c => $"[{c[0]},{c[1]}]")) + "]")));
         sb.Append("]}");
         Game.Files.Add(TileTools.GetResourcesPath(world, level, 1) + ".json", sb.ToString());
+    }
+
+    /// <summary>Puts guide rows (id, world, level, text, "x,y") in the guide table and loads the tables.</summary>
+    public void AddGuides(params (string Id, int World, int Level)[] guides)
+    {
+        var rows = guides.Select(g => $"{{\"id\":\"{g.Id}\",\"worldId\":{g.World},\"levelId\":{g.Level},\"texts\":[\"{g.Id} text\"],\"textPos\":[\"0,-400\"]}}");
+        Game.Files.Add("Tables/Guide.json", "[" + string.Join(",", rows) + "]");
+        Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
     }
 
     /// <summary>Cells of one row, from a column on.</summary>

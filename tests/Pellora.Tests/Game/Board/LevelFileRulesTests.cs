@@ -1,7 +1,7 @@
 using System.Text;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Hosting;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Level;
 

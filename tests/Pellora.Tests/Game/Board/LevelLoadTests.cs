@@ -1,5 +1,5 @@
 using Pellora.Engine.Logging;
-using Pellora.Game.Board;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Tests.Game.Board;
 

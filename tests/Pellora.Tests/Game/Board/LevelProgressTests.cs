@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Tests.Game.Board;
 

@@ -1,6 +1,6 @@
 using Pellora.Engine.Assets;
 using Pellora.Engine.Hosting;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 
 namespace Pellora.Tests.Game.Board;

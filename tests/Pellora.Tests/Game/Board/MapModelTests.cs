@@ -1,4 +1,5 @@
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
+
 using static Pellora.Tests.Game.Board.BoardFixtures;
 
 namespace Pellora.Tests.Game.Board;

@@ -1,10 +1,10 @@
-using Pellora.Game.Board;
+using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 
 namespace Pellora.Tests.Game.Board;
 
 /// <summary>Stands in for the audio and the dot manager of a level, and remembers what they were asked.</summary>
-public sealed class RecordingBoardServices : IGameAudio, IBoardDots
+public sealed class RecordingBoardServices : IGameAudio, IAnalyticsDots
 {
     public List<string> Sounds { get; } = new();
 
@@ -21,11 +21,16 @@ public sealed class RecordingBoardServices : IGameAudio, IBoardDots
 
     public void Vibrate() => Vibrations++;
 
-    public void Dot(string name, IReadOnlyList<KeyValuePair<string, int>> parameters) => Dots.Add(name);
+    public void Dot(string name, IReadOnlyList<KeyValuePair<string, object>> parameters) => Dots.Add(name);
 
     public void DotTemplate(string template, string name) => Dots.Add(template + "/" + name);
 
     public void AddRound() => Rounds++;
 
     public void AddTotalRound() => TotalRounds++;
+
+    /// <summary>Paid prop uses, in order.</summary>
+    public List<PropType> PropUses { get; } = new();
+
+    public void AddPropUse(PropType type) => PropUses.Add(type);
 }

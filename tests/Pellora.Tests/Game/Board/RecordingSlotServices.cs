@@ -1,9 +1,9 @@
-using Pellora.Game.Board;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Tests.Game.Board;
 
 /// <summary>Stands in for the player's props and the dot manager, and remembers what the bar asked of them.</summary>
-public sealed class RecordingSlotServices : IPropWallet, IDotSender
+public sealed class RecordingSlotServices : IPropWallet, IAnalyticsDots
 {
     private readonly Dictionary<PropType, int> props = new();
 
@@ -21,6 +21,20 @@ public sealed class RecordingSlotServices : IPropWallet, IDotSender
         PropChanges.Add((type, delta));
     }
 
-    public void Dot(string name, IReadOnlyList<KeyValuePair<string, int>> parameters) =>
-        Dots.Add((name, parameters.ToDictionary(p => p.Key, p => p.Value)));
+    public void Dot(string name, IReadOnlyList<KeyValuePair<string, object>> parameters) =>
+        Dots.Add((name, parameters.ToDictionary(p => p.Key, p => (int)p.Value)));
+
+    public void DotTemplate(string template, string name) => Dots.Add((template + "/" + name, []));
+
+    public void AddRound()
+    {
+    }
+
+    public void AddTotalRound()
+    {
+    }
+
+    public void AddPropUse(PropType type)
+    {
+    }
 }

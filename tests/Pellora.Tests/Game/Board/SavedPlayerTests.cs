@@ -1,6 +1,8 @@
 using Pellora.Engine.Storage;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Foundation;
 using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Tests.Game.Board;
 

@@ -1,4 +1,5 @@
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Tests.Game.Board;
 

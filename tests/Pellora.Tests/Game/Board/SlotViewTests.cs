@@ -1,6 +1,6 @@
-using Pellora.Game.Board;
-using Pellora.Game.Framework;
-using Pellora.Game.UI;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Tests.Game.Board;
 

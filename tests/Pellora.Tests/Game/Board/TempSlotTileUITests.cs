@@ -1,5 +1,3 @@
-using Pellora.Game.Board;
-
 namespace Pellora.Tests.Game.Board;
 
 /// <summary>The extra-slot button's badges for each state of the prop and the bar.</summary>

@@ -1,6 +1,8 @@
 using Pellora.Engine.Logging;
 using Pellora.Engine.Storage;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Foundation;
+using Pellora.Game.Framework;
 
 namespace Pellora.Tests.Game.Board;
 

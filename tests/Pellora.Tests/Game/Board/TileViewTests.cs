@@ -1,9 +1,10 @@
 using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Hosting;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
 using Pellora.Tests.Fixtures;
 
 namespace Pellora.Tests.Game.Board;
@@ -73,7 +74,7 @@ public sealed class TileViewTests : IDisposable
     public void AReleaseActsOnlyWhileTheBoardWaitsForATapOrTheHammer(GameStage stage, bool moves, bool hammers)
     {
         var hits = new List<TileView>();
-        EventManager.Register<GameEvent.UseHammerAt>().Subscribe(e => hits.Add(e.TileView));
+        EventManager.Register<BoardEvent.UseHammerAt>().Subscribe(e => hits.Add(e.TileView));
         board.Logic.gameStage = stage;
 
         board.Tap(Free);
@@ -96,6 +97,30 @@ public sealed class TileViewTests : IDisposable
         var atlas = board.Host.Scene.Assets.LoadAtlas("Atlas/Icons3")!;
         Assert.Same(atlas.GetSprite("iconBg"), tile.IconBg.Sprite);
         Assert.Same(atlas.GetSprite("icon11"), tile.Icon.Sprite);
+        // No baked frame in this theme: back and picture are drawn one over the other.
+        Assert.Null(tile.IconBg.OverrideSprite);
+        Assert.True(tile.Icon.Enabled);
+    }
+
+    [Fact]
+    public void ABakedFrameDrawsTheTileAsOneQuadWhileTheSpritesStayTheThemes()
+    {
+        board.Game.Files.Add("Atlas/Icons3.png", AssetBytes.PngHeader(540, 180));
+        board.Game.Files.Add("Atlas/Icons3.json", """{ "image": "Icons3.png", "pixelsPerUnit": 2, "frames": { "iconBg": { "x": 0, "y": 0, "w": 180, "h": 180 }, "icon11": { "x": 180, "y": 0, "w": 180, "h": 180 }, "tile11": { "x": 360, "y": 0, "w": 180, "h": 180 } } }""");
+        board.Player.TileSkinIndex = 2;
+        var tile = Free;
+        tile.TileModel!.TileType = 11;
+
+        tile.UpdateTileIcon();
+        var list = board.Host.Host.RenderOnly();
+
+        var atlas = board.Host.Scene.Assets.LoadAtlas("Atlas/Icons3")!;
+        Assert.Same(atlas.GetSprite("iconBg"), tile.IconBg.Sprite);
+        Assert.Same(atlas.GetSprite("icon11"), tile.Icon.Sprite);
+        Assert.Same(atlas.GetSprite("tile11"), tile.IconBg.OverrideSprite);
+        var tileQuads = list.Commands.ToArray().Where(c => c.Texture == atlas.Texture).ToList();
+        Assert.Contains(tileQuads, c => c.Uv == atlas.GetSprite("tile11")!.Uv);
+        Assert.DoesNotContain(tileQuads, c => c.Uv == atlas.GetSprite("icon11")!.Uv || c.Uv == atlas.GetSprite("iconBg")!.Uv);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Pellora.Engine.Logging;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
 
 namespace Pellora.Tests.Game.Framework;
 

@@ -1,6 +1,7 @@
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Level;
+
 using static Pellora.Tests.Game.Board.BoardFixtures;
 
 namespace Pellora.Tests.Game.Level;

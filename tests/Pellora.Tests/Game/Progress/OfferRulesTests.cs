@@ -1,5 +1,5 @@
-using Pellora.Game.Board;
-using Pellora.Game.Progress;
+using Pellora.Game.Foundation;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Tests.Game.Progress;
 

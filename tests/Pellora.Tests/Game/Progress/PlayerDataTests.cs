@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Pellora.Engine.Storage;
-using Pellora.Game.Progress;
+using Pellora.Game.Foundation;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Tests.Game.Progress;
 

@@ -1,8 +1,10 @@
 using System.Text.Json;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Storage;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Foundation;
 using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 using Pellora.Tests.Engine.Storage;
 
 namespace Pellora.Tests.Game.Progress;

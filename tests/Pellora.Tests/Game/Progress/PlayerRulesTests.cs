@@ -1,5 +1,6 @@
-using Pellora.Game.Board;
-using Pellora.Game.Progress;
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Tests.Game.Progress;
 

@@ -2,10 +2,12 @@ using System.Text;
 using System.Text.Json;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Storage;
-using Pellora.Game.Board;
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
-using Pellora.Game.Framework.Events;
 using Pellora.Game.Progress;
+using Pellora.Game.Progress.Player;
 using Pellora.Tests.Engine.Storage;
 
 namespace Pellora.Tests.Game.Progress;
@@ -94,7 +96,6 @@ public sealed class PlayerScope : IDisposable
     public void Dispose()
     {
         Storage.Dispose();
-        TileTools.ResetForTests();
         Game.Dispose();
     }
 

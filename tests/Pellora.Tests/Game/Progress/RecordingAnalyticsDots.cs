@@ -1,4 +1,4 @@
-using Pellora.Game.Progress;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Tests.Game.Progress;
 
@@ -13,4 +13,16 @@ public sealed class RecordingAnalyticsDots : IAnalyticsDots
         Sent.Add((name, parameters.ToDictionary(p => p.Key, p => p.Value)));
 
     public void DotTemplate(string template, string name) => Sent.Add((template + "/" + name, []));
+
+    public void AddRound()
+    {
+    }
+
+    public void AddTotalRound()
+    {
+    }
+
+    public void AddPropUse(PropType type)
+    {
+    }
 }

@@ -1,4 +1,4 @@
-using Pellora.Game.Progress;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Tests.Game.Progress;
 

@@ -3,7 +3,10 @@ using SkiaSharp;
 
 namespace Pellora.AssetForge.Art.Tiles;
 
-/// <summary>Writes Icons1 ... Icons7 (iconBg and icon1 ... icon15 each) and one contact sheet per theme.</summary>
+/// <summary>
+/// Writes Icons1 ... Icons7 (iconBg, icon1 ... icon15, and tile1 ... tile15: each picture already laid on
+/// the tile, so the board draws a tile as one quad) and one contact sheet per theme.
+/// </summary>
 public static class TileAtlases
 {
     /// <summary>In the order of the theme indexes the game uses (TileSkinIndex 0 is Icons1).</summary>
@@ -26,6 +29,7 @@ public static class TileAtlases
             {
                 var picture = theme.RenderPicture(i);
                 atlas.Add($"icon{i}", picture);
+                atlas.Add($"tile{i}", Compose(tile, picture));
                 pictures.Add(($"icon{i}", picture));
             }
 

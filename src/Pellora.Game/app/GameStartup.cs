@@ -1,0 +1,85 @@
+using Pellora.Engine.Nodes;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Panels;
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
+using Pellora.Game.Framework;
+using Pellora.Game.Progress.Guides;
+using Pellora.Game.Progress.Player;
+using Pellora.Game.Templates;
+
+namespace Pellora.Game.App;
+
+/// <summary>
+/// What a level needs to run in a scene: the engine bound, the scheduler attached, the templates
+/// registered, the main game panel (with the stand-in result panel above it) and the game-flow
+/// controller wired to them. The fuller start-up of every manager builds on this.
+/// </summary>
+public static class GameStartup
+{
+    public const string CollectItemsName = "FactoryCollectItems";
+    public const string GameLogicName = "GameLogic";
+
+    /// <summary>
+    /// Builds the game scene; <paramref name="configure"/> binds the seams before the controller starts.
+    /// <paramref name="ads"/> serves the screens' advert requests (left out, they complete at once).
+    /// </summary>
+    public static GameLogic BuildGameScene(Scene scene, Action<GameLogic>? configure = null, IAdRequests? ads = null)
+    {
+        if (!GameEngine.IsBound || GameEngine.Scene != scene) GameEngine.Bind(scene);
+        AsyncProcessorManager.AttachTo(scene);
+        GameTemplates.RegisterAll();
+
+        var collect = scene.Root.AddChild(CollectItemsName);
+        collect.SetActive(false);
+        var factory = FactoryManager.Instance;
+        factory.SetItemCollectTrans(collect);
+
+        var panelNode = factory.GetItem(FactoryType.UIPanelFactory, "MainGamePanel")
+            ?? throw new GameException("the main game panel template is missing");
+        var panel = panelNode.GetComponent<MainGamePanel>()!;
+        var guidePanel = factory.GetItem(FactoryType.UIPanelFactory, "GuidePanel")?.GetComponent<GuidePanel>();
+        factory.GetItem(FactoryType.UIPanelFactory, "SaveTroubleNotice");
+        var screens = GameScreens.Build(panelNode);
+        panel.LevelLabel = screens.Title.txt_level;
+        if (ads != null)
+        {
+            screens.Title.Ads = ads;
+            screens.Win.Ads = ads;
+            screens.Lose.Ads = ads;
+            screens.Offer.Ads = ads;
+        }
+
+        var node = scene.Root.AddChild(GameLogicName);
+        var logic = node.AddComponent<GameLogic>(g =>
+        {
+            g.MainGamePanel = panel;
+            g.GuidePanel = guidePanel;
+            g.Player = new PlayerManagerBoardPlayer();
+            g.Guides = new GuideManagerGate();
+            g.MainGameTitlePanel = screens.Title;
+            g.MainGameBottomPanel = screens.Bottom;
+            g.WarnPopup = screens.Warn.ShowAnim;
+            configure?.Invoke(g);
+        });
+
+        // The tutorials run their steps on this level's flow, for its player, and report through its dots.
+        // The prop buttons start the props through the flow's one way in (the keys take it too).
+        screens.Bottom.PropPressed = type => logic.ClickPropButton(type);
+        logic.PopupOpen = () => screens.Popups.TopPopup() != null;
+        screens.Popups.BoardTakesEscape = logic.TakesEscape;
+        // After its video the lose popup's revive clears three and shuffles.
+        screens.Lose.Revive = logic.RevivalGame;
+        var guides = GuideManager.Instance;
+        guides.Steps = logic;
+        guides.CurrentLevel = () => (logic.Player.CurWorldID, logic.Player.CurLevelID);
+        guides.Dots = logic.Dots;
+
+        // Registers the scene's instances, so later lookups find these and never make new ones.
+        _ = GameLogic.Instance;
+        // The player data tells the bar when an extra block was bought.
+        PlayerManager.Instance.SlotViewHooks = SlotView.Instance;
+        panel.RefreshTempSlotTile();
+        return logic;
+    }
+}

@@ -1,0 +1,256 @@
+using System.Diagnostics;
+using Pellora.Game.Board.Model;
+
+namespace Pellora.Game.Autoplay;
+
+/// <summary>
+/// Decides whether a dealt level can be cleared without any prop: every tile tapped in some order
+/// under the board's cover rule, triples clearing at once, and the bar never holding a seventh tile
+/// that does not complete a triple. Depth-first over the taps, the bot's preferences first, with a
+/// memo of the states already found lost. Since triples clear at once, the bar is fixed by which
+/// tiles have been tapped, so that set alone is the state.
+/// </summary>
+/// <remarks>
+/// Use: <c>DealSolver.Solve(map, SolverBudget.FromMilliseconds(50))</c> on a level whose pictures have
+/// been dealt; the search starts from the full board and an empty bar, whatever the tiles' states.
+/// Answers <see cref="SolveVerdict.Winnable"/> with the taps, <see cref="SolveVerdict.NotWinnable"/>, or
+/// <see cref="SolveVerdict.Unknown"/> when the budget ran out. The level's models are not changed.
+/// Pass a <see cref="CoverGraph"/> built once to solve many deals of one level.
+/// </remarks>
+public sealed class DealSolver
+{
+    /// <summary>Tiles a level may have for the solver (four 64-bit words of state).</summary>
+    public const int MaxTiles = 256;
+
+    private const int BarLimit = SlotModel.BaseCapacity - 1; // tiles the bar may hold between taps
+
+    private readonly CoverGraph graph;
+    private readonly int n;
+    private readonly int[] type;        // compact picture per tile
+    private readonly int[] layer;
+    private readonly int[] coverLeft;   // coverers still on the board
+    private readonly int[] inBar;       // per picture, tiles waiting in the bar (0 … 2)
+    private readonly int[] freeCount;   // per picture, free tiles on the board
+    private readonly int types;
+    private readonly HashSet<TileSet> lost = new();
+    private readonly List<int> path = new();
+    private readonly List<int>[] moveBuffers;
+    private TileSet taken;
+    private int barTotal;
+    private long nodes;
+    private long maxNodes;
+    private long deadline;
+    private bool outOfBudget;
+
+    private DealSolver(CoverGraph graph)
+    {
+        this.graph = graph;
+        n = graph.Count;
+        type = new int[n];
+        layer = new int[n];
+        coverLeft = new int[n];
+        var ids = new Dictionary<int, int>();
+        for (int i = 0; i < n; i++)
+        {
+            int t = graph.Tiles[i].TileType;
+            if (!ids.TryGetValue(t, out int id)) ids[t] = id = ids.Count;
+            type[i] = id;
+            layer[i] = graph.Tiles[i].Layer;
+        }
+
+        types = ids.Count;
+        inBar = new int[types];
+        freeCount = new int[types];
+        moveBuffers = new List<int>[n + 1];
+    }
+
+    /// <summary>Solves the current deal of a level.</summary>
+    public static SolveResult Solve(MapModel map, SolverBudget budget) => Solve(CoverGraph.Build(map), budget);
+
+    /// <summary>Solves the current deal of the level the graph was built for.</summary>
+    public static SolveResult Solve(CoverGraph graph, SolverBudget budget)
+    {
+        long start = Stopwatch.GetTimestamp();
+        if (graph.Count > MaxTiles) return new SolveResult(SolveVerdict.Unknown, [], 0, TimeSpan.Zero);
+        var solver = new DealSolver(graph);
+        var verdict = solver.Run(budget, start);
+        var sequence = verdict == SolveVerdict.Winnable ? solver.path.Select(i => graph.Tiles[i]).ToList() : new List<TileModel>();
+        return new SolveResult(verdict, sequence, solver.nodes, Stopwatch.GetElapsedTime(start));
+    }
+
+    private SolveVerdict Run(SolverBudget budget, long start)
+    {
+        // A picture that does not come in whole triples can never leave the bar.
+        var perType = new int[types];
+        foreach (int t in type) perType[t]++;
+        if (perType.Any(c => c % 3 != 0)) return SolveVerdict.NotWinnable;
+
+        maxNodes = budget.MaxNodes;
+        deadline = Deadline(start, budget.MaxTime);
+        for (int i = 0; i < n; i++)
+        {
+            coverLeft[i] = graph.Coverers[i].Length;
+            if (coverLeft[i] == 0) freeCount[type[i]]++;
+        }
+
+        if (Search(0)) return SolveVerdict.Winnable;
+        return outOfBudget ? SolveVerdict.Unknown : SolveVerdict.NotWinnable;
+    }
+
+    /// <summary>The timestamp a budget ends at; a budget too long to count never ends.</summary>
+    internal static long Deadline(long start, TimeSpan budget)
+    {
+        double ticks = Math.Max(0, budget.TotalSeconds) * Stopwatch.Frequency;
+        return ticks >= long.MaxValue - (double)start ? long.MaxValue : start + (long)ticks;
+    }
+
+    private bool Search(int depth)
+    {
+        if (depth == n) return true;
+        if (lost.Contains(taken)) return false;
+        if (++nodes > maxNodes || (nodes & 255) == 0 && Stopwatch.GetTimestamp() > deadline)
+        {
+            outOfBudget = true;
+            return false;
+        }
+
+        var moves = moveBuffers[depth] ??= new List<int>();
+        OrderMoves(moves);
+        foreach (int m in moves)
+        {
+            Take(m);
+            path.Add(m);
+            if (Search(depth + 1)) return true;
+            path.RemoveAt(path.Count - 1);
+            Untake(m);
+            if (outOfBudget) return false;
+        }
+
+        // Only a fully searched state is known to be lost.
+        lost.Add(taken);
+        return false;
+    }
+
+    // The free tiles that can be tapped without filling the bar, best first by the bot's weights
+    // (then the higher layer). Two free tiles of one picture that cover nothing still on the board
+    // lead to the same game, so only the first of them is tried.
+    private void OrderMoves(List<int> moves)
+    {
+        moves.Clear();
+        Span<bool> leafSeen = types <= 256 ? stackalloc bool[types] : new bool[types];
+        leafSeen.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            if (taken.Contains(i) || coverLeft[i] > 0) continue;
+            int t = type[i];
+            bool completes = inBar[t] == 2;
+            if (!completes && barTotal >= BarLimit) continue;
+            if (IsLeaf(i))
+            {
+                if (leafSeen[t]) continue;
+                leafSeen[t] = true;
+            }
+
+            moves.Add(i);
+        }
+
+        if (moves.Count > 1) moves.Sort(CompareMoves);
+    }
+
+    private int CompareMoves(int a, int b)
+    {
+        int wa = Weight(a), wb = Weight(b);
+        if (wa != wb) return wb.CompareTo(wa);
+        if (layer[a] != layer[b]) return layer[b].CompareTo(layer[a]);
+        return a.CompareTo(b);
+    }
+
+    private int Weight(int tile) => Player.Weight(inBar[type[tile]] == 2 ? 1 : 0, freeCount[type[tile]]);
+
+    private bool IsLeaf(int tile)
+    {
+        foreach (int c in graph.Covered[tile])
+        {
+            if (!taken.Contains(c)) return false;
+        }
+
+        return true;
+    }
+
+    private void Take(int tile)
+    {
+        taken.Add(tile);
+        int t = type[tile];
+        freeCount[t]--;
+        if (inBar[t] == 2)
+        {
+            inBar[t] = 0;
+            barTotal -= 2;
+        }
+        else
+        {
+            inBar[t]++;
+            barTotal++;
+        }
+
+        foreach (int c in graph.Covered[tile])
+        {
+            if (--coverLeft[c] == 0) freeCount[type[c]]++;
+        }
+    }
+
+    private void Untake(int tile)
+    {
+        foreach (int c in graph.Covered[tile])
+        {
+            if (coverLeft[c]++ == 0) freeCount[type[c]]--;
+        }
+
+        int t = type[tile];
+        if (inBar[t] == 0)
+        {
+            inBar[t] = 2;
+            barTotal += 2;
+        }
+        else
+        {
+            inBar[t]--;
+            barTotal--;
+        }
+
+        freeCount[t]++;
+        taken.Remove(tile);
+    }
+
+    /// <summary>A set of up to 256 tile numbers, compared by value.</summary>
+    private struct TileSet : IEquatable<TileSet>
+    {
+        private ulong w0, w1, w2, w3;
+
+        public readonly bool Contains(int i) => (Word(i) & (1UL << (i & 63))) != 0;
+
+        public void Add(int i) => Flip(i);
+
+        public void Remove(int i) => Flip(i);
+
+        public readonly bool Equals(TileSet o) => w0 == o.w0 && w1 == o.w1 && w2 == o.w2 && w3 == o.w3;
+
+        public override readonly bool Equals(object? obj) => obj is TileSet s && Equals(s);
+
+        public override readonly int GetHashCode() => HashCode.Combine(w0, w1, w2, w3);
+
+        private readonly ulong Word(int i) => (i >> 6) switch { 0 => w0, 1 => w1, 2 => w2, _ => w3 };
+
+        private void Flip(int i)
+        {
+            ulong bit = 1UL << (i & 63);
+            switch (i >> 6)
+            {
+                case 0: w0 ^= bit; break;
+                case 1: w1 ^= bit; break;
+                case 2: w2 ^= bit; break;
+                default: w3 ^= bit; break;
+            }
+        }
+    }
+}

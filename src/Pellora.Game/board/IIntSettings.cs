@@ -1,9 +1,0 @@
-namespace Pellora.Game.Board;
-
-/// <summary>Integer preferences ("group"); the engine's settings store fills it in.</summary>
-public interface IIntSettings
-{
-    bool TryGetInt(string key, out int value);
-
-    void SetInt(string key, int value);
-}

@@ -1,0 +1,428 @@
+using System.Numerics;
+using Pellora.Engine.Nodes;
+using Pellora.Engine.Time;
+using Pellora.Engine.Tweening;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Panels;
+using Pellora.Game.Board.Seams;
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+using Pellora.Game.Level;
+
+namespace Pellora.Game.Board.Flow;
+
+/// <summary>
+/// Runs a level of the main game: builds the board (GameLogic.Layout.cs), sends tapped tiles into
+/// the bar, reports the loss, and hands the win to the win sequence (GameLogic.Win.cs). The parts
+/// of the game it calls that are not there yet are reached through the seams below.
+/// </summary>
+public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
+{
+    /// <summary>Seconds after a tap before the prop buttons remind the player of themselves.</summary>
+    public const double PropHintSeconds = 10;
+
+    /// <summary>Milliseconds between a tile's landing and its hand-over to the bar.</summary>
+    public const int LandingDelayMs = 30;
+
+    /// <summary>Board units a second a tile flies at for a flight duration of 1 and a speed factor of 1.</summary>
+    public const float FlightUnitsPerSecond = 1500f;
+
+    private const int EarlyLevelCount = 7;
+
+#pragma warning disable IDE1006 // the game's own field names
+    /// <summary>The screen of a level (scene reference).</summary>
+    public MainGamePanel? MainGamePanel;
+
+    public ITitlePanel? MainGameTitlePanel;
+
+    public IBottomPanel? MainGameBottomPanel;
+
+    private GameParam gameParam = new();
+    private MapModel? mMapModel;
+    private readonly List<int> worldLevelCountList = new(ConstantManager.LEVEL_NUMBER);
+    private DateTime startGameDateTime;
+
+    public GameStage gameStage = GameStage.None;
+
+    /// <summary>Faster flights on taller screens.</summary>
+    public float speedFactor = 1f;
+
+    /// <summary>The board's scale; always 1.</summary>
+    public float scaleFactor = 1f;
+
+    private TimerHandle? propHintSubject;
+
+    /// <summary>The tiles the running tutorial points at.</summary>
+    public readonly List<TileView> guideTileViews = new();
+#pragma warning restore IDE1006
+
+    private readonly List<IDisposable> subscriptions = new(3);
+
+    // The last level that loaded, where "back" goes when a level cannot be loaded.
+    private (int World, int Level)? lastLoadedLevel;
+
+    // ---------------------------------------------------------------- seams
+
+    /// <summary>The player's record; the start-up binds the saved one (or a test another) before the controller starts.</summary>
+    public IBoardPlayer Player { get; set; } = null!;
+
+    public IGameAudio Audio { get; set; } = SilentGameAudio.Instance;
+
+    public IGuideGate Guides { get; set; } = NoGuides.Instance;
+
+    public IAnalyticsDots Dots { get; set; } = NoAnalyticsDots.Instance;
+
+    public ITileEffects Effects { get; set; } = new AtlasTileEffects();
+
+    /// <summary>Shows the short "no video available" toast.</summary>
+    public Action? WarnPopup { get; set; }
+
+    /// <summary>The screen's size in pixels, for the speed factor; the canvas when none is given.</summary>
+    public Func<Vector2>? ScreenSize { get; set; }
+
+    /// <summary>Where levels come from: the packed level files, unless a tool plays levels of its own.</summary>
+    public Func<int, int, MapModel?>? LevelSource { get; set; }
+
+    /// <summary>The level and world the prop gift popup remembers; -1 after every level start.</summary>
+    public int PropGiftLevel { get; set; } = -1;
+
+    public int PropGiftWorld { get; set; } = -1;
+
+    // ---------------------------------------------------------------- read-only views
+
+    public GameParam GameParam => gameParam;
+
+#pragma warning disable IDE1006 // the game's own property names
+    public AnimationParam animParam => gameParam.animParam;
+
+    public AnimationParam collectAnimParam => gameParam.collectAnimParam;
+
+    public AnimationParam winCollectAnimParam => gameParam.winCollectAnimParam;
+
+    public AnimationParam pressTileAnimParam => gameParam.pressTileAnimParam;
+
+    public AnimationParam tileDisappearAnimParam => gameParam.tileDisappearAnimParam;
+#pragma warning restore IDE1006
+
+    public MapModel? MapModel => mMapModel;
+
+    GameStage IBoardFlow.Stage => gameStage;
+
+    float IBoardFlow.ScaleFactor => scaleFactor;
+
+    AnimationParam IBoardFlow.PressTileAnimParam => pressTileAnimParam;
+
+    AnimationParam IBoardFlow.TileDisappearAnimParam => tileDisappearAnimParam;
+
+    Node? IBoardFlow.TopTileParent => MainGamePanel?.MaxSiblingIndexGo;
+
+    public IReadOnlyList<int> WorldLevelCounts => worldLevelCountList;
+
+    public DateTime StartGameDateTime => startGameDateTime;
+
+    private static TimerService Timers => GameEngine.Scene.Timers;
+
+    private DateTime Now => GameEngine.Clock.LocalNow;
+
+    // ---------------------------------------------------------------- start-up
+
+    // The scene's panels are built before this component is added, so its start-up runs at once.
+    protected override void Awake()
+    {
+        // Known as the instance from here on, so the panels it refreshes below can reach it.
+        _ = Instance;
+        SlotView.Instance.Flow = this;
+        if (MainGamePanel != null) MainGamePanel.Flow = this;
+        LoadParam();
+        worldLevelCountList.Clear();
+        worldLevelCountList.AddRange(ConstantManager.LEVEL_NUMBER);
+        UpdateSpeedFactor();
+        if (MainGamePanel != null) MainGamePanel.HammerMaskClicked = CancelUseHammer;
+        InitEvents();
+        MainGamePanel?.RefreshPanel();
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var s in subscriptions) s.Dispose();
+        subscriptions.Clear();
+        CancelPropHintObserve();
+        base.OnDestroy();
+    }
+
+    public void LoadParam() => gameParam = GameParam.Load(GameEngine.Assets);
+
+    public void InitEvents()
+    {
+        subscriptions.Add(EventManager.Register<BoardEvent.TileMove>().Subscribe(e => HandleTileMove(e.TileView)));
+        subscriptions.Add(EventManager.Register<BoardEvent.UseHammerAt>().Subscribe(e => RemoveTileByHammer(e.TileView)));
+        subscriptions.Add(EventManager.Register<GameEvent.RvFailed>().Subscribe(_ => ShowRvWarn()));
+    }
+
+    public void ShowRvWarn() => WarnPopup?.Invoke();
+
+    /// <summary>Speed factor from the screen's shape: 1 up to 16:9, 1.1 from 20:9, linear between.</summary>
+    public void UpdateSpeedFactor()
+    {
+        var size = ScreenSize?.Invoke() ?? GameEngine.Scene.CanvasSize;
+        speedFactor = SpeedFactorFor(size.X, size.Y);
+        scaleFactor = 1f;
+    }
+
+    public static float SpeedFactorFor(float width, float height)
+    {
+        if (width <= 0) return 1f;
+        const float low = 16f / 9f, high = 20f / 9f;
+        float a = height / width;
+        if (a >= high) return 1.1f;
+        if (a <= low) return 1f;
+        return 1f + 0.1f * (a - low) / (high - low);
+    }
+
+    // ---------------------------------------------------------------- levels
+
+    /// <summary>Starts (or restarts) the level at the player's current world and level.</summary>
+    public void GameStart()
+    {
+        startGameDateTime = Now;
+        ResetGuidesForNewLevel();
+        PropGiftLevel = -1;
+        PropGiftWorld = -1;
+        Audio.PlaySound(AudioConst.TILE_SHOW);
+        gameStage = GameStage.Init;
+        DestroyAllLayerViews();
+        MainGamePanel?.HideLoadFailed();
+
+        int world = Player.CurWorldID, level = Player.CurLevelID;
+        mMapModel = LevelSource != null ? LevelSource(world, level) : MapModelParser.Instance.ParseMapModel(world, level, Player.GroupId);
+        if (mMapModel == null)
+        {
+            LevelFailedToLoad(world, level);
+            return;
+        }
+
+        lastLoadedLevel = (world, level);
+        FairDeals.Deal(mMapModel);
+        LayoutTiles();
+        MainGamePanel?.ResetAutoMatch();
+        Player.ToDayPlayCount += 1;
+        Timers.After(1, CheckGameStartPopup);
+        Player.SaveData();
+        gameStage = GameStage.Waiting;
+        UpdateAllUI();
+
+        ScheduleLevelStartGuide();
+
+        if (!(world == 0 && level < EarlyLevelCount)) Dots.AddTotalRound();
+    }
+
+    // The board stays empty, so say so and offer a way on rather than leave the player stuck.
+    private void LevelFailedToLoad(int world, int level)
+    {
+        var fault = MapModelParser.Instance.LastFault;
+        LogManager.Tell("level " + new LevelRef(world, level) + " could not be loaded: " + (fault ?? "no reason was given"));
+        gameStage = GameStage.None;
+        isAutoWinState = false;
+        MainGamePanel?.ResetAutoMatch();
+        MainGamePanel?.RefreshLevelLabel(world, level);
+        MainGamePanel?.ShowLoadFailed(world, level, fault, CanStartNextLevel());
+    }
+
+    /// <summary>Takes the running level off the board without starting another (a tool leaving the game's screen).</summary>
+    public void LeaveLevel()
+    {
+        DestroyAllLayerViews();
+        gameStage = GameStage.None;
+        CancelPropHintObserve();
+    }
+
+    /// <summary>After a level failed to load: the last level that did, or the very first one.</summary>
+    public void BackFromFailedLevel()
+    {
+        var (world, level) = lastLoadedLevel ?? (0, 0);
+        StartLevelWithID(world, level);
+    }
+
+    public void StartLevelWithID(int worldId, int levelId)
+    {
+        Player.CurWorldID = worldId;
+        Player.CurLevelID = levelId;
+        GameStart();
+    }
+
+    /// <summary>
+    /// The next level, rolling over into the next world. Never past the frontier, so a lost or
+    /// unloadable level is not skipped; after the last level there is, a notice says so.
+    /// </summary>
+    public void StartNextLevel()
+    {
+        var next = NextLevel();
+        if (!IsOpen(next))
+        {
+            LogManager.LogWarning("level " + next + " is not open yet; staying on " + new LevelRef(Player.CurWorldID, Player.CurLevelID));
+            return;
+        }
+
+        if (!MapModelParser.Instance.AnyLevelFrom(next.World, next.Level, worldLevelCountList))
+        {
+            DestroyAllLayerViews();
+            gameStage = GameStage.None;
+            MainGamePanel?.ShowLastLevel();
+            return;
+        }
+
+        StartLevelWithID(next.World, next.Level);
+    }
+
+    /// <summary>Whether "Next" may go on from the current level: the next one is open.</summary>
+    public bool CanStartNextLevel() => IsOpen(NextLevel());
+
+    private LevelRef NextLevel() => new LevelRef(Player.CurWorldID, Player.CurLevelID).Next(GetLevelCount);
+
+    // At or before the frontier, the first level not yet beaten.
+    private bool IsOpen(LevelRef level) => level <= new LevelRef(Player.TopWorldID, Player.TopLevelID);
+
+    /// <summary>Levels of a world (none before the controller has started).</summary>
+    public int GetLevelCount(int worldID) => worldLevelCountList.Count == 0 ? 0 : LevelIndex.GetLevelCount(worldID);
+
+    /// <summary>The running number of a level over all worlds (from 0).</summary>
+    public int GetLevel(int world, int level) => new LevelRef(world, level).Index;
+
+    /// <summary>The offers one second after a level starts: a new theme, then a video offer or the rate request.</summary>
+    public void CheckGameStartPopup()
+    {
+        var offer = Player.CheckLevelStartRvPanel();
+        bool block = Player.CheckTempSlotTilePropRvPanel();
+        if (Player.SkinWorldId < Player.TopWorldID)
+        {
+            Player.SkinWorldId = Player.TopWorldID;
+            var data = new NewThemePopupData(Player.SkinWorldId + 3, () => OpenStartOffer(offer, block));
+            EventManager.Send(new GameEvent.PopupShownEvent(PopupType.NewTheme, data));
+            return;
+        }
+
+        if (offer == PropType.None && !block)
+        {
+            if (Player.CheckRatePanel()) EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Rate));
+            return;
+        }
+
+        OpenStartOffer(offer, block);
+    }
+
+    private static void OpenStartOffer(PropType offer, bool block)
+    {
+        if (offer == PropType.None && !block) return;
+        if (block && offer != PropType.None)
+        {
+            EventManager.Send(new GameEvent.PopupShownEvent(PopupType.LuckyChoiceRv, new LuckyChoiceRvPopupData(offer, PropType.TempSlotTile)));
+            return;
+        }
+
+        var data = block
+            ? new LevelStartRvPopupData(PropType.TempSlotTile, "showrvboard_block")
+            : new LevelStartRvPopupData(offer, "showrvboard_booster");
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.LevelStartRv, data));
+    }
+
+    /// <summary>The game screens for a new level.</summary>
+    public void UpdateAllUI()
+    {
+        MainGamePanel?.RefreshLevelLabel(Player.CurWorldID, Player.CurLevelID);
+        MainGameTitlePanel?.RefreshLevelLabel();
+        MainGameTitlePanel?.UpdateTitleCoinNumber(false);
+        MainGameTitlePanel?.RefreshStars();
+        MainGameBottomPanel?.RefreshUI();
+        MainGamePanel?.RefreshTempSlotTile();
+    }
+
+    // ---------------------------------------------------------------- play
+
+    public void HandleTileMove(TileView? tile)
+    {
+        if (tile?.TileModel == null) return;
+        if (Guides.CheckGuide(ConstantManager.UNDO_GUIDE)) Guides.StartGuide(ConstantManager.UNDO_GUIDE);
+        MoveTileMoveAnim(tile);
+        CheckAllTileMovable();
+        if (IsInGuide(ConstantManager.MERGE_GUIDE))
+        {
+            guideTileViews.Remove(tile);
+            Guides.RunNextGuide(ConstantManager.MERGE_GUIDE);
+        }
+
+        CancelPropHintObserve();
+        if (gameStage == GameStage.Waiting)
+        {
+            propHintSubject = Timers.After(PropHintSeconds, () =>
+            {
+                propHintSubject = null;
+                MainGameBottomPanel?.ShowPropHint();
+            });
+        }
+    }
+
+    /// <summary>Sends one tile into the bar: into the bar's model now, flying to its place, handed over on landing.</summary>
+    public void MoveTileMoveAnim(TileView tile)
+    {
+        var model = tile.TileModel;
+        if (model == null) return;
+        var slot = SlotView.Instance;
+        slot.AddTileModel(model);
+        var target = slot.GetTileViewRealPos(tile);
+        model.CurState = TileState.FlyToSlot;
+        var from = tile.Node.WorldPosition;
+        float distance = Vector2.Distance(new Vector2(from.X, from.Y), new Vector2(target.X, target.Y));
+        tile.MoveTop();
+        tile.SetTileMovable();
+        // Active, so the board counts as free, but see-through: a tap on a tile it passes over must reach that tile.
+        tile.IconBg.RaycastTarget = false;
+        var flight = collectAnimParam;
+        float seconds = distance / (flight.Duration * FlightUnitsPerSecond * speedFactor);
+        tile.Node.MoveTo(target, seconds).SetEase(flight.AnimationCurve).OnComplete(() =>
+            Timers.AfterMilliseconds(LandingDelayMs, () =>
+            {
+                // A restart may have given the view to another level's tile meanwhile.
+                if (tile.TileModel == model) SlotView.Instance.HandleTileView(tile);
+            }, boundTo: tile.Node));
+    }
+
+    public void CancelPropHintObserve()
+    {
+        propHintSubject?.Dispose();
+        propHintSubject = null;
+    }
+
+    /// <summary>
+    /// The bar has come to rest after a landing (or a prop): clear what is complete, then judge the loss.
+    /// Every settling runs this, because a tile that lands while another group still slides is only
+    /// clearable once that slide ends.
+    /// </summary>
+    public void OnBarSettled()
+    {
+        SlotView.Instance.CheckClear();
+        if (!CheckGameLose()) return;
+        gameStage = GameStage.GameLose;
+        ShowLose();
+    }
+
+    /// <summary>A cleared triple's close-up has ended: the bar has settled, then the win test.</summary>
+    public void OnTripleCleared()
+    {
+        // An armed hammer with nothing left to hit would hold the win back: put it away, which judges.
+        if (DisarmHammerOnEmptyBoard()) return;
+        OnBarSettled();
+        CheckGameWin(false);
+    }
+
+    public bool CheckGameLose() => gameStage == GameStage.Waiting && SlotView.Instance.IsSlotOverflow();
+
+    public void ShowLose()
+    {
+        LogManager.LogError("show lose window");
+        if (MainGamePanel is { IsAutoMatchShow: true }) MainGamePanel.HideAutoMatch();
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.GameLose));
+        Player.SetLastLevel(Player.CurWorldID, Player.CurLevelID);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Text.Json.Serialization;
+
+namespace Pellora.Game.Board.Model;
+
+/// <summary>A level file as read, plus the model last built from it.</summary>
+public class MapEntity
+{
+    public int WorldID { get; set; }
+
+    public int LevelID { get; set; }
+
+    /// <summary>1: layer 0 is odd; anything else: even. Layers alternate from there.</summary>
+    public int IsLayer0Odd { get; set; }
+
+    public int TileTypeNumber { get; set; }
+
+    public int EasyLevel { get; set; }
+
+    public int HardNumber { get; set; }
+
+    /// <summary>Layers bottom first; a layer is a list of [RowY, ColumnX] cells.</summary>
+    public List<List<List<int>>> Data { get; set; } = new();
+
+    /// <summary>The model last built from this entity; not part of the file.</summary>
+    [JsonIgnore]
+#pragma warning disable IDE1006 // the game's own name
+    public MapModel? mm;
+#pragma warning restore IDE1006
+
+    /// <summary>Builds the model on the first call; later calls rebuild that same model and return it.</summary>
+    public MapModel ToMapModel()
+    {
+        if (mm == null) mm = new MapModel(this);
+        else mm.Refresh(this);
+        return mm;
+    }
+
+    public override string ToString() => $"WordId:{WorldID} LevelId:{LevelID}";
+}

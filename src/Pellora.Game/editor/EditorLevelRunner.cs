@@ -1,0 +1,175 @@
+using System.Text;
+using Pellora.Engine.Nodes;
+using Pellora.Game.App;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Foundation;
+using Pellora.Game.Framework;
+
+namespace Pellora.Game.Editor;
+
+/// <summary>
+/// Plays levels from the editor in the real game flow: the drawing as it stands (taken as a copy,
+/// so the drawing waits untouched), or the next saved level after it. The player is the editor's
+/// own, so nothing of the saved progress changes. The game's screen is built the first time and
+/// shown and hidden after that.
+/// </summary>
+public sealed class EditorLevelRunner
+{
+    private readonly Scene scene;
+    private readonly Node editorView;
+    private readonly Action<GameLogic>? configure;
+    private readonly EditorBoardPlayer player = new();
+    private readonly List<IDisposable> subscriptions = new(2);
+    private GameLogic? logic;
+    private LevelTestPanel? testPanel;
+    private LevelCompletePanel? completePanel;
+    private MapMaker? maker;
+    private MapEntity? drawing;
+
+    /// <param name="configure">Binds the game's seams (sound, screen size) as the game itself would.</param>
+    public EditorLevelRunner(Scene scene, Node editorView, Action<GameLogic>? configure = null)
+    {
+        this.scene = scene;
+        this.editorView = editorView;
+        this.configure = configure;
+    }
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>The level on the board, (world, level).</summary>
+    public (int World, int Level)? Current { get; private set; }
+
+    /// <summary>Whether the level in play is the drawing rather than a saved file.</summary>
+    public bool PlayingDrawing { get; private set; }
+
+    public GameLogic? Logic => logic;
+
+    public LevelTestPanel? TestPanel => testPanel;
+
+    public LevelCompletePanel? CompletePanel => completePanel;
+
+    public EditorBoardPlayer Player => player;
+
+    /// <summary>Plays the drawing as it is now; refused with the reasons when the game could not play it.</summary>
+    public bool PlayDrawing(MapMaker from)
+    {
+        maker = from;
+        var problems = from.GetSaveProblems();
+        if (problems.Count > 0)
+        {
+            from.Notice("Cannot play this drawing: " + string.Join("; ", problems) + ".", error: true);
+            return false;
+        }
+
+        drawing = from.BuildEntity();
+        PlayingDrawing = true;
+        Start(drawing.WorldID, drawing.LevelID);
+        return true;
+    }
+
+    public void Restart()
+    {
+        completePanel?.Hide();
+        if (Current is { } c) Start(c.World, c.Level);
+    }
+
+    /// <summary>The saved level after the one in play; back to the editor when there is none.</summary>
+    public void Next()
+    {
+        completePanel?.Hide();
+        if (Current is not { } c || logic == null) return;
+        var (world, level) = new LevelRef(c.World, c.Level).Next(logic.GetLevelCount);
+        var path = TileTools.GetEditorPath(world, level, 1);
+        if (!MapMaker.CheckIds(world, level, 1, out _) || !File.Exists(path))
+        {
+            BackToEditor();
+            maker?.Notice($"There is no saved level {MapMaker.LevelName(world, level)} to play next.", error: true);
+            return;
+        }
+
+        PlayingDrawing = false;
+        Start(world, level);
+    }
+
+    /// <summary>After a loss: the game's revive, if the level is still lost.</summary>
+    public void Revive()
+    {
+        completePanel?.Hide();
+        if (logic == null || logic.gameStage != GameStage.GameLose) return;
+        EventManager.Send(new GameEvent.PopupHideEvent(PopupType.GameLose));
+        ReviveHandler?.Invoke(logic);
+    }
+
+    /// <summary>What revive does in the game; none where the game has no revive.</summary>
+    public Action<GameLogic>? ReviveHandler { get; set; }
+
+    /// <summary>Leaves the game's screen; the drawing is as it was before playing.</summary>
+    public void BackToEditor()
+    {
+        if (!IsPlaying) return;
+        IsPlaying = false;
+        completePanel?.Hide();
+        testPanel?.Node.SetActive(false);
+        if (logic != null)
+        {
+            logic.LeaveLevel();
+            logic.MainGamePanel?.Node.SetActive(false);
+        }
+
+        editorView.SetActive(true);
+    }
+
+    private void Start(int world, int level)
+    {
+        EnsureGame();
+        completePanel!.Hide();
+        editorView.SetActive(false);
+        logic!.MainGamePanel!.Node.SetActive(true);
+        testPanel!.Node.SetActive(true);
+        testPanel.Show(world, level, PlayingDrawing);
+        IsPlaying = true;
+        Current = (world, level);
+        logic.StartLevelWithID(world, level);
+    }
+
+    private void EnsureGame()
+    {
+        if (logic != null) return;
+        logic = GameStartup.BuildGameScene(scene, g =>
+        {
+            g.Player = player;
+            g.LevelSource = LoadLevel;
+            configure?.Invoke(g);
+        });
+        // The game's start-up parks every factory's objects in its own place; the editor's go back to the editor's.
+        if (maker != null) FactoryManager.Instance.GetFactory(FactoryType.GameEditorFactory)?.SetItemCollectTrans(maker.tileIdler);
+        testPanel = LevelTestPanel.Build(scene.Root, this);
+        completePanel = LevelCompletePanel.Build(scene.Root, this);
+        subscriptions.Add(EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e =>
+        {
+            if (IsPlaying && e.PopupType is PopupType.GameWin or PopupType.GameLose) completePanel.Show(e.PopupType == PopupType.GameWin, Current, player.LastStarNum, ReviveHandler != null);
+        }));
+    }
+
+    private MapModel? LoadLevel(int world, int level)
+    {
+        // A fresh model every time: dealing writes pictures into it.
+        if (PlayingDrawing && drawing != null && Current == (world, level)) return drawing.ToMapModel();
+        var path = TileTools.GetEditorPath(world, level, 1);
+        try
+        {
+            var faults = new List<string>();
+            var entity = MapFileReader.Read(File.ReadAllText(path, Encoding.UTF8), faults);
+            if (entity != null && faults.Count == 0) return entity.ToMapModel();
+            LogManager.LogError("level file ", path, ": ", string.Join("; ", faults));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogManager.LogError("level file ", path, ": ", e.Message);
+        }
+
+        return null;
+    }
+}

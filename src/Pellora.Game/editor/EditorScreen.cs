@@ -1,0 +1,516 @@
+using System.Globalization;
+using System.Numerics;
+using Pellora.Engine.Drawing;
+using Pellora.Engine.Geometry;
+using Pellora.Engine.Input;
+using Pellora.Engine.Nodes;
+using static Pellora.Game.Editor.EditorWidgets;
+
+namespace Pellora.Game.Editor;
+
+/// <summary>
+/// The editor's screen around the board: the level's fields, the layer list, the shape tools, the
+/// commands, the read-outs, the message line and the help line; and the keyboard.
+/// </summary>
+public sealed class EditorScreen : Behaviour
+{
+    public const int MaxLayerChips = 11;
+
+    /// <summary>Where the board's centre sits on the canvas, and how large it is drawn.</summary>
+    public static readonly Vector2 BoardCentre = new(0, 305);
+    public const float BoardScale = 0.89f;
+
+    public MapMaker Maker = null!;
+    public Node View = null!;
+    public NumberField World = null!;
+    public NumberField Level = null!;
+    public NumberField Pictures = null!;
+    public NumberField Ease = null!;
+    public Text Title = null!;
+    public Text FilePath = null!;
+    public Text Message = null!;
+    public Text Difficulty = null!;
+    public Text Winnable = null!;
+    public Text PerPicture = null!;
+    public Text PerLayer = null!;
+    public Text ActiveLayerText = null!;
+    public Node BrushButton = null!;
+    public Node ScopeButton = null!;
+    public Node UndoButton = null!;
+    public Node RedoButton = null!;
+    public Node LayerList = null!;
+    public EditorConfirm Confirm = null!;
+    public Box Cursor = null!;
+    public Text Unsaved = null!;
+
+    private readonly List<Node> chips = new();
+    private readonly List<NumberField> fields = new();
+    private bool dirty = true;
+
+    /// <summary>Plays the drawing in the game; set by the editor's start-up.</summary>
+    public EditorLevelRunner? Runner { get; set; }
+
+    /// <summary>Gives the winnable share of a drawing ("47 of 50 deals"), when a solver is there.</summary>
+    public Func<MapMaker, string?>? WinnableShare { get; set; }
+
+    public IReadOnlyList<NumberField> Fields => fields;
+
+    /// <summary>The level to open as the editor starts (from 0); one without a file becomes the level being drawn.</summary>
+    public (int World, int Level)? InitialLevel { get; set; }
+
+    protected override void Start()
+    {
+        fields.AddRange([World, Level, Pictures, Ease]);
+        foreach (var f in fields) f.FocusTaken += OnFocus;
+        World.Committed += v => Maker.SetWorld(v - 1);
+        Level.Committed += v => Maker.SetLevel(v - 1);
+        Pictures.Committed += v => Maker.SetTileTypeNumber(v);
+        Ease.Committed += v => Maker.SetEasyLevel(v);
+        foreach (var f in fields) f.Refused += text => Show(new EditorNotice(text, true));
+        Maker.Changed += () => dirty = true;
+        Maker.Noticed += Show;
+        if (Maker.LastNotice is { } last) Show(last);
+        if (InitialLevel is { } start) OpenAtStart(start.World, start.Level);
+        Refresh();
+    }
+
+    private void OpenAtStart(int world, int level)
+    {
+        Maker.loadWorldID = world;
+        Maker.loadLevelID = level;
+        if (File.Exists(Board.Model.TileTools.GetEditorPath(world, level, Maker.loadGroupID)))
+        {
+            Maker.LoadLevelData();
+            return;
+        }
+
+        Maker.SetWorld(world);
+        Maker.SetLevel(level);
+        Show(new EditorNotice($"There is no level {MapMaker.LevelName(world, level)} yet: what you draw is saved as it.", false));
+    }
+
+    protected override void Update(float deltaTime)
+    {
+        CommitFieldOnPressElsewhere();
+        HandleKeys(Node.Scene!.Keyboard);
+        if (dirty) Refresh();
+        ShowCursor();
+    }
+
+    // A press anywhere but the field being typed in takes what was typed, as a form does.
+    private void CommitFieldOnPressElsewhere()
+    {
+        foreach (var f in fields)
+        {
+            if (!f.Focused) continue;
+            foreach (var pointer in Node.Scene!.Pointers.PressedPointers())
+            {
+                if (pointer.PressRaycast is { } hit && (hit == f.Node || hit.IsChildOf(f.Node))) continue;
+                f.Commit();
+                return;
+            }
+        }
+    }
+
+    // The brush's outline on the cell under the mouse: green paints, red erases.
+    private void ShowCursor()
+    {
+        var cell = Maker.HoveredCell;
+        bool show = cell != null && !Confirm.IsOpen;
+        Cursor.Node.SetActive(show);
+        if (!show) return;
+        Cursor.Node.LocalPosition = cell!.Node.LocalPosition;
+        Cursor.Node.SortingOrder = (Maker.mapData[Maker.activedLayer].layerNumber + 1) * 100;
+        Cursor.OutlineColor = Maker.EraseBrush || Node.Scene!.Keyboard.SecondaryHeld ? EditorStyle.Bad : EditorStyle.Good;
+    }
+
+    // ---------------------------------------------------------------- commands
+
+    public void Open()
+    {
+        CommitFields();
+        Maker.LoadLevelData();
+    }
+
+    /// <summary>Saves; over an existing file only after a yes.</summary>
+    public void Save()
+    {
+        CommitFields();
+        if (Maker.SaveMapDataByJson(true) != EditorSaveOutcome.Exists) return;
+        var name = MapMaker.LevelName(Maker.curWorldID, Maker.curLevelID);
+        Confirm.Ask($"Level {name} exists. Save over it?", "The file on disk now is kept as a backup (.bak).", "Save over", () => Maker.SaveMapDataByJson(false));
+    }
+
+    public void Play()
+    {
+        CommitFields();
+        if (Runner == null)
+        {
+            Show(new EditorNotice("Playing the level is not available here.", true));
+            return;
+        }
+
+        Runner.PlayDrawing(Maker);
+    }
+
+    public void SuggestDifficulty()
+    {
+        CommitFields();
+        if (Maker.tileTypeNumber < 2)
+        {
+            Show(new EditorNotice("The difficulty needs at least 2 pictures.", true));
+            return;
+        }
+
+        int before = Maker.hardNumber;
+        Maker.RefreshHardNum();
+        var share = WinnableShare?.Invoke(Maker);
+        if (share != null) Winnable.Content = share;
+        Show(new EditorNotice(Maker.GetTileNumber() % 3 != 0
+            ? "The difficulty needs a multiple of 3 tiles."
+            : $"Suggested difficulty {Maker.hardNumber} (was {before}).", Maker.GetTileNumber() % 3 != 0));
+    }
+
+    public void ToggleBrush()
+    {
+        Maker.EraseBrush = !Maker.EraseBrush;
+        dirty = true;
+    }
+
+    public void ToggleScope()
+    {
+        Maker.TransformAllLayers = !Maker.TransformAllLayers;
+        dirty = true;
+    }
+
+    private void CommitFields()
+    {
+        foreach (var f in fields) f.Commit();
+    }
+
+    private void OnFocus(NumberField focused)
+    {
+        foreach (var f in fields)
+        {
+            if (f != focused) f.Commit();
+        }
+    }
+
+    // ---------------------------------------------------------------- keys
+
+    private void HandleKeys(KeyboardInput keys)
+    {
+        if (keys.Pressed.Count == 0 && keys.Typed.Length == 0) return;
+        if (Confirm.IsOpen)
+        {
+            if (keys.WasPressed(Key.Enter)) Confirm.Answer(true);
+            else if (keys.WasPressed(Key.Escape)) Confirm.Answer(false);
+            return;
+        }
+
+        if (Runner is { IsPlaying: true })
+        {
+            if (keys.WasPressed(Key.Escape)) Runner.BackToEditor();
+            return;
+        }
+
+        foreach (var f in fields)
+        {
+            if (!f.Focused) continue;
+            bool tab = keys.WasPressed(Key.Tab);
+            f.HandleKeys(keys);
+            // Tab walks on to the next field, as in any form.
+            if (tab) fields[(fields.IndexOf(f) + 1) % fields.Count].Focus();
+            return;
+        }
+
+        foreach (var press in keys.Pressed) Shortcut(press);
+    }
+
+    private void Shortcut(KeyPress p)
+    {
+        var m = Maker;
+        if (p.Is(Key.Z, KeyModifiers.Control)) m.Undo();
+        else if (p.Is(Key.Y, KeyModifiers.Control) || p.Is(Key.Z, KeyModifiers.Control | KeyModifiers.Shift)) m.Redo();
+        else if (p.Is(Key.S, KeyModifiers.Control)) Save();
+        else if (p.Is(Key.O, KeyModifiers.Control)) Open();
+        else if (p.Is(Key.P, KeyModifiers.Control)) Play();
+        else if (p.Is(Key.C, KeyModifiers.Control)) m.CopyLayer(m.activedLayer);
+        else if (p.Is(Key.V, KeyModifiers.Control)) m.PasteLayer(m.activedLayer);
+        else if (p.Is(Key.PageUp)) m.ActiveOneLayer(m.activedLayer + 1);
+        else if (p.Is(Key.PageDown)) m.ActiveOneLayer(m.activedLayer - 1);
+        else if (p.Is(Key.A)) m.AddLayerOnTop();
+        else if (p.Is(Key.A, KeyModifiers.Shift)) m.AddLayerOnBottom();
+        else if (p.Is(Key.Delete)) m.DeleteOneLayer(m.activedLayer);
+        else if (p.Is(Key.E)) ToggleBrush();
+        else if (p.Is(Key.H)) m.TransformLayers(EditorTransform.MirrorHorizontal);
+        else if (p.Is(Key.V)) m.TransformLayers(EditorTransform.MirrorVertical);
+        else if (p.Is(Key.R)) m.TransformLayers(EditorTransform.RotateClockwise);
+        else if (p.Is(Key.R, KeyModifiers.Shift)) m.TransformLayers(EditorTransform.RotateAnticlockwise);
+        else if (p.Is(Key.Left)) m.TransformLayers(EditorTransform.MoveLeft);
+        else if (p.Is(Key.Right)) m.TransformLayers(EditorTransform.MoveRight);
+        else if (p.Is(Key.Up)) m.TransformLayers(EditorTransform.MoveUp);
+        else if (p.Is(Key.Down)) m.TransformLayers(EditorTransform.MoveDown);
+        else if (p.Is(Key.Tab)) ToggleScope();
+        else if (p.Is(Key.D)) SuggestDifficulty();
+    }
+
+    // ---------------------------------------------------------------- showing
+
+    public void Show(EditorNotice notice)
+    {
+        Message.Content = notice.Text;
+        Message.Color = notice.IsError ? EditorStyle.Bad : EditorStyle.Good;
+    }
+
+    private void Refresh()
+    {
+        dirty = false;
+        var m = Maker;
+        World.Show(m.curWorldID + 1);
+        Level.Show(m.curLevelID + 1);
+        Pictures.Show(m.tileTypeNumber);
+        Ease.Show(m.easyLevel);
+        World.Max = Foundation.LevelIndex.WorldCount;
+        Level.Max = Foundation.LevelIndex.GetLevelCount(m.curWorldID);
+
+        Title.Content = "Level " + MapMaker.LevelName(m.curWorldID, m.curLevelID);
+        Unsaved.Node.SetActive(m.IsModified);
+        FilePath.Content = MapMaker.CheckIds(m.curWorldID, m.curLevelID, m.curGroupID, out _)
+            ? Board.Model.TileTools.GetEditorPath(m.curWorldID, m.curLevelID, m.curGroupID)
+            : "";
+        Difficulty.Content = m.hardNumber.ToString(CultureInfo.InvariantCulture);
+        PerPicture.Content = m.GetImageNumber().ToString(CultureInfo.InvariantCulture);
+        PerLayer.Content = m.GetLayerNumber().ToString(CultureInfo.InvariantCulture);
+        if (m.mapData.Count > 0)
+        {
+            var active = m.mapData[m.activedLayer];
+            ActiveLayerText.Content = string.Format(CultureInfo.InvariantCulture, "Painting layer {0} of {1} · {2}, {3} × 10 · {4} tiles",
+                m.activedLayer, m.mapData.Count, active.isOddLayer ? "odd" : "even", active.isOddLayer ? 9 : 8, active.GetTileNumber());
+        }
+
+        SetButtonLabel(BrushButton, m.EraseBrush ? "Brush: erase" : "Brush: paint");
+        SetButtonColor(BrushButton, m.EraseBrush ? EditorStyle.ButtonDanger : EditorStyle.ButtonPlain);
+        SetButtonLabel(ScopeButton, m.TransformAllLayers ? "All layers" : "This layer");
+        SetButtonColor(ScopeButton, m.TransformAllLayers ? EditorStyle.ButtonOn : EditorStyle.ButtonShape);
+        SetButtonLabel(UndoButton, m.UndoCount > 0 ? $"Undo ({m.UndoCount})" : "Undo");
+        SetButtonLabel(RedoButton, m.RedoCount > 0 ? $"Redo ({m.RedoCount})" : "Redo");
+        RefreshChips();
+    }
+
+    /// <summary>The layers top first, as they stack; the active one lit. A click paints on that layer.</summary>
+    private void RefreshChips()
+    {
+        var m = Maker;
+        int count = m.mapData.Count;
+        // With more layers than room, the list follows the active layer.
+        int first = Math.Clamp(m.activedLayer - MaxLayerChips / 2, 0, Math.Max(0, count - MaxLayerChips));
+        int shown = Math.Min(count, MaxLayerChips);
+        while (chips.Count < shown)
+        {
+            int slot = chips.Count;
+            var chip = Button(LayerList, "Chip" + slot, "", new Vector2(0, -slot * 78), new Vector2(140, 70), EditorStyle.ButtonPlain, () => OnChip(slot), 26);
+            chip.Find("Label")!.LocalPosition = new Vector3(0, 12, 0);
+            chip.Find("Label")!.Size = new Vector2(128, 32);
+            Label(chip, "Detail", "", new Vector2(0, -16), new Vector2(128, 26), 20, EditorStyle.InkDim);
+            chips.Add(chip);
+        }
+
+        for (int slot = 0; slot < chips.Count; slot++)
+        {
+            var chip = chips[slot];
+            chip.SetActive(slot < shown);
+            if (slot >= shown) continue;
+            int index = first + shown - 1 - slot;
+            var layer = m.mapData[index];
+            SetButtonLabel(chip, "Layer " + index.ToString(CultureInfo.InvariantCulture));
+            var detail = chip.Find("Detail")!.GetComponent<Text>()!;
+            detail.Content = string.Format(CultureInfo.InvariantCulture, "{0} · {1}", layer.isOddLayer ? "odd" : "even", layer.GetTileNumber());
+            bool active = index == m.activedLayer;
+            detail.Color = active ? EditorStyle.InkDark : EditorStyle.InkDim;
+            chip.Find("Label")!.GetComponent<Text>()!.Color = active ? EditorStyle.InkDark : index < m.activedLayer ? EditorStyle.Ink : EditorStyle.InkDim;
+            // Lit: being painted; plain: locked below; dark: hidden above.
+            SetButtonColor(chip, active ? EditorStyle.ButtonOn : index < m.activedLayer ? EditorStyle.ButtonPlain : EditorStyle.Panel);
+            chip.Tag = index;
+        }
+    }
+
+    private void OnChip(int slot)
+    {
+        if (slot < chips.Count && chips[slot].Tag is int index) Maker.ActiveOneLayer(index);
+    }
+
+    // ---------------------------------------------------------------- building
+
+    /// <summary>The whole editor: board, tools and read-outs, under <paramref name="root"/>.</summary>
+    public static EditorScreen Build(Node root)
+    {
+        var canvas = Scene.ReferenceCanvas;
+        var view = Child(root, "EditorView", Vector2.Zero, canvas);
+        Panel(view, "Backdrop", Vector2.Zero, canvas, EditorStyle.Backdrop, corner: 0);
+
+        // The board: both grids span x ±405 and y −495 … 450 about the runner.
+        var boardSize = new Vector2(850, 985) * BoardScale;
+        var board = Panel(view, "Board", BoardCentre + new Vector2(0, -22.5f * BoardScale), boardSize, EditorStyle.Board, corner: 24);
+        board.OutlineWidth = 3;
+        board.OutlineColor = EditorStyle.BoardEdge;
+
+        var makerNode = Child(view, "MapMaker", Vector2.Zero);
+        var runner = Child(makerNode, MapMaker.TileRunnerName, BoardCentre);
+        runner.LocalScale = new Vector3(BoardScale, BoardScale, 1);
+        Child(makerNode, MapMaker.TileIdlerName, Vector2.Zero);
+        var cursor = Panel(runner, "Cursor", Vector2.Zero, new Vector2(92, 92), Color.Clear, corner: 14);
+        cursor.OutlineWidth = 5;
+        cursor.Node.OverrideSorting = true;
+        cursor.Node.SetActive(false);
+
+        var ui = Child(view, "Screen", Vector2.Zero, canvas);
+        ui.OverrideSorting = true;
+        ui.SortingOrder = EditorStyle.ScreenOrder;
+
+        EditorScreen? screen = null;
+
+        void Do(Action<EditorScreen> a)
+        {
+            if (screen != null) a(screen);
+        }
+
+        MapMaker M() => screen!.Maker;
+
+        // The mouse wheel over the board walks up and down the layers.
+        makerNode.AddComponent<PointerListener>().Scroll += e => M().ActiveOneLayer(M().activedLayer + (e.ScrollDelta > 0 ? 1 : -1));
+
+        // Header.
+        var title = Label(ui, "Title", "Level 1 - 1", new Vector2(-250, 905), new Vector2(560, 64), 46, EditorStyle.Ink, TextAnchor.MiddleLeft);
+        Label(ui, "Tool", "LEVEL EDITOR", new Vector2(330, 912), new Vector2(380, 40), EditorStyle.SmallText, EditorStyle.ButtonOn, TextAnchor.MiddleRight);
+        var path = Label(ui, "Path", "", new Vector2(0, 866), new Vector2(1040, 30), 22, EditorStyle.InkDim, TextAnchor.MiddleLeft);
+        var unsaved = Label(ui, "Unsaved", "● not saved", new Vector2(70, 905), new Vector2(220, 40), EditorStyle.SmallText, EditorStyle.ButtonPlay, TextAnchor.MiddleLeft);
+
+        // The level's fields.
+        var world = NumberField.Build(ui, "World", "World", new Vector2(-405, 790), 250);
+        world.Min = 1;
+        var level = NumberField.Build(ui, "Level", "Level", new Vector2(-135, 790), 250);
+        level.Min = 1;
+        var pictures = NumberField.Build(ui, "Pictures", "Pictures", new Vector2(135, 790), 250);
+        pictures.Min = 0;
+        pictures.Max = Foundation.ConstantManager.MAX_TILE_TYPE;
+        var ease = NumberField.Build(ui, "Ease", "Ease", new Vector2(405, 790), 250);
+        ease.Min = 0;
+        ease.Max = 10;
+
+        // Shape tools on the left of the board.
+        var tools = Child(ui, "Shape", new Vector2(-462, 0));
+        Label(tools, "Caption", "Shape", new Vector2(0, 700), new Vector2(140, 36), EditorStyle.SmallText, EditorStyle.InkDim);
+        (string Label, EditorTransform T)[] shapes =
+        [
+            ("↔", EditorTransform.MirrorHorizontal), ("↕", EditorTransform.MirrorVertical),
+            ("↻", EditorTransform.RotateClockwise), ("↺", EditorTransform.RotateAnticlockwise),
+            ("←", EditorTransform.MoveLeft), ("→", EditorTransform.MoveRight),
+            ("↑", EditorTransform.MoveUp), ("↓", EditorTransform.MoveDown),
+        ];
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            var t = shapes[i].T;
+            float x = i % 2 == 0 ? -36 : 36, y = 630 - (i / 2) * 86;
+            Button(tools, t.ToString(), shapes[i].Label, new Vector2(x, y), new Vector2(66, 74), EditorStyle.ButtonShape, () => M().TransformLayers(t), 40);
+        }
+
+        var scope = Button(tools, "Scope", "This layer", new Vector2(0, 630 - 4 * 86), new Vector2(140, 66), EditorStyle.ButtonShape, () => Do(s => s.ToggleScope()), 24);
+
+        // The layers on the right, top layer first.
+        var layersPanel = Child(ui, "Layers", new Vector2(462, 0));
+        Label(layersPanel, "Caption", "Layers", new Vector2(0, 700), new Vector2(140, 36), EditorStyle.SmallText, EditorStyle.InkDim);
+        var list = Child(layersPanel, "List", new Vector2(0, 640));
+
+        // Commands under the board.
+        (string Label, Color Color, Action Run)[] layerRow =
+        [
+            ("+ Top", EditorStyle.ButtonLayer, () => M().AddLayerOnTop()),
+            ("− Top", EditorStyle.ButtonLayer, () => M().DeleteLayerOnTop()),
+            ("+ Bottom", EditorStyle.ButtonLayer, () => M().AddLayerOnBottom()),
+            ("− Bottom", EditorStyle.ButtonLayer, () => M().DeleteLayerOnBottom()),
+            ("Delete", EditorStyle.ButtonDanger, () => M().DeleteOneLayer(M().activedLayer)),
+            ("Copy", EditorStyle.ButtonPlain, () => M().CopyLayer(M().activedLayer)),
+            ("Paste", EditorStyle.ButtonPlain, () => M().PasteLayer(M().activedLayer)),
+        ];
+        for (int i = 0; i < layerRow.Length; i++)
+        {
+            var (label, color, run) = layerRow[i];
+            Button(ui, "Layer" + label.Replace(" ", "", StringComparison.Ordinal), label, new Vector2(-444 + i * 148, -205), new Vector2(140, 76), color, run, 28);
+        }
+
+        var brush = Button(ui, "Brush", "Brush: paint", new Vector2(-435, -297), new Vector2(190, 76), EditorStyle.ButtonPlain, () => Do(s => s.ToggleBrush()), 26);
+        var undo = Button(ui, "Undo", "Undo", new Vector2(-261, -297), new Vector2(150, 76), EditorStyle.ButtonPlain, () => M().Undo(), 28);
+        var redo = Button(ui, "Redo", "Redo", new Vector2(-103, -297), new Vector2(150, 76), EditorStyle.ButtonPlain, () => M().Redo(), 28);
+        Button(ui, "Open", "Open", new Vector2(55, -297), new Vector2(150, 76), EditorStyle.ButtonFile, () => Do(s => s.Open()), 30);
+        Button(ui, "Save", "Save", new Vector2(213, -297), new Vector2(150, 76), EditorStyle.ButtonFile, () => Do(s => s.Save()), 30);
+        Button(ui, "Play", "Play ▶", new Vector2(408, -297), new Vector2(224, 76), EditorStyle.ButtonPlay, () => Do(s => s.Play()), 32);
+
+        // Read-outs.
+        Panel(ui, "Stats", new Vector2(0, -475), new Vector2(1040, 230), EditorStyle.Panel, corner: 20);
+        Text Stat(string caption, float x)
+        {
+            Label(ui, caption + "Caption", caption, new Vector2(x, -385), new Vector2(165, 30), 22, EditorStyle.InkDim);
+            return Label(ui, caption.Replace(" ", "", StringComparison.Ordinal).Replace("&", "", StringComparison.Ordinal) + "Value", "0", new Vector2(x, -425), new Vector2(165, 52), 44, EditorStyle.Ink);
+        }
+
+        var tiles = Stat("Tiles", -430);
+        var layerCount = Stat("Layers", -258);
+        var smallest = Stat("Smallest", -86);
+        var largest = Stat("Largest", 86);
+        var perPicture = Stat("Per picture", 258);
+        var perLayer = Stat("Per layer & picture", 430);
+        var activeText = Label(ui, "ActiveLayer", "", new Vector2(-250, -482), new Vector2(500, 36), 24, EditorStyle.InkDim, TextAnchor.MiddleLeft);
+        var currentLayer = Label(ui, "CurrentLayer", "", new Vector2(400, -482), new Vector2(200, 36), 24, EditorStyle.InkDim, TextAnchor.MiddleRight);
+
+        Label(ui, "DifficultyCaption", "Difficulty", new Vector2(-430, -522), new Vector2(165, 30), 22, EditorStyle.InkDim);
+        var difficulty = Label(ui, "Difficulty", "0", new Vector2(-430, -558), new Vector2(165, 50), 44, EditorStyle.ButtonOn);
+        Button(ui, "Suggest", "Suggest", new Vector2(-250, -545), new Vector2(170, 62), EditorStyle.ButtonPlain, () => Do(s => s.SuggestDifficulty()), 28);
+        var winnable = Label(ui, "Winnable", "", new Vector2(200, -545), new Vector2(620, 40), 26, EditorStyle.InkDim, TextAnchor.MiddleLeft);
+
+        // The message line and the help.
+        var message = Label(ui, "Message", "Paint on the board: left button sets a tile, right button clears it.", new Vector2(0, -640), new Vector2(1040, 44), 28, EditorStyle.Good);
+        message.Wrap = true;
+        Panel(ui, "HelpPanel", new Vector2(0, -818), new Vector2(1040, 220), new Color(0, 0, 0, 0.22f), corner: 20);
+        for (int i = 0; i < EditorShortcuts.HelpLines.Length; i++)
+            Label(ui, "Help" + i, EditorShortcuts.HelpLines[i], new Vector2(0, -737 - i * 54), new Vector2(1010, 44), 24, EditorStyle.InkDim);
+
+        var confirm = EditorConfirm.Build(root);
+
+        var maker = makerNode.AddComponent<MapMaker>(m =>
+        {
+            m.tileRunner = runner;
+            m.tileNumberText = tiles;
+            m.totalLayerNumberText = layerCount;
+            m.minLayerNumberText = smallest;
+            m.maxLayerNumberText = largest;
+            m.curLayerNumber = currentLayer;
+        });
+        screen = root.AddComponent<EditorScreen>(s =>
+        {
+            s.Maker = maker;
+            s.View = view;
+            s.World = world;
+            s.Level = level;
+            s.Pictures = pictures;
+            s.Ease = ease;
+            s.Title = title;
+            s.FilePath = path;
+            s.Message = message;
+            s.Difficulty = difficulty;
+            s.Winnable = winnable;
+            s.PerPicture = perPicture;
+            s.PerLayer = perLayer;
+            s.ActiveLayerText = activeText;
+            s.BrushButton = brush;
+            s.ScopeButton = scope;
+            s.UndoButton = undo;
+            s.RedoButton = redo;
+            s.LayerList = list;
+            s.Confirm = confirm;
+            s.Cursor = cursor;
+            s.Unsaved = unsaved;
+        });
+        return screen;
+    }
+}

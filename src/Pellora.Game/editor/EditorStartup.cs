@@ -1,0 +1,29 @@
+using Pellora.Engine.Nodes;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Foundation;
+using Pellora.Game.Framework;
+using Pellora.Game.Templates;
+
+namespace Pellora.Game.Editor;
+
+/// <summary>The editor's scene: the engine bound, the templates registered, the editor's screen built and wired.</summary>
+public static class EditorStartup
+{
+    public const string RootName = "MapMakerScene";
+
+    public static EditorScreen BuildEditorScene(Scene scene, EditorStartOptions options)
+    {
+        if (!GameEngine.IsBound || GameEngine.Scene != scene) GameEngine.Bind(scene);
+        AsyncProcessorManager.AttachTo(scene);
+        GameTemplates.RegisterAll();
+        EditorTemplates.RegisterAll();
+        if (options.LevelsFolder != null) TileTools.EditorLevelsFolder = options.LevelsFolder;
+
+        var root = scene.Root.AddChild(RootName);
+        var screen = EditorScreen.Build(root);
+        screen.Maker.HistoryStore = options.History;
+        screen.InitialLevel = options.Level;
+        screen.Runner = new EditorLevelRunner(scene, screen.View, options.ConfigureGame);
+        return screen;
+    }
+}

@@ -1,9 +1,0 @@
-namespace Pellora.Game.Framework.Events;
-
-public static partial class GameEvent
-{
-    /// <summary>The player's coin count changed.</summary>
-    public sealed class CoinNumberChanged
-    {
-    }
-}

@@ -1,9 +1,0 @@
-namespace Pellora.Game.Framework.Events;
-
-public static partial class GameEvent
-{
-    /// <summary>Props were bought with coins in the shop.</summary>
-    public sealed class Purchase
-    {
-    }
-}

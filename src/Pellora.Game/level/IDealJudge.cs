@@ -1,0 +1,10 @@
+using Pellora.Game.Board.Model;
+
+namespace Pellora.Game.Level;
+
+/// <summary>Proves a dealt level can be cleared without props, within a time budget ("Fair deals").</summary>
+public interface IDealJudge
+{
+    /// <summary>True only when the current deal is proven winnable within <paramref name="budget"/>; false when lost or undecided.</summary>
+    bool IsProvenWinnable(MapModel map, TimeSpan budget);
+}

@@ -1,8 +1,0 @@
-namespace Pellora.Game.Progress;
-
-/// <summary>What the player data tells the slot view; the board's slot view fills it in.</summary>
-public interface ISlotViewHooks
-{
-    /// <summary>The player just got an extra block (temporary slot tile).</summary>
-    void MarkTempSlotTileAcquired();
-}

@@ -1,6 +1,0 @@
-using Pellora.Game.Board;
-
-namespace Pellora.Game.Progress;
-
-/// <summary>What the video offer at a level start (or on a crowded bar) gives, and the dot its showing sends.</summary>
-public sealed record LevelStartRvPopupData(PropType PropType, string DotString);

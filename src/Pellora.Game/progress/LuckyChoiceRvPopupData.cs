@@ -1,6 +1,0 @@
-using Pellora.Game.Board;
-
-namespace Pellora.Game.Progress;
-
-/// <summary>The two props the player chooses between for a video.</summary>
-public sealed record LuckyChoiceRvPopupData(PropType PropType1, PropType PropType2);

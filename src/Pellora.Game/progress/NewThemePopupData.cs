@@ -1,4 +1,0 @@
-namespace Pellora.Game.Progress;
-
-/// <summary>The theme or background just unlocked, and what to do once the popup closes.</summary>
-public sealed record NewThemePopupData(int SkinId, Action? CloseCallback);

@@ -1,0 +1,440 @@
+using System.Globalization;
+using System.Text.Json;
+using Pellora.Engine.Storage;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+
+namespace Pellora.Game.Progress.Player;
+
+/// <summary>
+/// Owns the one player record: loads it at start-up, saves it whole after each change, and answers
+/// what the rest of the game asks of it. Other parts may change <see cref="playerData"/>'s fields
+/// directly and then call <see cref="SaveData"/>. Every date rule reads the engine clock
+/// (<see cref="TimeTool.Now"/>), so tests can move the calendar.
+/// </summary>
+#pragma warning disable IDE1006 // the game's own field names
+public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
+{
+    public const string PLAYER_DATA_SAVE = "kestro_player_data_save";
+
+    /// <summary>Preference: 1 once the privacy notice was accepted.</summary>
+    public const string PRIVACY_PANEL_PREF = "privacyPanel";
+
+    /// <summary>An absence of more than this many days earns the welcome gift.</summary>
+    public const int WELCOME_ABSENCE_DAYS = 3;
+
+    public const int LEVEL_START_RV_WATCHED_CD_MINUTES = 15;
+    public const int LEVEL_START_RV_CLOSED_CD_MINUTES = 10;
+    public const int FREE_BOOSTER_CD_MINUTES = 15;
+
+    // The extra block is offered on every fifth first attempt from world 2, level 30 on ...
+    private const int BlockOfferFromWorld = 2;
+    private const int BlockOfferFromLevel = 30;
+    private const int BlockOfferEvery = 5;
+
+    // Dot names and parameters of the day refresh.
+    private const string DotActive = "active";
+    private const string DotNumberBooster = "number_booster";
+    private const string DotNumberCoins = "number_coins";
+    private const string DotFacebookTemplate = "facebook_template";
+    private const string DotActivateApp = "fb_mobile_activate_app";
+
+    /// <summary>The live record; never replaced (loading fills it in place).</summary>
+    public readonly PlayerData playerData = new();
+
+    /// <summary>Set by the day refresh after a long absence; the lobby consumes it.</summary>
+    public bool hasWelcomeReward;
+
+    /// <summary>Stars of the most recent win.</summary>
+    public int lastStarNum = 3;
+
+    /// <summary>Set on the very first launch: no automatic daily bonus panel until the next start.</summary>
+    public bool donotShowDailyBonus;
+
+    /// <summary>The experiment group 1–4, from the "group" preference.</summary>
+    public int groupId = 1;
+
+    private SaveStore? saves;
+    private SettingsStore? settings;
+
+    private PlayerManager()
+    {
+    }
+
+    /// <summary>The save store the record lives in; null until <see cref="Attach"/>. Other records of the default file (the guides) use it too.</summary>
+    public SaveStore? Saves => saves;
+
+    /// <summary>The integer preferences ("group", "privacyPanel"); null until <see cref="Attach"/>.</summary>
+    public SettingsStore? Settings => settings;
+
+    /// <summary>Where the dots go; the analytics layer sets it.</summary>
+    public IAnalyticsDots Dots { get; set; } = NoAnalyticsDots.Instance;
+
+    /// <summary>The slot view, told when an extra block is acquired; the board sets it.</summary>
+    public ISlotViewHooks SlotViewHooks { get; set; } = NoSlotViewHooks.Instance;
+
+    /// <summary>True while the last save of the record did not reach the disk; the next save retries.</summary>
+    public bool HasUnsavedChanges => saves?.HasUnsavedChanges() ?? false;
+
+    /// <summary>
+    /// Binds the record to its stores; start-up does this (through <see cref="GameStorage"/>) before
+    /// <see cref="Init"/>. The record's check is registered here, before the save file is first read.
+    /// </summary>
+    public void Attach(SaveStore saveStore, SettingsStore? settingsStore = null)
+    {
+        saves = saveStore;
+        settings = settingsStore;
+        saveStore.SetValidator<PlayerData>(PLAYER_DATA_SAVE, IsAcceptable);
+        if (settingsStore != null) groupId = settingsStore.GetInt(TileTools.GroupKey, 1);
+    }
+
+    public override void Init()
+    {
+        if (saves == null) LogManager.LogWarning("player data has no save store; progress will not be kept");
+        ReadData();
+    }
+
+    // ---- Lifecycle and storage ----
+
+    /// <summary>Fills the live record from the store. Never throws: a failure is logged and reported, and the record keeps what it holds.</summary>
+    public void ReadData()
+    {
+        if (saves == null) return;
+        try
+        {
+            if (!saves.TryLoad<JsonElement>(PLAYER_DATA_SAVE, out var stored))
+            {
+                // The store has written its error line; this reports it as the crash service expects.
+                if (saves.GetLoadOutcome() == AtomicLoadOutcome.Unreadable)
+                    LogManager.LogException(new InvalidDataException("the saved player record and its backup could not be read; the player starts from the defaults"));
+                return;
+            }
+
+            var loaded = stored.Deserialize<PlayerData>(saves.JsonOptions) ?? throw new InvalidDataException("the saved player record is empty");
+            PlayerDataFields.CopyPresent(stored, loaded, playerData);
+            // Only a record read before its check was registered can get here unchecked.
+            if (PlayerDataCheck.Repair(playerData) is { } repaired)
+                LogManager.LogError("the saved player record held impossible values (" + string.Join(", ", repaired) + "); they were corrected");
+        }
+        catch (Exception e)
+        {
+            LogManager.LogError(e.Message);
+            LogManager.LogException(e);
+        }
+    }
+
+    /// <summary>Writes the whole record at once; false when it did not reach the disk (it is written again with the next save).</summary>
+    public bool SaveData()
+    {
+        if (PlayerDataCheck.Repair(playerData) is { } repaired)
+            LogManager.LogError("the player record held impossible values (" + string.Join(", ", repaired) + "); corrected before saving");
+        return saves != null && saves.Save(PLAYER_DATA_SAVE, playerData);
+    }
+
+    public PlayerData GetPlayerData() => playerData;
+
+    // ---- Wallet and props: each add saves at once; a negative amount consumes ----
+
+    public int GetCoinNum() => playerData.CoinNumber;
+
+    public void AddCoinNum(int coinNum, bool shouldSendMessage)
+    {
+        playerData.CoinNumber = AddCount(playerData.CoinNumber, coinNum);
+        SaveData();
+        if (shouldSendMessage) EventManager.Send(new GameEvent.CoinNumberChanged());
+    }
+
+    public int GetHintsNum() => playerData.HintItemNumber;
+
+    public int GetRefreshNum() => playerData.RefreshItemNumber;
+
+    public int GetUndoNum() => playerData.UndoItemNumber;
+
+    public int GetHammerNum() => playerData.HammerItemNumber;
+
+    public void AddHintsNum(int n)
+    {
+        playerData.HintItemNumber = AddCount(playerData.HintItemNumber, n);
+        SavePropChange(PropType.Hint);
+    }
+
+    public void AddRefreshNum(int n)
+    {
+        playerData.RefreshItemNumber = AddCount(playerData.RefreshItemNumber, n);
+        SavePropChange(PropType.Refresh);
+    }
+
+    public void AddUndoNum(int n)
+    {
+        playerData.UndoItemNumber = AddCount(playerData.UndoItemNumber, n);
+        SavePropChange(PropType.Undo);
+    }
+
+    public void AddHammerNum(int n)
+    {
+        playerData.HammerItemNumber = AddCount(playerData.HammerItemNumber, n);
+        SavePropChange(PropType.Hammer);
+    }
+
+    public void AddSlotTempTilePropNum(int addCount)
+    {
+        playerData.TempSlotTilePropNum = AddCount(playerData.TempSlotTilePropNum, addCount);
+        SavePropChange(PropType.TempSlotTile);
+        if (addCount > 0) SlotViewHooks.MarkTempSlotTileAcquired();
+    }
+
+    public int GetPropNum(PropType propType) => propType switch
+    {
+        PropType.Hammer => playerData.HammerItemNumber,
+        PropType.Undo => playerData.UndoItemNumber,
+        PropType.Hint => playerData.HintItemNumber,
+        PropType.Refresh => playerData.RefreshItemNumber,
+        PropType.TempSlotTile => playerData.TempSlotTilePropNum,
+        _ => 0,
+    };
+
+    public void AddPropNum(PropType propType, int number)
+    {
+        switch (propType)
+        {
+            case PropType.Hammer:
+                AddHammerNum(number);
+                break;
+            case PropType.Undo:
+                AddUndoNum(number);
+                break;
+            case PropType.Hint:
+                AddHintsNum(number);
+                break;
+            case PropType.Refresh:
+                AddRefreshNum(number);
+                break;
+            case PropType.TempSlotTile:
+                AddSlotTempTilePropNum(number);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Props unlock one by one through world 0 (Undo on its fourth level, then Hint, Hammer,
+    /// Refresh); from world 1 on nothing is locked. Other types stay locked in world 0.
+    /// </summary>
+    public bool IsPropLocked(PropType propType) => PropLocks.IsLocked(playerData.CurWorldID, playerData.CurLevelID, propType);
+
+    // ---- Progress and stars ----
+
+    // The frontier: the first level not yet completed.
+    private LevelRef Top => new(playerData.TopWorldID, playerData.TopLevelID);
+
+    /// <summary>"1 - 1" for world 0, level 0.</summary>
+    public string GetFormatLevel() =>
+        string.Create(CultureInfo.InvariantCulture, $"{playerData.CurWorldID + 1} - {playerData.CurLevelID + 1}");
+
+    /// <summary>The level is at or before the frontier.</summary>
+    public bool IsLevelValidPlay(int worldId, int levelId) =>
+        new LevelRef(worldId, levelId) <= Top;
+
+    /// <summary>Records a win's stars: the best per level, and every win's in the running total. Does not save.</summary>
+    public void SetStarNum(int world, int level, int starNum)
+    {
+        lastStarNum = starNum;
+        playerData.SetStarNum(world, level, starNum);
+    }
+
+    public int GetStarNum(int world, int level) => playerData.GetStarNum(world, level);
+
+    /// <summary>With <paramref name="ignoreDuplicate"/> each level's best once, otherwise every win's stars.</summary>
+    public int GetTotalStarNum(bool ignoreDuplicate) => ignoreDuplicate ? playerData.starNumList.Sum() : playerData.starNums;
+
+    // ---- Cosmetics ----
+
+    /// <summary>Backgrounds 0–3 are always free; background w + 3 comes with reaching world w, or with a reward.</summary>
+    public bool IsBgSkinLocked(int index) => playerData.TopWorldID < index - 3 && !playerData.unlockedBgIndexes.Contains(index);
+
+    public void SetBgSkinUnlocked(int index)
+    {
+        if (playerData.unlockedBgIndexes.Contains(index)) return;
+        playerData.unlockedBgIndexes.Add(index);
+        SaveData();
+    }
+
+    public void SetThemeSkinUnlocked(int index)
+    {
+        if (playerData.unlockedThemeIndexes.Contains(index)) return;
+        playerData.unlockedThemeIndexes.Add(index);
+        SaveData();
+    }
+
+    // ---- Mode records ----
+
+    public int GetPopModeTopScore() => playerData.PopModeTopScore;
+
+    public int GetTimeLimitModeTopScore() => playerData.TimeLimitModeTopScore;
+
+    public void SetPopModeTopScore(int newScore)
+    {
+        if (newScore <= playerData.PopModeTopScore) return;
+        playerData.PopModeTopScore = newScore;
+        SaveData();
+    }
+
+    public void SetTimeLimitModeTopScore(int newScore)
+    {
+        if (newScore <= playerData.TimeLimitModeTopScore) return;
+        playerData.TimeLimitModeTopScore = newScore;
+        SaveData();
+    }
+
+    // ---- Checks that decide popups ----
+
+    /// <summary>Runs the day refresh when the local date has changed since the last one.</summary>
+    public void CheckDayRefresh()
+    {
+        if (TimeTool.Now.Date != playerData.lastLoginTime.Date) OnDayRefresh();
+    }
+
+    /// <summary>A new calendar day: the day's counters start again and the daily bonus streak moves on or breaks.</summary>
+    public void OnDayRefresh()
+    {
+        var data = playerData;
+        var now = TimeTool.Now;
+        var today = now.Date;
+        if ((today - data.lastLoginTime.Date).Days > WELCOME_ABSENCE_DAYS) hasWelcomeReward = true;
+
+        data.lastLoginTime = now;
+        data.toDayPlayCount = 0;
+        data.isDailyBonusClaimed = false;
+
+        int sinceBonus = (today - data.lastDailyBonusTime.Date).Days;
+        if (sinceBonus > 1) data.dailyBonusContinue = 0;
+        else if (sinceBonus > 0) data.dailyBonusContinue = Math.Min(PlayerDataCheck.MaxDailyBonusDay, data.dailyBonusContinue + 1);
+
+        SendDayRefreshDots(today);
+        SaveData();
+        EventManager.Send(new GameEvent.DayRefresh());
+    }
+
+    /// <summary>Whether to ask for a rating now; when it says yes it also notes the time (without saving).</summary>
+    public bool CheckRatePanel()
+    {
+        var data = playerData;
+        var now = TimeTool.Now;
+        bool pastSeventhLevel = data.TopWorldID > 0 || data.TopLevelID > 6;
+        bool aDayAfterLastAsk = (now.Date - data.lastRateTime.Date).Days >= 1;
+        bool playedEnough = data.toDayPlayCount > 2 || (data.TopWorldID == 0 && data.TopLevelID == 7);
+        if (!pastSeventhLevel || !aDayAfterLastAsk || !playedEnough) return false;
+        data.lastRateTime = now;
+        return true;
+    }
+
+    /// <summary>The prop to offer for free at level start (the first one the player has none of), or None.</summary>
+    public PropType CheckLevelStartRvPanel()
+    {
+        if (playerData.CurWorldID < 1) return PropType.None;
+        if (TimeTool.Now < GetRvCdTime(ERVType.LevelStartProp)) return PropType.None;
+        foreach (var prop in (ReadOnlySpan<PropType>)[PropType.Hint, PropType.Refresh, PropType.Hammer, PropType.Undo])
+        {
+            if (GetPropNum(prop) <= 0) return prop;
+        }
+
+        return PropType.None;
+    }
+
+    /// <summary>Whether to offer the extra block at level start. No cool-down applies.</summary>
+    public bool CheckTempSlotTilePropRvPanel()
+    {
+        var data = playerData;
+        if (data.TempSlotTilePropNum > 0) return false;
+        bool firstAttempt = new LevelRef(data.CurWorldID, data.CurLevelID).IsAfter(new LevelRef(data.LastWorldID, data.LastLevelID));
+        if (firstAttempt)
+        {
+            int sinceFirstOffer = new LevelRef(data.CurWorldID, data.CurLevelID).Index - new LevelRef(BlockOfferFromWorld, BlockOfferFromLevel).Index;
+            return sinceFirstOffer >= 0 && sinceFirstOffer % BlockOfferEvery == 0;
+        }
+
+        return (data.CurWorldID == 1 && data.CurLevelID == 12) || (data.CurWorldID == 2 && data.CurLevelID == 1);
+    }
+
+    /// <summary>The player has just opened a new world.</summary>
+    public bool CheckRecallNotification() => playerData.TopWorldID >= 1 && playerData.TopLevelID == 0;
+
+    // ---- Rewarded-video cool-downs ----
+
+    /// <summary>When the offer may show again; a year ago for an offer never cooled down.</summary>
+    public DateTime GetRvCdTime(ERVType rvType) =>
+        playerData.RvCdTimeDict.TryGetValue(rvType, out var time) ? time : TimeTool.Now.AddYears(-1);
+
+    public void SetRvCdTime(ERVType rvType, DateTime cdTime)
+    {
+        playerData.RvCdTimeDict[rvType] = cdTime;
+        SaveData();
+    }
+
+    /// <summary>The level-start offer's video was watched: that offer (prop or extra block) rests for 15 minutes.</summary>
+    public void MarkLevelStartRvWatched(bool extraBlock) =>
+        SetRvCdTime(extraBlock ? ERVType.TempSlotTileProp : ERVType.LevelStartProp, TimeTool.Now.AddMinutes(LEVEL_START_RV_WATCHED_CD_MINUTES));
+
+    /// <summary>
+    /// The level-start prop offer was closed without watching: every second close rests it for
+    /// 10 minutes. Closing the extra-block variant changes nothing.
+    /// </summary>
+    public void MarkLevelStartRvClosed(bool extraBlock)
+    {
+        if (extraBlock) return;
+        var data = playerData;
+        data.LevelStartPropRvShowCount++;
+        if (data.LevelStartPropRvShowCount > 1)
+        {
+            data.RvCdTimeDict[ERVType.LevelStartProp] = TimeTool.Now.AddMinutes(LEVEL_START_RV_CLOSED_CD_MINUTES);
+            data.LevelStartPropRvShowCount = 0;
+        }
+
+        SaveData();
+    }
+
+    /// <summary>The prop gift's video was watched.</summary>
+    public void MarkFreeBoosterWatched()
+    {
+        var until = TimeTool.Now.AddMinutes(FREE_BOOSTER_CD_MINUTES);
+        playerData.propRvTime = until;
+        SetRvCdTime(ERVType.FreeBooster, until);
+    }
+
+    // ---- Internals ----
+
+    private static bool IsAcceptable(PlayerData data)
+    {
+        var problem = PlayerDataCheck.FindProblem(data);
+        if (problem == null) return true;
+        LogManager.LogWarning("the saved player record was refused: " + problem);
+        return false;
+    }
+
+    // Counts never go below zero or wrap around past the largest int.
+    private static int AddCount(int current, int delta) => (int)Math.Clamp((long)current + delta, 0, int.MaxValue);
+
+    private void SavePropChange(PropType propType)
+    {
+        SaveData();
+        EventManager.Send(new GameEvent.PropNumberChanged(propType));
+    }
+
+    private void SendDayRefreshDots(DateTime today)
+    {
+        var data = playerData;
+        Dots.Dot(DotActive, [new("time", today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture))]);
+        Dots.Dot(DotNumberBooster,
+        [
+            new("hammer", data.HammerItemNumber),
+            new("undo", data.UndoItemNumber),
+            new("hint", data.HintItemNumber),
+            new("refresh", data.RefreshItemNumber),
+            new("block", data.TempSlotTilePropNum),
+        ]);
+        Dots.Dot(DotNumberCoins, [new("coins", data.CoinNumber)]);
+        Dots.DotTemplate(DotFacebookTemplate, DotActivateApp);
+    }
+}
+#pragma warning restore IDE1006

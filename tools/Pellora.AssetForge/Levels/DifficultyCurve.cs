@@ -1,0 +1,65 @@
+namespace Pellora.AssetForge.Levels;
+
+/// <summary>
+/// The curve the levels are calibrated to, in the bot's mean revives per game. Within a world it
+/// rises gently, with a saw-tooth on top: every tenth level is a peak and the level after it a
+/// breather. Each world starts below where the one before ended and ends a little higher.
+/// World 0 teaches: no revives for the first levels, a slow rise after.
+/// </summary>
+internal static class DifficultyCurve
+{
+    public const int Tooth = 10;
+
+    /// <summary>Where a level sits in its tooth, 0 (breather) to 1 (peak).</summary>
+    public static double ToothPhase(int world, int level, int count)
+    {
+        if (world == 0) return 0;
+        int k = level % Tooth;
+        int len = Math.Min(Tooth, count - level / Tooth * Tooth);
+        return len <= 1 ? 1 : k / (double)(len - 1);
+    }
+
+    public static double AimedRevives(int world, int level, int count)
+    {
+        if (world == 0) return level < 6 ? 0 : 0.06 * (level - 5);
+        double t = count <= 1 ? 1 : level / (double)(count - 1);
+        double phase = ToothPhase(world, level, count);
+        return 0.25 + 0.11 * world + 0.45 * t + 1.1 * Math.Pow(phase, 1.6);
+    }
+
+    /// <summary>Tiles a level aims at: larger through the worlds, a little larger through a world.</summary>
+    public static int TargetTiles(int world, int level, int count)
+    {
+        double t = count <= 1 ? 1 : level / (double)(count - 1);
+        return (int)Math.Round(63 + 7.5 * world + 20 * t);
+    }
+
+    public static int TargetLayers(int world, int level, int count)
+    {
+        double t = count <= 1 ? 1 : level / (double)(count - 1);
+        return Math.Min(7, 3 + (world + 1) / 3 + (t >= 0.5 ? 1 : 0));
+    }
+
+    /// <summary>
+    /// Fewest pictures a level deals, so the picture count grows through the worlds; in world 0 it
+    /// grows level by level, one more picture every four levels.
+    /// </summary>
+    public static int MinTypes(int world, int level) => world == 0 ? 3 + level / 4 : Math.Min(6, 4 + world / 3);
+
+    /// <summary>Where in the measured hard-number distribution the target sits: easy deals for breathers, harder for peaks.</summary>
+    public static double HardQuantile(int world, int level, int count) => world == 0 ? 0.35 : 0.25 + 0.35 * ToothPhase(world, level, count);
+
+    /// <summary>The ease grade: planted triples help the breathers.</summary>
+    public static int EasyLevel(int world, int level, int count)
+    {
+        double phase = ToothPhase(world, level, count);
+        return phase switch
+        {
+            < 0.15 => 7,
+            < 0.4 => 6,
+            < 0.65 => 4,
+            < 0.9 => 3,
+            _ => 1,
+        };
+    }
+}
