@@ -1,4 +1,5 @@
 using Pellora.Engine.Nodes;
+using Pellora.Game.Analytics;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Panels;
 using Pellora.Game.Board.Views;
@@ -24,7 +25,16 @@ public static class GameStartup
     /// Builds the game scene; <paramref name="configure"/> binds the seams before the controller starts.
     /// <paramref name="ads"/> serves the screens' advert requests (left out, they complete at once).
     /// </summary>
-    public static GameLogic BuildGameScene(Scene scene, Action<GameLogic>? configure = null, IAdRequests? ads = null)
+    public static GameLogic BuildGameScene(Scene scene, Action<GameLogic>? configure = null, IAdRequests? ads = null) => Build(scene, configure, ads).Logic;
+
+    /// <summary>The whole game: the level screen and, around it, the lobby, the map and their popups; the lobby is up.</summary>
+    public static LobbyScene BuildLobbyScene(Scene scene, Action<GameLogic>? configure = null, IAdRequests? ads = null, bool devMode = false)
+    {
+        var (logic, screens) = Build(scene, configure, ads);
+        return LobbyScene.Build(scene, logic, screens, ads, devMode);
+    }
+
+    private static (GameLogic Logic, GameScreens Screens) Build(Scene scene, Action<GameLogic>? configure, IAdRequests? ads)
     {
         if (!GameEngine.IsBound || GameEngine.Scene != scene) GameEngine.Bind(scene);
         AsyncProcessorManager.AttachTo(scene);
@@ -63,6 +73,16 @@ public static class GameStartup
             configure?.Invoke(g);
         });
 
+        var economy = screens.Economy;
+        economy.PropGift.GiftTaken = (world, level) =>
+        {
+            logic.PropGiftWorld = world;
+            logic.PropGiftLevel = level;
+        };
+        economy.Chest.Audio = logic.Audio;
+        if (ads != null) economy.UseAds(ads);
+        economy.Shop.DotPurchaseProp = DotManager.DotPurchaseProp;
+
         // The tutorials run their steps on this level's flow, for its player, and report through its dots.
         // The prop buttons start the props through the flow's one way in (the keys take it too).
         screens.Bottom.PropPressed = type => logic.ClickPropButton(type);
@@ -80,6 +100,6 @@ public static class GameStartup
         // The player data tells the bar when an extra block was bought.
         PlayerManager.Instance.SlotViewHooks = SlotView.Instance;
         panel.RefreshTempSlotTile();
-        return logic;
+        return (logic, screens);
     }
 }
