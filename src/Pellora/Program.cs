@@ -58,7 +58,7 @@ public static class Program
 
         if (options.ShowHelp)
         {
-            Console.Out.Write(HelpText.Usage);
+            Console.Out.WriteLine(HelpText.Usage);
             return ExitOk;
         }
 
@@ -72,12 +72,15 @@ public static class Program
             return ExitUsage;
         }
 
-        using var log = new DesktopLog(Path.Combine(dataDir, DesktopLog.FileName), options.Verbose);
+        // One writer for pellora.log, shared by the desktop's log and the game's log layer.
+        Pellora.Game.Foundation.GamePaths.DataFolder = dataDir;
+        ErrorLogFile.TellFailuresTo(line => Console.Error.WriteLine("warning: " + line));
+        var log = new DesktopLog(ErrorLogFile.Writer, options.Verbose);
         var previousSink = LogManager.Sink;
-        LogManager.Sink = log;
+        // The game's layer files its own warnings; through the desktop log they would be filed twice.
+        LogManager.Sink = log.ConsoleLog;
         CorvaneLog.enabled = options.Verbose;
         log.Write(LogLevel.Info, $"data folder: {dataDir}");
-        Pellora.Game.Foundation.GamePaths.DataFolder = dataDir;
         try
         {
             // The player's record, under the folder lock for the whole run; the lock is let go (and
@@ -136,6 +139,8 @@ public static class Program
         finally
         {
             LogManager.Sink = previousSink;
+            if (log.LogFile is { Dropped: > 0 } file)
+                Console.Error.WriteLine($"warning: {file.Dropped} log line(s) could not be written to {file.FilePath}");
         }
     }
 
