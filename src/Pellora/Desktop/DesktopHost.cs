@@ -17,6 +17,8 @@ using Pellora.Game.Modes;
 using Pellora.Game.Templates;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
+using Pellora.Game.Native;
+using Pellora.Native;
 using Raylib_cs;
 
 namespace Pellora.Desktop;
@@ -36,6 +38,10 @@ public sealed class DesktopHost
 
     private static readonly TimeSpan FontLookupWait = TimeSpan.FromSeconds(2);
 
+    // How often a resting game looks at its input; a click is never lost between looks (the X server
+    // queues its presses and releases), and a look this often adds at most 4 ms to the first tap.
+    private const int RestingPollMs = 4;
+
     private readonly LaunchOptions options;
     private readonly IEngineLog log;
     private readonly TextWriter stdout;
@@ -46,9 +52,12 @@ public sealed class DesktopHost
     private Scene scene = null!;
     private Host host = null!;
     private RaylibRenderBackend backend = null!;
+    private RestingBackend resting = null!;
     private RaylibGraphicsDevice graphics = null!;
     private IAudioDevice audio = null!;
     private volatile bool quitRequested;
+    private long pressSeenAt;
+    private bool pressStarted;
     private int exitCode;
 
     private readonly Task playerLoad;
@@ -84,7 +93,7 @@ public sealed class DesktopHost
         var fontBake = Task.Run(() => RaylibGraphicsDevice.BakeFirst(FontLocator.Start().Candidates(FontLookupWait), RaylibGraphicsDevice.DefaultFontSize, log));
         // So is the sound output, which on a machine without one spends a while finding that out.
         var audioOpen = Task.Run(() => RaylibAudioDevice.Open(log, () => scene?.Clock.RealTimeSinceStartup ?? 0));
-        var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        var (width, height) = FitScreen(options.WindowSize ?? (DefaultWidth, DefaultHeight));
         PrefetchPictures(width, height);
         // Building the level screen and its first frame is mostly the JIT's first pass over the engine
         // and the game: do that pass on workers while the window opens (about 60 ms less on the window's thread).
@@ -126,6 +135,7 @@ public sealed class DesktopHost
             Loop();
             host.Quit();
             if (options.Verbose) log.Write(LogLevel.Info, "frames: " + stats.Summary());
+            log.Write(LogLevel.Info, FormattableString.Invariant($"memory: resident {Environment.WorkingSet / (1024.0 * 1024.0):0} MB at the last frame"));
             return exitCode;
         }
         finally
@@ -138,6 +148,19 @@ public sealed class DesktopHost
     {
         context.Cancel = true;
         quitRequested = true;
+    }
+
+    /// <summary>
+    /// No bigger than the screen: a window past it cannot be seen whole, and a huge one costs seconds
+    /// and gigabytes in the software renderer before the first frame.
+    /// </summary>
+    private (int Width, int Height) FitScreen((int Width, int Height) asked)
+    {
+        if (!DisplayProbe.TryGetScreenSize(out int screenWidth, out int screenHeight)) return asked;
+        if (asked.Width <= screenWidth && asked.Height <= screenHeight) return asked;
+        var fitted = (Math.Min(asked.Width, screenWidth), Math.Min(asked.Height, screenHeight));
+        log.Write(LogLevel.Warning, FormattableString.Invariant($"--window {asked.Width}x{asked.Height} is larger than the screen ({screenWidth}x{screenHeight}); opening it at {fitted.Item1}x{fitted.Item2}"));
+        return fitted;
     }
 
     private void CreateScene(FontBake? fontBake, IAudioDevice audioDevice)
@@ -158,7 +181,8 @@ public sealed class DesktopHost
         graphics.DrawScale = RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize).Scale;
         backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize, BeforeFrame = graphics.OnFrame };
         input = new RaylibInput(log) { Keyboard = scene.Keyboard };
-        host = new Host(scene, backend);
+        resting = new RestingBackend(backend, () => graphics.HasPendingUploads);
+        host = new Host(scene, resting);
         if (options.TapTest is { } limit) BuildTapTest(limit);
         else if (Editor != null) StartEditor(Editor);
         else StartGame();
@@ -194,18 +218,21 @@ public sealed class DesktopHost
     {
         // The tables first: the dot routing and the tutorials read them from the first frame on.
         Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
+        Pellora.Game.Analytics.DotManager.Instance.ReleaseHeld();
         var game = GameStartup.BuildLobbyScene(scene, g =>
         {
-            g.Audio = new EngineGameAudio(scene);
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             g.Dots = DotManagerDots.Instance;
+            // Screens built now keep this player; it plays once the start-up has made its voices.
+            g.Audio = AudioManager.Instance;
         }, AdController.Instance, devMode: options.Dev);
         var logic = game.Logic;
         var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);
-        ServiceStartup.InitAds(mediation, options.NoAds, screen);
+        ServiceStartup.InitAds(mediation, options.NoAds, screen, waitForLogo: ShowsLogo);
         if (options.DevRewardedAt is { } at)
             AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
+        StartServices(game);
         if (options.DevMode is { } mode)
         {
             StartSideGame(mode, game);
@@ -223,6 +250,36 @@ public sealed class DesktopHost
         // The economy's screens come up over the first screen once it has settled; the map at once.
         if (options.DevScreen is { } devScreen) scene.Timers.After(DevScreens.IsMapScreen(devScreen) ? 0.05 : 1.6, () => DevScreens.Open(game, devScreen));
     }
+
+    // A plain start opens on the logo; a start straight into a level, a side game or a developer screen does not.
+    private bool ShowsLogo => options.Level == null && options.DevMode == null && options.DevScreen == null && options.DevPopup == null;
+
+    // The managers in their order, the desktop's platform services, then the logo over the first screen.
+    private void StartServices(LobbyScene game)
+    {
+        var dataFolder = Game.Foundation.GamePaths.DataFolder ?? Path.GetTempPath();
+        var platform = new DesktopPlatform(new CommandRunner(log), new NotificationSchedule(dataFolder), log)
+        {
+            CopyToClipboard = Raylib.SetClipboardText,
+        };
+        BasePlatform.Use(platform);
+        var bridge = scene.Root.AddChild(nameof(SDKMgr)).AddComponent<SDKMgr>();
+        bridge.ShakeTarget = scene.Root;
+        AudioManager.Instance.Vibration = () => BasePlatform.Instance().Vibrate();
+        var started = GameBoot.Start(scene, game, new BootOptions { PlayerLoaded = true, ShowLogo = ShowsLogo, Dev = options.Dev });
+        platform.Toast = started.Manager.Toast;
+        if (started.Logo != null) started.Logo.Interactive += () => log.Write(LogLevel.Info, FormattableString.Invariant($"start-up: the first screen takes input {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started"));
+        DeliverRemindersNow(platform);
+    }
+
+    // Reminders that fall due while the game runs (in the background) are shown by the desktop.
+    private void DeliverRemindersNow(DesktopPlatform platform)
+    {
+        platform.DeliverDue(DateTime.Now);
+        scene.Timers.After(ReminderCheckSeconds, () => DeliverRemindersNow(platform), ignoreTimeScale: true);
+    }
+
+    private const double ReminderCheckSeconds = 20;
 
     /// <summary>--dev-mode: a side game at once; --dev-autoplay clears that many triples, --dev-popup shows a result with sample figures.</summary>
     private void StartSideGame(string mode, LobbyScene game)
@@ -293,13 +350,20 @@ public sealed class DesktopHost
         var pacer = new FramePacer(FramePeriod);
         var clock = Stopwatch.StartNew();
         bool focused = Raylib.IsWindowFocused();
-        bool minimised = Raylib.IsWindowMinimized();
+        bool minimised = Raylib.IsWindowMinimized() || !focused;
         long frame = 0;
-        while (!quitRequested && !Raylib.WindowShouldClose())
+        while (!quitRequested)
         {
             double start = clock.Elapsed.TotalSeconds;
             double deadline = pacer.NextDeadline(start);
             WatchWindow(ref focused, ref minimised);
+            // A press waiting now is handled by this frame: how long it waited for the frame to start.
+            if (pressSeenAt != 0 && !pressStarted)
+            {
+                stats.RecordTapWait(Stopwatch.GetElapsedTime(pressSeenAt).TotalSeconds);
+                pressStarted = true;
+            }
+
             input.Flush(scene.Pointers);
             backend.CanvasSize = scene.CanvasSize;
             scene.ViewRect = RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize).WindowInCanvas;
@@ -308,16 +372,31 @@ public sealed class DesktopHost
 
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
+            bool presented = resting.LastFramePresented;
+            if (pressStarted && presented)
+            {
+                // The first picture since the press: its change is on screen now.
+                stats.RecordTapToPicture(Stopwatch.GetElapsedTime(pressSeenAt).TotalSeconds);
+                pressSeenAt = 0;
+                pressStarted = false;
+            }
             // Raylib's own pressed flag is gone by now (polled every millisecond); the frame's key queue has it.
             if (scene.Keyboard.WasPressed(Engine.Input.Key.F11)) ToggleFullScreen();
-            if (!last || options.ScreenshotPath == null) stats.Record(clock.Elapsed.TotalSeconds - start, backend.LastSubmitSeconds, backend.LastPresentSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            if (presented && (!last || options.ScreenshotPath == null)) stats.Record(clock.Elapsed.TotalSeconds - start, backend.LastSubmitSeconds, backend.LastPresentSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             frame++;
             probe?.AnswerPending(queries!.Answer);
-            // EndDrawing has just polled the window's events.
-            input.Sample(backend.Letterbox);
+            // EndDrawing has just polled the window's events; a frame that showed nothing new did not.
+            if (!presented) Raylib.PollInputEvents();
+            AfterPoll(presented ? backend.Letterbox : RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize));
             if (frame == 1) FirstFrameShown();
             if (last) break;
-            WaitUntil(clock, deadline);
+            WaitUntil(clock, deadline, resting: !presented);
+        }
+
+        if (options.Verbose)
+        {
+            log.Write(LogLevel.Info, $"frames presented: {stats.Frames}, left unpresented as unchanged: {resting.FramesSkipped}");
+            log.Write(LogLevel.Info, stats.TapSummary());
         }
     }
 
@@ -338,16 +417,44 @@ public sealed class DesktopHost
         Raylib.ToggleBorderlessWindowed();
     }
 
-    private void WaitUntil(Stopwatch clock, double deadline)
+    /// <summary>
+    /// Waits for the frame's deadline, looking at the input about every millisecond. While the picture
+    /// rests (the last frame changed nothing), the looks may be further apart where every click is seen
+    /// anyway. A press, or any input after a rest, starts the next frame at once, so a tap is not kept
+    /// waiting for the frame's turn.
+    /// </summary>
+    private void WaitUntil(Stopwatch clock, double deadline, bool resting)
     {
+        int step = resting && input.SeesEveryClick ? RestingPollMs : 1;
         while (!quitRequested)
         {
             double left = deadline - clock.Elapsed.TotalSeconds;
             if (left <= 0.0005) return;
-            Thread.Sleep(1);
+            Thread.Sleep(Math.Clamp((int)(left * 1000), 1, step));
             Raylib.PollInputEvents();
-            input.Sample(RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize));
+            AfterPoll(RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize));
+            // A press starts its frame at once, and so does any input after a rest.
+            if (input.Mouse.HasPendingPress || (resting && input.Mouse.PendingCount > 0)) return;
         }
+    }
+
+    /// <summary>
+    /// Reads what the last poll of the window's events left. Each poll overwrites the window's close
+    /// flag (and empties Raylib's key queue, which the input sampler drains into the frame's), so it is
+    /// looked at after every poll, not once a frame.
+    /// </summary>
+    private void AfterPoll(in Letterbox box)
+    {
+        input.Sample(box);
+        if (pressSeenAt == 0 && input.Mouse.HasPendingPress) pressSeenAt = Stopwatch.GetTimestamp();
+        if (Raylib.WindowShouldClose()) RequestQuit("the window was closed");
+    }
+
+    private void RequestQuit(string why)
+    {
+        if (quitRequested) return;
+        quitRequested = true;
+        log.Write(LogLevel.Info, why + "; quitting");
     }
 
     private void WatchWindow(ref bool focused, ref bool minimised)
@@ -356,14 +463,17 @@ public sealed class DesktopHost
         if (nowFocused != focused)
         {
             focused = nowFocused;
+            resting.Invalidate();
             if (!nowFocused) input.CancelAll();
             host.Focus(nowFocused);
         }
 
-        bool nowMinimised = Raylib.IsWindowMinimized();
+        // Minimised or without focus, the game is in the background (reminders get scheduled).
+        bool nowMinimised = Raylib.IsWindowMinimized() || !nowFocused;
         if (nowMinimised != minimised)
         {
             minimised = nowMinimised;
+            resting.Invalidate();
             host.Pause(nowMinimised);
             // Going to the background is a quiet moment: what the analytics queue holds is written now.
             if (nowMinimised) LogManager.FlushServices();

@@ -42,7 +42,7 @@ public sealed class GameProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
-    public static GameProcess Start(string fileName, IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, Action<string>? onLine = null)
+    public static GameProcess Start(string fileName, IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, Action<string>? onLine = null, string? workingDirectory = null)
     {
         var info = new ProcessStartInfo(fileName)
         {
@@ -50,6 +50,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (workingDirectory != null) info.WorkingDirectory = workingDirectory;
         foreach (var a in args) info.ArgumentList.Add(a);
         environment?.Invoke(info.Environment);
         return new GameProcess(info, onLine);

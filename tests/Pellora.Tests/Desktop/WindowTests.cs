@@ -11,13 +11,19 @@ namespace Pellora.Tests.Desktop;
 /// The built game in a real window on a virtual X server. Skipped where Xvfb is not installed;
 /// .ci/run installs it. One class, so these run one at a time.
 /// </summary>
+[Collection(RealWindowCollection.Name)]
 public sealed partial class WindowTests : IDisposable
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
 
     private readonly DirectoryInfo temp = Directory.CreateTempSubdirectory("pellora-window-");
+    private GameProcess? server;
 
-    public void Dispose() => temp.Delete(recursive: true);
+    public void Dispose()
+    {
+        server?.Dispose();
+        temp.Delete(recursive: true);
+    }
 
     private string DataDir => Path.Combine(temp.FullName, "data");
 
@@ -35,8 +41,14 @@ public sealed partial class WindowTests : IDisposable
 
     private GameProcess RunUnderXvfb(params string[] gameArgs) => RunUnderXvfbFrom(GameProcess.GameDll, gameArgs);
 
-    private GameProcess RunUnderXvfbFrom(string gameDll, params string[] gameArgs) =>
-        GameProcess.Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", GameProcess.DotnetHost, gameDll, "--data-dir", DataDir, .. gameArgs]);
+    private GameProcess RunUnderXvfbFrom(string gameDll, params string[] gameArgs)
+    {
+        Skip.If(GameProcess.FindTool("Xvfb") == null, "Xvfb is not installed (apt-get install xvfb)");
+        server ??= XvfbServer.Start(out display);
+        return GameProcess.Start(GameProcess.DotnetHost, [gameDll, "--data-dir", DataDir, .. gameArgs], env => env["DISPLAY"] = display);
+    }
+
+    private string display = "";
 
     /// <summary>The built game in a folder of hard links to its files, so a test can take one asset away.</summary>
     private string LinkedCopyOfTheGame()
@@ -58,7 +70,7 @@ public sealed partial class WindowTests : IDisposable
         using var game = RunUnderXvfb("--level", "1-1", "--screenshot", shot, "--frames", "60");
         int exit = game.WaitForExit(RunLimit);
 
-        Assert.True(exit == 0, $"exit {exit}\n{game.Stderr}");
+        Assert.True(exit == 0, $"exit {exit}\n{game.Stderr}\nserver running: {server is { HasExited: false }}\n{server?.Stderr}");
         Assert.True(File.Exists(shot), "no screenshot was written");
         var png = PngPicture.Read(shot);
         Assert.Equal((DesktopHost.DefaultWidth, DesktopHost.DefaultHeight), (png.Width, png.Height));
@@ -93,13 +105,42 @@ public sealed partial class WindowTests : IDisposable
         SkipWithoutXvfb();
         var shot = Path.Combine(temp.FullName, "lobby.png");
 
-        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "30");
+        // A later launch (the privacy notice accepted before): the logo, then the lobby.
+        AcceptPrivacy();
+        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "200");
         Assert.Equal(0, game.WaitForExit(RunLimit));
 
         // The big green Play button sits low in the middle (canvas y -660 of 1920 units, 540 x 960 window).
         var png = PngPicture.Read(shot);
         var play = png[DesktopHost.DefaultWidth / 2 - 120, DesktopHost.DefaultHeight / 2 + 330];
         Assert.True(play.G > play.R + 50 && play.G > play.B + 50, $"pixel {play} is not the Play button's green");
+    }
+
+    [SkippableFact]
+    public void AFirstLaunchOpensOnTheLogoAndThenTheNoticeOverTheLobby()
+    {
+        SkipWithoutXvfb();
+        var logoShot = Path.Combine(temp.FullName, "logo.png");
+        var noticeShot = Path.Combine(temp.FullName, "notice.png");
+
+        using (var first = RunUnderXvfb("--screenshot", logoShot, "--frames", "30"))
+            Assert.Equal(0, first.WaitForExit(RunLimit));
+        // The logo's warm backdrop fills the window, corners included.
+        var logo = PngPicture.Read(logoShot);
+        foreach (var (x, y) in new[] { (4, 4), (DesktopHost.DefaultWidth - 5, DesktopHost.DefaultHeight - 5) })
+            Assert.True(logo[x, y].R > 240 && logo[x, y].G > 220 && logo[x, y].B > 180, $"pixel {logo[x, y]} at {x},{y} is not the logo's backdrop");
+
+        // Not accepted on that run, so the notice comes up again, its green Accept button low on its card.
+        using (var second = RunUnderXvfb("--screenshot", noticeShot, "--frames", "200"))
+            Assert.Equal(0, second.WaitForExit(RunLimit));
+        var accept = PngPicture.Read(noticeShot)[DesktopHost.DefaultWidth / 2 - 80, DesktopHost.DefaultHeight / 2 + 165];
+        Assert.True(accept.G > accept.R + 50 && accept.G > accept.B + 50, $"pixel {accept} is not the Accept button's green");
+    }
+
+    private void AcceptPrivacy()
+    {
+        Directory.CreateDirectory(DataDir);
+        Assert.True(new SettingsStore(DataDir, new MemoryEngineLog()).SetInt(Pellora.Game.UI.Startup.PrivacyPanel.PrefKey, 1));
     }
 
     [SkippableFact]
@@ -149,8 +190,10 @@ public sealed partial class WindowTests : IDisposable
         SkipWithoutXvfb();
         var shot = Path.Combine(temp.FullName, "wide.png");
 
-        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "10", "--window", "800x500");
-        Assert.Equal(0, game.WaitForExit(RunLimit));
+        // The level's screen (a named level skips the logo, which covers the whole window).
+        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "10", "--window", "800x500", "--level", "1-1");
+        int exit = game.WaitForExit(RunLimit);
+        Assert.True(exit == 0, $"exit {exit}\n{game.Stderr}\nserver running: {server is { HasExited: false }}\n{server?.Stderr}");
 
         var png = PngPicture.Read(shot);
         Assert.Equal((800, 500), (png.Width, png.Height));
@@ -170,6 +213,43 @@ public sealed partial class WindowTests : IDisposable
             Assert.True(b.R <= a.R + 2 && b.G <= a.G + 2 && b.B <= a.B + 2, $"bar pixel {b} is not darker than the canvas pixel {a}");
             Assert.True(Math.Abs(b.R - a.R * 0.72) < 30 && Math.Abs(b.G - a.G * 0.72) < 30, $"bar pixel {b} does not mirror the canvas pixel {a}");
         }
+    }
+
+    [SkippableFact]
+    public void ASettledBoardIsNotRedrawnEveryFrameYetItsPictureStaysWhole()
+    {
+        SkipWithoutXvfb();
+        var shot = Path.Combine(temp.FullName, "rest.png");
+
+        // Four seconds of frames: the board settles within the first two. (Level 1-1 has the first
+        // guide's hand moving over it, which is not a still picture.)
+        using var game = RunUnderXvfb("--level", "1-3", "--screenshot", shot, "--frames", "240", "-v");
+        Assert.Equal(0, game.WaitForExit(RunLimit));
+
+        var counts = RestLine().Match(game.Stderr);
+        Assert.True(counts.Success, game.Stderr);
+        int presented = int.Parse(counts.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        int unchanged = int.Parse(counts.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(unchanged >= 100, $"only {unchanged} of 240 frames were left unpresented ({presented} presented)");
+        // The last frame is still drawn for the screenshot, and it shows the board.
+        Assert.True(PngPicture.Read(shot).DistinctColours() > 50, "the picture at rest is (nearly) blank");
+    }
+
+    [GeneratedRegex(@"frames presented: (\d+), left unpresented as unchanged: (\d+)")]
+    private static partial Regex RestLine();
+
+    [SkippableFact]
+    public void AWindowLargerThanTheScreenOpensAtTheScreensSize()
+    {
+        SkipWithoutXvfb();
+        var shot = Path.Combine(temp.FullName, "huge.png");
+
+        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "5", "--window", "16384x16384");
+        Assert.Equal(0, game.WaitForExit(RunLimit));
+
+        var png = PngPicture.Read(shot);
+        Assert.Equal((XvfbServer.Width, XvfbServer.Height), (png.Width, png.Height));
+        Assert.Contains($"larger than the screen ({XvfbServer.Width}x{XvfbServer.Height})", game.Stderr);
     }
 
     [SkippableFact]
@@ -197,8 +277,7 @@ public sealed partial class WindowTests : IDisposable
         Skip.If(GameProcess.FindTool("Xvfb") == null || GameProcess.FindTool("xdotool") == null, "Xvfb and xdotool are needed to click");
         const int clicks = 20;
 
-        using var server = GameProcess.Start("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]);
-        var display = WaitFor(() => server.Stdout.Trim() is { Length: > 0 } n ? ":" + n : null, TimeSpan.FromSeconds(10), "Xvfb to start");
+        using var server = XvfbServer.Start(out var display);
 
         var ready = new ManualResetEventSlim();
         using var game = GameProcess.Start(GameProcess.DotnetHost,
