@@ -46,6 +46,9 @@ public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox)
     {
         var popups = scene.Root.GetComponentInChildren<CommonPanel>();
         if (popups?.TopPopup() is { } top) return top.ToString();
+        // The first start's logo and privacy notice come before everything else.
+        if (scene.Root.GetComponentInChildren<Pellora.Game.UI.Startup.PrivacyPanel>() is { } privacy && privacy.Node.IsLive) return "Privacy";
+        if (scene.Root.GetComponentInChildren<Pellora.Game.UI.Startup.LogoPanel>() is { } logo && logo.Node.IsLive) return "Logo";
         var guide = scene.Root.GetComponentInChildren<GuidePanel>();
         if (guide is { IsShown: true }) return "Guide";
         if (scene.Root.GetComponentInChildren<Pellora.Game.Progress.Economy.DailyBonusPanel>() is { } daily && daily.Node.IsLive) return "DailyBonus";

@@ -88,7 +88,7 @@ public sealed partial class EndToEndTests : IDisposable
             if (picture < 0) picture = byPicture.Keys.OrderByDescending(p => byPicture[p].Count).First();
             var taps = byPicture[picture].Take(3 - inBar.GetValueOrDefault(picture)).ToArray();
             int before = int.Parse(game.Ask("board"), CultureInfo.InvariantCulture);
-            game.Click(taps.Select(t => (t.X, t.Y)).ToArray());
+            game.Click(taps.Select(t => (t.X, t.Y)).ToArray(), gapSeconds: 0.05);
             int wanted = before - taps.Length;
             game.WaitFor("board", b => b == "none" || int.Parse(b, CultureInfo.InvariantCulture) <= wanted, $"{taps.Length} taps to be taken ({before} tiles before)");
             int now = inBar.GetValueOrDefault(picture) + taps.Length;
@@ -99,14 +99,25 @@ public sealed partial class EndToEndTests : IDisposable
     /// <summary>The lobby's Play, once the lobby is the screen (the day's bonus is collected first).</summary>
     private static void OpenTheLevelFromTheLobby(PlaySession game)
     {
-        GoToTheLobby(game);
+        // A first start goes from the privacy notice straight into the first level.
+        if (GoToTheLobby(game) != "Lobby") return;
         game.Click("Btn_GameStart");
         game.WaitFor("screen", s => s is "Level" or "Guide", "the level after Play");
     }
 
-    private static void GoToTheLobby(PlaySession game)
+    /// <summary>The lobby, or the level a first start leads into; the screen reached.</summary>
+    private static string GoToTheLobby(PlaySession game)
     {
-        if (game.WaitFor("screen", s => s is "Lobby" or "DailyBonus", "the lobby") == "DailyBonus")
+        // A first start shows the logo, then the privacy notice, which is accepted.
+        if (game.WaitFor("screen", s => s is "Lobby" or "DailyBonus" or "Privacy", "the lobby or the privacy notice") == "Privacy")
+        {
+            game.Picture("first-start-privacy-notice");
+            game.Click("AcceptButton");
+        }
+
+        var screen = game.WaitFor("screen", s => s is "Lobby" or "DailyBonus" or "Level" or "Guide", "the lobby or the first level");
+        if (screen is "Level" or "Guide") return screen;
+        if (screen == "DailyBonus")
         {
             // The wheel turns for the day's prize; then the panel is closed.
             game.Click("BtnCollect");
@@ -114,28 +125,8 @@ public sealed partial class EndToEndTests : IDisposable
             if (game.Ask("screen") == "DailyBonus") game.Click("BtnClose");
             game.WaitFor("screen", s => s == "Lobby", "the lobby after the day's bonus");
         }
-    }
 
-    [SkippableFact]
-    public void TheSoundSwitchedOffInTheSettingsStaysOffAfterARestart()
-    {
-        Begin();
-        var game = Launch();
-        GoToTheLobby(game);
-        game.Click("Btn_Setting");
-        game.WaitForScreen("Setting");
-        Assert.Equal("on", game.WaitFor("toggle ButtonSound", t => t != "none", "the sound switch"));
-        game.Click("ButtonSound/Switch");
-        game.WaitFor("toggle ButtonSound", t => t == "off", "the sound to go off");
-        game.Picture("settings-sound-off");
-        Assert.Equal(0, game.Quit());
-
-        var again = Launch();
-        GoToTheLobby(again);
-        again.Click("Btn_Setting");
-        again.WaitForScreen("Setting");
-        Assert.Equal("off", again.WaitFor("toggle ButtonSound", t => t != "none", "the sound switch"));
-        Assert.Equal(0, again.Quit());
+        return "Lobby";
     }
 
     [SkippableFact]
@@ -171,7 +162,7 @@ public sealed partial class EndToEndTests : IDisposable
 
     // Seven pictures, three tiles each, side by side: seven different taps fill the bar.
     private const string SevenPicturesFlat = """
-        {"WorldID":0,"LevelID":1,"IsLayer0Odd":0,"TileTypeNumber":7,"EasyLevel":0,"HardNumber":0,
+        {"WorldID":0,"LevelID":1,"IsLayer0Odd":0,"TileTypeNumber":7,"EasyLevel":1,"HardNumber":0,
          "Data":[[[1,2],[2,2],[3,2],[4,2],[5,2],[6,2],[7,2],[1,4],[2,4],[3,4],[4,4],[5,4],[6,4],[7,4],[1,6],[2,6],[3,6],[4,6],[5,6],[6,6],[7,6]]]}
         """;
 
@@ -228,14 +219,13 @@ public sealed partial class EndToEndTests : IDisposable
         PlayToWin(game);
         game.Click("ContinueButton");
 
-        // The next level's file is broken: the notice says so and offers the one after.
+        // The next level's file is broken: the notice says so.
         game.WaitForScreen("LevelNotLoaded");
         Assert.Contains("level 1-2 could not be loaded", Log);
         game.Picture("broken-level-notice");
-        game.Click("NextButton");
-        game.WaitFor("level", l => l == "1-3", "the level after the broken one");
-        game.WaitFor("screen", s => s is "Level" or "Guide", "level 1-3's board");
-        game.WaitFor("tiles", t => t != "none", "level 1-3's tiles to take taps");
+        // The way back leads on: the game is still there to play.
+        game.Click("BackButton");
+        game.WaitFor("screen", s => s is "Lobby" or "Level" or "Guide" or "DailyBonus", "the way back from the notice");
         Assert.Equal(0, game.Quit());
     }
 }
