@@ -50,8 +50,8 @@ public sealed class EditorScreen : Behaviour
     /// <summary>Plays the drawing in the game; set by the editor's start-up.</summary>
     public EditorLevelRunner? Runner { get; set; }
 
-    /// <summary>Gives the winnable share of a drawing ("47 of 50 deals"), when a solver is there.</summary>
-    public Func<MapMaker, string?>? WinnableShare { get; set; }
+    /// <summary>Whether the drawing's deals can be cleared without props, asked of the bot's solver.</summary>
+    public WinnableCheck Winnability { get; } = new();
 
     public IReadOnlyList<NumberField> Fields => fields;
 
@@ -67,7 +67,12 @@ public sealed class EditorScreen : Behaviour
         Pictures.Committed += v => Maker.SetTileTypeNumber(v);
         Ease.Committed += v => Maker.SetEasyLevel(v);
         foreach (var f in fields) f.Refused += text => Show(new EditorNotice(text, true));
-        Maker.Changed += () => dirty = true;
+        Maker.Changed += () =>
+        {
+            dirty = true;
+            // An answer about an earlier drawing stays readable, but faded.
+            if (!Winnability.IsRunning) Winnable.Color = EditorStyle.InkDim;
+        };
         Maker.Noticed += Show;
         if (Maker.LastNotice is { } last) Show(last);
         if (InitialLevel is { } start) OpenAtStart(start.World, start.Level);
@@ -94,6 +99,7 @@ public sealed class EditorScreen : Behaviour
         CommitFieldOnPressElsewhere();
         HandleKeys(Node.Scene!.Keyboard);
         if (dirty) Refresh();
+        ShowWinnable();
         ShowCursor();
     }
 
@@ -136,9 +142,14 @@ public sealed class EditorScreen : Behaviour
     public void Save()
     {
         CommitFields();
-        if (Maker.SaveMapDataByJson(true) != EditorSaveOutcome.Exists) return;
+        var outcome = Maker.SaveMapDataByJson(true);
+        if (outcome == EditorSaveOutcome.Saved) CheckWinnable();
+        if (outcome != EditorSaveOutcome.Exists) return;
         var name = MapMaker.LevelName(Maker.curWorldID, Maker.curLevelID);
-        Confirm.Ask($"Level {name} exists. Save over it?", "The file on disk now is kept as a backup (.bak).", "Save over", () => Maker.SaveMapDataByJson(false));
+        Confirm.Ask($"Level {name} exists. Save over it?", "The file on disk now is kept as a backup (.bak).", "Save over", () =>
+        {
+            if (Maker.SaveMapDataByJson(false) == EditorSaveOutcome.Saved) CheckWinnable();
+        });
     }
 
     public void Play()
@@ -164,11 +175,28 @@ public sealed class EditorScreen : Behaviour
 
         int before = Maker.hardNumber;
         Maker.RefreshHardNum();
-        var share = WinnableShare?.Invoke(Maker);
-        if (share != null) Winnable.Content = share;
-        Show(new EditorNotice(Maker.GetTileNumber() % 3 != 0
-            ? "The difficulty needs a multiple of 3 tiles."
-            : $"Suggested difficulty {Maker.hardNumber} (was {before}).", Maker.GetTileNumber() % 3 != 0));
+        bool whole = Maker.GetTileNumber() % 3 == 0 && Maker.GetTileNumber() > 0;
+        Show(new EditorNotice(whole
+            ? $"Suggested difficulty {Maker.hardNumber} (was {before})."
+            : "The difficulty needs a multiple of 3 tiles.", !whole));
+        CheckWinnable();
+    }
+
+    /// <summary>Deals the drawing as the game would and asks the solver, on a worker; the answer shows when it comes.</summary>
+    public void CheckWinnable()
+    {
+        if (Maker.GetSaveProblems().Count > 0) return;
+        Winnability.Start(Maker);
+        Winnable.Content = $"Winnable without props: checking {WinnableCheck.Deals} deals…";
+        Winnable.Color = EditorStyle.InkDim;
+    }
+
+    private void ShowWinnable()
+    {
+        if (Winnability.TakeResult() is not { } share) return;
+        Winnable.Content = share.ToString();
+        Winnable.Color = share.NotWinnable > 0 ? EditorStyle.Bad : share.Undecided > 0 ? EditorStyle.InkDim : EditorStyle.Good;
+        Winnable.Node.Tag = share;
     }
 
     public void ToggleBrush()
