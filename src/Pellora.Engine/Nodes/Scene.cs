@@ -35,9 +35,11 @@ public sealed class Scene
         Root = new Node("Root") { Size = CanvasSize };
         Root.AttachAsSceneRoot(this);
         SafeArea = new RectF(-CanvasSize.X / 2, -CanvasSize.Y / 2, CanvasSize.X, CanvasSize.Y);
+        ViewRect = SafeArea;
         Timers = new TimerService(clock, Log);
         Tweens = new TweenManager(Log, clock);
         Pointers = new PointerRouter(this);
+        Keys = new KeyboardInput();
         Text = new ApproximateTextMeasurer();
         Assets = new AssetStore(new DirectoryFileSource(AppContext.BaseDirectory), NullGraphicsDevice.Instance, new SilentAudioDevice(() => clock.UnscaledTime), Log);
         Audio = Assets.AudioDevice;
@@ -51,6 +53,9 @@ public sealed class Scene
 
     public Vector2 CanvasSize { get; private set; }
 
+    /// <summary>What the window shows, in canvas units: the canvas itself, or more when the window's shape leaves bars beside it.</summary>
+    public RectF ViewRect { get; set; }
+
     /// <summary>The part of the canvas not covered by notches or bars; the whole canvas on the desktop.</summary>
     public RectF SafeArea { get; set; }
 
@@ -61,7 +66,7 @@ public sealed class Scene
     public PointerRouter Pointers { get; }
 
     /// <summary>Keys, typed text and the secondary mouse button (desktop only; empty elsewhere).</summary>
-    public KeyboardInput Keyboard { get; } = new();
+    public KeyboardInput Keys { get; }
 
     public ITextMeasurer Text { get; set; }
 

@@ -34,13 +34,17 @@ public static class GameStartup
         var panelNode = factory.GetItem(FactoryType.UIPanelFactory, "MainGamePanel")
             ?? throw new GameException("the main game panel template is missing");
         var panel = panelNode.GetComponent<MainGamePanel>()!;
-        factory.GetItem(FactoryType.UIPanelFactory, "PlaceholderResultPanel");
+        var screens = GameScreens.Build(panelNode);
+        panel.LevelLabel = screens.Title.txt_level;
 
         var node = scene.Root.AddChild(GameLogicName);
         var logic = node.AddComponent<GameLogic>(g =>
         {
             g.MainGamePanel = panel;
             g.Player = new PlayerManagerBoardPlayer();
+            g.MainGameTitlePanel = screens.Title;
+            g.MainGameBottomPanel = screens.Bottom;
+            g.WarnPopup = screens.Warn.ShowAnim;
             configure?.Invoke(g);
         });
 

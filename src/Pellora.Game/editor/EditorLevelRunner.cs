@@ -6,7 +6,7 @@ using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
-using Pellora.Game.UI.Popups;
+using Pellora.Game.UI;
 
 namespace Pellora.Game.Editor;
 
@@ -72,14 +72,14 @@ public sealed class EditorLevelRunner
 
     public void Restart()
     {
-        completePanel?.Hide();
+        completePanel?.Close();
         if (Current is { } c) Start(c.World, c.Level);
     }
 
     /// <summary>The saved level after the one in play; back to the editor when there is none.</summary>
     public void Next()
     {
-        completePanel?.Hide();
+        completePanel?.Close();
         if (Current is not { } c || logic == null) return;
         var (world, level) = new LevelRef(c.World, c.Level).Next(logic.GetLevelCount);
         var path = TileTools.GetEditorPath(world, level, 1);
@@ -97,7 +97,7 @@ public sealed class EditorLevelRunner
     /// <summary>After a loss: the game's revive, if the level is still lost.</summary>
     public void Revive()
     {
-        completePanel?.Hide();
+        completePanel?.Close();
         if (logic == null || logic.gameStage != GameStage.GameLose) return;
         EventManager.Send(new GameEvent.PopupHideEvent(PopupType.GameLose));
         ReviveHandler?.Invoke(logic);
@@ -111,7 +111,7 @@ public sealed class EditorLevelRunner
     {
         if (!IsPlaying) return;
         IsPlaying = false;
-        completePanel?.Hide();
+        completePanel?.Close();
         testPanel?.Node.SetActive(false);
         if (logic != null)
         {
@@ -127,7 +127,7 @@ public sealed class EditorLevelRunner
     private void Start(int world, int level)
     {
         EnsureGame();
-        completePanel!.Hide();
+        completePanel!.Close();
         editorView.SetActive(false);
         logic!.MainGamePanel!.Node.SetActive(true);
         testPanel!.Node.SetActive(true);
@@ -148,13 +148,25 @@ public sealed class EditorLevelRunner
         });
         // The game's start-up parks every factory's objects in its own place; the editor's go back to the editor's.
         if (maker != null) FactoryManager.Instance.GetFactory(FactoryType.GameEditorFactory)?.SetItemCollectTrans(maker.tileIdler);
-        // The editor answers the result itself, with its own ways on.
-        foreach (var stand in scene.Root.GetComponentsInChildren<PlaceholderResultPanel>(includeInactive: true)) stand.Node.Destroy();
         testPanel = LevelTestPanel.Build(scene.Root, this);
-        completePanel = LevelCompletePanel.Build(scene.Root, this);
+        // The editor answers the result itself, with its own ways on, in place of the game's win and lose popups.
+        var host = scene.Root.GetComponentInChildren<CommonPanel>(includeInactive: true);
+        completePanel = LevelCompletePanel.Build(host?.Node ?? scene.Root, this);
+        completePanel.Node.SetActive(false);
+        host?.Register(PopupType.GameWin, completePanel);
+        host?.Register(PopupType.GameLose, completePanel);
         subscriptions.Add(EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e =>
         {
-            if (IsPlaying && e.PopupType is PopupType.GameWin or PopupType.GameLose) completePanel.Show(e.PopupType == PopupType.GameWin, Current, player.LastStarNum, ReviveHandler != null);
+            if (e.PopupType is not (PopupType.GameWin or PopupType.GameLose)) return;
+            // A result of a level left behind (a timer still running) is not shown over the editor.
+            if (!IsPlaying)
+            {
+                completePanel.Close();
+                return;
+            }
+
+            if (host == null) completePanel.Show();
+            completePanel.Fill(e.PopupType == PopupType.GameWin, Current, player.LastStarNum, ReviveHandler != null);
         }));
     }
 

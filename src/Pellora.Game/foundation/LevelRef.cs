@@ -11,6 +11,11 @@ public readonly record struct LevelRef(int World, int Level) : IComparable<Level
 {
     public static LevelRef First => new(0, 0);
 
+    /// <summary>The last level a player can play (12-30 as shown); nothing after it may start.</summary>
+    public static LevelRef LastPlayable => new(ConstantManager.MAX_WORLD, ConstantManager.MAX_LEVEL);
+
+    public bool IsPastLastPlayable => this > LastPlayable;
+
     /// <summary>The running number over all worlds, from 0 (<see cref="LevelIndex.GetLevel"/>).</summary>
     public int Index => LevelIndex.GetLevel(World, Level);
 

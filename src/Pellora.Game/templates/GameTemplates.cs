@@ -11,6 +11,11 @@ public static class GameTemplates
         registry.Register(BoardTemplates.TilePath, BoardTemplates.Tile);
         registry.Register(BoardTemplates.LayerPath, BoardTemplates.Layer);
         registry.Register(MainGamePanelTemplate.Path, MainGamePanelTemplate.Build);
-        registry.Register(ResultPanelTemplate.Path, ResultPanelTemplate.Build);
+        registry.Register(MainGameTitlePanelTemplate.Path, MainGameTitlePanelTemplate.Build);
+        registry.Register(MainGameBottomPanelTemplate.Path, MainGameBottomPanelTemplate.Build);
+        registry.Register(CommonPanelTemplate.Path, CommonPanelTemplate.Build);
+        registry.Register(GameWinPopupTemplate.Path, GameWinPopupTemplate.Build);
+        registry.Register(GameLosePopupTemplate.Path, GameLosePopupTemplate.Build);
+        registry.Register(LevelStartRvPopupTemplate.Path, LevelStartRvPopupTemplate.Build);
     }
 }

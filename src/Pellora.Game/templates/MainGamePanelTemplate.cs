@@ -6,6 +6,7 @@ using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Panels;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Framework;
+using Pellora.Game.UI;
 using static Pellora.Game.Templates.TemplateParts;
 
 namespace Pellora.Game.Templates;
@@ -44,14 +45,11 @@ public static class MainGamePanelTemplate
             i.Color = MainGamePanel.MissingBackground;
             i.RaycastTarget = false;
         });
+        bg.Node.AddComponent<UI.LetterboxBleed>(b => b.Source = bg);
 
         var mask = Child(root, "HammerMask", Vector2.Zero, canvas);
         mask.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.45f));
         mask.SetActive(false);
-
-        var title = Child(root, "Title", new Vector2(0, 830));
-        AtlasImage(title, "Chip", UiAtlas, "panel_dark", Vector2.Zero, new Vector2(440, 100), sliced: true);
-        var levelLabel = Label(title, "LevelLabel", "", 58, new Vector2(0, 2), new Vector2(400, 80), Color.White, outline: 3);
 
         var layers = Child(root, "LayersGo", BoardCentre);
 
@@ -96,7 +94,6 @@ public static class MainGamePanelTemplate
             p.HammerMask = mask;
             p.AutoMatchGroup = group;
             p.TempSlotTile = tempSlot;
-            p.LevelLabel = levelLabel;
             p.LoadFailedGroup = notice;
             p.LoadFailedText = noticeText;
         });

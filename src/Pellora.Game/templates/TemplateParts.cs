@@ -62,12 +62,29 @@ public static class TemplateParts
         return node;
     }
 
-    /// <summary>Makes a node clickable with the usual dip under the finger.</summary>
+    public const float HoverScale = 1.06f;
+    public const float PressScale = 0.94f;
+
+    /// <summary>Makes a node clickable: it swells a little under the mouse and dips under the finger.</summary>
     public static PointerListener AddPressFeedback(Node node, Action onClick)
     {
         var listener = node.AddComponent<PointerListener>();
-        listener.Down += _ => node.ScaleTo(0.94f, 0.06f);
-        listener.Up += _ => node.ScaleTo(1f, 0.08f);
+        bool hovered = false;
+        listener.Enter += e =>
+        {
+            // A finger only hovers while pressed; the swell is for the mouse.
+            if (e.IsTouch) return;
+            hovered = true;
+            if (!e.IsPressed) node.ScaleTo(HoverScale, 0.08f);
+        };
+        listener.Exit += e =>
+        {
+            if (e.IsTouch) return;
+            hovered = false;
+            if (!e.IsPressed) node.ScaleTo(1f, 0.08f);
+        };
+        listener.Down += _ => node.ScaleTo(PressScale, 0.06f);
+        listener.Up += _ => node.ScaleTo(hovered ? HoverScale : 1f, 0.08f);
         listener.Click += _ => onClick();
         return listener;
     }

@@ -96,6 +96,14 @@ public static class CommandLineParser
                     o = o with { AutoPlayTaps = n };
                     break;
                 }
+                case "--dev-popup":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (!Enum.TryParse<Pellora.Game.Foundation.PopupType>(text, ignoreCase: true, out var popup) || !Enum.IsDefined(popup) || int.TryParse(text, out _))
+                        return ParseOutcome.Fail($"--dev-popup needs a popup's name (GameLose, GameWin …), not '{text}'");
+                    o = o with { DevPopup = popup };
+                    break;
+                }
                 case "--dev-tap-test":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
@@ -112,7 +120,7 @@ public static class CommandLineParser
         return ParseOutcome.Ok(o);
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay";
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay" or "--dev-popup";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
 

@@ -1,3 +1,4 @@
+using Pellora.Game.Foundation;
 namespace Pellora.CommandLine;
 
 /// <summary>What the command line asked for.</summary>
@@ -29,6 +30,9 @@ public sealed record LaunchOptions
 
     /// <summary>Developer aid for pictures of play: tap this many free tiles by themselves, a few a second.</summary>
     public int? AutoPlayTaps { get; init; }
+
+    /// <summary>Developer aid for pictures of a popup: open it over the level a moment after the start.</summary>
+    public Pellora.Game.Foundation.PopupType? DevPopup { get; init; }
 
     /// <summary>Developer check of click registration: report each tap of the demo, exit after this many.</summary>
     public int? TapTest { get; init; }

@@ -10,6 +10,7 @@ using Pellora.Engine.Time;
 using Pellora.Game.App;
 using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Raylib_cs;
 
@@ -139,7 +140,7 @@ public sealed class DesktopHost
 
         graphics.DrawScale = RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize).Scale;
         backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize, BeforeFrame = graphics.OnFrame };
-        input = new RaylibInput(log) { Keyboard = scene.Keyboard };
+        input = new RaylibInput(log) { Keyboard = scene.Keys };
         host = new Host(scene, backend);
         if (options.TapTest is { } limit) BuildTapTest(limit);
         else if (Editor != null) StartEditor(Editor);
@@ -175,6 +176,7 @@ public sealed class DesktopHost
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         });
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
+        if (options.DevPopup is { } popup) scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup)));
         if (options.Level is { } start) logic.StartLevelWithID(start.World, start.Level);
         else logic.GameStart();
     }
@@ -216,6 +218,8 @@ public sealed class DesktopHost
             WatchWindow(ref focused, ref minimised);
             input.Flush(scene.Pointers);
             backend.CanvasSize = scene.CanvasSize;
+            scene.ViewRect = RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize).WindowInCanvas;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
             bool last = options.Frames is { } n && frame + 1 >= n;
             if (last && options.ScreenshotPath != null) backend.BeforePresent = () => Capture(options.ScreenshotPath);
 
@@ -229,6 +233,23 @@ public sealed class DesktopHost
             if (last) break;
             WaitUntil(clock, deadline);
         }
+    }
+
+    private (int Width, int Height)? windowedSize;
+
+    // Borderless on the monitor and back to the window's last size: the canvas letterboxes into either.
+    private void ToggleFullScreen()
+    {
+        if (windowedSize is { } size)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            Raylib.SetWindowSize(size.Width, size.Height);
+            windowedSize = null;
+            return;
+        }
+
+        windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.ToggleBorderlessWindowed();
     }
 
     private void WaitUntil(Stopwatch clock, double deadline)

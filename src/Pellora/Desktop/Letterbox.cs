@@ -32,6 +32,17 @@ public readonly record struct Letterbox(Vector2 Canvas, Vector2 Window, float Sc
         return new Vector2(p.X - Canvas.X * 0.5f, Canvas.Y * 0.5f - p.Y);
     }
 
+    /// <summary>The whole window in canvas units: the canvas plus the bars beside it.</summary>
+    public RectF WindowInCanvas
+    {
+        get
+        {
+            var bottomLeft = WindowToCanvas(new Vector2(0, Window.Y));
+            var topRight = WindowToCanvas(new Vector2(Window.X, 0));
+            return RectF.FromMinMax(bottomLeft, topRight);
+        }
+    }
+
     /// <summary>A canvas rectangle as a window rectangle (top-left corner, y down).</summary>
     public RectF CanvasToWindow(RectF canvasRect)
     {

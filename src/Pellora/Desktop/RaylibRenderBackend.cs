@@ -121,7 +121,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private void SetClip(int clip)
     {
         currentClip = clip;
-        var area = box.CanvasInWindow;
+        // The whole window: what lies beside the canvas (the background's edges) fills the bars.
+        var area = new RectF(0, 0, box.Window.X, box.Window.Y);
         if (clip >= 0 && frame != null && clip < frame.Clips.Count) area = area.Intersect(box.CanvasToWindow(frame.Clips[clip]));
         int x0 = (int)MathF.Floor(area.X), y0 = (int)MathF.Floor(area.Y);
         int x1 = (int)MathF.Ceiling(area.XMax), y1 = (int)MathF.Ceiling(area.YMax);

@@ -79,4 +79,18 @@ public class LetterboxTests
         Assert.Equal(1f, box.Scale);
         Assert.False(float.IsNaN(box.WindowToCanvas(new Vector2(10, 10)).X));
     }
+
+    [Theory]
+    // window → the canvas units it shows across and up
+    [InlineData(540, 960, 1080, 1920)]
+    [InlineData(1280, 720, 3413.333f, 1920)]
+    [InlineData(400, 1000, 1080, 2700)]
+    public void TheWholeWindowInCanvasUnitsIsCentredOnTheCanvas(float w, float h, float width, float height)
+    {
+        var view = Letterbox.Fit(new Vector2(w, h), Canvas).WindowInCanvas;
+        Assert.Equal(width, view.Width, 1);
+        Assert.Equal(height, view.Height, 1);
+        Assert.Equal(0f, view.Center.X, 2);
+        Assert.Equal(0f, view.Center.Y, 2);
+    }
 }

@@ -17,12 +17,12 @@ public sealed partial class WindowTests
         Assert.True(backgrounds.Count == 1, string.Join('\n', backgrounds));
         Assert.Contains("main_Bg3: 1080x1920, stored at 720x1280", backgrounds[0]);
 
-        // Sky above the board and grass below the bar show nothing but the background: pixel by
+        // Sky between the title bar and the board, and grass below the prop buttons, show nothing but the background: pixel by
         // pixel, they match the picture area-averaged to the window within a small tolerance.
         var png = PngPicture.Read(shot);
         var background = PngPicture.Read(Path.Combine(AppContext.BaseDirectory, "assets", "Sprite", "Skins", "main_Bg3.png"));
         var differences = new List<int>();
-        foreach (var (from, to) in new[] { (140, 340), (1150, 1280) })
+        foreach (var (from, to) in new[] { (245, 400), (1245, 1280) })
         {
             for (int y = from; y < to; y++)
             {

@@ -59,9 +59,9 @@ public sealed partial class WindowTests : IDisposable
         Assert.True(Distance(top, bgTop) < Distance(top, bgBottom), $"top pixel {top} looks like the bottom of the background ({bgTop} / {bgBottom})");
         Assert.True(Distance(bottom, bgBottom) < Distance(bottom, bgTop), $"bottom pixel {bottom} looks like the top of the background ({bgTop} / {bgBottom})");
 
-        // The tiles' light faces fill the middle of the canvas, above the bar; the grass under the bar has none.
+        // The tiles' light faces fill the middle of the canvas, above the bar; the gap between the bar and the prop buttons has none.
         int boardFaces = CountLight(png, 330, 560);
-        int underBar = CountLight(png, 850, png.Height);
+        int underBar = CountLight(png, 810, 820);
         Assert.True(boardFaces > 3000, $"only {boardFaces} light pixels where the board should be");
         Assert.True(underBar < 100, $"{underBar} light pixels under the bar");
 
@@ -117,7 +117,7 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void AWideWindowShowsTheCanvasBetweenDarkBars()
+    public void AWideWindowCarriesTheBackgroundIntoTheBarsMirroredAndDarker()
     {
         SkipWithoutXvfb();
         var shot = Path.Combine(temp.FullName, "wide.png");
@@ -132,11 +132,17 @@ public sealed partial class WindowTests : IDisposable
         foreach (var x in new[] { 5, 250, 550, 795 })
         {
             var p = png[x, 250];
-            Assert.True(Math.Abs(p.R - br) <= 2 && Math.Abs(p.G - bg) <= 2 && Math.Abs(p.B - bb) <= 2, $"pixel at x={x} is {p}, not the bar colour");
+            Assert.False(Math.Abs(p.R - br) <= 2 && Math.Abs(p.G - bg) <= 2 && Math.Abs(p.B - bb) <= 2, $"pixel at x={x} is the plain bar colour");
         }
 
-        var inside = png[400, 10];
-        Assert.False(Math.Abs(inside.R - br) <= 2 && Math.Abs(inside.G - bg) <= 2 && Math.Abs(inside.B - bb) <= 2, "the canvas is missing from the middle");
+        // Beside each edge of the canvas the bar shows the edge's reflection, a little darker.
+        foreach (var (inside, outside) in new[] { (263, 255), (536, 544) })
+        {
+            var a = png[inside, 150];
+            var b = png[outside, 150];
+            Assert.True(b.R <= a.R + 2 && b.G <= a.G + 2 && b.B <= a.B + 2, $"bar pixel {b} is not darker than the canvas pixel {a}");
+            Assert.True(Math.Abs(b.R - a.R * 0.72) < 30 && Math.Abs(b.G - a.G * 0.72) < 30, $"bar pixel {b} does not mirror the canvas pixel {a}");
+        }
     }
 
     [SkippableFact]

@@ -149,7 +149,8 @@ public sealed partial class GameLogic
         {
             var model = tile.TileModel;
             if (model is not { CurState: TileState.OnMap }) continue;
-            if (map.IsTileCovered(model, difScratch)) tile.SetTileUnMovable();
+            int depth = map.GetCoverDepth(model, difScratch);
+            if (depth > 0) tile.SetTileUnMovable(depth);
             else tile.SetTileMovable();
         }
     }

@@ -84,19 +84,26 @@ public class MapModel
     public bool HasTileCover(int layerNum, IReadOnlyList<TilePos> dif, IReadOnlyList<TilePos> same, bool isOddLayer) =>
         HasTileCover(layerNum, AsSpan(dif), AsSpan(same), isOddLayer);
 
-    public bool HasTileCover(int layerNum, ReadOnlySpan<TilePos> dif, ReadOnlySpan<TilePos> same, bool isOddLayer)
+    public bool HasTileCover(int layerNum, ReadOnlySpan<TilePos> dif, ReadOnlySpan<TilePos> same, bool isOddLayer) =>
+        CountCoverLayers(layerNum, dif, same, isOddLayer, stopAt: 1) > 0;
+
+    /// <summary>How many higher layers hold a board tile over the given cells (counting stops at <paramref name="stopAt"/>).</summary>
+    public int CountCoverLayers(int layerNum, ReadOnlySpan<TilePos> dif, ReadOnlySpan<TilePos> same, bool isOddLayer, int stopAt = int.MaxValue)
     {
-        for (int k = layerNum + 1; k < MapData.Count; k++)
+        int count = 0;
+        for (int k = layerNum + 1; k < MapData.Count && count < stopAt; k++)
         {
             var layer = MapData[k];
             var cells = layer.IsOddLayer != isOddLayer ? dif : same;
             foreach (var cell in cells)
             {
-                if (layer.TileModelDict.TryGetValue(cell, out var tile) && tile.CurState == TileState.OnMap) return true;
+                if (!layer.TileModelDict.TryGetValue(cell, out var tile) || tile.CurState != TileState.OnMap) continue;
+                count++;
+                break;
             }
         }
 
-        return false;
+        return count;
     }
 
     /// <summary>Whether a tile of this level is covered by a board tile of a higher layer.</summary>
@@ -114,6 +121,16 @@ public class MapModel
         BoardGeometry.FillOtherParityCells(tile.CurTilePos, odd, difScratch);
         var same = tile.CurTilePos;
         return HasTileCover(tile.Layer, difScratch[..BoardGeometry.OtherParityCellCount], new ReadOnlySpan<TilePos>(in same), odd);
+    }
+
+    /// <summary>How many layers above hold a board tile over this one: 0 for a free tile.</summary>
+    public int GetCoverDepth(TileModel tile, Span<TilePos> difScratch)
+    {
+        if (tile.Layer < 0 || tile.Layer >= MapData.Count) return 0;
+        bool odd = MapData[tile.Layer].IsOddLayer;
+        BoardGeometry.FillOtherParityCells(tile.CurTilePos, odd, difScratch);
+        var same = tile.CurTilePos;
+        return CountCoverLayers(tile.Layer, difScratch[..BoardGeometry.OtherParityCellCount], new ReadOnlySpan<TilePos>(in same), odd);
     }
 
     private static ReadOnlySpan<TilePos> AsSpan(IReadOnlyList<TilePos> cells) => cells as TilePos[] ?? [.. cells];

@@ -27,8 +27,19 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>Frames of a theme's atlas with the picture already laid on the tile ("tile7" is iconBg under icon7).</summary>
     public const string BakedPrefix = "tile";
 
-    /// <summary>How a covered tile is tinted.</summary>
-    public static readonly Color CoveredTint = new(0.6f, 0.6f, 0.6f, 1f);
+    /// <summary>How a tile covered by one layer is tinted; each layer more above it darkens it a step, down to the floor.</summary>
+    public static readonly Color CoveredTint = new(0.74f, 0.74f, 0.76f, 1f);
+
+    public const float DepthStep = 0.11f;
+    public const float DarkestShade = 0.42f;
+
+    /// <summary>The tint of a tile with <paramref name="depth"/> layers over it: free tiles stay white, deeper ones darker.</summary>
+    public static Color CoveredTintFor(int depth)
+    {
+        if (depth <= 0) return Color.White;
+        float k = Math.Max(DarkestShade, CoveredTint.R - DepthStep * (depth - 1));
+        return new Color(k, k, k + 0.02f, 1f);
+    }
 
     private static readonly Vector3 PressedScale = new(1.1f, 1.1f, 1f);
 
@@ -129,10 +140,11 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
         IsActive = true;
     }
 
-    public void SetTileUnMovable()
+    public void SetTileUnMovable(int depth = 1)
     {
-        Icon.Color = CoveredTint;
-        IconBg.Color = CoveredTint;
+        var tint = CoveredTintFor(depth);
+        Icon.Color = tint;
+        IconBg.Color = tint;
         IsActive = false;
     }
 

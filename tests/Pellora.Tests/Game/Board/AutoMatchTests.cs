@@ -73,6 +73,26 @@ public sealed class AutoMatchTests : IDisposable
     }
 
     [Fact]
+    public void TheButtonHidesWithMoreThanFourTilesInTheBarThoughFewAreLeft()
+    {
+        board.AddLevel(1, 0, 0, [.. BoardScene.Row(0, 8), .. BoardScene.Row(1, 1)]);
+        board.Start(1, 0);
+        board.SetPictures([1, 1, 1, 2, 3, 4, 5, 6, 7]);
+        var tiles = board.Logic.LayerViews[0].TileViews.ToList();
+        for (int i = 0; i < 4; i++) board.Tap(tiles[i]);
+        board.Settle();
+        // A triple gone, one in the bar, five on the board: few enough, all free.
+        Assert.True(board.Panel.IsAutoMatchShow);
+
+        for (int i = 4; i < 8; i++) board.Tap(tiles[i]);
+        board.Settle();
+        Assert.Equal(5, board.Slot.GetTileNumberInSlot());
+        Assert.False(board.Panel.IsAutoMatchShow);
+        board.Settle(0.3);
+        Assert.Equal(0f, board.Panel.AutoMatchGroup.Alpha, 3);
+    }
+
+    [Fact]
     public void PressedWhileATileIsCoveredTheLevelFinishesAtTheFirstClearThatFreesEverything()
     {
         // The odd tile (3, 4) covers the even (3, 3) and (3, 4).

@@ -42,6 +42,36 @@ public sealed class BoardLayoutTests : IDisposable
     }
 
     [Fact]
+    public void DeeperTilesAreDarkerAndLightenAsTheirCoversLeave()
+    {
+        // One cell on three layers: the bottom tile under two layers, the middle under one, the top free.
+        board.AddLevel(0, 3, 0, BoardScene.Cells((3, 3)), BoardScene.Cells((3, 3)), BoardScene.Cells((3, 3)));
+        board.Start(0, 3);
+        var bottom = board.Tile(0, 3, 3);
+        var middle = board.Tile(1, 3, 3);
+        var top = board.Tile(2, 3, 3);
+        Assert.Equal(Pellora.Engine.Geometry.Color.White, top.IconBg.Color);
+        Assert.Equal(TileView.CoveredTintFor(1), middle.IconBg.Color);
+        Assert.Equal(TileView.CoveredTintFor(2), bottom.IconBg.Color);
+        Assert.True(bottom.IconBg.Color.R < middle.IconBg.Color.R);
+
+        board.Tap(top);
+        Assert.Equal(TileView.CoveredTintFor(1), bottom.IconBg.Color);
+        Assert.Equal(Pellora.Engine.Geometry.Color.White, middle.IconBg.Color);
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(3, 9)]
+    public void EachLayerMoreAboveIsASteppedDarkerShadeDownToAFloor(int shallow, int deep)
+    {
+        Assert.True(TileView.CoveredTintFor(deep).R < TileView.CoveredTintFor(shallow).R);
+        Assert.True(TileView.CoveredTintFor(deep).R >= TileView.DarkestShade);
+        Assert.Equal(Pellora.Engine.Geometry.Color.White, TileView.CoveredTintFor(0));
+    }
+
+    [Fact]
     public void ATileIsFreedAsSoonAsItsCoverStartsFlying()
     {
         board.AddLevel(0, 3, 0, [[3, 3], .. FarCells], BoardScene.Cells((3, 4)));

@@ -63,8 +63,8 @@ public sealed class GameFlowTests : IDisposable
         foreach (var tile in board.Logic.LayerViews[0].TileViews.ToList()) board.Tap(tile);
         board.Settle();
 
-        // Six quick taps are all released before the first tile lands.
-        Assert.Equal([AudioConst.TILE_SHOW, .. Enumerable.Repeat(AudioConst.TILE_DROP, 6), AudioConst.TILE_MATCH, AudioConst.TILE_MATCH], board.Services.Sounds);
+        // Six quick taps are all released before the first tile lands; the win popup then sounds its stars.
+        Assert.Equal([AudioConst.TILE_SHOW, .. Enumerable.Repeat(AudioConst.TILE_DROP, 6), AudioConst.TILE_MATCH, AudioConst.TILE_MATCH, AudioConst.STAR_3], board.Services.Sounds);
         Assert.Equal(2, board.Services.Vibrations);
     }
 

@@ -50,4 +50,14 @@ public sealed class LevelRefTests
     {
         Assert.Equal(new LevelRef(4, 0), new LevelRef(3, 1).Next(_ => 2));
     }
+
+    [Theory]
+    [InlineData(11, 29, false)]
+    [InlineData(11, 30, true)]
+    [InlineData(12, 0, true)]
+    [InlineData(10, 149, false)]
+    public void NothingAfterWorldTwelveLevelThirtyIsPlayable(int world, int level, bool past)
+    {
+        Assert.Equal(past, new LevelRef(world, level).IsPastLastPlayable);
+    }
 }

@@ -1,0 +1,84 @@
+using System.Globalization;
+using Pellora.Engine.Drawing;
+using Pellora.Engine.Nodes;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
+
+namespace Pellora.Game.Board.Panels;
+
+/// <summary>
+/// One prop button: a lock while the prop is not yet open in this level, otherwise its icon with
+/// the count, or a "+" when the player has none (a press then opens the shop). The hint marker
+/// flashes when the player has been idle.
+/// </summary>
+public sealed class MainGamePropItem : Behaviour
+{
+    public const float HintSeconds = 0.5f;
+
+#pragma warning disable IDE1006 // the game's own field names
+    public PropType propType;
+    public Node? hint;
+    public Text textNumber = null!;
+    public Node goNumber = null!;
+    public Node goAdd = null!;
+    public Node locked = null!;
+    public Node icon = null!;
+    public bool isLocked;
+#pragma warning restore IDE1006
+
+    private IDisposable? subscription;
+    private uint hintTimer;
+
+    protected override void Awake()
+    {
+        goNumber = Node.Find("Number")!;
+        goAdd = Node.Find("Add")!;
+        locked = Node.Find("Locked")!;
+        icon = Node.Find("Icon")!;
+        textNumber = goNumber.GetComponentInChildren<Text>(includeInactive: true)!;
+        RefreshUI();
+        subscription = EventManager.Register<GameEvent.PropNumberChanged>().Subscribe(e => OnPropNumChanged(e.propType));
+    }
+
+    protected override void OnDestroy() => subscription?.Dispose();
+
+    public void RefreshUI()
+    {
+        int count = PlayerManager.Instance.GetPropNum(propType);
+        isLocked = PlayerManager.Instance.IsPropLocked(propType);
+
+        locked.SetActive(isLocked);
+        if (isLocked)
+        {
+            icon.SetActive(false);
+            goNumber.SetActive(false);
+            goAdd.SetActive(false);
+            hint?.SetActive(false);
+            return;
+        }
+
+        icon.SetActive(true);
+        textNumber.Content = count.ToString(CultureInfo.InvariantCulture);
+        goNumber.SetActive(count > 0);
+        goAdd.SetActive(count <= 0);
+    }
+
+    public void OnPropNumChanged(PropType type)
+    {
+        if (type == propType) RefreshUI();
+    }
+
+    public void ShowHint()
+    {
+        if (isLocked || hint == null) return;
+        hint.SetActive(true);
+        if (hintTimer != 0) AsyncProcessorManager.RemoveProcessor(hintTimer);
+        hintTimer = AsyncProcessorManager.AddTimeProcessor(HintSeconds, () =>
+        {
+            hintTimer = 0;
+            hint.SetActive(false);
+        });
+    }
+}

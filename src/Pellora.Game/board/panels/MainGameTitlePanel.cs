@@ -1,0 +1,255 @@
+using System.Globalization;
+using Pellora.Engine.Drawing;
+using Pellora.Engine.Geometry;
+using Pellora.Engine.Nodes;
+using Pellora.Engine.Tweening;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
+using Pellora.Game.UI;
+
+namespace Pellora.Game.Board.Panels;
+
+/// <summary>
+/// The title bar of a level: the level label, the wallet counting to its new amount, the stars the
+/// player would get now (checked once a second), the video chest with its five-minute cool-down and
+/// its glow while the player is short of coins, and the pause button.
+/// </summary>
+public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
+{
+    public static readonly TimeSpan ChestCoolDown = TimeSpan.FromMinutes(5);
+    public const int GlowBelowCoins = 500;
+    public const float StarCheckSeconds = 1f;
+
+#pragma warning disable IDE1006 // the game's own field names
+    public Text txt_level = null!;
+    public NumberText txt_coinAnim = null!;
+    public Text TextChestTimer = null!;
+    public Image ImgStarSlider = null!;
+    public Image[] ImgStars = [];
+    public Image ImgChestAnim = null!;
+    public CanvasGroup ImgChestLight = null!;
+    public DateTime chestCdTime;
+    public float timeEplase;
+    public int lastStars = 3;
+#pragma warning restore IDE1006
+
+    /// <summary>The picture of a star the player no longer gets.</summary>
+    public Sprite? LostStar;
+
+    public Sprite? LitStar;
+
+    private bool chestAnimating;
+    private float chestClock;
+    private bool rvPending;
+    private readonly List<IDisposable> subscriptions = new(1);
+
+    public IAdRequests Ads { get; set; } = new InstantAds();
+
+    public bool IsChestAnimating => chestAnimating;
+
+    private static GameLogic? Logic => GameLogic.HasInstance ? GameLogic.Instance : null;
+
+    private DateTime Now => Node.Scene?.Clock.LocalNow ?? DateTime.Now;
+
+    protected override void Awake()
+    {
+        panelType = PanelType.TITLE;
+        subscriptions.Add(EventManager.Register<GameEvent.CoinNumberChanged>().Subscribe(_ =>
+        {
+            UpdateTitleCoinNumber(true);
+            if (Node.ActiveInHierarchy) CheckChestLight();
+        }));
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var s in subscriptions) s.Dispose();
+        subscriptions.Clear();
+    }
+
+    protected override void OnEnable()
+    {
+        chestCdTime = PlayerManager.Instance.playerData.lastRvTimeInGame + ChestCoolDown;
+        if (CoolDownLeft() > TimeSpan.Zero) StopChest();
+        else RunChest();
+        RefreshStars();
+        CheckChestLight();
+    }
+
+    // A time stamp in the future (the clock was set back) counts as now: at most the full cool-down is left.
+    private TimeSpan CoolDownLeft()
+    {
+        var now = Now;
+        var last = chestCdTime - ChestCoolDown;
+        if (last > now) last = now;
+        return last + ChestCoolDown - now;
+    }
+
+    private bool CoolingDown => CoolDownLeft() > TimeSpan.Zero;
+
+    protected override void Update(float deltaTime)
+    {
+        var left = CoolDownLeft();
+        if (left > TimeSpan.Zero)
+        {
+            // Whole seconds left, counted up: "5:00" right after the video, "0:01" in its last second.
+            int seconds = (int)Math.Ceiling(left.TotalSeconds);
+            TextChestTimer.Content = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
+        }
+        else if (!chestAnimating)
+        {
+            // Once, when the cool-down ends.
+            RunChest();
+            CheckChestLight();
+        }
+
+        if (chestAnimating)
+        {
+            chestClock += deltaTime;
+            ImgChestAnim.Node.Rotation = ChestWobble(chestClock);
+        }
+
+        var logic = Logic;
+        if (logic == null || logic.gameStage is GameStage.GameWin or GameStage.GameLose) return;
+        timeEplase += deltaTime;
+        if (timeEplase > StarCheckSeconds)
+        {
+            timeEplase = 0;
+            CheckStars();
+        }
+    }
+
+    // A short shake every two seconds, still in between.
+    private static float ChestWobble(float t)
+    {
+        float phase = t % 2f;
+        return phase < 0.6f ? 10f * MathF.Sin(phase / 0.6f * 4 * MathF.PI) * (1 - phase / 0.6f) : 0f;
+    }
+
+    private void RunChest()
+    {
+        chestAnimating = true;
+        chestClock = 0;
+        TextChestTimer.Node.SetActive(false);
+    }
+
+    private void StopChest()
+    {
+        chestAnimating = false;
+        ImgChestAnim.Node.Rotation = 0;
+        TextChestTimer.Node.SetActive(true);
+    }
+
+    public void RefreshLevelLabel()
+    {
+        var logic = Logic;
+        if (logic == null) return;
+        txt_level.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0} - {1}", logic.Player.CurWorldID + 1, logic.Player.CurLevelID + 1);
+    }
+
+    public void UpdateTitleCoinNumber(bool hasAnim)
+    {
+        var logic = Logic;
+        if (logic == null) return;
+        if (hasAnim && Node.ActiveInHierarchy) txt_coinAnim.RollTo(logic.Player.CoinNumber);
+        else txt_coinAnim.SetNumber(logic.Player.CoinNumber);
+    }
+
+    public void RefreshStars()
+    {
+        foreach (var star in ImgStars)
+        {
+            star.Node.Scene?.Tweens.Kill(star);
+            star.Color = Color.White;
+            if (LitStar != null) star.Sprite = LitStar;
+        }
+
+        ImgStarSlider.FillAmount = 1;
+        lastStars = 3;
+        timeEplase = 0;
+    }
+
+    public void CheckStars()
+    {
+        var logic = Logic;
+        if (logic == null) return;
+        int stars = logic.GetCurrentStar();
+        if (stars == lastStars) return;
+        if (stars > lastStars || stars < 0 || stars >= ImgStars.Length)
+        {
+            // Only a loss animates; more stars than before (the clock went back) starts the display afresh.
+            RefreshStars();
+            return;
+        }
+
+        lastStars = stars;
+        var star = ImgStars[stars];
+        var tweens = TweenManager.Of(star.Node);
+        var seq = tweens.Sequence();
+        seq.Append(star.ColorTo(new Color(1, 1, 1, 0), 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() =>
+            {
+                if (LostStar != null) star.Sprite = LostStar;
+            })
+            .Append(star.ColorTo(Color.White, 0.5f).SetEase(Ease.Linear));
+        seq.SetTarget(star);
+        ImgStarSlider.FillAmount = stars * 0.25f;
+    }
+
+    public void CheckChestLight()
+    {
+        float to;
+        if (CoolingDown) to = 0;
+        else to = (Logic?.Player.CoinNumber ?? 0) < GlowBelowCoins ? 1 : 0;
+        if (ImgChestLight.Node.Scene == null)
+        {
+            ImgChestLight.Alpha = to;
+            return;
+        }
+
+        ImgChestLight.Node.Scene.Tweens.Kill(ImgChestLight);
+        ImgChestLight.FadeTo(to, 0.2f);
+    }
+
+    public bool IsChestGlowing => ImgChestLight.Alpha > 0.5f;
+
+    public void ClickPauseBtn()
+    {
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Setting));
+        var logic = Logic;
+        logic?.Dots.Dot("Clicksettingingame", []);
+        CancelReminders(logic);
+    }
+
+    private static void CancelReminders(GameLogic? logic)
+    {
+        logic?.CancelPropHintObserve();
+        if (SlotView.HasInstance) SlotView.Instance.CancelNoHandleObserver();
+    }
+
+    public void ClickRvBtn()
+    {
+        if (CoolingDown || rvPending) return;
+        rvPending = true;
+        Ads.PlayRv(ERVType.Gift2, ok =>
+        {
+            rvPending = false;
+            if (!ok) return;
+            var now = Now;
+            PlayerManager.Instance.playerData.lastRvTimeInGame = now;
+            PlayerManager.Instance.SaveData();
+            chestCdTime = now + ChestCoolDown;
+            EventManager.Send(new GameEvent.PopupShownEvent(PopupType.RvReward, RvRewardOpenSource));
+            StopChest();
+            CheckChestLight();
+        });
+        CancelReminders(Logic);
+    }
+
+    /// <summary>Where the reward popup was opened from: the in-game chest.</summary>
+    public const int RvRewardOpenSource = 2;
+}

@@ -1,0 +1,89 @@
+using Pellora.Engine.Drawing;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
+using Pellora.Game.UI;
+
+namespace Pellora.Game.Progress.Rewards;
+
+/// <summary>
+/// The video offer of one prop (or the extra block): watched to the end it gives one and rests the
+/// offer for a while; closed, the prop offer counts towards its own rest. Pays at most once a showing.
+/// </summary>
+public sealed class LevelStartRvPopup : BasePanel, IPopupData
+{
+    public const string BoosterTitle = "Free booster!";
+    public const string BlockTitle = "Extra block!";
+    public const string BoosterText = "Here's a free booster to help you beat the level! Want it now?";
+    public const string BlockText = "Here's an extra block to help you beat the level! Want it now?";
+
+#pragma warning disable IDE1006 // the game's own field names
+    public LevelStartRvPopupData? mData;
+    public bool collected;
+#pragma warning restore IDE1006
+
+    public Text Title = null!;
+    public Text Description = null!;
+    public Image Icon = null!;
+
+    private bool pending;
+
+    public IAdRequests Ads { get; set; } = new InstantAds();
+
+    public Type DataType => typeof(LevelStartRvPopupData);
+
+    public void SetPopupData(object? data) => mData = data as LevelStartRvPopupData;
+
+    private bool IsBlock => mData?.PropType == PropType.TempSlotTile;
+
+    protected override void OnEnable()
+    {
+        collected = false;
+        pending = false;
+        var type = mData?.PropType ?? PropType.None;
+        var sprite = FactoryManager.Instance.GetSprite("Items", IconName(type));
+        if (sprite != null) Icon.Sprite = sprite;
+        Title.Content = IsBlock ? BlockTitle : BoosterTitle;
+        Description.Content = IsBlock ? BlockText : BoosterText;
+    }
+
+    public static string IconName(PropType type) => type switch
+    {
+        PropType.Hammer => "Icon_hammer",
+        PropType.Undo => "Icon_back",
+        PropType.Hint => "Icon_hint",
+        PropType.Refresh => "Icon_restart",
+        PropType.TempSlotTile => "UnlockBlockIcon",
+        _ => "Icon_hint",
+    };
+
+    public void ClickCollect()
+    {
+        if (!AcceptsInput || collected || pending || mData == null) return;
+        var data = mData;
+        bool block = IsBlock;
+        var players = PlayerManager.Instance;
+        var p = players.playerData;
+        players.Dots.Dot(data.DotString, [new("WorldId", p.CurWorldID), new("LevelId", p.CurLevelID), new("booster", (int)data.PropType)]);
+        pending = true;
+        Ads.PlayRv(block ? ERVType.TempSlotTileProp : ERVType.LevelStartProp, ok =>
+        {
+            pending = false;
+            if (!ok || collected) return;
+            collected = true;
+            players.AddPropNum(data.PropType, 1);
+            players.MarkLevelStartRvWatched(block);
+            players.SaveData();
+            EventManager.Send(new GameEvent.PopupHideEvent(PopupType.LevelStartRv));
+        });
+    }
+
+    public void ClickClose()
+    {
+        if (!AcceptsInput || pending) return;
+        EventManager.Send(new GameEvent.PopupHideEvent(PopupType.LevelStartRv));
+        PlayerManager.Instance.MarkLevelStartRvClosed(IsBlock);
+        PlayerManager.Instance.SaveData();
+    }
+}

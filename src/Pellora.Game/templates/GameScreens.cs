@@ -1,0 +1,43 @@
+using Pellora.Engine.Nodes;
+using Pellora.Game.Board.Panels;
+using Pellora.Game.Foundation;
+using Pellora.Game.Framework;
+using Pellora.Game.Progress.Rewards;
+using Pellora.Game.UI;
+
+namespace Pellora.Game.Templates;
+
+/// <summary>
+/// The screens around the board, made once with the scene: the title and bottom bars on the main
+/// game panel, and the popup layer with the win and lose popups and the warning toast.
+/// </summary>
+public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel Bottom, CommonPanel Popups, GameWinPopup Win, GameLosePopup Lose, LevelStartRvPopup Offer, WarnPopup Warn)
+{
+    public static GameScreens Build(Node mainGamePanel)
+    {
+        var factory = FactoryManager.Instance;
+        var title = Place(factory.GetItem(FactoryType.UIPanelFactory, "MainGameTitlePanel"), mainGamePanel).GetComponent<MainGameTitlePanel>()!;
+        var bottom = Place(factory.GetItem(FactoryType.UIPanelFactory, "MainGameBottomPanel"), mainGamePanel).GetComponent<MainGameBottomPanel>()!;
+
+        var layer = factory.GetItem(FactoryType.UIPanelFactory, "CommonPanel")!;
+        var popups = layer.GetComponent<CommonPanel>()!;
+        // Esc with no popup up opens the settings, once the settings popup is in the scene.
+        popups.EscapeFallback = PopupType.Setting;
+        var lose = Place(factory.GetItem(FactoryType.UIPanelFactory, "GameLosePopup"), layer).GetComponent<GameLosePopup>()!;
+        var win = Place(factory.GetItem(FactoryType.UIPanelFactory, "GameWinPopup"), layer).GetComponent<GameWinPopup>()!;
+        popups.Register(PopupType.GameLose, lose);
+        popups.Register(PopupType.GameWin, win);
+        win.Switchboard = popups;
+        var offer = Place(factory.GetItem(FactoryType.UIPanelFactory, "LevelStartRvPopup"), layer).GetComponent<LevelStartRvPopup>()!;
+        popups.Register(PopupType.LevelStartRv, offer);
+        var warn = CommonPanelTemplate.BuildWarn(layer);
+        return new GameScreens(title, bottom, popups, win, lose, offer, warn);
+    }
+
+    private static Node Place(Node? node, Node parent)
+    {
+        if (node == null) throw new Foundation.GameException("a screen template is missing");
+        node.SetParent(parent, keepWorldPosition: false);
+        return node;
+    }
+}

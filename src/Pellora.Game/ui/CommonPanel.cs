@@ -1,0 +1,129 @@
+using Pellora.Engine.Drawing;
+using Pellora.Engine.Input;
+using Pellora.Engine.Nodes;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+
+namespace Pellora.Game.UI;
+
+/// <summary>
+/// The popup switchboard: opens and closes every popup in answer to the popup events, behind one
+/// shared dark mask. There is no stack: showing any popup shows the mask, hiding any popup hides
+/// it. Popups register here when their screens are built; a type with no popup (Pause, 3, unknown
+/// values) only moves the mask.
+/// </summary>
+public sealed class CommonPanel : PanelAdapterBase
+{
+#pragma warning disable IDE1006 // the game's own field names
+    public Text? txt_Title;
+
+    public Text? txt_Des;
+
+    public Image Img_Mask = null!;
+
+    public Action? callback_OK;
+#pragma warning restore IDE1006
+
+    private readonly Dictionary<PopupType, BasePanel> popups = new();
+    // Most recent last, for "close the top popup".
+    private readonly List<PopupType> shownOrder = new();
+    private readonly List<IDisposable> subscriptions = new(2);
+
+    public IReadOnlyDictionary<PopupType, BasePanel> Popups => popups;
+
+    /// <summary>Opens the settings when Esc finds no popup open (set once the settings exist).</summary>
+    public PopupType? EscapeFallback { get; set; }
+
+    public void Register(PopupType type, BasePanel popup) => popups[type] = popup;
+
+    public T? Get<T>(PopupType type) where T : BasePanel => popups.GetValueOrDefault(type) as T;
+
+    protected override void Awake()
+    {
+        // Subscribed at once rather than at the first frame: a popup asked for in the same frame the scene is built must not be lost.
+        subscriptions.Add(EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e => ShowPopup(e.PopupType, e.values)));
+        subscriptions.Add(EventManager.Register<GameEvent.PopupHideEvent>().Subscribe(e => HidePopup(e.PopupType)));
+    }
+
+    protected override void Update(float deltaTime)
+    {
+        if (Node.Scene?.Keys.WasPressed(Key.Escape) == true) HandleEscape();
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var s in subscriptions) s.Dispose();
+        subscriptions.Clear();
+    }
+
+    public void ShowPopup(PopupType popupType, object? values)
+    {
+        if (!popups.TryGetValue(popupType, out var popup))
+        {
+            // A popup whose screen is not in the scene yet must not leave a mask that nothing closes.
+            if (HasPopupByDesign(popupType)) LogManager.LogWarning("no popup in the scene for ", popupType);
+            else ShowMask();
+            return;
+        }
+
+        ShowMask();
+        if (popup is IPopupData receiver) receiver.SetPopupData(receiver.DataType.IsInstanceOfType(values) ? values : null);
+        shownOrder.Remove(popupType);
+        shownOrder.Add(popupType);
+        if (popupType == PopupType.OpenChest) popup.Node.SetActive(true);
+        else popup.Show();
+    }
+
+    public void HidePopup(PopupType popupType)
+    {
+        shownOrder.Remove(popupType);
+        if (!popups.TryGetValue(popupType, out var popup))
+        {
+            if (!HasPopupByDesign(popupType)) HideMask();
+            return;
+        }
+
+        HideMask();
+        if (popupType == PopupType.OpenChest) popup.Node.SetActive(false);
+        else popup.Hide();
+    }
+
+    /// <summary>Every named type opens a popup, except Pause (and the reserved 3, and values outside the list).</summary>
+    public static bool HasPopupByDesign(PopupType type) => type != PopupType.Pause && Enum.IsDefined(type);
+
+    /// <summary>The popup shown last that is still up and not on its way out.</summary>
+    public PopupType? TopPopup()
+    {
+        for (int i = shownOrder.Count - 1; i >= 0; i--)
+        {
+            var p = popups[shownOrder[i]];
+            if (p.AcceptsInput) return shownOrder[i];
+        }
+
+        return null;
+    }
+
+    /// <summary>Esc: closes the top popup, or opens the fallback (the settings) when none is up.</summary>
+    public void HandleEscape()
+    {
+        var top = TopPopup();
+        if (top is { } type) EventManager.Send(new GameEvent.PopupHideEvent(type));
+        else if (EscapeFallback is { } fallback && popups.ContainsKey(fallback)) EventManager.Send(new GameEvent.PopupShownEvent(fallback));
+    }
+
+    public void InitCommonPanel(string title, string des, Action? callback)
+    {
+        if (txt_Title != null) txt_Title.Content = title;
+        if (txt_Des != null) txt_Des.Content = des;
+        callback_OK = callback;
+    }
+
+    public void ClickOK()
+    {
+    }
+
+    public void ShowMask() => Img_Mask.Node.SetActive(true);
+
+    public void HideMask() => Img_Mask.Node.SetActive(false);
+}

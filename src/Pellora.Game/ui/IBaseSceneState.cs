@@ -1,0 +1,8 @@
+namespace Pellora.Game.UI;
+
+public interface IBaseSceneState
+{
+    void EnterScene();
+
+    void ExitScene();
+}

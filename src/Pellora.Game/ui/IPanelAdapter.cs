@@ -1,0 +1,7 @@
+namespace Pellora.Game.UI;
+
+/// <summary>A panel that moves itself clear of a notch or a navigation bar.</summary>
+public interface IPanelAdapter
+{
+    void RunScreenAdaptation();
+}

@@ -1,0 +1,8 @@
+namespace Pellora.Game.UI;
+
+public enum PanelType
+{
+    TITLE = 0,
+    MAIN = 1,
+    BOTTOM = 2,
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Pellora.Engine.Geometry;
+using Pellora.Engine.Nodes;
+using Pellora.Game.Framework;
+
+namespace Pellora.Game.UI;
+
+/// <summary>
+/// Keeps a root's content inside the safe area, clear of the banner strip and of a top notch, by
+/// setting the root's anchors. Rectangles are in screen pixels with y up from the bottom.
+/// </summary>
+public sealed class UIAdapter : Behaviour
+{
+#pragma warning disable IDE1006 // the game's own field names
+    public RectF safeArea;
+
+    public RectF bannerArea;
+
+    public RectF liuhaiArea;
+#pragma warning restore IDE1006
+
+    private IScreenPlatform? platform;
+
+    public IScreenPlatform Platform
+    {
+        get => platform ??= new DesktopScreenPlatform(Node.Scene!);
+        set => platform = value;
+    }
+
+    protected override void Awake()
+    {
+        var screen = Platform.ScreenSize;
+        safeArea = new RectF(0, 0, screen.X, screen.Y);
+    }
+
+    protected override void Start()
+    {
+        Platform.OnLiuhaiInit += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (platform != null) platform.OnLiuhaiInit -= Refresh;
+    }
+
+    public void ApplyBannerArea(RectF rect)
+    {
+        bannerArea = rect;
+        Refresh();
+    }
+
+    public void ApplySafeArea(RectF rect)
+    {
+        safeArea = rect;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        var screen = Platform.ScreenSize;
+        if (screen.X <= 0 || screen.Y <= 0) return;
+        var p = new Vector2(safeArea.X, safeArea.Y);
+        var q = new Vector2(safeArea.X + safeArea.Width, safeArea.Y + safeArea.Height);
+        if (bannerArea.Y <= safeArea.Y) p.Y += bannerArea.Height;
+        else q.Y -= bannerArea.Height;
+
+        var notch = Platform.Notch;
+        if (notch.Position == NotchPosition.Top)
+        {
+            liuhaiArea = new RectF(0, 0, notch.Width, notch.Height);
+            // The notch's height in pixels is what it takes off the top.
+            q.Y -= liuhaiArea.Height;
+            LogManager.LogError("适配刘海 ", liuhaiArea.Height);
+        }
+
+        var anchoring = Node.Anchoring ?? Node.SetAnchors(Vector2.Zero, Vector2.One);
+        anchoring.Min = new Vector2(p.X / screen.X, p.Y / screen.Y);
+        anchoring.Max = new Vector2(q.X / screen.X, q.Y / screen.Y);
+    }
+}

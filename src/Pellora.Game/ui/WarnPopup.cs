@@ -1,0 +1,46 @@
+using System.Numerics;
+using Pellora.Engine.Drawing;
+using Pellora.Engine.Nodes;
+using Pellora.Engine.Tweening;
+
+namespace Pellora.Game.UI;
+
+/// <summary>
+/// The short floating warning ("No video available right now"): it rises and fades in, waits, rises
+/// on and fades out, 2.6 s in all. Showing it again restarts it.
+/// </summary>
+public sealed class WarnPopup : Behaviour
+{
+    public const float HoldSeconds = 1f;
+
+#pragma warning disable IDE1006 // the game's own field names
+    public Sequence? quence1;
+
+    public Sequence? quence2;
+
+    public float waritinghTime = 0.8f;
+
+    public CanvasGroup CanvasGroup = null!;
+#pragma warning restore IDE1006
+
+    public void ShowAnim()
+    {
+        Node.SetActive(true);
+        var groupNode = CanvasGroup.Node;
+        CanvasGroup.Alpha = 0;
+        groupNode.LocalPosition = Vector3.Zero;
+
+        quence1?.Kill();
+        quence2?.Kill();
+        var tweens = TweenManager.Of(groupNode);
+        quence1 = tweens.Sequence();
+        quence1.Append(groupNode.LocalMoveTo(new Vector3(0, 50, 0), waritinghTime))
+            .AppendInterval(HoldSeconds)
+            .Append(groupNode.LocalMoveTo(new Vector3(0, 100, 0), waritinghTime))
+            .OnComplete(() => Node.SetActive(false));
+        quence2 = tweens.Sequence();
+        quence2.Append(CanvasGroup.FadeTo(1f, waritinghTime))
+            .AppendInterval(HoldSeconds)
+            .Append(CanvasGroup.FadeTo(0f, waritinghTime));
+    }
+}
