@@ -62,7 +62,7 @@ public sealed class LevelTryTests : IDisposable
         Assert.Equal(2, Logic.LayerViews.Count);
         Assert.Equal(9, Logic.MapModel!.GetTileCount());
         Assert.Equal([true, false], Logic.MapModel.MapData.Select(l => l.IsOddLayer));
-        Assert.Contains("Trying the drawing  1 - 1", Runner.TestPanel!.LevelText.Content, StringComparison.Ordinal);
+        Assert.Contains("Trying the drawing 1 - 1", Runner.TestPanel!.LevelText.Content, StringComparison.Ordinal);
 
         editor.Host.Tap(editor.Host.Find("LevelTestPanel/EditButton"));
 
