@@ -5,7 +5,8 @@ namespace Pellora.Bench.Window;
 /// <summary>What the window benchmark runs: window size, level, script length and frame counts.</summary>
 internal sealed record WindowOptions(int Width, int Height, int World, int Level, int Taps, int WarmupFrames, int Rounds, int FramesPerRound)
 {
-    public static readonly WindowOptions Default = new(720, 1280, 0, 14, 40, 180, 12, 60);
+    // Short rounds, many of them: a change in the machine's load lands on both sides alike.
+    public static readonly WindowOptions Default = new(720, 1280, 0, 14, 40, 180, 36, 20);
 
     public static WindowOptions Parse(IReadOnlyList<string> args)
     {

@@ -152,24 +152,24 @@ public sealed class HeadlessHost
 
     // ---------------------------------------------------------------- keyboard
 
-    /// <summary>A key press (with modifiers), seen by the next frame's updates.</summary>
+    /// <summary>A key press (with modifiers), then one frame.</summary>
     public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None)
     {
-        Scene.Keys.Enqueue(new KeyPress(key, modifiers));
+        Scene.Keyboard.Enqueue(new KeyPress(key, modifiers));
         Step();
     }
 
     /// <summary>Typed characters, then one frame.</summary>
     public void Type(string text)
     {
-        foreach (var c in text) Scene.Keys.EnqueueText(c);
+        foreach (var c in text) Scene.Keyboard.EnqueueText(c);
         Step();
     }
 
     /// <summary>The secondary (right) mouse button held or let go at a point, then one frame.</summary>
     public void SecondaryButton(Vector2 point, bool held)
     {
-        Scene.Keys.SetMouse(point, held);
+        Scene.Keyboard.SetMouse(point, held);
         Step();
     }
 

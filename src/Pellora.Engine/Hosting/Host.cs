@@ -30,8 +30,8 @@ public sealed class Host
     {
         var s = Scene;
         var t = s.Clock.Tick();
-        s.Keys.BeginFrame();
         s.Pointers.Dispatch();
+        s.Keyboard.BeginFrame();
         s.RunBehaviours(t);
         s.Timers.Update();
         s.RunSystems(t);

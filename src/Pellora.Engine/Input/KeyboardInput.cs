@@ -15,14 +15,10 @@ public sealed class KeyboardInput
     private readonly List<KeyPress> incoming = new(16);
     private readonly StringBuilder incomingText = new();
     private readonly List<KeyPress> pressed = new(16);
-    private readonly List<Key> pressedKeys = new(16);
     private bool secondaryPressedSince;
 
-    /// <summary>Keys that went down (or repeated) before this frame, in order, with their modifiers.</summary>
+    /// <summary>Keys that went down (or repeated) before this frame, in order.</summary>
     public IReadOnlyList<KeyPress> Pressed => pressed;
-
-    /// <summary>The same keys without their modifiers.</summary>
-    public IReadOnlyList<Key> PressedThisFrame => pressedKeys;
 
     /// <summary>Characters typed before this frame (without the ones of Ctrl combinations).</summary>
     public string Typed { get; private set; } = "";
@@ -43,10 +39,13 @@ public sealed class KeyboardInput
 
     public void Enqueue(KeyPress press)
     {
-        if (press.Key != Key.None && incoming.Count < MaxQueued) incoming.Add(press);
+        if (incoming.Count < MaxQueued) incoming.Add(press);
     }
 
-    public void Enqueue(Key key) => Enqueue(new KeyPress(key));
+    public void Enqueue(Key key)
+    {
+        if (key != Key.None) Enqueue(new KeyPress(key));
+    }
 
     public void EnqueueText(int codepoint)
     {
@@ -75,8 +74,6 @@ public sealed class KeyboardInput
     {
         pressed.Clear();
         pressed.AddRange(incoming);
-        pressedKeys.Clear();
-        foreach (var p in pressed) pressedKeys.Add(p.Key);
         incoming.Clear();
         Typed = incomingText.Length == 0 ? "" : incomingText.ToString();
         incomingText.Clear();
@@ -86,11 +83,8 @@ public sealed class KeyboardInput
         secondaryPressedSince = false;
     }
 
-    /// <summary>Whether this frame saw the key, whatever the modifiers.</summary>
-    public bool WasPressed(Key key) => pressedKeys.Contains(key);
-
     /// <summary>Whether this frame saw the key with exactly these modifiers.</summary>
-    public bool WasPressed(Key key, KeyModifiers modifiers)
+    public bool WasPressed(Key key, KeyModifiers modifiers = KeyModifiers.None)
     {
         foreach (var p in pressed)
         {

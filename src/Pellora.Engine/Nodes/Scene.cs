@@ -39,7 +39,6 @@ public sealed class Scene
         Timers = new TimerService(clock, Log);
         Tweens = new TweenManager(Log, clock);
         Pointers = new PointerRouter(this);
-        Keys = new KeyboardInput();
         Text = new ApproximateTextMeasurer();
         Assets = new AssetStore(new DirectoryFileSource(AppContext.BaseDirectory), NullGraphicsDevice.Instance, new SilentAudioDevice(() => clock.UnscaledTime), Log);
         Audio = Assets.AudioDevice;
@@ -66,7 +65,7 @@ public sealed class Scene
     public PointerRouter Pointers { get; }
 
     /// <summary>Keys, typed text and the secondary mouse button (desktop only; empty elsewhere).</summary>
-    public KeyboardInput Keys { get; }
+    public KeyboardInput Keyboard { get; } = new();
 
     public ITextMeasurer Text { get; set; }
 

@@ -7,12 +7,13 @@ namespace Pellora.Game.App;
 
 /// <summary>
 /// The pictures the level screen shows on its first frame, by asset path, so a desktop host can
-/// decode them while its window opens: the UI atlas, the player's tile theme and background.
+/// decode them while its window opens: the UI, effects and prop atlases, the player's tile theme
+/// and background.
 /// </summary>
 public static class FirstScreenPictures
 {
     public static IReadOnlyList<string> Atlases(IBoardPlayer player) =>
-        ["Atlas/" + TemplateParts.UiAtlas, "Atlas/" + TileView.AtlasName(player.TileSkinIndex)];
+        ["Atlas/" + TemplateParts.UiAtlas, "Atlas/" + PanelParts.EffectsAtlas, "Atlas/" + PanelParts.ItemsAtlas, "Atlas/" + TileView.AtlasName(player.TileSkinIndex)];
 
     public static IReadOnlyList<string> Pictures(IBoardPlayer player) =>
         ["Sprite/" + MainGamePanel.BackgroundPath(player.GameBgIndex)];

@@ -97,7 +97,7 @@ public sealed class EditorScreen : Behaviour
     protected override void Update(float deltaTime)
     {
         CommitFieldOnPressElsewhere();
-        HandleKeys(Node.Scene!.Keys);
+        HandleKeys(Node.Scene!.Keyboard);
         if (dirty) Refresh();
         ShowWinnable();
         ShowCursor();
@@ -127,7 +127,7 @@ public sealed class EditorScreen : Behaviour
         if (!show) return;
         Cursor.Node.LocalPosition = cell!.Node.LocalPosition;
         Cursor.Node.SortingOrder = (Maker.mapData[Maker.activedLayer].layerNumber + 1) * 100;
-        Cursor.OutlineColor = Maker.EraseBrush || Node.Scene!.Keys.SecondaryHeld ? EditorStyle.Bad : EditorStyle.Good;
+        Cursor.OutlineColor = Maker.EraseBrush || Node.Scene!.Keyboard.SecondaryHeld ? EditorStyle.Bad : EditorStyle.Good;
     }
 
     // ---------------------------------------------------------------- commands

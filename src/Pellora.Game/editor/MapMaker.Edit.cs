@@ -62,7 +62,7 @@ public sealed partial class MapMaker
             break;
         }
 
-        var keys = scene.Keys;
+        var keys = scene.Keyboard;
         if (!held && (keys.SecondaryHeld || keys.SecondaryPressed))
         {
             if (strokeBefore == null && keys.SecondaryPressed && CellAt(scene, keys.SecondaryPressPosition) != null)

@@ -48,7 +48,7 @@ public sealed class CommonPanel : PanelAdapterBase
 
     protected override void Update(float deltaTime)
     {
-        if (Node.Scene?.Keys.WasPressed(Key.Escape) == true) HandleEscape();
+        if (Node.Scene?.Keyboard.WasPressed(Key.Escape) == true) HandleEscape();
     }
 
     protected override void OnDestroy()

@@ -80,10 +80,10 @@ public class ScaleScrollRect : ScrollRect
     protected override void Update(float deltaTime)
     {
         Pinch();
-        var keys = Node.Scene?.Keys.PressedThisFrame;
+        var keys = Node.Scene?.Keyboard.Pressed;
         if (keys != null)
         {
-            foreach (var key in keys) OnKey(key);
+            foreach (var press in keys) OnKey(press.Key);
         }
 
         base.Update(deltaTime);

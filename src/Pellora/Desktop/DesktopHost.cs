@@ -103,7 +103,8 @@ public sealed class DesktopHost
             // The game may want Escape (the phone's back key); closing is the window's business.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
-            playerLoad.Wait();
+            // A record that failed to load throws its own error here, not a wrapper of it.
+            playerLoad.GetAwaiter().GetResult();
             CreateScene(fontBake.Result, audioOpen.Result);
             decoder?.DiscardUnused();
             Mark("scene built");
@@ -140,7 +141,7 @@ public sealed class DesktopHost
 
         graphics.DrawScale = RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize).Scale;
         backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize, BeforeFrame = graphics.OnFrame };
-        input = new RaylibInput(log) { Keyboard = scene.Keys };
+        input = new RaylibInput(log) { Keyboard = scene.Keyboard };
         host = new Host(scene, backend);
         if (options.TapTest is { } limit) BuildTapTest(limit);
         else if (Editor != null) StartEditor(Editor);

@@ -34,8 +34,8 @@ public sealed class EditorPaintingTests : IDisposable
         Assert.Equal([(4, 4), (4, 5)], editor.Cells()[0]);
 
         // A right click shorter than a frame still erases.
-        editor.Host.Scene.Keys.SetMouse(editor.CellPoint(4, 4), true);
-        editor.Host.Scene.Keys.SetMouse(editor.CellPoint(4, 4), false);
+        editor.Host.Scene.Keyboard.SetMouse(editor.CellPoint(4, 4), true);
+        editor.Host.Scene.Keyboard.SetMouse(editor.CellPoint(4, 4), false);
         editor.Host.Step(2);
 
         Assert.Equal([(4, 5)], editor.Cells()[0]);
@@ -46,7 +46,7 @@ public sealed class EditorPaintingTests : IDisposable
     public void AQuickRightDragErasesFromWhereItWentDown()
     {
         editor.Host.Drag(editor.CellPoint(6, 0), editor.CellPoint(6, 8), frames: 4);
-        var keys = editor.Host.Scene.Keys;
+        var keys = editor.Host.Scene.Keyboard;
         // Down at column 1 and already at column 4 before the next frame; let go at column 6.
         keys.SetMouse(editor.CellPoint(6, 1), true);
         keys.SetMouse(editor.CellPoint(6, 4), true);
