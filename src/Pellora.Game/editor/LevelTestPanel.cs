@@ -8,7 +8,8 @@ namespace Pellora.Game.Editor;
 /// <summary>The strip over the game while a level is tried: which level, restart, and the way back to the editor.</summary>
 public sealed class LevelTestPanel : Behaviour
 {
-    public const int Order = 400;
+    // Over the game screen and its notices, under the popup host, so a popup dims it too.
+    public const int Order = 280;
 
     public Text LevelText = null!;
 
