@@ -3,9 +3,9 @@ using System.Globalization;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Hosting;
 using Pellora.Game.App;
-using Pellora.Game.Board.Seams;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Bench.Board;
 
@@ -29,21 +29,25 @@ public sealed class BarTimingBenchmark : IBenchmark
         var host = new HeadlessHost(files) { FrameDelta = 1.0 / 60 };
         CorvaneLog.enabled = false;
         GameRandom.Seed(20240611);
-        var logic = GameStartup.BuildGameScene(host.Scene, g => g.Player = new MemoryBoardPlayer { TopWorldID = 11 });
+        // The player record in memory (no save store bound), far enough on that every fixture level is a replay.
+        PlayerManager.Instance.playerData.TopWorldID = 11;
+        var logic = GameStartup.BuildGameScene(host.Scene);
         var trial = new BarTimingTrial(host, files, logic);
 
         var faults = new List<string>();
         long frames = 0;
+        int extra = 0;
         long start = Stopwatch.GetTimestamp();
         for (int seed = 1; seed <= runs; seed++)
         {
             string? fault = trial.Run(seed);
             frames += trial.Frames;
+            if (trial.OpenedExtraSlot) extra++;
             if (fault != null) faults.Add(fault);
         }
 
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        Console.WriteLine(FormattableString.Invariant($"   {runs} runs, {frames} frames in {seconds:0.0} s: {faults.Count} broke a rule"));
+        Console.WriteLine(FormattableString.Invariant($"   {runs} runs ({extra} opened the extra slot), {frames} frames in {seconds:0.0} s: {faults.Count} broke a rule"));
         foreach (var f in faults.Take(10)) Console.WriteLine("   " + f);
         Console.WriteLine(faults.Count == 0 ? "goals met" : "goal MISSED");
         return faults.Count == 0 ? 0 : 1;

@@ -14,7 +14,7 @@ namespace Pellora.Bench.Board;
 /// <summary>
 /// One seeded game of rapid taps on a one-layer level of 24 free tiles: the tap order leans towards
 /// pictures already in the bar (so triples complete while other groups still slide) and the gaps
-/// between taps are 0–13 frames. After every frame it checks what a player relies on: a bar at rest
+/// between taps are 0–13 frames; every other game the player owns an extra slot. After every frame it checks what a player relies on: a bar at rest
 /// never holds a complete triple, and a full bar at rest has shown the loss. The game must end in
 /// exactly one win or one loss popup. Shared by the test suite (a few hundred seeds) and the bench
 /// (thousands).
@@ -47,6 +47,9 @@ public sealed class BarTimingTrial
     /// <summary>Frames the last run stepped.</summary>
     public int Frames { get; private set; }
 
+    /// <summary>Whether the last run's bar opened its extra slot.</summary>
+    public bool OpenedExtraSlot { get; private set; }
+
     /// <summary>Plays one game; null when every check held, else what went wrong.</summary>
     public string? Run(int seed)
     {
@@ -55,6 +58,10 @@ public sealed class BarTimingTrial
         foreach (var shown in popups) EventManager.Send(new GameEvent.PopupHideEvent(shown));
         popups.Clear();
         Frames = 0;
+        OpenedExtraSlot = false;
+        // Every other game the player owns one extra slot: the bar then opens an eighth place when seven have settled.
+        var player = logic.Player;
+        player.AddPropNum(PropType.TempSlotTile, (seed % 2 == 0 ? 1 : 0) - player.GetPropNum(PropType.TempSlotTile));
         logic.StartLevelWithID(World, Level);
         host.Advance(1.5);
         Deal(rng);
@@ -98,6 +105,7 @@ public sealed class BarTimingTrial
     private string? CheckFrame(int seed)
     {
         var bar = SlotView.Instance.SlotModel;
+        if (bar.TempSlotTileNum > 0) OpenedExtraSlot = true;
         int count = 0;
         foreach (var stack in bar.TilesInSlot)
         {

@@ -7,10 +7,10 @@ using Pellora.Engine.Tweening;
 using Pellora.Game.App;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Model;
-using Pellora.Game.Board.Seams;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Bench.Board;
 
@@ -43,7 +43,9 @@ public sealed class BoardBenchmark : IBenchmark
         var host = new HeadlessHost(files) { FrameDelta = 1.0 / 60 };
         CorvaneLog.enabled = false;
         GameRandom.Seed(20240611);
-        var logic = GameStartup.BuildGameScene(host.Scene, g => g.Player = new MemoryBoardPlayer { TopWorldID = 11 });
+        // The player record in memory (no save store bound), far enough on that every fixture level is a replay.
+        PlayerManager.Instance.playerData.TopWorldID = 11;
+        var logic = GameStartup.BuildGameScene(host.Scene);
         host.Step();
         // The player's first level of a session runs on code the runtime has not optimised yet.
         long cold = Stopwatch.GetTimestamp();

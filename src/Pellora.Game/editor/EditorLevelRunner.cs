@@ -115,9 +115,7 @@ public sealed class EditorLevelRunner
         testPanel?.Node.SetActive(false);
         if (logic != null)
         {
-            logic.DestroyAllLayerViews();
-            logic.gameStage = GameStage.None;
-            logic.CancelPropHintObserve();
+            logic.LeaveLevel();
             logic.MainGamePanel?.Node.SetActive(false);
         }
 

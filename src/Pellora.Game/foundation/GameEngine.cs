@@ -12,6 +12,8 @@ public static class GameEngine
 {
     private static Scene? scene;
 
+    static GameEngine() => SingletonTestReset.Register(typeof(GameEngine), Unbind);
+
     public static bool IsBound => scene != null;
 
     public static Scene Scene => scene ?? throw new InvalidOperationException("the game is not bound to an engine scene; call GameEngine.Bind at start-up");

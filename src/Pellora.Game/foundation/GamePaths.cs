@@ -11,20 +11,12 @@ public static class GamePaths
 
     public static string? DataFolder { get; set; }
 
+    static GamePaths() => SingletonTestReset.Register(typeof(GamePaths), () => DataFolder = null);
+
     /// <summary>The error log in the data folder, or null while no data folder is set.</summary>
     public static string? LogFile => DataFolder == null ? null : Path.Combine(DataFolder, LogFileName);
 
     /// <summary>The data folder; a clear failure for tools that need one when start-up has not set it.</summary>
     public static string RequireDataFolder() =>
         DataFolder ?? throw new GameException("no data folder is set; start-up sets GamePaths.DataFolder");
-
-    /// <summary>The platform's user data folder: $XDG_DATA_HOME/pellora, else ~/.local/share/pellora (the local application data folder elsewhere).</summary>
-    public static string DefaultDataFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "pellora");
-        if (OperatingSystem.IsLinux())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "pellora");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "pellora");
-    }
 }

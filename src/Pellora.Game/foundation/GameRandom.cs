@@ -6,6 +6,8 @@ namespace Pellora.Game.Foundation;
 /// </summary>
 public static class GameRandom
 {
+    static GameRandom() => SingletonTestReset.Register(typeof(GameRandom), Reset);
+
     public static IRandomSource Source { get; set; } = new SystemRandomSource();
 
     public static void Seed(int seed) => Source = new SystemRandomSource(seed);

@@ -19,7 +19,7 @@ public abstract class MonoSingleton<T> : Behaviour
             if (instance == null && !MonoSingletonCreator.IsApplicationQuitting)
             {
                 instance = MonoSingletonCreator.CreateMonoSingleton<T>();
-                if (instance != null) SingletonTestReset.Register(ResetForTests);
+                if (instance != null) SingletonTestReset.Register(typeof(MonoSingleton<T>), ResetForTests);
             }
 
             return MonoSingletonCreator.IsApplicationQuitting ? null! : instance!;
@@ -27,9 +27,6 @@ public abstract class MonoSingleton<T> : Behaviour
     }
 
     public static bool HasInstance => instance != null;
-
-    /// <summary>Kept for the game's callers; the single scene is never reloaded, so there is nothing to survive.</summary>
-    public bool DontDestroyOnLoad { get; set; } = true;
 
     public virtual void Init()
     {

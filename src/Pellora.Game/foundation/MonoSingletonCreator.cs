@@ -15,6 +15,12 @@ public static class MonoSingletonCreator
     /// <summary>Lets tests make scene singletons without a running game.</summary>
     public static bool IsUnitTestMode { get; set; }
 
+    static MonoSingletonCreator() => SingletonTestReset.Register(typeof(MonoSingletonCreator), () =>
+    {
+        IsUnitTestMode = false;
+        IsApplicationQuitting = false;
+    });
+
     /// <summary>Set once the application has begun to quit; no scene singleton is made after that.</summary>
     public static bool IsApplicationQuitting { get; internal set; }
 

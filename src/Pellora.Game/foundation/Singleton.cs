@@ -24,7 +24,7 @@ public abstract class Singleton<T>
                 // Stored before the hook runs, so a hook that reads Instance gets this object, not a second one.
                 var created = (T)ctor.Invoke(null);
                 instance = created;
-                SingletonTestReset.Register(ResetForTests);
+                SingletonTestReset.Register(typeof(Singleton<T>), ResetForTests);
                 created.OnSingletonCreate();
                 return created;
             }

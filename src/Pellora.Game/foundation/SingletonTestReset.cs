@@ -1,32 +1,32 @@
 namespace Pellora.Game.Foundation;
 
 /// <summary>
-/// Puts every process-wide instance back to its first-use state, so each test starts clean.
-/// Singletons register themselves when they are created; other static holders (the event bus,
-/// the scheduler) register their own reset the first time they are used.
+/// Puts every process-wide state of the game back to its first-use state, so each test starts
+/// clean. Every static holder registers its reset the first time it is used (singletons when their
+/// instance is made); one <see cref="ResetAll"/> runs them all. A test checks that no holder is missed.
 /// </summary>
 public static class SingletonTestReset
 {
     private static readonly Lock Gate = new();
-    private static readonly List<Action> Resets = new();
+    private static readonly Dictionary<Type, Action> Resets = new();
 
-    public static void Register(Action reset)
+    /// <summary>Registers the reset of <paramref name="owner"/>'s statics; once per owner, later calls replace it. Returns true, for field initialisers.</summary>
+    public static bool Register(Type owner, Action reset)
     {
-        lock (Gate) Resets.Add(reset);
+        lock (Gate) Resets[owner] = reset;
+        return true;
     }
 
-    /// <summary>Runs every registered reset once and forgets them; the next creations register again.</summary>
+    public static bool IsRegistered(Type owner)
+    {
+        lock (Gate) return Resets.ContainsKey(owner);
+    }
+
+    /// <summary>Runs every registered reset, in the order the holders were first used.</summary>
     public static void ResetAll()
     {
         Action[] all;
-        lock (Gate)
-        {
-            all = Resets.ToArray();
-            Resets.Clear();
-        }
-
+        lock (Gate) all = Resets.Values.ToArray();
         foreach (var reset in all) reset();
-        MonoSingletonCreator.IsUnitTestMode = false;
-        MonoSingletonCreator.IsApplicationQuitting = false;
     }
 }

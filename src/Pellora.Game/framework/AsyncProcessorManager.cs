@@ -26,9 +26,10 @@ public sealed class AsyncProcessorManager : IFrameSystem
     private static readonly HashSet<uint> banId = new();
     private static readonly Predicate<AsyncProcessor> IsGone = p => p.Gone;
     private static uint index;
-    private static bool resetRegistered;
     private static AsyncProcessorManager? attached;
     private static Scene? attachedScene;
+
+    static AsyncProcessorManager() => SingletonTestReset.Register(typeof(AsyncProcessorManager), ResetForTests);
 
     /// <summary>Failures of one processor's per-frame work that are tolerated; the next one drops it.</summary>
     public int ErrorCountLimit { get; set; } = DefaultErrorCountLimit;
@@ -108,7 +109,6 @@ public sealed class AsyncProcessorManager : IFrameSystem
     /// <summary>Cancels <paramref name="i"/>: a queued one never becomes active, an active one stops at once.</summary>
     public static void RemoveProcessor(uint i)
     {
-        NoteUse();
         banId.Add(i);
         if (processors.TryGetValue(i, out var p) && p.IsActive) p.Remove();
     }
@@ -141,7 +141,6 @@ public sealed class AsyncProcessorManager : IFrameSystem
         if (attached != null) attachedScene?.RemoveSystem(attached);
         attached = null;
         attachedScene = null;
-        resetRegistered = false;
     }
 
     // ---------------------------------------------------------------- the update
@@ -223,18 +222,10 @@ public sealed class AsyncProcessorManager : IFrameSystem
 
     private static uint Add(AsyncProcessor p)
     {
-        NoteUse();
         p.m_id = ++index;
         addProcessors.Enqueue(p);
         return p.m_id;
     }
 
     private static IDelegateAction? Wrap(Action? perFrame) => perFrame == null ? null : ActionManager.GetAction(perFrame);
-
-    private static void NoteUse()
-    {
-        if (resetRegistered) return;
-        resetRegistered = true;
-        SingletonTestReset.Register(ResetForTests);
-    }
 }

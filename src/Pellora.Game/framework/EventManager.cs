@@ -8,7 +8,9 @@ namespace Pellora.Game.Framework;
 /// </summary>
 public static class EventManager
 {
-    private static EventCollector mEventCollector = NewCollector();
+    private static EventCollector mEventCollector = new();
+
+    static EventManager() => SingletonTestReset.Register(typeof(EventManager), ResetForTests);
 
     public static EventCollector Collector => mEventCollector;
 
@@ -17,11 +19,5 @@ public static class EventManager
     public static void Send<T>(T evt) => mEventCollector.Send(evt);
 
     /// <summary>Drops every dispatcher and handler. Tests only: the game never unregisters.</summary>
-    public static void ResetForTests() => mEventCollector = NewCollector();
-
-    private static EventCollector NewCollector()
-    {
-        SingletonTestReset.Register(ResetForTests);
-        return new EventCollector();
-    }
+    public static void ResetForTests() => mEventCollector = new EventCollector();
 }

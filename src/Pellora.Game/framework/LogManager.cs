@@ -1,5 +1,6 @@
 using System.Text;
 using Pellora.Engine.Logging;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Game.Framework;
 
@@ -18,6 +19,12 @@ public static class LogManager
     /// in here (holding exceptions until it is ready). Null until then.
     /// </summary>
     public static Action<Exception>? ExceptionReporter { get; set; }
+
+    static LogManager() => SingletonTestReset.Register(typeof(LogManager), () =>
+    {
+        Sink = new ConsoleEngineLog();
+        ExceptionReporter = null;
+    });
 
     public static void Log(params object?[] msg) => Write(LogLevel.Info, msg);
 

@@ -16,6 +16,9 @@ public static class TimeRecordController
 
     private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true, IncludeFields = true };
     private static TimeRecorderGroup? group;
+
+    static TimeRecordController() => SingletonTestReset.Register(typeof(TimeRecordController), ResetForTests);
+
     private static string? groupFolder;
 
     /// <summary>Reads a level file's text by (world, level); the game's asset store by default.</summary>

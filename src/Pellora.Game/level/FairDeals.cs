@@ -19,15 +19,13 @@ public static class FairDeals
 
     private static IDealJudge? judge;
 
+    static FairDeals() => SingletonTestReset.Register(typeof(FairDeals), () => judge = null);
+
     /// <summary>The prover; the executable installs the auto-play solver. Without one the setting has no effect.</summary>
     public static IDealJudge? Judge
     {
         get => judge;
-        set
-        {
-            judge = value;
-            SingletonTestReset.Register(() => judge = null);
-        }
+        set => judge = value;
     }
 
     public static bool IsOn

@@ -9,19 +9,13 @@ namespace Pellora.Tests.Game;
 /// <summary>
 /// A clean game world for one test: a headless host bound as the game's engine, the scheduler on it,
 /// the debug log switched on into memory, a fresh data folder. Disposing puts every process-wide
-/// thing back. Use it from tests in <see cref="SingletonsCollection"/> only.
+/// thing back through the one reset every static holder registers with. Use it from tests in <see cref="SingletonsCollection"/> only.
 /// </summary>
 public sealed class GameTestScope : IDisposable
 {
-    private readonly IEngineLog oldSink;
-    private readonly bool oldEnabled;
-
     public GameTestScope(MemoryFileSource? assets = null)
     {
         SingletonTestReset.ResetAll();
-        AsyncProcessorManager.ResetForTests();
-        EventManager.ResetForTests();
-        TimeRecordController.ResetForTests();
 
         Files = assets ?? new MemoryFileSource();
         Host = new HeadlessHost(Files);
@@ -30,8 +24,6 @@ public sealed class GameTestScope : IDisposable
         GameEngine.Bind(Host.Scene);
         Scheduler = AsyncProcessorManager.AttachTo(Host.Scene);
 
-        oldSink = LogManager.Sink;
-        oldEnabled = CorvaneLog.enabled;
         Log = new MemoryEngineLog();
         LogManager.Sink = Log;
         CorvaneLog.enabled = true;
@@ -56,16 +48,8 @@ public sealed class GameTestScope : IDisposable
 
     public void Dispose()
     {
+        // The engine, the scheduler, the event bus, the log, the random source, the data folder and every singleton.
         SingletonTestReset.ResetAll();
-        AsyncProcessorManager.ResetForTests();
-        EventManager.ResetForTests();
-        TimeRecordController.ResetForTests();
-        GameEngine.Unbind();
-        GameRandom.Reset();
-        LogManager.Sink = oldSink;
-        LogManager.ExceptionReporter = null;
-        CorvaneLog.enabled = oldEnabled;
-        GamePaths.DataFolder = null;
         try
         {
             Directory.Delete(DataFolder, recursive: true);

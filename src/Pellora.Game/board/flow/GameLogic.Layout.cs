@@ -100,7 +100,7 @@ public sealed partial class GameLogic
         var holder = new Node(LayerView.HolderName(rowY, columnX));
         holder.SetParent(lv.Node, keepWorldPosition: false);
         tile.Node.SetParent(holder, keepWorldPosition: false);
-        tile.Init(model);
+        tile.Init(model, this);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
 using Pellora.Engine.Tweening;
 using Pellora.Game.Board.Model;
@@ -17,7 +18,7 @@ namespace Pellora.Game.Board.Flow;
 /// the bar, reports the loss, and hands the win to the win sequence (GameLogic.Win.cs). The parts
 /// of the game it calls that are not there yet are reached through the seams below.
 /// </summary>
-public sealed partial class GameLogic : MonoSingleton<GameLogic>
+public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
 {
     /// <summary>Seconds after a tap before the prop buttons remind the player of themselves.</summary>
     public const double PropHintSeconds = 10;
@@ -107,6 +108,16 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
 
     public MapModel? MapModel => mMapModel;
 
+    GameStage IBoardFlow.Stage => gameStage;
+
+    float IBoardFlow.ScaleFactor => scaleFactor;
+
+    AnimationParam IBoardFlow.PressTileAnimParam => pressTileAnimParam;
+
+    AnimationParam IBoardFlow.TileDisappearAnimParam => tileDisappearAnimParam;
+
+    Node? IBoardFlow.TopTileParent => MainGamePanel?.MaxSiblingIndexGo;
+
     public IReadOnlyList<int> WorldLevelCounts => worldLevelCountList;
 
     public DateTime StartGameDateTime => startGameDateTime;
@@ -122,6 +133,8 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
     {
         // Known as the instance from here on, so the panels it refreshes below can reach it.
         _ = Instance;
+        SlotView.Instance.Flow = this;
+        if (MainGamePanel != null) MainGamePanel.Flow = this;
         LoadParam();
         worldLevelCountList.Clear();
         worldLevelCountList.AddRange(ConstantManager.LEVEL_NUMBER);
@@ -219,6 +232,14 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>
         MainGamePanel?.ResetAutoMatch();
         MainGamePanel?.RefreshLevelLabel(world, level);
         MainGamePanel?.ShowLoadFailed(world, level);
+    }
+
+    /// <summary>Takes the running level off the board without starting another (a tool leaving the game's screen).</summary>
+    public void LeaveLevel()
+    {
+        DestroyAllLayerViews();
+        gameStage = GameStage.None;
+        CancelPropHintObserve();
     }
 
     /// <summary>After a level failed to load: the last level that did, or the very first one.</summary>

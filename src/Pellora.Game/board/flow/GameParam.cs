@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Tweening;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Framework;
 
 namespace Pellora.Game.Board.Flow;

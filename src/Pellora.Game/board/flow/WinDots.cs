@@ -9,7 +9,7 @@ internal sealed class WinDots
     private const string FacebookTemplate = "facebook_template";
 
     // First completions of world 0 that the ad networks count as milestones.
-    private static readonly Dictionary<int, string> FacebookMilestones = new()
+    private static readonly IReadOnlyDictionary<int, string> FacebookMilestones = new Dictionary<int, string>
     {
         [1] = "fb_mobile_add_to_wishlist",
         [2] = "fb_mobile_level_achieved",

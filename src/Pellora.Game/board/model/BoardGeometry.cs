@@ -25,7 +25,7 @@ public static class BoardGeometry
     /// <summary>How many cells of the other parity a cell overlaps.</summary>
     public const int OtherParityCellCount = 4;
 
-    /// <summary>The four cells of the other parity that a cell overlaps.</summary>
+    /// <summary>The four cells of the other parity that a cell overlaps, as a new array.</summary>
     public static TilePos[] GetOtherParityCells(TilePos pos, bool isOddLayer)
     {
         TilePos[] cells = [new(), new(), new(), new()];
@@ -33,7 +33,7 @@ public static class BoardGeometry
         return cells;
     }
 
-    /// <summary>Writes the four overlapped cells into the first four of <paramref name="cells"/>, which the caller owns and reuses.</summary>
+    /// <summary>Writes the four cells of the other parity that a cell overlaps into the first four of <paramref name="cells"/>, which the caller owns and reuses.</summary>
     public static void FillOtherParityCells(TilePos pos, bool isOddLayer, Span<TilePos> cells)
     {
         int r = pos.RowY, c = pos.ColumnX;

@@ -11,6 +11,8 @@ public sealed class MapModelParser
 {
     private static MapModelParser? instance;
 
+    static MapModelParser() => SingletonTestReset.Register(typeof(MapModelParser), ResetForTests);
+
     private readonly Func<string, string?> readText;
 
     /// <param name="readText">Gives the text of a resource by name, none when it does not exist.</param>

@@ -9,6 +9,8 @@ public static class TileTools
     public const string GroupKey = "group";
 
     /// <summary>The preference store behind <see cref="GetGroup"/>; start-up binds the engine's settings store.</summary>
+    static TileTools() => SingletonTestReset.Register(typeof(TileTools), ResetForTests);
+
     public static IIntSettings Settings { get; set; } = new MemoryIntSettings();
 
     /// <summary>The folder the packed assets come from; the editor writes level files under it.</summary>

@@ -4,7 +4,6 @@ using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
-using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
@@ -61,14 +60,17 @@ public sealed class MainGamePanel : Behaviour
 
     public bool IsAutoMatchShow => isAutoMatchShow;
 
-    private static GameLogic? Logic => GameLogic.HasInstance ? GameLogic.Instance : null;
+    /// <summary>The flow that runs the screen; the game flow hands itself over when it starts.</summary>
+    public IBoardFlow? Flow { get; set; }
+
+    private IBoardFlow? Logic => Flow;
 
     protected override void Awake()
     {
         layerRootOrginPos = LayersGo.LocalPosition;
         subscriptions.Add(EventManager.Register<GameEvent.AutoMatchCheck>().Subscribe(HandleAutoMatch));
         subscriptions.Add(EventManager.Register<GameEvent.PropNumberChanged>().Subscribe(HandlePropNumChange));
-        float s = Logic?.scaleFactor ?? 1f;
+        float s = Logic?.ScaleFactor ?? 1f;
         LayersGo.LocalScale = new Vector3(s, s, 1);
         SlotBg.LocalScale = new Vector3(s, s, 1);
         TempSlotTile.SetClickEventListener(ClickTempSlotTileButton);
@@ -118,7 +120,7 @@ public sealed class MainGamePanel : Behaviour
         var logic = Logic;
         if (logic == null) return;
         bool show = !logic.IsAutoWinState
-            && logic.gameStage is not (GameStage.GameWin or GameStage.GameLose)
+            && logic.Stage is not (GameStage.GameWin or GameStage.GameLose)
             && evt.remains <= logic.GetAutoMatchMaxTiles()
             && logic.CheckAllTilesActive()
             && SlotView.Instance.GetTileNumberInSlot() <= Foundation.ConstantManager.AUTO_MATCH_TOLARATE_NUM;

@@ -28,6 +28,8 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
     public Text txt_level = null!;
     public NumberText txt_coinAnim = null!;
     public Text TextChestTimer = null!;
+
+    private int shownTimerSeconds = -1;
     public Image ImgStarSlider = null!;
     public Image[] ImgStars = [];
     public Image ImgChestAnim = null!;
@@ -98,7 +100,12 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
         {
             // Whole seconds left, counted up: "5:00" right after the video, "0:01" in its last second.
             int seconds = (int)Math.Ceiling(left.TotalSeconds);
-            TextChestTimer.Content = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
+            // A new text only when the shown second changes, so a frame allocates nothing.
+            if (seconds != shownTimerSeconds)
+            {
+                shownTimerSeconds = seconds;
+                TextChestTimer.Content = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
+            }
         }
         else if (!chestAnimating)
         {

@@ -3,7 +3,6 @@ using System.Numerics;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
 using Pellora.Engine.Tweening;
-using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
@@ -49,7 +48,20 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
 
     public IReadOnlyList<TileViewStack> Groups => mSlotViews;
 
-    private static GameLogic Logic => GameLogic.Instance;
+    /// <summary>The flow that runs the bar; the game flow hands itself over when it starts.</summary>
+    public IBoardFlow? Flow
+    {
+        get => flow;
+        set
+        {
+            flow = value;
+            seam.Flow = value;
+        }
+    }
+
+    private IBoardFlow? flow;
+
+    private IBoardFlow Logic => flow ?? throw new InvalidOperationException("the slot view has no game flow bound");
 
     protected override void Awake() => mSlotModel ??= NewModel();
 
@@ -64,7 +76,7 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
     /// <summary>World position of bar position <paramref name="pos"/> (1-based).</summary>
     public Vector3 GetSlotWorldPos(int pos)
     {
-        float scale = Logic.scaleFactor;
+        float scale = Logic.ScaleFactor;
         return Node.WorldPosition + mSlotBasePos * scale + new Vector3(scale * CellWidth * pos, 0, 0);
     }
 
@@ -110,7 +122,7 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
             var container = new Node(model.TileType.ToString(CultureInfo.InvariantCulture));
             container.SetParent(Node, keepWorldPosition: false);
             container.LocalScale = Vector3.One;
-            group = new TileViewStack(container, stack);
+            group = new TileViewStack(container, stack, this);
             group.AddTileView(tile);
             mSlotViews.Add(group);
         }
@@ -383,10 +395,10 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
     private SlotModel NewModel()
     {
         var model = new SlotModel(seam, seam);
-        if (GameLogic.HasInstance)
+        if (flow != null)
         {
-            model.WorldId = Logic.Player.CurWorldID;
-            model.LevelId = Logic.Player.CurLevelID;
+            model.WorldId = flow.Player.CurWorldID;
+            model.LevelId = flow.Player.CurLevelID;
         }
 
         model.PropNumberChanged += type => EventManager.Send(new GameEvent.PropNumberChanged(type));
@@ -398,7 +410,7 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
     {
         noHandleObserver = null;
         var logic = Logic;
-        if (logic.gameStage != GameStage.Waiting || SlotModel.GetTileTypeCount() < CrowdedGroupCount) return;
+        if (logic.Stage != GameStage.Waiting || SlotModel.GetTileTypeCount() < CrowdedGroupCount) return;
         var player = logic.Player;
         int world = player.CurWorldID, level = player.CurLevelID;
         bool pastEarlyLevels = world > 1 || (world == 1 && level >= 29);
@@ -412,34 +424,21 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
             EventManager.Send(new GameEvent.PopupShownEvent(PopupType.PropGift));
     }
 
-    // The bar's model asks the player's stock and sends its dots through whatever the game has bound now.
+    // The bar's model asks the player's stock and sends its dots through whatever flow is bound now.
     private sealed class PlayerSeam : IPropWallet, IAnalyticsDots
     {
-        public int GetPropNum(PropType type) => GameLogic.HasInstance ? GameLogic.Instance.Player.GetPropNum(type) : 0;
+        public IBoardFlow? Flow { get; set; }
 
-        public void AddPropNum(PropType type, int delta)
-        {
-            if (GameLogic.HasInstance) GameLogic.Instance.Player.AddPropNum(type, delta);
-        }
+        public int GetPropNum(PropType type) => Flow?.Player.GetPropNum(type) ?? 0;
 
-        public void Dot(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
-        {
-            if (GameLogic.HasInstance) GameLogic.Instance.Dots.Dot(name, parameters);
-        }
+        public void AddPropNum(PropType type, int delta) => Flow?.Player.AddPropNum(type, delta);
 
-        public void DotTemplate(string template, string name)
-        {
-            if (GameLogic.HasInstance) GameLogic.Instance.Dots.DotTemplate(template, name);
-        }
+        public void Dot(string name, IReadOnlyList<KeyValuePair<string, object>> parameters) => Flow?.Dots.Dot(name, parameters);
 
-        public void AddRound()
-        {
-            if (GameLogic.HasInstance) GameLogic.Instance.Dots.AddRound();
-        }
+        public void DotTemplate(string template, string name) => Flow?.Dots.DotTemplate(template, name);
 
-        public void AddTotalRound()
-        {
-            if (GameLogic.HasInstance) GameLogic.Instance.Dots.AddTotalRound();
-        }
+        public void AddRound() => Flow?.Dots.AddRound();
+
+        public void AddTotalRound() => Flow?.Dots.AddTotalRound();
     }
 }

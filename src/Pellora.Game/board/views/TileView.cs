@@ -4,9 +4,7 @@ using Pellora.Engine.Geometry;
 using Pellora.Engine.Input;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
-using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Model;
-using Pellora.Game.Board.Panels;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 
@@ -89,10 +87,14 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     public bool IsDestroying => mIsDestroying;
 
-    private static GameLogic Logic => GameLogic.Instance;
+    /// <summary>The flow that runs this tile; handed over by whoever lays the tile out.</summary>
+    public IBoardFlow Flow { get; set; } = null!;
 
-    public void Init(TileModel model)
+    private IBoardFlow Logic => Flow;
+
+    public void Init(TileModel model, IBoardFlow flow)
     {
+        Flow = flow;
         Icon.RaycastTarget = false;
         mIsDestroying = false;
         mExitCurTile = false;
@@ -123,7 +125,7 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         var boardRoot = LayerViewRef?.Node.Parent;
         var origin = boardRoot?.WorldPosition ?? Vector3.Zero;
-        return GetCorrectPos() * Logic.scaleFactor + origin;
+        return GetCorrectPos() * Logic.ScaleFactor + origin;
     }
 
     public TilePos? GetTilePos() => mTileModel?.CurTilePos;
@@ -172,7 +174,7 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
     public bool IsResponseTouch() =>
         mIsActive && mTileModel != null && mTileModel.CurState != TileState.FlyToSlot && mTileModel.CurState != TileState.InSlot && !mExitCurTile;
 
-    public bool IsTouchStageEnable() => Logic.gameStage is GameStage.Waiting or GameStage.WaitingHammer;
+    public bool IsTouchStageEnable() => Logic.Stage is GameStage.Waiting or GameStage.WaitingHammer;
 
     // ---------------------------------------------------------------- touches
 
@@ -181,7 +183,7 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
         mOriginalParent = Node.Parent;
         if (!IsResponseTouch() || !IsTouchStageEnable()) return;
         mIsMouseDown = true;
-        var press = Logic.pressTileAnimParam;
+        var press = Logic.PressTileAnimParam;
         pressTween?.Kill();
         pressTween = Node.ScaleTo(PressedScale, press.Duration).SetEase(press.AnimationCurve).OnComplete(MoveTop);
     }
@@ -199,10 +201,10 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
         mIsMouseDown = false;
         pressTween?.Kill();
         pressTween = null;
-        var press = Logic.pressTileAnimParam;
+        var press = Logic.PressTileAnimParam;
         Node.ScaleTo(Vector3.One, press.Duration).SetEase(press.AnimationCurve);
-        if (Logic.gameStage == GameStage.Waiting) EventManager.Send(new BoardEvent.TileMove(this));
-        else if (Logic.gameStage == GameStage.WaitingHammer) EventManager.Send(new BoardEvent.UseHammerAt(this));
+        if (Logic.Stage == GameStage.Waiting) EventManager.Send(new BoardEvent.TileMove(this));
+        else if (Logic.Stage == GameStage.WaitingHammer) EventManager.Send(new BoardEvent.UseHammerAt(this));
     }
 
     public void OnPointerEnter(PointerEventData data) => mExitCurTile = false;
@@ -220,7 +222,7 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
         pressTween?.Kill();
         pressTween = null;
         var origin = mOriginalParent;
-        var press = Logic.pressTileAnimParam;
+        var press = Logic.PressTileAnimParam;
         Node.ScaleTo(Vector3.One, press.Duration).SetEase(press.AnimationCurve).OnComplete(() =>
         {
             if (origin is { IsDestroyed: false } && mTileModel is { CurState: TileState.OnMap }) Node.SetParent(origin, keepWorldPosition: true);
@@ -232,7 +234,7 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         var guides = Logic.Guides;
         if (guides.InGuide && guides.CurrentGuideId == ConstantManager.MERGE_GUIDE) return;
-        var top = Logic.MainGamePanel?.MaxSiblingIndexGo;
+        var top = Logic.TopTileParent;
         if (top != null && Node.Parent != top) Node.SetParent(top, keepWorldPosition: true);
     }
 
@@ -241,7 +243,7 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>Shrinks the tile away; the tween is returned so callers can wait for several.</summary>
     public Tween PlayDestroyAnimation(Action? callback)
     {
-        var p = Logic.tileDisappearAnimParam;
+        var p = Logic.TileDisappearAnimParam;
         var tween = Node.ScaleTo(Vector3.Zero, p.Duration).SetEase(p.AnimationCurve);
         if (callback != null) tween.OnComplete(callback);
         return tween;

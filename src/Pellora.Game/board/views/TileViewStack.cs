@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
-using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Framework;
 
@@ -13,11 +12,16 @@ public sealed class TileViewStack
     /// <summary>The views in the order they landed.</summary>
     public readonly List<TileView> TileViews = new(MapModel.LevelCollectNum);
 
-    public TileViewStack(Node container, SlotTileStack model)
+    public TileViewStack(Node container, SlotTileStack model, SlotView slot)
     {
         gameObject = container;
         Model = model;
+        this.slot = slot;
     }
+
+    private readonly SlotView slot;
+
+    private IBoardFlow Flow => slot.Flow!;
 
     /// <summary>The model stack this group shows.</summary>
     public SlotTileStack Model { get; }
@@ -49,13 +53,13 @@ public sealed class TileViewStack
         }
 
         TileViews.Add(tile);
-        GameLogic.Instance.CheckAutoMatch();
+        Flow.CheckAutoMatch();
     }
 
     /// <summary>Starts the clear: the sound, every view shrinking; <see cref="OnMergeFinish"/> when all have shrunk.</summary>
     public void ClearSameTile()
     {
-        GameLogic.Instance.Audio.PlaySound(AudioConst.TILE_MATCH);
+        Flow.Audio.PlaySound(AudioConst.TILE_MATCH);
         var shrinks = new List<Tween>(TileViews.Count);
         foreach (var view in TileViews)
         {
@@ -72,14 +76,14 @@ public sealed class TileViewStack
         foreach (var view in TileViews) view?.DestroySelf();
         TileViews.Clear();
         if (!gameObject.IsDestroyed) gameObject.Destroy();
-        var logic = GameLogic.Instance;
-        logic.Audio.Vibrate();
-        SlotView.Instance.RelayoutTileViews(logic.OnTripleCleared);
+        var flow = Flow;
+        flow.Audio.Vibrate();
+        slot.RelayoutTileViews(flow.OnTripleCleared);
     }
 
     public void MoveToRightOneTile()
     {
-        float step = GameLogic.Instance.scaleFactor * SlotView.CellWidth;
+        float step = Flow.ScaleFactor * SlotView.CellWidth;
         foreach (var view in TileViews) view.Node.WorldPosition += new Vector3(step, 0, 0);
     }
 

@@ -106,5 +106,38 @@ public sealed class PlayerData
         LastWorldID = worldId;
         LastLevelID = levelId;
     }
+
+    /// <summary>
+    /// Records a win's stars: the best per level, and every win's in the running total. A level past
+    /// the frontier records nothing. Does not save.
+    /// </summary>
+    public void SetStarNum(int world, int level, int starNum)
+    {
+        if (new LevelRef(world, level).IsAfter(new LevelRef(TopWorldID, TopLevelID))) return;
+        if (starNums <= 0) starNums = starNumList.Sum();
+
+        int i = LevelIndex.GetLevel(world, level);
+        if (i < 0) return;
+        if (starNumList.Count < i + 1)
+        {
+            // Levels are beaten in order, so normally i is the list's length; should an entry be
+            // missing, the gap holds 0 ("no stars") so that entry i stays level i.
+            while (starNumList.Count < i) starNumList.Add(0);
+            starNumList.Add(starNum);
+        }
+        else if (starNumList[i] < starNum)
+        {
+            starNumList[i] = starNum;
+        }
+
+        starNums += starNum;
+    }
+
+    public int GetStarNum(int world, int level)
+    {
+        int i = LevelIndex.GetLevel(world, level);
+        return i >= 0 && i < starNumList.Count ? starNumList[i] : 0;
+    }
+
 }
 #pragma warning restore IDE1006

@@ -252,32 +252,10 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
     public void SetStarNum(int world, int level, int starNum)
     {
         lastStarNum = starNum;
-        var data = playerData;
-        if (new LevelRef(world, level).IsAfter(Top)) return;
-        if (data.starNums <= 0) data.starNums = data.starNumList.Sum();
-
-        int i = LevelIndex.GetLevel(world, level);
-        if (i < 0) return;
-        if (data.starNumList.Count < i + 1)
-        {
-            // Levels are beaten in order, so normally i is the list's length; should an entry be
-            // missing, the gap holds 0 ("no stars") so that entry i stays level i.
-            while (data.starNumList.Count < i) data.starNumList.Add(0);
-            data.starNumList.Add(starNum);
-        }
-        else if (data.starNumList[i] < starNum)
-        {
-            data.starNumList[i] = starNum;
-        }
-
-        data.starNums += starNum;
+        playerData.SetStarNum(world, level, starNum);
     }
 
-    public int GetStarNum(int world, int level)
-    {
-        int i = LevelIndex.GetLevel(world, level);
-        return i >= 0 && i < playerData.starNumList.Count ? playerData.starNumList[i] : 0;
-    }
+    public int GetStarNum(int world, int level) => playerData.GetStarNum(world, level);
 
     /// <summary>With <paramref name="ignoreDuplicate"/> each level's best once, otherwise every win's stars.</summary>
     public int GetTotalStarNum(bool ignoreDuplicate) => ignoreDuplicate ? playerData.starNumList.Sum() : playerData.starNums;

@@ -5,7 +5,6 @@ using Pellora.Game.App;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Board.Panels;
-using Pellora.Game.Board.Seams;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
@@ -73,7 +72,6 @@ public sealed class BoardScene : IDisposable
     public void Dispose()
     {
         Storage?.Dispose();
-        TileTools.ResetForTests();
         Game.Dispose();
     }
 

@@ -1,5 +1,6 @@
 using Pellora.Engine.Logging;
 using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Views;
 using Pellora.Tests.Assets;
 
 namespace Pellora.Tests.Game.Board;

@@ -2,7 +2,6 @@ using System.Text;
 using System.Text.Json;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Storage;
-using Pellora.Game.Board.Model;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
@@ -97,7 +96,6 @@ public sealed class PlayerScope : IDisposable
     public void Dispose()
     {
         Storage.Dispose();
-        TileTools.ResetForTests();
         Game.Dispose();
     }
 

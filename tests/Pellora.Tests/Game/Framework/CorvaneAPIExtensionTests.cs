@@ -1,10 +1,11 @@
-using Pellora.Engine.Logging;
 using System.Numerics;
+using Pellora.Engine.Logging;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
 using Pellora.Game.Foundation;
+using Pellora.Game.Framework;
 
-namespace Pellora.Tests.Game.Foundation;
+namespace Pellora.Tests.Game.Framework;
 
 [Collection(SingletonsCollection.Name)]
 public sealed class CorvaneAPIExtensionTests : IDisposable

@@ -2,9 +2,9 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
-using Pellora.Game.Framework;
+using Pellora.Game.Foundation;
 
-namespace Pellora.Game.Foundation;
+namespace Pellora.Game.Framework;
 
 /// <summary>Small helpers used across the game: showing and hiding, null tests, random choice and shuffling.</summary>
 public static class CorvaneAPIExtension

@@ -1,6 +1,6 @@
 using Pellora.Engine.Tweening;
 
-namespace Pellora.Game.Board.Flow;
+namespace Pellora.Game.Board.Views;
 
 /// <summary>The length and the shape of one animation of the board.</summary>
 public sealed class AnimationParam
