@@ -51,7 +51,7 @@ public sealed class EditorScreen : Behaviour
     public EditorLevelRunner? Runner { get; set; }
 
     /// <summary>Whether the drawing's deals can be cleared without props, asked of the bot's solver.</summary>
-    public WinnableCheck Winnability { get; } = new();
+    public WinnableCheck Winnability { get; set; } = new();
 
     public IReadOnlyList<NumberField> Fields => fields;
 
@@ -185,7 +185,7 @@ public sealed class EditorScreen : Behaviour
     /// <summary>Deals the drawing as the game would and asks the solver, on a worker; the answer shows when it comes.</summary>
     public void CheckWinnable()
     {
-        if (Maker.GetSaveProblems().Count > 0) return;
+        if (!Winnability.IsAvailable || Maker.GetSaveProblems().Count > 0) return;
         Winnability.Start(Maker);
         Winnable.Content = $"Winnable without props: checking {WinnableCheck.Deals} deals…";
         Winnable.Color = EditorStyle.InkDim;
@@ -195,7 +195,7 @@ public sealed class EditorScreen : Behaviour
     {
         if (Winnability.TakeResult() is not { } share) return;
         Winnable.Content = share.ToString();
-        Winnable.Color = share.NotWinnable > 0 ? EditorStyle.Bad : share.Undecided > 0 ? EditorStyle.InkDim : EditorStyle.Good;
+        Winnable.Color = share.All ? EditorStyle.Good : EditorStyle.Bad;
         Winnable.Node.Tag = share;
     }
 

@@ -24,6 +24,7 @@ public static class EditorStartup
         screen.Maker.HistoryStore = options.History;
         screen.InitialLevel = options.Level;
         screen.Runner = new EditorLevelRunner(scene, screen.View, options.ConfigureGame);
+        screen.Winnability = new WinnableCheck(options.DealJudges);
         return screen;
     }
 }

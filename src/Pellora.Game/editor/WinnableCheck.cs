@@ -1,4 +1,3 @@
-using Pellora.Game.Autoplay;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Level;
@@ -7,26 +6,38 @@ namespace Pellora.Game.Editor;
 
 /// <summary>
 /// Whether the drawing's deals can be cleared without props: the drawing dealt as a level start
-/// deals it, each deal put to the exact solver. Runs on a worker, so the editor stays responsive;
-/// the answer is read on the main thread.
+/// deals it, each deal put to a judge (the bot's exact solver, handed in by the start-up). Runs on
+/// a worker, so the editor stays responsive; the answer is read on the main thread.
 /// </summary>
 public sealed class WinnableCheck
 {
     public const int Deals = 40;
 
-    /// <summary>Per deal; a deal the solver cannot decide in this time counts as undecided.</summary>
+    /// <summary>Per deal; a deal not proven winnable in this time counts against the level.</summary>
     public const double BudgetMilliseconds = 25;
 
+    private readonly Func<IDealJudge>? judges;
     private Task<WinnableShare>? running;
+
+    /// <param name="judges">Makes a judge for one check (each check its own, as a judge may keep state); none: no check.</param>
+    public WinnableCheck(Func<IDealJudge>? judges = null)
+    {
+        this.judges = judges;
+    }
+
+    public bool IsAvailable => judges != null;
 
     public bool IsRunning => running is { IsCompleted: false };
 
     /// <summary>Starts a check of the drawing as it is now; a check under way is left to finish and its answer dropped.</summary>
-    public void Start(MapMaker maker, int seed = 1)
+    public bool Start(MapMaker maker, int seed = 1)
     {
+        if (judges == null) return false;
         // The model is built here, on the main thread; the worker owns it from then on.
         var map = maker.BuildModel();
-        running = Task.Run(() => Run(map, seed));
+        var judge = judges();
+        running = Task.Run(() => Run(map, judge, seed));
+        return true;
     }
 
     /// <summary>The answer once there is one (then forgotten), else none.</summary>
@@ -37,23 +48,17 @@ public sealed class WinnableCheck
         return done.IsCompletedSuccessfully ? done.Result : null;
     }
 
-    public static WinnableShare Run(MapModel map, int seed)
+    public static WinnableShare Run(MapModel map, IDealJudge judge, int seed)
     {
-        var graph = CoverGraph.Build(map);
         var random = new SystemRandomSource(seed);
-        var budget = SolverBudget.FromMilliseconds(BudgetMilliseconds);
-        int winnable = 0, lost = 0, undecided = 0;
+        var budget = TimeSpan.FromMilliseconds(BudgetMilliseconds);
+        int winnable = 0;
         for (int d = 0; d < Deals; d++)
         {
             GameStrategyLogic.Instance.CreateTilePicture(map, random);
-            switch (DealSolver.Solve(graph, budget).Verdict)
-            {
-                case SolveVerdict.Winnable: winnable++; break;
-                case SolveVerdict.NotWinnable: lost++; break;
-                default: undecided++; break;
-            }
+            if (judge.IsProvenWinnable(map, budget)) winnable++;
         }
 
-        return new WinnableShare(winnable, lost, undecided);
+        return new WinnableShare(winnable, Deals);
     }
 }

@@ -2,11 +2,11 @@ using System.Globalization;
 
 namespace Pellora.Game.Editor;
 
-/// <summary>How many deals of a level the solver found winnable without props, lost, or could not decide.</summary>
-public readonly record struct WinnableShare(int Winnable, int NotWinnable, int Undecided)
+/// <summary>How many of a level's deals were proven winnable without props.</summary>
+public readonly record struct WinnableShare(int Winnable, int Deals)
 {
-    public int Deals => Winnable + NotWinnable + Undecided;
+    public bool All => Winnable == Deals;
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-        "Winnable without props: {0} of {1} deals{2}", Winnable, Deals, Undecided > 0 ? $" ({Undecided} undecided)" : "");
+        "Winnable without props: {0} of {1} deals{2}", Winnable, Deals, All ? "" : " (the rest lost or not proven in time)");
 }

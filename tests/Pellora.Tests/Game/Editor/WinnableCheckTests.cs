@@ -39,7 +39,7 @@ public sealed class WinnableCheckTests : IDisposable
         Assert.Contains("checking", editor.Screen.Winnable.Content, StringComparison.Ordinal);
         var share = WaitForShare();
 
-        Assert.Equal(new WinnableShare(WinnableCheck.Deals, 0, 0), share);
+        Assert.Equal(new WinnableShare(WinnableCheck.Deals, WinnableCheck.Deals), share);
         Assert.Equal($"Winnable without props: {WinnableCheck.Deals} of {WinnableCheck.Deals} deals", editor.Screen.Winnable.Content);
     }
 
@@ -60,8 +60,22 @@ public sealed class WinnableCheckTests : IDisposable
         var share = WaitForShare();
 
         Assert.Equal(WinnableCheck.Deals, share.Deals);
-        Assert.True(share.NotWinnable > 0, share.ToString());
+        Assert.True(share.Winnable < share.Deals, share.ToString());
         Assert.Equal(Pellora.Game.Editor.EditorStyle.Bad, editor.Screen.Winnable.Color);
+    }
+
+    [Fact]
+    public void WithoutAJudgeNothingIsCheckedOrShown()
+    {
+        for (int c = 0; c < 9; c++) Maker.SetCell(0, c, true);
+        Maker.SetTileTypeNumber(3);
+        editor.Screen.Winnability = new WinnableCheck();
+
+        editor.Screen.SuggestDifficulty();
+
+        Assert.False(editor.Screen.Winnability.Start(Maker));
+        Assert.False(editor.Screen.Winnability.IsRunning);
+        Assert.Equal("", editor.Screen.Winnable.Content);
     }
 
     [Fact]
