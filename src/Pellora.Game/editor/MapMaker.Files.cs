@@ -309,7 +309,10 @@ public sealed partial class MapMaker
         // The dealing needs whole triples and no more pictures than there are.
         if (tiles == 0 || tiles % 3 != 0 || tileTypeNumber > ConstantManager.MAX_TILE_TYPE) return;
         targetMapModel = BuildModel();
-        hardNumber = GameStrategyLogic.Instance.CalLevelAvgHardNumber(targetMapModel, tileTypeNumber, easyLevel);
+        int suggested = GameStrategyLogic.Instance.CalLevelAvgHardNumber(targetMapModel, tileTypeNumber, easyLevel);
+        // A new number is a change the level file does not have yet.
+        if (suggested != hardNumber) IsModified = true;
+        hardNumber = suggested;
         RaiseChanged();
     }
 
