@@ -136,6 +136,7 @@ internal static class AutoplayCommand
         double seconds = sw.Elapsed.TotalSeconds;
 
         console.Write(BuildTable(stats));
+        if (stats.Select(x => x.WorldId).Distinct().Count() > 1) console.Write(BuildWorldTable(stats));
         long games = (long)entities.Count * runs;
         stdout.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0} games in {1:0.0} s on {2} threads: {3:0} games/s, {4:0} games/s per thread{5}",
@@ -178,9 +179,29 @@ internal static class AutoplayCommand
         return table;
     }
 
+    // One line a world: what a designer reads first when the whole set was played.
+    private static Table BuildWorldTable(List<LevelStats> stats)
+    {
+        var table = new Table().Border(TableBorder.Simple).Title("per world");
+        foreach (var h in new[] { "world", "levels", "tiles", "types", "mean revives", "min", "max", "no revive", "in window" })
+            table.AddColumn(new TableColumn(h).RightAligned());
+        foreach (var w in stats.GroupBy(x => x.WorldId).OrderBy(g => g.Key))
+        {
+            var played = w.Where(x => !float.IsNaN(x.MeanRevives)).ToList();
+            table.AddRow(
+                Num(w.Key + 1), Num(w.Count()), $"{w.Min(x => x.Tiles)}-{w.Max(x => x.Tiles)}", $"{w.Min(x => x.TileTypeNumber)}-{w.Max(x => x.TileTypeNumber)}",
+                Fixed(played.Count == 0 ? 0 : played.Average(x => x.MeanRevives)), Fixed(played.Count == 0 ? 0 : played.Min(x => x.MeanRevives)),
+                Fixed(played.Count == 0 ? 0 : played.Max(x => x.MeanRevives)), Percent(w.Average(x => x.WonWithoutRevive)), Percent(w.Min(x => x.WindowShare)) + " min");
+        }
+
+        return table;
+    }
+
+    private static string Fixed(double v) => v.ToString("0.00", CultureInfo.InvariantCulture);
+
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static string Percent(float f) => (f * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
+    private static string Percent(double f) => (f * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
 
     internal static IAnsiConsole ConsoleFor(TextWriter writer)
     {

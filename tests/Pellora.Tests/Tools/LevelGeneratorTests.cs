@@ -10,12 +10,12 @@ public sealed class LevelGeneratorTests
     private static List<string> PlanWorld(int world, int seed)
     {
         var used = new HashSet<string>(StringComparer.Ordinal);
-        string? previous = null;
+        string[] previous = [];
         var keys = new List<string>();
         for (int l = 0; l < 20; l++)
         {
             var planned = WorldLayouts.Plan(world, l, 60, seed, used, previous);
-            previous = planned.Name.Split(' ')[0];
+            previous = [planned.Figure];
             keys.Add(planned.Name + ":" + WorldLayouts.Key(planned.Layers));
         }
 
@@ -36,12 +36,12 @@ public sealed class LevelGeneratorTests
     public void PlannedLayoutsPassTheLevelRulesAndNeverRepeat(int world)
     {
         var used = new HashSet<string>(StringComparer.Ordinal);
-        string? previous = null;
+        string[] previous = [];
         for (int l = 0; l < 30; l++)
         {
             var planned = WorldLayouts.Plan(world, l, 30, 5, used, previous);
-            Assert.NotEqual(previous, planned.Name.Split(' ')[0]);
-            previous = planned.Name.Split(' ')[0];
+            Assert.DoesNotContain(planned.Figure, previous);
+            previous = [planned.Figure];
             Assert.Empty(LevelRules.Check(world, l, planned.Layers, 0));
             int target = DifficultyCurve.TargetTiles(world, l, 30);
             Assert.InRange(planned.Layers.Sum(x => x.Count), target * 0.75, target * 1.25);

@@ -7,9 +7,9 @@ namespace Pellora.AssetForge.Levels;
 /// </summary>
 internal static class FigureLayout
 {
-    public sealed record Spec(ShapeFamily Figure, ShapeFamily Second, LayoutStyle Style, bool BottomOdd, int Layers, double Width, double Height, double Step);
+    public sealed record Request(ShapeFamily Figure, ShapeFamily Second, LayoutStyle Style, bool BottomOdd, int Layers, double Width, double Height, double Step);
 
-    public static List<LayerGrid>? Build(Spec s)
+    public static List<LayerGrid>? Build(Request s)
     {
         var layers = new List<LayerGrid>();
         bool odd = s.BottomOdd;

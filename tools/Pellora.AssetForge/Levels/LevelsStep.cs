@@ -50,22 +50,26 @@ public sealed class LevelsStep : IForgeStep
             levels.Add(new PlannedLevel(0, l, design.Name, layers, design.EasyLevel, design.TileTypeNumber));
         }
 
-        string? previous = null;
+        // Two candidate layouts a level (different figures); the fit keeps the one nearer the curve.
+        var previous = new List<string>();
         for (int w = 1; w < ConstantManager.LEVEL_NUMBER.Count; w++)
         {
             int count = ConstantManager.LEVEL_NUMBER[w];
             for (int l = 0; l < count; l++)
             {
-                var planned = WorldLayouts.Plan(w, l, count, seed, used, previous);
-                previous = planned.Name.Split(' ')[0];
-                levels.Add(new PlannedLevel(w, l, planned.Name, planned.Layers, DifficultyCurve.EasyLevel(w, l, count), 15));
+                var first = WorldLayouts.Plan(w, l, count, seed, used, previous);
+                var second = WorldLayouts.Plan(w, l, count, seed, used, [.. previous, first.Figure]);
+                previous = [first.Figure, second.Figure];
+                levels.Add(new PlannedLevel(w, l, first.Name, first.Layers, DifficultyCurve.EasyLevel(w, l, count), 15) { Alternative = second });
             }
         }
 
         int before = 0;
         foreach (var p in levels)
         {
-            foreach (var problem in LevelRules.Check(p.World, p.Level, p.Layers, p.World == 0 ? before : 0))
+            var found = LevelRules.Check(p.World, p.Level, p.Layers, p.World == 0 ? before : 0);
+            if (p.Alternative != null) found.AddRange(LevelRules.Check(p.World, p.Level, p.Alternative.Layers, 0).Select(x => "alternative: " + x));
+            foreach (var problem in found)
             {
                 Console.Error.WriteLine($"levels: {p.World}-{p.Level} ({p.Name}): {problem}");
                 sound = false;
@@ -74,14 +78,7 @@ public sealed class LevelsStep : IForgeStep
             before = p.Layers.Sum(x => x.Count);
         }
 
-        Directory.CreateDirectory(scratchRoot);
-        for (int w = 0; w < ConstantManager.LEVEL_NUMBER.Count; w++)
-        {
-            var sheet = Path.Combine(scratchRoot, $"levels-world{w}.png");
-            LevelPreview.Save(sheet, levels.Where(p => p.World == w).Select(p => (IReadOnlyList<LayerGrid>)p.Layers).ToList(), 10);
-        }
-
-        Console.WriteLine($"   {levels.Count} layouts, all different; contact sheets in {scratchRoot}");
+        Console.WriteLine($"   {levels.Count} levels planned, two different layouts each beyond world 1");
         if (!sound) return 1;
 
         // 2. Fit to the curve: world 0 in order (its picture count never drops), the rest in parallel.
@@ -92,13 +89,13 @@ public sealed class LevelsStep : IForgeStep
             .Start(ctx =>
             {
                 var task = ctx.AddTask("fitting levels to the curve", maxValue: levels.Count);
-                var first = new LevelCalibration();
+                var starter = new LevelCalibration();
                 int minTypes = 3;
                 for (int k = 0; k < StarterLevels.All.Count; k++)
                 {
                     var p = levels[k];
                     minTypes = Math.Max(minTypes, DifficultyCurve.MinTypes(0, k));
-                    fits[k] = first.Calibrate(records[k], DifficultyCurve.AimedRevives(0, k, 15), minTypes, p.MaxTypes, DifficultyCurve.HardQuantile(0, k, 15), WorldLayouts.Hash(seed, 0, k));
+                    fits[k] = starter.Calibrate(records[k], DifficultyCurve.AimedRevives(0, k, 15), minTypes, p.MaxTypes, DifficultyCurve.HardQuantile(0, k, 15), WorldLayouts.Hash(seed, 0, k));
                     minTypes = fits[k].TileTypeNumber;
                     task.Increment(1);
                 }
@@ -112,14 +109,37 @@ public sealed class LevelsStep : IForgeStep
                     {
                         var p = levels[k];
                         int count = ConstantManager.LEVEL_NUMBER[p.World];
-                        fits[k] = calibration.Calibrate(records[k], DifficultyCurve.AimedRevives(p.World, p.Level, count), DifficultyCurve.MinTypes(p.World, p.Level), p.MaxTypes,
+                        double aim = DifficultyCurve.AimedRevives(p.World, p.Level, count);
+                        LevelCalibration.Fit FitOf(MapModelForSave r) => calibration.Calibrate(r, aim, DifficultyCurve.MinTypes(p.World, p.Level), p.MaxTypes,
                             DifficultyCurve.HardQuantile(p.World, p.Level, count), WorldLayouts.Hash(seed, p.World, p.Level));
+                        fits[k] = FitOf(records[k]);
+                        if (p.Alternative != null)
+                        {
+                            var other = ToRecord(p with { Name = p.Alternative.Name, Layers = p.Alternative.Layers });
+                            var otherFit = FitOf(other);
+                            if (Math.Abs(otherFit.MeasuredRevives - aim) < Math.Abs(fits[k].MeasuredRevives - aim) - 0.02)
+                            {
+                                fits[k] = otherFit;
+                                records[k] = other;
+                                levels[k] = p with { Name = p.Alternative.Name, Layers = p.Alternative.Layers };
+                            }
+                        }
+
                         lock (task) task.Increment(1);
                     }
                 }, 16 * 1024 * 1024)).ToList();
                 workers.ForEach(t => t.Start());
                 workers.ForEach(t => t.Join());
             });
+
+        Directory.CreateDirectory(scratchRoot);
+        for (int w = 0; w < ConstantManager.LEVEL_NUMBER.Count; w++)
+        {
+            var sheet = Path.Combine(scratchRoot, $"levels-world{w}.png");
+            LevelPreview.Save(sheet, levels.Where(p => p.World == w).Select(p => (IReadOnlyList<LayerGrid>)p.Layers).ToList(), 10);
+        }
+
+        Console.WriteLine($"   contact sheets of the chosen layouts in {scratchRoot}");
 
         // 3. Write, each file checked by the game's own rules first.
         var problems = new List<string>();
@@ -163,7 +183,10 @@ public sealed class LevelsStep : IForgeStep
         return 0;
     }
 
-    private sealed record PlannedLevel(int World, int Level, string Name, List<LayerGrid> Layers, int EasyLevel, int MaxTypes);
+    private sealed record PlannedLevel(int World, int Level, string Name, List<LayerGrid> Layers, int EasyLevel, int MaxTypes)
+    {
+        public WorldLayouts.Planned? Alternative { get; init; }
+    }
 
     private static MapModelForSave ToRecord(PlannedLevel p) => new()
     {

@@ -8,9 +8,13 @@ namespace Pellora.AssetForge.Levels;
 /// </summary>
 internal static class WorldLayouts
 {
-    public sealed record Planned(string Name, List<LayerGrid> Layers);
+    public sealed record Planned(string Name, List<LayerGrid> Layers)
+    {
+        public string Figure { get; init; } = "";
+    }
 
-    public static Planned Plan(int world, int level, int count, int seed, HashSet<string> used, string? previousFigure)
+    /// <param name="avoid">Figures not to use: the level before's, and any alternative already planned for this one.</param>
+    public static Planned Plan(int world, int level, int count, int seed, HashSet<string> used, IReadOnlyCollection<string> avoid)
     {
         var rnd = new SystemRandomSource(Hash(seed, world, level));
         int target = DifficultyCurve.TargetTiles(world, level, count);
@@ -31,7 +35,7 @@ internal static class WorldLayouts
         for (int attempt = 0; attempt < 60 && bestMiss > target / 12; attempt++)
         {
             var figure = figures[order[(level + attempt * 7) % order.Count]];
-            if (figure.Name == previousFigure && attempt < 59) continue;
+            if (avoid.Contains(figure.Name) && attempt < 59) continue;
             var second = figures[rnd.Range(0, figures.Count)];
             var style = PickStyle(rnd, attempt);
             bool odd = rnd.Range(0, 2) == 1;
@@ -42,7 +46,7 @@ internal static class WorldLayouts
             for (double w = 1.8; w <= 4.5; w += 0.15)
             {
                 double h = Math.Min(5.1, w * aspect);
-                var built = FigureLayout.Build(new FigureLayout.Spec(figure, second, style, odd, layers, w, h, step));
+                var built = FigureLayout.Build(new FigureLayout.Request(figure, second, style, odd, layers, w, h, step));
                 if (built == null || built.Count < Math.Max(2, layersWanted - 2)) continue;
                 int tiles = built.Sum(l => l.Count);
                 // Short of the layers wanted counts as a miss too, so depth grows with the worlds.
@@ -50,7 +54,7 @@ internal static class WorldLayouts
                 if (miss >= bestMiss || tiles > ConstantMax) continue;
                 string key = Key(built);
                 if (used.Contains(key)) continue;
-                best = new Planned(style == LayoutStyle.Overlay ? $"{figure.Name} with {second.Name}" : $"{figure.Name} {style.ToString().ToLowerInvariant()}", built);
+                best = new Planned(style == LayoutStyle.Overlay ? $"{figure.Name} with {second.Name}" : $"{figure.Name} {style.ToString().ToLowerInvariant()}", built) { Figure = figure.Name };
                 bestMiss = miss;
             }
         }

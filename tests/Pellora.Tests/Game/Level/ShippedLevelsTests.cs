@@ -106,4 +106,23 @@ public class ShippedLevelsTests
 
         Assert.Empty(misses);
     }
+
+    [Fact]
+    public void TheMeasuredCurveInTheDocsDescribesTheShippedFiles()
+    {
+        // docs/difficulty/autoplay.csv is refreshed with the harness whenever the levels are regenerated.
+        var csv = Path.Combine(Path.GetDirectoryName(new Pellora.Tests.Assets.ShippedAssets().Root)!, "docs", "difficulty", "autoplay.csv");
+        var lines = File.ReadAllLines(csv);
+        var header = lines[0].Split(',');
+        int Col(string name) => Array.IndexOf(header, name);
+        Assert.Equal(All.Value.Count, lines.Length - 1);
+        for (int i = 1; i < lines.Length; i++)
+        {
+            var cells = lines[i].Split(',');
+            var m = All.Value[i - 1];
+            Assert.Equal(
+                (m.WorldID + 1, m.LevelID + 1, m.GetTileCount(), m.TileTypeNumber, m.EasyLevel, m.HardNumber),
+                (int.Parse(cells[Col("world")]), int.Parse(cells[Col("level")]), int.Parse(cells[Col("tiles")]), int.Parse(cells[Col("tile_types")]), int.Parse(cells[Col("easy_level")]), int.Parse(cells[Col("hard_number")])));
+        }
+    }
 }
