@@ -304,6 +304,9 @@ public sealed class EditorScreen : Behaviour
 
         Title.Content = "Level " + MapMaker.LevelName(m.curWorldID, m.curLevelID);
         Unsaved.Node.SetActive(m.IsModified);
+        // Just after the title, however long the level's name.
+        var titleLeft = Title.Node.LocalPosition.X - Title.Node.Size.X / 2;
+        Unsaved.Node.LocalPosition = new Vector3(titleLeft + Title.PreferredWidth + 24 + Unsaved.Node.Size.X / 2, Unsaved.Node.LocalPosition.Y, 0);
         FilePath.Content = MapMaker.CheckIds(m.curWorldID, m.curLevelID, m.curGroupID, out _)
             ? Board.Model.TileTools.GetEditorPath(m.curWorldID, m.curLevelID, m.curGroupID)
             : "";
