@@ -11,13 +11,16 @@ namespace Pellora.Game.Templates;
 /// The screens around the board, made once with the scene: the title and bottom bars on the main
 /// game panel, and the popup layer with the win and lose popups and the warning toast.
 /// </summary>
-public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel Bottom, CommonPanel Popups, GameWinPopup Win, GameLosePopup Lose, LevelStartRvPopup Offer, WarnPopup Warn)
+public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel Bottom, CommonPanel Popups, GameWinPopup Win, GameLosePopup Lose, LevelStartRvPopup Offer, WarnPopup Warn, UIAdapter Content)
 {
+    public const string ContentName = "SafeContent";
+
     public static GameScreens Build(Node mainGamePanel)
     {
         var factory = FactoryManager.Instance;
-        var title = Place(factory.GetItem(FactoryType.UIPanelFactory, "MainGameTitlePanel"), mainGamePanel).GetComponent<MainGameTitlePanel>()!;
-        var bottom = Place(factory.GetItem(FactoryType.UIPanelFactory, "MainGameBottomPanel"), mainGamePanel).GetComponent<MainGameBottomPanel>()!;
+        var content = WrapContent(mainGamePanel);
+        var title = Place(factory.GetItem(FactoryType.UIPanelFactory, "MainGameTitlePanel"), content.Node).GetComponent<MainGameTitlePanel>()!;
+        var bottom = Place(factory.GetItem(FactoryType.UIPanelFactory, "MainGameBottomPanel"), content.Node).GetComponent<MainGameBottomPanel>()!;
 
         var layer = factory.GetItem(FactoryType.UIPanelFactory, "CommonPanel")!;
         var popups = layer.GetComponent<CommonPanel>()!;
@@ -28,10 +31,27 @@ public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel B
         popups.Register(PopupType.GameLose, lose);
         popups.Register(PopupType.GameWin, win);
         win.Switchboard = popups;
+        title.Switchboard = popups;
         var offer = Place(factory.GetItem(FactoryType.UIPanelFactory, "LevelStartRvPopup"), layer).GetComponent<LevelStartRvPopup>()!;
         popups.Register(PopupType.LevelStartRv, offer);
         var warn = CommonPanelTemplate.BuildWarn(layer);
-        return new GameScreens(title, bottom, popups, win, lose, offer, warn);
+        // Above every popup: a video being fetched holds the whole screen.
+        UIManger.Instance.SetLoadingPanel(LoadingPanelTemplate.Build(layer));
+        return new GameScreens(title, bottom, popups, win, lose, offer, warn, content);
+    }
+
+    /// <summary>
+    /// Everything of the level's screen but its background goes under one node that a banner's
+    /// area (when one is shown) shrinks evenly, so the bar and the prop buttons stay clear of it.
+    /// </summary>
+    private static UIAdapter WrapContent(Node panel)
+    {
+        var content = new Node(ContentName) { Size = panel.Size };
+        var moving = panel.Children.Where(c => c.Name != "MainBg").ToList();
+        content.SetParent(panel, keepWorldPosition: false);
+        content.SetSiblingIndex(1);
+        foreach (var child in moving) child.SetParent(content, keepWorldPosition: false);
+        return content.AddComponent<UIAdapter>(a => a.ScaleToFit = true);
     }
 
     private static Node Place(Node? node, Node parent)

@@ -47,7 +47,7 @@ public static class MainGameTitlePanelTemplate
         chestRoot.AddComponent<Image>(i => i.Color = Color.Clear);
         var glowNode = Child(chestRoot, "Glow", Vector2.Zero);
         var glow = glowNode.AddComponent<CanvasGroup>();
-        AtlasImage(glowNode, "Light", UiAtlas, "chest_glow", Vector2.Zero, new Vector2(210, 210));
+        AtlasImage(glowNode, "Light", UiAtlas, "chest_glow", Vector2.Zero, new Vector2(190, 190));
         var chest = AtlasImage(chestRoot, "Chest", UiAtlas, "chest_closed", new Vector2(0, 4), new Vector2(118, 106));
         AtlasImage(chestRoot, "Video", UiAtlas, "badge_video", new Vector2(44, -34), new Vector2(50, 38));
         var timer = Label(chestRoot, "Timer", "", 34, new Vector2(0, -74), new Vector2(150, 44), Color.White, outline: 3);

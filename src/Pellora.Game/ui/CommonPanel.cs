@@ -108,7 +108,11 @@ public sealed class CommonPanel : PanelAdapterBase
     public void HandleEscape()
     {
         var top = TopPopup();
-        if (top is { } type) EventManager.Send(new GameEvent.PopupHideEvent(type));
+        if (top is { } type)
+        {
+            if (popups[type] is IEscapeHandler own) own.OnEscape();
+            else EventManager.Send(new GameEvent.PopupHideEvent(type));
+        }
         else if (EscapeFallback is { } fallback && popups.ContainsKey(fallback)) EventManager.Send(new GameEvent.PopupShownEvent(fallback));
     }
 

@@ -165,7 +165,8 @@ public class ScaleScrollRect : ScrollRect
         var centre = Node.LocalRect.Center;
         switch (key)
         {
-            case Key.Plus:
+            // "+" shares its key with "=" (and the keypad's + arrives as that key too).
+            case Key.Plus or Key.Equal:
                 ZoomAt(centre, ZoomStep);
                 break;
             case Key.Minus:

@@ -19,6 +19,12 @@ public sealed class UIAdapter : Behaviour
     public RectF liuhaiArea;
 #pragma warning restore IDE1006
 
+    /// <summary>
+    /// For a screen laid out at fixed places: instead of moving its edges, shrink the whole content
+    /// evenly into the area and centre it there, so nothing slides under the banner or onto another.
+    /// </summary>
+    public bool ScaleToFit;
+
     private IScreenPlatform? platform;
 
     public IScreenPlatform Platform
@@ -56,6 +62,16 @@ public sealed class UIAdapter : Behaviour
         Refresh();
     }
 
+    private void Fit(RectF parent, Vector2 min, Vector2 max)
+    {
+        var lo = new Vector2(parent.X + min.X * parent.Width, parent.Y + min.Y * parent.Height);
+        var hi = new Vector2(parent.X + max.X * parent.Width, parent.Y + max.Y * parent.Height);
+        float k = Math.Min((hi.X - lo.X) / parent.Width, (hi.Y - lo.Y) / parent.Height);
+        var centre = (lo + hi) / 2 - parent.Center;
+        Node.LocalScale = new Vector3(k, k, 1);
+        Node.LocalPosition = new Vector3(centre, Node.LocalPosition.Z);
+    }
+
     public void Refresh()
     {
         var screen = Platform.ScreenSize;
@@ -74,8 +90,16 @@ public sealed class UIAdapter : Behaviour
             LogManager.LogError("适配刘海 ", liuhaiArea.Height);
         }
 
+        var min = new Vector2(p.X / screen.X, p.Y / screen.Y);
+        var max = new Vector2(q.X / screen.X, q.Y / screen.Y);
+        if (ScaleToFit && Node.Parent != null)
+        {
+            Fit(Node.Parent.LocalRect, min, max);
+            return;
+        }
+
         var anchoring = Node.Anchoring ?? Node.SetAnchors(Vector2.Zero, Vector2.One);
-        anchoring.Min = new Vector2(p.X / screen.X, p.Y / screen.Y);
-        anchoring.Max = new Vector2(q.X / screen.X, q.Y / screen.Y);
+        anchoring.Min = min;
+        anchoring.Max = max;
     }
 }

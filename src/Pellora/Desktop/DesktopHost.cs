@@ -221,12 +221,13 @@ public sealed class DesktopHost
             input.Flush(scene.Pointers);
             backend.CanvasSize = scene.CanvasSize;
             scene.ViewRect = RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize).WindowInCanvas;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
             bool last = options.Frames is { } n && frame + 1 >= n;
             if (last && options.ScreenshotPath != null) backend.BeforePresent = () => Capture(options.ScreenshotPath);
 
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
+            // Raylib's own pressed flag is gone by now (polled every millisecond); the frame's key queue has it.
+            if (scene.Keyboard.WasPressed(Engine.Input.Key.F11)) ToggleFullScreen();
             if (!last || options.ScreenshotPath == null) stats.Record(clock.Elapsed.TotalSeconds - start, backend.LastSubmitSeconds, backend.LastPresentSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             frame++;
             // EndDrawing has just polled the window's events.

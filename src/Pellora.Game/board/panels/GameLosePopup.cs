@@ -14,7 +14,7 @@ namespace Pellora.Game.Board.Panels;
 /// The bar is full: a countdown from 5 to 0 beside a revive for a video and a restart. Reaching 0
 /// closes nothing; the offer stays until the player picks.
 /// </summary>
-public sealed class GameLosePopup : BasePanel
+public sealed class GameLosePopup : BasePanel, IEscapeHandler
 {
     public const int StartSecond = 5;
 
@@ -84,6 +84,11 @@ public sealed class GameLosePopup : BasePanel
         {
             timer = 0;
         }
+    }
+
+    /// <summary>Esc leaves the choice open: closing would strand the player on a full bar.</summary>
+    public void OnEscape()
+    {
     }
 
     public void ClickReviveBtn()

@@ -19,7 +19,7 @@ namespace Pellora.Game.Board.Panels;
 /// credited before the popup opened; the chest is written when the sequence starts. Offers a
 /// background for a video, and goes on to the next level, replays, or leaves.
 /// </summary>
-public sealed class GameWinPopup : BasePanel, IPopupData
+public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
 {
     public const int ChestStars = 20;
 
@@ -127,7 +127,6 @@ public sealed class GameWinPopup : BasePanel, IPopupData
             fly.Node.SetActive(false);
             fly.Alpha = 0;
             fly.Node.LocalScale = Vector3.One;
-            if (i < Stars.Length) fly.Node.WorldPosition = Stars[i].Node.WorldPosition;
         }
 
         for (int i = 0; i < s && i < EffectStarAnims.Length; i++)
@@ -177,7 +176,8 @@ public sealed class GameWinPopup : BasePanel, IPopupData
         for (int i = 0; i < Stars.Length; i++) Stars[i].Node.SetActive(i < s);
         Logic.Audio.PlaySound(s switch { 1 => AudioConst.STAR_1, 2 => AudioConst.STAR_2, _ => AudioConst.STAR_3 });
 
-        if (Data.starNums > 0 && boxProgressNum >= ChestStars)
+        // Without the chest popup in the scene the stars wait at 20/20 for a later win: nothing is lost.
+        if (Data.starNums > 0 && boxProgressNum >= ChestStars && HasPopup(PopupType.OpenChest))
         {
             // Written now, so leaving during the wait never gives the chest twice.
             Blocker.SetActive(true);
@@ -211,6 +211,8 @@ public sealed class GameWinPopup : BasePanel, IPopupData
         for (int i = 0; i < s && i < StarFlys.Length; i++)
         {
             var fly = StarFlys[i];
+            // Taken now, with the card at rest: it is still popping in when the sequence starts.
+            if (i < Stars.Length) fly.Node.WorldPosition = Stars[i].Node.WorldPosition;
             fly.Node.SetActive(true);
             fly.FadeTo(1, 0.01f);
             fly.Node.MoveTo(end, FlySeconds);
@@ -336,6 +338,12 @@ public sealed class GameWinPopup : BasePanel, IPopupData
         if (HasInterAd()) RequestInterAd();
         ClosePopup();
         Logic.GameStart();
+    }
+
+    /// <summary>Esc is the close button, held back like a touch while the chest is being awarded.</summary>
+    public void OnEscape()
+    {
+        if (!Blocker.ActiveSelf) ClickCloseBtn();
     }
 
     public void ClickCloseBtn()

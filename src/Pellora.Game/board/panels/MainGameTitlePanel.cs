@@ -95,6 +95,8 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
 
     protected override void Update(float deltaTime)
     {
+        // Popups are registered as their screens are built, so this is looked at as the game runs.
+        ImgChestAnim.Node.Parent?.SetActive(IsChestOffered);
         var left = CoolDownLeft();
         if (left > TimeSpan.Zero)
         {
@@ -238,9 +240,15 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
         if (SlotView.HasInstance) SlotView.Instance.CancelNoHandleObserver();
     }
 
+    /// <summary>The switchboard, to know whether the gift popup the chest opens is in the scene.</summary>
+    public CommonPanel? Switchboard { get; set; }
+
+    // A video watched for a gift that nothing would hand over is a video for nothing.
+    public bool IsChestOffered => Switchboard?.Popups.ContainsKey(PopupType.RvReward) ?? true;
+
     public void ClickRvBtn()
     {
-        if (CoolingDown || rvPending) return;
+        if (CoolingDown || rvPending || !IsChestOffered) return;
         rvPending = true;
         Ads.PlayRv(ERVType.Gift2, ok =>
         {

@@ -11,7 +11,7 @@ namespace Pellora.Game.Progress.Rewards;
 /// The video offer of one prop (or the extra block): watched to the end it gives one and rests the
 /// offer for a while; closed, the prop offer counts towards its own rest. Pays at most once a showing.
 /// </summary>
-public sealed class LevelStartRvPopup : BasePanel, IPopupData
+public sealed class LevelStartRvPopup : BasePanel, IPopupData, IEscapeHandler
 {
     public const string BoosterTitle = "Free booster!";
     public const string BlockTitle = "Extra block!";
@@ -78,6 +78,8 @@ public sealed class LevelStartRvPopup : BasePanel, IPopupData
             EventManager.Send(new GameEvent.PopupHideEvent(PopupType.LevelStartRv));
         });
     }
+
+    public void OnEscape() => ClickClose();
 
     public void ClickClose()
     {

@@ -112,15 +112,19 @@ public sealed class ScrollViewTests : IDisposable
         Assert.Equal(0.5f, view.ContentScale);
     }
 
-    [Fact]
-    public void KeysZoomAndPan()
+    [Theory]
+    [InlineData(Key.Plus)]
+    [InlineData(Key.Equal)]
+    public void KeysZoomAndPan(Key zoomIn)
     {
         var view = ZoomView(scale: 0.7f);
-        game.Host.PressKey(Key.Plus);
+        game.Host.PressKey(zoomIn);
         Assert.Equal(0.77f, view.ContentScale, 3);
         var x = view.Content.LocalPosition.X;
         game.Host.PressKey(Key.Left);
         Assert.Equal(x + ScaleScrollRect.KeyPan, view.Content.LocalPosition.X, 2);
+        game.Host.PressKey(Key.Minus);
+        Assert.Equal(0.7f, view.ContentScale, 3);
     }
 
     [Fact]

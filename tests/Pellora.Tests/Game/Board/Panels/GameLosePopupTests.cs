@@ -83,6 +83,15 @@ public sealed class GameLosePopupTests : IDisposable
     }
 
     [Fact]
+    public void EscLeavesTheChoiceOpen()
+    {
+        Lose();
+        board.Host.PressKey(Pellora.Engine.Input.Key.Escape);
+        board.Host.Advance(0.5);
+        Assert.True(popup.AcceptsInput);
+    }
+
+    [Fact]
     public void AFailedVideoLeavesThePopupOpen()
     {
         ads.RvResult = false;

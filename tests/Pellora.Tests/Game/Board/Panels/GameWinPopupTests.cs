@@ -44,11 +44,16 @@ public sealed class GameWinPopupTests : IDisposable
         return t0;
     }
 
+    /// <summary>A stand-in for the chest popup, which the award waits for.</summary>
+    private void WithChestPopup() =>
+        Popups.Register(PopupType.OpenChest, Pellora.Tests.Game.UI.ShellFixtures.Popup(board.Host.Root, "OpenChest"));
+
     private void RunTo(double t0, double ms) => board.Host.Advance(t0 + ms / 1000.0 - board.Host.Clock.Time);
 
     [Fact]
     public void ThreeStarsRunTheWholeTimelineFromEighteenToTheChest()
     {
+        WithChestPopup();
         double t0 = Win(stars: 3, starNums: 21, lastChestStar: 0);
         Assert.True(popup.Node.ActiveSelf);
         Assert.Equal("18/20", popup.Txt_ChestProgress.Content);
@@ -73,6 +78,10 @@ public sealed class GameWinPopupTests : IDisposable
         Assert.Equal(130, popup.Txt_UserCoin.Value);
         Assert.True(popup.Txt_UserCoin.IsRolling);
 
+        // Esc is held back with the touches while the chest waits.
+        board.Host.PressKey(Pellora.Engine.Input.Key.Escape);
+        Assert.True(popup.AcceptsInput);
+
         RunTo(t0, 4090);
         Assert.DoesNotContain(board.PopupTypes, p => p == PopupType.OpenChest);
         RunTo(t0, 4120);
@@ -89,6 +98,7 @@ public sealed class GameWinPopupTests : IDisposable
     public void UnevenFramesEndTheSequenceTheSameWay(int seed)
     {
         var random = new Random(seed);
+        WithChestPopup();
         double t0 = Win(stars: 2, starNums: 40, lastChestStar: 19);
         while (board.Host.Clock.Time - t0 < 5)
         {
@@ -108,6 +118,7 @@ public sealed class GameWinPopupTests : IDisposable
     [Fact]
     public void TheSurplusCountsTowardsTheNextChest()
     {
+        WithChestPopup();
         double t0 = Win(stars: 3, starNums: 21, lastChestStar: 0);
         RunTo(t0, 4200);
         EventManager.Send(new GameEvent.PopupHideEvent(PopupType.OpenChest));
@@ -115,6 +126,39 @@ public sealed class GameWinPopupTests : IDisposable
         EventManager.Send(new GameEvent.PopupShownEvent(PopupType.GameWin, false));
         Assert.Equal("1/20", popup.Txt_ChestProgress.Content);
         Assert.Equal(20, Data.lastChestStar);
+    }
+
+    [Fact]
+    public void WithoutTheChestPopupTheStarsWaitAtTwentyAndThePopupStays()
+    {
+        double t0 = Win(stars: 3, starNums: 21, lastChestStar: 0);
+        Assert.False(popup.Blocker.ActiveSelf);
+        RunTo(t0, 4500);
+        Assert.Equal(0, Data.lastChestStar);
+        Assert.Equal("20/20", popup.Txt_ChestProgress.Content);
+        Assert.True(popup.AcceptsInput);
+        Assert.DoesNotContain(PopupType.OpenChest, board.PopupTypes);
+    }
+
+    [Fact]
+    public void TheFlyingStarsLeaveFromTheStarsAndLandOnTheChest()
+    {
+        double t0 = Win(stars: 3, starNums: 5, lastChestStar: 0);
+        RunTo(t0, 1410);
+        for (int i = 0; i < 3; i++)
+        {
+            var start = popup.StarFlys[i].Node.WorldPosition;
+            var star = popup.Stars[i].Node.WorldPosition;
+            Assert.InRange(System.Numerics.Vector2.Distance(new(start.X, start.Y), new(star.X, star.Y)), 0, 40);
+        }
+
+        RunTo(t0, 1900);
+        var chest = popup.Chest.WorldPosition;
+        foreach (var fly in popup.StarFlys)
+        {
+            var p = fly.Node.WorldPosition;
+            Assert.InRange(System.Numerics.Vector2.Distance(new(p.X, p.Y), new(chest.X, chest.Y)), 0, 1);
+        }
     }
 
     [Theory]
@@ -253,6 +297,19 @@ public sealed class GameWinPopupTests : IDisposable
         popup.ClickHomeBtn();
         Assert.Equal((nextWorld, nextLevel), (Data.CurWorldID, Data.CurLevelID));
         Assert.Equal((world, level), (Data.LastWorldID, Data.LastLevelID));
+    }
+
+    [Fact]
+    public void EscIsTheCloseButton()
+    {
+        board.AddLevel(0, 10, 0, BoardScene.Row(0, 3));
+        double t0 = Win(3, 3, 0, level: 9);
+        RunTo(t0, 500);
+        board.Host.PressKey(Pellora.Engine.Input.Key.Escape);
+        board.Host.Advance(0.5);
+        Assert.False(popup.Node.ActiveSelf);
+        Assert.Equal((0, 10), (Data.CurWorldID, Data.CurLevelID));
+        Assert.Empty(ads.Inters);
     }
 
     [Fact]

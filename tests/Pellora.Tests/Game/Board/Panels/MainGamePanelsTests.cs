@@ -18,6 +18,9 @@ public sealed class MainGamePanelsTests : IDisposable
     public MainGamePanelsTests()
     {
         Title.Ads = ads;
+        // The chest's gift popup comes with the rewards; a stand-in lets the chest be offered.
+        var popups = board.Host.Scene.Root.GetComponentInChildren<Pellora.Game.UI.CommonPanel>(includeInactive: true)!;
+        popups.Register(PopupType.RvReward, Pellora.Tests.Game.UI.ShellFixtures.Popup(board.Host.Root, "RvReward"));
     }
 
     public void Dispose() => board.Dispose();
@@ -114,6 +117,62 @@ public sealed class MainGamePanelsTests : IDisposable
         board.Host.Advance(1.1);
         Assert.Equal(3, Title.lastStars);
         Assert.Equal(1f, Title.ImgStarSlider.FillAmount);
+    }
+
+    [Fact]
+    public void TheLoadingIndicatorHoldsTheBoardBackUntilItsRequestsArePaidOff()
+    {
+        board.AddLevel(0, 8, 0, BoardScene.Row(0, 3));
+        board.Start(0, 8);
+        var ui = Pellora.Game.UI.UIManger.Instance;
+        Assert.NotNull(ui.loadingPanel);
+        ui.ShowCommonLoading();
+        var tile = board.Logic.LayerViews[0].TileViews[0];
+        Assert.False(board.Host.IsTappable(tile.IconBg.Node));
+
+        ui.HideCommonLoading(false);
+        Assert.True(board.Host.IsTappable(tile.IconBg.Node));
+    }
+
+    [Fact]
+    public void ABannerAreaShrinksTheScreenEvenlyAboveItAndLeavesTheBackground()
+    {
+        board.AddLevel(0, 8, 0, BoardScene.Row(0, 3));
+        board.Start(0, 8);
+        var content = board.Panel.Node.Find(Pellora.Game.Templates.GameScreens.ContentName)!.GetComponent<Pellora.Game.UI.UIAdapter>()!;
+        float bottomBefore = Bottom.undoProp.Node.WorldQuad.BottomLeft.Y;
+
+        content.ApplyBannerArea(new Pellora.Engine.Geometry.RectF(0, 0, 0, 144));
+        board.Host.Step();
+
+        float k = (1920f - 144f) / 1920f;
+        Assert.Equal(k, content.Node.LossyScale.X, 4);
+        Assert.Equal(72f, content.Node.WorldPosition.Y, 2);
+        float bottomAfter = Bottom.undoProp.Node.WorldQuad.BottomLeft.Y;
+        Assert.True(bottomAfter > -960 + 144, $"the prop buttons reach down to {bottomAfter}");
+        Assert.True(bottomAfter > bottomBefore);
+        Assert.Equal(1f, board.Panel.MainBg.Node.LossyScale.X);
+        Assert.True(board.Host.IsTappable(board.Logic.LayerViews[0].TileViews[0].IconBg.Node));
+        Assert.True(board.Host.IsTappable(Bottom.hintProp.Node));
+
+        // Tiles still fly into the shrunk bar and clear there.
+        board.SetPictures([1, 1, 1]);
+        foreach (var tile in board.Logic.LayerViews[0].TileViews.ToList()) board.Tap(tile);
+        board.Until(() => board.PopupTypes.Contains(PopupType.GameWin), "the win");
+    }
+
+    [Fact]
+    public void AFailedVideoShowsTheShortWarningOverEverything()
+    {
+        board.AddLevel(0, 8, 0, BoardScene.Row(0, 3));
+        board.Start(0, 8);
+        var warn = board.Host.Scene.Root.GetComponentInChildren<Pellora.Game.UI.WarnPopup>(includeInactive: true)!;
+        Assert.False(warn.Node.ActiveSelf);
+        EventManager.Send(new GameEvent.RvFailed());
+        Assert.True(warn.Node.ActiveSelf);
+        Assert.Equal("No video available right now", warn.Node.Find("Group/Text")!.GetComponent<Pellora.Engine.Drawing.Text>()!.Content);
+        board.Host.Advance(2.7);
+        Assert.False(warn.Node.ActiveSelf);
     }
 
     [Fact]
