@@ -38,8 +38,8 @@ public static class KeyMap
             KeyboardKey.Home => Key.Home,
             KeyboardKey.End => Key.End,
             KeyboardKey.Minus or KeyboardKey.KpSubtract => Key.Minus,
-            // The key that carries "+" (Shift is not needed to mean it).
-            KeyboardKey.Equal or KeyboardKey.KpAdd => Key.Plus,
+            KeyboardKey.Equal => Key.Equal,
+            KeyboardKey.KpAdd => Key.Plus,
             KeyboardKey.Space => Key.Space,
             KeyboardKey.F1 => Key.F1,
             KeyboardKey.F11 => Key.F11,
