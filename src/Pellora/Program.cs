@@ -99,6 +99,7 @@ public static class Program
                 {
                     storage.Bind();
                     PlayerManager.Instance.Init();
+                    Pellora.Game.Progress.Guides.GuideManager.Instance.Init();
                 });
                 try
                 {

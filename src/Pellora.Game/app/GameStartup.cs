@@ -4,6 +4,7 @@ using Pellora.Game.Board.Panels;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.Progress.Guides;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.Templates;
 
@@ -34,6 +35,7 @@ public static class GameStartup
         var panelNode = factory.GetItem(FactoryType.UIPanelFactory, "MainGamePanel")
             ?? throw new GameException("the main game panel template is missing");
         var panel = panelNode.GetComponent<MainGamePanel>()!;
+        var guidePanel = factory.GetItem(FactoryType.UIPanelFactory, "GuidePanel")?.GetComponent<GuidePanel>();
         var screens = GameScreens.Build(panelNode);
         panel.LevelLabel = screens.Title.txt_level;
 
@@ -41,12 +43,26 @@ public static class GameStartup
         var logic = node.AddComponent<GameLogic>(g =>
         {
             g.MainGamePanel = panel;
+            g.GuidePanel = guidePanel;
             g.Player = new PlayerManagerBoardPlayer();
+            g.Guides = new GuideManagerGate();
             g.MainGameTitlePanel = screens.Title;
             g.MainGameBottomPanel = screens.Bottom;
             g.WarnPopup = screens.Warn.ShowAnim;
             configure?.Invoke(g);
         });
+
+        // The tutorials run their steps on this level's flow, for its player, and report through its dots.
+        // The prop buttons start the props through the flow's one way in (the keys take it too).
+        screens.Bottom.PropPressed = type => logic.ClickPropButton(type);
+        logic.PopupOpen = () => screens.Popups.TopPopup() != null;
+        screens.Popups.BoardTakesEscape = logic.TakesEscape;
+        // After its video the lose popup's revive clears three and shuffles.
+        screens.Lose.Revive = logic.RevivalGame;
+        var guides = GuideManager.Instance;
+        guides.Steps = logic;
+        guides.CurrentLevel = () => (logic.Player.CurWorldID, logic.Player.CurLevelID);
+        guides.Dots = logic.Dots;
 
         // Registers the scene's instances, so later lookups find these and never make new ones.
         _ = GameLogic.Instance;

@@ -39,6 +39,8 @@ public sealed class PlayerManagerBoardPlayer : IBoardPlayer
 
     public void SetStarNum(int worldId, int levelId, int stars) => Manager.SetStarNum(worldId, levelId, stars);
 
+    public bool IsPropLocked(PropType type) => Manager.IsPropLocked(type);
+
     public void SetLastLevel(int worldId, int levelId) => Data.SetLastLevel(worldId, levelId);
 
     public void SaveData() => Manager.SaveData();

@@ -57,4 +57,6 @@ public sealed class EditorBoardPlayer : IBoardPlayer
     public bool CheckTempSlotTilePropRvPanel() => false;
 
     public bool CheckRatePanel() => false;
+
+    public bool IsPropLocked(PropType type) => PropLocks.IsLocked(CurWorldID, CurLevelID, type);
 }

@@ -17,4 +17,7 @@ public interface IAnalyticsDots
 
     /// <summary>One more level started past the first seven.</summary>
     void AddTotalRound();
+
+    /// <summary>One more paid use of undo, hint, hammer or refresh.</summary>
+    void AddPropUse(PropType type);
 }

@@ -20,4 +20,8 @@ public sealed class NoAnalyticsDots : IAnalyticsDots
     public void AddTotalRound()
     {
     }
+
+    public void AddPropUse(PropType type)
+    {
+    }
 }

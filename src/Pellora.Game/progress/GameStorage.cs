@@ -51,11 +51,12 @@ public sealed class GameStorage : IDisposable
         return true;
     }
 
-    /// <summary>Hands the stores to the game: the player record and the preferences ("group" through <see cref="TileTools"/>).</summary>
+    /// <summary>Hands the stores to the game: the player record, the finished guides and the preferences ("group" through <see cref="TileTools"/>).</summary>
     public void Bind()
     {
         TileTools.Settings = new SettingsStoreIntSettings(Settings);
         PlayerManager.Instance.Attach(Saves, Settings);
+        Guides.GuideManager.Instance.Attach(Saves);
     }
 
     /// <summary>Writes whatever a failed save left unwritten; for pausing and quitting.</summary>

@@ -11,6 +11,7 @@ public static class GameTemplates
         registry.Register(BoardTemplates.TilePath, BoardTemplates.Tile);
         registry.Register(BoardTemplates.LayerPath, BoardTemplates.Layer);
         registry.Register(MainGamePanelTemplate.Path, MainGamePanelTemplate.Build);
+        registry.Register(GuidePanelTemplate.Path, GuidePanelTemplate.Build);
         registry.Register(MainGameTitlePanelTemplate.Path, MainGameTitlePanelTemplate.Build);
         registry.Register(MainGameBottomPanelTemplate.Path, MainGameBottomPanelTemplate.Build);
         registry.Register(CommonPanelTemplate.Path, CommonPanelTemplate.Build);

@@ -28,6 +28,9 @@ public static class MainGamePanelTemplate
     /// <summary>Bar position 0 from the slot view: positions 1–7 lie in the tray's wells, 8 is the extra well.</summary>
     public static readonly Vector3 SlotBasePos = new(-405, 6, 0);
 
+    /// <summary>The prop keys' help line: under the bar's tray, above the prop buttons.</summary>
+    public const float KeysHelpY = -668;
+
     public const int SlotBarOrder = 100;
     public const int AutoMatchOrder = 150;
     public const int FlyingOrder = 200;
@@ -77,6 +80,9 @@ public static class MainGamePanelTemplate
         var top = Child(root, "MaxSiblingIndexGo", Vector2.Zero);
         top.OverrideSorting = true;
         top.SortingOrder = FlyingOrder;
+
+        // The desktop's prop keys, in the gap between the bar and the prop buttons below it.
+        Label(root, "KeysHelp", PropShortcuts.HelpLine, 26, new Vector2(0, KeysHelpY), new Vector2(canvas.X - 80, 34), new Color(1, 1, 1, 0.8f), outline: 2);
 
         var (notice, noticeText) = BuildLoadFailed(root, canvas);
 

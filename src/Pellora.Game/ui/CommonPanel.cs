@@ -35,6 +35,9 @@ public sealed class CommonPanel : PanelAdapterBase
     /// <summary>Opens the settings when Esc finds no popup open (set once the settings exist).</summary>
     public PopupType? EscapeFallback { get; set; }
 
+    /// <summary>Whether the level under the popups takes this frame's Esc (an armed hammer): then no fallback opens.</summary>
+    public Func<bool>? BoardTakesEscape { get; set; }
+
     public void Register(PopupType type, BasePanel popup) => popups[type] = popup;
 
     public T? Get<T>(PopupType type) where T : BasePanel => popups.GetValueOrDefault(type) as T;
@@ -113,7 +116,7 @@ public sealed class CommonPanel : PanelAdapterBase
             if (popups[type] is IEscapeHandler own) own.OnEscape();
             else EventManager.Send(new GameEvent.PopupHideEvent(type));
         }
-        else if (EscapeFallback is { } fallback && popups.ContainsKey(fallback)) EventManager.Send(new GameEvent.PopupShownEvent(fallback));
+        else if (BoardTakesEscape?.Invoke() != true && EscapeFallback is { } fallback && popups.ContainsKey(fallback)) EventManager.Send(new GameEvent.PopupShownEvent(fallback));
     }
 
     public void InitCommonPanel(string title, string des, Action? callback)

@@ -171,6 +171,8 @@ public sealed class DesktopHost
     /// <summary>The level the command line names, or the player's current one (until the lobby exists).</summary>
     private void StartGame()
     {
+        // The tables first: the dot routing and the tutorials read them from the first frame on.
+        Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
         var logic = GameStartup.BuildGameScene(scene, g =>
         {
             g.Audio = new EngineGameAudio(scene);

@@ -1,3 +1,4 @@
+using Pellora.Game.Foundation;
 namespace Pellora.Tests.Desktop;
 
 /// <summary>F11: the window fills the monitor, the canvas letterboxed in its middle.</summary>
@@ -11,6 +12,9 @@ public sealed partial class WindowTests
         using var server = GameProcess.Start("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]);
         var display = WaitFor(() => server.Stdout.Trim() is { Length: > 0 } n ? ":" + n : null, TimeSpan.FromSeconds(10), "Xvfb to start");
         var shot = Path.Combine(temp.FullName, "full.png");
+        // A player past the first level's tutorial: its overlay would darken the canvas.
+        FinishGuides(ConstantManager.MERGE_GUIDE);
+
         using var game = GameProcess.Start(GameProcess.DotnetHost,
             [GameProcess.GameDll, "--data-dir", DataDir, "--level", "1-1", "--screenshot", shot, "--frames", "240"],
             env => env["DISPLAY"] = display);

@@ -1,5 +1,9 @@
 using System.Text.RegularExpressions;
 using Pellora.Desktop;
+using Pellora.Engine.Logging;
+using Pellora.Engine.Storage;
+using Pellora.Game.Foundation;
+using Pellora.Game.Progress.Guides;
 
 namespace Pellora.Tests.Desktop;
 
@@ -16,6 +20,12 @@ public sealed partial class WindowTests : IDisposable
     public void Dispose() => temp.Delete(recursive: true);
 
     private string DataDir => Path.Combine(temp.FullName, "data");
+
+    private void FinishGuides(params string[] ids)
+    {
+        Directory.CreateDirectory(DataDir);
+        new SaveStore(DataDir, new MemoryEngineLog()).Save(GuideManager.GUIDE_IDS, ids.ToList());
+    }
 
     private static void SkipWithoutXvfb()
     {
@@ -42,6 +52,8 @@ public sealed partial class WindowTests : IDisposable
     {
         SkipWithoutXvfb();
         var shot = Path.Combine(temp.FullName, "shots", "level.png");
+        // A player who has done the first level's tutorial: its overlay would darken the picture.
+        FinishGuides(ConstantManager.MERGE_GUIDE);
 
         using var game = RunUnderXvfb("--level", "1-1", "--screenshot", shot, "--frames", "60");
         int exit = game.WaitForExit(RunLimit);

@@ -68,9 +68,9 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     /// <summary>The player's record; the start-up binds the saved one (or a test another) before the controller starts.</summary>
     public IBoardPlayer Player { get; set; } = null!;
 
-    public IGuideGate Guides { get; set; } = NoGuides.Instance;
-
     public IGameAudio Audio { get; set; } = SilentGameAudio.Instance;
+
+    public IGuideGate Guides { get; set; } = NoGuides.Instance;
 
     public IAnalyticsDots Dots { get; set; } = NoAnalyticsDots.Instance;
 
@@ -139,6 +139,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
         worldLevelCountList.Clear();
         worldLevelCountList.AddRange(ConstantManager.LEVEL_NUMBER);
         UpdateSpeedFactor();
+        if (MainGamePanel != null) MainGamePanel.HammerMaskClicked = CancelUseHammer;
         InitEvents();
         MainGamePanel?.RefreshPanel();
     }
@@ -156,6 +157,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     public void InitEvents()
     {
         subscriptions.Add(EventManager.Register<BoardEvent.TileMove>().Subscribe(e => HandleTileMove(e.TileView)));
+        subscriptions.Add(EventManager.Register<BoardEvent.UseHammerAt>().Subscribe(e => RemoveTileByHammer(e.TileView)));
         subscriptions.Add(EventManager.Register<GameEvent.RvFailed>().Subscribe(_ => ShowRvWarn()));
     }
 
@@ -185,6 +187,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     public void GameStart()
     {
         startGameDateTime = Now;
+        ResetGuidesForNewLevel();
         PropGiftLevel = -1;
         PropGiftWorld = -1;
         Audio.PlaySound(AudioConst.TILE_SHOW);
@@ -210,18 +213,10 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
         gameStage = GameStage.Waiting;
         UpdateAllUI();
 
-        foreach (var guide in StartGuides)
-        {
-            if (!Guides.CheckGuide(guide)) continue;
-            Timers.After(1, () => Guides.StartGuide(guide));
-            break;
-        }
+        ScheduleLevelStartGuide();
 
         if (!(world == 0 && level < EarlyLevelCount)) Dots.AddTotalRound();
     }
-
-    private static readonly string[] StartGuides =
-        [ConstantManager.MERGE_GUIDE, ConstantManager.HINT_GUIDE, ConstantManager.HAMMER_GUIDE, ConstantManager.REFRESH_GUIDE];
 
     // The board stays empty, so say so and offer a way on rather than leave the player stuck.
     private void LevelFailedToLoad(int world, int level)
@@ -327,7 +322,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
         if (Guides.CheckGuide(ConstantManager.UNDO_GUIDE)) Guides.StartGuide(ConstantManager.UNDO_GUIDE);
         MoveTileMoveAnim(tile);
         CheckAllTileMovable();
-        if (Guides.InGuide && Guides.CurrentGuideId == ConstantManager.MERGE_GUIDE)
+        if (IsInGuide(ConstantManager.MERGE_GUIDE))
         {
             guideTileViews.Remove(tile);
             Guides.RunNextGuide(ConstantManager.MERGE_GUIDE);
@@ -391,6 +386,8 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     /// <summary>A cleared triple's close-up has ended: the bar has settled, then the win test.</summary>
     public void OnTripleCleared()
     {
+        // An armed hammer with nothing left to hit would hold the win back: put it away, which judges.
+        if (DisarmHammerOnEmptyBoard()) return;
         OnBarSettled();
         CheckGameWin(false);
     }

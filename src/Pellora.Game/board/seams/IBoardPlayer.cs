@@ -36,6 +36,9 @@ public interface IBoardPlayer : IPropWallet
 
     void SetStarNum(int worldId, int levelId, int stars);
 
+    /// <summary>Whether the prop's button is still locked on the level being played.</summary>
+    bool IsPropLocked(PropType type);
+
     /// <summary>Raises the settled level; does not save.</summary>
     void SetLastLevel(int worldId, int levelId);
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Pellora.Game.Board.Seams;
 
 /// <summary>No tutorial is ever due: the stand-in until the guide manager is bound.</summary>
@@ -17,5 +19,20 @@ public sealed class NoGuides : IGuideGate
 
     public void RunNextGuide(string guideId)
     {
+    }
+
+    public void FinishGuide(string guideId)
+    {
+    }
+
+    public void AbandonGuide()
+    {
+    }
+
+    public bool TryGetGuideText(string guideId, out string text, out Vector2 position)
+    {
+        text = "";
+        position = Vector2.Zero;
+        return false;
     }
 }

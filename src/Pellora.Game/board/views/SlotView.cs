@@ -210,7 +210,8 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
             foreach (var view in mSlotViews[g].TileViews)
             {
                 var model = view.TileModel;
-                if (model == null) continue;
+                // A tile flying back to the board for an undo is not slid back into the bar.
+                if (model == null || model.CurState == TileState.Undoing) continue;
                 int p = SlotModel.GetPosInSlot(model);
                 if (p == model.CurPosInSlot) continue;
                 model.CurPosInSlot = p;
@@ -317,18 +318,30 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
 
     // ---------------------------------------------------------------- props
 
-    /// <summary>Takes the first group of the tile's picture out of the bar (views and model); empty when there is none.</summary>
+    /// <summary>
+    /// Takes up to two landed views of the tile's picture out of the bar (views and model) for the
+    /// hammer; empty when there is none. A tile still flying in stays: it lands as usual.
+    /// </summary>
     public List<TileView> GetTileViewsByHammer(TileView tile)
     {
-        var result = new List<TileView>();
+        var result = new List<TileView>(MapModel.LevelCollectNum - 1);
         int type = tile.TileModel?.TileType ?? -1;
         foreach (var group in mSlotViews)
         {
             if (group.GetTileType() != type) continue;
-            result.AddRange(group.TileViews);
-            group.TileViews.Clear();
-            DropGroup(group);
-            SlotModel.RemoveTileStack(group.Model);
+            foreach (var view in group.TileViews)
+            {
+                if (result.Count < MapModel.LevelCollectNum - 1 && view.TileModel?.CurState is TileState.InSlot or TileState.SlotMoving) result.Add(view);
+            }
+
+            foreach (var view in result)
+            {
+                group.TileViews.Remove(view);
+                SlotModel.RemoveTileModel(view.TileModel!);
+                view.TileModel!.TileIntoSlotOrder = 0;
+            }
+
+            if (group.TileViews.Count == 0) DropGroup(group);
             break;
         }
 
@@ -440,5 +453,7 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
         public void AddRound() => Flow?.Dots.AddRound();
 
         public void AddTotalRound() => Flow?.Dots.AddTotalRound();
+
+        public void AddPropUse(PropType type) => Flow?.Dots.AddPropUse(type);
     }
 }

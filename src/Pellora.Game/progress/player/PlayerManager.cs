@@ -221,19 +221,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
     /// Props unlock one by one through world 0 (Undo on its fourth level, then Hint, Hammer,
     /// Refresh); from world 1 on nothing is locked. Other types stay locked in world 0.
     /// </summary>
-    public bool IsPropLocked(PropType propType)
-    {
-        if (playerData.CurWorldID > 0) return false;
-        int unlockLevel = propType switch
-        {
-            PropType.Undo => 3,
-            PropType.Hint => 4,
-            PropType.Hammer => 5,
-            PropType.Refresh => 6,
-            _ => int.MaxValue,
-        };
-        return playerData.CurLevelID < unlockLevel;
-    }
+    public bool IsPropLocked(PropType propType) => PropLocks.IsLocked(playerData.CurWorldID, playerData.CurLevelID, propType);
 
     // ---- Progress and stars ----
 

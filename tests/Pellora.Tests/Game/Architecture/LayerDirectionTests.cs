@@ -16,6 +16,8 @@ public sealed partial class LayerDirectionTests
     [
         ("Foundation", []),
         ("Framework", ["Foundation"]),
+        // The design data (dot routing, tutorials, reminder texts) that the subsystems read by key.
+        ("Tables", ["Foundation", "Framework"]),
         ("Board.Model", ["Foundation", "Framework"]),
         ("Board.Seams", ["Foundation", "Framework", "Board.Model"]),
         // Tiles and the bar reach the flow that runs them only through IBoardFlow.
@@ -24,19 +26,19 @@ public sealed partial class LayerDirectionTests
         ("Board.Panels", ["Foundation", "Framework", "Board", "Level", "Progress", "UI"]),
         ("Board.Flow", ["Foundation", "Framework", "Board", "Level"]),
         ("Level", ["Foundation", "Framework", "Board.Model"]),
-        ("Progress", ["Foundation", "Framework", "Board.Model"]),
+        ("Progress", ["Foundation", "Framework", "Board.Model", "Tables"]),
         // Reward popups are panels of the shell.
         ("Progress.Rewards", ["Foundation", "Framework", "Board.Model", "Progress", "UI"]),
         ("Ads", ["Foundation", "Framework", "Board.Model"]),
-        ("Analytics", ["Foundation", "Framework", "Board.Model"]),
-        ("Native", ["Foundation", "Framework", "Board.Model"]),
+        ("Analytics", ["Foundation", "Framework", "Board.Model", "Tables"]),
+        ("Native", ["Foundation", "Framework", "Board.Model", "Tables"]),
         // The shell starts levels (play, restart, next) and shows the player's progress.
         ("UI", ["Foundation", "Framework", "Board.Model", "Board.Seams", "Board.Flow", "Progress"]),
         // Side modes run the board's views and panels through their own flow.
         ("Modes", ["Foundation", "Framework", "Board.Model", "Board.Seams", "Board.Views", "Board.Panels", "Level", "Progress"]),
         // The screens' templates and the composition root know every part of the game but the tools.
-        ("Templates", ["Foundation", "Framework", "Board", "Level", "Progress", "UI", "Modes", "Ads", "Analytics", "Native"]),
-        ("App", ["Foundation", "Framework", "Board", "Level", "Progress", "UI", "Modes", "Ads", "Analytics", "Native", "Templates"]),
+        ("Templates", ["Foundation", "Framework", "Tables", "Board", "Level", "Progress", "UI", "Modes", "Ads", "Analytics", "Native"]),
+        ("App", ["Foundation", "Framework", "Tables", "Board", "Level", "Progress", "UI", "Modes", "Ads", "Analytics", "Native", "Templates"]),
         // Tools the game can live without: they may use the game, nothing in the game may use them.
         ("Autoplay", ["Foundation", "Framework", "Board.Model", "Level"]),
         ("Editor", ["Foundation", "Framework", "Board", "Level", "Progress", "UI", "Templates", "App"]),

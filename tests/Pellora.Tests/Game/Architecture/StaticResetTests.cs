@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.Tables;
 
 namespace Pellora.Tests.Game.Architecture;
 
@@ -14,8 +15,9 @@ namespace Pellora.Tests.Game.Architecture;
 [Collection(SingletonsCollection.Name)]
 public sealed class StaticResetTests
 {
-    // Generic holders keep one set of statics per closed type; each closed type registers when its instance is made.
-    private static readonly Type[] PerClosedType = [typeof(Singleton<>), typeof(MonoSingleton<>)];
+    // Generic holders keep one set of statics per closed type; each closed type registers when its instance is made
+    // (a table's slot when the table is published).
+    private static readonly Type[] PerClosedType = [typeof(Singleton<>), typeof(MonoSingleton<>), typeof(StaticTableDao<>)];
 
     [Fact]
     public void EveryStaticThatHoldsStateIsRegisteredForReset()

@@ -59,6 +59,8 @@ public sealed class BoardScene : IDisposable
 
     public GameLogic Logic { get; }
 
+    public PropButtons BottomPanel => new(Logic.MainGameBottomPanel!);
+
     public SlotView Slot => SlotView.Instance;
 
     public MainGamePanel Panel => Logic.MainGamePanel!;
@@ -84,6 +86,14 @@ public sealed class BoardScene : IDisposable
         sb.Append(string.Join(",", layers.Select(l => "[" + string.Join(",", l.Select(c => $"[{c[0]},{c[1]}]")) + "]")));
         sb.Append("]}");
         Game.Files.Add(TileTools.GetResourcesPath(world, level, 1) + ".json", sb.ToString());
+    }
+
+    /// <summary>Puts guide rows (id, world, level, text, "x,y") in the guide table and loads the tables.</summary>
+    public void AddGuides(params (string Id, int World, int Level)[] guides)
+    {
+        var rows = guides.Select(g => $"{{\"id\":\"{g.Id}\",\"worldId\":{g.World},\"levelId\":{g.Level},\"texts\":[\"{g.Id} text\"],\"textPos\":[\"0,-400\"]}}");
+        Game.Files.Add("Tables/Guide.json", "[" + string.Join(",", rows) + "]");
+        Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
     }
 
     /// <summary>Cells of one row, from a column on.</summary>

@@ -81,4 +81,6 @@ public sealed class MemoryBoardPlayer : IBoardPlayer
     public bool CheckTempSlotTilePropRvPanel() => false;
 
     public bool CheckRatePanel() => false;
+
+    public bool IsPropLocked(PropType type) => PropLocks.IsLocked(CurWorldID, CurLevelID, type);
 }

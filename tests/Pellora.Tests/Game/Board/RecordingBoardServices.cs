@@ -28,4 +28,9 @@ public sealed class RecordingBoardServices : IGameAudio, IAnalyticsDots
     public void AddRound() => Rounds++;
 
     public void AddTotalRound() => TotalRounds++;
+
+    /// <summary>Paid prop uses, in order.</summary>
+    public List<PropType> PropUses { get; } = new();
+
+    public void AddPropUse(PropType type) => PropUses.Add(type);
 }

@@ -33,4 +33,8 @@ public sealed class RecordingSlotServices : IPropWallet, IAnalyticsDots
     public void AddTotalRound()
     {
     }
+
+    public void AddPropUse(PropType type)
+    {
+    }
 }

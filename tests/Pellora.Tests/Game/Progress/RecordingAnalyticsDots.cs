@@ -21,4 +21,8 @@ public sealed class RecordingAnalyticsDots : IAnalyticsDots
     public void AddTotalRound()
     {
     }
+
+    public void AddPropUse(PropType type)
+    {
+    }
 }
