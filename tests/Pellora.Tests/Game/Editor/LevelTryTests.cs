@@ -138,8 +138,7 @@ public sealed class LevelTryTests : IDisposable
     [InlineData(false)]
     public void ALossOffersReviveWhenTheGameHasOne(bool gameRevives)
     {
-        GameLogic? revived = null;
-        if (gameRevives) Runner.ReviveHandler = g => revived = g;
+        if (!gameRevives) Runner.ReviveHandler = null;
         Draw(21, 7);
         Runner.PlayDrawing(Maker);
         WaitForBoard();
@@ -155,9 +154,13 @@ public sealed class LevelTryTests : IDisposable
         Assert.Equal(gameRevives, panel.ReviveButton.ActiveSelf);
         if (!gameRevives) return;
 
+        // The game's own revive: three tiles leave the bar and play goes on.
         editor.Host.Tap(panel.ReviveButton);
+        editor.Host.Advance(2);
         Assert.False(panel.IsOpen);
-        Assert.Same(Logic, revived);
+        Assert.Equal(GameStage.Waiting, Logic.gameStage);
+        Assert.Equal(4, Logic.LayerViews[0].TileViews.Count(t => t.TileModel!.CurState == TileState.InSlot));
+        Assert.True(Runner.IsPlaying);
     }
 
     [Fact]
