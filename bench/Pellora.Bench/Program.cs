@@ -1,4 +1,5 @@
 using System.Reflection;
+using Pellora.Bench.Analytics;
 using Pellora.Bench.Progress;
 using Pellora.Bench.Storage;
 
@@ -10,6 +11,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == StorageChild.Command) return StorageChild.Run(args[1..]);
         if (args.Length > 0 && args[0] == PlayerCrashChild.Command) return PlayerCrashChild.Run(args[1..]);
+        if (args.Length > 0 && args[0] == AnalyticsFloodChild.Command) return AnalyticsFloodChild.Run(args[1..]);
         if (args.Length > 0 && args[0] == Window.WindowChild.Command) return Window.WindowChild.Run(args[1..]);
 
         var all = typeof(Program).Assembly.GetTypes()

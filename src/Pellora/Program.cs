@@ -1,10 +1,14 @@
 using System.Diagnostics;
+using Pellora.Analytics;
 using Pellora.CommandLine;
 using Pellora.Desktop;
 using Pellora.Engine.Logging;
+using Pellora.Game.Analytics;
+using Pellora.Game.App;
 using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.Framework.Analytics;
 using Pellora.Game.Level;
 using Pellora.Game.Progress;
 using Pellora.Game.Progress.Player;
@@ -59,6 +63,7 @@ public static class Program
         }
 
         if (options.Command == "levels") return RunLevels(options.CommandArgs);
+        if (options.Command == "analytics") return RunAnalytics(options);
         if (options.Command == "autoplay") return AutoplayCommand.Run(options.CommandArgs, Console.Out, Console.Error);
 
         if (!DataDirectoryResolver.ForThisMachine().TryCreate(options.DataDir, out var dataDir, out var dirError))
@@ -92,12 +97,17 @@ public static class Program
                     return new DesktopHost(options, log, Console.Out, started) { Editor = start }.Run();
                 }
 
+                // The game's analytics services: analytics.db in the data folder, written off the main thread.
+                using var analytics = new SqliteAnalyticsStore(dataDir, log);
                 // "Fair deals" asks the bot's solver; the setting decides whether it is asked at all.
                 FairDeals.Judge = new Pellora.Game.Autoplay.SolverDealJudge();
                 // The record is read while the window opens; the host waits for it before building the scene.
+                // The dot manager comes first: a first launch draws the player's group before the record is read.
                 var playerLoad = Task.Run(() =>
                 {
                     storage.Bind();
+                    DotManager.Instance.Attach(storage.Saves);
+                    ServiceStartup.InitAnalytics(analytics);
                     PlayerManager.Instance.Init();
                     Pellora.Game.Progress.Guides.GuideManager.Instance.Init();
                 });
@@ -109,6 +119,8 @@ public static class Program
                 {
                     // Never let the record be flushed and unlocked while it is still being read.
                     ((IAsyncResult)playerLoad).AsyncWaitHandle.WaitOne();
+                    // The services go before the store that writes for them.
+                    LogManager.Services = NoAnalyticsSink.Instance;
                 }
             }
         }
@@ -122,6 +134,14 @@ public static class Program
             LogManager.Sink = previousSink;
         }
     }
+
+    /// <summary>Reads the analytics database of the data folder; needs no window.</summary>
+    private static int RunAnalytics(LaunchOptions options) =>
+        AnalyticsCommand.Run(options.CommandArgs, options.DataDir, dir =>
+        {
+            if (DataDirectoryResolver.ForThisMachine().TryCreate(dir, out var resolved, out var error)) return (resolved, null);
+            return (null, error);
+        }, Console.Out, Console.Error);
 
     /// <summary>The level tools; they need no window and no data folder.</summary>
     private static int RunLevels(IReadOnlyList<string> args)

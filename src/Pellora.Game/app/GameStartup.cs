@@ -20,8 +20,11 @@ public static class GameStartup
     public const string CollectItemsName = "FactoryCollectItems";
     public const string GameLogicName = "GameLogic";
 
-    /// <summary>Builds the game scene; <paramref name="configure"/> binds the seams before the controller starts.</summary>
-    public static GameLogic BuildGameScene(Scene scene, Action<GameLogic>? configure = null)
+    /// <summary>
+    /// Builds the game scene; <paramref name="configure"/> binds the seams before the controller starts.
+    /// <paramref name="ads"/> serves the screens' advert requests (left out, they complete at once).
+    /// </summary>
+    public static GameLogic BuildGameScene(Scene scene, Action<GameLogic>? configure = null, IAdRequests? ads = null)
     {
         if (!GameEngine.IsBound || GameEngine.Scene != scene) GameEngine.Bind(scene);
         AsyncProcessorManager.AttachTo(scene);
@@ -38,6 +41,13 @@ public static class GameStartup
         var guidePanel = factory.GetItem(FactoryType.UIPanelFactory, "GuidePanel")?.GetComponent<GuidePanel>();
         var screens = GameScreens.Build(panelNode);
         panel.LevelLabel = screens.Title.txt_level;
+        if (ads != null)
+        {
+            screens.Title.Ads = ads;
+            screens.Win.Ads = ads;
+            screens.Lose.Ads = ads;
+            screens.Offer.Ads = ads;
+        }
 
         var node = scene.Root.AddChild(GameLogicName);
         var logic = node.AddComponent<GameLogic>(g =>

@@ -5,11 +5,12 @@ using Pellora.Game.Foundation;
 namespace Pellora.Game.Framework;
 
 /// <summary>
-/// The game's log layer: values are joined into one line and written at a level to <see cref="Sink"/>
+/// The game's log layer and its analytics services (the services half is in LogManager.Services.cs).
+/// The log layer: values are joined into one line and written at a level to <see cref="Sink"/>
 /// while <see cref="CorvaneLog.enabled"/> is on. Warnings, errors and exceptions also reach the log
 /// file in the data folder whatever the switch says.
 /// </summary>
-public static class LogManager
+public static partial class LogManager
 {
     /// <summary>Where lines go; the engine scene's log once bound, the console before.</summary>
     public static IEngineLog Sink { get; set; } = new ConsoleEngineLog();
@@ -24,6 +25,7 @@ public static class LogManager
     {
         Sink = new ConsoleEngineLog();
         ExceptionReporter = null;
+        ResetServicesForTests();
     });
 
     public static void Log(params object?[] msg) => Write(LogLevel.Info, msg);
@@ -40,6 +42,7 @@ public static class LogManager
             var text = e.ToString();
             Sink.Write(LogLevel.Error, text);
             ErrorLogFile.Append(LogLevel.Error, text);
+            ReportCrash(e);
             ExceptionReporter?.Invoke(e);
         }
         catch (Exception)

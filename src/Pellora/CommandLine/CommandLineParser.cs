@@ -15,7 +15,7 @@ public static class CommandLineParser
     public const int MaxWindowSide = 16384;
 
     /// <summary>Sub-commands the executable knows; each reads the arguments after its name.</summary>
-    public static readonly IReadOnlySet<string> Commands = new HashSet<string>(StringComparer.Ordinal) { "levels", "autoplay", "editor" };
+    public static readonly IReadOnlySet<string> Commands = new HashSet<string>(StringComparer.Ordinal) { "levels", "autoplay", "editor", "analytics" };
 
     public static ParseOutcome Parse(IReadOnlyList<string> args)
     {
@@ -89,6 +89,26 @@ public static class CommandLineParser
                     o = o with { Level = (world, level) };
                     break;
                 }
+                case "--no-ads":
+                    if (hasInline) return ParseOutcome.Fail($"{name} takes no value");
+                    o = o with { NoAds = true };
+                    break;
+                case "--ad-fill":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var fill) || !(fill >= 0 && fill <= 1))
+                        return ParseOutcome.Fail($"--ad-fill needs a share of filled ad requests from 0.0 to 1.0, not '{text}'");
+                    o = o with { AdFill = fill };
+                    break;
+                }
+                case "--dev-rv":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !(at >= 0 && at <= 3600))
+                        return ParseOutcome.Fail($"--dev-rv needs the seconds before the video, not '{text}'");
+                    o = o with { DevRewardedAt = at };
+                    break;
+                }
                 case "--dev-autoplay":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
@@ -120,7 +140,8 @@ public static class CommandLineParser
         return ParseOutcome.Ok(o);
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay" or "--dev-popup";
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay" or "--dev-popup"
+        or "--no-ads" or "--ad-fill" or "--dev-rv";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
 

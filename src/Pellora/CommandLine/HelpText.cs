@@ -6,6 +6,7 @@ public static class HelpText
     public const string Usage = """
         Usage: pellora [options]
                pellora levels check [PATH...]
+               pellora analytics [export FILE]
                pellora levels solve [PATH...] [--deals N]
                pellora autoplay [--world W] [--levels A-B] [--runs N] [--seed S] [--out DIR]
                pellora editor [--world W] [--level L] [--levels-dir DIR]
@@ -15,6 +16,8 @@ public static class HelpText
         Commands:
           levels check [PATH...]  validate level files (default: the game's LevelData);
                                   'pellora levels check --help' for details
+          analytics [export FILE] summarise the recorded analytics events, or export
+                                  them as newline-delimited JSON; 'pellora analytics --help'
           levels solve [PATH...]  the share of each level's deals that can be cleared without props
           autoplay ...            the bot plays levels and measures them; 'pellora autoplay --help'
           editor                  the level editor in a window; 'pellora editor --help'
@@ -26,6 +29,8 @@ public static class HelpText
           --screenshot FILE   save a PNG of the window to FILE after --frames frames, then exit
           --frames N          frames to run before exiting (default with --screenshot: 60)
           --window WxH        open the window at W x H pixels (default 540x960)
+          --ad-fill F         share of ad requests the local ads fill, 0.0 to 1.0 (default 1)
+          --no-ads            no interstitials or banner; rewarded videos count as watched
           --verbose, -v       write the debug log to stderr
           --help, -h          show this help
 

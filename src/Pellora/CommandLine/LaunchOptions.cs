@@ -31,6 +31,14 @@ public sealed record LaunchOptions
     /// <summary>Developer aid for pictures of play: tap this many free tiles by themselves, a few a second.</summary>
     public int? AutoPlayTaps { get; init; }
 
+    /// <summary>The share of ad requests the local mediation fills, from 0 to 1.</summary>
+    public float AdFill { get; init; } = 1f;
+
+    /// <summary>No interstitials and no banner; rewarded videos count as watched at once.</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>Developer aid for pictures of the ads: request a rewarded video this many seconds in.</summary>
+    public float? DevRewardedAt { get; init; }
     /// <summary>Developer aid for pictures of a popup: open it over the level a moment after the start.</summary>
     public Pellora.Game.Foundation.PopupType? DevPopup { get; init; }
 

@@ -7,6 +7,8 @@ using Pellora.Engine.Hosting;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
+using Pellora.Game.Ads;
+using Pellora.Game.Analytics;
 using Pellora.Game.App;
 using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
@@ -177,7 +179,13 @@ public sealed class DesktopHost
         {
             g.Audio = new EngineGameAudio(scene);
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        });
+            g.Dots = DotManagerDots.Instance;
+        }, AdController.Instance);
+        var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);
+        ServiceStartup.InitAds(mediation, options.NoAds, screen);
+        if (options.DevRewardedAt is { } at)
+            AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
         if (options.DevPopup is { } popup) scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup)));
         if (options.Level is { } start) logic.StartLevelWithID(start.World, start.Level);
@@ -284,6 +292,8 @@ public sealed class DesktopHost
         {
             minimised = nowMinimised;
             host.Pause(nowMinimised);
+            // Going to the background is a quiet moment: what the analytics queue holds is written now.
+            if (nowMinimised) LogManager.FlushServices();
         }
     }
 

@@ -65,6 +65,11 @@ public class CommandLineParserTests
     [InlineData(new[] { "--level", "1-16" }, "world 1 has levels 1 to 15")]
     [InlineData(new[] { "--level", "2-31" }, "world 2 has levels 1 to 30")]
     [InlineData(new[] { "--dev-autoplay", "0" }, "--dev-autoplay needs a whole number")]
+    [InlineData(new[] { "--ad-fill", "1.5" }, "--ad-fill needs a share of filled ad requests from 0.0 to 1.0, not '1.5'")]
+    [InlineData(new[] { "--ad-fill", "-0.1" }, "--ad-fill needs a share")]
+    [InlineData(new[] { "--ad-fill", "NaN" }, "--ad-fill needs a share")]
+    [InlineData(new[] { "--ad-fill" }, "--ad-fill needs a value")]
+    [InlineData(new[] { "--no-ads=1" }, "--no-ads takes no value")]
     public void RefusesMalformedLinesWithTheReason(string[] args, string expected)
     {
         var outcome = CommandLineParser.Parse(args);
@@ -95,10 +100,31 @@ public class CommandLineParserTests
         Assert.Equal(20, o.TapTest);
     }
 
+    [Theory]
+    [InlineData(new string[0], 1f, false)]
+    [InlineData(new[] { "--ad-fill", "0.25" }, 0.25f, false)]
+    [InlineData(new[] { "--ad-fill=0" }, 0f, false)]
+    [InlineData(new[] { "--no-ads" }, 1f, true)]
+    public void ReadsTheAdSwitches(string[] args, float fill, bool noAds)
+    {
+        var o = CommandLineParser.Parse(args).Options!;
+        Assert.Equal(fill, o.AdFill);
+        Assert.Equal(noAds, o.NoAds);
+    }
+
+    [Fact]
+    public void TheAnalyticsCommandTakesTheRestOfTheLine()
+    {
+        var o = CommandLineParser.Parse(["--data-dir", "d", "analytics", "export", "x.ndjson"]).Options!;
+        Assert.Equal("analytics", o.Command);
+        Assert.Equal(["export", "x.ndjson"], o.CommandArgs);
+        Assert.Equal("d", o.DataDir);
+    }
+
     [Fact]
     public void HelpListsEveryPublicOptionButNotTheDeveloperOnes()
     {
-        foreach (var option in new[] { "--level", "--data-dir", "--screenshot", "--frames", "--window", "--verbose", "--help" })
+        foreach (var option in new[] { "--level", "--data-dir", "--screenshot", "--frames", "--window", "--verbose", "--help", "--ad-fill", "--no-ads", "analytics" })
             Assert.Contains(option, HelpText.Usage);
         Assert.DoesNotContain("--dev-", HelpText.Usage);
     }

@@ -1,0 +1,228 @@
+using System.Globalization;
+using Pellora.Game.Foundation;
+using Pellora.Game.Framework;
+using Pellora.Game.Framework.Analytics;
+
+namespace Pellora.Game.Analytics;
+
+/// <summary>The counters: callers read a value, add one and write it back; the setter sends the milestone dots and saves.</summary>
+public sealed partial class DotManager
+{
+    private static readonly int[] TotalRoundMilestones = [30, 50, 75, 100, 150];
+
+    public static bool FirstOpen
+    {
+        get => Instance.dotData.firstOpen;
+        set
+        {
+            var d = Instance.dotData;
+            if (d.firstOpen && !value)
+                Dot(DotDefine.first_open, DotFactory.GetParamGroup().SetString("time", TimeTool.Now.ToString("d", CultureInfo.CurrentCulture)));
+            d.firstOpen = value;
+            Instance.SaveData();
+        }
+    }
+
+    public static bool NewRegister
+    {
+        get => Instance.dotData.newRegister;
+        set
+        {
+            var d = Instance.dotData;
+            if (d.newRegister && !value)
+            {
+                Dot(DotDefine.Newregister);
+                DotTemplate(FacebookTemplate, DotDefine.fb_mobile_complete_registration);
+            }
+
+            d.newRegister = value;
+            Instance.SaveData();
+        }
+    }
+
+    public static int LoginDays
+    {
+        get => Instance.dotData.loginDays;
+        set
+        {
+            Instance.dotData.loginDays = value;
+            Instance.SaveData();
+        }
+    }
+
+    public static int ItemUsedOneDay
+    {
+        get => Instance.dotData.itemUsedOneDay;
+        set
+        {
+            var m = Instance;
+            if (m.dotData.itemUsedOneDay == value) return;
+            m.dotData.itemUsedOneDay = value;
+            m.SaveData();
+            if (Array.IndexOf(m.itemUsedCounts, value) >= 0)
+                DotTemplate(DotDefine.time24hbooster, DotDefine.time24hbooster + value.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public static int Time24hRvPlayed
+    {
+        get => Instance.dotData.time24hRvPlayed;
+        set
+        {
+            var m = Instance;
+            if (m.dotData.time24hRvPlayed == value) return;
+            m.dotData.time24hRvPlayed = value;
+            m.SaveData();
+            var name = string.Format(CultureInfo.InvariantCulture, DotDefine.time24hRV, value);
+            if (value is >= 2 and <= 5) DotTemplate(DotDefine.time24hRV, name);
+            else if (value is >= 6 and <= 14 && value % 2 == 0) Dot(name);
+            if (value == 5) DotTemplate(FacebookTemplate, DotDefine.fb_mobile_purchase);
+        }
+    }
+
+    public static int Time24hInterPlayed
+    {
+        get => Instance.dotData.time24hInterPlayed;
+        set
+        {
+            var m = Instance;
+            if (m.dotData.time24hInterPlayed == value) return;
+            m.dotData.time24hInterPlayed = value;
+            m.SaveData();
+            if (Array.IndexOf(m.interPlayedFireNumbers, value) < 0) return;
+            DotTemplate(DotDefine.time24hInter, string.Format(CultureInfo.InvariantCulture, DotDefine.time24hInter, value));
+            if (value == 15) DotTemplate(FacebookTemplate, DotDefine.fb_mobile_search);
+        }
+    }
+
+    /// <summary>Main-game levels finished, won or lost.</summary>
+    public static int Round
+    {
+        get => Instance.dotData.round;
+        set
+        {
+            var m = Instance;
+            if (m.dotData.round == value) return;
+            m.dotData.round = value;
+            m.SaveData();
+            if (!m.Player.HasRecord) return;
+            var group = WhereGroup();
+            group.dotParams.Insert(0, DotFactory.GetParam().SetInt("x", value));
+            Dot(DotDefine.roundX, group);
+        }
+    }
+
+    /// <summary>Games started: main-game levels past the first seven, and both side games.</summary>
+    public static int TotalRound
+    {
+        get => Instance.dotData.totalRound;
+        set
+        {
+            var m = Instance;
+            if (m.dotData.totalRound == value) return;
+            m.dotData.totalRound = value;
+            m.SaveData();
+            if (Array.IndexOf(TotalRoundMilestones, value) >= 0) Dot(string.Format(CultureInfo.InvariantCulture, DotDefine.roundFormat, value));
+        }
+    }
+
+    public static int ClassicConnectRound
+    {
+        get => Instance.dotData.classicConnectRound;
+        set
+        {
+            Instance.dotData.classicConnectRound = value;
+            Instance.SaveData();
+        }
+    }
+
+    public static int TripleTwinklesRound
+    {
+        get => Instance.dotData.tripleTwinklesRound;
+        set
+        {
+            Instance.dotData.tripleTwinklesRound = value;
+            Instance.SaveData();
+        }
+    }
+
+    public static int UseHintNum
+    {
+        get => Instance.dotData.useHintNum;
+        set => Instance.PropUsed(PropType.Hint, ref Instance.dotData.useHintNum, value, DotDefine.firstusehint, DotDefine.usehint);
+    }
+
+    public static int UseHammerNum
+    {
+        get => Instance.dotData.useHammerNum;
+        set => Instance.PropUsed(PropType.Hammer, ref Instance.dotData.useHammerNum, value, DotDefine.firstusehammer, DotDefine.usehammer);
+    }
+
+    public static int UseUndoNum
+    {
+        get => Instance.dotData.useUndoNum;
+        set => Instance.PropUsed(PropType.Undo, ref Instance.dotData.useUndoNum, value, DotDefine.firstuserecall, DotDefine.useundo);
+    }
+
+    public static int UseRefreshNum
+    {
+        get => Instance.dotData.useRefreshNum;
+        set => Instance.PropUsed(PropType.Refresh, ref Instance.dotData.useRefreshNum, value, DotDefine.firstuserefresh, DotDefine.userefresh);
+    }
+
+    /// <summary>Chests the win popup awarded.</summary>
+    public static int OpenChestNum
+    {
+        get => Instance.dotData.openChestNum;
+        set
+        {
+            var m = Instance;
+            m.dotData.openChestNum = value;
+            if (value == 1) Dot(DotDefine.firstopenchest, WhereGroup());
+            m.SaveData();
+        }
+    }
+
+    /// <summary>A prop bought with coins in the shop (once per purchase, whatever the quantity).</summary>
+    public static void DotPurchaseProp(PropType propType, bool isOpenInGame)
+    {
+        var m = Instance;
+        var d = m.dotData;
+        switch (propType)
+        {
+            case PropType.Hammer:
+                Purchased(ref d.purchaseHammerNum, DotDefine.stbuyhammer, isOpenInGame ? DotDefine.addbuyhammer : DotDefine.shopbuyhammer);
+                break;
+            case PropType.Undo:
+                Purchased(ref d.purchaseUndoNum, DotDefine.stbuyundo, isOpenInGame ? DotDefine.addbuyundo : DotDefine.shopbuyundo);
+                break;
+            case PropType.Hint:
+                Purchased(ref d.purchaseHintNum, DotDefine.stbuyhint, isOpenInGame ? DotDefine.addbuyhint : DotDefine.shopbuyhint);
+                break;
+            case PropType.Refresh:
+                Purchased(ref d.purchaseRefreshNum, DotDefine.stbuyrefresh, isOpenInGame ? DotDefine.addbuyrefresh : DotDefine.shopbuyrefresh);
+                break;
+        }
+
+        m.SaveData();
+    }
+
+    private static void Purchased(ref int counter, string firstDot, string dot)
+    {
+        if (counter == 0) Dot(firstDot, WhereGroup());
+        counter++;
+        Dot(dot);
+    }
+
+    private void PropUsed(PropType prop, ref int counter, int value, string firstDot, string useDot)
+    {
+        counter = value;
+        if (value == 1) Dot(firstDot, WhereGroup());
+        Dot(useDot, WhereGroup());
+        var booster = DotFactory.GetParamGroup().SetInt("booster", (int)prop);
+        var (world, level) = CurrentLevel();
+        Dot(DotDefine.usebooster, booster.SetInt("WorldId", world).SetInt("LevelId", level));
+        // Its setter writes the whole record, this use included: one save, not two.
+        ItemUsedOneDay += 1;
+    }
+}
