@@ -3,6 +3,7 @@ using Pellora.Engine.Nodes;
 using Pellora.Game.App;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Seams;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
@@ -142,6 +143,8 @@ public sealed class EditorLevelRunner
         {
             g.Player = player;
             g.LevelSource = LoadLevel;
+            // A designer trying a level wants no tutorials (and the editor loads no tables for them).
+            g.Guides = NoGuides.Instance;
             configure?.Invoke(g);
         });
         // The game's start-up parks every factory's objects in its own place; the editor's go back to the editor's.

@@ -238,7 +238,8 @@ public sealed class EditorScreen : Behaviour
 
         if (Runner is { IsPlaying: true })
         {
-            if (keys.WasPressed(Key.Escape)) Runner.BackToEditor();
+            // Esc and the letters belong to the game while it runs (the hammer, the props); Ctrl+P comes back.
+            if (keys.WasPressed(Key.P, KeyModifiers.Control)) Runner.BackToEditor();
             return;
         }
 

@@ -64,6 +64,9 @@ public sealed class LevelTryTests : IDisposable
         Assert.Equal([true, false], Logic.MapModel.MapData.Select(l => l.IsOddLayer));
         Assert.Contains("Trying the drawing 1 - 1", Runner.TestPanel!.LevelText.Content, StringComparison.Ordinal);
 
+        // No tutorial starts over a tried level, and nothing went wrong starting it.
+        Assert.Empty(editor.Game.Lines(Pellora.Engine.Logging.LogLevel.Error).Where(l => l.Contains("GUIDE", StringComparison.Ordinal)));
+
         editor.Host.Tap(editor.Host.Find("LevelTestPanel/EditButton"));
 
         Assert.False(Runner.IsPlaying);
@@ -125,7 +128,7 @@ public sealed class LevelTryTests : IDisposable
         Assert.True(editor.Host.StepUntil(() => Runner.CompletePanel!.IsOpen, 5), "the completion panel did not open");
         Assert.True(Runner.CompletePanel!.ShowingWin);
 
-        editor.Host.PressKey(Pellora.Engine.Input.Key.Escape);
+        editor.Host.PressKey(Pellora.Engine.Input.Key.P, Pellora.Engine.Input.KeyModifiers.Control);
         Assert.True(editor.Screen.View.ActiveSelf);
         Assert.Equal(cells, editor.Cells());
         // Timers of the game left running do not open the panel over the editor.
