@@ -33,6 +33,7 @@ public sealed class BarTimingTrial
     private readonly HeadlessHost host;
     private readonly GameLogic logic;
     private readonly List<PopupType> popups = new();
+    private readonly HashSet<int> closedOffers = new();
     private readonly List<TileView> free = new();
 
     /// <summary>Writes the level file and listens for popups; <paramref name="logic"/> runs in <paramref name="host"/>'s scene.</summary>
@@ -57,6 +58,7 @@ public sealed class BarTimingTrial
         // The last game's result panel would cover the board.
         foreach (var shown in popups) EventManager.Send(new GameEvent.PopupHideEvent(shown));
         popups.Clear();
+        closedOffers.Clear();
         Frames = 0;
         OpenedExtraSlot = false;
         // Every other game the player owns one extra slot: the bar then opens an eighth place when seven have settled.
@@ -69,6 +71,7 @@ public sealed class BarTimingTrial
         double giveUpAt = host.Clock.Time + GiveUpSeconds;
         while (!Ended && host.Clock.Time < giveUpAt)
         {
+            CloseOffers();
             var tile = PickTile(rng);
             if (tile == null) break;
             host.Tap(tile.IconBg.Node);
@@ -98,6 +101,19 @@ public sealed class BarTimingTrial
         if (wins + losses != 1)
             return Describe(seed, $"the game ended with {wins} win and {losses} lose popups (board {BoardCount()}, bar {BarCount()}, stage {logic.gameStage})");
         return null;
+    }
+
+    // An offer that opens mid-game (the prop gift of a crowded bar) is closed, as a player in a hurry would.
+    private void CloseOffers()
+    {
+        for (int i = 0; i < popups.Count; i++)
+        {
+            if (popups[i] is not (PopupType.GameWin or PopupType.GameLose) && !closedOffers.Contains(i))
+            {
+                closedOffers.Add(i);
+                EventManager.Send(new GameEvent.PopupHideEvent(popups[i]));
+            }
+        }
     }
 
     private bool Ended => popups.Contains(PopupType.GameWin) || popups.Contains(PopupType.GameLose);

@@ -1,4 +1,5 @@
 using Pellora.Engine.Nodes;
+using Pellora.Game.Analytics;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Panels;
 using Pellora.Game.Board.Views;
@@ -61,6 +62,16 @@ public static class GameStartup
             g.WarnPopup = screens.Warn.ShowAnim;
             configure?.Invoke(g);
         });
+
+        var economy = screens.Economy;
+        economy.PropGift.GiftTaken = (world, level) =>
+        {
+            logic.PropGiftWorld = world;
+            logic.PropGiftLevel = level;
+        };
+        economy.Chest.Audio = logic.Audio;
+        if (ads != null) economy.UseAds(ads);
+        economy.Shop.DotPurchaseProp = DotManager.DotPurchaseProp;
 
         // The tutorials run their steps on this level's flow, for its player, and report through its dots.
         // The prop buttons start the props through the flow's one way in (the keys take it too).

@@ -11,7 +11,7 @@ namespace Pellora.Game.Templates;
 /// The screens around the board, made once with the scene: the title and bottom bars on the main
 /// game panel, and the popup layer with the win and lose popups and the warning toast.
 /// </summary>
-public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel Bottom, CommonPanel Popups, GameWinPopup Win, GameLosePopup Lose, LevelStartRvPopup Offer, WarnPopup Warn, UIAdapter Content)
+public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel Bottom, CommonPanel Popups, GameWinPopup Win, GameLosePopup Lose, LevelStartRvPopup Offer, WarnPopup Warn, UIAdapter Content, EconomyScreens Economy)
 {
     public const string ContentName = "SafeContent";
 
@@ -34,10 +34,11 @@ public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel B
         title.Switchboard = popups;
         var offer = Place(factory.GetItem(FactoryType.UIPanelFactory, "LevelStartRvPopup"), layer).GetComponent<LevelStartRvPopup>()!;
         popups.Register(PopupType.LevelStartRv, offer);
+        var economy = EconomyScreens.Build(popups);
         var warn = CommonPanelTemplate.BuildWarn(layer);
         // Above every popup: a video being fetched holds the whole screen.
         UIManger.Instance.SetLoadingPanel(LoadingPanelTemplate.Build(layer));
-        return new GameScreens(title, bottom, popups, win, lose, offer, warn, content);
+        return new GameScreens(title, bottom, popups, win, lose, offer, warn, content, economy);
     }
 
     /// <summary>

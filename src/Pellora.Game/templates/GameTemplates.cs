@@ -18,5 +18,6 @@ public static class GameTemplates
         registry.Register(GameWinPopupTemplate.Path, GameWinPopupTemplate.Build);
         registry.Register(GameLosePopupTemplate.Path, GameLosePopupTemplate.Build);
         registry.Register(LevelStartRvPopupTemplate.Path, LevelStartRvPopupTemplate.Build);
+        EconomyScreens.RegisterTemplates(registry);
     }
 }

@@ -40,6 +40,9 @@ public sealed class CommonPanel : PanelAdapterBase
 
     public void Register(PopupType type, BasePanel popup) => popups[type] = popup;
 
+    /// <summary>Takes a popup out of the switchboard: its type then only moves the mask (a scene without that screen).</summary>
+    public bool Unregister(PopupType type) => popups.Remove(type);
+
     public T? Get<T>(PopupType type) where T : BasePanel => popups.GetValueOrDefault(type) as T;
 
     protected override void Awake()

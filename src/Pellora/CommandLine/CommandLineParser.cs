@@ -124,6 +124,13 @@ public static class CommandLineParser
                     o = o with { DevPopup = popup };
                     break;
                 }
+                case "--dev-screen":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (!Desktop.DevScreens.IsKnown(text)) return ParseOutcome.Fail($"--dev-screen needs one of {string.Join(", ", Desktop.DevScreens.Names)}, not '{text}'");
+                    o = o with { DevScreen = text };
+                    break;
+                }
                 case "--dev-tap-test":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
@@ -141,7 +148,7 @@ public static class CommandLineParser
     }
 
     private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay" or "--dev-popup"
-        or "--no-ads" or "--ad-fill" or "--dev-rv";
+        or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev-screen";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
 

@@ -42,6 +42,9 @@ public sealed record LaunchOptions
     /// <summary>Developer aid for pictures of a popup: open it over the level a moment after the start.</summary>
     public Pellora.Game.Foundation.PopupType? DevPopup { get; init; }
 
+    /// <summary>Developer aid for pictures of the economy's screens (see <see cref="Desktop.DevScreens"/>).</summary>
+    public string? DevScreen { get; init; }
+
     /// <summary>Developer check of click registration: report each tap of the demo, exit after this many.</summary>
     public int? TapTest { get; init; }
 }

@@ -159,6 +159,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
         subscriptions.Add(EventManager.Register<BoardEvent.TileMove>().Subscribe(e => HandleTileMove(e.TileView)));
         subscriptions.Add(EventManager.Register<BoardEvent.UseHammerAt>().Subscribe(e => RemoveTileByHammer(e.TileView)));
         subscriptions.Add(EventManager.Register<GameEvent.RvFailed>().Subscribe(_ => ShowRvWarn()));
+        subscriptions.Add(EventManager.Register<GameEvent.GameUIRefresh>().Subscribe(_ => RefreshGameUI()));
     }
 
     public void ShowRvWarn() => WarnPopup?.Invoke();

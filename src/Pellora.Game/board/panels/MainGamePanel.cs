@@ -92,7 +92,7 @@ public sealed class MainGamePanel : Behaviour
     }
 
     /// <summary>The sprite path of background <paramref name="index"/>.</summary>
-    public static string BackgroundPath(int index) => "Skins/main_Bg" + index.ToString(CultureInfo.InvariantCulture);
+    public static string BackgroundPath(int index) => SkinPaths.Background(index);
 
     /// <summary>The background picture the player chose.</summary>
     public void RefreshPanel()

@@ -85,10 +85,7 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
     // A time stamp in the future (the clock was set back) counts as now: at most the full cool-down is left.
     private TimeSpan CoolDownLeft()
     {
-        var now = Now;
-        var last = chestCdTime - ChestCoolDown;
-        if (last > now) last = now;
-        return last + ChestCoolDown - now;
+        return CoolDown.Left(chestCdTime - ChestCoolDown, ChestCoolDown, Now);
     }
 
     private bool CoolingDown => CoolDownLeft() > TimeSpan.Zero;

@@ -151,7 +151,7 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
     }
 
     /// <summary>The atlas of tile theme <paramref name="skinIndex"/>: theme 0 is "Icons1".</summary>
-    public static string AtlasName(int skinIndex) => "Icons" + (skinIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string AtlasName(int skinIndex) => SkinPaths.ThemeAtlas(skinIndex);
 
     /// <summary>
     /// Both sprites from the player's tile theme: "iconBg" and "icon" + the picture number. Where the

@@ -218,6 +218,50 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
     }
 
     /// <summary>
+    /// Moves coins and props in one save, so a kill between the two can never leave coins spent and
+    /// no prop (or half a reward). Refused, changing nothing, when the wallet cannot pay a negative
+    /// amount. The change events follow the save.
+    /// </summary>
+    public bool Transact(int coinDelta, IReadOnlyList<(PropType Type, int Count)> props, bool sendCoinEvent)
+    {
+        if (coinDelta < 0 && playerData.CoinNumber < -(long)coinDelta) return false;
+        playerData.CoinNumber = AddCount(playerData.CoinNumber, coinDelta);
+        foreach (var (type, count) in props) SetPropCount(type, AddCount(GetPropNum(type), count));
+        SaveData();
+        if (sendCoinEvent && coinDelta != 0) EventManager.Send(new GameEvent.CoinNumberChanged());
+        foreach (var (type, count) in props)
+        {
+            if (count == 0) continue;
+            EventManager.Send(new GameEvent.PropNumberChanged(type));
+            if (type == PropType.TempSlotTile && count > 0) SlotViewHooks.MarkTempSlotTileAcquired();
+        }
+
+        return true;
+    }
+
+    private void SetPropCount(PropType type, int count)
+    {
+        switch (type)
+        {
+            case PropType.Hammer:
+                playerData.HammerItemNumber = count;
+                break;
+            case PropType.Undo:
+                playerData.UndoItemNumber = count;
+                break;
+            case PropType.Hint:
+                playerData.HintItemNumber = count;
+                break;
+            case PropType.Refresh:
+                playerData.RefreshItemNumber = count;
+                break;
+            case PropType.TempSlotTile:
+                playerData.TempSlotTilePropNum = count;
+                break;
+        }
+    }
+
+    /// <summary>
     /// Props unlock one by one through world 0 (Undo on its fourth level, then Hint, Hammer,
     /// Refresh); from world 1 on nothing is locked. Other types stay locked in world 0.
     /// </summary>
@@ -252,6 +296,9 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
 
     /// <summary>Backgrounds 0–3 are always free; background w + 3 comes with reaching world w, or with a reward.</summary>
     public bool IsBgSkinLocked(int index) => playerData.TopWorldID < index - 3 && !playerData.unlockedBgIndexes.Contains(index);
+
+    /// <summary>Tile themes 3, 5 and 6 need a video; the others are always free.</summary>
+    public bool IsThemeSkinLocked(int index) => index is 3 or 5 or 6 && !playerData.unlockedThemeIndexes.Contains(index);
 
     public void SetBgSkinUnlocked(int index)
     {

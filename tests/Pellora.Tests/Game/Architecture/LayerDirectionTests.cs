@@ -29,6 +29,8 @@ public sealed partial class LayerDirectionTests
         ("Progress", ["Foundation", "Framework", "Board.Model", "Tables"]),
         // Reward popups are panels of the shell.
         ("Progress.Rewards", ["Foundation", "Framework", "Board.Model", "Progress", "UI"]),
+        // The wheel, the shop and the skins are panels of the shell too; the wheel's spin is timed like a board animation.
+        ("Progress.Economy", ["Foundation", "Framework", "Board.Model", "Board.Views", "Progress.Player", "UI"]),
         ("Ads", ["Foundation", "Framework", "Board.Model"]),
         ("Analytics", ["Foundation", "Framework", "Board.Model", "Tables"]),
         ("Native", ["Foundation", "Framework", "Board.Model", "Tables"]),

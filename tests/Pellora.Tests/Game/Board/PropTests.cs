@@ -75,6 +75,8 @@ public sealed class PropTests : IDisposable
         // An even layer below, and an odd tile on top over the cells (1,0), (1,1), (0,0), (0,1) below.
         board.AddLevel(World, Level, 0, BoardScene.Cells((0, 0), (0, 1), (1, 0), (1, 1), (2, 2)), BoardScene.Cells((1, 1)));
         board.Player.TopWorldID = World;
+        // The new-theme popup of a first visit to the world would hold the prop buttons.
+        board.Player.SkinWorldId = World;
         board.Start(World, Level);
         Give(PropType.Undo, 1);
         var top = board.Tile(1, 1, 1);

@@ -3,7 +3,10 @@ using SkiaSharp;
 
 namespace Pellora.AssetForge.Art.Backgrounds;
 
-/// <summary>Writes Sprite/Skins/main_Bg0 ... main_Bg14 (1080 x 1920, one pixel per canvas unit) and their contact sheet.</summary>
+/// <summary>
+/// Writes Sprite/Skins/main_Bg0 ... main_Bg14 (1080 x 1920, one pixel per canvas unit), their quarter-size
+/// previews thumb_Bg0 ... thumb_Bg14 (270 x 480, for the skin selection's list) and their contact sheet.
+/// </summary>
 public static class BackgroundSprites
 {
     public static void Write(string spriteDir, string scratchDir, int seed, IList<string> report)
@@ -16,9 +19,11 @@ public static class BackgroundSprites
         {
             using var bmp = PngFile.Render(SceneKit.Width, SceneKit.Height, c => all[i].Paint(new SceneKit(c, seed + i)), SKColors.Black);
             PngFile.Save(bmp, Path.Combine(dir, $"main_Bg{i}.png"));
-            thumbs[i] = ($"main_Bg{i} {all[i].Name}", bmp.Resize(new SKImageInfo(270, 480), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None)));
+            var thumb = bmp.Resize(new SKImageInfo(270, 480), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+            PngFile.Save(thumb, Path.Combine(dir, $"thumb_Bg{i}.png"));
+            thumbs[i] = ($"main_Bg{i} {all[i].Name}", thumb);
         });
-        report.Add($"Sprite/Skins/main_Bg0..{all.Length - 1}.png {SceneKit.Width}x{SceneKit.Height}");
+        report.Add($"Sprite/Skins/main_Bg0..{all.Length - 1}.png {SceneKit.Width}x{SceneKit.Height}, thumb_Bg0..{all.Length - 1}.png 270x480");
         new ContactSheet("Board backgrounds main_Bg0 - main_Bg14", 270)
             .Row("backgrounds (quarter size)", thumbs, 1f, 270)
             .Save(Path.Combine(scratchDir, "sheet_Backgrounds.png"), null, 8);

@@ -131,6 +131,7 @@ public sealed class GameWinPopupTests : IDisposable
     [Fact]
     public void WithoutTheChestPopupTheStarsWaitAtTwentyAndThePopupStays()
     {
+        board.Host.Scene.Root.GetComponentInChildren<CommonPanel>(includeInactive: true)!.Unregister(PopupType.OpenChest);
         double t0 = Win(stars: 3, starNums: 21, lastChestStar: 0);
         Assert.False(popup.Blocker.ActiveSelf);
         RunTo(t0, 4500);
@@ -261,6 +262,7 @@ public sealed class GameWinPopupTests : IDisposable
     [Fact]
     public void WithoutTheSkinsPopupTheThemeButtonLeavesThePopupUp()
     {
+        board.Host.Scene.Root.GetComponentInChildren<CommonPanel>(includeInactive: true)!.Unregister(PopupType.SkinSelect);
         double t0 = Win(3, 3, 0);
         RunTo(t0, 500);
         popup.ClickThemeBtn();

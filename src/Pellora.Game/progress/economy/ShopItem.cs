@@ -1,0 +1,87 @@
+using System.Globalization;
+using Pellora.Engine.Drawing;
+using Pellora.Engine.Geometry;
+using Pellora.Engine.Nodes;
+using Pellora.Engine.Tweening;
+using Pellora.Game.Foundation;
+using Pellora.Game.Progress.Player;
+
+namespace Pellora.Game.Progress.Economy;
+
+/// <summary>One prop in the shop: a quantity that only grows while the next unit is affordable, its price, and Buy.</summary>
+public sealed class ShopItem : Behaviour
+{
+    public const int Price = 200;
+
+    /// <summary>A button that cannot be pressed is drawn this much darker.</summary>
+    public static readonly Color DisabledTint = new(0.55f, 0.55f, 0.55f, 1f);
+
+    public static readonly Color PressedCoin = new(0.58f, 0.58f, 0.58f, 1f);
+
+#pragma warning disable IDE1006 // the game's own field names
+    public PropType PropType;
+    public Image btnAdd = null!;
+    public Image btnRemove = null!;
+    public Image btnPurchase = null!;
+    public Text txtNumber = null!;
+    public Text txtCoin = null!;
+    public Image imgCoin = null!;
+
+    /// <summary>[0] affordable, [1] not affordable.</summary>
+    public Color[] coinColors = [Color.White, new(1f, 0.45f, 0.4f, 1f)];
+    public Text TextRemain = null!;
+    public int currentNum = 1;
+#pragma warning restore IDE1006
+
+    /// <summary>Buys <see cref="currentNum"/> of the prop; the shop sets it.</summary>
+    public Action<ShopItem>? Purchased { get; set; }
+
+    public bool AddInteractable { get; private set; }
+
+    public bool PurchaseInteractable { get; private set; }
+
+    private static int Coins => PlayerManager.Instance.GetCoinNum();
+
+    public void RefreshUI()
+    {
+        AddInteractable = Coins >= (currentNum + 1) * Price;
+        btnAdd.Color = AddInteractable ? Color.White : DisabledTint;
+        btnRemove.Node.SetActive(currentNum > 1);
+        PurchaseInteractable = Coins >= currentNum * Price;
+        btnPurchase.Color = PurchaseInteractable ? Color.White : DisabledTint;
+        imgCoin.Node.KillTweens();
+        imgCoin.Color = PurchaseInteractable ? coinColors[0] : coinColors[1];
+        txtNumber.Content = currentNum.ToString(CultureInfo.InvariantCulture);
+        txtNumber.Node.SetActive(currentNum > 1);
+        txtCoin.Content = (currentNum * Price).ToString(CultureInfo.InvariantCulture);
+        TextRemain.Content = PlayerManager.Instance.GetPropNum(PropType).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void ClickAdd()
+    {
+        if (Coins >= currentNum * Price + Price) currentNum++;
+        RefreshUI();
+    }
+
+    public void ClickRemove()
+    {
+        if (currentNum > 1 && Coins >= currentNum * Price - Price) currentNum--;
+        RefreshUI();
+    }
+
+    public void ClickPurchase()
+    {
+        if (!PurchaseInteractable || Coins < currentNum * Price) return;
+        Purchased?.Invoke(this);
+    }
+
+    public void PressPurchase()
+    {
+        if (PurchaseInteractable) imgCoin.ColorTo(PressedCoin, 0.2f);
+    }
+
+    public void ReleasePurchase()
+    {
+        if (PurchaseInteractable) imgCoin.ColorTo(coinColors[0], 0.2f);
+    }
+}

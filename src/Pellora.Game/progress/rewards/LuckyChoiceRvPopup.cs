@@ -1,0 +1,69 @@
+using Pellora.Engine.Drawing;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
+using Pellora.Game.UI;
+
+namespace Pellora.Game.Progress.Rewards;
+
+/// <summary>The choice at a level start between a free prop and the extra block, either for one video.</summary>
+public sealed class LuckyChoiceRvPopup : BasePanel, IPopupData
+{
+#pragma warning disable IDE1006 // the game's own field names
+    public LuckyChoiceRvPopupData? mData;
+    public bool collected;
+#pragma warning restore IDE1006
+
+    public Image Icon1 = null!;
+    public Image Icon2 = null!;
+
+    private bool videoPending;
+
+    public IAdRequests Ads { get; set; } = new InstantAds();
+
+    public Type DataType => typeof(LuckyChoiceRvPopupData);
+
+    public void SetPopupData(object? data) => mData = data as LuckyChoiceRvPopupData;
+
+    private static PlayerManager Players => PlayerManager.Instance;
+
+    protected override void OnEnable()
+    {
+        collected = false;
+        videoPending = false;
+        SetIcon(Icon1, mData?.PropType1 ?? PropType.None);
+        SetIcon(Icon2, mData?.PropType2 ?? PropType.TempSlotTile);
+    }
+
+    private static void SetIcon(Image image, PropType type)
+    {
+        if (FactoryManager.Instance.GetSprite("Items", LevelStartRvPopup.IconName(type)) is { } sprite) image.Sprite = sprite;
+    }
+
+    public void ClickCollect1() => Collect(mData?.PropType1 ?? PropType.None);
+
+    public void ClickCollect2() => Collect(mData?.PropType2 ?? PropType.None);
+
+    private void Collect(PropType type)
+    {
+        if (!AcceptsInput || collected || videoPending || type == PropType.None) return;
+        var data = Players.playerData;
+        Players.Dots.Dot("showrv_luckychoice", [new("WorldId", data.CurWorldID), new("LevelId", data.CurLevelID), new("booster", (int)type)]);
+        videoPending = true;
+        Ads.PlayRv(ERVType.LevelStartProp, ok =>
+        {
+            videoPending = false;
+            if (!ok || collected) return;
+            collected = true;
+            Players.AddPropNum(type, 1);
+            EventManager.Send(new GameEvent.PopupHideEvent(PopupType.LuckyChoiceRv));
+        });
+    }
+
+    public void ClickClose()
+    {
+        if (!AcceptsInput || videoPending) return;
+        EventManager.Send(new GameEvent.PopupHideEvent(PopupType.LuckyChoiceRv));
+    }
+}

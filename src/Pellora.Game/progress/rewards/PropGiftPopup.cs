@@ -1,0 +1,67 @@
+using Pellora.Engine.Drawing;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
+using Pellora.Game.UI;
+
+namespace Pellora.Game.Progress.Rewards;
+
+/// <summary>Two different props for one video, offered when the bar is crowded and coins are short.</summary>
+public sealed class PropGiftPopup : BasePanel
+{
+#pragma warning disable IDE1006 // the game's own field name
+    public PropType[] propTypes = [];
+#pragma warning restore IDE1006
+
+    public Image[] Icons = [];
+
+    private bool paid;
+    private bool videoPending;
+
+    public IAdRequests Ads { get; set; } = new InstantAds();
+
+    private static PlayerManager Players => PlayerManager.Instance;
+
+    /// <summary>
+    /// Marks the level (world, level) where the gift was taken, so the bar does not offer it again there;
+    /// the game flow keeps that mark and clears it at every level start.
+    /// </summary>
+    public Action<int, int>? GiftTaken { get; set; }
+
+    protected override void OnEnable()
+    {
+        paid = false;
+        videoPending = false;
+        propTypes = RewardProps.DrawDistinct(2);
+        for (int i = 0; i < Icons.Length && i < propTypes.Length; i++)
+        {
+            if (FactoryManager.Instance.GetSprite("Items", RewardProps.IconName(propTypes[i])) is { } sprite) Icons[i].Sprite = sprite;
+        }
+    }
+
+    public void ClickVideo()
+    {
+        if (!AcceptsInput || paid || videoPending) return;
+        videoPending = true;
+        var offered = propTypes;
+        Ads.PlayRv(ERVType.FreeBooster, ok =>
+        {
+            videoPending = false;
+            if (!ok || paid) return;
+            paid = true;
+            var data = Players.playerData;
+            GiftTaken?.Invoke(data.CurWorldID, data.CurLevelID);
+            Players.Transact(0, RewardProps.Each(offered, 1), sendCoinEvent: false);
+            Players.MarkFreeBoosterWatched();
+            EventManager.Send(new GameEvent.GameUIRefresh());
+            EventManager.Send(new GameEvent.PopupHideEvent(PopupType.PropGift));
+        });
+    }
+
+    public void ClickClose()
+    {
+        if (!AcceptsInput || videoPending) return;
+        EventManager.Send(new GameEvent.PopupHideEvent(PopupType.PropGift));
+    }
+}

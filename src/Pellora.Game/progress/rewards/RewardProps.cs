@@ -1,0 +1,32 @@
+using Pellora.Game.Foundation;
+using Pellora.Game.Framework;
+
+namespace Pellora.Game.Progress.Rewards;
+
+/// <summary>The props a reward popup can hand out, and how it draws them.</summary>
+public static class RewardProps
+{
+    /// <summary>Hammer, Undo, Hint, Refresh: the props chests and gifts give.</summary>
+    public static readonly PropType[] Giftable = [PropType.Hammer, PropType.Undo, PropType.Hint, PropType.Refresh];
+
+    /// <summary><paramref name="count"/> distinct props, each drawn uniformly from those not yet drawn.</summary>
+    public static PropType[] DrawDistinct(int count)
+    {
+        var pool = new List<PropType>(Giftable);
+        var drawn = new PropType[Math.Clamp(count, 0, pool.Count)];
+        for (int i = 0; i < drawn.Length; i++)
+        {
+            int j = GameRandom.Source.Range(0, pool.Count);
+            drawn[i] = pool[j];
+            pool.RemoveAt(j);
+        }
+
+        return drawn;
+    }
+
+    /// <summary>The icon of a prop in the "Items" atlas.</summary>
+    public static string IconName(PropType type) => LevelStartRvPopup.IconName(type);
+
+    /// <summary>Each prop <paramref name="each"/> times, as a payment's list.</summary>
+    public static (PropType Type, int Count)[] Each(IEnumerable<PropType> props, int each) => props.Select(p => (p, each)).ToArray();
+}

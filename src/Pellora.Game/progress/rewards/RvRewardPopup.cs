@@ -1,0 +1,72 @@
+using System.Globalization;
+using Pellora.Engine.Drawing;
+using Pellora.Engine.Nodes;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
+using Pellora.Game.UI;
+
+namespace Pellora.Game.Progress.Rewards;
+
+/// <summary>
+/// The gift behind a video chest (the lobby's or the title bar's): 100–300 coins, or a prop worth 200
+/// of them. The video was already watched, so the gift is in the wallet by the time this shows.
+/// </summary>
+public sealed class RvRewardPopup : BasePanel, IPopupData
+{
+    public const string OneGiftText = "Gift for you!";
+    public const string GiftsText = "Gifts for you!";
+
+#pragma warning disable IDE1006 // the game's own field name
+    /// <summary>1 lobby, 2 the level's title bar; set by the opener.</summary>
+    public int openSource;
+#pragma warning restore IDE1006
+
+    public Text Description = null!;
+    public Node PropItem = null!;
+    public Image PropIcon = null!;
+    public Text PropCount = null!;
+    public Node CoinItem = null!;
+    public Text CoinCount = null!;
+
+    /// <summary>What this showing gave.</summary>
+    public int GivenCoins { get; private set; }
+
+    public PropType GivenProp { get; private set; } = PropType.None;
+
+    private static PlayerManager Players => PlayerManager.Instance;
+
+    /// <summary>The opener may say where it was opened from (a boxed 1 or 2).</summary>
+    public Type DataType => typeof(int);
+
+    public void SetPopupData(object? data) => openSource = data is int source ? source : 0;
+
+    protected override void OnEnable()
+    {
+        int c = 100 * GameRandom.Source.Range(1, 4);
+        int n = GameRandom.Source.Range(0, 2);
+        GivenProp = n == 1 ? RewardProps.Giftable[GameRandom.Source.Range(0, RewardProps.Giftable.Length)] : PropType.None;
+        GivenCoins = Math.Max(0, c - 200 * n);
+
+        PropItem.SetActive(n == 1);
+        Description.Content = n == 1 ? GiftsText : OneGiftText;
+        if (n == 1)
+        {
+            if (FactoryManager.Instance.GetSprite("Items", RewardProps.IconName(GivenProp)) is { } sprite) PropIcon.Sprite = sprite;
+            PropCount.Content = "x1";
+        }
+
+        CoinItem.SetActive(GivenCoins > 0);
+        CoinCount.Content = "x" + GivenCoins.ToString(CultureInfo.InvariantCulture);
+        var props = GivenProp == PropType.None ? [] : new[] { (GivenProp, 1) };
+        Players.Transact(GivenCoins, props, sendCoinEvent: false);
+    }
+
+    public void ClickCollect()
+    {
+        if (!AcceptsInput) return;
+        EventManager.Send(new GameEvent.PopupHideEvent(PopupType.RvReward));
+        EventManager.Send(new GameEvent.CoinNumberChanged());
+    }
+}

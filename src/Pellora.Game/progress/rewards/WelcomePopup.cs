@@ -1,0 +1,62 @@
+using System.Globalization;
+using Pellora.Engine.Drawing;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
+using Pellora.Game.UI;
+
+namespace Pellora.Game.Progress.Rewards;
+
+/// <summary>
+/// The welcome-back gift after more than three days away: 1000 coins, credited as the popup shows
+/// (the absence is only known in memory, so waiting for Collect could lose it).
+/// </summary>
+public sealed class WelcomePopup : BasePanel
+{
+    public const string TextFormat = "{0} coins for you!";
+
+#pragma warning disable IDE1006 // the game's own field name
+    public int coinCount = 1000;
+#pragma warning restore IDE1006
+
+    public Text Description = null!;
+
+    /// <summary>Opens the daily bonus panel; the scene's screens set it.</summary>
+    public Action? OpenDailyBonus { get; set; }
+
+    private static PlayerManager Players => PlayerManager.Instance;
+
+    /// <summary>Opens the popup when the day refresh found a long absence, using that up: one gift per absence.</summary>
+    public static bool TryOpen()
+    {
+        if (!Players.hasWelcomeReward) return false;
+        Players.hasWelcomeReward = false;
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Welcome));
+        return true;
+    }
+
+    public override void Show()
+    {
+        // Shown again while up (or on its way out) is the same gift, not a second one.
+        bool fresh = !Node.ActiveSelf;
+        base.Show();
+        Description.Content = string.Format(CultureInfo.InvariantCulture, TextFormat, coinCount);
+        if (!fresh) return;
+        Players.Dots.Dot("welcomeback", []);
+        Players.AddCoinNum(coinCount, false);
+    }
+
+    protected override void OnDisable()
+    {
+        var data = Players.playerData;
+        if (!data.isDailyBonusClaimed && !Players.donotShowDailyBonus) OpenDailyBonus?.Invoke();
+    }
+
+    public void ClickCollect()
+    {
+        if (!AcceptsInput) return;
+        EventManager.Send(new GameEvent.CoinNumberChanged());
+        EventManager.Send(new GameEvent.PopupHideEvent(PopupType.Welcome));
+    }
+}

@@ -1,0 +1,91 @@
+using Pellora.Engine.Nodes;
+using Pellora.Game.Foundation;
+using Pellora.Game.Framework;
+using Pellora.Game.Progress.Economy;
+using Pellora.Game.Progress.Rewards;
+using Pellora.Game.UI;
+
+namespace Pellora.Game.Templates;
+
+/// <summary>
+/// The economy's screens, made once with the scene: the reward, shop and skin popups in the popup
+/// layer (each opened by its popup type), and the daily bonus wheel as a full panel of its own.
+/// </summary>
+public sealed record EconomyScreens(
+    DailyBonusPanel DailyBonus,
+    OpenChestPopup Chest,
+    RvRewardPopup RvReward,
+    PropGiftPopup PropGift,
+    LuckyChoiceRvPopup LuckyChoice,
+    WelcomePopup Welcome,
+    NewThemePopup NewTheme,
+    ShopPopup Shop,
+    SkinSelectPopup Skins)
+{
+    /// <summary>Drawn above the level's screen and below the popup layer.</summary>
+    public const int DailyBonusOrder = 250;
+
+    public static void RegisterTemplates(TemplateRegistry registry)
+    {
+        registry.Register(DailyBonusPanelTemplate.Path, DailyBonusPanelTemplate.Build);
+        registry.Register(RewardPopupTemplates.OpenChestPath, RewardPopupTemplates.OpenChest);
+        registry.Register(RewardPopupTemplates.OpenChestItemPath, RewardPopupTemplates.OpenChestItem);
+        registry.Register(RewardPopupTemplates.OpenChestCoinPath, RewardPopupTemplates.OpenChestCoin);
+        registry.Register(RewardPopupTemplates.RvRewardPath, RewardPopupTemplates.RvReward);
+        registry.Register(RewardPopupTemplates.PropGiftPath, RewardPopupTemplates.PropGift);
+        registry.Register(RewardPopupTemplates.LuckyChoicePath, RewardPopupTemplates.LuckyChoice);
+        registry.Register(RewardPopupTemplates.WelcomePath, RewardPopupTemplates.Welcome);
+        registry.Register(RewardPopupTemplates.NewThemePath, RewardPopupTemplates.NewTheme);
+        registry.Register(ShopPopupTemplate.Path, ShopPopupTemplate.Build);
+        registry.Register(SkinSelectPopupTemplate.Path, SkinSelectPopupTemplate.Build);
+    }
+
+    /// <summary>Builds every economy screen; the popups go into <paramref name="popups"/>' layer and register with it.</summary>
+    public static EconomyScreens Build(CommonPanel popups)
+    {
+        var layer = popups.Node;
+        var daily = Panel<DailyBonusPanel>("DailyBonusPanel", layer.Parent ?? layer);
+        daily.Node.OverrideSorting = true;
+        daily.Node.SortingOrder = DailyBonusOrder;
+        // Popups draw in the order they were added: the chest above the win popup, the skins below the new theme.
+        var screens = new EconomyScreens(
+            daily,
+            Popup<OpenChestPopup>(popups, PopupType.OpenChest, "OpenChestPopup"),
+            Popup<RvRewardPopup>(popups, PopupType.RvReward, "RvRewardPopup"),
+            Popup<PropGiftPopup>(popups, PopupType.PropGift, "PropGiftPopup"),
+            Popup<LuckyChoiceRvPopup>(popups, PopupType.LuckyChoiceRv, "LuckyChoiceRvPopup"),
+            Popup<WelcomePopup>(popups, PopupType.Welcome, "WelcomePopup"),
+            Popup<NewThemePopup>(popups, PopupType.NewTheme, "NewThemePopup"),
+            Popup<ShopPopup>(popups, PopupType.Shop, "ShopPopup"),
+            Popup<SkinSelectPopup>(popups, PopupType.SkinSelect, "SkinSelectPopup"));
+        // The new theme opens from the skins' neighbour, the win popup: it must draw above both.
+        screens.NewTheme.Node.SetAsLastSibling();
+        screens.Welcome.OpenDailyBonus = () => daily.Show();
+        return screens;
+    }
+
+    /// <summary>Every video request of these screens goes to <paramref name="ads"/>.</summary>
+    public void UseAds(IAdRequests ads)
+    {
+        DailyBonus.Ads = ads;
+        Chest.Ads = ads;
+        PropGift.Ads = ads;
+        LuckyChoice.Ads = ads;
+        Shop.Ads = ads;
+        Skins.Ads = ads;
+    }
+
+    private static T Panel<T>(string name, Node parent) where T : BasePanel
+    {
+        var node = FactoryManager.Instance.GetItem(FactoryType.UIPanelFactory, name) ?? throw new GameException("the screen template " + name + " is missing");
+        node.SetParent(parent, keepWorldPosition: false);
+        return node.GetComponent<T>() ?? throw new GameException("the screen " + name + " has no " + typeof(T).Name);
+    }
+
+    private static T Popup<T>(CommonPanel popups, PopupType type, string name) where T : BasePanel
+    {
+        var popup = Panel<T>(name, popups.Node);
+        popups.Register(type, popup);
+        return popup;
+    }
+}
