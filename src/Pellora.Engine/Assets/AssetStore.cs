@@ -204,6 +204,24 @@ public sealed class AssetStore
         reportedMissing.Remove(path);
     }
 
+    /// <summary>
+    /// Frees a big picture or atlas that only one screen shows, when that screen closes; the next
+    /// request loads it again. Sprites cut from it draw nothing until then.
+    /// </summary>
+    public void Release(string path)
+    {
+        if (atlases.Remove(path, out var atlas) && atlas != null) ReleaseTexture(atlas.Texture);
+        if (sprites.Remove(path, out var sprite) && sprite != null) ReleaseTexture(sprite.Texture);
+        if (textures.Remove(path, out var texture) && texture != null) graphics.ReleaseTexture(texture);
+    }
+
+    // The texture is cached under its picture's path, which for an atlas is not the atlas's own.
+    private void ReleaseTexture(Texture texture)
+    {
+        foreach (var key in textures.Where(t => ReferenceEquals(t.Value, texture)).Select(t => t.Key).ToList()) textures.Remove(key);
+        graphics.ReleaseTexture(texture);
+    }
+
     private void Missing(string kind, string path)
     {
         if (reportedMissing.Add(path)) log.Write(LogLevel.Warning, $"{kind} asset not found: {path} (looked in {files.Describe(path)})");

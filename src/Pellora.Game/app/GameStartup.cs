@@ -25,7 +25,16 @@ public static class GameStartup
     /// Builds the game scene; <paramref name="configure"/> binds the seams before the controller starts.
     /// <paramref name="ads"/> serves the screens' advert requests (left out, they complete at once).
     /// </summary>
-    public static GameLogic BuildGameScene(Scene scene, Action<GameLogic>? configure = null, IAdRequests? ads = null)
+    public static GameLogic BuildGameScene(Scene scene, Action<GameLogic>? configure = null, IAdRequests? ads = null) => Build(scene, configure, ads).Logic;
+
+    /// <summary>The whole game: the level screen and, around it, the lobby, the map and their popups; the lobby is up.</summary>
+    public static LobbyScene BuildLobbyScene(Scene scene, Action<GameLogic>? configure = null, IAdRequests? ads = null, bool devMode = false)
+    {
+        var (logic, screens) = Build(scene, configure, ads);
+        return LobbyScene.Build(scene, logic, screens, ads, devMode);
+    }
+
+    private static (GameLogic Logic, GameScreens Screens) Build(Scene scene, Action<GameLogic>? configure, IAdRequests? ads)
     {
         if (!GameEngine.IsBound || GameEngine.Scene != scene) GameEngine.Bind(scene);
         AsyncProcessorManager.AttachTo(scene);
@@ -90,6 +99,6 @@ public static class GameStartup
         // The player data tells the bar when an extra block was bought.
         PlayerManager.Instance.SlotViewHooks = SlotView.Instance;
         panel.RefreshTempSlotTile();
-        return logic;
+        return (logic, screens);
     }
 }

@@ -19,5 +19,12 @@ public static class GameTemplates
         registry.Register(GameLosePopupTemplate.Path, GameLosePopupTemplate.Build);
         registry.Register(LevelStartRvPopupTemplate.Path, LevelStartRvPopupTemplate.Build);
         EconomyScreens.RegisterTemplates(registry);
+        registry.Register(LobbyPanelTemplate.Path, LobbyPanelTemplate.Build);
+        registry.Register(MapPanelTemplate.Path, MapPanelTemplate.Build);
+        registry.Register(LevelSelectTemplates.PopupPath, LevelSelectTemplates.Popup);
+        registry.Register(LevelSelectTemplates.ItemPath, LevelSelectTemplates.Item);
+        registry.Register(LevelSelectTemplates.MaxLevelPath, LevelSelectTemplates.MaxLevel);
+        registry.Register(SettingTemplates.SettingPath, SettingTemplates.Setting);
+        registry.Register(SettingTemplates.RatePath, SettingTemplates.Rate);
     }
 }

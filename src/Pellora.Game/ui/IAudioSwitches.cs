@@ -13,5 +13,7 @@ public interface IAudioSwitches
 
     bool IsEffectOpen();
 
+    bool IsMusicOpen();
+
     bool IsVibrateOpen();
 }

@@ -124,6 +124,10 @@ public static class CommandLineParser
                     o = o with { DevPopup = popup };
                     break;
                 }
+                case "--dev":
+                    if (hasInline) return ParseOutcome.Fail("--dev takes no value");
+                    o = o with { Dev = true };
+                    break;
                 case "--dev-screen":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
@@ -148,7 +152,7 @@ public static class CommandLineParser
     }
 
     private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay" or "--dev-popup"
-        or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev-screen";
+        or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev" or "--dev-screen";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
 

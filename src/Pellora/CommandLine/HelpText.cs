@@ -23,7 +23,7 @@ public static class HelpText
           editor                  the level editor in a window; 'pellora editor --help'
 
         Options:
-          --level W-L         start level L of world W at once, both from 1 (e.g. 1-3)
+          --level W-L         start level L of world W at once instead of the lobby, both from 1 (e.g. 1-3)
           --data-dir DIR      keep player data in DIR (default: $PELLORA_DATA_DIR, else
                               $XDG_DATA_HOME/pellora, else ~/.local/share/pellora)
           --screenshot FILE   save a PNG of the window to FILE after --frames frames, then exit

@@ -42,7 +42,10 @@ public sealed record LaunchOptions
     /// <summary>Developer aid for pictures of a popup: open it over the level a moment after the start.</summary>
     public Pellora.Game.Foundation.PopupType? DevPopup { get; init; }
 
-    /// <summary>Developer aid for pictures of the economy's screens (see <see cref="Desktop.DevScreens"/>).</summary>
+    /// <summary>Developer run: the settings show their ad test buttons.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>Developer aid for pictures of the lobby's and the economy's screens (see <see cref="Desktop.DevScreens"/>).</summary>
     public string? DevScreen { get; init; }
 
     /// <summary>Developer check of click registration: report each tap of the demo, exit after this many.</summary>

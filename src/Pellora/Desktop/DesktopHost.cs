@@ -170,27 +170,33 @@ public sealed class DesktopHost
         }, TaskScheduler.Default);
     }
 
-    /// <summary>The level the command line names, or the player's current one (until the lobby exists).</summary>
+    /// <summary>The lobby, or at once the level the command line names.</summary>
     private void StartGame()
     {
         // The tables first: the dot routing and the tutorials read them from the first frame on.
         Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
-        var logic = GameStartup.BuildGameScene(scene, g =>
+        var game = GameStartup.BuildLobbyScene(scene, g =>
         {
             g.Audio = new EngineGameAudio(scene);
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             g.Dots = DotManagerDots.Instance;
-        }, AdController.Instance);
+        }, AdController.Instance, devMode: options.Dev);
+        var logic = game.Logic;
         var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);
         ServiceStartup.InitAds(mediation, options.NoAds, screen);
         if (options.DevRewardedAt is { } at)
             AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
-        if (options.DevScreen is { } devScreen) scene.Timers.After(1.6, () => DevScreens.Open(scene, devScreen));
         if (options.DevPopup is { } popup) scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup)));
-        if (options.Level is { } start) logic.StartLevelWithID(start.World, start.Level);
-        else logic.GameStart();
+        if (options.Level is { } start)
+        {
+            logic.ShowMainGamePanel();
+            logic.StartLevelWithID(start.World, start.Level);
+        }
+
+        // The economy's screens come up over the first screen once it has settled; the map at once.
+        if (options.DevScreen is { } devScreen) scene.Timers.After(DevScreens.IsMapScreen(devScreen) ? 0.05 : 1.6, () => DevScreens.Open(game, devScreen));
     }
 
     private void StartEditor(EditorStartOptions start)

@@ -77,6 +77,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         {
             var (index, picture) = done;
             var old = loaded[index];
+            if (old.Released)
+            {
+                picture.Discard();
+                Interlocked.Decrement(ref refitsRunning);
+                continue;
+            }
+
             long bytes = picture.Bytes;
             var texture = picture.Upload();
             if (texture.Id != 0)
@@ -100,7 +107,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         for (int i = 0; i < loaded.Count; i++)
         {
             var l = loaded[i];
-            if (DecodedPicture.FitChanges(l.Use, l.Scale, scale)) StartRefit(i, l.Encoded, l.Use, scale);
+            if (!l.Released && DecodedPicture.FitChanges(l.Use, l.Scale, scale)) StartRefit(i, l.Encoded, l.Use, scale);
         }
     }
 
@@ -116,12 +123,23 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         });
     }
 
+    public void ReleaseTexture(Texture texture)
+    {
+        if (texture.Handle is not RaylibTexture handle) return;
+        int index = loaded.FindIndex(l => ReferenceEquals(l.Handle, handle));
+        handle.Unload();
+        textures.Remove(handle);
+        // Kept in place (a refit in flight knows it by index), marked so nothing refits it again.
+        if (index >= 0) loaded[index] = loaded[index] with { Bytes = 0, Released = true, Encoded = [] };
+    }
+
     /// <summary>One line per texture: its size, how it is stored and the bytes its decoded pixels took; then the sum.</summary>
     public IEnumerable<string> TextureReport()
     {
         long total = 0;
         foreach (var l in loaded)
         {
+            if (l.Released) continue;
             total += l.Bytes;
             var t = l.Handle.Texture;
             string stored = t.Width == l.Width && t.Height == l.Height ? "" : $", stored at {t.Width}x{t.Height}";
@@ -202,7 +220,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         return DefaultFont;
     }
 
-    private sealed record Loaded(string Name, RaylibTexture Handle, int Width, int Height, long Bytes, TextureUse Use, byte[] Encoded, float Scale);
+    private sealed record Loaded(string Name, RaylibTexture Handle, int Width, int Height, long Bytes, TextureUse Use, byte[] Encoded, float Scale, bool Released = false);
 
     public void Dispose()
     {

@@ -128,4 +128,21 @@ public class CommandLineParserTests
             Assert.Contains(option, HelpText.Usage);
         Assert.DoesNotContain("--dev-", HelpText.Usage);
     }
+
+    [Theory]
+    [InlineData("--dev", true, "")]
+    [InlineData("--dev-screen map-far", false, "map-far")]
+    [InlineData("--dev --dev-screen=levels", true, "levels")]
+    public void TakesTheDeveloperSwitches(string line, bool dev, string screen)
+    {
+        var outcome = CommandLineParser.Parse(line.Split(' '));
+        Assert.True(outcome.IsValid, outcome.Error);
+        Assert.Equal(dev, outcome.Options!.Dev);
+        Assert.Equal(screen, outcome.Options.DevScreen ?? "");
+    }
+
+    [Theory]
+    [InlineData("--dev-screen shop")]
+    [InlineData("--dev=1")]
+    public void RefusesBadDeveloperSwitches(string line) => Assert.False(CommandLineParser.Parse(line.Split(' ')).IsValid);
 }

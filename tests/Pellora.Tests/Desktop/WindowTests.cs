@@ -88,6 +88,21 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void WithoutALevelTheGameOpensOnTheLobbyAndItsPlayButton()
+    {
+        SkipWithoutXvfb();
+        var shot = Path.Combine(temp.FullName, "lobby.png");
+
+        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "30");
+        Assert.Equal(0, game.WaitForExit(RunLimit));
+
+        // The big green Play button sits low in the middle (canvas y -660 of 1920 units, 540 x 960 window).
+        var png = PngPicture.Read(shot);
+        var play = png[DesktopHost.DefaultWidth / 2 - 120, DesktopHost.DefaultHeight / 2 + 330];
+        Assert.True(play.G > play.R + 50 && play.G > play.B + 50, $"pixel {play} is not the Play button's green");
+    }
+
+    [SkippableFact]
     public void ALevelBeyondTheShippedFilesSaysSoInsteadOfShowingAnEmptyBoard()
     {
         SkipWithoutXvfb();

@@ -20,8 +20,7 @@ namespace Pellora.Game.Board.Panels;
 /// </summary>
 public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
 {
-    public static readonly TimeSpan ChestCoolDown = TimeSpan.FromMinutes(5);
-    public const int GlowBelowCoins = 500;
+    public static readonly TimeSpan ChestCoolDown = Progress.Player.ChestCoolDown.Duration;
     public const float StarCheckSeconds = 1f;
 
 #pragma warning disable IDE1006 // the game's own field names
@@ -83,10 +82,7 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
     }
 
     // A time stamp in the future (the clock was set back) counts as now: at most the full cool-down is left.
-    private TimeSpan CoolDownLeft()
-    {
-        return CoolDown.Left(chestCdTime - ChestCoolDown, ChestCoolDown, Now);
-    }
+    private TimeSpan CoolDownLeft() => CoolDown.Left(chestCdTime - ChestCoolDown, ChestCoolDown, Now);
 
     private bool CoolingDown => CoolDownLeft() > TimeSpan.Zero;
 
@@ -97,13 +93,12 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
         var left = CoolDownLeft();
         if (left > TimeSpan.Zero)
         {
-            // Whole seconds left, counted up: "5:00" right after the video, "0:01" in its last second.
             int seconds = (int)Math.Ceiling(left.TotalSeconds);
             // A new text only when the shown second changes, so a frame allocates nothing.
             if (seconds != shownTimerSeconds)
             {
                 shownTimerSeconds = seconds;
-                TextChestTimer.Content = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
+                TextChestTimer.Content = Progress.Player.ChestCoolDown.Format(left);
             }
         }
         else if (!chestAnimating)
@@ -208,9 +203,7 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
 
     public void CheckChestLight()
     {
-        float to;
-        if (CoolingDown) to = 0;
-        else to = (Logic?.Player.CoinNumber ?? 0) < GlowBelowCoins ? 1 : 0;
+        float to = Progress.Player.ChestCoolDown.Glows(CoolingDown, Logic?.Player.CoinNumber ?? 0) ? 1 : 0;
         if (ImgChestLight.Node.Scene == null)
         {
             ImgChestLight.Alpha = to;

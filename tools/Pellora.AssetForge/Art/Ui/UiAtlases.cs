@@ -13,6 +13,12 @@ public static class UiAtlases
         UiFrames.AddTo(ui);
         UiStickers.AddTo(ui);
         MenuIcons.AddTo(ui);
+        // The lobby's daily-bonus icon: the whole wheel, small, so the lobby never loads the wheel's own atlas.
+        ui.Add("wheel_icon", PngFile.Render(220, 220, c =>
+        {
+            c.Scale(220f / 760f);
+            WheelArt.Full(c);
+        }));
         var atlases = new[] { ui, PropIcons.Build(), EffectArt.Build(), DigitArt.Build(), LogoArt.Build(), WheelArt.Build() };
         var sheet = new ContactSheet("Interface art", 200);
         foreach (var atlas in atlases)

@@ -97,7 +97,7 @@ public static class WheelArt
         ink.Part(Shapes.Circle(55, 46, 16), Col.Hex("#FFE27A"), Col.Hex("#7A4A00"));
     }
 
-    private static void Full(SKCanvas c)
+    internal static void Full(SKCanvas c)
     {
         const float mid = 380;
         for (int i = 0; i < Slots; i++)

@@ -1,0 +1,84 @@
+using Pellora.Engine.Nodes;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Panels;
+using Pellora.Game.Foundation;
+using Pellora.Game.Framework;
+using Pellora.Game.Native;
+using Pellora.Game.Templates;
+using Pellora.Game.UI;
+using Pellora.Game.UI.Lobby;
+using Pellora.Game.UI.Settings;
+
+namespace Pellora.Game.App;
+
+/// <summary>
+/// The screens around the levels, wired to the game flow: the lobby (shown first), the world map,
+/// and the popups of the lobby and map (level select, last level, settings, rating).
+/// </summary>
+public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel Lobby, MapPanel Map, LevelSelectPopup LevelSelect, MaxLevelPopup MaxLevel, SettingPopup Settings, RatePanel Rate, LobbyScreenSwitches Switches)
+{
+    public CommonPanel Popups => Screens.Popups;
+
+    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, IAdRequests? ads, bool devMode)
+    {
+        var factory = FactoryManager.Instance;
+        var lobbyNode = factory.GetItem(FactoryType.UIPanelFactory, "LobbyPanel") ?? throw new GameException("the lobby template is missing");
+        var lobby = lobbyNode.GetComponent<LobbyPanel>()!;
+        lobby.BG.SetParent(scene.Root, keepWorldPosition: false);
+        lobbyNode.SetParent(scene.Root, keepWorldPosition: false);
+        lobby.BackgroundPath = () => MainGamePanel.BackgroundPath(logic.Player.GameBgIndex);
+
+        var mapNode = factory.GetItem(FactoryType.UIPanelFactory, "MapPanel") ?? throw new GameException("the map template is missing");
+        mapNode.SetParent(scene.Root, keepWorldPosition: false);
+        var map = mapNode.GetComponent<MapPanel>()!;
+        lobby.MapPanel = map;
+        lobby.Switchboard = screens.Popups;
+
+        var layer = screens.Popups.Node;
+        var popups = screens.Popups;
+        var levelSelect = Place<LevelSelectPopup>(factory, "LevelSelectPopup", layer);
+        var maxLevel = Place<MaxLevelPopup>(factory, "MaxLevelPopup", layer);
+        maxLevel.Map = map;
+        var rate = Place<RatePanel>(factory, "RatePanel", layer);
+        var settings = Place<SettingPopup>(factory, "SettingPopup", layer);
+        settings.Lobby = lobby;
+        settings.DevMode = devMode;
+        if (ads != null)
+        {
+            lobby.Ads = ads;
+            settings.Ads = ads;
+        }
+
+        popups.Register(PopupType.LevelSelect, levelSelect);
+        popups.Register(PopupType.MaxLevel, maxLevel);
+        popups.Register(PopupType.Rate, rate);
+        popups.Register(PopupType.Setting, settings);
+        // The popups above the lobby's come after these in the layer, so the warning stays on top.
+        screens.Warn.Node.SetAsLastSibling();
+
+        var switches = new LobbyScreenSwitches(lobby, logic.MainGamePanel!, map);
+        logic.Screens = switches;
+        // The daily bonus wheel is a full screen over the lobby's background; closing it comes home.
+        switches.DailyBonusPanel = screens.Economy.DailyBonus;
+        screens.Economy.DailyBonus.Closed = logic.ShowLobbyPanel;
+        screens.Win.ShowLobby = logic.ShowLobbyPanel;
+        logic.ShowLobbyPanel();
+        var built = new LobbyScene(logic, screens, lobby, map, levelSelect, maxLevel, settings, rate, switches);
+        built.UseNative(new LoggingNativeServices());
+        return built;
+    }
+
+    /// <summary>The same platform calls for every popup that makes them.</summary>
+    public void UseNative(INativeServices native)
+    {
+        Settings.Native = native;
+        Rate.Native = native;
+    }
+
+    private static T Place<T>(FactoryManager factory, string name, Node layer) where T : BasePanel
+    {
+        var node = factory.GetItem(FactoryType.UIPanelFactory, name) ?? throw new GameException("the " + name + " template is missing");
+        node.SetParent(layer, keepWorldPosition: false);
+        return node.GetComponent<T>()!;
+    }
+}

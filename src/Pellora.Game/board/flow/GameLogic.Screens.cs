@@ -1,0 +1,17 @@
+using Pellora.Game.Board.Seams;
+
+namespace Pellora.Game.Board.Flow;
+
+public sealed partial class GameLogic
+{
+    /// <summary>The scene's full-screen panels; only the level screen until the lobby is built.</summary>
+    public IScreenSwitches Screens { get; set; } = NoScreenSwitches.Instance;
+
+    public void ShowLobbyPanel() => Screens.ShowLobbyPanel();
+
+    public void ShowMainGamePanel() => Screens.ShowMainGamePanel();
+
+    public void ShowDailyBonusPanel() => Screens.ShowDailyBonusPanel();
+
+    public void ShowCarnivalPanel() => Screens.ShowCarnivalPanel();
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using Pellora.Engine.Drawing;
+using Pellora.Engine.Nodes;
+using Pellora.Game.Foundation;
+using Pellora.Game.Framework;
+
+namespace Pellora.Game.UI.Lobby;
+
+/// <summary>A world's levels, three buttons to a row, taken from the pool when it opens and given back when it closes.</summary>
+public sealed class LevelSelectPopup : BasePanel, IPopupData
+{
+    public const int PerRow = 3;
+    public const int RowHeight = 200;
+    public const string WorldNumberAtlas = "WorldNumber";
+
+#pragma warning disable IDE1006 // the game's own field names
+    public Image[] worldNumbers = [];
+    public Node levelContainer = null!;
+    public readonly List<LevelSelectItem> itemList = new();
+    public LevelSelectPopupData? values;
+#pragma warning restore IDE1006
+
+    /// <summary>The scroll view around the container, brought back to the top row on each opening.</summary>
+    public Engine.Widgets.ScrollRect? Scroll;
+
+    public Type DataType => typeof(LevelSelectPopupData);
+
+    public void SetPopupData(object? data) => values = data as LevelSelectPopupData;
+
+    public override void Show()
+    {
+        base.Show();
+        if (values is { } v) Init(v.worldId, v.levelCount);
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        DestoryItems();
+    }
+
+    public void DestoryItems()
+    {
+        var factory = FactoryManager.Instance;
+        foreach (var item in itemList) factory.PushItem(FactoryType.GameFactory, LevelSelectItem.PoolName, item.Node);
+        itemList.Clear();
+    }
+
+    public void CloseBtnClick()
+    {
+        if (!AcceptsInput) return;
+        MapPanel.HideLevelSelectPopup();
+    }
+
+    /// <summary>Rows of three at 200 units each, the last row counted only when full (integer division).</summary>
+    public static int ContainerHeight(int levelCount) => levelCount * RowHeight / PerRow;
+
+    public void Init(int worldId, int levelCount)
+    {
+        string digits = (worldId + 1).ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < worldNumbers.Length; i++)
+        {
+            bool used = i < digits.Length;
+            worldNumbers[i].Node.SetActive(used);
+            if (used) worldNumbers[i].Sprite = FactoryManager.Instance.GetSprite(WorldNumberAtlas, digits[i].ToString());
+        }
+
+        // Shown again without a close in between: the old buttons go back first, never doubled.
+        DestoryItems();
+        var factory = FactoryManager.Instance;
+        for (int lID = 0; lID < levelCount; lID++)
+        {
+            var node = factory.GetItem(FactoryType.GameFactory, LevelSelectItem.PoolName);
+            var item = node?.GetComponent<LevelSelectItem>();
+            if (node == null || item == null) break;
+            item.Popup = this;
+            item.Init(worldId, lID);
+            node.SetParent(levelContainer, keepWorldPosition: false);
+            node.LocalScale = System.Numerics.Vector3.One;
+            itemList.Add(item);
+        }
+
+        levelContainer.Size = levelContainer.Size with { Y = ContainerHeight(levelCount) };
+        LayoutItems();
+        if (Scroll != null) Scroll.VerticalNormalizedPosition = 1f;
+    }
+
+    /// <summary>Places the buttons in rows of three from the container's top edge (the layout of a grid).</summary>
+    public float CellWidth = 230f;
+
+    private void LayoutItems()
+    {
+        float top = levelContainer.Size.Y / 2;
+        for (int i = 0; i < itemList.Count; i++)
+        {
+            int row = i / PerRow, column = i % PerRow;
+            itemList[i].Node.LocalPosition = new System.Numerics.Vector3((column - 1) * CellWidth, top - RowHeight / 2f - row * RowHeight, 0);
+        }
+    }
+}

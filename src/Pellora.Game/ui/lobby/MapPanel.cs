@@ -1,0 +1,200 @@
+using System.Globalization;
+using System.Numerics;
+using Pellora.Engine.Drawing;
+using Pellora.Engine.Nodes;
+using Pellora.Engine.Tweening;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
+
+namespace Pellora.Game.UI.Lobby;
+
+/// <summary>
+/// The world map: twelve cities on a picture of 3000 × 3000 units that scrolls and zooms, roads
+/// between them, and clouds that drift over it and show when zoomed out. Tapping a city lists its
+/// levels. The big map picture is loaded when the map opens and freed when it closes.
+/// </summary>
+public sealed class MapPanel : Behaviour
+{
+    public const float OpenScale = 0.79f;
+    public const float WeatherBelowScale = 0.8f;
+    public const float WeatherAlpha = 0.9f;
+    public const float WeatherFadeSeconds = 0.2f;
+
+#pragma warning disable IDE1006 // the game's own field names
+    public MapCityNode[] MapCityNodes = [];
+    public Image[] CityLines = [];
+    public Node Content = null!;
+    public ScaleScrollRect mapScrollRect = null!;
+    public Node canvasScaler = null!;
+    public Text txtLevel = null!;
+    public Text txtCoin = null!;
+    public CanvasGroup weatherRoot = null!;
+    public List<Image> clouds = new();
+    public bool isWeatherShowAnim;
+    public bool isWeatherHideAnim;
+    public MapCityNode? currentCity;
+#pragma warning restore IDE1006
+
+    /// <summary>The image that shows the map picture, and where the picture is loaded from.</summary>
+    public Image MapPicture = null!;
+    public string MapPicturePath = "Atlas/WorldMap";
+    public string MapPictureSprite = "WorldMap";
+
+    /// <summary>Atlases the map draws from, loaded as it opens so no drag waits on a file.</summary>
+    public string[] Atlases = [];
+
+    private readonly List<IDisposable> subscriptions = new(1);
+
+    private static PlayerData Data => PlayerManager.Instance.playerData;
+
+    public bool IsWeatherShown => isWeatherShowAnim;
+
+    public void Show()
+    {
+        LoadPictures();
+        // The limit first: the opening zoom and any zoom in the same frame respect it.
+        CalculateScaleRatio();
+        Node.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        Node.SetActive(false);
+        weatherRoot.Node.KillTweens();
+        weatherRoot.Alpha = 0;
+        isWeatherShowAnim = false;
+        isWeatherHideAnim = false;
+        ReleasePictures();
+    }
+
+    protected override void Start()
+    {
+        CalculateScaleRatio();
+        weatherRoot.Alpha = 0;
+        foreach (var cloud in clouds) BeginCloudRandomFly(cloud, true);
+    }
+
+    protected override void Awake()
+    {
+        subscriptions.Add(EventManager.Register<GameEvent.CityCoordClickEvent>().Subscribe(e => ShowLevelSelectPopup(e.WorldId)));
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var s in subscriptions) s.Dispose();
+        subscriptions.Clear();
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    protected override void Update(float deltaTime)
+    {
+        float scale = Content.LocalScale.X;
+        if (scale < WeatherBelowScale)
+        {
+            if (isWeatherShowAnim) return;
+            isWeatherShowAnim = true;
+            isWeatherHideAnim = false;
+            weatherRoot.Node.KillTweens();
+            weatherRoot.FadeTo(WeatherAlpha, WeatherFadeSeconds);
+        }
+        else if (!isWeatherHideAnim)
+        {
+            isWeatherHideAnim = true;
+            isWeatherShowAnim = false;
+            weatherRoot.Node.KillTweens();
+            weatherRoot.FadeTo(0f, WeatherFadeSeconds);
+        }
+    }
+
+    public void CalculateScaleRatio()
+    {
+        var size = canvasScaler.Size;
+        mapScrollRect.minContentScale = MapCities.MinScale(size.X, size.Y);
+    }
+
+    /// <summary>Labels, cities and roads by the player's progress; then centres the current city at the opening zoom.</summary>
+    public void Refresh()
+    {
+        txtLevel.Content = MapLevelLabel(Data.CurWorldID, Data.CurLevelID);
+        txtCoin.Content = string.Format(CultureInfo.InvariantCulture, "{0:n0}", Data.CoinNumber);
+        currentCity = MapCities.Refresh(MapCityNodes, CityLines);
+        if (currentCity == null) return;
+        mapScrollRect.StopMovement();
+        Content.LocalScale = new Vector3(OpenScale, OpenScale, 1);
+        var city = currentCity.Node.LocalPosition;
+        Content.LocalPosition = new Vector3(-city.X * OpenScale, -city.Y * OpenScale, 0);
+        mapScrollRect.Clamp();
+    }
+
+    public static string MapLevelLabel(int world, int level) =>
+        string.Create(CultureInfo.InvariantCulture, $"{world + 1} - {level + 1}");
+
+    public void BackBtnClick()
+    {
+        Hide();
+        GameLogic.Instance.ShowLobbyPanel();
+    }
+
+    public void ShowLevelSelectPopup(int worldID)
+    {
+        var data = new LevelSelectPopupData(worldID, GameLogic.Instance.GetLevelCount(worldID));
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.LevelSelect, data));
+    }
+
+    public static void HideLevelSelectPopup() => EventManager.Send(new GameEvent.PopupHideEvent(PopupType.LevelSelect));
+
+    public static void ShowMaxLevelSelectPopup()
+    {
+        HideLevelSelectPopup();
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.MaxLevel, true));
+    }
+
+    public static void HideMaxLevelPopup() => EventManager.Send(new GameEvent.PopupHideEvent(PopupType.MaxLevel));
+
+    public void ClickLevelsBtn() => ShowLevelSelectPopup(Data.TopWorldID);
+
+    // ---------------------------------------------------------------- clouds
+
+    /// <summary>Flies a cloud across the map from left to right; bigger clouds are fainter and slower.</summary>
+    public void BeginCloudRandomFly(Image cloud, bool fromRandomX)
+    {
+        var random = GameRandom.Source;
+        var size = Content.Size;
+        float w = size.X, h = size.Y;
+        float r = random.Range(1f, 3f);
+        float m = (0.3f * r + 0.1f) * 700f;
+        float x = fromRandomX ? random.Range(-m, w + m) : -m;
+        float y = random.Range(-h + 100f, -100f);
+        // The content's origin is its centre; the drift is laid out from its top-left corner.
+        var node = cloud.Node;
+        node.KillTweens();
+        node.LocalPosition = new Vector3(x - w / 2, y + h / 2, 0);
+        node.LocalScale = new Vector3(r, r, 1);
+        float seconds = r * ((w + m - x) / (w + 2 * m) * 8f);
+        cloud.Alpha = (3f - r) / 3f * 0.4f + 0.6f;
+        node.LocalMoveX(w + m - w / 2, seconds).SetEase(Ease.Linear).OnComplete(() => BeginCloudRandomFly(cloud, false));
+    }
+
+    // ---------------------------------------------------------------- pictures
+
+    private void LoadPictures()
+    {
+        var factory = FactoryManager.Instance;
+        foreach (var atlas in Atlases) factory.GetAtlas(atlas);
+        if (MapPicture.Sprite == null)
+            MapPicture.Sprite = GameEngine.Assets.LoadAtlas(MapPicturePath)?.GetSprite(MapPictureSprite);
+    }
+
+    private void ReleasePictures()
+    {
+        if (MapPicture.Sprite == null) return;
+        MapPicture.Sprite = null;
+        GameEngine.Assets.Release(MapPicturePath);
+    }
+
+    public bool IsPictureLoaded => MapPicture.Sprite != null;
+}

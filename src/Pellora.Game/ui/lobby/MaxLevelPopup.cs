@@ -1,0 +1,54 @@
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+
+namespace Pellora.Game.UI.Lobby;
+
+/// <summary>
+/// "More levels are coming": shown when the player finishes the last level or asks the map for one
+/// past it. Close goes back where it came from (the map, or the lobby); Home always goes home.
+/// </summary>
+public sealed class MaxLevelPopup : BasePanel, IPopupData
+{
+#pragma warning disable IDE1006 // the game's own field names
+    public object? values;
+    public bool isInMapPanel;
+#pragma warning restore IDE1006
+
+    /// <summary>The map, hidden by Home when the popup was opened over it.</summary>
+    public MapPanel? Map { get; set; }
+
+    public Type DataType => typeof(object);
+
+    public void SetPopupData(object? data) => values = data;
+
+    public override void Show()
+    {
+        isInMapPanel = values is true;
+        base.Show();
+    }
+
+    public void ClickCloseBtn()
+    {
+        if (!AcceptsInput) return;
+        if (isInMapPanel)
+        {
+            MapPanel.HideMaxLevelPopup();
+            return;
+        }
+
+        Close();
+        GameLogic.Instance.ShowLobbyPanel();
+    }
+
+    public void ClickHomeBtn()
+    {
+        if (!AcceptsInput) return;
+        Close();
+        if (isInMapPanel) Map?.Hide();
+        GameLogic.Instance.ShowLobbyPanel();
+    }
+
+    private static void Close() => EventManager.Send(new GameEvent.PopupHideEvent(PopupType.MaxLevel));
+}

@@ -1,0 +1,32 @@
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+
+namespace Pellora.Game.UI.Settings;
+
+/// <summary>"Enjoying Pellora?": a rating prompt at a level start; yes opens the store's page.</summary>
+public sealed class RatePanel : BasePanel
+{
+    public INativeServices Native { get; set; } = NoNativeServices.Instance;
+
+    protected override void OnEnable() => GameLogic.Instance.Dots.Dot("ShowRatePanel", []);
+
+    public void RateNo()
+    {
+        if (!AcceptsInput) return;
+        Close();
+        GameLogic.Instance.Dots.Dot("ClickCloseRatePanel", []);
+    }
+
+    public void RateYes()
+    {
+        if (!AcceptsInput) return;
+        Native.RateUs();
+        Close();
+        GameLogic.Instance.Dots.Dot("ClickRateRatePanel", []);
+        GameLogic.Instance.Dots.Dot("fb_mobile_rate", []);
+    }
+
+    private static void Close() => EventManager.Send(new GameEvent.PopupHideEvent(PopupType.Rate));
+}

@@ -1,0 +1,202 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
+using Pellora.Game.UI.Lobby;
+
+namespace Pellora.Game.UI.Settings;
+
+/// <summary>
+/// The settings: sound, music, vibration and reminder switches, and close, resume, restart, home,
+/// contact us and share. Close, restart and home first offer an interstitial and act when it is over.
+/// </summary>
+public sealed class SettingPopup : BasePanel
+{
+    public const string SupportMailbox = "support@pellora.games";
+    public const string PackageName = "games.pellora.tiles";
+    public const string MailSubject = "Pellora's Player FeedBack";
+
+    public const string MailBody =
+        "My suggestion/feedback is:\n\n***please don't delete the information below.****\n\nUserId:{0}\nVersion:{1}\nPackageName:{2}\nADVersion:{3}\nDevice Model:{4}\nPlatform:{5}\nOSVersion:{6}\nRegion:{7}\n\n***Please don't delete the information above***";
+
+#pragma warning disable IDE1006 // the game's own field names
+    public SettingToggleButton ButtonSound = null!;
+    public SettingToggleButton ButtonMusic = null!;
+    public SettingToggleButton ButtonVibrate = null!;
+    public SettingToggleButton ButtonNotice = null!;
+#pragma warning restore IDE1006
+
+    /// <summary>The two ad test buttons, present only in a developer run.</summary>
+    public Pellora.Engine.Nodes.Node? DevButtons;
+
+    public IAdRequests Ads { get; set; } = new InstantAds();
+
+    public IAudioSwitches Audio { get; set; } = new MemoryAudioSwitches();
+
+    public INativeServices Native { get; set; } = NoNativeServices.Instance;
+
+    public ISideModes SideModes { get; set; } = NoSideModes.Instance;
+
+    /// <summary>"In the lobby" is the lobby's panel being up.</summary>
+    public LobbyPanel? Lobby { get; set; }
+
+    public bool DevMode { get; set; }
+
+    private bool waiting;
+
+    private static GameLogic Logic => GameLogic.Instance;
+
+    private static PlayerManager Players => PlayerManager.Instance;
+
+    public bool InLobby => Lobby != null && Lobby.Node.ActiveInHierarchy;
+
+    protected override void Start()
+    {
+        ButtonSound.IsOn = Audio.IsEffectOpen();
+        ButtonMusic.IsOn = Audio.IsMusicOpen();
+        ButtonVibrate.IsOn = Audio.IsVibrateOpen();
+        ButtonNotice.IsOn = Players.playerData.isNotiOn;
+    }
+
+    // Every showing takes one leaving action, also one that comes back during the way out.
+    public override void Show()
+    {
+        waiting = false;
+        DevButtons?.SetActive(DevMode);
+        base.Show();
+    }
+
+    public void ClickSoundBtn()
+    {
+        if (!AcceptsInput) return;
+        ButtonSound.IsOn = !ButtonSound.IsOn;
+        Audio.CloseOrOpenEffectMusic();
+        Dot(ButtonSound.IsOn ? "onsound" : "offsound");
+    }
+
+    public void ClickMusicBtn()
+    {
+        if (!AcceptsInput) return;
+        ButtonMusic.IsOn = !ButtonMusic.IsOn;
+        Audio.CloseOrOpenBGMusic();
+        Dot(ButtonMusic.IsOn ? "onmusic" : "offmusic");
+    }
+
+    public void ClickVibrateBtn()
+    {
+        if (!AcceptsInput) return;
+        ButtonVibrate.IsOn = !ButtonVibrate.IsOn;
+        Audio.OpenOrCloseVibrate();
+        Dot(ButtonVibrate.IsOn ? "onViber" : "offViber");
+    }
+
+    public void ClickNoticeBtn()
+    {
+        if (!AcceptsInput) return;
+        bool wasOn = ButtonNotice.IsOn;
+        ButtonNotice.IsOn = !wasOn;
+        if (wasOn) Native.UnScheduleAll();
+        Players.playerData.isNotiOn = ButtonNotice.IsOn;
+        Players.SaveData();
+        Dot(ButtonNotice.IsOn ? "onnoti" : "offnoti");
+    }
+
+    public void ClickCloseBtn()
+    {
+        if (!Begin()) return;
+        Ads.PlayInterAd(false, _ =>
+        {
+            Close();
+            ResumeMode();
+        });
+    }
+
+    public void ClickPlayBtn()
+    {
+        if (!Begin()) return;
+        Close();
+        ResumeMode();
+        Dot("resumenow");
+    }
+
+    public void ClickRestart()
+    {
+        if (!Begin()) return;
+        Dot("startreplay");
+        // Over the map (Esc opens the settings there too) there is no level to restart either.
+        bool inGame = SideModes.InPopMode || SideModes.InTimeLimitMode || Logic.MainGamePanel?.Node.ActiveInHierarchy == true;
+        if (InLobby || !inGame)
+        {
+            Close();
+            return;
+        }
+
+        Ads.PlayInterAd(false, _ =>
+        {
+            Close();
+            if (SideModes.InPopMode || SideModes.InTimeLimitMode) SideModes.Restart();
+            else Logic.GameStart();
+        });
+    }
+
+    public void ClickHomeBtn()
+    {
+        if (!Begin()) return;
+        Ads.PlayInterAd(false, _ =>
+        {
+            if (SideModes.InPopMode || SideModes.InTimeLimitMode) SideModes.GoHome();
+            else Logic.ShowLobbyPanel();
+            Close();
+        });
+    }
+
+    public void ClickContactUsBtn()
+    {
+        if (!AcceptsInput) return;
+        Native.SendMail(SupportMailbox, MailSubject, FeedbackBody());
+    }
+
+    public void ClickShareBtn()
+    {
+        if (!AcceptsInput) return;
+        var data = Players.playerData;
+        Native.Share(string.Create(CultureInfo.InvariantCulture, $"I'm on level {data.CurWorldID + 1}-{data.CurLevelID + 1} of Pellora. Can you beat me? https://pellora.games/{PackageName}"));
+    }
+
+    public void PlayRv() => Ads.PlayRv(ERVType.Gift1, ok => LogManager.LogError("PlayRv ", ok));
+
+    public void PlayInternal() => Ads.PlayInterAd(true, ok => LogManager.LogError("PlayInternal ", ok));
+
+    public static string FeedbackBody() => string.Format(CultureInfo.InvariantCulture, MailBody,
+        "xxx",
+        typeof(SettingPopup).Assembly.GetName().Version?.ToString() ?? "1.0",
+        PackageName,
+        "1.0",
+        Environment.MachineName,
+        RuntimeInformation.OSArchitecture + " " + OperatingSystemName(),
+        RuntimeInformation.OSDescription,
+        RegionInfo.CurrentRegion.Name);
+
+    private static string OperatingSystemName() =>
+        OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Desktop";
+
+    // One leaving action per showing: a second tap while the interstitial runs does nothing.
+    private bool Begin()
+    {
+        if (!AcceptsInput || waiting) return false;
+        waiting = true;
+        return true;
+    }
+
+    private static void Close() => EventManager.Send(new GameEvent.PopupHideEvent(PopupType.Setting));
+
+    private void ResumeMode()
+    {
+        if (SideModes.InPopMode || SideModes.InTimeLimitMode) SideModes.Resume();
+    }
+
+    private static void Dot(string name) => Logic.Dots.Dot(name, []);
+}
