@@ -34,6 +34,17 @@ internal static class WindowChild
     public static int Run(string[] args)
     {
         var o = WindowOptions.Parse(args);
+        return InGameWindow(o, w =>
+        {
+            if (o.Taps > 0) w.Scene.AddSystem(new DevAutoPlayer(w.Scene, o.Taps));
+            w.Logic.StartLevelWithID(o.World, o.Level);
+            return Measure(o, w.Scene, w.Host, w.Backend, w.Time, w.Graphics);
+        });
+    }
+
+    /// <summary>The game's scene in a real window on a fresh player record, for <paramref name="body"/> to drive.</summary>
+    internal static int InGameWindow(WindowOptions o, Func<GameWindow, int> body)
+    {
         var dataDir = Path.Combine(Path.GetTempPath(), "pellora-bench-window-" + Environment.ProcessId);
         Directory.CreateDirectory(dataDir);
         var log = new StderrLog();
@@ -51,7 +62,7 @@ internal static class WindowChild
             {
                 storage.Bind();
                 PlayerManager.Instance.Init();
-                return RunInWindow(o, log);
+                return RunInWindow(o, log, body);
             }
         }
         finally
@@ -66,7 +77,7 @@ internal static class WindowChild
         }
     }
 
-    private static int RunInWindow(WindowOptions o, IEngineLog log)
+    private static int RunInWindow(WindowOptions o, IEngineLog log, Func<GameWindow, int> body)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(o.Width, o.Height, "Pellora bench");
@@ -98,9 +109,7 @@ internal static class WindowChild
                 g.Audio = new EngineGameAudio(scene);
                 g.ScreenSize = () => new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             });
-            if (o.Taps > 0) scene.AddSystem(new DevAutoPlayer(scene, o.Taps));
-            logic.StartLevelWithID(o.World, o.Level);
-            return Measure(o, scene, host, backend, time, graphics);
+            return body(new GameWindow(scene, host, backend, time, graphics, logic));
         }
         finally
         {
@@ -171,7 +180,7 @@ internal static class WindowChild
     }
 
     // The game's own wait: sleep in small steps, polling the window, until the frame's time is up.
-    private static void Wait(Stopwatch clock, double deadline)
+    internal static void Wait(Stopwatch clock, double deadline)
     {
         while (deadline - clock.Elapsed.TotalSeconds > 0.0005)
         {

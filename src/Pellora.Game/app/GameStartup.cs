@@ -5,6 +5,7 @@ using Pellora.Game.Board.Panels;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.Modes;
 using Pellora.Game.Progress.Guides;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.Templates;
@@ -99,6 +100,17 @@ public static class GameStartup
         // The player data tells the bar when an extra block was bought.
         PlayerManager.Instance.SlotViewHooks = SlotView.Instance;
         panel.RefreshTempSlotTile();
+
+        // The side games, hidden until the carnival menu opens them.
+        var carnival = CarnivalScreens.Build(scene.Root, screens.Popups, logic, ads ?? new InstantAds());
+        node.AddComponent<CarnivalHost>(h => h.Carnival = carnival);
+        // Saved with the other dot counters when the game sends its dots through the dot manager.
+        if (logic.Dots is DotManagerDots)
+        {
+            carnival.RoundCounter = type => type == CarnivalType.ClassicConnect
+                ? ++DotManager.ClassicConnectRound
+                : ++DotManager.TripleTwinklesRound;
+        }
         return (logic, screens);
     }
 }

@@ -3,6 +3,7 @@ using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Panels;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.Modes;
 using Pellora.Game.Native;
 using Pellora.Game.Templates;
 using Pellora.Game.UI;
@@ -62,6 +63,29 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         switches.DailyBonusPanel = screens.Economy.DailyBonus;
         screens.Economy.DailyBonus.Closed = logic.ShowLobbyPanel;
         screens.Win.ShowLobby = logic.ShowLobbyPanel;
+        // The carnival opens over the lobby's background; its games hide on the way home, and the settings act on them.
+        var carnival = logic.Node.GetComponent<CarnivalHost>()!.Carnival;
+        switches.CarnivalPanel = carnival.Menu;
+        if (carnival.PopMode != null) switches.SideModePanels.Add(carnival.PopMode.Node);
+        if (carnival.TimeLimitMode != null) switches.SideModePanels.Add(carnival.TimeLimitMode.Node);
+        carnival.OpenMenu = logic.ShowCarnivalPanel;
+        carnival.ShowLobby = logic.ShowLobbyPanel;
+        settings.SideModes = new CarnivalSideModes(carnival);
+        // The red-packet game is made the first time the developer button asks for it.
+        RedPacketModePanel? redPacket = null;
+        settings.OpenRedPacket = () =>
+        {
+            if (redPacket == null)
+            {
+                redPacket = CarnivalScreens.BuildRedPacket(scene.Root, carnival);
+                switches.SideModePanels.Add(redPacket.Node);
+            }
+
+            lobby.Node.SetActive(false);
+            logic.MainGamePanel!.Node.SetActive(false);
+            redPacket.Show();
+            redPacket.ClickRestartButton();
+        };
         logic.ShowLobbyPanel();
         var built = new LobbyScene(logic, screens, lobby, map, levelSelect, maxLevel, settings, rate, switches);
         built.UseNative(new LoggingNativeServices());

@@ -18,6 +18,7 @@ public static class GameTemplates
         registry.Register(GameWinPopupTemplate.Path, GameWinPopupTemplate.Build);
         registry.Register(GameLosePopupTemplate.Path, GameLosePopupTemplate.Build);
         registry.Register(LevelStartRvPopupTemplate.Path, LevelStartRvPopupTemplate.Build);
+        ModeTemplates.RegisterAll(registry);
         EconomyScreens.RegisterTemplates(registry);
         registry.Register(LobbyPanelTemplate.Path, LobbyPanelTemplate.Build);
         registry.Register(MapPanelTemplate.Path, MapPanelTemplate.Build);

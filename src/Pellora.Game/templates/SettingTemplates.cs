@@ -37,8 +37,9 @@ public static class SettingTemplates
         Button(card, "ShareButton", "btn_blue", "Share", new Vector2(145, -400), new Vector2(270, 100), () => popup?.ClickShareBtn(), fontSize: 38);
 
         var dev = Child(card, "DevButtons", new Vector2(0, -540));
-        Button(dev, "PlayRvButton", "btn_gray", "Test video", new Vector2(-145, 0), new Vector2(270, 90), () => popup?.PlayRv(), fontSize: 34);
-        Button(dev, "PlayInterButton", "btn_gray", "Test interstitial", new Vector2(145, 0), new Vector2(270, 90), () => popup?.PlayInternal(), fontSize: 30);
+        Button(dev, "PlayRvButton", "btn_gray", "Test video", new Vector2(-240, 0), new Vector2(225, 90), () => popup?.PlayRv(), fontSize: 30);
+        Button(dev, "PlayInterButton", "btn_gray", "Test interstitial", new Vector2(0, 0), new Vector2(225, 90), () => popup?.PlayInternal(), fontSize: 26);
+        Button(dev, "RedPacketButton", "btn_gray", "Red packet", new Vector2(240, 0), new Vector2(225, 90), () => popup?.ClickRedPacket(), fontSize: 30);
         dev.SetActive(false);
 
         PopupAnimation(root, card);

@@ -17,6 +17,9 @@ public static class CommandLineParser
     /// <summary>Sub-commands the executable knows; each reads the arguments after its name.</summary>
     public static readonly IReadOnlySet<string> Commands = new HashSet<string>(StringComparer.Ordinal) { "levels", "autoplay", "editor", "analytics" };
 
+    /// <summary>The side games --dev-mode opens at once.</summary>
+    public static readonly IReadOnlyList<string> DevModes = ["carnival", "pop", "timelimit", "redpacket"];
+
     public static ParseOutcome Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
@@ -124,6 +127,13 @@ public static class CommandLineParser
                     o = o with { DevPopup = popup };
                     break;
                 }
+                case "--dev-mode":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (!DevModes.Contains(text)) return ParseOutcome.Fail($"--dev-mode needs one of {string.Join(", ", DevModes)}, not '{text}'");
+                    o = o with { DevMode = text };
+                    break;
+                }
                 case "--dev":
                     if (hasInline) return ParseOutcome.Fail("--dev takes no value");
                     o = o with { Dev = true };
@@ -152,7 +162,7 @@ public static class CommandLineParser
     }
 
     private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay" or "--dev-popup"
-        or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev" or "--dev-screen";
+        or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev" or "--dev-mode" or "--dev-screen";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
 

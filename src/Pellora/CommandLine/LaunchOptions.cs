@@ -42,6 +42,9 @@ public sealed record LaunchOptions
     /// <summary>Developer aid for pictures of a popup: open it over the level a moment after the start.</summary>
     public Pellora.Game.Foundation.PopupType? DevPopup { get; init; }
 
+    /// <summary>Developer aid: open a side game (carnival, pop, timelimit, redpacket) instead of the level.</summary>
+    public string? DevMode { get; init; }
+
     /// <summary>Developer run: the settings show their ad test buttons.</summary>
     public bool Dev { get; init; }
 

@@ -10,8 +10,11 @@ using Pellora.Engine.Time;
 using Pellora.Game.Ads;
 using Pellora.Game.Analytics;
 using Pellora.Game.App;
+using Pellora.Game.Board.Flow;
 using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
+using Pellora.Game.Modes;
+using Pellora.Game.Templates;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Raylib_cs;
@@ -187,6 +190,12 @@ public sealed class DesktopHost
         ServiceStartup.InitAds(mediation, options.NoAds, screen);
         if (options.DevRewardedAt is { } at)
             AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
+        if (options.DevMode is { } mode)
+        {
+            StartSideGame(mode, game);
+            return;
+        }
+
         if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
         if (options.DevPopup is { } popup) scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup)));
         if (options.Level is { } start)
@@ -197,6 +206,47 @@ public sealed class DesktopHost
 
         // The economy's screens come up over the first screen once it has settled; the map at once.
         if (options.DevScreen is { } devScreen) scene.Timers.After(DevScreens.IsMapScreen(devScreen) ? 0.05 : 1.6, () => DevScreens.Open(game, devScreen));
+    }
+
+    /// <summary>--dev-mode: a side game at once; --dev-autoplay clears that many triples, --dev-popup shows a result with sample figures.</summary>
+    private void StartSideGame(string mode, LobbyScene game)
+    {
+        var carnival = scene.Root.GetComponentInChildren<CarnivalHost>()!.Carnival;
+        // Straight into the game: no lobby or level drawn for nothing beneath it.
+        if (mode != "carnival")
+        {
+            game.Lobby.Node.SetActive(false);
+            game.Lobby.BG.SetActive(false);
+        }
+
+        switch (mode)
+        {
+            case "carnival":
+                carnival.ShowCarnivalPanel();
+                break;
+            case "pop":
+                carnival.ShowPopModeGamePanel();
+                break;
+            case "timelimit":
+                carnival.ShowTimeLimitModeGamePanel();
+                break;
+            case "redpacket":
+                game.Settings.OpenRedPacket?.Invoke();
+                break;
+        }
+
+        if (options.AutoPlayTaps is { } triples) scene.AddSystem(new DevModePlayer(scene, carnival, triples));
+        if (options.DevPopup is { } popup)
+        {
+            object? data = popup switch
+            {
+                PopupType.PopModeGameWin => new PopModeGameWinPopupData(1460, 1460, 15),
+                PopupType.TimeLimitModeGameWin => new TimeLimitModeGameWinPopupData(108, 37, 40),
+                PopupType.TimeLimitModeGameLose => new TimeLimitModeGameLosePopupData(72, 37),
+                _ => null,
+            };
+            scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup, data)));
+        }
     }
 
     private void StartEditor(EditorStartOptions start)

@@ -65,6 +65,8 @@ public class CommandLineParserTests
     [InlineData(new[] { "--level", "1-16" }, "world 1 has levels 1 to 15")]
     [InlineData(new[] { "--level", "2-31" }, "world 2 has levels 1 to 30")]
     [InlineData(new[] { "--dev-autoplay", "0" }, "--dev-autoplay needs a whole number")]
+    [InlineData(new[] { "--dev-mode", "chess" }, "--dev-mode needs one of carnival, pop, timelimit, redpacket, not 'chess'")]
+    [InlineData(new[] { "--dev-mode", "pop", "--dev-mode", "pop" }, "--dev-mode is given more than once")]
     [InlineData(new[] { "--ad-fill", "1.5" }, "--ad-fill needs a share of filled ad requests from 0.0 to 1.0, not '1.5'")]
     [InlineData(new[] { "--ad-fill", "-0.1" }, "--ad-fill needs a share")]
     [InlineData(new[] { "--ad-fill", "NaN" }, "--ad-fill needs a share")]
@@ -127,6 +129,17 @@ public class CommandLineParserTests
         foreach (var option in new[] { "--level", "--data-dir", "--screenshot", "--frames", "--window", "--verbose", "--help", "--ad-fill", "--no-ads", "analytics" })
             Assert.Contains(option, HelpText.Usage);
         Assert.DoesNotContain("--dev-", HelpText.Usage);
+    }
+
+    [Theory]
+    [InlineData("carnival")]
+    [InlineData("redpacket")]
+    public void TakesASideGameToOpen(string mode)
+    {
+        var outcome = CommandLineParser.Parse(["--dev-mode", mode, "--dev-autoplay", "3"]);
+        Assert.True(outcome.IsValid, outcome.Error);
+        Assert.Equal(mode, outcome.Options!.DevMode);
+        Assert.Equal(3, outcome.Options.AutoPlayTaps);
     }
 
     [Theory]

@@ -161,14 +161,19 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
     public void UpdateTileIcon()
     {
         if (mTileModel == null) return;
-        var atlasName = AtlasName(Logic.Player.TileSkinIndex);
-        var type = mTileModel.TileType.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SetPictures(IconBg, Icon, AtlasName(Logic.Player.TileSkinIndex), mTileModel.TileType);
+    }
+
+    /// <summary>A tile's background and picture from a theme's atlas, the baked frame where there is one; the side games draw theirs the same way.</summary>
+    public static void SetPictures(Image iconBg, Image icon, string atlasName, int tileType)
+    {
+        var type = tileType.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var atlas = FactoryManager.Instance.GetAtlas(atlasName);
-        IconBg.Sprite = atlas?.GetSprite("iconBg");
-        Icon.Sprite = atlas?.GetSprite("icon" + type);
-        var baked = IconBg.Sprite != null && Icon.Sprite != null ? atlas!.GetSprite(BakedPrefix + type) : null;
-        IconBg.OverrideSprite = baked;
-        Icon.Enabled = baked == null;
+        iconBg.Sprite = atlas?.GetSprite("iconBg");
+        icon.Sprite = atlas?.GetSprite("icon" + type);
+        var baked = iconBg.Sprite != null && icon.Sprite != null ? atlas!.GetSprite(BakedPrefix + type) : null;
+        iconBg.OverrideSprite = baked;
+        icon.Enabled = baked == null;
     }
 
     public bool IsResponseTouch() =>

@@ -166,6 +166,16 @@ public sealed class SettingPopup : BasePanel
         Native.Share(string.Create(CultureInfo.InvariantCulture, $"I'm on level {data.CurWorldID + 1}-{data.CurLevelID + 1} of Pellora. Can you beat me? https://pellora.games/{PackageName}"));
     }
 
+    /// <summary>Opens the red-packet game (a developer button: nothing else leads there).</summary>
+    public Action? OpenRedPacket { get; set; }
+
+    public void ClickRedPacket()
+    {
+        if (!AcceptsInput || OpenRedPacket == null) return;
+        Close();
+        OpenRedPacket();
+    }
+
     public void PlayRv() => Ads.PlayRv(ERVType.Gift1, ok => LogManager.LogError("PlayRv ", ok));
 
     public void PlayInternal() => Ads.PlayInterAd(true, ok => LogManager.LogError("PlayInternal ", ok));

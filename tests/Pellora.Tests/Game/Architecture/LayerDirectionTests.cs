@@ -37,7 +37,7 @@ public sealed partial class LayerDirectionTests
         // The shell starts levels (play, restart, next) and shows the player's progress.
         ("UI", ["Foundation", "Framework", "Board.Model", "Board.Seams", "Board.Flow", "Progress"]),
         // Side modes run the board's views and panels through their own flow.
-        ("Modes", ["Foundation", "Framework", "Board.Model", "Board.Seams", "Board.Views", "Board.Panels", "Level", "Progress"]),
+        ("Modes", ["Foundation", "Framework", "Board.Model", "Board.Seams", "Board.Views", "Board.Panels", "Level", "Progress", "UI", "Ads"]),
         // The screens' templates and the composition root know every part of the game but the tools.
         ("Templates", ["Foundation", "Framework", "Tables", "Board", "Level", "Progress", "UI", "Modes", "Ads", "Analytics", "Native"]),
         ("App", ["Foundation", "Framework", "Tables", "Board", "Level", "Progress", "UI", "Modes", "Ads", "Analytics", "Native", "Templates"]),

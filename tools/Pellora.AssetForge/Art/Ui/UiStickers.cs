@@ -35,6 +35,17 @@ public static class UiStickers
             ink.Part(StrokeOutline(Line(28, 52, 44, 68, 74, 34), 13), SKColors.White, Col.Hex("#1E6A2A"), 0);
         }));
         atlas.Add("hand", UiKit.Sticker(150, 170, Hand, 90, 102));
+        atlas.Add("bomb", UiKit.Sticker(120, 120, Bomb));
+    }
+
+    /// <summary>The red-packet game's bomb: a dark round body, a brass cap and a lit fuse.</summary>
+    public static void Bomb(Ink ink)
+    {
+        ink.Part(Circle(46, 56, 38), Col.Hex("#34304A"), Col.Hex("#12101C"));
+        ink.Part(Rotated(RRect(58, 14, 22, 18, 4), 40, 69, 23), Col.Hex("#C9A24A"), Col.Hex("#6A4E14"), 0.2f);
+        ink.Line(Svg("M74,16 C80,8 88,8 90,4"), Col.Hex("#8A6A3A"), 4);
+        ink.Part(Round(Shapes.Star(90, 6, 6, 9, 3.5f), 1), Col.Hex("#FFD34A"), Col.Hex("#E0651E"), 0);
+        ink.Spark(32, 42, 9, 6);
     }
 
     public static void Coin(Ink ink)

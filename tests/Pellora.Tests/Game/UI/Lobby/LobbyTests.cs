@@ -225,11 +225,19 @@ public sealed class LobbyTests
     }
 
     [Fact]
-    public void TheCarnivalNotBuiltYetLeavesTheLobbyUp()
+    public void TheCarnivalButtonOpensTheCarnivalOverTheLobbysBackgroundAndItsCloseComesBack()
     {
         using var game = new LobbyFixture();
         game.Host.Tap(game.Scene.Lobby.Node.Find("ButtonCarnival")!);
         game.Host.Step();
+        var menu = game.Scene.Switches.CarnivalPanel!;
+        Assert.True(menu.Node.ActiveSelf);
+        Assert.False(game.Scene.Lobby.Node.ActiveSelf);
+        Assert.True(game.Scene.Lobby.BG.ActiveSelf);
+
+        ((Pellora.Game.Modes.CarnivalPanel)menu).ClickCloseButton();
+        game.Host.Advance(0.5);
+        Assert.False(menu.Node.ActiveSelf);
         Assert.True(game.Scene.Lobby.Node.ActiveSelf);
     }
 

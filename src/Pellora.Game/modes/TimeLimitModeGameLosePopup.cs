@@ -1,0 +1,56 @@
+using System.Globalization;
+using Pellora.Engine.Drawing;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+using Pellora.Game.UI;
+
+namespace Pellora.Game.Modes;
+
+/// <summary>Time is up: the tiles cleared and the best time, with Restart and Home.</summary>
+public sealed class TimeLimitModeGameLosePopup : BasePanel, IPopupData, IEscapeHandler
+{
+#pragma warning disable IDE1006 // the game's own field names
+    public TimeLimitModeGameLosePopupData Data = new(0, 0);
+    public Text TextScore = null!;
+    public Text TextTopScore = null!;
+#pragma warning restore IDE1006
+
+    private bool leaving;
+
+    public Carnival Carnival { get; set; } = null!;
+
+    public Type DataType => typeof(TimeLimitModeGameLosePopupData);
+
+    public void SetPopupData(object? data) => Data = data as TimeLimitModeGameLosePopupData ?? new(0, 0);
+
+    protected override void OnEnable()
+    {
+        leaving = false;
+        TextScore.Content = Data.Score.ToString(CultureInfo.InvariantCulture) + " / " + TimeLimitModeGameController.TileCount.ToString(CultureInfo.InvariantCulture);
+        TextTopScore.Content = TimeLimitMainGamePanel.BestTime(Data.TopScore);
+        Carnival?.Audio.PlaySound(AudioConst.GAMEOVER);
+    }
+
+    /// <summary>Esc leaves as Home does: closing the popup alone would strand the player on a finished game.</summary>
+    public void OnEscape() => ClickHomeButton();
+
+    public void ClickRestartButton()
+    {
+        if (!AcceptsInput || leaving) return;
+        leaving = true;
+        Carnival.Ads.PlayInterAd(false, null);
+        EventManager.Send(new GameEvent.PopupHideEvent(PopupType.TimeLimitModeGameLose));
+        Carnival.TimeLimitMode?.GameStart();
+    }
+
+    public void ClickHomeButton()
+    {
+        if (!AcceptsInput || leaving) return;
+        leaving = true;
+        Carnival.Ads.PlayInterAd(false, null);
+        EventManager.Send(new GameEvent.PopupHideEvent(PopupType.TimeLimitModeGameLose));
+        Carnival.TimeLimitMode?.Hide();
+        Carnival.ShowCarnivalPanel();
+    }
+}
