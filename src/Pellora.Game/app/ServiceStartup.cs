@@ -34,7 +34,7 @@ public static class ServiceStartup
     }
 
     /// <summary>The ad layer over <paramref name="mediation"/>; with ads off rewarded videos count as watched at once.</summary>
-    public static void InitAds(IAdMediation mediation, bool adsOff, Func<Vector2>? screenSize = null)
+    public static void InitAds(IAdMediation mediation, bool adsOff, Func<Vector2>? screenSize = null, bool waitForLogo = false)
     {
         AdsManager.Mediation = mediation;
         if (screenSize != null) AdsManager.ScreenSize = screenSize;
@@ -50,21 +50,11 @@ public static class ServiceStartup
             ads.Init();
         });
         Guard("AdsManager init error", () => AdsManager.Instance.InitAdUnits(InterstitialUnit, RewardedUnit, BannerUnit));
-        // The banner and interstitials start once the privacy notice has been accepted (in an earlier run
-        // until the notice exists); with ads off they never do.
+        // The banner and interstitials start once the privacy notice has been accepted: when the logo has
+        // gone or the notice is confirmed, or at once when there is no logo; with ads off they never do.
         bool accepted = PlayerManager.Instance.Settings?.GetInt(PlayerManager.PRIVACY_PANEL_PREF, 0) == 1;
-        if (adsOff || accepted) Guard("RefreshAdState error", () => AdController.Instance.RefreshAdState(!adsOff));
+        if (adsOff || (accepted && !waitForLogo)) Guard("RefreshAdState error", () => AdController.Instance.RefreshAdState(!adsOff));
     }
 
-    private static void Guard(string message, Action step)
-    {
-        try
-        {
-            step();
-        }
-        catch (Exception e)
-        {
-            LogManager.LogException(new NullReferenceException(message, e));
-        }
-    }
+    private static void Guard(string message, Action step) => InitEntry.Guard(message, step);
 }

@@ -86,6 +86,7 @@ public static class TemplateParts
         listener.Down += _ => node.ScaleTo(PressScale, 0.06f);
         listener.Up += _ => node.ScaleTo(hovered ? HoverScale : 1f, 0.08f);
         listener.Click += _ => onClick();
+        UIPlaySound.AddTo(listener);
         return listener;
     }
 }

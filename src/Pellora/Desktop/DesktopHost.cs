@@ -17,6 +17,8 @@ using Pellora.Game.Modes;
 using Pellora.Game.Templates;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
+using Pellora.Game.Native;
+using Pellora.Native;
 using Raylib_cs;
 
 namespace Pellora.Desktop;
@@ -121,6 +123,7 @@ public sealed class DesktopHost
             Loop();
             host.Quit();
             if (options.Verbose) log.Write(LogLevel.Info, "frames: " + stats.Summary());
+            log.Write(LogLevel.Info, FormattableString.Invariant($"memory: resident {Environment.WorkingSet / (1024.0 * 1024.0):0} MB at the last frame"));
             return exitCode;
         }
         finally
@@ -180,16 +183,18 @@ public sealed class DesktopHost
         Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
         var game = GameStartup.BuildLobbyScene(scene, g =>
         {
-            g.Audio = new EngineGameAudio(scene);
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             g.Dots = DotManagerDots.Instance;
+            // Screens built now keep this player; it plays once the start-up has made its voices.
+            g.Audio = AudioManager.Instance;
         }, AdController.Instance, devMode: options.Dev);
         var logic = game.Logic;
         var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);
-        ServiceStartup.InitAds(mediation, options.NoAds, screen);
+        ServiceStartup.InitAds(mediation, options.NoAds, screen, waitForLogo: ShowsLogo);
         if (options.DevRewardedAt is { } at)
             AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
+        StartServices(game);
         if (options.DevMode is { } mode)
         {
             StartSideGame(mode, game);
@@ -207,6 +212,36 @@ public sealed class DesktopHost
         // The economy's screens come up over the first screen once it has settled; the map at once.
         if (options.DevScreen is { } devScreen) scene.Timers.After(DevScreens.IsMapScreen(devScreen) ? 0.05 : 1.6, () => DevScreens.Open(game, devScreen));
     }
+
+    // A plain start opens on the logo; a start straight into a level, a side game or a developer screen does not.
+    private bool ShowsLogo => options.Level == null && options.DevMode == null && options.DevScreen == null && options.DevPopup == null;
+
+    // The managers in their order, the desktop's platform services, then the logo over the first screen.
+    private void StartServices(LobbyScene game)
+    {
+        var dataFolder = Game.Foundation.GamePaths.DataFolder ?? Path.GetTempPath();
+        var platform = new DesktopPlatform(new CommandRunner(log), new NotificationSchedule(dataFolder), log)
+        {
+            CopyToClipboard = Raylib.SetClipboardText,
+        };
+        BasePlatform.Use(platform);
+        var bridge = scene.Root.AddChild(nameof(SDKMgr)).AddComponent<SDKMgr>();
+        bridge.ShakeTarget = scene.Root;
+        AudioManager.Instance.Vibration = () => BasePlatform.Instance().Vibrate();
+        var started = GameBoot.Start(scene, game, new BootOptions { PlayerLoaded = true, ShowLogo = ShowsLogo, Dev = options.Dev });
+        platform.Toast = started.Manager.Toast;
+        if (started.Logo != null) started.Logo.Interactive += () => log.Write(LogLevel.Info, FormattableString.Invariant($"start-up: the first screen takes input {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started"));
+        DeliverRemindersNow(platform);
+    }
+
+    // Reminders that fall due while the game runs (in the background) are shown by the desktop.
+    private void DeliverRemindersNow(DesktopPlatform platform)
+    {
+        platform.DeliverDue(DateTime.Now);
+        scene.Timers.After(ReminderCheckSeconds, () => DeliverRemindersNow(platform), ignoreTimeScale: true);
+    }
+
+    private const double ReminderCheckSeconds = 20;
 
     /// <summary>--dev-mode: a side game at once; --dev-autoplay clears that many triples, --dev-popup shows a result with sample figures.</summary>
     private void StartSideGame(string mode, LobbyScene game)
@@ -278,7 +313,7 @@ public sealed class DesktopHost
         var pacer = new FramePacer(FramePeriod);
         var clock = Stopwatch.StartNew();
         bool focused = Raylib.IsWindowFocused();
-        bool minimised = Raylib.IsWindowMinimized();
+        bool minimised = Raylib.IsWindowMinimized() || !focused;
         long frame = 0;
         while (!quitRequested && !Raylib.WindowShouldClose())
         {
@@ -344,7 +379,8 @@ public sealed class DesktopHost
             host.Focus(nowFocused);
         }
 
-        bool nowMinimised = Raylib.IsWindowMinimized();
+        // Minimised or without focus, the game is in the background (reminders get scheduled).
+        bool nowMinimised = Raylib.IsWindowMinimized() || !nowFocused;
         if (nowMinimised != minimised)
         {
             minimised = nowMinimised;

@@ -93,13 +93,42 @@ public sealed partial class WindowTests : IDisposable
         SkipWithoutXvfb();
         var shot = Path.Combine(temp.FullName, "lobby.png");
 
-        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "30");
+        // A later launch (the privacy notice accepted before): the logo, then the lobby.
+        AcceptPrivacy();
+        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "200");
         Assert.Equal(0, game.WaitForExit(RunLimit));
 
         // The big green Play button sits low in the middle (canvas y -660 of 1920 units, 540 x 960 window).
         var png = PngPicture.Read(shot);
         var play = png[DesktopHost.DefaultWidth / 2 - 120, DesktopHost.DefaultHeight / 2 + 330];
         Assert.True(play.G > play.R + 50 && play.G > play.B + 50, $"pixel {play} is not the Play button's green");
+    }
+
+    [SkippableFact]
+    public void AFirstLaunchOpensOnTheLogoAndThenTheNoticeOverTheLobby()
+    {
+        SkipWithoutXvfb();
+        var logoShot = Path.Combine(temp.FullName, "logo.png");
+        var noticeShot = Path.Combine(temp.FullName, "notice.png");
+
+        using (var first = RunUnderXvfb("--screenshot", logoShot, "--frames", "30"))
+            Assert.Equal(0, first.WaitForExit(RunLimit));
+        // The logo's warm backdrop fills the window, corners included.
+        var logo = PngPicture.Read(logoShot);
+        foreach (var (x, y) in new[] { (4, 4), (DesktopHost.DefaultWidth - 5, DesktopHost.DefaultHeight - 5) })
+            Assert.True(logo[x, y].R > 240 && logo[x, y].G > 220 && logo[x, y].B > 180, $"pixel {logo[x, y]} at {x},{y} is not the logo's backdrop");
+
+        // Not accepted on that run, so the notice comes up again, its green Accept button low on its card.
+        using (var second = RunUnderXvfb("--screenshot", noticeShot, "--frames", "200"))
+            Assert.Equal(0, second.WaitForExit(RunLimit));
+        var accept = PngPicture.Read(noticeShot)[DesktopHost.DefaultWidth / 2 - 80, DesktopHost.DefaultHeight / 2 + 165];
+        Assert.True(accept.G > accept.R + 50 && accept.G > accept.B + 50, $"pixel {accept} is not the Accept button's green");
+    }
+
+    private void AcceptPrivacy()
+    {
+        Directory.CreateDirectory(DataDir);
+        Assert.True(new SettingsStore(DataDir, new MemoryEngineLog()).SetInt(Pellora.Game.UI.Startup.PrivacyPanel.PrefKey, 1));
     }
 
     [SkippableFact]
@@ -149,7 +178,8 @@ public sealed partial class WindowTests : IDisposable
         SkipWithoutXvfb();
         var shot = Path.Combine(temp.FullName, "wide.png");
 
-        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "10", "--window", "800x500");
+        // The level's screen (a named level skips the logo, which covers the whole window).
+        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "10", "--window", "800x500", "--level", "1-1");
         Assert.Equal(0, game.WaitForExit(RunLimit));
 
         var png = PngPicture.Read(shot);

@@ -1,0 +1,120 @@
+using Pellora.Engine.Nodes;
+using Pellora.Game.Ads;
+using Pellora.Game.Analytics;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Foundation;
+using Pellora.Game.Framework;
+using Pellora.Game.Native;
+using Pellora.Game.Progress.Player;
+using Pellora.Game.Templates;
+using Pellora.Game.UI;
+using Pellora.Game.UI.Startup;
+
+namespace Pellora.Game.App;
+
+/// <summary>
+/// Brings the game up over its built scene: every manager in order through <see cref="GameManager"/>,
+/// the music, then the logo, the privacy notice on a first launch, and the lobby.
+/// </summary>
+public static class GameBoot
+{
+    public const string StartScreensName = "StartScreens";
+    public const int ToastOrder = 1100;
+
+    /// <summary>What the start put up; the logo and notice are null when skipped.</summary>
+    public sealed record Started(GameManager Manager, LogoPanel? Logo, PrivacyPanel Privacy);
+
+    /// <summary>The whole game: the lobby's settings get the audio switches and the platform, the logo leads to the lobby.</summary>
+    public static Started Start(Scene scene, LobbyScene game, BootOptions? options = null)
+    {
+        ShowLobby ??= game.Logic.ShowLobbyPanel;
+        StartLevel ??= game.Lobby.BtnGameStartClick;
+        var started = Start(scene, game.Logic, options);
+        game.Settings.Audio = new AudioManagerSwitches();
+        UIManger.Instance.mUIFacade.Audio = game.Settings.Audio;
+        game.UseNative(new PlatformNativeServices());
+        return started;
+    }
+
+    public static Started Start(Scene scene, GameLogic logic, BootOptions? options = null)
+    {
+        options ??= new BootOptions();
+        var manager = GameManager.Instance;
+        AudioManager.Instance.SetAdMuted = muted => AdsManager.Instance.SetMuted(muted);
+        RefreshAdState ??= state => AdController.Instance.RefreshAdState(state);
+        manager.Steps = DefaultSteps(logic, options);
+        options.Configure?.Invoke(manager.Steps);
+        manager.Init();
+
+        logic.Audio = AudioManager.Instance;
+        AudioManager.Instance.PlayMusic(AudioConst.BACKGROUND, true);
+
+        NotificationUtil.Context = () =>
+        {
+            var data = PlayerManager.Instance.playerData;
+            var dots = DotManager.Instance;
+            return new NotificationContext(TimeTool.Now, dots.FirstOpenTime, data.TopWorldID, data.TopLevelID, dots.IsDay7NewUser());
+        };
+        if (PlayerManager.Instance.Settings is { } store) PrivacyPanel.Settings = new SettingsStoreIntSettings(store);
+        var screens = scene.Root.AddChild(StartScreensName);
+        var privacy = PrivacyPanelTemplate.Build(screens);
+        var toastLayer = screens.AddChild("Toast");
+        toastLayer.OverrideSorting = true;
+        toastLayer.SortingOrder = ToastOrder;
+        var toast = CommonPanelTemplate.BuildWarn(toastLayer);
+        manager.Toast = message =>
+        {
+            var label = toast.Node.GetComponentInChildren<Engine.Drawing.Text>();
+            if (label != null) label.Content = message;
+            toast.ShowAnim();
+        };
+        privacy.OpenLink = uri => BasePlatform.Instance().OpenLink(uri);
+        privacy.EnableAds = () => RefreshAdState?.Invoke(true);
+        privacy.StartLevel = () => StartLevel?.Invoke();
+        if (options.Dev) GameTest.Build(screens, logic, notchAtTop: false);
+        if (!options.ShowLogo) return new Started(manager, null, privacy);
+
+        var logo = LogoPanelTemplate.Build(screens);
+        logo.HasPrivacy = PrivacyPanel.HasPrivacy;
+        logo.CheckPrivacy = () =>
+        {
+            if (!PrivacyPanel.HasPrivacy()) privacy.Show();
+        };
+        logo.ShowLobby = () => ShowLobby?.Invoke();
+        logo.EnableAds = () => RefreshAdState?.Invoke(true);
+        logo.Show();
+        return new Started(manager, logo, privacy);
+    }
+
+    /// <summary>Turns the adverts on or off (the ad controller, once built in).</summary>
+    public static Action<bool>? RefreshAdState { get; set; }
+
+    /// <summary>Brings the lobby up under the fading logo.</summary>
+    public static Action? ShowLobby { get; set; }
+
+    /// <summary>The lobby's start button: accepting the notice plays on at once.</summary>
+    public static Action? StartLevel { get; set; }
+
+    static GameBoot() => SingletonTestReset.Register(typeof(GameBoot), () =>
+    {
+        RefreshAdState = null;
+        ShowLobby = null;
+        StartLevel = null;
+    });
+
+    private static StartupSteps DefaultSteps(GameLogic logic, BootOptions options) => new()
+    {
+        ObjectPools = () => ObjectPoolManager.Instance.Init(),
+        Factories = () => _ = FactoryManager.Instance,
+        Player = options.PlayerLoaded ? null : () => PlayerManager.Instance.Init(),
+        Audio = () => AudioManager.Instance.Init(new PlayerDataAudioSwitches()),
+        AudioTemplate = () =>
+        {
+            AudioManager.Instance.CreateTemplate(logic.Node);
+            AudioManager.Instance.CreateAudioPool();
+        },
+        Effects = () => EffectManager.Instance.Init(),
+        // The analytics start (with the login dot) runs beside the player record's load, before the window.
+        LoginDot = null,
+    };
+}

@@ -1,0 +1,82 @@
+using Pellora.Game.Foundation;
+
+namespace Pellora.Game.Native;
+
+/// <summary>
+/// Which reminders to schedule when the game goes to the background: daily ones through the first
+/// week, then the spaced <see cref="notiDays"/>, and three for a world just opened. They are all
+/// cancelled when the player comes back.
+/// </summary>
+public static class NotificationUtil
+{
+    public static readonly int[] notiDays = [1, 3, 5, 7, 10, 15, 30, 45, 60, 90, 120, 150];
+
+    public const string NewWorldRowId = "9";
+    private const int RegularRows = 8;
+    private const int FirstWeekDays = 7;
+
+    private static readonly Dictionary<string, NotificationRow> DefaultTexts = new()
+    {
+        ["1"] = new("1", "Pellora", "Your next level is waiting. Three of a kind clears the way!"),
+        ["2"] = new("2", "Pellora", "A fresh board is ready for you."),
+        ["3"] = new("3", "Pellora", "Take a short break and match a few tiles."),
+        ["4"] = new("4", "Pellora", "Stars are waiting to be won on your next level."),
+        ["5"] = new("5", "Pellora", "Your daily bonus wheel is ready to spin."),
+        ["6"] = new("6", "Pellora", "Can you clear the next board without a hint?"),
+        ["7"] = new("7", "Pellora", "The tiles miss you. Come back for a quick game."),
+        ["8"] = new("8", "Pellora", "A chest is getting closer: win a few more stars."),
+        ["9"] = new("9", "Pellora", "A new world has opened. Come and explore it!"),
+    };
+
+    private static readonly Func<string, NotificationRow?> DefaultRows = id => DefaultTexts.GetValueOrDefault(id);
+
+    static NotificationUtil() => SingletonTestReset.Register(typeof(NotificationUtil), () =>
+    {
+        Rows = DefaultRows;
+        Context = () => new NotificationContext(DateTime.Now, null, 0, 0);
+    });
+
+    /// <summary>The notification table's rows by id; missing rows give no reminder.</summary>
+    public static Func<string, NotificationRow?> Rows { get; set; } = DefaultRows;
+
+    /// <summary>The moment and the player's state the plan is made for.</summary>
+    public static Func<NotificationContext> Context { get; set; } = () => new NotificationContext(DateTime.Now, null, 0, 0);
+
+    /// <summary>Row ids and fire times, before the texts are looked up.</summary>
+    public static List<(string RowId, DateTime FireTime)> Plan(NotificationContext c, IRandomSource random)
+    {
+        var plan = new List<(string, DateTime)>();
+        int b = 0;
+        if (c.NewUser && c.FirstOpenTime is { } first)
+        {
+            // Whole days left of the first week; a clock set back cannot make it more than a week.
+            b = Math.Clamp((int)Math.Floor((first.AddDays(FirstWeekDays) - c.Now).TotalDays), 0, FirstWeekDays);
+            for (int i = 1; i <= b; i++) plan.Add((RegularRow(random), c.Now.AddDays(i)));
+        }
+
+        foreach (int d in notiDays) plan.Add((RegularRow(random), c.Now.AddDays(b + d)));
+        if (c.TopWorldID >= 1 && c.TopLevelID == 0)
+        {
+            for (int i = 1; i <= 3; i++) plan.Add((NewWorldRowId, c.Now.AddDays(i)));
+        }
+
+        return plan;
+    }
+
+    public static void ScheduleAll()
+    {
+        var platform = BasePlatform.Instance();
+        foreach (var (rowId, fireTime) in Plan(Context(), GameRandom.Source))
+        {
+            var row = Rows(rowId);
+            if (row != null) platform.AddNoti(row, fireTime);
+        }
+    }
+
+    public static void UnScheduleAll() => BasePlatform.Instance().RemoveNoti();
+
+    /// <summary>The row id of the reminder the game was opened from, or null.</summary>
+    public static string? CheckStartByNotification() => BasePlatform.Instance().CheckClickNoti();
+
+    private static string RegularRow(IRandomSource random) => random.Range(1, RegularRows + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

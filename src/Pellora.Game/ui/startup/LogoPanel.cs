@@ -1,0 +1,73 @@
+using Pellora.Engine.Drawing;
+using Pellora.Engine.Geometry;
+using Pellora.Engine.Tweening;
+using Pellora.Game.Foundation;
+
+namespace Pellora.Game.UI.Startup;
+
+/// <summary>
+/// The first screen: the logo for two seconds, then the privacy check and the lobby, which come up
+/// under the logo while it fades out (half a second, darkening as it goes).
+/// </summary>
+public sealed class LogoPanel : BasePanel
+{
+    public const double PreShowSeconds = 1.0;
+    public const double LogoSeconds = 2.0;
+    public const float FadeSeconds = 0.5f;
+    public static readonly Color FadeColor = new(0.48f, 0.48f, 0.48f, 0f);
+
+    public Image? logo;
+    public CanvasGroup? group;
+
+    /// <summary>A second in: the map may get ready behind the logo.</summary>
+    public Action? PreShowMap { get; set; }
+
+    /// <summary>Shows the privacy notice unless it was accepted on an earlier run.</summary>
+    public Action? CheckPrivacy { get; set; }
+
+    public Action? ShowLobby { get; set; }
+
+    /// <summary>Once the logo has gone, with the notice accepted: the adverts may start.</summary>
+    public Action? EnableAds { get; set; }
+
+    public Func<bool> HasPrivacy { get; set; } = () => true;
+
+    public bool IsFading { get; private set; }
+
+    /// <summary>When the lobby is up and takes input (the logo fading over it lets touches through).</summary>
+    public event Action? Interactive;
+
+    public override void Show()
+    {
+        base.Show();
+        if (group != null) group.BlocksRaycasts = true;
+        IsFading = false;
+        var timers = GameEngine.Scene.Timers;
+        timers.After(PreShowSeconds, () => PreShowMap?.Invoke(), Node);
+        timers.After(LogoSeconds, FadeOut, Node);
+    }
+
+    private void FadeOut()
+    {
+        IsFading = true;
+        if (logo != null) logo.ColorTo(FadeColor, FadeSeconds).OnComplete(Hide);
+        else GameEngine.Scene.Timers.After(FadeSeconds, Hide, Node);
+        if (group != null)
+        {
+            group.BlocksRaycasts = false;
+            group.FadeTo(0f, FadeSeconds);
+        }
+
+        CheckPrivacy?.Invoke();
+        ShowLobby?.Invoke();
+        Interactive?.Invoke();
+    }
+
+    public override void Hide()
+    {
+        if (!Node.ActiveSelf) return;
+        base.Hide();
+        IsFading = false;
+        if (HasPrivacy()) EnableAds?.Invoke();
+    }
+}

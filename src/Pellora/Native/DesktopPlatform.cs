@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Pellora.Engine.Logging;
+using Pellora.Game.Native;
+using Pellora.Game.Progress.Player;
+
+namespace Pellora.Native;
+
+/// <summary>
+/// The desktop's services in the platform's place: links through the desktop opener, mail as a
+/// mailto link, share onto the clipboard with a toast, rate as the store page, vibration as a short
+/// screen shake, and reminders kept in the data folder and shown through notify-send.
+/// </summary>
+public sealed class DesktopPlatform : BasePlatform
+{
+    public const string NotifyCommand = "notify-send";
+
+    private readonly CommandRunner runner;
+    private readonly NotificationSchedule schedule;
+    private readonly IEngineLog log;
+
+    public DesktopPlatform(CommandRunner runner, NotificationSchedule schedule, IEngineLog log)
+    {
+        this.runner = runner;
+        this.schedule = schedule;
+        this.log = log;
+    }
+
+    /// <summary>Puts text on the clipboard (the window's).</summary>
+    public Action<string>? CopyToClipboard { get; set; }
+
+    /// <summary>A short message over the game.</summary>
+    public Action<string>? Toast { get; set; }
+
+    public NotificationSchedule Schedule => schedule;
+
+    public static string Opener =>
+        OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+
+    public override void Init() => base.Init();
+
+    /// <summary>Only http(s) and mailto addresses are opened, each as the opener's one argument.</summary>
+    public bool Open(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "mailto"))
+        {
+            log.Write(LogLevel.Warning, $"not opened (only http, https and mailto links are): {address}");
+            return false;
+        }
+
+        return runner.Start(Opener, address);
+    }
+
+    public override void OpenLink(Uri link) => Open(link.AbsoluteUri);
+
+    public override void SendMail(string email, string subject, string body)
+    {
+        base.SendMail(email, subject, body);
+        Open(FeedbackMail.Link(email, subject, body));
+    }
+
+    public override void Share(string url, string title, string encodedData)
+    {
+        base.Share(url, title, encodedData);
+        try
+        {
+            var data = PlayerManager.Instance.playerData;
+            string text = string.Format(CultureInfo.InvariantCulture, NativeSettings.ShareTemplate, data.CurWorldID + 1, data.CurLevelID + 1) + NativeSettings.StorePageUrl;
+            CopyToClipboard?.Invoke(text);
+            Toast?.Invoke("Invitation copied: paste it to a friend!");
+        }
+        catch (Exception e)
+        {
+            log.Write(LogLevel.Error, "share failed: " + e);
+        }
+    }
+
+    public override void RateUs()
+    {
+        base.RateUs();
+        Open(NativeSettings.StorePageUrl);
+    }
+
+    public override void Vibrate()
+    {
+        base.Vibrate();
+        SDKMgr.Vibrate();
+    }
+
+    public override void AddNoti(NotificationRow row, DateTime fireTime) => schedule.Add(new PlannedNotification(row.id, row.title, row.content, fireTime));
+
+    public override void AddRecallNoti(string title, string desc) => schedule.Add(new PlannedNotification("recall", title, desc, DateTime.Now));
+
+    public override void RemoveNoti() => schedule.Clear();
+
+    /// <summary>Shows every reminder that has fallen due while the game runs; none when notify-send is missing.</summary>
+    public int DeliverDue(DateTime now)
+    {
+        var due = schedule.TakeDue(now);
+        int shown = 0;
+        foreach (var n in due)
+        {
+            if (runner.Start(NotifyCommand, "--app-name=Pellora", "--", n.Title, n.Content)) shown++;
+        }
+
+        return shown;
+    }
+
+    public static string PlatformName => RuntimeInformation.OSDescription;
+}

@@ -1,0 +1,99 @@
+using Pellora.Engine.Logging;
+using Pellora.Game.Foundation;
+using Pellora.Game.Native;
+using Pellora.Native;
+
+namespace Pellora.Tests.Desktop;
+
+[Collection(SingletonsCollection.Name)]
+public sealed class DesktopPlatformTests : IDisposable
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("pellora-platform-");
+    private readonly MemoryEngineLog log = new();
+    private readonly List<(string Program, string[] Args)> started = new();
+    private readonly CommandRunner runner;
+
+    public DesktopPlatformTests()
+    {
+        SingletonTestReset.ResetAll();
+        runner = new CommandRunner(log)
+        {
+            Override = (program, args) =>
+            {
+                started.Add((program, args.ToArray()));
+                return true;
+            },
+        };
+    }
+
+    public void Dispose()
+    {
+        SingletonTestReset.ResetAll();
+        folder.Delete(recursive: true);
+    }
+
+    private DesktopPlatform Platform() => new(runner, new NotificationSchedule(folder.FullName), log);
+
+    [Theory]
+    [InlineData("https://pellora.games/privacy", true)]
+    [InlineData("http://example.org/a b", true)]
+    [InlineData("mailto:a@b.example?subject=x", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("; rm -rf ~", false)]
+    [InlineData("--help", false)]
+    public void OnlyWebAndMailLinksReachTheOpenerAsItsOneArgument(string address, bool opens)
+    {
+        Assert.Equal(opens, Platform().Open(address));
+        if (!opens)
+        {
+            Assert.Empty(started);
+            return;
+        }
+
+        var (program, args) = Assert.Single(started);
+        Assert.Equal(DesktopPlatform.Opener, program);
+        Assert.Equal([address], args);
+    }
+
+    [Fact]
+    public void TheFeedbackMailOpensItsEncodedLink()
+    {
+        Platform().SendMail("support@pellora.games", "Hi & bye", "a#b\nc");
+        var (program, args) = Assert.Single(started);
+        Assert.Equal(DesktopPlatform.Opener, program);
+        Assert.Equal(["mailto:support@pellora.games?subject=Hi%20%26%20bye&body=a%23b%0D%0Ac"], args);
+    }
+
+    [Fact]
+    public void RemindersAreKeptInTheDataFolderCancelledAndShownWhenDue()
+    {
+        var platform = Platform();
+        var now = new DateTime(2026, 5, 1, 12, 0, 0);
+        platform.AddNoti(new NotificationRow("3", "Pellora", "A board waits"), now.AddMinutes(-1));
+        platform.AddNoti(new NotificationRow("4", "Pellora", "Later"), now.AddDays(1));
+
+        // A second run reads the same schedule.
+        var reread = new NotificationSchedule(folder.FullName);
+        Assert.Equal(2, reread.Items.Count);
+
+        Assert.Equal(1, platform.DeliverDue(now));
+        var (program, args) = Assert.Single(started);
+        Assert.Equal(DesktopPlatform.NotifyCommand, program);
+        Assert.Equal(["--app-name=Pellora", "--", "Pellora", "A board waits"], args);
+        Assert.Single(platform.Schedule.Items);
+
+        platform.RemoveNoti();
+        Assert.Empty(new NotificationSchedule(folder.FullName).Items);
+    }
+
+    [Fact]
+    public void AMissingProgramIsLoggedOnce()
+    {
+        var real = new CommandRunner(log);
+        Assert.False(real.Start("pellora-no-such-program-here", "x"));
+        Assert.False(real.Start("pellora-no-such-program-here", "y"));
+        Assert.True(real.IsMissing("pellora-no-such-program-here"));
+        Assert.Single(log.Lines, l => l.Message.Contains("pellora-no-such-program-here", StringComparison.Ordinal));
+    }
+}
