@@ -155,9 +155,21 @@ public sealed class LocalAdMediation : IAdMediation
         banner.SetActive(false);
     }
 
-    public void ShowBanner(string unitId) => banner?.SetActive(true);
+    public void ShowBanner(string unitId) => SetBannerShown(true);
 
-    public void HideBanner(string unitId) => banner?.SetActive(false);
+    public void HideBanner(string unitId) => SetBannerShown(false);
+
+    public bool IsBannerShown => banner?.ActiveSelf == true;
+
+    /// <summary>The strip came up or went away; the screens keep what the player taps out from under it.</summary>
+    public event Action<bool>? BannerShownChanged;
+
+    private void SetBannerShown(bool shown)
+    {
+        if (banner == null || banner.ActiveSelf == shown) return;
+        banner.SetActive(shown);
+        BannerShownChanged?.Invoke(shown);
+    }
 
     private void Load(string unitId, bool rewarded)
     {

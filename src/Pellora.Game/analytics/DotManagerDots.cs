@@ -49,4 +49,6 @@ public sealed class DotManagerDots : IAnalyticsDots
             case PropType.Refresh: DotManager.UseRefreshNum += 1; break;
         }
     }
+
+    public void AddOpenChest() => DotManager.OpenChestNum += 1;
 }

@@ -1,4 +1,5 @@
 using Pellora.Engine.Nodes;
+using Pellora.Game.Ads;
 using Pellora.Game.Analytics;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Panels;
@@ -51,6 +52,7 @@ public static class GameStartup
         var panel = panelNode.GetComponent<MainGamePanel>()!;
         var guidePanel = factory.GetItem(FactoryType.UIPanelFactory, "GuidePanel")?.GetComponent<GuidePanel>();
         var screens = GameScreens.Build(panelNode);
+        if (AdsManager.Mediation is LocalAdMediation local) screens.Content.Node.AddComponent<BannerAreaFollower>(b => b.Mediation = local);
         panel.LevelLabel = screens.Title.txt_level;
         if (ads != null)
         {

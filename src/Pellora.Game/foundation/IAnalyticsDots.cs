@@ -20,4 +20,7 @@ public interface IAnalyticsDots
 
     /// <summary>One more paid use of undo, hint, hammer or refresh.</summary>
     void AddPropUse(PropType type);
+
+    /// <summary>One more chest awarded on the win popup.</summary>
+    void AddOpenChest();
 }

@@ -24,4 +24,8 @@ public sealed class NoAnalyticsDots : IAnalyticsDots
     public void AddPropUse(PropType type)
     {
     }
+
+    public void AddOpenChest()
+    {
+    }
 }

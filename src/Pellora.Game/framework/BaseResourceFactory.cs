@@ -35,5 +35,11 @@ public abstract class BaseResourceFactory<T> : IBaseResourceFactory<T>
         return resource;
     }
 
+    /// <summary>Forgets <paramref name="resourcePath"/> and lets the asset store free it; the next get loads it again.</summary>
+    public void Release(string resourcePath)
+    {
+        if (resourceDict.Remove(resourcePath)) GameEngine.Assets.Release(loadPath + resourcePath);
+    }
+
     protected abstract T? Load(AssetStore assets, string fullPath);
 }

@@ -59,6 +59,9 @@ public sealed class FactoryManager : MonoSingleton<FactoryManager>
 
     public SpriteAtlas? GetAtlas(string atlasPath) => atlasFactory.GetSingleResources(atlasPath);
 
+    /// <summary>Frees the atlas <paramref name="atlasPath"/>; only for a sheet no picture still shows.</summary>
+    public void ReleaseAtlas(string atlasPath) => atlasFactory.Release(atlasPath);
+
     /// <summary>Loads every picture of the sheet "Sprite/" + <paramref name="resourcePath"/> into the sprite cache under its own name.</summary>
     public void LoadMultiSprites(string resourcePath)
     {

@@ -6,6 +6,7 @@ using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Progress.Economy;
+using Pellora.Game.UI;
 using static Pellora.Game.Templates.EconomyParts;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
@@ -48,14 +49,23 @@ public static class DailyBonusPanelTemplate
 
         // The wheel: slot i sits (i + 0.5) slots clockwise of the top, so turning the wheel by that much brings it under the pointer.
         AtlasImage(root, "Glow", UiAtlas, "chest_glow", WheelCentre, new Vector2(980, 980));
+        // The wheel's sheet is the biggest of the game: it is loaded only while the panel shows.
+        var wheelPictures = root.AddComponent<PopupAtlasPictures>();
+        Image WheelImage(Node parent, string name, string sprite, Vector2 position, Vector2 size)
+        {
+            var image = Child(parent, name, position, size).AddComponent<Image>(i => i.RaycastTarget = false);
+            wheelPictures.Add(image, WheelAtlas, sprite);
+            return image;
+        }
+
         var wheel = Child(root, "Wheel", WheelCentre, new Vector2(760, 760));
         for (int i = 0; i < 7; i++)
         {
             var slot = Child(wheel, "Slot" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(300, 336));
             slot.Rotation = -(i + 0.5f) * DailyBonusPanel.ANGLE_PER_ITEM;
-            var light = AtlasImage(slot, "light", WheelAtlas, "wheel_slot_light" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(300, 336));
+            var light = WheelImage(slot, "light", "wheel_slot_light" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(300, 336));
             light.Node.Pivot = new Vector2(0.5f, 0.012f);
-            var gray = AtlasImage(slot, "gray", WheelAtlas, "wheel_slot_gray", Vector2.Zero, new Vector2(300, 336));
+            var gray = WheelImage(slot, "gray", "wheel_slot_gray", Vector2.Zero, new Vector2(300, 336));
             gray.Node.Pivot = new Vector2(0.5f, 0.012f);
             gray.Node.SetActive(false);
             // Texts stay upright as the wheel turns, so the pieces sit far enough apart along the slot to never touch.
@@ -64,9 +74,9 @@ public static class DailyBonusPanelTemplate
             Label(slot, "coinText", DailyBonusPanel.DayRewards[i].ToString(CultureInfo.InvariantCulture), 46, new Vector2(0, 205), new Vector2(96, 56), Color.FromHex("#FFE27A"), outline: 3);
         }
 
-        AtlasImage(root, "Rim", WheelAtlas, "wheel_rim", WheelCentre, new Vector2(760, 760));
-        AtlasImage(root, "Hub", WheelAtlas, "wheel_hub", WheelCentre);
-        AtlasImage(root, "Pointer", WheelAtlas, "wheel_pointer", WheelCentre + new Vector2(0, 385));
+        WheelImage(root, "Rim", "wheel_rim", WheelCentre, new Vector2(760, 760));
+        WheelImage(root, "Hub", "wheel_hub", WheelCentre, new Vector2(150, 150));
+        WheelImage(root, "Pointer", "wheel_pointer", WheelCentre + new Vector2(0, 385), new Vector2(110, 150));
         var burst = Burst(root, "Burst", WheelCentre + new Vector2(0, 300), count: 18, speed: 520);
 
         var collect = Button(root, "BtnCollect", "btn_blue", "Collect", new Vector2(-235, -470), new Vector2(400, 140), () => panel?.ClickCollectBtn(), fontSize: 54);

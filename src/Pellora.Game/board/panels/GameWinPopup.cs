@@ -183,6 +183,7 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
             Blocker.SetActive(true);
             Data.lastChestStar += ChestStars;
             Players.SaveData();
+            Logic.Dots.AddOpenChest();
             After(f + ChestPopupDelayMs, () =>
             {
                 EventManager.Send(new GameEvent.PopupHideEvent(PopupType.GameWin));

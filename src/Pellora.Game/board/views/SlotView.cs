@@ -455,5 +455,7 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
         public void AddTotalRound() => Flow?.Dots.AddTotalRound();
 
         public void AddPropUse(PropType type) => Flow?.Dots.AddPropUse(type);
+
+        public void AddOpenChest() => Flow?.Dots.AddOpenChest();
     }
 }

@@ -64,6 +64,19 @@ public sealed class BoardDotsTests
     }
 
     [Fact]
+    public void An_awarded_chest_counts_through_the_contract_and_dots_the_first_one_only()
+    {
+        using var board = new BoardScene();
+        var sink = new MemoryAnalyticsSink();
+        LogManager.Services = sink;
+        DotManager.Instance.Player = new Pellora.Game.App.PlayerManagerDotPlayer();
+        DotManagerDots.Instance.AddOpenChest();
+        DotManagerDots.Instance.AddOpenChest();
+        Assert.Equal(2, DotManager.OpenChestNum);
+        Assert.Single(sink.Names(AnalyticsService.ThinkingData), n => n == "firstopenchest");
+    }
+
+    [Fact]
     public void The_loaded_dot_table_routes_the_dots()
     {
         using var game = new GameTestScope();

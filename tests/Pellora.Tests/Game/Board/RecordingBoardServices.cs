@@ -33,4 +33,9 @@ public sealed class RecordingBoardServices : IGameAudio, IAnalyticsDots
     public List<PropType> PropUses { get; } = new();
 
     public void AddPropUse(PropType type) => PropUses.Add(type);
+
+    /// <summary>Chests awarded.</summary>
+    public int OpenChests { get; private set; }
+
+    public void AddOpenChest() => OpenChests++;
 }

@@ -37,4 +37,8 @@ public sealed class RecordingSlotServices : IPropWallet, IAnalyticsDots
     public void AddPropUse(PropType type)
     {
     }
+
+    public void AddOpenChest()
+    {
+    }
 }

@@ -25,4 +25,8 @@ public sealed class RecordingAnalyticsDots : IAnalyticsDots
     public void AddPropUse(PropType type)
     {
     }
+
+    public void AddOpenChest()
+    {
+    }
 }

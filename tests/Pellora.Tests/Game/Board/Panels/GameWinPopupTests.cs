@@ -62,6 +62,7 @@ public sealed class GameWinPopupTests : IDisposable
         Assert.Equal("+ 30", popup.Txt_CurCoin.Content);
         // The chest is written at the start, before anything is shown.
         Assert.Equal(20, Data.lastChestStar);
+        Assert.Equal(1, board.Services.OpenChests);
         Assert.True(popup.Blocker.ActiveSelf);
 
         RunTo(t0, 1890);
@@ -136,6 +137,7 @@ public sealed class GameWinPopupTests : IDisposable
         Assert.False(popup.Blocker.ActiveSelf);
         RunTo(t0, 4500);
         Assert.Equal(0, Data.lastChestStar);
+        Assert.Equal(0, board.Services.OpenChests);
         Assert.Equal("20/20", popup.Txt_ChestProgress.Content);
         Assert.True(popup.AcceptsInput);
         Assert.DoesNotContain(PopupType.OpenChest, board.PopupTypes);

@@ -25,6 +25,29 @@ public sealed class DailyBonusPanelTests : IDisposable
         scene.Board.Host.Step();
     }
 
+    [Fact]
+    public void TheWheelSheetIsLoadedOnlyWhileThePanelShows()
+    {
+        var pictures = panel.Node.GetComponent<Pellora.Game.UI.PopupAtlasPictures>()!;
+        var rim = panel.Node.Find("Rim")!.GetComponent<Pellora.Engine.Drawing.Image>()!;
+        Assert.False(pictures.IsLoaded);
+        Assert.Null(rim.Sprite);
+        scene.Board.Game.Files.Add("Atlas/DailyWheel.png", Pellora.Tests.Fixtures.AssetBytes.PngHeader(760, 760));
+        scene.Board.Game.Files.Add("Atlas/DailyWheel.json", """{ "image": "DailyWheel.png", "pixelsPerUnit": 1, "frames": { "wheel_rim": { "x": 0, "y": 0, "w": 760, "h": 760 } } }""");
+
+        OpenOn(0);
+        Assert.True(pictures.IsLoaded);
+        Assert.NotNull(rim.Sprite);
+
+        panel.Hide();
+        scene.Board.Host.Advance(0.5);
+        Assert.False(pictures.IsLoaded);
+        Assert.Null(rim.Sprite);
+
+        panel.Show();
+        Assert.NotNull(rim.Sprite);
+    }
+
     [Theory]
     [InlineData(0, false, 50)]
     [InlineData(0, true, 100)]

@@ -1,0 +1,38 @@
+using Pellora.Engine.Drawing;
+using Pellora.Engine.Nodes;
+using Pellora.Game.Framework;
+
+namespace Pellora.Game.UI;
+
+/// <summary>
+/// Pictures of a popup whose atlas only that popup uses: the atlas is loaded when the popup shows and
+/// let go when it hides, so a big sheet costs nothing while the player is elsewhere.
+/// </summary>
+public sealed class PopupAtlasPictures : Behaviour
+{
+    private readonly List<(Image Image, string Atlas, string Sprite)> pictures = [];
+
+    public bool IsLoaded { get; private set; }
+
+    /// <summary>Shows <paramref name="sprite"/> of <paramref name="atlas"/> on <paramref name="image"/> while the popup is up.</summary>
+    public void Add(Image image, string atlas, string sprite)
+    {
+        pictures.Add((image, atlas, sprite));
+        if (IsLoaded) image.Sprite = FactoryManager.Instance.GetSprite(atlas, sprite);
+    }
+
+    protected override void OnEnable()
+    {
+        var factory = FactoryManager.Instance;
+        foreach (var (image, atlas, sprite) in pictures) image.Sprite = factory.GetSprite(atlas, sprite);
+        IsLoaded = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!IsLoaded) return;
+        IsLoaded = false;
+        foreach (var (image, _, _) in pictures) image.Sprite = null;
+        foreach (var atlas in pictures.Select(p => p.Atlas).Distinct(StringComparer.Ordinal)) FactoryManager.Instance.ReleaseAtlas(atlas);
+    }
+}
