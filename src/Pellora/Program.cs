@@ -58,7 +58,7 @@ public static class Program
 
         if (options.ShowHelp)
         {
-            Console.Out.Write(HelpText.Usage);
+            Console.Out.WriteLine(HelpText.Usage);
             return ExitOk;
         }
 
@@ -72,12 +72,15 @@ public static class Program
             return ExitUsage;
         }
 
-        using var log = new DesktopLog(Path.Combine(dataDir, DesktopLog.FileName), options.Verbose);
+        // One writer for pellora.log, shared by the desktop's log and the game's log layer.
+        Pellora.Game.Foundation.GamePaths.DataFolder = dataDir;
+        ErrorLogFile.TellFailuresTo(line => Console.Error.WriteLine("warning: " + line));
+        var log = new DesktopLog(ErrorLogFile.Writer, options.Verbose);
         var previousSink = LogManager.Sink;
-        LogManager.Sink = log;
+        // The game's layer files its own warnings; through the desktop log they would be filed twice.
+        LogManager.Sink = log.ConsoleLog;
         CorvaneLog.enabled = options.Verbose;
         log.Write(LogLevel.Info, $"data folder: {dataDir}");
-        Pellora.Game.Foundation.GamePaths.DataFolder = dataDir;
         try
         {
             // The player's record, under the folder lock for the whole run; the lock is let go (and
@@ -103,6 +106,8 @@ public static class Program
                 FairDeals.Judge = new Pellora.Game.Autoplay.SolverDealJudge();
                 // The record is read while the window opens; the host waits for it before building the scene.
                 // The dot manager comes first: a first launch draws the player's group before the record is read.
+                // Its first dots wait for the dot table, which loads with the scene.
+                DotManager.Instance.HoldUntilRoutesLoaded();
                 var playerLoad = Task.Run(() =>
                 {
                     storage.Bind();
@@ -119,6 +124,8 @@ public static class Program
                 {
                     // Never let the record be flushed and unlocked while it is still being read.
                     ((IAsyncResult)playerLoad).AsyncWaitHandle.WaitOne();
+                    // A run that never reached its scene still delivers what it held.
+                    DotManager.Instance.ReleaseHeld();
                     // The services go before the store that writes for them.
                     LogManager.Services = NoAnalyticsSink.Instance;
                 }
@@ -132,6 +139,8 @@ public static class Program
         finally
         {
             LogManager.Sink = previousSink;
+            if (log.LogFile is { Dropped: > 0 } file)
+                Console.Error.WriteLine($"warning: {file.Dropped} log line(s) could not be written to {file.FilePath}");
         }
     }
 

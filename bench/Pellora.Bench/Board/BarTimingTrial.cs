@@ -196,6 +196,6 @@ public sealed class BarTimingTrial
         }
 
         return "{\"WorldID\":" + World + ",\"LevelID\":" + Level + ",\"IsLayer0Odd\":0,\"TileTypeNumber\":" + Pictures
-            + ",\"EasyLevel\":0,\"HardNumber\":40,\"Data\":[[" + cells + "]]}";
+            + ",\"EasyLevel\":1,\"HardNumber\":40,\"Data\":[[" + cells + "]]}";
     }
 }

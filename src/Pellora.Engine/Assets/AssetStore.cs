@@ -51,13 +51,24 @@ public sealed class AssetStore
 
     public byte[]? LoadBytes(string path, params string[] extensions)
     {
-        var bytes = files.ReadBytes(path);
-        if (bytes != null) return bytes;
+        var bytes = TryLoadBytes(path, IFileSource.DefaultMaxBytes, out var problem, extensions);
+        if (problem != null && reportedMissing.Add(path)) log.Write(LogLevel.Error, $"asset {files.Describe(path)} {problem}");
+        return bytes;
+    }
+
+    /// <summary>
+    /// The bytes of the path as given or with the first extension that exists, or null:
+    /// <paramref name="problem"/> is null when none exists, else says why the one found cannot be read.
+    /// </summary>
+    public byte[]? TryLoadBytes(string path, long maxBytes, out string? problem, params string[] extensions)
+    {
+        var bytes = files.ReadBytes(path, maxBytes, out problem);
+        if (bytes != null || problem != null) return bytes;
         foreach (var ext in extensions)
         {
             if (path.EndsWith(ext, StringComparison.OrdinalIgnoreCase)) continue;
-            bytes = files.ReadBytes(path + ext);
-            if (bytes != null) return bytes;
+            bytes = files.ReadBytes(path + ext, maxBytes, out problem);
+            if (bytes != null || problem != null) return bytes;
         }
 
         return null;
@@ -224,6 +235,7 @@ public sealed class AssetStore
 
     private void Missing(string kind, string path)
     {
+        // An asset that exists but could not be read has had its own line.
         if (reportedMissing.Add(path)) log.Write(LogLevel.Warning, $"{kind} asset not found: {path} (looked in {files.Describe(path)})");
     }
 }

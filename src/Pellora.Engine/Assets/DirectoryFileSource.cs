@@ -1,6 +1,11 @@
+using Pellora.Engine.Storage;
+
 namespace Pellora.Engine.Assets;
 
-/// <summary>Assets from a folder on disk. Paths that would climb out of the folder are refused.</summary>
+/// <summary>
+/// Assets from a folder on disk. Paths that would climb out of the folder are refused; only regular
+/// files are read, within a size bound, so a pipe or a device put in an asset's place cannot hang the game.
+/// </summary>
 public sealed class DirectoryFileSource : IFileSource
 {
     private readonly string root;
@@ -22,22 +27,13 @@ public sealed class DirectoryFileSource : IFileSource
 
     public bool Exists(string path) => Resolve(path) is { } f && File.Exists(f);
 
-    public byte[]? ReadBytes(string path)
+    public byte[]? ReadBytes(string path) => ReadBytes(path, IFileSource.DefaultMaxBytes, out _);
+
+    public byte[]? ReadBytes(string path, long maxBytes, out string? problem)
     {
+        problem = null;
         var f = Resolve(path);
-        if (f == null || !File.Exists(f)) return null;
-        try
-        {
-            return File.ReadAllBytes(f);
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return null;
-        }
+        return f == null ? null : BoundedFile.TryRead(f, maxBytes, out problem);
     }
 
     public string Describe(string path) => Resolve(path) ?? $"{root}/{path} (outside the asset folder)";

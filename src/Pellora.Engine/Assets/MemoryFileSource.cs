@@ -13,7 +13,16 @@ public sealed class MemoryFileSource : IFileSource
 
     public bool Exists(string path) => files.ContainsKey(path);
 
-    public byte[]? ReadBytes(string path) => files.TryGetValue(path, out var b) ? b : null;
+    public byte[]? ReadBytes(string path) => ReadBytes(path, IFileSource.DefaultMaxBytes, out _);
+
+    public byte[]? ReadBytes(string path, long maxBytes, out string? problem)
+    {
+        problem = null;
+        if (!files.TryGetValue(path, out var b)) return null;
+        if (b.Length <= maxBytes) return b;
+        problem = $"is {b.Length} bytes, over the {maxBytes}-byte limit";
+        return null;
+    }
 
     public string Describe(string path) => "memory:" + path;
 }

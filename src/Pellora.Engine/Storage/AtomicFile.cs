@@ -18,7 +18,13 @@ public sealed class AtomicFile
     private readonly AtomicFileOptions options;
     private readonly string folder;
     private readonly string name;
+    private const string ChangedOutside = "was changed outside the game (its checksum does not match)";
+
     private bool sequenceKnown;
+
+    // False while the file on disk is a copy that did not verify and was not chosen: a save must
+    // then replace it outright, so it never becomes the backup in place of a good one.
+    private bool mainMayBecomeBackup = true;
 
     public AtomicFile(string path, IStorageFileSystem files, IEngineLog log, AtomicFileOptions? options = null)
     {
@@ -35,7 +41,10 @@ public sealed class AtomicFile
 
     public string BackupPath => AtomicWrite.BackupPathOf(FilePath);
 
-    /// <summary>The highest sequence number seen in a sound copy or used by a save; the next save uses one more.</summary>
+    /// <summary>
+    /// The highest sequence number seen in any copy that parsed (a damaged one too: the next save must
+    /// still read as newer than it) or used by a save; the next save uses one more.
+    /// </summary>
     public long Sequence { get; private set; }
 
     /// <summary>Saves that failed since the last one that succeeded.</summary>
@@ -53,14 +62,16 @@ public sealed class AtomicFile
     {
         if (!sequenceKnown) LearnSequence();
         // A number once used is never reused, even when that save failed after its rename.
-        var bytes = SaveEnvelope.Build(options.SchemaVersion, ++Sequence, payload);
+        if (Sequence < long.MaxValue) Sequence++;
+        var bytes = SaveEnvelope.Build(options.SchemaVersion, Sequence, payload);
         var temp = TempPath;
         try
         {
             // A file too big to load again must not replace one that loads.
             if (bytes.Length > options.MaxFileBytes)
                 throw new InvalidDataException($"the record is {bytes.Length} bytes, over the {options.MaxFileBytes}-byte limit");
-            AtomicWrite.Replace(files, FilePath, bytes, folder);
+            AtomicWrite.Replace(files, FilePath, bytes, folder, keepOldAsBackup: mainMayBecomeBackup);
+            mainMayBecomeBackup = true;
         }
         catch (Exception e)
         {
@@ -81,8 +92,11 @@ public sealed class AtomicFile
     }
 
     /// <summary>
-    /// Reads the file, or its backup when the file is missing or unusable. Never throws; writes one
-    /// log line whenever anything was wrong.
+    /// Reads the file, or its backup when the file is missing or unusable. A file whose checksum
+    /// fails always loses to a backup whose checksum holds: a flipped bit in a key name still parses
+    /// and passes the checks, as a missing field taking its default. Only with no verified copy left
+    /// is a changed file taken as a hand edit (and the reader must then vouch for every field).
+    /// Never throws; writes one log line whenever anything was wrong.
     /// </summary>
     public AtomicLoadResult<T> Load<T>(PayloadReader<T> reader)
     {
@@ -90,21 +104,37 @@ public sealed class AtomicFile
         RemoveStaleTemps();
 
         var main = TryRead(FilePath, reader);
+        if (main.Kind == ReadKind.Ok && !main.EditedByHand)
+        {
+            mainMayBecomeBackup = true;
+            return new AtomicLoadResult<T>(AtomicLoadOutcome.Loaded, main.Value, null);
+        }
+
+        var backup = TryRead(BackupPath, reader);
+        if (backup.Kind == ReadKind.Ok && !backup.EditedByHand)
+        {
+            string problem = main.Problem ?? (main.Kind == ReadKind.Missing ? "missing" : ChangedOutside);
+            string mainText = main.Kind == ReadKind.Missing ? $"{FilePath} is missing" : $"{FilePath} {problem}; {PutAside(FilePath)}";
+            // Should the rename have failed, the next save must still not push this copy over the backup.
+            mainMayBecomeBackup = main.Kind == ReadKind.Missing;
+            log.Write(LogLevel.Warning, $"{mainText}; loaded the backup {Path.GetFileName(BackupPath)}");
+            return new AtomicLoadResult<T>(AtomicLoadOutcome.FromBackup, backup.Value, problem);
+        }
+
         if (main.Kind == ReadKind.Ok)
         {
-            if (main.EditedByHand)
-                log.Write(LogLevel.Warning, $"{FilePath} was changed outside the game; every value checks out, so it is used");
-            return new AtomicLoadResult<T>(main.EditedByHand ? AtomicLoadOutcome.EditedByHand : AtomicLoadOutcome.Loaded, main.Value, null);
+            mainMayBecomeBackup = true;
+            log.Write(LogLevel.Warning, $"{FilePath} was changed outside the game and there is no verified backup; every value checks out, so it is used");
+            return new AtomicLoadResult<T>(AtomicLoadOutcome.EditedByHand, main.Value, null);
         }
 
         string? mainKeptAs = main.Kind == ReadKind.Bad ? PutAside(FilePath) : null;
-        var backup = TryRead(BackupPath, reader);
-        string mainText = main.Kind == ReadKind.Missing ? $"{FilePath} is missing" : $"{FilePath} {main.Problem}; {mainKeptAs}";
-
+        string mainWords = main.Kind == ReadKind.Missing ? $"{FilePath} is missing" : $"{FilePath} {main.Problem}; {mainKeptAs}";
+        mainMayBecomeBackup = true;
         if (backup.Kind == ReadKind.Ok)
         {
-            log.Write(LogLevel.Warning, $"{mainText}; loaded the backup {Path.GetFileName(BackupPath)}");
-            return new AtomicLoadResult<T>(AtomicLoadOutcome.FromBackup, backup.Value, main.Problem ?? "missing");
+            log.Write(LogLevel.Warning, $"{mainWords}; the backup {Path.GetFileName(BackupPath)} was changed outside the game, but every value checks out, so it is used");
+            return new AtomicLoadResult<T>(AtomicLoadOutcome.EditedByHand, backup.Value, main.Problem ?? "missing");
         }
 
         if (main.Kind == ReadKind.Missing && backup.Kind == ReadKind.Missing)
@@ -113,7 +143,7 @@ public sealed class AtomicFile
         string backupText = backup.Kind == ReadKind.Missing
             ? "there is no backup"
             : $"the backup {backup.Problem}; {PutAside(BackupPath)}";
-        log.Write(LogLevel.Error, $"{mainText}; {backupText}; starting from defaults");
+        log.Write(LogLevel.Error, $"{mainWords}; {backupText}; starting from defaults");
         return new AtomicLoadResult<T>(AtomicLoadOutcome.Unreadable, default, main.Problem ?? backup.Problem);
     }
 
@@ -142,7 +172,7 @@ public sealed class AtomicFile
 
             using (envelope)
             {
-                if (envelope.ChecksumMatches) Sequence = Math.Max(Sequence, envelope.Sequence);
+                Sequence = Math.Max(Sequence, envelope.Sequence);
                 if (envelope.Schema > options.SchemaVersion)
                     return ReadAttempt<T>.Bad($"was written by a newer version of the game (schema {envelope.Schema})");
                 if (envelope.Schema < 1) return ReadAttempt<T>.Bad($"has an impossible schema version ({envelope.Schema})");
@@ -197,8 +227,9 @@ public sealed class AtomicFile
     private void LearnSequence()
     {
         sequenceKnown = true;
-        TryRead<bool>(FilePath, static (_, _) => true);
-        TryRead<bool>(BackupPath, static (_, _) => true);
+        var main = TryRead<bool>(FilePath, static (_, _) => true);
+        var backup = TryRead<bool>(BackupPath, static (_, _) => true);
+        mainMayBecomeBackup = !(backup.Kind == ReadKind.Ok && !backup.EditedByHand && (main.Kind != ReadKind.Ok || main.EditedByHand));
     }
 
     /// <summary>Renames an unusable file out of the way; returns the words for the log line.</summary>
@@ -263,10 +294,12 @@ public sealed class AtomicFile
         _ => FirstSentence(e.Message),
     };
 
+    // A reason for the log, never a long stretch of what the file held.
     private static string FirstSentence(string message)
     {
         int line = message.IndexOf('\n');
-        return (line < 0 ? message : message[..line]).Trim();
+        var first = (line < 0 ? message : message[..line]).Trim();
+        return first.Length <= 200 ? first : first[..200] + "…";
     }
 
     private enum ReadKind

@@ -9,10 +9,13 @@ public enum AtomicLoadOutcome
     /// <summary>The file was read and its checksum held.</summary>
     Loaded,
 
-    /// <summary>The checksum did not hold but the JSON did and every value passed its check: a hand edit, accepted.</summary>
+    /// <summary>
+    /// No copy verified; one whose checksum did not hold parsed, held every field and passed every
+    /// check: a hand edit, accepted.
+    /// </summary>
     EditedByHand,
 
-    /// <summary>The file was unusable (it was renamed aside) or missing, and the backup was used.</summary>
+    /// <summary>The file was missing, unusable or changed outside the game (it was renamed aside), and the verified backup was used.</summary>
     FromBackup,
 
     /// <summary>Neither the file nor its backup could be used; both were kept aside and the caller starts from defaults.</summary>

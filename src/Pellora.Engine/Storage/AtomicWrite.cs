@@ -11,7 +11,9 @@ public static class AtomicWrite
 
     public static string TempPathOf(string path) => $"{path}.{Environment.ProcessId}.tmp";
 
-    public static void Replace(IStorageFileSystem files, string path, ReadOnlySpan<byte> bytes, string? folder = null)
+    /// <param name="keepOldAsBackup">False when the file on disk must not become the backup (a copy that
+    /// did not verify): it is then replaced outright and the backup stays as it is.</param>
+    public static void Replace(IStorageFileSystem files, string path, ReadOnlySpan<byte> bytes, string? folder = null, bool keepOldAsBackup = true)
     {
         folder ??= Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
         var temp = TempPathOf(path);
@@ -25,7 +27,7 @@ public static class AtomicWrite
                 writer.FlushToDisk();
             }
 
-            if (files.Stat(path).Exists) files.Replace(temp, path, BackupPathOf(path));
+            if (files.Stat(path).Exists && keepOldAsBackup) files.Replace(temp, path, BackupPathOf(path));
             else files.Move(temp, path, overwrite: true);
             files.FlushDirectory(folder);
         }

@@ -67,7 +67,10 @@ public sealed class DataFolderLock : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             held = null;
-            refusal = e is DataFolderLockedException ? e.Message : $"cannot lock {folder}: {e.Message}";
+            refusal = e is DataFolderLockedException ? e.Message
+                : Directory.Exists(folder) && !FolderAccess.IsWritable(folder)
+                    ? $"cannot lock {folder}: the folder does not allow writing (its permissions, or a read-only disk), so its lock file {FileName} cannot be made; make it writable or choose another folder with --data-dir ({e.Message})"
+                    : $"cannot lock {folder}: {e.Message}";
             return false;
         }
     }

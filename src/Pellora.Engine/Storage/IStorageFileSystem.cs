@@ -14,6 +14,9 @@ public interface IStorageFileSystem
     /// <summary>Creates a new file for writing; fails if anything already has that name.</summary>
     IStorageFileWriter CreateNew(string path);
 
+    /// <summary>Opens a file to write at its end, creating it when missing (a log).</summary>
+    IStorageFileWriter OpenAppend(string path);
+
     /// <summary>Moves <paramref name="source"/> over an existing <paramref name="destination"/>, keeping the old one as <paramref name="backup"/>.</summary>
     void Replace(string source, string destination, string backup);
 

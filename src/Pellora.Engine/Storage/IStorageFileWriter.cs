@@ -1,6 +1,6 @@
 namespace Pellora.Engine.Storage;
 
-/// <summary>A file being written by <see cref="IStorageFileSystem.CreateNew"/>; disposing closes it.</summary>
+/// <summary>A file being written by <see cref="IStorageFileSystem.CreateNew"/> or <see cref="IStorageFileSystem.OpenAppend"/>; disposing closes it.</summary>
 public interface IStorageFileWriter : IDisposable
 {
     void Write(ReadOnlySpan<byte> data);

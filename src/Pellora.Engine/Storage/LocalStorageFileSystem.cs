@@ -32,6 +32,8 @@ public sealed class LocalStorageFileSystem : IStorageFileSystem
 
     public IStorageFileWriter CreateNew(string path) => new Writer(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0));
 
+    public IStorageFileWriter OpenAppend(string path) => new Writer(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0));
+
     public void Replace(string source, string destination, string backup) => File.Replace(source, destination, backup);
 
     public void Move(string source, string destination, bool overwrite)
@@ -58,23 +60,7 @@ public sealed class LocalStorageFileSystem : IStorageFileSystem
             ? UnixNative.OpenHandle(path, UnixNative.ReadOnly | UnixNative.NoFollow | UnixNative.NonBlocking | UnixNative.CloseOnExec)
             : File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
 
-        var buffer = new byte[(int)Math.Min(maxBytes + 1, 64 * 1024)];
-        long total = 0;
-        while (true)
-        {
-            if (total == buffer.Length)
-            {
-                if (total > maxBytes) throw new InvalidDataException($"'{path}' is larger than {maxBytes} bytes");
-                Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, buffer.Length * 2L));
-            }
-
-            int read = RandomAccess.Read(handle, buffer.AsSpan((int)total), total);
-            if (read == 0) break;
-            total += read;
-        }
-
-        if (total > maxBytes) throw new InvalidDataException($"'{path}' is larger than {maxBytes} bytes");
-        return total == buffer.Length ? buffer : buffer.AsSpan(0, (int)total).ToArray();
+        return BoundedFile.ReadAll(handle, path, maxBytes);
     }
 
     public IReadOnlyList<string> List(string directory, string searchPattern)

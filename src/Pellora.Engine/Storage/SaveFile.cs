@@ -11,8 +11,8 @@ internal sealed class SaveFile(string name, AtomicFile file)
 
     public Dictionary<string, byte[]> Entries { get; set; } = new(StringComparer.Ordinal);
 
-    /// <summary>Per key: null when the value is acceptable, else what is wrong with it.</summary>
-    public Dictionary<string, Func<JsonElement, string?>> Validators { get; } = new(StringComparer.Ordinal);
+    /// <summary>Per key, given the value and whether the file's checksum held: null when acceptable, else what is wrong.</summary>
+    public Dictionary<string, Func<JsonElement, bool, string?>> Validators { get; } = new(StringComparer.Ordinal);
 
     public bool Loaded { get; set; }
 

@@ -147,7 +147,7 @@ public sealed class SaveStore
         lock (gate)
         {
             var saveFile = Open(file, load: false);
-            saveFile.Validators[key] = element => Check(element, isValid);
+            saveFile.Validators[key] = (element, verified) => Check(element, isValid, verified);
             // Read again under the new check, unless that would drop changes not yet on disk.
             if (saveFile.Loaded && !saveFile.Dirty) saveFile.Loaded = false;
         }
@@ -212,7 +212,7 @@ public sealed class SaveStore
         {
             if (saveFile.Validators.TryGetValue(property.Name, out var check))
             {
-                if (check(property.Value) is { } problem) throw new InvalidDataException($"\"{property.Name}\" {problem}");
+                if (check(property.Value, checksumMatches) is { } problem) throw new InvalidDataException($"\"{property.Name}\" {problem}");
             }
             else if (!checksumMatches)
             {
@@ -225,8 +225,11 @@ public sealed class SaveStore
         return entries;
     }
 
-    private string? Check<T>(JsonElement element, Func<T, bool> isValid)
+    private string? Check<T>(JsonElement element, Func<T, bool> isValid, bool verified)
     {
+        // A changed file cannot show that a missing field was meant to take its default, or that an
+        // unknown name is not a damaged one: only a record with exactly its own fields passes.
+        if (!verified && MembersMissingOrUnknown<T>(element) is { } shape) return shape;
         T? value;
         try
         {
@@ -247,6 +250,23 @@ public sealed class SaveStore
             return $"could not be checked ({FirstLine(e.Message)})";
         }
     }
+
+    private string? MembersMissingOrUnknown<T>(JsonElement element)
+    {
+        var info = JsonOptions.GetTypeInfo(typeof(T));
+        if (info.Kind != System.Text.Json.Serialization.Metadata.JsonTypeInfoKind.Object) return null;
+        if (element.ValueKind != JsonValueKind.Object) return $"is not a {typeof(T).Name} record";
+        var expected = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var member in info.Properties) expected.Add(member.Name);
+        foreach (var property in element.EnumerateObject())
+        {
+            if (!expected.Remove(property.Name)) return $"holds a field {typeof(T).Name} does not have (\"{Shorten(property.Name)}\")";
+        }
+
+        return expected.Count == 0 ? null : $"lacks the field \"{expected.Order(StringComparer.Ordinal).First()}\"";
+    }
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
 
     private bool Write(SaveFile saveFile)
     {

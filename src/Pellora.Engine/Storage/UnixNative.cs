@@ -63,14 +63,17 @@ internal static partial class UnixNative
         new($"{Marshal.GetPInvokeErrorMessage(errno)} : '{path}'", errno);
 
     /// <summary>lstat through statx, whose layout is the same on every Linux architecture; null where statx is missing.</summary>
-    internal static unsafe StorageEntry? TryStatNoFollow(string path)
+    internal static StorageEntry? TryStatNoFollow(string path) => TryStat(path, followLinks: false);
+
+    /// <summary>stat (or lstat) through statx; null where statx is missing.</summary>
+    internal static unsafe StorageEntry? TryStat(string path, bool followLinks)
     {
         if (!IsLinux) return null;
         byte* buffer = stackalloc byte[StatxBufferSize];
         int rc;
         try
         {
-            rc = Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType | StatxSize, buffer);
+            rc = Statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxType | StatxSize, buffer);
         }
         catch (EntryPointNotFoundException)
         {
@@ -104,6 +107,12 @@ internal static partial class UnixNative
         if (errno == WouldBlock) return false;
         throw ErrorFor(errno, path);
     }
+
+    /// <summary>access(2) with W_OK: whether this process may write in the path (false on a read-only mount, for root too).</summary>
+    internal static bool MayWrite(string path) => Access(path, 2) == 0;
+
+    [LibraryImport("libc", EntryPoint = "access", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Access(string path, int mode);
 
     // open(2) is variadic, but its mode argument is only read with O_CREAT, which is never passed here.
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]

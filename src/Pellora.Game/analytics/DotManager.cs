@@ -34,6 +34,11 @@ public sealed partial class DotManager : Singleton<DotManager>
 
     // Names already reported as missing from the table: the line goes to the log file once, not every send.
     private readonly HashSet<string> missingRows = new(StringComparer.Ordinal);
+
+    // The first launch's dots are sent while the record loads, before the tables are read: they wait
+    // here for their routes instead of going out on the default one.
+    private readonly object heldLock = new();
+    private List<(string Route, string Name, DotParamGroup? Group, bool CheckKeys)>? held;
     private SaveStore? saves;
     private IDisposable? dayRefresh;
 
@@ -91,8 +96,40 @@ public sealed partial class DotManager : Singleton<DotManager>
         return group.SetInt("WorldId", world).SetInt("LevelId", level);
     }
 
+    /// <summary>From now until <see cref="ReleaseHeld"/>, dots wait instead of being routed (start-up, before the tables load).</summary>
+    public void HoldUntilRoutesLoaded()
+    {
+        lock (heldLock) held ??= new();
+    }
+
+    /// <summary>Routes and sends every dot held since <see cref="HoldUntilRoutesLoaded"/>, in order; later dots go straight out.</summary>
+    public void ReleaseHeld()
+    {
+        List<(string Route, string Name, DotParamGroup? Group, bool CheckKeys)>? waiting;
+        lock (heldLock)
+        {
+            waiting = held;
+            held = null;
+        }
+
+        if (waiting == null) return;
+        foreach (var d in waiting) Send(d.Route, d.Name, d.Group, d.CheckKeys);
+    }
+
     private void Send(string routeName, string name, DotParamGroup? group, bool checkKeys)
     {
+        if (held != null)
+        {
+            lock (heldLock)
+            {
+                if (held != null)
+                {
+                    held.Add((routeName, name, group, checkKeys));
+                    return;
+                }
+            }
+        }
+
         var route = Routes(routeName);
         if (route == null)
         {

@@ -51,6 +51,7 @@ public static class GameStartup
             ?? throw new GameException("the main game panel template is missing");
         var panel = panelNode.GetComponent<MainGamePanel>()!;
         var guidePanel = factory.GetItem(FactoryType.UIPanelFactory, "GuidePanel")?.GetComponent<GuidePanel>();
+        factory.GetItem(FactoryType.UIPanelFactory, "SaveTroubleNotice");
         var screens = GameScreens.Build(panelNode);
         if (AdsManager.Mediation is LocalAdMediation local) screens.Content.Node.AddComponent<BannerAreaFollower>(b => b.Mediation = local);
         panel.LevelLabel = screens.Title.txt_level;

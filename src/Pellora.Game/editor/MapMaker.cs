@@ -39,7 +39,8 @@ public sealed partial class MapMaker : MonoSingleton<MapMaker>
     public int curGroupID = 1;
 
     public int tileTypeNumber;
-    public int easyLevel;
+    // A new drawing starts at the easiest grade a level file may hold.
+    public int easyLevel = MapFileReader.MinEasyLevel;
     public int hardNumber;
 
     public int activedLayer;

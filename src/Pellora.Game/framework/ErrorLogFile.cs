@@ -1,44 +1,59 @@
-using System.Globalization;
-using System.Text;
 using Pellora.Engine.Logging;
+using Pellora.Engine.Storage;
 using Pellora.Game.Foundation;
 
 namespace Pellora.Game.Framework;
 
 /// <summary>
-/// Appends warnings and errors to the log file in the data folder, whatever the debug switch says,
-/// so a player's report can carry them. Writing must never fail the caller.
+/// The log file in the data folder, which warnings and errors reach whatever the debug switch says,
+/// so a player's report can carry them. Everything that writes the file goes through the one
+/// <see cref="Writer"/>: two writers with their own positions overwrite each other's lines.
 /// </summary>
-internal static class ErrorLogFile
+public static class ErrorLogFile
 {
-    // Past this size the file moves to ".1" and starts again, so it never grows without bound.
-    private const long MaxBytes = 1 << 20;
+    static ErrorLogFile() => SingletonTestReset.Register(typeof(ErrorLogFile), Reset);
 
     private static readonly Lock Gate = new();
+    private static LogFileWriter? writer;
+    private static Action<string>? onFirstFailure;
 
-    public static void Append(LogLevel level, string message)
+    /// <summary>The writer of the current data folder's log, or null while no data folder is set.</summary>
+    public static LogFileWriter? Writer
     {
-        var path = GamePaths.LogFile;
-        if (path == null) return;
-        var line = new StringBuilder(message.Length + 32)
-            .Append(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture))
-            .Append(level == LogLevel.Error ? " error: " : " warning: ")
-            .Append(message)
-            .Append('\n')
-            .ToString();
+        get
+        {
+            var path = GamePaths.LogFile;
+            if (path == null) return null;
+            lock (Gate)
+            {
+                if (writer == null || writer.FilePath != Path.GetFullPath(path))
+                {
+                    writer = new LogFileWriter(path, onFirstFailure: onFirstFailure);
+                }
+
+                return writer;
+            }
+        }
+    }
+
+    /// <summary>Where the first failed write is told (the desktop prints it once); set before the first line.</summary>
+    public static void TellFailuresTo(Action<string>? report)
+    {
         lock (Gate)
         {
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                var info = new FileInfo(path);
-                if (info.Exists && info.Length > MaxBytes) File.Move(path, path + ".1", overwrite: true);
-                File.AppendAllText(path, line, Encoding.UTF8);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // A full disk or a read-only folder must not take the game down with it.
-            }
+            onFirstFailure = report;
+            writer = null;
+        }
+    }
+
+    public static void Append(LogLevel level, string message) => Writer?.Append(level, message);
+
+    private static void Reset()
+    {
+        lock (Gate)
+        {
+            writer = null;
+            onFirstFailure = null;
         }
     }
 }

@@ -34,6 +34,17 @@ public static partial class LogManager
 
     public static void LogError(params object?[] msg) => Write(LogLevel.Error, msg);
 
+    /// <summary>
+    /// A warning the player should see even with the debug log off (the desktop prints it on stderr):
+    /// one line about something that went wrong for them, such as a level that would not load.
+    /// </summary>
+    public static void Tell(params object?[] msg)
+    {
+        var text = Join(msg);
+        Sink.Write(LogLevel.Warning, text);
+        ErrorLogFile.Append(LogLevel.Warning, text);
+    }
+
     /// <summary>Logs and reports an exception; never throws.</summary>
     public static void LogException(Exception e)
     {

@@ -1,33 +1,30 @@
+using System.Text;
 using System.Text.RegularExpressions;
+using Pellora.Engine.Storage;
 using Pellora.Game.Board.Model;
 
 namespace Pellora.Game.Level;
 
 /// <summary>
-/// Checks level files with the same rules the game's loader applies, plus that a file named
-/// Level{w}-{l} holds that world and level (the game finds levels by name, the dots report the ids).
+/// Checks level files with the very reader the game loads them with (<see cref="MapFileReader"/>),
+/// reading them as the game does (regular files only, within the level file bound), plus that a file
+/// named Level{w}-{l} holds that world and level (the game finds levels by name, the dots report the ids).
 /// </summary>
 public static partial class LevelFileChecker
 {
     public static List<LevelProblem> CheckFile(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return [new LevelProblem(path, "cannot be read: " + e.Message)];
-        }
-
-        return CheckText(path, text);
+        var bytes = BoundedFile.TryRead(path, MapFileReader.MaxFileBytes, out var problem);
+        if (bytes == null) return [new LevelProblem(path, "the file " + (problem ?? "does not exist"))];
+        return CheckBytes(path, bytes);
     }
 
-    public static List<LevelProblem> CheckText(string name, string text)
+    public static List<LevelProblem> CheckText(string name, string text) => CheckBytes(name, Encoding.UTF8.GetBytes(text));
+
+    public static List<LevelProblem> CheckBytes(string name, ReadOnlySpan<byte> bytes)
     {
         var faults = new List<string>();
-        var entity = MapFileReader.Read(text, faults);
+        var entity = MapFileReader.Read(bytes, faults);
         var problems = faults.ConvertAll(f => new LevelProblem(name, f));
 
         var m = LevelName().Match(Path.GetFileName(name));
@@ -40,10 +37,33 @@ public static partial class LevelFileChecker
         return problems;
     }
 
-    /// <summary>The .json files under a folder, in natural order (Level0-2 before Level0-10).</summary>
+    /// <summary>
+    /// The .json files under a folder, in natural order (Level0-2 before Level0-10). Linked folders
+    /// are not entered: a link back up the tree would list the same files over and over.
+    /// </summary>
     public static List<string> FindLevelFiles(string folder)
     {
-        var files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories).ToList();
+        var files = new List<string>();
+        var pending = new Stack<string>();
+        pending.Push(folder);
+        var options = new EnumerationOptions { IgnoreInaccessible = true, RecurseSubdirectories = false };
+        while (pending.Count > 0)
+        {
+            var dir = pending.Pop();
+            foreach (var entry in new DirectoryInfo(dir).EnumerateFileSystemInfos("*", options))
+            {
+                var path = Path.Combine(dir, entry.Name);
+                if (entry is DirectoryInfo sub)
+                {
+                    if (sub.LinkTarget == null) pending.Push(path);
+                }
+                else if (entry.Name.EndsWith(".json", StringComparison.Ordinal))
+                {
+                    files.Add(path);
+                }
+            }
+        }
+
         files.Sort(NaturalCompare);
         return files;
     }

@@ -27,5 +27,6 @@ public static class GameTemplates
         registry.Register(LevelSelectTemplates.MaxLevelPath, LevelSelectTemplates.MaxLevel);
         registry.Register(SettingTemplates.SettingPath, SettingTemplates.Setting);
         registry.Register(SettingTemplates.RatePath, SettingTemplates.Rate);
+        registry.Register(SaveTroubleNoticeTemplate.Path, SaveTroubleNoticeTemplate.Build);
     }
 }

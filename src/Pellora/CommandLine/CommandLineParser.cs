@@ -68,6 +68,7 @@ public static class CommandLineParser
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var file, out var error)) return ParseOutcome.Fail(error);
                     if (string.IsNullOrWhiteSpace(file)) return ParseOutcome.Fail("--screenshot needs a file name");
                     if (file.EndsWith('/') || file.EndsWith(Path.DirectorySeparatorChar)) return ParseOutcome.Fail($"--screenshot needs a file name, not the folder '{file}'");
+                    if (Directory.Exists(file)) return ParseOutcome.Fail($"--screenshot: '{file}' is a folder; give a file name, such as '{Path.Combine(file, "shot.png")}'");
                     o = o with { ScreenshotPath = file };
                     break;
                 }

@@ -2,38 +2,70 @@ namespace Pellora.CommandLine;
 
 /// <summary>
 /// Where player data lives: --data-dir, else $PELLORA_DATA_DIR, else the platform's user data
-/// folder ($XDG_DATA_HOME/pellora, else ~/.local/share/pellora on Linux).
+/// folder ($XDG_DATA_HOME/pellora, else ~/.local/share/pellora on Linux). The answer is always an
+/// absolute path: a leading "~" means the home folder, as in a shell, and without a home folder
+/// (and nothing else given) there is no answer at all, rather than a folder relative to wherever
+/// the game happened to be started, which would split the player's progress.
 /// </summary>
-public sealed class DataDirectoryResolver(Func<string, string?> environment, string homeDirectory, string workingDirectory, HostPlatform platform = HostPlatform.Unix)
+public sealed class DataDirectoryResolver(Func<string, string?> environment, string? homeDirectory, string workingDirectory, HostPlatform platform = HostPlatform.Unix)
 {
     public const string EnvironmentVariable = "PELLORA_DATA_DIR";
     public const string FolderName = "pellora";
 
+    public const string NoHomeMessage =
+        "no home folder was found (HOME is not set or names a folder that does not exist), so there is nowhere to keep your progress; " +
+        "set PELLORA_DATA_DIR or XDG_DATA_HOME, or pass --data-dir DIR";
+
     public static DataDirectoryResolver ForThisMachine() => new(
         Environment.GetEnvironmentVariable,
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        FindHome(),
         Environment.CurrentDirectory,
         OperatingSystem.IsWindows() ? HostPlatform.Windows : OperatingSystem.IsMacOS() ? HostPlatform.MacOS : HostPlatform.Unix);
 
-    /// <summary>The absolute folder to use; nothing is created.</summary>
-    public string Resolve(string? commandLineDir)
+    /// <summary>The absolute folder to use; nothing is created. Throws when there is none (see <see cref="TryResolve"/>).</summary>
+    public string Resolve(string? commandLineDir) =>
+        TryResolve(commandLineDir, out var path, out var error) ? path : throw new InvalidOperationException(error);
+
+    /// <summary>The absolute folder to use, or false with the reason; nothing is created.</summary>
+    public bool TryResolve(string? commandLineDir, out string path, out string error)
     {
-        if (!string.IsNullOrWhiteSpace(commandLineDir)) return Absolute(commandLineDir);
+        path = "";
+        error = "";
+        if (!string.IsNullOrWhiteSpace(commandLineDir)) return TryAbsolute(commandLineDir, "--data-dir", out path, out error);
         var fromEnv = environment(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(fromEnv)) return Absolute(fromEnv);
-        return platform switch
+        if (!string.IsNullOrWhiteSpace(fromEnv)) return TryAbsolute(fromEnv, EnvironmentVariable, out path, out error);
+
+        if (platform == HostPlatform.Windows && NonEmpty(environment("APPDATA")) is { } appData && Path.IsPathRooted(appData))
         {
-            HostPlatform.Windows => Path.Combine(NonEmpty(environment("APPDATA")) ?? Path.Combine(homeDirectory, "AppData", "Roaming"), "Pellora"),
+            path = Path.Combine(appData, "Pellora");
+            return true;
+        }
+
+        if (platform == HostPlatform.Unix && XdgDataHome() is { } xdg)
+        {
+            path = Path.Combine(xdg, FolderName);
+            return true;
+        }
+
+        if (homeDirectory == null)
+        {
+            error = NoHomeMessage;
+            return false;
+        }
+
+        path = platform switch
+        {
+            HostPlatform.Windows => Path.Combine(homeDirectory, "AppData", "Roaming", "Pellora"),
             HostPlatform.MacOS => Path.Combine(homeDirectory, "Library", "Application Support", "Pellora"),
-            _ => Path.Combine(XdgDataHome() ?? Path.Combine(homeDirectory, ".local", "share"), FolderName),
+            _ => Path.Combine(homeDirectory, ".local", "share", FolderName),
         };
+        return true;
     }
 
     /// <summary>Resolves and creates the folder; the message says what went wrong when it cannot be made.</summary>
     public bool TryCreate(string? commandLineDir, out string path, out string error)
     {
-        path = Resolve(commandLineDir);
-        error = "";
+        if (!TryResolve(commandLineDir, out path, out error)) return false;
         try
         {
             Directory.CreateDirectory(path);
@@ -46,6 +78,13 @@ public sealed class DataDirectoryResolver(Func<string, string?> environment, str
         }
     }
 
+    /// <summary>The home folder as a shell finds it ($HOME, else the account's), if it is an absolute path to a folder that exists.</summary>
+    public static string? FindHome()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        return !string.IsNullOrEmpty(home) && Path.IsPathRooted(home) && Directory.Exists(home) ? home : null;
+    }
+
     // The XDG rules say a relative value is to be ignored.
     private string? XdgDataHome()
     {
@@ -53,11 +92,30 @@ public sealed class DataDirectoryResolver(Func<string, string?> environment, str
         return xdg != null && Path.IsPathRooted(xdg) ? xdg : null;
     }
 
-    private string Absolute(string path)
+    private bool TryAbsolute(string given, string source, out string path, out string error)
     {
-        if (path == "~") path = homeDirectory;
-        else if (path.StartsWith("~/", StringComparison.Ordinal)) path = Path.Combine(homeDirectory, path[2..]);
-        return Path.GetFullPath(path, workingDirectory);
+        path = "";
+        error = "";
+        var expanded = given;
+        if (given == "~" || given.StartsWith("~/", StringComparison.Ordinal))
+        {
+            if (homeDirectory == null)
+            {
+                error = $"{source} '{given}' starts with ~, but no home folder was found (HOME is not set or names a folder that does not exist); give the full path";
+                return false;
+            }
+
+            expanded = given == "~" ? homeDirectory : Path.Combine(homeDirectory, given[2..]);
+        }
+        else if (given.StartsWith('~'))
+        {
+            // A shell would look up another account's home here; a folder named "~ann" is never what was meant.
+            error = $"{source} '{given}': only ~ and ~/ are expanded (to your home folder); give the full path";
+            return false;
+        }
+
+        path = Path.GetFullPath(expanded, workingDirectory);
+        return true;
     }
 
     private static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;

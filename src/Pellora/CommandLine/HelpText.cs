@@ -24,8 +24,9 @@ public static class HelpText
 
         Options:
           --level W-L         start level L of world W at once instead of the lobby, both from 1 (e.g. 1-3)
-          --data-dir DIR      keep player data in DIR (default: $PELLORA_DATA_DIR, else
-                              $XDG_DATA_HOME/pellora, else ~/.local/share/pellora)
+          --data-dir DIR      keep player data in DIR, where a leading ~ is your home folder
+                              (default: $PELLORA_DATA_DIR, else $XDG_DATA_HOME/pellora, else
+                              ~/.local/share/pellora; without a home folder, set one of these)
           --screenshot FILE   save a PNG of the window to FILE after --frames frames, then exit
           --frames N          frames to run before exiting (default with --screenshot: 60)
           --window WxH        open the window at W x H pixels (default 540x960)

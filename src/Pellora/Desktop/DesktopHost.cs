@@ -38,6 +38,10 @@ public sealed class DesktopHost
 
     private static readonly TimeSpan FontLookupWait = TimeSpan.FromSeconds(2);
 
+    // How often a resting game looks at its input; a click is never lost between looks (the X server
+    // queues its presses and releases), and a look this often adds at most 4 ms to the first tap.
+    private const int RestingPollMs = 4;
+
     private readonly LaunchOptions options;
     private readonly IEngineLog log;
     private readonly TextWriter stdout;
@@ -48,9 +52,12 @@ public sealed class DesktopHost
     private Scene scene = null!;
     private Host host = null!;
     private RaylibRenderBackend backend = null!;
+    private RestingBackend resting = null!;
     private RaylibGraphicsDevice graphics = null!;
     private IAudioDevice audio = null!;
     private bool quitRequested;
+    private long pressSeenAt;
+    private bool pressStarted;
     private int exitCode;
 
     private readonly Task playerLoad;
@@ -84,7 +91,7 @@ public sealed class DesktopHost
         var fontBake = Task.Run(() => RaylibGraphicsDevice.BakeFirst(FontLocator.Start().Candidates(FontLookupWait), RaylibGraphicsDevice.DefaultFontSize, log));
         // So is the sound output, which on a machine without one spends a while finding that out.
         var audioOpen = Task.Run(() => RaylibAudioDevice.Open(log, () => scene?.Clock.RealTimeSinceStartup ?? 0));
-        var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        var (width, height) = FitScreen(options.WindowSize ?? (DefaultWidth, DefaultHeight));
         PrefetchPictures(width, height);
         // Building the level screen and its first frame is mostly the JIT's first pass over the engine
         // and the game: do that pass on workers while the window opens (about 60 ms less on the window's thread).
@@ -132,6 +139,19 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>
+    /// No bigger than the screen: a window past it cannot be seen whole, and a huge one costs seconds
+    /// and gigabytes in the software renderer before the first frame.
+    /// </summary>
+    private (int Width, int Height) FitScreen((int Width, int Height) asked)
+    {
+        if (!DisplayProbe.TryGetScreenSize(out int screenWidth, out int screenHeight)) return asked;
+        if (asked.Width <= screenWidth && asked.Height <= screenHeight) return asked;
+        var fitted = (Math.Min(asked.Width, screenWidth), Math.Min(asked.Height, screenHeight));
+        log.Write(LogLevel.Warning, FormattableString.Invariant($"--window {asked.Width}x{asked.Height} is larger than the screen ({screenWidth}x{screenHeight}); opening it at {fitted.Item1}x{fitted.Item2}"));
+        return fitted;
+    }
+
     private void CreateScene(FontBake? fontBake, IAudioDevice audioDevice)
     {
         graphics = new RaylibGraphicsDevice(log) { Decoder = decoder };
@@ -150,7 +170,8 @@ public sealed class DesktopHost
         graphics.DrawScale = RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize).Scale;
         backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize, BeforeFrame = graphics.OnFrame };
         input = new RaylibInput(log) { Keyboard = scene.Keyboard };
-        host = new Host(scene, backend);
+        resting = new RestingBackend(backend, () => graphics.HasPendingUploads);
+        host = new Host(scene, resting);
         if (options.TapTest is { } limit) BuildTapTest(limit);
         else if (Editor != null) StartEditor(Editor);
         else StartGame();
@@ -181,6 +202,7 @@ public sealed class DesktopHost
     {
         // The tables first: the dot routing and the tutorials read them from the first frame on.
         Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
+        Pellora.Game.Analytics.DotManager.Instance.ReleaseHeld();
         var game = GameStartup.BuildLobbyScene(scene, g =>
         {
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -315,11 +337,18 @@ public sealed class DesktopHost
         bool focused = Raylib.IsWindowFocused();
         bool minimised = Raylib.IsWindowMinimized() || !focused;
         long frame = 0;
-        while (!quitRequested && !Raylib.WindowShouldClose())
+        while (!quitRequested)
         {
             double start = clock.Elapsed.TotalSeconds;
             double deadline = pacer.NextDeadline(start);
             WatchWindow(ref focused, ref minimised);
+            // A press waiting now is handled by this frame: how long it waited for the frame to start.
+            if (pressSeenAt != 0 && !pressStarted)
+            {
+                stats.RecordTapWait(Stopwatch.GetElapsedTime(pressSeenAt).TotalSeconds);
+                pressStarted = true;
+            }
+
             input.Flush(scene.Pointers);
             backend.CanvasSize = scene.CanvasSize;
             scene.ViewRect = RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize).WindowInCanvas;
@@ -328,15 +357,30 @@ public sealed class DesktopHost
 
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
+            bool presented = resting.LastFramePresented;
+            if (pressStarted && presented)
+            {
+                // The first picture since the press: its change is on screen now.
+                stats.RecordTapToPicture(Stopwatch.GetElapsedTime(pressSeenAt).TotalSeconds);
+                pressSeenAt = 0;
+                pressStarted = false;
+            }
             // Raylib's own pressed flag is gone by now (polled every millisecond); the frame's key queue has it.
             if (scene.Keyboard.WasPressed(Engine.Input.Key.F11)) ToggleFullScreen();
-            if (!last || options.ScreenshotPath == null) stats.Record(clock.Elapsed.TotalSeconds - start, backend.LastSubmitSeconds, backend.LastPresentSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            if (presented && (!last || options.ScreenshotPath == null)) stats.Record(clock.Elapsed.TotalSeconds - start, backend.LastSubmitSeconds, backend.LastPresentSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             frame++;
-            // EndDrawing has just polled the window's events.
-            input.Sample(backend.Letterbox);
+            // EndDrawing has just polled the window's events; a frame that showed nothing new did not.
+            if (!presented) Raylib.PollInputEvents();
+            AfterPoll(presented ? backend.Letterbox : RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize));
             if (frame == 1) FirstFrameShown();
             if (last) break;
-            WaitUntil(clock, deadline);
+            WaitUntil(clock, deadline, resting: !presented);
+        }
+
+        if (options.Verbose)
+        {
+            log.Write(LogLevel.Info, $"frames presented: {stats.Frames}, left unpresented as unchanged: {resting.FramesSkipped}");
+            log.Write(LogLevel.Info, stats.TapSummary());
         }
     }
 
@@ -357,16 +401,44 @@ public sealed class DesktopHost
         Raylib.ToggleBorderlessWindowed();
     }
 
-    private void WaitUntil(Stopwatch clock, double deadline)
+    /// <summary>
+    /// Waits for the frame's deadline, looking at the input about every millisecond. While the picture
+    /// rests (the last frame changed nothing), the looks may be further apart where every click is seen
+    /// anyway. A press, or any input after a rest, starts the next frame at once, so a tap is not kept
+    /// waiting for the frame's turn.
+    /// </summary>
+    private void WaitUntil(Stopwatch clock, double deadline, bool resting)
     {
+        int step = resting && input.SeesEveryClick ? RestingPollMs : 1;
         while (!quitRequested)
         {
             double left = deadline - clock.Elapsed.TotalSeconds;
             if (left <= 0.0005) return;
-            Thread.Sleep(1);
+            Thread.Sleep(Math.Clamp((int)(left * 1000), 1, step));
             Raylib.PollInputEvents();
-            input.Sample(RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize));
+            AfterPoll(RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize));
+            // A press starts its frame at once, and so does any input after a rest.
+            if (input.Mouse.HasPendingPress || (resting && input.Mouse.PendingCount > 0)) return;
         }
+    }
+
+    /// <summary>
+    /// Reads what the last poll of the window's events left. Each poll overwrites the window's close
+    /// flag (and empties Raylib's key queue, which the input sampler drains into the frame's), so it is
+    /// looked at after every poll, not once a frame.
+    /// </summary>
+    private void AfterPoll(in Letterbox box)
+    {
+        input.Sample(box);
+        if (pressSeenAt == 0 && input.Mouse.HasPendingPress) pressSeenAt = Stopwatch.GetTimestamp();
+        if (Raylib.WindowShouldClose()) RequestQuit("the window was closed");
+    }
+
+    private void RequestQuit(string why)
+    {
+        if (quitRequested) return;
+        quitRequested = true;
+        log.Write(LogLevel.Info, why + "; quitting");
     }
 
     private void WatchWindow(ref bool focused, ref bool minimised)
@@ -375,6 +447,7 @@ public sealed class DesktopHost
         if (nowFocused != focused)
         {
             focused = nowFocused;
+            resting.Invalidate();
             if (!nowFocused) input.CancelAll();
             host.Focus(nowFocused);
         }
@@ -384,6 +457,7 @@ public sealed class DesktopHost
         if (nowMinimised != minimised)
         {
             minimised = nowMinimised;
+            resting.Invalidate();
             host.Pause(nowMinimised);
             // Going to the background is a quiet moment: what the analytics queue holds is written now.
             if (nowMinimised) LogManager.FlushServices();

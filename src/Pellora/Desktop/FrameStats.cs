@@ -18,7 +18,25 @@ public sealed class FrameStats
     private double worst;
     private long allocated;
 
+    private readonly List<double> tapToPicture = new(64);
+    private readonly List<double> tapWait = new(64);
+
     public long Frames => frames;
+
+    /// <summary>From the moment a press was seen to the end of presenting the first picture after it.</summary>
+    public void RecordTapToPicture(double seconds) => tapToPicture.Add(seconds);
+
+    /// <summary>From the moment a press was seen to the start of the frame that handles it.</summary>
+    public void RecordTapWait(double seconds) => tapWait.Add(seconds);
+
+    public string TapSummary() => Line("tap to frame start", tapWait) + "; " + Line("tap to picture", tapToPicture);
+
+    private static string Line(string what, List<double> seconds)
+    {
+        if (seconds.Count == 0) return what + ": no taps";
+        var sorted = seconds.Order().ToArray();
+        return FormattableString.Invariant($"{what}: {sorted.Length} taps, p50 {sorted[sorted.Length / 2] * 1000:0.0} ms, max {sorted[^1] * 1000:0.0} ms");
+    }
 
     public void Record(double workSeconds, double submitSeconds, double presentSeconds, long allocatedBytes)
     {

@@ -31,6 +31,20 @@ public sealed class PointerSampler
 
     public bool IsPressed => pressed;
 
+    /// <summary>Whether a press waits in the queue for the next frame.</summary>
+    public bool HasPendingPress
+    {
+        get
+        {
+            foreach (var p in pending)
+            {
+                if (p.Phase == PointerPhase.Down) return true;
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>The queued events, for tests.</summary>
     public IReadOnlyList<PointerInput> Pending => pending;
 

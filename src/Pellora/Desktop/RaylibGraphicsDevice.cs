@@ -71,6 +71,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// Called every frame with the window's scale: a scale that has held for a moment refits the
     /// pictures stored at their shown size (decoded again on a worker), and finished refits are swapped in.
     /// </summary>
+    /// <summary>Pictures refitted on a worker wait to replace their textures at the next drawn frame.</summary>
+    public bool HasPendingUploads => !refitted.IsEmpty;
+
     public void OnFrame(float scale)
     {
         while (refitted.TryDequeue(out var done))

@@ -1,68 +1,67 @@
-using System.Globalization;
 using Pellora.Engine.Logging;
+using Pellora.Engine.Storage;
 
 namespace Pellora.Logging;
 
 /// <summary>
-/// The desktop's log: warnings and errors to stderr and appended to a file in the data folder
-/// (so a player's report can include them); information only to stderr, and only when verbose.
-/// Safe to write from any thread (the audio thread reports through it too).
+/// The desktop's log: warnings and errors to stderr and to the log file in the data folder (so a
+/// player's report can include them); information only to stderr, and only when verbose. The file
+/// is the game's one <see cref="LogFileWriter"/>, shared with the game's log layer. Safe to write
+/// from any thread (the audio thread reports through it too).
 /// </summary>
-public sealed class DesktopLog : IEngineLog, IDisposable
+public sealed class DesktopLog : IEngineLog
 {
     public const string FileName = "pellora.log";
 
     private readonly Lock gate = new();
     private readonly TextWriter console;
-    private readonly string? path;
-    private StreamWriter? file;
-    private bool fileFailed;
 
-    public DesktopLog(string? logFilePath, bool verbose, TextWriter? console = null)
+    public DesktopLog(LogFileWriter? file, bool verbose, TextWriter? console = null)
     {
-        path = logFilePath;
+        LogFile = file;
         Verbose = verbose;
         this.console = console ?? Console.Error;
+        ConsoleLog = new ConsoleOnly(this);
     }
 
     public bool Verbose { get; set; }
 
-    public string? FilePath => path;
+    public LogFileWriter? LogFile { get; }
+
+    /// <summary>The same lines without the file, for the game's log layer, which files its own warnings.</summary>
+    public IEngineLog ConsoleLog { get; }
 
     public void Write(LogLevel level, string message)
+    {
+        WriteConsole(level, message);
+        if (level != LogLevel.Info) LogFile?.Append(level, message);
+    }
+
+    /// <summary>A line for the console only, whatever the verbosity: what a player must see.</summary>
+    public void Tell(string line)
+    {
+        lock (gate) console.WriteLine(line);
+    }
+
+    private void WriteConsole(LogLevel level, string message)
     {
         if (level == LogLevel.Info && !Verbose) return;
         var prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
         lock (gate)
         {
-            console.WriteLine(prefix + message);
-            if (level != LogLevel.Info) AppendToFile(level, message);
+            try
+            {
+                console.WriteLine(prefix + message);
+            }
+            catch (IOException)
+            {
+                // A closed terminal must not take the game down either.
+            }
         }
     }
 
-    private void AppendToFile(LogLevel level, string message)
+    private sealed class ConsoleOnly(DesktopLog owner) : IEngineLog
     {
-        if (path == null || fileFailed) return;
-        try
-        {
-            file ??= new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
-            var stamp = DateTimeOffset.Now.ToString("yyyy-MM-dd HH:mm:ss.fff zzz", CultureInfo.InvariantCulture);
-            file.WriteLine($"{stamp} {(level == LogLevel.Error ? "ERROR" : "WARN ")} {message}");
-            file.Flush();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            fileFailed = true;
-            console.WriteLine($"warning: cannot write the log file {path}: {e.Message}");
-        }
-    }
-
-    public void Dispose()
-    {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        public void Write(LogLevel level, string message) => owner.WriteConsole(level, message);
     }
 }

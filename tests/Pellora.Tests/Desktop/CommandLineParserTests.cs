@@ -44,6 +44,7 @@ public class CommandLineParserTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a value")]
     [InlineData(new[] { "--screenshot", "shots/" }, "not the folder 'shots/'")]
+    [InlineData(new[] { "--screenshot", "/tmp" }, "'/tmp' is a folder; give a file name, such as '/tmp/shot.png'")]
     [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number")]
     [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number")]
     [InlineData(new[] { "--frames", "ten" }, "not 'ten'")]

@@ -1,4 +1,5 @@
 using Pellora.Engine.Logging;
+using Pellora.Engine.Storage;
 using Pellora.Logging;
 
 namespace Pellora.Tests.Desktop;
@@ -15,16 +16,14 @@ public class DesktopLogTests
         {
             var path = Path.Combine(dir.FullName, DesktopLog.FileName);
             var console = new StringWriter();
-            using (var log = new DesktopLog(path, verbose, console))
-            {
-                log.Write(LogLevel.Info, "hello");
-                log.Write(LogLevel.Warning, "careful");
-                log.Write(LogLevel.Error, "broken");
-            }
+            var log = new DesktopLog(new LogFileWriter(path), verbose, console);
+            log.Write(LogLevel.Info, "hello");
+            log.Write(LogLevel.Warning, "careful");
+            log.Write(LogLevel.Error, "broken");
 
             var file = File.ReadAllText(path);
-            Assert.Contains("WARN  careful", file);
-            Assert.Contains("ERROR broken", file);
+            Assert.Contains(" warning: careful\n", file);
+            Assert.Contains(" error: broken\n", file);
             Assert.DoesNotContain("hello", file);
             Assert.Contains("warning: careful", console.ToString());
             Assert.Contains("error: broken", console.ToString());
@@ -45,7 +44,7 @@ public class DesktopLogTests
             var path = Path.Combine(dir.FullName, DesktopLog.FileName);
             for (int run = 0; run < 2; run++)
             {
-                using var log = new DesktopLog(path, false, new StringWriter());
+                var log = new DesktopLog(new LogFileWriter(path), false, new StringWriter());
                 log.Write(LogLevel.Error, $"run {run}");
             }
 
@@ -64,7 +63,7 @@ public class DesktopLogTests
     public void AnUnwritableFileIsReportedOnceAndLoggingGoesOn()
     {
         var console = new StringWriter();
-        using var log = new DesktopLog("/proc/pellora-cannot-write-here/pellora.log", false, console);
+        var log = new DesktopLog(new LogFileWriter("/proc/pellora-cannot-write-here/pellora.log", onFirstFailure: l => console.WriteLine("warning: " + l)), false, console);
 
         log.Write(LogLevel.Error, "one");
         log.Write(LogLevel.Error, "two");

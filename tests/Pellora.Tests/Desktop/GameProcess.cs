@@ -42,7 +42,7 @@ public sealed class GameProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
-    public static GameProcess Start(string fileName, IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, Action<string>? onLine = null)
+    public static GameProcess Start(string fileName, IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, Action<string>? onLine = null, string? workingDirectory = null)
     {
         var info = new ProcessStartInfo(fileName)
         {
@@ -50,6 +50,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (workingDirectory != null) info.WorkingDirectory = workingDirectory;
         foreach (var a in args) info.ArgumentList.Add(a);
         environment?.Invoke(info.Environment);
         return new GameProcess(info, onLine);
@@ -66,6 +67,8 @@ public sealed class GameProcess : IDisposable
     }
 
     public int ExitCode => process.ExitCode;
+
+    public bool HasExited => process.HasExited;
 
     /// <summary>Waits for the exit; a process still running at the timeout is ended and the test fails.</summary>
     public int WaitForExit(TimeSpan timeout)

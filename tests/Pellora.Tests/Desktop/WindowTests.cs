@@ -11,13 +11,19 @@ namespace Pellora.Tests.Desktop;
 /// The built game in a real window on a virtual X server. Skipped where Xvfb is not installed;
 /// .ci/run installs it. One class, so these run one at a time.
 /// </summary>
+[Collection(RealWindowCollection.Name)]
 public sealed partial class WindowTests : IDisposable
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
 
     private readonly DirectoryInfo temp = Directory.CreateTempSubdirectory("pellora-window-");
+    private GameProcess? server;
 
-    public void Dispose() => temp.Delete(recursive: true);
+    public void Dispose()
+    {
+        server?.Dispose();
+        temp.Delete(recursive: true);
+    }
 
     private string DataDir => Path.Combine(temp.FullName, "data");
 
@@ -35,8 +41,14 @@ public sealed partial class WindowTests : IDisposable
 
     private GameProcess RunUnderXvfb(params string[] gameArgs) => RunUnderXvfbFrom(GameProcess.GameDll, gameArgs);
 
-    private GameProcess RunUnderXvfbFrom(string gameDll, params string[] gameArgs) =>
-        GameProcess.Start("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", GameProcess.DotnetHost, gameDll, "--data-dir", DataDir, .. gameArgs]);
+    private GameProcess RunUnderXvfbFrom(string gameDll, params string[] gameArgs)
+    {
+        Skip.If(GameProcess.FindTool("Xvfb") == null, "Xvfb is not installed (apt-get install xvfb)");
+        server ??= XvfbServer.Start(out display);
+        return GameProcess.Start(GameProcess.DotnetHost, [gameDll, "--data-dir", DataDir, .. gameArgs], env => env["DISPLAY"] = display);
+    }
+
+    private string display = "";
 
     /// <summary>The built game in a folder of hard links to its files, so a test can take one asset away.</summary>
     private string LinkedCopyOfTheGame()
@@ -58,7 +70,7 @@ public sealed partial class WindowTests : IDisposable
         using var game = RunUnderXvfb("--level", "1-1", "--screenshot", shot, "--frames", "60");
         int exit = game.WaitForExit(RunLimit);
 
-        Assert.True(exit == 0, $"exit {exit}\n{game.Stderr}");
+        Assert.True(exit == 0, $"exit {exit}\n{game.Stderr}\nserver running: {server is { HasExited: false }}\n{server?.Stderr}");
         Assert.True(File.Exists(shot), "no screenshot was written");
         var png = PngPicture.Read(shot);
         Assert.Equal((DesktopHost.DefaultWidth, DesktopHost.DefaultHeight), (png.Width, png.Height));
@@ -180,7 +192,8 @@ public sealed partial class WindowTests : IDisposable
 
         // The level's screen (a named level skips the logo, which covers the whole window).
         using var game = RunUnderXvfb("--screenshot", shot, "--frames", "10", "--window", "800x500", "--level", "1-1");
-        Assert.Equal(0, game.WaitForExit(RunLimit));
+        int exit = game.WaitForExit(RunLimit);
+        Assert.True(exit == 0, $"exit {exit}\n{game.Stderr}\nserver running: {server is { HasExited: false }}\n{server?.Stderr}");
 
         var png = PngPicture.Read(shot);
         Assert.Equal((800, 500), (png.Width, png.Height));
@@ -200,6 +213,43 @@ public sealed partial class WindowTests : IDisposable
             Assert.True(b.R <= a.R + 2 && b.G <= a.G + 2 && b.B <= a.B + 2, $"bar pixel {b} is not darker than the canvas pixel {a}");
             Assert.True(Math.Abs(b.R - a.R * 0.72) < 30 && Math.Abs(b.G - a.G * 0.72) < 30, $"bar pixel {b} does not mirror the canvas pixel {a}");
         }
+    }
+
+    [SkippableFact]
+    public void ASettledBoardIsNotRedrawnEveryFrameYetItsPictureStaysWhole()
+    {
+        SkipWithoutXvfb();
+        var shot = Path.Combine(temp.FullName, "rest.png");
+
+        // Four seconds of frames: the board settles within the first two. (Level 1-1 has the first
+        // guide's hand moving over it, which is not a still picture.)
+        using var game = RunUnderXvfb("--level", "1-3", "--screenshot", shot, "--frames", "240", "-v");
+        Assert.Equal(0, game.WaitForExit(RunLimit));
+
+        var counts = RestLine().Match(game.Stderr);
+        Assert.True(counts.Success, game.Stderr);
+        int presented = int.Parse(counts.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        int unchanged = int.Parse(counts.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(unchanged >= 100, $"only {unchanged} of 240 frames were left unpresented ({presented} presented)");
+        // The last frame is still drawn for the screenshot, and it shows the board.
+        Assert.True(PngPicture.Read(shot).DistinctColours() > 50, "the picture at rest is (nearly) blank");
+    }
+
+    [GeneratedRegex(@"frames presented: (\d+), left unpresented as unchanged: (\d+)")]
+    private static partial Regex RestLine();
+
+    [SkippableFact]
+    public void AWindowLargerThanTheScreenOpensAtTheScreensSize()
+    {
+        SkipWithoutXvfb();
+        var shot = Path.Combine(temp.FullName, "huge.png");
+
+        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "5", "--window", "16384x16384");
+        Assert.Equal(0, game.WaitForExit(RunLimit));
+
+        var png = PngPicture.Read(shot);
+        Assert.Equal((XvfbServer.Width, XvfbServer.Height), (png.Width, png.Height));
+        Assert.Contains($"larger than the screen ({XvfbServer.Width}x{XvfbServer.Height})", game.Stderr);
     }
 
     [SkippableFact]
@@ -227,8 +277,7 @@ public sealed partial class WindowTests : IDisposable
         Skip.If(GameProcess.FindTool("Xvfb") == null || GameProcess.FindTool("xdotool") == null, "Xvfb and xdotool are needed to click");
         const int clicks = 20;
 
-        using var server = GameProcess.Start("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]);
-        var display = WaitFor(() => server.Stdout.Trim() is { Length: > 0 } n ? ":" + n : null, TimeSpan.FromSeconds(10), "Xvfb to start");
+        using var server = XvfbServer.Start(out var display);
 
         var ready = new ManualResetEventSlim();
         using var game = GameProcess.Start(GameProcess.DotnetHost,

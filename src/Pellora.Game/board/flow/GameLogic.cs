@@ -222,12 +222,13 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     // The board stays empty, so say so and offer a way on rather than leave the player stuck.
     private void LevelFailedToLoad(int world, int level)
     {
-        LogManager.LogError("level " + new LevelRef(world, level) + " could not be loaded; offering the next level or the way back");
+        var fault = MapModelParser.Instance.LastFault;
+        LogManager.Tell("level " + new LevelRef(world, level) + " could not be loaded: " + (fault ?? "no reason was given"));
         gameStage = GameStage.None;
         isAutoWinState = false;
         MainGamePanel?.ResetAutoMatch();
         MainGamePanel?.RefreshLevelLabel(world, level);
-        MainGamePanel?.ShowLoadFailed(world, level);
+        MainGamePanel?.ShowLoadFailed(world, level, fault, CanStartNextLevel());
     }
 
     /// <summary>Takes the running level off the board without starting another (a tool leaving the game's screen).</summary>
@@ -252,14 +253,37 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
         GameStart();
     }
 
-    /// <summary>The next level, rolling over into the next world; the win popup guards the last level.</summary>
+    /// <summary>
+    /// The next level, rolling over into the next world. Never past the frontier, so a lost or
+    /// unloadable level is not skipped; after the last level there is, a notice says so.
+    /// </summary>
     public void StartNextLevel()
     {
-        var next = new LevelRef(Player.CurWorldID, Player.CurLevelID).Next(GetLevelCount);
-        Player.CurWorldID = next.World;
-        Player.CurLevelID = next.Level;
-        GameStart();
+        var next = NextLevel();
+        if (!IsOpen(next))
+        {
+            LogManager.LogWarning("level " + next + " is not open yet; staying on " + new LevelRef(Player.CurWorldID, Player.CurLevelID));
+            return;
+        }
+
+        if (!MapModelParser.Instance.AnyLevelFrom(next.World, next.Level, worldLevelCountList))
+        {
+            DestroyAllLayerViews();
+            gameStage = GameStage.None;
+            MainGamePanel?.ShowLastLevel();
+            return;
+        }
+
+        StartLevelWithID(next.World, next.Level);
     }
+
+    /// <summary>Whether "Next" may go on from the current level: the next one is open.</summary>
+    public bool CanStartNextLevel() => IsOpen(NextLevel());
+
+    private LevelRef NextLevel() => new LevelRef(Player.CurWorldID, Player.CurLevelID).Next(GetLevelCount);
+
+    // At or before the frontier, the first level not yet beaten.
+    private bool IsOpen(LevelRef level) => level <= new LevelRef(Player.TopWorldID, Player.TopLevelID);
 
     /// <summary>Levels of a world (none before the controller has started).</summary>
     public int GetLevelCount(int worldID) => worldLevelCountList.Count == 0 ? 0 : LevelIndex.GetLevelCount(worldID);

@@ -1,19 +1,77 @@
+using System.Text;
 using System.Text.Json;
 using Pellora.Game.Foundation;
 
 namespace Pellora.Game.Board.Model;
 
 /// <summary>
-/// Reads the text of a level file into a <see cref="MapEntity"/> and lists everything wrong with it.
-/// Members are matched by name; an absent integer reads as 0, <c>Data</c> must be there. The entity
-/// is given whenever the text has the shape of a level, even with faults in its content (a repeated
-/// cell, a count that is not a multiple of 3), so tools can still open it; the game refuses any fault.
+/// Reads a level file into a <see cref="MapEntity"/> and lists everything wrong with it: the one
+/// reader of level files, for the game and the checker alike. A file is UTF-8 text, with or without
+/// a byte-order mark; members are matched by name, each at most once; an absent integer reads as 0,
+/// <c>Data</c> must be there. The entity is given whenever the text has the shape of a level, even
+/// with faults in its content (a repeated cell, a count that is not a multiple of 3), so tools can
+/// still open it; the game refuses any fault.
 /// </summary>
-public static class MapFileReader
+public static partial class MapFileReader
 {
+    /// <summary>A level file is a few kilobytes; anything near this is not one.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    // Far above any level that fits a screen (the shipped ones have up to 5 layers and 132 tiles),
+    // low enough that a wild file cannot stall the start of a level.
+    public const int MaxLayers = 40;
+    public const int MaxTiles = 900;
+
+    public const int MinEasyLevel = 1;
+    public const int MaxEasyLevel = 10;
+
+    // Fault messages quote the file, but never more than this of it.
+    private const int MaxQuotedChars = 60;
+
     private static readonly string[] IntMembers = ["WorldID", "LevelID", "IsLayer0Odd", "TileTypeNumber", "EasyLevel", "HardNumber"];
 
-    public static MapEntity? Read(string? text, List<string> faults)
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static readonly JsonDocumentOptions ParseOptions = new()
+    {
+        AllowDuplicateProperties = false,
+        MaxDepth = 16,
+    };
+
+    /// <summary>The bytes of a level file as the disk or the asset store gave them.</summary>
+    public static MapEntity? Read(ReadOnlySpan<byte> bytes, List<string> faults)
+    {
+        if (bytes.Length > MaxFileBytes)
+        {
+            faults.Add($"the file is {bytes.Length} bytes, over the {MaxFileBytes}-byte limit of a level file");
+            return null;
+        }
+
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        else if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) || bytes.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]))
+        {
+            faults.Add("the file is UTF-16 text; level files are UTF-8");
+            return null;
+        }
+
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            faults.Add("the file is not UTF-8 text");
+            return null;
+        }
+
+        return ReadText(text, faults);
+    }
+
+    /// <summary>A level text already in memory (the editor's).</summary>
+    public static MapEntity? Read(string? text, List<string> faults) => ReadText(text, faults);
+
+    private static MapEntity? ReadText(string? text, List<string> faults)
     {
         if (string.IsNullOrWhiteSpace(text))
         {
@@ -21,14 +79,25 @@ public static class MapFileReader
             return null;
         }
 
+        if (text.Contains('\0'))
+        {
+            faults.Add("the text holds NUL characters (UTF-16 or binary, not UTF-8 text)");
+            return null;
+        }
+
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(text);
+            doc = JsonDocument.Parse(text, ParseOptions);
+        }
+        catch (JsonException e) when (DuplicateName().Match(e.Message) is { Success: true } duplicate)
+        {
+            faults.Add($"{Shorten(duplicate.Groups[1].Value, MaxQuotedChars)} is given twice; each member may appear once");
+            return null;
         }
         catch (JsonException e)
         {
-            faults.Add("not JSON: " + e.Message);
+            faults.Add("not JSON: " + Shorten(e.Message, 200));
             return null;
         }
 
@@ -52,7 +121,7 @@ public static class MapFileReader
         for (int i = 0; i < IntMembers.Length; i++)
         {
             if (!root.TryGetProperty(IntMembers[i], out var v)) continue;
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out ints[i])) faults.Add($"{IntMembers[i]} is not an integer: {v.GetRawText()}");
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out ints[i])) faults.Add($"{IntMembers[i]} is not an integer: {Quote(v)}");
         }
 
         if (!root.TryGetProperty("Data", out var data))
@@ -64,6 +133,20 @@ public static class MapFileReader
         if (data.ValueKind != JsonValueKind.Array)
         {
             faults.Add("Data is not a list of layers");
+            return null;
+        }
+
+        if (data.GetArrayLength() > MaxLayers)
+        {
+            faults.Add($"the level has {data.GetArrayLength()} layers; at most {MaxLayers} are allowed");
+            return null;
+        }
+
+        int cells = 0;
+        foreach (var layerEl in data.EnumerateArray()) cells += layerEl.ValueKind == JsonValueKind.Array ? layerEl.GetArrayLength() : 0;
+        if (cells > MaxTiles)
+        {
+            faults.Add($"the level has {cells} cells; at most {MaxTiles} tiles are allowed");
             return null;
         }
 
@@ -111,7 +194,7 @@ public static class MapFileReader
     {
         if (cellEl.ValueKind != JsonValueKind.Array)
         {
-            faults.Add($"layer {layer}, cell {index}: {cellEl.GetRawText()} is not a list of numbers");
+            faults.Add($"layer {layer}, cell {index}: {Quote(cellEl)} is not a list of numbers");
             return null;
         }
 
@@ -120,7 +203,7 @@ public static class MapFileReader
         {
             if (n.ValueKind != JsonValueKind.Number || !n.TryGetInt32(out int v))
             {
-                faults.Add($"layer {layer}, cell {index}: {cellEl.GetRawText()} holds something that is not an integer");
+                faults.Add($"layer {layer}, cell {index}: {Quote(cellEl)} holds something that is not an integer");
                 return null;
             }
 
@@ -164,7 +247,17 @@ public static class MapFileReader
         // The dealing needs at least one picture after the ease reduction, and there are only so many pictures.
         if (entity.TileTypeNumber < 2 || entity.TileTypeNumber > ConstantManager.MAX_TILE_TYPE)
             faults.Add($"TileTypeNumber {entity.TileTypeNumber} is outside 2 to {ConstantManager.MAX_TILE_TYPE}");
+        if (entity.EasyLevel < MinEasyLevel || entity.EasyLevel > MaxEasyLevel)
+            faults.Add($"EasyLevel {entity.EasyLevel} is outside {MinEasyLevel} to {MaxEasyLevel}");
+        if (entity.HardNumber < 0) faults.Add($"HardNumber {entity.HardNumber} is below 0");
     }
 
-    private static string CellText(List<int> cell) => "[" + string.Join(", ", cell) + "]";
+    private static string CellText(List<int> cell) => Shorten("[" + string.Join(", ", cell) + "]", MaxQuotedChars);
+
+    private static string Quote(JsonElement value) => Shorten(value.GetRawText(), MaxQuotedChars);
+
+    [System.Text.RegularExpressions.GeneratedRegex("^Duplicate property '(.*)' encountered")]
+    private static partial System.Text.RegularExpressions.Regex DuplicateName();
+
+    private static string Shorten(string text, int max) => text.Length <= max ? text : text[..max] + $"… ({text.Length - max} more characters)";
 }

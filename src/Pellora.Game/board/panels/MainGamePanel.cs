@@ -206,10 +206,27 @@ public sealed class MainGamePanel : Behaviour
         if (LevelLabel != null) LevelLabel.Content = string.Format(CultureInfo.InvariantCulture, "LEVEL {0} - {1}", worldId + 1, levelId + 1);
     }
 
-    public void ShowLoadFailed(int worldId, int levelId)
+    /// <summary>The level's file is missing or broken: the level, the fault in a few words; "Next" only when the next level is open.</summary>
+    public void ShowLoadFailed(int worldId, int levelId, string? fault, bool canGoOn)
     {
-        if (LoadFailedText != null)
-            LoadFailedText.Content = "Level " + new LevelRef(worldId, levelId) + " could not be loaded.";
+        var title = "Level " + new LevelRef(worldId, levelId) + " could not be loaded.";
+        ShowNotice(fault == null ? title : title + "\n" + fault,
+            canGoOn ? "Try the next level, or go back." : "Go back to the last level that loaded.", canGoOn);
+    }
+
+    /// <summary>"Next" after the last level there is.</summary>
+    public void ShowLastLevel() => ShowNotice("That was the last level for now.", "More levels are on the way.", showNext: false);
+
+    // Where the notice's template puts Back beside Next.
+    private const float BackButtonX = -170;
+
+    private void ShowNotice(string message, string hint, bool showNext)
+    {
+        if (LoadFailedText != null) LoadFailedText.Content = message;
+        if (LoadFailedGroup?.Find("Hint")?.GetComponent<Text>() is { } hintText) hintText.Content = hint;
+        LoadFailedGroup?.Find("NextButton")?.SetActive(showNext);
+        // A lone Back sits in the middle.
+        if (LoadFailedGroup?.Find("BackButton") is { } back) back.LocalPosition = back.LocalPosition with { X = showNext ? BackButtonX : 0 };
         LoadFailedGroup?.SetActive(true);
     }
 

@@ -158,14 +158,16 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(500, AtomicLoadOutcome.EditedByHand, 500)]
-    [InlineData(-5, AtomicLoadOutcome.FromBackup, 10)]
-    [InlineData(5_000_000, AtomicLoadOutcome.FromBackup, 10)]
-    public void HandEditedFileIsUsedOnlyWhenEveryValueChecksOut(int editedCoins, AtomicLoadOutcome expected, int coins)
+    [InlineData(500, false, AtomicLoadOutcome.EditedByHand, 500)]
+    [InlineData(500, true, AtomicLoadOutcome.FromBackup, 10)]
+    [InlineData(-5, true, AtomicLoadOutcome.FromBackup, 10)]
+    [InlineData(5_000_000, true, AtomicLoadOutcome.FromBackup, 10)]
+    public void HandEditedFileIsUsedOnlyWithoutAVerifiedBackupAndWhenEveryValueChecksOut(int editedCoins, bool verifiedBackup, AtomicLoadOutcome expected, int coins)
     {
         var file = NewFile();
         Assert.True(file.Save(Purse.PayloadBytes(10)));
         Assert.True(file.Save(Purse.PayloadBytes(20)));
+        if (!verifiedBackup) File.Delete(MainPath + ".bak");
         var text = File.ReadAllText(MainPath).Replace("\"Coins\":20", $"\"Coins\":{editedCoins}", StringComparison.Ordinal);
         File.WriteAllText(MainPath, text);
 
@@ -174,6 +176,28 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal(expected, result.Outcome);
         Assert.Equal(coins, result.Value!.Coins);
         Assert.Contains("changed outside the game", Assert.Single(log.Lines).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AChangedFileThatLostToTheBackupNeverBecomesTheBackup()
+    {
+        var file = NewFile();
+        Assert.True(file.Save(Purse.PayloadBytes(10)));
+        Assert.True(file.Save(Purse.PayloadBytes(20)));
+        var goodBackup = File.ReadAllBytes(MainPath + ".bak");
+        File.WriteAllText(MainPath, File.ReadAllText(MainPath).Replace("\"Coins\":20", "\"Coins\":21", StringComparison.Ordinal));
+        // The changed file cannot be moved aside: a save must still not push it over the good backup.
+        var stuck = new FaultInjectingFileSystem(LocalStorageFileSystem.Instance);
+        stuck.FailNext(StorageOperation.Move, StorageFault.IoError);
+        var reopened = new AtomicFile(MainPath, stuck, log);
+
+        var result = reopened.Load(Purse.Read);
+        Assert.Equal((AtomicLoadOutcome.FromBackup, 10), (result.Outcome, result.Value!.Coins));
+        Assert.True(reopened.Save(Purse.PayloadBytes(11)));
+
+        Assert.Equal(goodBackup, File.ReadAllBytes(MainPath + ".bak"));
+        // The number goes on from the highest seen (the changed file's 2), never back to the backup's.
+        Assert.Equal(3, reopened.Sequence);
     }
 
     [Fact]

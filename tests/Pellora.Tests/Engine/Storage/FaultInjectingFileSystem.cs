@@ -15,6 +15,7 @@ public sealed class FaultInjectingFileSystem(IStorageFileSystem inner) : IStorag
     private FaultMode mode;
     private StorageOperation? failing;
     private bool dead;
+    private StorageOperation? nextOnly;
 
     private enum FaultMode
     {
@@ -30,8 +31,18 @@ public sealed class FaultInjectingFileSystem(IStorageFileSystem inner) : IStorag
 
     public void DieAt(int index) => Arm(index, StorageFault.IoError, FaultMode.Die);
 
+    /// <summary>The next call of <paramref name="operation"/> fails: once, or with <paramref name="permanent"/> every call from then on.</summary>
+    public void FailNext(StorageOperation operation, StorageFault kind, bool permanent = false)
+    {
+        Clear();
+        fault = kind;
+        if (permanent) failing = operation;
+        else nextOnly = operation;
+    }
+
     public void Clear()
     {
+        nextOnly = null;
         countdown = -1;
         failing = null;
         dead = false;
@@ -48,6 +59,12 @@ public sealed class FaultInjectingFileSystem(IStorageFileSystem inner) : IStorag
     {
         Enter(StorageOperation.CreateNew, path);
         return new Writer(this, inner.CreateNew(path), path);
+    }
+
+    public IStorageFileWriter OpenAppend(string path)
+    {
+        Enter(StorageOperation.OpenAppend, path);
+        return new Writer(this, inner.OpenAppend(path), path);
     }
 
     public void Replace(string source, string destination, string backup)
@@ -106,6 +123,12 @@ public sealed class FaultInjectingFileSystem(IStorageFileSystem inner) : IStorag
     {
         operations.Add(operation);
         if (dead || failing == operation) return true;
+        if (nextOnly == operation)
+        {
+            nextOnly = null;
+            return true;
+        }
+
         if (countdown < 0) return false;
         if (countdown-- > 0) return false;
         if (mode == FaultMode.Permanent) failing = operation;

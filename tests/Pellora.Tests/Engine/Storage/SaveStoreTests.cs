@@ -157,6 +157,8 @@ public sealed class SaveStoreTests : IDisposable
         Assert.True(writer.Save(Key, new Progress { Coins = 10 }));
         Assert.True(writer.Save(Key, new Progress { Coins = 20 }));
         var path = folder.File("save.json");
+        // No verified copy left, so the edit may stand if something vouches for it.
+        File.Delete(path + ".bak");
         File.WriteAllText(path, File.ReadAllText(path).Replace("\"Coins\":20", "\"Coins\":999", StringComparison.Ordinal));
         var edited = File.ReadAllBytes(path);
 
@@ -167,8 +169,45 @@ public sealed class SaveStoreTests : IDisposable
 
         File.WriteAllBytes(path, edited);
         var uncheckedStore = NewStore();
-        Assert.Equal(10, uncheckedStore.Load<Progress>(Key)!.Coins);
-        Assert.Equal(AtomicLoadOutcome.FromBackup, uncheckedStore.GetLoadOutcome());
+        Assert.Null(uncheckedStore.Load<Progress>(Key));
+        Assert.Equal(AtomicLoadOutcome.Unreadable, uncheckedStore.GetLoadOutcome());
+    }
+
+    [Theory]
+    [InlineData("\"Coins\":20,", "")]                      // a field gone: it would take its default
+    [InlineData("\"Coins\":20", "\"Boins\":20")]             // a flipped bit in a name: gone and unknown at once
+    [InlineData("\"Coins\":20", "\"Coins\":20,\"Extra\":1")] // a field the record does not have
+    public void AChangedRecordMustHoldExactlyItsOwnFields(string from, string to)
+    {
+        var writer = NewStore();
+        Assert.True(writer.Save(Key, new Progress { Coins = 20 }));
+        var path = folder.File("save.json");
+        var text = File.ReadAllText(path);
+        Assert.Contains(from, text, StringComparison.Ordinal);
+        File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
+
+        var store = NewStore();
+        store.SetValidator<Progress>(Key, _ => true);
+
+        Assert.Null(store.Load<Progress>(Key));
+        Assert.Equal(AtomicLoadOutcome.Unreadable, store.GetLoadOutcome());
+    }
+
+    [Fact]
+    public void AVerifiedBackupBeatsAHandEditThatChecksOut()
+    {
+        var writer = NewStore();
+        Assert.True(writer.Save(Key, new Progress { Coins = 10 }));
+        Assert.True(writer.Save(Key, new Progress { Coins = 20 }));
+        var path = folder.File("save.json");
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"Coins\":20", "\"Coins\":999", StringComparison.Ordinal));
+
+        var store = NewStore();
+        store.SetValidator<Progress>(Key, p => p.Coins >= 0);
+
+        Assert.Equal(10, store.Load<Progress>(Key)!.Coins);
+        Assert.Equal(AtomicLoadOutcome.FromBackup, store.GetLoadOutcome());
+        Assert.Single(Directory.GetFiles(folder.Path, "save.json.corrupt-*"));
     }
 
     [Fact]

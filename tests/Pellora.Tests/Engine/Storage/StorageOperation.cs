@@ -13,4 +13,5 @@ public enum StorageOperation
     Read,
     List,
     CreateDirectory,
+    OpenAppend,
 }

@@ -159,6 +159,29 @@ public sealed class DotManagerTests
     }
 
     [Fact]
+    public void Dots_sent_before_the_table_loads_wait_for_their_rows_and_then_go_out_in_order()
+    {
+        using var scope = new AnalyticsScope();
+        scope.Dots.HoldUntilRoutesLoaded();
+        DotManager.DotTemplate("levelx", "level0_3");
+        DotManager.Dot("welcomeback");
+        Assert.Empty(scope.Sink.Events);
+
+        // The table arrives with the scene; only then are the held dots routed.
+        scope.Table["levelx"] = new(0, 1, 1, 1);
+        scope.Dots.ReleaseHeld();
+        Assert.Equal(
+            [("level0_3", AnalyticsService.ThinkingData), ("level0_3", AnalyticsService.AppsFlyer), ("level0_3", AnalyticsService.Facebook),
+             ("welcomeback", AnalyticsService.Firebase), ("welcomeback", AnalyticsService.ThinkingData)],
+            scope.Sink.Events.Select(e => (e.Name, e.Service)).ToArray());
+        Assert.DoesNotContain(scope.Game.Lines(LogLevel.Error), l => l.EndsWith("levelx", StringComparison.Ordinal));
+
+        scope.Clear();
+        DotManager.DotTemplate("levelx", "level0_4");
+        Assert.Equal(3, scope.Sink.Events.Count);
+    }
+
+    [Fact]
     public void A_nameless_parameter_in_a_group_drops_the_dot_and_a_lone_one_is_left_out()
     {
         using var scope = new AnalyticsScope();

@@ -23,7 +23,8 @@ namespace Pellora.Tests.Game.Board;
 public sealed class BoardScene : IDisposable
 {
     /// <param name="savedPlayer">Play on the saved player record (stores in the test's data folder) instead of one in memory.</param>
-    public BoardScene(int seed = 7, bool savedPlayer = false)
+    /// <param name="fileSystem">The stores' disk, for a saved player; the real one by default.</param>
+    public BoardScene(int seed = 7, bool savedPlayer = false, Pellora.Engine.Storage.IStorageFileSystem? fileSystem = null)
     {
         var files = new MemoryFileSource();
         files.Add("GameParams.json", File.ReadAllBytes(Path.Combine(new ShippedAssets().Root, "GameParams.json")));
@@ -31,7 +32,7 @@ public sealed class BoardScene : IDisposable
         GameRandom.Seed(seed);
         if (savedPlayer)
         {
-            Storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero);
+            Storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero, fileSystem: fileSystem);
             Storage.Bind();
             PlayerManager.Instance.Init();
         }
@@ -82,7 +83,7 @@ public sealed class BoardScene : IDisposable
     {
         var sb = new StringBuilder();
         sb.Append("{\"WorldID\":").Append(world).Append(",\"LevelID\":").Append(level)
-          .Append(",\"IsLayer0Odd\":").Append(isLayer0Odd).Append(",\"TileTypeNumber\":3,\"EasyLevel\":0,\"HardNumber\":40,\"Data\":[");
+          .Append(",\"IsLayer0Odd\":").Append(isLayer0Odd).Append(",\"TileTypeNumber\":3,\"EasyLevel\":1,\"HardNumber\":40,\"Data\":[");
         sb.Append(string.Join(",", layers.Select(l => "[" + string.Join(",", l.Select(c => $"[{c[0]},{c[1]}]")) + "]")));
         sb.Append("]}");
         Game.Files.Add(TileTools.GetResourcesPath(world, level, 1) + ".json", sb.ToString());

@@ -77,6 +77,8 @@ public sealed class LevelProgressTests : IDisposable
         board.AddLevel(nextWorld, nextLevel, 0, BoardScene.Row(0, 3), BoardScene.Row(1, 3));
         board.Player.CurWorldID = world;
         board.Player.CurLevelID = level;
+        // As after the win of (world, level): the next level is the frontier.
+        (board.Player.TopWorldID, board.Player.TopLevelID) = (nextWorld, nextLevel);
 
         board.Logic.StartNextLevel();
         board.WaitForBoard();

@@ -59,7 +59,7 @@ public class MapModelParserTests
     public void EveryFaultOfAFileIsLogged()
     {
         using var log = new LogCapture();
-        var text = """{ "IsLayer0Odd": 0, "TileTypeNumber": 0, "Data": [[[0,0],[0,0],[0,9],[1]]] }""";
+        var text = """{ "IsLayer0Odd": 0, "TileTypeNumber": 0, "EasyLevel": 1, "Data": [[[0,0],[0,0],[0,9],[1]]] }""";
         Assert.Null(new MapModelParser(_ => text).ParseMapModel(0, 5, 1));
         Assert.Equal(4, log.Errors.Count(e => e.StartsWith("level file", StringComparison.Ordinal)));
     }

@@ -165,15 +165,28 @@ public sealed class PlayerPersistenceTests
     }
 
     [Fact]
-    public void AHandEditedRecordIsTakenWhenEveryValueIsSane()
+    public void AHandEditedRecordIsTakenWhenEveryFieldIsThereAndSane()
+    {
+        using var player = new PlayerScope(init: false);
+        var record = JsonSerializer.Serialize(new PlayerData { CoinNumber = 99999 }, player.Storage.Saves.JsonOptions);
+        player.WriteMainFile($"{{\"{Key}\":{record}}}", trueChecksum: false);
+
+        player.Manager.Init();
+
+        Assert.Equal(99999, player.Manager.GetCoinNum());
+        Assert.Equal(AtomicLoadOutcome.EditedByHand, player.Storage.Saves.GetLoadOutcome());
+    }
+
+    [Fact]
+    public void AHandEditedRecordMissingAFieldIsRefused()
     {
         using var player = new PlayerScope(init: false);
         player.WriteMainFile($"{{\"{Key}\":{{\"CoinNumber\":99999}}}}", trueChecksum: false);
 
         player.Manager.Init();
 
-        Assert.Equal(99999, player.Manager.GetCoinNum());
-        Assert.Equal(AtomicLoadOutcome.EditedByHand, player.Storage.Saves.GetLoadOutcome());
+        Assert.Equal(100, player.Manager.GetCoinNum());
+        Assert.Equal(AtomicLoadOutcome.Unreadable, player.Storage.Saves.GetLoadOutcome());
     }
 
     [Fact]

@@ -25,6 +25,8 @@ public sealed class ResultFlowTests : IDisposable
         board.AddLevel(0, 3, 0, BoardScene.Row(0, 3));
         board.AddLevel(0, 4, 0, BoardScene.Row(0, 6));
         PlayerManager.Instance.playerData.CoinNumber = 100;
+        // The player's frontier: the level played is the first not yet beaten, so its win opens the next.
+        (PlayerManager.Instance.playerData.TopWorldID, PlayerManager.Instance.playerData.TopLevelID) = (0, 3);
         board.Start(0, 3);
         board.SetPictures([1, 1, 1]);
         var win = Popups.Get<GameWinPopup>(PopupType.GameWin)!;

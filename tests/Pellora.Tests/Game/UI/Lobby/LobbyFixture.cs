@@ -76,7 +76,7 @@ public sealed class LobbyFixture : IDisposable
     {
         var sb = new StringBuilder();
         sb.Append("{\"WorldID\":").Append(world).Append(",\"LevelID\":").Append(level)
-          .Append(",\"IsLayer0Odd\":0,\"TileTypeNumber\":2,\"EasyLevel\":0,\"HardNumber\":40,\"Data\":[[[0,0],[0,1],[0,2],[0,3],[0,4],[0,5]]]}");
+          .Append(",\"IsLayer0Odd\":0,\"TileTypeNumber\":2,\"EasyLevel\":1,\"HardNumber\":40,\"Data\":[[[0,0],[0,1],[0,2],[0,3],[0,4],[0,5]]]}");
         Game.Files.Add(TileTools.GetResourcesPath(world, level, 1) + ".json", sb.ToString());
     }
 

@@ -1,6 +1,7 @@
+using Pellora.CommandLine;
 using Pellora.Game.Level;
 
-namespace Pellora.Tests.Game.Level;
+namespace Pellora.Tests.Desktop;
 
 public sealed class LevelsCheckCommandTests : IDisposable
 {

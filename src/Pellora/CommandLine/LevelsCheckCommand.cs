@@ -1,6 +1,7 @@
 using Pellora.Game.Board.Model;
+using Pellora.Game.Level;
 
-namespace Pellora.Game.Level;
+namespace Pellora.CommandLine;
 
 /// <summary><c>pellora levels check [PATH…]</c>: checks level files and folders and reports every problem.</summary>
 public static class LevelsCheckCommand
@@ -8,9 +9,11 @@ public static class LevelsCheckCommand
     public const string Usage =
         """
         usage: pellora levels check [PATH...]
-          Checks level files (or every .json file under each folder) the way the game loads them:
-          JSON shape, Data present, cells of two numbers inside their layer's grid and listed once,
-          a tile count that is a multiple of 3, TileTypeNumber 2 to 15.
+          Checks level files (or every .json file under each folder; linked folders are not entered)
+          with the reader the game loads them with: a regular file of at most 1 MiB, UTF-8 text (a
+          byte-order mark is fine), JSON with each member once, Data present, at most 40 layers and
+          900 tiles, cells of two numbers inside their layer's grid and listed once, a tile count
+          that is a multiple of 3, TileTypeNumber 2 to 15, EasyLevel 1 to 10, HardNumber 0 or more.
           Without PATH it checks the LevelData folder of the game's assets.
           Prints one line per problem and a summary; exit code 0 when all files are sound,
           1 when any file is broken, 2 for bad arguments.
