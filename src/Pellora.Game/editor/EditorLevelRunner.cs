@@ -1,5 +1,5 @@
-using System.Text;
 using Pellora.Engine.Nodes;
+using Pellora.Engine.Storage;
 using Pellora.Game.App;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Model;
@@ -176,18 +176,17 @@ public sealed class EditorLevelRunner
         // A fresh model every time: dealing writes pictures into it.
         if (PlayingDrawing && drawing != null && Current == (world, level)) return drawing.ToMapModel();
         var path = TileTools.GetEditorPath(world, level, 1);
-        try
+        var bytes = BoundedFile.TryRead(path, MapFileReader.MaxFileBytes, out var problem);
+        if (bytes == null)
         {
-            var faults = new List<string>();
-            var entity = MapFileReader.Read(File.ReadAllText(path, Encoding.UTF8), faults);
-            if (entity != null && faults.Count == 0) return entity.ToMapModel();
-            LogManager.LogError("level file ", path, ": ", string.Join("; ", faults));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            LogManager.LogError("level file ", path, ": ", e.Message);
+            LogManager.LogError("level file ", path, ": ", problem ?? "missing");
+            return null;
         }
 
+        var faults = new List<string>();
+        var entity = MapFileReader.Read(bytes, faults);
+        if (entity != null && faults.Count == 0) return entity.ToMapModel();
+        LogManager.LogError("level file ", path, ": ", string.Join("; ", faults));
         return null;
     }
 }

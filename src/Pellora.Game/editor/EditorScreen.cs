@@ -4,6 +4,7 @@ using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Input;
 using Pellora.Engine.Nodes;
+using Pellora.Game.Board.Model;
 using static Pellora.Game.Editor.EditorWidgets;
 
 namespace Pellora.Game.Editor;
@@ -427,8 +428,8 @@ public sealed class EditorScreen : Behaviour
         pictures.Min = 0;
         pictures.Max = Foundation.ConstantManager.MAX_TILE_TYPE;
         var ease = NumberField.Build(ui, "Ease", "Ease", new Vector2(405, 790), 250);
-        ease.Min = 0;
-        ease.Max = 10;
+        ease.Min = MapFileReader.MinEasyLevel;
+        ease.Max = MapFileReader.MaxEasyLevel;
 
         // Shape tools on the left of the board.
         var tools = Child(ui, "Shape", new Vector2(-462, 0));
