@@ -16,6 +16,9 @@ public sealed class EditorBenchmark : IBenchmark
     private const double ChangeGoalMillis = 8;
     private const double SaveGoalMillis = 100;
     private const double HistoryGoalMillis = 16;
+
+    // Each deal may take the solver's whole budget; the answer must come while the designer looks.
+    private const double CheckGoalMillis = WinnableCheck.Deals * WinnableCheck.BudgetMilliseconds + 500;
     private const double FrameGoalMillis = 4;
 
     public string Name => "editor";
@@ -79,6 +82,15 @@ public sealed class EditorBenchmark : IBenchmark
                 if (outcome != EditorSaveOutcome.Saved) throw new InvalidOperationException("the save was refused: " + maker.LastNotice);
             }
 
+            var check = new double[3];
+            WinnableShare share = default;
+            for (int i = 0; i < check.Length; i++)
+            {
+                long t = Stopwatch.GetTimestamp();
+                share = WinnableCheck.Run(maker.BuildModel(), new Pellora.Game.Autoplay.SolverDealJudge(), seed: i + 1);
+                check[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            }
+
             var frame = new double[300];
             for (int i = 0; i < frame.Length; i++)
             {
@@ -92,6 +104,8 @@ public sealed class EditorBenchmark : IBenchmark
             code |= Report("history write (at most once a second, atomic)", history, HistoryGoalMillis);
             code |= Report("undo of a step (rebuild of 5 layers)", undo, ChangeGoalMillis);
             code |= Report("save (difficulty of 3,000 deals + atomic write)", save, SaveGoalMillis);
+            Console.WriteLine($"   {share}");
+            code |= Report($"winnable check ({WinnableCheck.Deals} deals, on a worker)", check, CheckGoalMillis);
             code |= Report("editor frame, headless (update, layout, draw list)", frame, FrameGoalMillis);
             return code;
         }

@@ -1,11 +1,13 @@
-using System.Text;
 using Pellora.Engine.Nodes;
+using Pellora.Engine.Storage;
 using Pellora.Game.App;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Seams;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.UI;
 
 namespace Pellora.Game.Editor;
 
@@ -71,14 +73,14 @@ public sealed class EditorLevelRunner
 
     public void Restart()
     {
-        completePanel?.Hide();
+        completePanel?.Close();
         if (Current is { } c) Start(c.World, c.Level);
     }
 
     /// <summary>The saved level after the one in play; back to the editor when there is none.</summary>
     public void Next()
     {
-        completePanel?.Hide();
+        completePanel?.Close();
         if (Current is not { } c || logic == null) return;
         var (world, level) = new LevelRef(c.World, c.Level).Next(logic.GetLevelCount);
         var path = TileTools.GetEditorPath(world, level, 1);
@@ -96,7 +98,7 @@ public sealed class EditorLevelRunner
     /// <summary>After a loss: the game's revive, if the level is still lost.</summary>
     public void Revive()
     {
-        completePanel?.Hide();
+        completePanel?.Close();
         if (logic == null || logic.gameStage != GameStage.GameLose) return;
         EventManager.Send(new GameEvent.PopupHideEvent(PopupType.GameLose));
         ReviveHandler?.Invoke(logic);
@@ -110,7 +112,7 @@ public sealed class EditorLevelRunner
     {
         if (!IsPlaying) return;
         IsPlaying = false;
-        completePanel?.Hide();
+        completePanel?.Close();
         testPanel?.Node.SetActive(false);
         if (logic != null)
         {
@@ -124,7 +126,7 @@ public sealed class EditorLevelRunner
     private void Start(int world, int level)
     {
         EnsureGame();
-        completePanel!.Hide();
+        completePanel!.Close();
         editorView.SetActive(false);
         logic!.MainGamePanel!.Node.SetActive(true);
         testPanel!.Node.SetActive(true);
@@ -141,15 +143,31 @@ public sealed class EditorLevelRunner
         {
             g.Player = player;
             g.LevelSource = LoadLevel;
+            // A designer trying a level wants no tutorials (and the editor loads no tables for them).
+            g.Guides = NoGuides.Instance;
             configure?.Invoke(g);
         });
         // The game's start-up parks every factory's objects in its own place; the editor's go back to the editor's.
         if (maker != null) FactoryManager.Instance.GetFactory(FactoryType.GameEditorFactory)?.SetItemCollectTrans(maker.tileIdler);
         testPanel = LevelTestPanel.Build(scene.Root, this);
-        completePanel = LevelCompletePanel.Build(scene.Root, this);
+        // The editor answers the result itself, with its own ways on, in place of the game's win and lose popups.
+        var host = scene.Root.GetComponentInChildren<CommonPanel>(includeInactive: true);
+        completePanel = LevelCompletePanel.Build(host?.Node ?? scene.Root, this);
+        completePanel.Node.SetActive(false);
+        host?.Register(PopupType.GameWin, completePanel);
+        host?.Register(PopupType.GameLose, completePanel);
         subscriptions.Add(EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e =>
         {
-            if (IsPlaying && e.PopupType is PopupType.GameWin or PopupType.GameLose) completePanel.Show(e.PopupType == PopupType.GameWin, Current, player.LastStarNum, ReviveHandler != null);
+            if (e.PopupType is not (PopupType.GameWin or PopupType.GameLose)) return;
+            // A result of a level left behind (a timer still running) is not shown over the editor.
+            if (!IsPlaying)
+            {
+                completePanel.Close();
+                return;
+            }
+
+            if (host == null) completePanel.Show();
+            completePanel.Fill(e.PopupType == PopupType.GameWin, Current, player.LastStarNum, ReviveHandler != null);
         }));
     }
 
@@ -158,18 +176,17 @@ public sealed class EditorLevelRunner
         // A fresh model every time: dealing writes pictures into it.
         if (PlayingDrawing && drawing != null && Current == (world, level)) return drawing.ToMapModel();
         var path = TileTools.GetEditorPath(world, level, 1);
-        try
+        var bytes = BoundedFile.TryRead(path, MapFileReader.MaxFileBytes, out var problem);
+        if (bytes == null)
         {
-            var faults = new List<string>();
-            var entity = MapFileReader.Read(File.ReadAllText(path, Encoding.UTF8), faults);
-            if (entity != null && faults.Count == 0) return entity.ToMapModel();
-            LogManager.LogError("level file ", path, ": ", string.Join("; ", faults));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            LogManager.LogError("level file ", path, ": ", e.Message);
+            LogManager.LogError("level file ", path, ": ", problem ?? "missing");
+            return null;
         }
 
+        var faults = new List<string>();
+        var entity = MapFileReader.Read(bytes, faults);
+        if (entity != null && faults.Count == 0) return entity.ToMapModel();
+        LogManager.LogError("level file ", path, ": ", string.Join("; ", faults));
         return null;
     }
 }

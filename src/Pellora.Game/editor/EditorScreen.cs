@@ -4,6 +4,7 @@ using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Input;
 using Pellora.Engine.Nodes;
+using Pellora.Game.Board.Model;
 using static Pellora.Game.Editor.EditorWidgets;
 
 namespace Pellora.Game.Editor;
@@ -50,8 +51,8 @@ public sealed class EditorScreen : Behaviour
     /// <summary>Plays the drawing in the game; set by the editor's start-up.</summary>
     public EditorLevelRunner? Runner { get; set; }
 
-    /// <summary>Gives the winnable share of a drawing ("47 of 50 deals"), when a solver is there.</summary>
-    public Func<MapMaker, string?>? WinnableShare { get; set; }
+    /// <summary>Whether the drawing's deals can be cleared without props, asked of the bot's solver.</summary>
+    public WinnableCheck Winnability { get; set; } = new();
 
     public IReadOnlyList<NumberField> Fields => fields;
 
@@ -67,7 +68,12 @@ public sealed class EditorScreen : Behaviour
         Pictures.Committed += v => Maker.SetTileTypeNumber(v);
         Ease.Committed += v => Maker.SetEasyLevel(v);
         foreach (var f in fields) f.Refused += text => Show(new EditorNotice(text, true));
-        Maker.Changed += () => dirty = true;
+        Maker.Changed += () =>
+        {
+            dirty = true;
+            // An answer about an earlier drawing stays readable, but faded.
+            if (!Winnability.IsRunning) Winnable.Color = EditorStyle.InkDim;
+        };
         Maker.Noticed += Show;
         if (Maker.LastNotice is { } last) Show(last);
         if (InitialLevel is { } start) OpenAtStart(start.World, start.Level);
@@ -94,6 +100,7 @@ public sealed class EditorScreen : Behaviour
         CommitFieldOnPressElsewhere();
         HandleKeys(Node.Scene!.Keyboard);
         if (dirty) Refresh();
+        ShowWinnable();
         ShowCursor();
     }
 
@@ -136,9 +143,14 @@ public sealed class EditorScreen : Behaviour
     public void Save()
     {
         CommitFields();
-        if (Maker.SaveMapDataByJson(true) != EditorSaveOutcome.Exists) return;
+        var outcome = Maker.SaveMapDataByJson(true);
+        if (outcome == EditorSaveOutcome.Saved) CheckWinnable();
+        if (outcome != EditorSaveOutcome.Exists) return;
         var name = MapMaker.LevelName(Maker.curWorldID, Maker.curLevelID);
-        Confirm.Ask($"Level {name} exists. Save over it?", "The file on disk now is kept as a backup (.bak).", "Save over", () => Maker.SaveMapDataByJson(false));
+        Confirm.Ask($"Level {name} exists. Save over it?", "The file on disk now is kept as a backup (.bak).", "Save over", () =>
+        {
+            if (Maker.SaveMapDataByJson(false) == EditorSaveOutcome.Saved) CheckWinnable();
+        });
     }
 
     public void Play()
@@ -164,11 +176,28 @@ public sealed class EditorScreen : Behaviour
 
         int before = Maker.hardNumber;
         Maker.RefreshHardNum();
-        var share = WinnableShare?.Invoke(Maker);
-        if (share != null) Winnable.Content = share;
-        Show(new EditorNotice(Maker.GetTileNumber() % 3 != 0
-            ? "The difficulty needs a multiple of 3 tiles."
-            : $"Suggested difficulty {Maker.hardNumber} (was {before}).", Maker.GetTileNumber() % 3 != 0));
+        bool whole = Maker.GetTileNumber() % 3 == 0 && Maker.GetTileNumber() > 0;
+        Show(new EditorNotice(whole
+            ? $"Suggested difficulty {Maker.hardNumber} (was {before})."
+            : "The difficulty needs a multiple of 3 tiles.", !whole));
+        CheckWinnable();
+    }
+
+    /// <summary>Deals the drawing as the game would and asks the solver, on a worker; the answer shows when it comes.</summary>
+    public void CheckWinnable()
+    {
+        if (!Winnability.IsAvailable || Maker.GetSaveProblems().Count > 0) return;
+        Winnability.Start(Maker);
+        Winnable.Content = $"Winnable without props: checking {WinnableCheck.Deals} deals…";
+        Winnable.Color = EditorStyle.InkDim;
+    }
+
+    private void ShowWinnable()
+    {
+        if (Winnability.TakeResult() is not { } share) return;
+        Winnable.Content = share.ToString();
+        Winnable.Color = share.All ? EditorStyle.Good : EditorStyle.Bad;
+        Winnable.Node.Tag = share;
     }
 
     public void ToggleBrush()
@@ -210,7 +239,8 @@ public sealed class EditorScreen : Behaviour
 
         if (Runner is { IsPlaying: true })
         {
-            if (keys.WasPressed(Key.Escape)) Runner.BackToEditor();
+            // Esc and the letters belong to the game while it runs (the hammer, the props); Ctrl+P comes back.
+            if (keys.WasPressed(Key.P, KeyModifiers.Control)) Runner.BackToEditor();
             return;
         }
 
@@ -276,6 +306,9 @@ public sealed class EditorScreen : Behaviour
 
         Title.Content = "Level " + MapMaker.LevelName(m.curWorldID, m.curLevelID);
         Unsaved.Node.SetActive(m.IsModified);
+        // Just after the title, however long the level's name.
+        var titleLeft = Title.Node.LocalPosition.X - Title.Node.Size.X / 2;
+        Unsaved.Node.LocalPosition = new Vector3(titleLeft + Title.PreferredWidth + 24 + Unsaved.Node.Size.X / 2, Unsaved.Node.LocalPosition.Y, 0);
         FilePath.Content = MapMaker.CheckIds(m.curWorldID, m.curLevelID, m.curGroupID, out _)
             ? Board.Model.TileTools.GetEditorPath(m.curWorldID, m.curLevelID, m.curGroupID)
             : "";
@@ -395,8 +428,8 @@ public sealed class EditorScreen : Behaviour
         pictures.Min = 0;
         pictures.Max = Foundation.ConstantManager.MAX_TILE_TYPE;
         var ease = NumberField.Build(ui, "Ease", "Ease", new Vector2(405, 790), 250);
-        ease.Min = 0;
-        ease.Max = 10;
+        ease.Min = MapFileReader.MinEasyLevel;
+        ease.Max = MapFileReader.MaxEasyLevel;
 
         // Shape tools on the left of the board.
         var tools = Child(ui, "Shape", new Vector2(-462, 0));

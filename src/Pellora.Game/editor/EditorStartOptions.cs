@@ -1,5 +1,6 @@
 using Pellora.Engine.Storage;
 using Pellora.Game.Board.Flow;
+using Pellora.Game.Level;
 using Pellora.Game.Board.Model;
 
 namespace Pellora.Game.Editor;
@@ -15,6 +16,9 @@ public sealed record EditorStartOptions
 
     /// <summary>The level to open at once, counted from 0.</summary>
     public (int World, int Level)? Level { get; init; }
+
+    /// <summary>Makes the judge that tells whether a deal can be cleared without props (the bot's solver); none shows no share.</summary>
+    public Func<IDealJudge>? DealJudges { get; init; }
 
     /// <summary>Binds the game's seams (sound, screen size) when a level is tried.</summary>
     public Action<GameLogic>? ConfigureGame { get; init; }

@@ -1,4 +1,5 @@
 using Pellora.Engine.Nodes;
+using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
@@ -23,7 +24,9 @@ public static class EditorStartup
         var screen = EditorScreen.Build(root);
         screen.Maker.HistoryStore = options.History;
         screen.InitialLevel = options.Level;
-        screen.Runner = new EditorLevelRunner(scene, screen.View, options.ConfigureGame);
+        // Revive as the lose popup's video would: the game's own revive.
+        screen.Runner = new EditorLevelRunner(scene, screen.View, options.ConfigureGame) { ReviveHandler = g => g.RevivalGame() };
+        screen.Winnability = new WinnableCheck(options.DealJudges);
         return screen;
     }
 }

@@ -2,28 +2,32 @@ using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Framework;
+using Pellora.Game.UI;
 using static Pellora.Game.Editor.EditorWidgets;
 
 namespace Pellora.Game.Editor;
 
 /// <summary>
-/// Opens when the game shows its win or lose window during a try: restart, next, revive (not for a
-/// win) and back to the editor. Each button closes the panel and hands on to the runner.
+/// The game's win and lose window while a level is tried from the editor: it takes their place in
+/// the game's popup host, and offers restart, next, revive (not for a win) and back to the editor.
+/// Each button closes the window and hands on to the runner.
 /// </summary>
-public sealed class LevelCompletePanel : Behaviour
+public sealed class LevelCompletePanel : BasePanel
 {
-    public const int Order = 450;
-
     public Text Title = null!;
     public Text Detail = null!;
     public Node ReviveButton = null!;
     public Node EditButton = null!;
 
-    public bool IsOpen => Node.ActiveSelf;
+    public bool IsOpen => Node.ActiveSelf && !IsClosing;
 
     public bool ShowingWin { get; private set; }
 
-    public void Show(bool win, (int World, int Level)? level, int stars = 0, bool canRevive = true)
+    /// <summary>Fills the window in for the result the game just showed it for.</summary>
+    public void Fill(bool win, (int World, int Level)? level, int stars = 0, bool canRevive = true)
     {
         ShowingWin = win;
         Title.Content = win ? "Level cleared" : "The bar is full";
@@ -32,19 +36,25 @@ public sealed class LevelCompletePanel : Behaviour
         ReviveButton.SetActive(!win && canRevive);
         // Alone on its row, Edit sits in the middle.
         EditButton.LocalPosition = new Vector3(ReviveButton.ActiveSelf ? 190 : 0, -90, 0);
-        Node.SetActive(true);
         Node.SetAsLastSibling();
     }
 
-    public void Hide() => Node.SetActive(false);
+    /// <summary>Closes through the popup host, so its mask goes too.</summary>
+    public void Close()
+    {
+        if (!Node.ActiveSelf) return;
+        EventManager.Send(new GameEvent.PopupHideEvent(ShowingWin ? PopupType.GameWin : PopupType.GameLose));
+        // Without a host (or if it let the window be) it still closes.
+        if (Node.ActiveSelf) Hide();
+    }
 
-    public static LevelCompletePanel Build(Node parent, EditorLevelRunner runner)
+    /// <param name="host">The game's popup layer; the window draws over its mask.</param>
+    public static LevelCompletePanel Build(Node host, EditorLevelRunner runner)
     {
         var canvas = Scene.ReferenceCanvas;
-        var root = Child(parent, "LevelCompletePanel", Vector2.Zero, canvas);
-        root.OverrideSorting = true;
-        root.SortingOrder = Order;
-        Panel(root, "Dim", Vector2.Zero, canvas, new Color(0, 0, 0, 0.55f), corner: 0, touchable: true);
+        var root = Child(host, "LevelCompletePanel", Vector2.Zero, canvas);
+        // Nothing under the window can be pressed while it is up.
+        Panel(root, "Block", Vector2.Zero, canvas, Color.Clear, corner: 0, touchable: true);
         var frame = Panel(root, "Frame", new Vector2(0, 40), new Vector2(820, 560), EditorStyle.Panel, corner: 30);
         frame.OutlineWidth = 3;
         frame.OutlineColor = EditorStyle.BoardEdge;
@@ -54,7 +64,7 @@ public sealed class LevelCompletePanel : Behaviour
         LevelCompletePanel? panel = null;
         void Then(Action a)
         {
-            panel?.Hide();
+            panel?.Close();
             a();
         }
 

@@ -32,7 +32,7 @@ public sealed partial class MapMaker
     public bool IsPainting => strokeBefore != null;
 
     /// <summary>Whether the drawing or a field changed since the level was last opened or saved.</summary>
-    public bool IsModified { get; private set; }
+    public bool IsModified { get; internal set; }
 
     /// <summary>The cell of the active layer under the mouse, for the brush's outline (none off the board).</summary>
     public TileForEditor? HoveredCell { get; private set; }

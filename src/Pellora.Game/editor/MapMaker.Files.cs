@@ -14,8 +14,6 @@ public sealed partial class MapMaker
     public const string HistoryKey = "mapmaker_history_entity";
     public const string HistoryFile = "editor";
 
-    /// <summary>No level file comes near this; anything bigger is not one.</summary>
-    public const long MaxLevelFileBytes = 1 << 20;
 
     public const int MaxGroupId = 4;
 
@@ -60,11 +58,10 @@ public sealed partial class MapMaker
             return false;
         }
 
-        string text;
+        byte[] bytes;
         try
         {
-            // A file saved by a text editor may start with a byte-order mark.
-            text = Encoding.UTF8.GetString(LevelFiles.ReadAllBytes(path, MaxLevelFileBytes)).TrimStart('\uFEFF');
+            bytes = LevelFiles.ReadAllBytes(path, MapFileReader.MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -72,8 +69,9 @@ public sealed partial class MapMaker
             return false;
         }
 
+        // The game's own reader, on the bytes as the game reads them (a byte-order mark is fine).
         var faults = new List<string>();
-        var entity = MapFileReader.Read(text, faults);
+        var entity = MapFileReader.Read(bytes, faults);
         if (entity == null)
         {
             Notice($"Level {name} is broken, nothing changed: {string.Join("; ", faults)}.", error: true);
@@ -309,7 +307,10 @@ public sealed partial class MapMaker
         // The dealing needs whole triples and no more pictures than there are.
         if (tiles == 0 || tiles % 3 != 0 || tileTypeNumber > ConstantManager.MAX_TILE_TYPE) return;
         targetMapModel = BuildModel();
-        hardNumber = GameStrategyLogic.Instance.CalLevelAvgHardNumber(targetMapModel, tileTypeNumber, easyLevel);
+        int suggested = GameStrategyLogic.Instance.CalLevelAvgHardNumber(targetMapModel, tileTypeNumber, easyLevel);
+        // A new number is a change the level file does not have yet.
+        if (suggested != hardNumber) IsModified = true;
+        hardNumber = suggested;
         RaiseChanged();
     }
 

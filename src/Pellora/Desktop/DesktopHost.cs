@@ -326,6 +326,7 @@ public sealed class DesktopHost
     {
         EditorStartup.BuildEditorScene(scene, start with
         {
+            DealJudges = () => new Pellora.Game.Autoplay.SolverDealJudge(),
             ConfigureGame = g =>
             {
                 g.Audio = new EngineGameAudio(scene);

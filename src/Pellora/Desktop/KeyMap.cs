@@ -10,6 +10,14 @@ public static class KeyMap
     public static readonly KeyboardKey[] Repeating =
         [KeyboardKey.Backspace, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down];
 
+    public static KeyModifiers ModifierOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.LeftControl or KeyboardKey.RightControl => KeyModifiers.Control,
+        KeyboardKey.LeftShift or KeyboardKey.RightShift => KeyModifiers.Shift,
+        KeyboardKey.LeftAlt or KeyboardKey.RightAlt => KeyModifiers.Alt,
+        _ => KeyModifiers.None,
+    };
+
     public static Key FromRaylib(KeyboardKey key)
     {
         if (key >= KeyboardKey.A && key <= KeyboardKey.Z) return Key.A + (key - KeyboardKey.A);
@@ -30,7 +38,9 @@ public static class KeyMap
             KeyboardKey.Home => Key.Home,
             KeyboardKey.End => Key.End,
             KeyboardKey.Minus or KeyboardKey.KpSubtract => Key.Minus,
-            KeyboardKey.Equal or KeyboardKey.KpAdd => Key.Equal,
+            KeyboardKey.Equal => Key.Equal,
+            KeyboardKey.KpAdd => Key.Plus,
+            KeyboardKey.Space => Key.Space,
             KeyboardKey.F1 => Key.F1,
             KeyboardKey.F11 => Key.F11,
             _ => Key.None,

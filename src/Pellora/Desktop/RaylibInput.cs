@@ -63,15 +63,26 @@ public sealed class RaylibInput : IDisposable
         if (Keyboard != null) SampleKeys(Keyboard, p);
     }
 
+    private static bool HeldOrJustLet(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyReleased(key);
+
     // Raylib's key and character queues only hold what arrived since the last poll, so they are drained after every one.
     private static void SampleKeys(KeyboardInput keyboard, Vector2 mouseAt)
     {
+        // Held now, or let go during this poll: a quick Ctrl+Z can go down and up between two polls.
         var mods = KeyModifiers.None;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) mods |= KeyModifiers.Control;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) mods |= KeyModifiers.Shift;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) mods |= KeyModifiers.Alt;
+        if (HeldOrJustLet(KeyboardKey.LeftControl) || HeldOrJustLet(KeyboardKey.RightControl)) mods |= KeyModifiers.Control;
+        if (HeldOrJustLet(KeyboardKey.LeftShift) || HeldOrJustLet(KeyboardKey.RightShift)) mods |= KeyModifiers.Shift;
+        if (HeldOrJustLet(KeyboardKey.LeftAlt) || HeldOrJustLet(KeyboardKey.RightAlt)) mods |= KeyModifiers.Alt;
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
+            // A modifier that went down before the key in the same poll counts as held.
+            var held = KeyMap.ModifierOf((KeyboardKey)code);
+            if (held != KeyModifiers.None)
+            {
+                mods |= held;
+                continue;
+            }
+
             var key = KeyMap.FromRaylib((KeyboardKey)code);
             if (key != Key.None) keyboard.Enqueue(new KeyPress(key, mods));
         }

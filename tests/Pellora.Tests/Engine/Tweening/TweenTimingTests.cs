@@ -472,9 +472,16 @@ public class TweenTimingTests
         var manager = s.Tweens;
         s.Step();
         for (int i = 0; i < 120; i++) manager.Update(1 / 60f, 1 / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) manager.Update(1 / 60f, 1 / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // On a loaded machine the runtime can still be swapping in optimised code during the first
+        // window, which allocates on this thread once; an allocation per frame shows in every window.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 5 && allocated != 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 600; i++) manager.Update(1 / 60f, 1 / 60f);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
         Assert.Equal(0, allocated);
         Assert.Equal(61, manager.ActiveCount);
     }

@@ -3,6 +3,7 @@ using System.Text;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Hosting;
 using Pellora.Engine.Storage;
+using Pellora.Game.Autoplay;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
@@ -57,7 +58,7 @@ public sealed class EditorScene : IDisposable
     {
         // A store of its own every time, so a restart reads what is on disk.
         var store = new SaveStore(Game.DataFolder, Game.Log);
-        Screen = EditorStartup.BuildEditorScene(Host.Scene, new EditorStartOptions { History = store, LevelsFolder = LevelsFolder, Level = open });
+        Screen = EditorStartup.BuildEditorScene(Host.Scene, new EditorStartOptions { History = store, LevelsFolder = LevelsFolder, Level = open, DealJudges = () => new SolverDealJudge() });
         Host.Step();
     }
 

@@ -62,7 +62,10 @@ public sealed class LevelTryTests : IDisposable
         Assert.Equal(2, Logic.LayerViews.Count);
         Assert.Equal(9, Logic.MapModel!.GetTileCount());
         Assert.Equal([true, false], Logic.MapModel.MapData.Select(l => l.IsOddLayer));
-        Assert.Contains("Trying the drawing  1 - 1", Runner.TestPanel!.LevelText.Content, StringComparison.Ordinal);
+        Assert.Contains("Trying the drawing 1 - 1", Runner.TestPanel!.LevelText.Content, StringComparison.Ordinal);
+
+        // No tutorial starts over a tried level, and nothing went wrong starting it.
+        Assert.Empty(editor.Game.Lines(Pellora.Engine.Logging.LogLevel.Error).Where(l => l.Contains("GUIDE", StringComparison.Ordinal)));
 
         editor.Host.Tap(editor.Host.Find("LevelTestPanel/EditButton"));
 
@@ -125,7 +128,7 @@ public sealed class LevelTryTests : IDisposable
         Assert.True(editor.Host.StepUntil(() => Runner.CompletePanel!.IsOpen, 5), "the completion panel did not open");
         Assert.True(Runner.CompletePanel!.ShowingWin);
 
-        editor.Host.PressKey(Pellora.Engine.Input.Key.Escape);
+        editor.Host.PressKey(Pellora.Engine.Input.Key.P, Pellora.Engine.Input.KeyModifiers.Control);
         Assert.True(editor.Screen.View.ActiveSelf);
         Assert.Equal(cells, editor.Cells());
         // Timers of the game left running do not open the panel over the editor.
@@ -138,8 +141,7 @@ public sealed class LevelTryTests : IDisposable
     [InlineData(false)]
     public void ALossOffersReviveWhenTheGameHasOne(bool gameRevives)
     {
-        GameLogic? revived = null;
-        if (gameRevives) Runner.ReviveHandler = g => revived = g;
+        if (!gameRevives) Runner.ReviveHandler = null;
         Draw(21, 7);
         Runner.PlayDrawing(Maker);
         WaitForBoard();
@@ -155,9 +157,13 @@ public sealed class LevelTryTests : IDisposable
         Assert.Equal(gameRevives, panel.ReviveButton.ActiveSelf);
         if (!gameRevives) return;
 
+        // The game's own revive: three tiles leave the bar and play goes on.
         editor.Host.Tap(panel.ReviveButton);
+        editor.Host.Advance(2);
         Assert.False(panel.IsOpen);
-        Assert.Same(Logic, revived);
+        Assert.Equal(GameStage.Waiting, Logic.gameStage);
+        Assert.Equal(4, Logic.LayerViews[0].TileViews.Count(t => t.TileModel!.CurState == TileState.InSlot));
+        Assert.True(Runner.IsPlaying);
     }
 
     [Fact]
