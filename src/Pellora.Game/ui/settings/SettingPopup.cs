@@ -53,7 +53,11 @@ public sealed class SettingPopup : BasePanel
 
     public bool InLobby => Lobby != null && Lobby.Node.ActiveInHierarchy;
 
-    protected override void Start()
+    protected override void Start() => RefreshToggles();
+
+    // The switches are read again at every showing: the audio switches are bound after the popup is
+    // built, and a toggle that showed the default would flip the real switch the wrong way.
+    private void RefreshToggles()
     {
         ButtonSound.IsOn = Audio.IsEffectOpen();
         ButtonMusic.IsOn = Audio.IsMusicOpen();
@@ -64,6 +68,7 @@ public sealed class SettingPopup : BasePanel
     // Every showing takes one leaving action, also one that comes back during the way out.
     public override void Show()
     {
+        RefreshToggles();
         waiting = false;
         DevButtons?.SetActive(DevMode);
         base.Show();

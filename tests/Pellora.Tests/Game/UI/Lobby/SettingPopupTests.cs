@@ -139,6 +139,25 @@ public sealed class SettingPopupTests
     }
 
     [Fact]
+    public void SwitchesBoundAfterTheFirstShowingAreWhatTheNextShowingShows()
+    {
+        using var game = new LobbyFixture();
+        var settings = Open(game);
+        Assert.True(settings.ButtonSound.IsOn);
+        settings.ClickCloseBtn();
+        game.Settle(0.5);
+
+        // The start-up binds the real switches later; a player who turned sound off last time sees it off.
+        var saved = new MemoryAudioSwitches();
+        saved.CloseOrOpenEffectMusic();
+        settings.Audio = saved;
+        Open(game);
+        Assert.False(settings.ButtonSound.IsOn);
+        settings.ClickSoundBtn();
+        Assert.True(saved.IsEffectOpen());
+    }
+
+    [Fact]
     public void ContactUsAndShareGoThroughThePlatform()
     {
         using var game = new LobbyFixture(d => (d.CurWorldID, d.CurLevelID) = (2, 7));
