@@ -62,7 +62,9 @@ public sealed class LobbyPanel : BasePanel
     private bool chestReady;
     private int shownTimerSeconds = -1;
 
-    public IAdRequests Ads { get; set; } = new InstantAds();
+    private IAdRequests? ads;
+
+    public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
     private static PlayerManager Players => PlayerManager.Instance;
 
