@@ -44,6 +44,7 @@ public sealed class DealSolver
     private TileSet taken;
     private int barTotal;
     private int barLimit = BarLimit;
+    private bool tight;                 // ordering for few tiles waiting rather than for the bot's taste
     private long nodes;
     private long maxNodes;
     private long deadline;
@@ -91,7 +92,7 @@ public sealed class DealSolver
     {
         long start = Stopwatch.GetTimestamp();
         if (graph.Count > MaxTiles) return new SolveResult(SolveVerdict.Unknown, [], 0, TimeSpan.Zero);
-        var solver = new DealSolver(graph);
+        var solver = new DealSolver(graph) { tight = leastPeak };
         var verdict = solver.Run(budget, start);
         if (verdict != SolveVerdict.Winnable) return new SolveResult(verdict, [], solver.nodes, Stopwatch.GetElapsedTime(start));
 
@@ -240,7 +241,21 @@ public sealed class DealSolver
         return a.CompareTo(b);
     }
 
-    private int Weight(int tile) => Player.Weight(inBar[type[tile]] == 2 ? 1 : 0, freeCount[type[tile]]);
+    private int Weight(int tile)
+    {
+        int t = type[tile];
+        if (!tight) return Player.Weight(inBar[t] == 2 ? 1 : 0, freeCount[t]);
+
+        // Clearing first, then a tile that pairs one waiting, then pictures with their triple in
+        // reach, then tiles that uncover others.
+        int unlocks = 0;
+        foreach (int c in graph.Covered[tile])
+        {
+            if (coverLeft[c] == 1) unlocks++;
+        }
+
+        return (inBar[t] == 2 ? 1000 : inBar[t] == 1 ? 200 : 0) + 30 * Math.Min(3, freeCount[t] + inBar[t]) + 5 * unlocks;
+    }
 
     private bool IsLeaf(int tile)
     {

@@ -233,14 +233,16 @@ public sealed class DealSolverTests
         for (int seed = 1; seed <= 40; seed++)
         {
             var map = Towers(RandomTowers(seed));
-            var first = DealSolver.Solve(map, Unlimited);
-            if (first.Verdict != SolveVerdict.Winnable || first.BarPeak == DealSolver.SolveLeastPeak(map, Unlimited).BarPeak) continue;
+            var least = DealSolver.SolveLeastPeak(map, Unlimited);
+            if (least.Verdict != SolveVerdict.Winnable) continue;
+            int budget = 1;
+            SolveResult cut;
+            while ((cut = DealSolver.SolveLeastPeak(map, new SolverBudget(budget, TimeSpan.MaxValue))).Verdict != SolveVerdict.Winnable) budget++;
+            if (cut.BarPeak == least.BarPeak) continue;
 
-            var cut = DealSolver.SolveLeastPeak(map, new SolverBudget((int)first.Nodes, TimeSpan.MaxValue));
-
-            Assert.Equal(SolveVerdict.Winnable, cut.Verdict);
-            Assert.Equal(first.BarPeak, cut.BarPeak);
+            Assert.True(cut.BarPeak > least.BarPeak);
             Assert.False(cut.PeakIsLeast);
+            Assert.True(Replays(map, cut.Sequence));
             return;
         }
 
