@@ -5,9 +5,11 @@ using Pellora.Game.Level;
 namespace Pellora.AssetForge.Levels;
 
 /// <summary>
-/// Fits a level's settings to the difficulty curve with the bot: for each picture count in range it
-/// sets the hard number from the measured distribution of deals, plays the level, and keeps the
-/// picture count whose mean revives come closest to the aim.
+/// Fits a level's settings to the difficulty curve with the bot and the solver: for each picture
+/// count in range it sets the hard number from the measured distribution of deals, plays the level
+/// with the bot (mean revives), deals it as a level start does and asks the solver whether every
+/// deal can be won without props and how tense it is (the least bar peak of best play). Among the
+/// settings whose deals are all winnable it keeps the one nearest both aims.
 /// </summary>
 internal sealed class LevelCalibration
 {
@@ -15,10 +17,18 @@ internal sealed class LevelCalibration
     public const int DistributionDeals = 240;
 
     /// <summary>Games the bot plays per candidate.</summary>
-    public const int Games = 48;
+    public const int Games = 40;
+
+    /// <summary>Deals the solver judges per candidate; every one must be winnable.</summary>
+    public const int SolvedDeals = 16;
 
     /// <summary>Share of single deals the window must hold, so nearly every start lands in it.</summary>
     public const double MinWindowMass = 0.15;
+
+    /// <summary>Solver budgets per deal: deciding, and the least bar peak.</summary>
+    public static readonly SolverBudget DecideBudget = SolverBudget.FromMilliseconds(50, 400_000);
+
+    public static readonly SolverBudget PeakBudget = SolverBudget.FromMilliseconds(40, 200_000);
 
     private readonly ReseedableRandom random = new();
     private readonly AutoPlayGameController controller;
@@ -28,20 +38,24 @@ internal sealed class LevelCalibration
         controller = new AutoPlayGameController(random);
     }
 
-    public sealed record Fit(int TileTypeNumber, int EasyLevel, int HardNumber, double WindowMass, float MeasuredRevives);
+    /// <param name="Winnable">Share of the judged deals proven winnable.</param>
+    /// <param name="MeanPeak">Mean over the winnable deals of the least bar peak found.</param>
+    public sealed record Fit(int TileTypeNumber, int EasyLevel, int HardNumber, double WindowMass, float MeasuredRevives, double Winnable = 1, double MeanPeak = 0);
 
-    public Fit Calibrate(MapModelForSave record, double aimedRevives, int minTypes, int maxTypes, double quantile, int seed)
+    public Fit Calibrate(MapModelForSave record, double aimedRevives, int minTypes, int maxTypes, double quantile, int seed, double aimedPeak = 0)
     {
         int tiles = record.Data.Sum(l => l.Count);
         maxTypes = Math.Clamp(Math.Min(maxTypes, tiles / 3), 2, 15);
         minTypes = Math.Clamp(minTypes, 2, maxTypes);
         Fit? best = null;
+        double bestScore = double.MaxValue;
         for (int types = minTypes; types <= maxTypes; types++)
         {
             record.TileTypeNumber = types;
             var entity = ToEntity(record);
             var map = new MapModel(entity);
             float lowest = float.MaxValue;
+            bool anyWinnable = false;
 
             // The hard number is the fine knob: from easy deals to hard ones, for each picture count.
             foreach (double q in Quantiles(quantile))
@@ -49,24 +63,57 @@ internal sealed class LevelCalibration
                 var (hard, mass) = ChooseHardNumber(map, types, record.EasyLevel, q, seed);
                 entity.HardNumber = hard;
                 var stats = AutoPlayHarness.PlayLevel(controller, random, entity, Games, seed, solve: false);
-                var fit = new Fit(types, record.EasyLevel, hard, mass, stats.MeanRevives);
+                var (winnable, peak) = aimedPeak > 0 ? Tension(entity, seed) : (1.0, 0.0);
+                var fit = new Fit(types, record.EasyLevel, hard, mass, stats.MeanRevives, winnable, peak);
                 lowest = Math.Min(lowest, stats.MeanRevives);
-                if (best == null || Math.Abs(fit.MeasuredRevives - aimedRevives) < Math.Abs(best.MeasuredRevives - aimedRevives) - 0.02) best = fit;
+                anyWinnable |= winnable >= 1;
+
+                // All deals winnable first; then the bar peak aimed at, then the revives.
+                double score = (winnable >= 1 ? 0 : 100 * (1 - winnable) + 10)
+                    + (aimedPeak > 0 ? Math.Abs(peak - aimedPeak) : 0)
+                    + 0.6 * Math.Abs(fit.MeasuredRevives - aimedRevives);
+                if (best == null || score < bestScore - 0.02)
+                {
+                    best = fit;
+                    bestScore = score;
+                }
             }
 
-            if (lowest > aimedRevives + 0.3) break;
+            if (aimedPeak <= 0 && lowest > aimedRevives + 0.3) break;
+            if (!anyWinnable && best is { Winnable: >= 1 }) break; // more pictures only lose more deals
         }
 
         return best!;
+    }
+
+    // Deals the level as a level start does (with its hard number) and asks the solver.
+    private (double Winnable, double MeanPeak) Tension(MapEntity entity, int seed)
+    {
+        var map = new MapModel(entity);
+        var graph = CoverGraph.Build(map);
+        int winnable = 0;
+        double peaks = 0;
+        for (int d = 0; d < SolvedDeals; d++)
+        {
+            random.Reseed(seed ^ (0x6a09e667 + d * 7919));
+            GameStrategyLogic.Instance.CreateTilePicture(map, random);
+            var r = DealSolver.SolveLeastPeak(graph, PeakBudget);
+            if (r.Verdict != SolveVerdict.Winnable) r = DealSolver.Solve(graph, DecideBudget);
+            if (r.Verdict != SolveVerdict.Winnable) continue;
+            winnable++;
+            peaks += r.BarPeak;
+        }
+
+        return (winnable / (double)SolvedDeals, winnable == 0 ? 0 : peaks / winnable);
     }
 
     // The curve's own quantile first, so it wins ties, then easier and harder ones.
     private static IEnumerable<double> Quantiles(double preferred)
     {
         yield return preferred;
-        foreach (double q in new[] { 0.08, 0.3, 0.55, 0.8 })
+        foreach (double q in new[] { 0.1, 0.45, 0.8 })
         {
-            if (Math.Abs(q - preferred) > 0.1) yield return q;
+            if (Math.Abs(q - preferred) > 0.12) yield return q;
         }
     }
 
