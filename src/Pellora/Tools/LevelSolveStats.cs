@@ -29,6 +29,9 @@ internal sealed class LevelSolveStats(int worldId, int levelId, int tiles)
     /// <summary>Per deal, the share of random games lost.</summary>
     public List<double> RandomLosses { get; } = new();
 
+    /// <summary>Share of single deals whose hard number falls inside the level's window.</summary>
+    public double WindowShare { get; set; }
+
     public int Deals => Winnable + NotWinnable + Unknown;
 
     public void Add(SolveResult result)
