@@ -143,7 +143,7 @@ internal static class LevelsSolveCommand
         foreach (var r in results)
         {
             table.AddRow(new LevelRef(r.WorldId, r.LevelId).ToString(), N(r.Tiles), Pct(r.Winnable, deals), Pct(r.NotWinnable, deals), Pct(r.Unknown, deals),
-                Ms(Quantile(r.Times, 0.5)), Ms(Quantile(r.Times, 0.95)), Peak(r.MedianPeak), Pct(r.PeakAtLeast(5), deals), Pct(r.RandomLoss), Pct(r.WindowShare));
+                Ms(Quantile(r.Times, 0.5)), Ms(Quantile(r.Times, 0.95)), PeakRange(r), Pct(r.PeakAtLeast(5), deals), Pct(r.RandomLoss), Pct(r.WindowShare));
         }
 
         console.Write(table);
@@ -181,10 +181,10 @@ internal static class LevelsSolveCommand
 
     private static string Csv(IEnumerable<LevelSolveStats> results)
     {
-        var sb = new System.Text.StringBuilder("world,level,tiles,deals,winnable,not_winnable,unknown,bar_peak,peak_2,peak_3,peak_4,peak_5,peak_6,peak_unsettled,random_loss,window_share,median_ms,p95_ms,peak_p95_ms\n");
+        var sb = new System.Text.StringBuilder("world,level,tiles,deals,winnable,not_winnable,unknown,bar_peak,bar_peak_found,peak_at_least_5,peak_2,peak_3,peak_4,peak_5,peak_6,peak_unsettled,random_loss,window_share,median_ms,p95_ms,peak_p95_ms\n");
         foreach (var r in results)
         {
-            sb.Append(CultureInfo.InvariantCulture, $"{r.WorldId + 1},{r.LevelId + 1},{r.Tiles},{r.Deals},{r.Winnable},{r.NotWinnable},{r.Unknown},{r.MedianPeak}");
+            sb.Append(CultureInfo.InvariantCulture, $"{r.WorldId + 1},{r.LevelId + 1},{r.Tiles},{r.Deals},{r.Winnable},{r.NotWinnable},{r.Unknown},{r.MedianPeak},{r.MedianPeakFound},{r.PeakAtLeast(5)}");
             for (int p = DealSolver.LeastPossiblePeak; p <= DealSolver.BarLimit; p++) sb.Append(CultureInfo.InvariantCulture, $",{r.Peaks.Count(x => x == p)}");
             sb.Append(CultureInfo.InvariantCulture, $",{r.Peaks.Count(x => x == 0)},{r.RandomLoss:0.###},{r.WindowShare:0.###},{Quantile(r.Times, 0.5):0.###},{Quantile(r.Times, 0.95):0.###},{Quantile(r.PeakTimes, 0.95):0.###}\n");
         }
@@ -195,7 +195,7 @@ internal static class LevelsSolveCommand
     /// <summary>Per world: how the deals' least bar peaks spread, how many levels need 5 or more, the random player's losses.</summary>
     internal static Table WorldTable(IReadOnlyList<LevelSolveStats> results)
     {
-        var table = new Table().Border(TableBorder.Simple).Title("tension per world (bar peak: the least a winning line needs; a level's is what more than half its deals need)");
+        var table = new Table().Border(TableBorder.Simple).Title("tension per world (bar peak: the least a winning line needs; a level's is what more than half its deals are proven to need)");
         foreach (var h in new[] { "world", "levels", "deals", "least winnable", "peak 2", "3", "4", "5", "6", "unsettled", "levels peak ≥ 5", "random loses", "peak p95 ms", "least in window" })
         {
             table.AddColumn(new TableColumn(h).RightAligned());
@@ -264,7 +264,8 @@ internal static class LevelsSolveCommand
 
     private static string Pct(double share) => (100.0 * share).ToString("0", CultureInfo.InvariantCulture) + "%";
 
-    private static string Peak(int peak) => peak == 0 ? "—" : N(peak);
+    // Proven and found: "4" when they agree, "3–5" when the least lies in between.
+    private static string PeakRange(LevelSolveStats r) => r.MedianPeak == 0 ? "—" : r.MedianPeak == r.MedianPeakFound ? N(r.MedianPeak) : $"{r.MedianPeak}–{r.MedianPeakFound}";
 
     private static string Ms(double ms) => ms.ToString(ms < 10 ? "0.00" : "0", CultureInfo.InvariantCulture);
 

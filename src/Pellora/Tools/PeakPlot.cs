@@ -14,7 +14,7 @@ internal static class PeakPlot
         var dots = plot.Add.Scatter(xs, ys);
         dots.LineWidth = 0;
         dots.MarkerSize = 3;
-        dots.LegendText = "bar peak of best play (what more than half the deals need)";
+        dots.LegendText = "bar peak of best play (what more than half the deals are proven to need)";
         double[] share = stats.Select(s => 2 + 4.0 * s.PeakAtLeast(5) / Math.Max(1, s.Deals)).ToArray();
         var line = plot.Add.Scatter(xs, share);
         line.MarkerSize = 0;

@@ -113,8 +113,8 @@ public sealed class AutoplayCommandTests : IDisposable
         Assert.Matches(@"single deals inside the difficulty window: at least [0-9.]+% \(level 3-2\)", o.ToString());
         var csv = File.ReadAllLines(Path.Combine(outDir, "levels-solve.csv"));
         Assert.Equal(3, csv.Length);
-        Assert.StartsWith("world,level,tiles,deals,winnable,not_winnable,unknown,bar_peak,peak_2", csv[0]);
-        Assert.StartsWith("3,1,9,10,10,0,0,2,10,0,0,0,0,0,0,1,", csv[1]); // every deal needs two slots; the random player never loses
+        Assert.StartsWith("world,level,tiles,deals,winnable,not_winnable,unknown,bar_peak,bar_peak_found,peak_at_least_5,peak_2", csv[0]);
+        Assert.StartsWith("3,1,9,10,10,0,0,2,2,0,10,0,0,0,0,0,0,1,", csv[1]); // every deal needs two slots; the random player never loses
         Assert.True(new FileInfo(Path.Combine(outDir, "levels-peak.png")).Length > 1000);
     }
 

@@ -16,19 +16,23 @@ internal sealed class LevelCalibration
     /// <summary>Deals sampled for the hard-number distribution.</summary>
     public const int DistributionDeals = 240;
 
-    /// <summary>Games the bot plays per candidate.</summary>
-    public const int Games = 40;
+    /// <summary>Games the bot plays per candidate: many where the revives are the aim (world 0), fewer where they break ties.</summary>
+    public static int Games(int world) => world == 0 ? 48 : 24;
 
     /// <summary>Deals the solver judges per candidate; every one must be winnable.</summary>
-    public const int SolvedDeals = 16;
+    public const int SolvedDeals = 20;
 
     /// <summary>Share of single deals the window must hold, so nearly every start lands in it.</summary>
     public const double MinWindowMass = 0.15;
 
-    /// <summary>Solver budgets per deal: deciding, and the least bar peak.</summary>
-    public static readonly SolverBudget DecideBudget = SolverBudget.FromMilliseconds(50, 400_000);
+    /// <summary>
+    /// Solver budgets per deal, in states so the fit is the same on every machine: deciding (well
+    /// inside what 50 ms allow on a busy machine, so the shipped check decides every deal), and the
+    /// least bar peak.
+    /// </summary>
+    public static readonly SolverBudget DecideBudget = new(15_000, TimeSpan.MaxValue);
 
-    public static readonly SolverBudget PeakBudget = SolverBudget.FromMilliseconds(40, 200_000);
+    public static readonly SolverBudget PeakBudget = new(20_000, TimeSpan.MaxValue);
 
     private readonly ReseedableRandom random = new();
     private readonly AutoPlayGameController controller;
@@ -62,16 +66,13 @@ internal sealed class LevelCalibration
             {
                 var (hard, mass) = ChooseHardNumber(map, types, record.EasyLevel, q, seed);
                 entity.HardNumber = hard;
-                var stats = AutoPlayHarness.PlayLevel(controller, random, entity, Games, seed, solve: false);
+                var stats = AutoPlayHarness.PlayLevel(controller, random, entity, Games(record.WorldID), seed, solve: false);
                 var (winnable, peak) = aimedPeak > 0 ? Tension(entity, seed) : (1.0, 0.0);
                 var fit = new Fit(types, record.EasyLevel, hard, mass, stats.MeanRevives, winnable, peak);
                 lowest = Math.Min(lowest, stats.MeanRevives);
                 anyWinnable |= winnable >= 1;
 
-                // All deals winnable first; then the bar peak aimed at, then the revives.
-                double score = (winnable >= 1 ? 0 : 100 * (1 - winnable) + 10)
-                    + (aimedPeak > 0 ? Math.Abs(peak - aimedPeak) : 0)
-                    + 0.6 * Math.Abs(fit.MeasuredRevives - aimedRevives);
+                double score = Score(fit, aimedRevives, aimedPeak, record.WorldID);
                 if (best == null || score < bestScore - 0.02)
                 {
                     best = fit;
@@ -86,6 +87,19 @@ internal sealed class LevelCalibration
         return best!;
     }
 
+    /// <summary>
+    /// How far a fit lies from its aims, lower is nearer: every judged deal winnable first; then, from
+    /// world 1 on, the bar peak (the bot's revives only break ties: more pictures raise them past any
+    /// aim a greedy player could meet); in world 0 the revives, with the bar peak kept under 4.
+    /// </summary>
+    public static double Score(Fit fit, double aimedRevives, double aimedPeak, int world)
+    {
+        double unwinnable = fit.Winnable >= 1 ? 0 : 100 * (1 - fit.Winnable) + 10;
+        if (aimedPeak <= 0) return unwinnable + 0.6 * Math.Abs(fit.MeasuredRevives - aimedRevives);
+        if (world == 0) return unwinnable + Math.Abs(fit.MeasuredRevives - aimedRevives) + Math.Max(0, fit.MeanPeak - 4) * 5;
+        return unwinnable + Math.Abs(fit.MeanPeak - aimedPeak) + 0.1 * Math.Abs(fit.MeasuredRevives - aimedRevives);
+    }
+
     // Deals the level as a level start does (with its hard number) and asks the solver.
     private (double Winnable, double MeanPeak) Tension(MapEntity entity, int seed)
     {
@@ -97,9 +111,8 @@ internal sealed class LevelCalibration
         {
             random.Reseed(seed ^ (0x6a09e667 + d * 7919));
             GameStrategyLogic.Instance.CreateTilePicture(map, random);
+            if (DealSolver.Solve(graph, DecideBudget).Verdict != SolveVerdict.Winnable) continue;
             var r = DealSolver.SolveLeastPeak(graph, PeakBudget);
-            if (r.Verdict != SolveVerdict.Winnable) r = DealSolver.Solve(graph, DecideBudget);
-            if (r.Verdict != SolveVerdict.Winnable) continue;
             winnable++;
             peaks += r.BarPeak;
         }
@@ -111,7 +124,7 @@ internal sealed class LevelCalibration
     private static IEnumerable<double> Quantiles(double preferred)
     {
         yield return preferred;
-        foreach (double q in new[] { 0.1, 0.45, 0.8 })
+        foreach (double q in new[] { 0.05, 0.35, 0.65, 0.92 })
         {
             if (Math.Abs(q - preferred) > 0.12) yield return q;
         }

@@ -135,7 +135,7 @@ public sealed class LevelsStep : IForgeStep
                             var other = ToRecord(p with { Name = p.Alternative.Name, Layers = p.Alternative.Layers });
                             var otherFit = FitOf(other);
                             double peakAim = DifficultyCurve.AimedPeak(p.World, p.Level, count);
-                            double Score(LevelCalibration.Fit f) => (f.Winnable >= 1 ? 0 : 100 * (1 - f.Winnable) + 10) + Math.Abs(f.MeanPeak - peakAim) + 0.6 * Math.Abs(f.MeasuredRevives - aim);
+                            double Score(LevelCalibration.Fit f) => LevelCalibration.Score(f, aim, peakAim, p.World);
                             if (Score(otherFit) < Score(fits[k]) - 0.02)
                             {
                                 fits[k] = otherFit;

@@ -249,6 +249,27 @@ public sealed class DealSolverTests
         Assert.Fail("no board whose first line is not the least");
     }
 
+    [Fact]
+    public void WhateverTheBudgetTheLeastPeakLiesBetweenTheBoundsReported()
+    {
+        int partial = 0;
+        for (int seed = 1; seed <= 25; seed++)
+        {
+            var map = Towers(RandomTowers(seed));
+            int least = BruteLeastPeak(map);
+            if (least == int.MaxValue) continue;
+            foreach (int budget in new[] { 20, 40, 80, 160, 320, 640 })
+            {
+                var r = DealSolver.SolveLeastPeak(map, new SolverBudget(budget, TimeSpan.MaxValue));
+                if (r.Verdict != SolveVerdict.Winnable) continue;
+                Assert.InRange(least, r.PeakLowerBound, r.BarPeak);
+                if (r.PeakLowerBound > DealSolver.LeastPossiblePeak && !r.PeakIsLeast) partial++;
+            }
+        }
+
+        Assert.True(partial > 0, "no budget left a raised lower bound short of the least");
+    }
+
     [Theory]
     [InlineData(11, 149, 5)]
     [InlineData(5, 40, 6)]
@@ -286,10 +307,10 @@ public sealed class DealSolverTests
     }
 
     [Fact]
-    public void ARandomPlayerLosesSomeGamesOfAShippedLevelThatPlanningWins()
+    public void ARandomPlayerLosesSomeGamesOfABoardThatPlanningWins()
     {
-        var map = AutoplayBoards.ShippedLevel(2, 11);
-        GameStrategyLogic.Instance.CreateTilePicture(map, new SystemRandomSource(3));
+        // Two towers that only a particular order clears: chance finds it now and then.
+        var map = Towers(AutoplayBoards.OrderMatters);
 
         double share = RandomPlayer.LossShare(CoverGraph.Build(map), new SystemRandomSource(3), 400);
 
