@@ -51,8 +51,8 @@ internal static class DifficultyCurve
         ? Math.Min(5, 3 + level / 4)
         : PictureFloor[Math.Min(world, PictureFloor.Length - 1)] + (ToothPhase(world, level, count) >= 0.6 ? 1 : 0);
 
-    /// <summary>Most pictures a level may deal: three above its floor, at most the themes' 15.</summary>
-    public static int MaxTypes(int world, int level, int count) => Math.Min(15, MinTypes(world, level, count) + 3);
+    /// <summary>Most pictures a level may deal: two above its floor, at most the themes' 15.</summary>
+    public static int MaxTypes(int world, int level, int count) => Math.Min(15, MinTypes(world, level, count) + 2);
 
     /// <summary>
     /// The least bar peak (tiles the best play must hold at once, 2 to 6) a level's deals should need:

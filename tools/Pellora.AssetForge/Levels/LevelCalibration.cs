@@ -22,6 +22,12 @@ internal sealed class LevelCalibration
     /// <summary>Deals the solver judges per candidate; every one must be winnable.</summary>
     public const int SolvedDeals = 20;
 
+    /// <summary>
+    /// Fresh deals that confirm the chosen settings: among many candidates some pass the judged deals
+    /// by luck, so the one kept must also win all but one of these.
+    /// </summary>
+    public const int VerifyDeals = 40;
+
     /// <summary>Share of single deals the window must hold, so nearly every start lands in it.</summary>
     public const double MinWindowMass = 0.15;
 
@@ -44,7 +50,8 @@ internal sealed class LevelCalibration
 
     /// <param name="Winnable">Share of the judged deals proven winnable.</param>
     /// <param name="MeanPeak">Mean over the winnable deals of the least bar peak found.</param>
-    public sealed record Fit(int TileTypeNumber, int EasyLevel, int HardNumber, double WindowMass, float MeasuredRevives, double Winnable = 1, double MeanPeak = 0);
+    /// <param name="Verified">Share of the fresh deals proven winnable (0 where not confirmed).</param>
+    public sealed record Fit(int TileTypeNumber, int EasyLevel, int HardNumber, double WindowMass, float MeasuredRevives, double Winnable = 1, double MeanPeak = 0, double Verified = 0);
 
     public Fit Calibrate(MapModelForSave record, double aimedRevives, int minTypes, int maxTypes, double quantile, int seed, double aimedPeak = 0)
     {
@@ -53,6 +60,7 @@ internal sealed class LevelCalibration
         minTypes = Math.Clamp(minTypes, 2, maxTypes);
         Fit? best = null;
         double bestScore = double.MaxValue;
+        var candidates = new List<(Fit Fit, double Score)>();
         for (int types = minTypes; types <= maxTypes; types++)
         {
             record.TileTypeNumber = types;
@@ -73,6 +81,7 @@ internal sealed class LevelCalibration
                 anyWinnable |= winnable >= 1;
 
                 double score = Score(fit, aimedRevives, aimedPeak, record.WorldID);
+                candidates.Add((fit, score));
                 if (best == null || score < bestScore - 0.02)
                 {
                     best = fit;
@@ -84,7 +93,38 @@ internal sealed class LevelCalibration
             if (!anyWinnable && best is { Winnable: >= 1 }) break; // more pictures only lose more deals
         }
 
-        return best!;
+        if (aimedPeak <= 0) return best!;
+
+        // The nearest candidates in turn, until one wins all but one of the fresh deals too.
+        Fit? safest = null;
+        foreach (var (fit, _) in candidates.Where(c => c.Fit.Winnable >= 1).OrderBy(c => c.Score).Take(6))
+        {
+            record.TileTypeNumber = fit.TileTypeNumber;
+            var entity = ToEntity(record);
+            entity.HardNumber = fit.HardNumber;
+            double share = Verify(entity, seed);
+            var verified = fit with { Winnable = share >= (VerifyDeals - 1) / (double)VerifyDeals ? 1 : share, Verified = share };
+            if (verified.Winnable >= 1) return verified;
+            if (safest == null || share > safest.Verified) safest = verified;
+        }
+
+        return safest ?? best!;
+    }
+
+    // Fresh deals, judged with the deciding budget: the share proven winnable.
+    private double Verify(MapEntity entity, int seed)
+    {
+        var map = new MapModel(entity);
+        var graph = CoverGraph.Build(map);
+        int winnable = 0;
+        for (int d = 0; d < VerifyDeals; d++)
+        {
+            random.Reseed(seed ^ (0x3c6ef372 + d * 104729));
+            GameStrategyLogic.Instance.CreateTilePicture(map, random);
+            if (DealSolver.Solve(graph, DecideBudget).Verdict == SolveVerdict.Winnable) winnable++;
+        }
+
+        return winnable / (double)VerifyDeals;
     }
 
     /// <summary>
@@ -111,10 +151,11 @@ internal sealed class LevelCalibration
         {
             random.Reseed(seed ^ (0x6a09e667 + d * 7919));
             GameStrategyLogic.Instance.CreateTilePicture(map, random);
-            if (DealSolver.Solve(graph, DecideBudget).Verdict != SolveVerdict.Winnable) continue;
+            var decided = DealSolver.Solve(graph, DecideBudget);
+            if (decided.Verdict != SolveVerdict.Winnable) continue;
             var r = DealSolver.SolveLeastPeak(graph, PeakBudget);
             winnable++;
-            peaks += r.BarPeak;
+            peaks += r.Verdict == SolveVerdict.Winnable ? (r.PeakLowerBound + r.BarPeak) / 2.0 : decided.BarPeak;
         }
 
         return (winnable / (double)SolvedDeals, winnable == 0 ? 0 : peaks / winnable);
@@ -124,7 +165,7 @@ internal sealed class LevelCalibration
     private static IEnumerable<double> Quantiles(double preferred)
     {
         yield return preferred;
-        foreach (double q in new[] { 0.05, 0.35, 0.65, 0.92 })
+        foreach (double q in new[] { 0.05, 0.5, 0.92 })
         {
             if (Math.Abs(q - preferred) > 0.12) yield return q;
         }

@@ -220,14 +220,14 @@ public sealed class LevelsStep : IForgeStep
 
     private static string AimCsv(List<PlannedLevel> levels, LevelCalibration.Fit[] fits)
     {
-        var sb = new StringBuilder("world,level,figure,concentric,tiles,layers,tile_types,easy_level,hard_number,window_mass,aimed_revives,calibrated_revives,aimed_peak,calibrated_peak,calibrated_winnable\n");
+        var sb = new StringBuilder("world,level,figure,concentric,tiles,layers,tile_types,easy_level,hard_number,window_mass,aimed_revives,calibrated_revives,aimed_peak,calibrated_peak,calibrated_winnable,verified_winnable\n");
         for (int k = 0; k < levels.Count; k++)
         {
             var p = levels[k];
             var f = fits[k];
             int count = ConstantManager.LEVEL_NUMBER[p.World];
             sb.Append(CultureInfo.InvariantCulture,
-                $"{p.World + 1},{p.Level + 1},{p.Name},{(LayoutShape.IsConcentric(p.Layers) ? 1 : 0)},{p.Layers.Sum(l => l.Count)},{p.Layers.Count},{f.TileTypeNumber},{f.EasyLevel},{f.HardNumber},{f.WindowMass:0.###},{DifficultyCurve.AimedRevives(p.World, p.Level, count):0.###},{f.MeasuredRevives:0.###},{DifficultyCurve.AimedPeak(p.World, p.Level, count):0.##},{f.MeanPeak:0.##},{f.Winnable:0.###}\n");
+                $"{p.World + 1},{p.Level + 1},{p.Name},{(LayoutShape.IsConcentric(p.Layers) ? 1 : 0)},{p.Layers.Sum(l => l.Count)},{p.Layers.Count},{f.TileTypeNumber},{f.EasyLevel},{f.HardNumber},{f.WindowMass:0.###},{DifficultyCurve.AimedRevives(p.World, p.Level, count):0.###},{f.MeasuredRevives:0.###},{DifficultyCurve.AimedPeak(p.World, p.Level, count):0.##},{f.MeanPeak:0.##},{f.Winnable:0.###},{f.Verified:0.###}\n");
         }
 
         return sb.ToString();

@@ -40,9 +40,9 @@ internal static class StarterLevels
         new("bridge", 6, 5, () => Family(FigureFamilies.Family.Bridge, 81, 4)),
         // The last five stay small, a few tiles more each, no bigger than the next world's first
         // level, so the world ends on a gentle rise rather than a spike.
-        new("overhang", 6, 4, () => Family(FigureFamilies.Family.Overhang, 84, 5)),
-        new("staircase", 6, 4, () => Family(FigureFamilies.Family.Staircase, 87, 5)),
-        new("three piles", 6, 3, () => Family(FigureFamilies.Family.Piles, 90, 5, 3)),
+        new("overhang", 5, 4, () => Family(FigureFamilies.Family.Overhang, 84, 5)),
+        new("staircase", 5, 4, () => Family(FigureFamilies.Family.Staircase, 87, 5)),
+        new("three piles", 5, 3, () => Family(FigureFamilies.Family.Piles, 90, 5, 3)),
         new("tall side towers", 6, 3, () => Family(FigureFamilies.Family.SideTowers, 93, 5)),
         new("towers and bridge", 6, 3, () => Family(FigureFamilies.Family.Bridge, 96, 5)),
     ];
