@@ -96,7 +96,7 @@ public static class CommandLineParser
                 case "--deal":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
-                    if (!Pellora.Game.Level.DealCode.TryParse(text, out var code, out var why)) return ParseOutcome.Fail("--deal: " + why);
+                    if (!Pellora.Game.Foundation.DealCode.TryParse(text, out var code, out var why)) return ParseOutcome.Fail("--deal: " + why);
                     o = o with { Deal = code };
                     break;
                 }

@@ -29,7 +29,7 @@ public sealed record LaunchOptions
     public (int World, int Level)? Level { get; init; }
 
     /// <summary>A shared deal to play at once (its level is also <see cref="Level"/>).</summary>
-    public Pellora.Game.Level.DealCode? Deal { get; init; }
+    public Pellora.Game.Foundation.DealCode? Deal { get; init; }
 
     /// <summary>Developer aid for pictures of play: tap this many free tiles by themselves, a few a second.</summary>
     public int? AutoPlayTaps { get; init; }

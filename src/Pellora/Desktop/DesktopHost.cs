@@ -249,7 +249,7 @@ public sealed class DesktopHost
     }
 
     // A code that this level file cannot deal is said plainly, and a fresh deal of its level is played.
-    private void PlayDeal(Pellora.Game.Board.Flow.GameLogic logic, Pellora.Game.Level.DealCode deal)
+    private void PlayDeal(Pellora.Game.Board.Flow.GameLogic logic, Pellora.Game.Foundation.DealCode deal)
     {
         var refusal = logic.CheckDeal(deal);
         if (refusal == null)

@@ -2,7 +2,7 @@ using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Input;
 using Pellora.Engine.Nodes;
-using Pellora.Game.Level;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Game.UI.Settings;
 

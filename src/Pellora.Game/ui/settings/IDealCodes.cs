@@ -1,4 +1,4 @@
-using Pellora.Game.Level;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Game.UI.Settings;
 

@@ -85,7 +85,7 @@ public sealed class DealCodeFlowTests
     {
         using var game = OnLevel(topLevel: 2);
         var logic = game.Scene.Logic;
-        var code = new DealCode(new LevelRef(0, 2), 4242, 100, DealCode.LayoutOf(MapModelParserFor(game, 0, 2)));
+        var code = new DealCode(new LevelRef(0, 2), 4242, 100, LevelDeals.LayoutOf(MapModelParserFor(game, 0, 2)));
         var panel = OpenSettings(game);
         Assert.Null(panel.Codes!.Play(code));
         game.Settle(1.5);
@@ -171,7 +171,7 @@ public sealed class DealCodeFlowTests
         Assert.False(panel.CodeRow.ActiveSelf);
 
         var map = MapModelParserFor(game, 0, 0);
-        var code = new DealCode(LevelRef.First, 77, 100, DealCode.LayoutOf(map));
+        var code = new DealCode(LevelRef.First, 77, 100, LevelDeals.LayoutOf(map));
         panel.ClickField();
         Type(game, code.ToString());
         Press(game, Key.Enter);

@@ -1,9 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Pellora.Game.Board.Model;
-using Pellora.Game.Foundation;
-
-namespace Pellora.Game.Level;
+namespace Pellora.Game.Foundation;
 
 /// <summary>
 /// A deal a player can pass on: the level, the seed its pictures were dealt from, which of the
@@ -128,43 +125,8 @@ public readonly record struct DealCode(LevelRef Level, int Seed, int Attempt, in
         }
 
         int attempt = (int)((payload >> LayoutBits) & ((1 << AttemptBits) - 1)) + 1;
-        if (attempt > GameStrategyLogic.PictureAttempts)
-        {
-            error = $"'{t}' is not a deal this game makes.";
-            return false;
-        }
-
         code = new DealCode(level, (int)(payload >> (AttemptBits + LayoutBits)), attempt, (int)(payload & (LayoutLimit - 1)));
         error = "";
         return true;
-    }
-
-    /// <summary>
-    /// What a deal depends on besides its seed: the cells of every layer, their parity, and the
-    /// numbers the dealing reads. Another file for the same level (a test group's, a newer one)
-    /// almost always gives another fingerprint, so its code is refused rather than dealt wrong.
-    /// </summary>
-    public static int LayoutOf(MapModel map)
-    {
-        uint h = 2166136261;
-        void Mix(int v)
-        {
-            h ^= (uint)v;
-            h *= 16777619;
-        }
-
-        Mix(map.TileTypeNumber);
-        Mix(map.EasyLevel);
-        foreach (var layer in map.MapData)
-        {
-            Mix(layer.IsOddLayer ? 1 : 2);
-            foreach (var pos in layer.TileModelDict.Keys)
-            {
-                Mix(pos.RowY);
-                Mix(pos.ColumnX);
-            }
-        }
-
-        return (int)((h ^ (h >> 7) ^ (h >> 14) ^ (h >> 21) ^ (h >> 28)) & (LayoutLimit - 1));
     }
 }
