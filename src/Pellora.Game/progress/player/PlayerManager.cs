@@ -70,7 +70,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
     public SettingsStore? Settings => settings;
 
     /// <summary>Where the dots go; the analytics layer sets it.</summary>
-    public IAnalyticsDots Dots { get; set; } = NoAnalyticsDots.Instance;
+    public IAnalyticsDots Dots { get; set; } = UnrecordedDots.Instance;
 
     /// <summary>The slot view, told when an extra block is acquired; the board sets it.</summary>
     public ISlotViewHooks SlotViewHooks { get; set; } = NoSlotViewHooks.Instance;

@@ -29,7 +29,9 @@ public sealed class LevelStartRvPopup : BasePanel, IPopupData, IEscapeHandler
 
     private bool pending;
 
-    public IAdRequests Ads { get; set; } = new InstantAds();
+    private IAdRequests? ads;
+
+    public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
     public Type DataType => typeof(LevelStartRvPopupData);
 
