@@ -31,7 +31,7 @@ public sealed class BarTimingBenchmark : IBenchmark
         GameRandom.Seed(20240611);
         // The player record in memory (no save store bound), far enough on that every fixture level is a replay.
         PlayerManager.Instance.playerData.TopWorldID = 11;
-        var logic = GameStartup.BuildGameScene(host.Scene);
+        var logic = GameStartup.BuildGameScene(host.Scene, BenchServices.Create());
         var trial = new BarTimingTrial(host, files, logic);
 
         var faults = new List<string>();

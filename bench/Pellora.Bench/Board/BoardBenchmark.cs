@@ -45,7 +45,7 @@ public sealed class BoardBenchmark : IBenchmark
         GameRandom.Seed(20240611);
         // The player record in memory (no save store bound), far enough on that every fixture level is a replay.
         PlayerManager.Instance.playerData.TopWorldID = 11;
-        var logic = GameStartup.BuildGameScene(host.Scene);
+        var logic = GameStartup.BuildGameScene(host.Scene, BenchServices.Create());
         host.Step();
         // The player's first level of a session runs on code the runtime has not optimised yet.
         long cold = Stopwatch.GetTimestamp();

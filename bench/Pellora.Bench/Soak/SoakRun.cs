@@ -66,7 +66,7 @@ public sealed class SoakRun
             var guides = Pellora.Game.Progress.Guides.GuideManager.Instance;
             guides.Init();
             guides.guideIds.AddRange([ConstantManager.MERGE_GUIDE, ConstantManager.UNDO_GUIDE, ConstantManager.HAMMER_GUIDE, ConstantManager.HINT_GUIDE, ConstantManager.REFRESH_GUIDE]);
-            var logic = GameStartup.BuildGameScene(host.Scene);
+            var logic = GameStartup.BuildGameScene(host.Scene, BenchServices.Create());
             var popups = host.Root.GetComponentInChildren<CommonPanel>()!;
             // The last popups asked for and closed, for the message of a run that gets stuck.
             var popupTrail = new Queue<string>();

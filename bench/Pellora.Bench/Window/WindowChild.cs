@@ -104,9 +104,8 @@ internal static class WindowChild
             var backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize, BeforeFrame = graphics.OnFrame };
             var host = new Host(scene, backend);
             GameRandom.Seed(20240611);
-            var logic = GameStartup.BuildGameScene(scene, g =>
+            var logic = GameStartup.BuildGameScene(scene, BenchServices.Create(new EngineGameAudio(scene)), g =>
             {
-                g.Audio = new EngineGameAudio(scene);
                 g.ScreenSize = () => new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             });
             return body(new GameWindow(scene, host, backend, time, graphics, logic));

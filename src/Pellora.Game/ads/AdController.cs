@@ -47,7 +47,7 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
     public ILoadingIndicator Loading { get; set; } = NoLoadingIndicator.Instance;
 
     /// <summary>Where the requests' dots go; the dot manager once bound.</summary>
-    public IAnalyticsDots Dots { get; set; } = NoAnalyticsDots.Instance;
+    public IAnalyticsDots Dots { get; set; } = UnrecordedDots.Instance;
 
     /// <summary>The day's advert counters; the dot manager's once bound.</summary>
     public IAdCounters Counters { get; set; } = NoAdGame.Instance;

@@ -67,7 +67,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     public string AdVersion { get; private set; } = "";
 
     /// <summary>Where the SDK's dots go; the dot manager once bound.</summary>
-    public IAnalyticsDots Dots { get; set; } = NoAnalyticsDots.Instance;
+    public IAnalyticsDots Dots { get; set; } = UnrecordedDots.Instance;
 
     public void InitAdUnits(string interUnitId, string rewardedUnitId, string bannerUnitId)
     {

@@ -30,6 +30,18 @@ public static class GameBoot
         ShowLobby ??= game.Logic.ShowLobbyPanel;
         StartLevel ??= game.Lobby.BtnGameStartClick;
         var started = Start(scene, game.Logic, options);
+        if (started.Logo != null)
+        {
+            // The lobby comes up under the logo; its day's wheel opens once the logo (and a first
+            // launch's notice) have gone, or else the logo's hand-over would hide it again.
+            game.Lobby.HoldArrival();
+            started.Logo.Interactive += () =>
+            {
+                if (!started.Privacy.Node.ActiveSelf) game.Lobby.ReleaseArrival();
+            };
+            started.Privacy.Accepted += game.Lobby.ReleaseArrival;
+        }
+
         game.Settings.Audio = new AudioManagerSwitches();
         UIManger.Instance.mUIFacade.Audio = game.Settings.Audio;
         game.UseNative(new PlatformNativeServices());

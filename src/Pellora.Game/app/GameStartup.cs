@@ -24,20 +24,27 @@ public static class GameStartup
     public const string GameLogicName = "GameLogic";
 
     /// <summary>
-    /// Builds the game scene; <paramref name="configure"/> binds the seams before the controller starts.
-    /// <paramref name="ads"/> serves the screens' advert requests (left out, they complete at once).
+    /// Builds the game scene with the level screen alone (the editor's, a tool's) over
+    /// <paramref name="services"/>; <paramref name="configure"/> binds the rest before the controller starts.
     /// </summary>
-    public static GameLogic BuildGameScene(Scene scene, Action<GameLogic>? configure = null, IAdRequests? ads = null) => Build(scene, configure, ads).Logic;
+    public static GameLogic BuildGameScene(Scene scene, GameServices services, Action<GameLogic>? configure = null) =>
+        Build(scene, services, g =>
+        {
+            g.Screens = new LevelScreenOnly();
+            configure?.Invoke(g);
+        }).Logic;
 
     /// <summary>The whole game: the level screen and, around it, the lobby, the map and their popups; the lobby is up.</summary>
-    public static LobbyScene BuildLobbyScene(Scene scene, Action<GameLogic>? configure = null, IAdRequests? ads = null, bool devMode = false)
+    public static LobbyScene BuildLobbyScene(Scene scene, GameServices services, Action<GameLogic>? configure = null, bool devMode = false)
     {
-        var (logic, screens) = Build(scene, configure, ads);
-        return LobbyScene.Build(scene, logic, screens, ads, devMode);
+        var (logic, screens) = Build(scene, services, configure);
+        return LobbyScene.Build(scene, logic, screens, services, devMode);
     }
 
-    private static (GameLogic Logic, GameScreens Screens) Build(Scene scene, Action<GameLogic>? configure, IAdRequests? ads)
+    private static (GameLogic Logic, GameScreens Screens) Build(Scene scene, GameServices services, Action<GameLogic>? configure)
     {
+        ArgumentNullException.ThrowIfNull(services);
+        var ads = services.Ads;
         if (!GameEngine.IsBound || GameEngine.Scene != scene) GameEngine.Bind(scene);
         AsyncProcessorManager.AttachTo(scene);
         GameTemplates.RegisterAll();
@@ -55,21 +62,20 @@ public static class GameStartup
         var screens = GameScreens.Build(panelNode);
         if (AdsManager.Mediation is LocalAdMediation local) screens.Content.Node.AddComponent<BannerAreaFollower>(b => b.Mediation = local);
         panel.LevelLabel = screens.Title.txt_level;
-        if (ads != null)
-        {
-            screens.Title.Ads = ads;
-            screens.Win.Ads = ads;
-            screens.Lose.Ads = ads;
-            screens.Offer.Ads = ads;
-        }
+        screens.Title.Ads = ads;
+        screens.Win.Ads = ads;
+        screens.Lose.Ads = ads;
+        screens.Offer.Ads = ads;
 
         var node = scene.Root.AddChild(GameLogicName);
         var logic = node.AddComponent<GameLogic>(g =>
         {
             g.MainGamePanel = panel;
             g.GuidePanel = guidePanel;
-            g.Player = new PlayerManagerBoardPlayer();
-            g.Guides = new GuideManagerGate();
+            g.Player = services.Player;
+            g.Guides = services.Guides;
+            g.Audio = services.Audio;
+            g.Dots = services.Dots;
             g.MainGameTitlePanel = screens.Title;
             g.MainGameBottomPanel = screens.Bottom;
             g.WarnPopup = screens.Warn.ShowAnim;
@@ -83,7 +89,7 @@ public static class GameStartup
             logic.PropGiftLevel = level;
         };
         economy.Chest.Audio = logic.Audio;
-        if (ads != null) economy.UseAds(ads);
+        economy.UseAds(ads);
         economy.Shop.DotPurchaseProp = DotManager.DotPurchaseProp;
 
         // The tutorials run their steps on this level's flow, for its player, and report through its dots.
@@ -105,7 +111,7 @@ public static class GameStartup
         panel.RefreshTempSlotTile();
 
         // The side games, hidden until the carnival menu opens them.
-        var carnival = CarnivalScreens.Build(scene.Root, screens.Popups, logic, ads ?? new InstantAds());
+        var carnival = CarnivalScreens.Build(scene.Root, screens.Popups, logic, ads);
         node.AddComponent<CarnivalHost>(h => h.Carnival = carnival);
         // Saved with the other dot counters when the game sends its dots through the dot manager.
         if (logic.Dots is DotManagerDots)

@@ -20,7 +20,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
 {
     public CommonPanel Popups => Screens.Popups;
 
-    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, IAdRequests? ads, bool devMode)
+    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, GameServices services, bool devMode)
     {
         var factory = FactoryManager.Instance;
         var lobbyNode = factory.GetItem(FactoryType.UIPanelFactory, "LobbyPanel") ?? throw new GameException("the lobby template is missing");
@@ -44,11 +44,8 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         var settings = Place<SettingPopup>(factory, "SettingPopup", layer);
         settings.Lobby = lobby;
         settings.DevMode = devMode;
-        if (ads != null)
-        {
-            lobby.Ads = ads;
-            settings.Ads = ads;
-        }
+        lobby.Ads = services.Ads;
+        settings.Ads = services.Ads;
 
         popups.Register(PopupType.LevelSelect, levelSelect);
         popups.Register(PopupType.MaxLevel, maxLevel);
@@ -88,7 +85,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         };
         logic.ShowLobbyPanel();
         var built = new LobbyScene(logic, screens, lobby, map, levelSelect, maxLevel, settings, rate, switches);
-        built.UseNative(new LoggingNativeServices());
+        built.UseNative(services.Native);
         return built;
     }
 

@@ -139,12 +139,11 @@ public sealed class EditorLevelRunner
     private void EnsureGame()
     {
         if (logic != null) return;
-        logic = GameStartup.BuildGameScene(scene, g =>
+        // The editor keeps no analytics and no advert layer: a rewarded video counts as watched at once.
+        var services = new GameServices(player, new RewardAtOnceAds(), new SilentGameAudio(), new UnrecordedDots(), new TutorialsOff(), new Native.LoggingNativeServices());
+        logic = GameStartup.BuildGameScene(scene, services, g =>
         {
-            g.Player = player;
             g.LevelSource = LoadLevel;
-            // A designer trying a level wants no tutorials (and the editor loads no tables for them).
-            g.Guides = NoGuides.Instance;
             configure?.Invoke(g);
         });
         // The game's start-up parks every factory's objects in its own place; the editor's go back to the editor's.

@@ -29,7 +29,9 @@ public sealed class PopModeTile : Behaviour, IPointerDownHandler, IPointerUpHand
     public Color _colorSelected = Color.FromHex("#7BE36A");
 #pragma warning restore IDE1006
 
-    public IGameAudio Audio { get; set; } = SilentGameAudio.Instance;
+    private IGameAudio? audio;
+
+    public IGameAudio Audio { get => MissingServiceException.Need(audio, "audio", this); set => audio = value; }
 
     public PopModeTileData TileData { get; private set; } = new();
 

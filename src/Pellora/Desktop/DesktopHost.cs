@@ -219,13 +219,9 @@ public sealed class DesktopHost
         // The tables first: the dot routing and the tutorials read them from the first frame on.
         Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
         Pellora.Game.Analytics.DotManager.Instance.ReleaseHeld();
-        var game = GameStartup.BuildLobbyScene(scene, g =>
-        {
-            g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            g.Dots = DotManagerDots.Instance;
-            // Screens built now keep this player; it plays once the start-up has made its voices.
-            g.Audio = AudioManager.Instance;
-        }, AdController.Instance, devMode: options.Dev);
+        // Screens built now keep this sound player; it plays once the start-up has made its voices.
+        var services = new GameServices(new PlayerManagerBoardPlayer(), AdController.Instance, AudioManager.Instance, DotManagerDots.Instance, new GuideManagerGate(), new Pellora.Game.Native.PlatformNativeServices());
+        var game = GameStartup.BuildLobbyScene(scene, services, g => g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), devMode: options.Dev);
         var logic = game.Logic;
         var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);
@@ -326,7 +322,7 @@ public sealed class DesktopHost
     {
         EditorStartup.BuildEditorScene(scene, start with
         {
-            DealJudges = () => new Pellora.Game.Autoplay.SolverDealJudge(),
+            DealJudges = () => new Pellora.Game.Autoplay.SolverDealJudge(new SystemRandomSource(1)),
             ConfigureGame = g =>
             {
                 g.Audio = new EngineGameAudio(scene);

@@ -1,11 +1,14 @@
 using Pellora.Game.Board.Seams;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Game.Board.Flow;
 
 public sealed partial class GameLogic
 {
+    private IScreenSwitches? screens;
+
     /// <summary>The scene's full-screen panels; only the level screen until the lobby is built.</summary>
-    public IScreenSwitches Screens { get; set; } = NoScreenSwitches.Instance;
+    public IScreenSwitches Screens { get => MissingServiceException.Need(screens, "screens", this); set => screens = value; }
 
     public void ShowLobbyPanel() => Screens.ShowLobbyPanel();
 

@@ -66,13 +66,21 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     // ---------------------------------------------------------------- seams
 
     /// <summary>The player's record; the start-up binds the saved one (or a test another) before the controller starts.</summary>
-    public IBoardPlayer Player { get; set; } = null!;
+    private IBoardPlayer? player;
 
-    public IGameAudio Audio { get; set; } = SilentGameAudio.Instance;
+    public IBoardPlayer Player { get => MissingServiceException.Need(player, "player", this); set => player = value; }
 
-    public IGuideGate Guides { get; set; } = NoGuides.Instance;
+    private IGameAudio? audio;
 
-    public IAnalyticsDots Dots { get; set; } = NoAnalyticsDots.Instance;
+    public IGameAudio Audio { get => MissingServiceException.Need(audio, "audio", this); set => audio = value; }
+
+    private IGuideGate? guides;
+
+    public IGuideGate Guides { get => MissingServiceException.Need(guides, "guides", this); set => guides = value; }
+
+    private IAnalyticsDots? dots;
+
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
 
     public ITileEffects Effects { get; set; } = new AtlasTileEffects();
 

@@ -28,7 +28,9 @@ public sealed class GameLosePopup : BasePanel, IEscapeHandler
     private bool revivePending;
     private bool leaving;
 
-    public IAdRequests Ads { get; set; } = new InstantAds();
+    private IAdRequests? ads;
+
+    public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
     /// <summary>Brings the board back after the video: the revive prop.</summary>
     public Action? Revive { get; set; }

@@ -71,7 +71,9 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
     private bool rvPending;
     private bool rvPaid;
 
-    public IAdRequests Ads { get; set; } = new InstantAds();
+    private IAdRequests? ads;
+
+    public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
     /// <summary>Shows the lobby; until there is one, leaving starts the level the popup moved on to.</summary>
     public Action? ShowLobby { get; set; }

@@ -48,7 +48,9 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
     private bool rvPending;
     private readonly List<IDisposable> subscriptions = new(1);
 
-    public IAdRequests Ads { get; set; } = new InstantAds();
+    private IAdRequests? ads;
+
+    public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
     public bool IsChestAnimating => chestAnimating;
 

@@ -57,7 +57,9 @@ public sealed class DailyBonusPanel : BasePanel
     private float spinDelta;
     private uint flightId;
 
-    public IAdRequests Ads { get; set; } = new InstantAds();
+    private IAdRequests? ads;
+
+    public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
     /// <summary>Shows the lobby again once the panel is closed; the scene's screens set it.</summary>
     public Action? Closed { get; set; }

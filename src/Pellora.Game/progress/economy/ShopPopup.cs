@@ -41,7 +41,9 @@ public sealed class ShopPopup : BasePanel, IPopupData
     private double lastPurchaseAt = double.NegativeInfinity;
     private int shownSeconds = -1;
 
-    public IAdRequests Ads { get; set; } = new InstantAds();
+    private IAdRequests? ads;
+
+    public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
     /// <summary>Reports a prop bought with coins (prop, opened in a level); the dot manager sets it.</summary>
     public Action<PropType, bool>? DotPurchaseProp { get; set; }

@@ -28,7 +28,9 @@ public sealed class SkinSelectPopup : BasePanel, IHideCallbackPopup
 
     private bool videoPending;
 
-    public IAdRequests Ads { get; set; } = new InstantAds();
+    private IAdRequests? ads;
+
+    public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
     public Action? HideCallback { get => hideCallback; set => hideCallback = value; }
 

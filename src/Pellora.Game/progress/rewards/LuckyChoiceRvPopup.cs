@@ -20,7 +20,9 @@ public sealed class LuckyChoiceRvPopup : BasePanel, IPopupData
 
     private bool videoPending;
 
-    public IAdRequests Ads { get; set; } = new InstantAds();
+    private IAdRequests? ads;
+
+    public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
     public Type DataType => typeof(LuckyChoiceRvPopupData);
 

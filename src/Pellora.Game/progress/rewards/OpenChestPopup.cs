@@ -43,9 +43,13 @@ public sealed class OpenChestPopup : BasePanel
     private Vector3 closedChestHome;
     private Vector2 closedChestSize;
 
-    public IAdRequests Ads { get; set; } = new InstantAds();
+    private IAdRequests? ads;
 
-    public IGameAudio Audio { get; set; } = SilentGameAudio.Instance;
+    public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
+
+    private IGameAudio? audio;
+
+    public IGameAudio Audio { get => MissingServiceException.Need(audio, "audio", this); set => audio = value; }
 
     private static PlayerManager Players => PlayerManager.Instance;
 

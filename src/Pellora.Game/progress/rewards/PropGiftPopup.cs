@@ -19,7 +19,9 @@ public sealed class PropGiftPopup : BasePanel
     private bool paid;
     private bool videoPending;
 
-    public IAdRequests Ads { get; set; } = new InstantAds();
+    private IAdRequests? ads;
+
+    public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
     private static PlayerManager Players => PlayerManager.Instance;
 

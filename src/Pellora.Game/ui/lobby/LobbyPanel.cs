@@ -55,10 +55,16 @@ public sealed class LobbyPanel : BasePanel
 
     private readonly List<IDisposable> subscriptions = new(1);
     private bool started;
+    // The day's wheel (or the welcome gift) waits for the first time the lobby is really seen:
+    // under the start's logo or notice it would be hidden again as the logo hands over.
+    private bool arrivalPending;
+    private bool arrivalHeld;
     private bool chestReady;
     private int shownTimerSeconds = -1;
 
-    public IAdRequests Ads { get; set; } = new InstantAds();
+    private IAdRequests? ads;
+
+    public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
     private static PlayerManager Players => PlayerManager.Instance;
 
@@ -93,7 +99,8 @@ public sealed class LobbyPanel : BasePanel
         TurnWheel();
         Players.CheckDayRefresh();
         RefreshCurLevelLabel();
-        OpenArrivalPopup(firstStart: true);
+        arrivalPending = true;
+        TryArrive();
     }
 
     protected override void OnEnable()
@@ -105,7 +112,29 @@ public sealed class LobbyPanel : BasePanel
         RefreshCurLevelLabel();
         if (started) TurnWheel();
         // A return after days away sets the gift while the game runs; it is taken on the next visit.
-        if (started) OpenArrivalPopup(firstStart: false);
+        if (started) TryArrive();
+    }
+
+    /// <summary>The start's logo or privacy notice is over the lobby: the day's wheel waits for <see cref="ReleaseArrival"/>.</summary>
+    public void HoldArrival() => arrivalHeld = true;
+
+    /// <summary>The start's screens have gone: the wheel opens now if the lobby is up, else on its next showing.</summary>
+    public void ReleaseArrival()
+    {
+        if (!arrivalHeld) return;
+        arrivalHeld = false;
+        if (started) TryArrive();
+    }
+
+    /// <summary>Whether the first showing's wheel or gift is still to come.</summary>
+    public bool IsArrivalPending => arrivalPending;
+
+    private void TryArrive()
+    {
+        if (arrivalHeld || !Node.ActiveInHierarchy) return;
+        bool first = arrivalPending;
+        arrivalPending = false;
+        OpenArrivalPopup(first);
     }
 
     protected override void OnDisable() => BG.SetActive(false);

@@ -8,7 +8,9 @@ namespace Pellora.Game.UI.Settings;
 /// <summary>"Enjoying Pellora?": a rating prompt at a level start; yes opens the store's page.</summary>
 public sealed class RatePanel : BasePanel
 {
-    public INativeServices Native { get; set; } = NoNativeServices.Instance;
+    private INativeServices? native;
+
+    public INativeServices Native { get => MissingServiceException.Need(native, "native", this); set => native = value; }
 
     protected override void OnEnable() => GameLogic.Instance.Dots.Dot("ShowRatePanel", []);
 

@@ -32,13 +32,19 @@ public sealed class SettingPopup : BasePanel
     /// <summary>The two ad test buttons, present only in a developer run.</summary>
     public Pellora.Engine.Nodes.Node? DevButtons;
 
-    public IAdRequests Ads { get; set; } = new InstantAds();
+    private IAdRequests? ads;
+
+    public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
     public IAudioSwitches Audio { get; set; } = new MemoryAudioSwitches();
 
-    public INativeServices Native { get; set; } = NoNativeServices.Instance;
+    private INativeServices? native;
 
-    public ISideModes SideModes { get; set; } = NoSideModes.Instance;
+    public INativeServices Native { get => MissingServiceException.Need(native, "native", this); set => native = value; }
+
+    private ISideModes? sideModes;
+
+    public ISideModes SideModes { get => MissingServiceException.Need(sideModes, "side modes", this); set => sideModes = value; }
 
     /// <summary>"In the lobby" is the lobby's panel being up.</summary>
     public LobbyPanel? Lobby { get; set; }

@@ -24,6 +24,9 @@ public sealed class PrivacyPanel : BasePanel
 
     public Action? StartLevel { get; set; }
 
+    /// <summary>After Accept has started the level: what waited for the notice may go on.</summary>
+    public event Action? Accepted;
+
     /// <summary>Opens an address of the notice; only absolute http(s) links reach it.</summary>
     public Action<Uri>? OpenLink { get; set; }
 
@@ -35,6 +38,7 @@ public sealed class PrivacyPanel : BasePanel
         Settings?.SetInt(PrefKey, 1);
         EnableAds?.Invoke();
         StartLevel?.Invoke();
+        Accepted?.Invoke();
     }
 
     public void ClickLink(Uri link) => OpenLink?.Invoke(link);

@@ -12,7 +12,7 @@ public sealed class BannerAreaTests
     {
         using var ads = new AdScope();
         AdsManager.ScreenSize = () => new System.Numerics.Vector2(540, 960);
-        var logic = GameStartup.BuildGameScene(ads.Game.Host.Scene);
+        var logic = GameStartup.BuildGameScene(ads.Game.Host.Scene, TestServices.Create());
         ads.Game.Host.Step();
         var prop = ((Pellora.Game.Board.Panels.MainGameBottomPanel)logic.MainGameBottomPanel!).hintProp.Node;
         float bannerTop = -ads.Game.Host.Scene.CanvasSize.Y / 2 + LocalAdMediation.BannerHeight;

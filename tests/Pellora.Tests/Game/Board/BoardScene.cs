@@ -37,12 +37,7 @@ public sealed class BoardScene : IDisposable
             PlayerManager.Instance.Init();
         }
 
-        Logic = GameStartup.BuildGameScene(Game.Host.Scene, g =>
-        {
-            if (!savedPlayer) g.Player = Player;
-            g.Audio = Services;
-            g.Dots = Services;
-        });
+        Logic = GameStartup.BuildGameScene(Game.Host.Scene, TestServices.Create(player: savedPlayer ? null : Player, audio: Services, dots: Services));
         EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e => Popups.Add((e.PopupType, Host.Clock.Time)));
         EventManager.Register<BoardEvent.TileMove>().Subscribe(e => Moves.Add((e.TileView, e.TileView.TileModel?.TileType ?? -1, Host.Clock.Time)));
         EventManager.Register<GameEvent.AutoMatchCheck>().Subscribe(e => AutoMatchChecks.Add(e.remains));

@@ -41,7 +41,7 @@ public sealed class LobbyFixture : IDisposable
         Data.isDailyBonusClaimed = true;
         before?.Invoke(Data);
         EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e => Popups.Add(e.PopupType));
-        Scene = GameStartup.BuildLobbyScene(Game.Host.Scene, g => g.Dots = Dots);
+        Scene = GameStartup.BuildLobbyScene(Game.Host.Scene, TestServices.Create(dots: Dots));
         Scene.Lobby.Ads = Ads;
         Scene.Settings.Ads = Ads;
         built?.Invoke(Scene);

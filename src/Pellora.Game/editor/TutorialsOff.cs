@@ -1,12 +1,12 @@
 using System.Numerics;
 
-namespace Pellora.Game.Board.Seams;
+using Pellora.Game.Board.Seams;
 
-/// <summary>No tutorial is ever due: the stand-in until the guide manager is bound.</summary>
-public sealed class NoGuides : IGuideGate
+namespace Pellora.Game.Editor;
+
+/// <summary>A designer trying a level wants no tutorials (and the editor loads no tables for them): none is ever due.</summary>
+public sealed class TutorialsOff : IGuideGate
 {
-    public static readonly NoGuides Instance = new();
-
     public bool InGuide => false;
 
     public string? CurrentGuideId => null;

@@ -1,9 +1,9 @@
 namespace Pellora.Game.Foundation;
 
-/// <summary>Drops every dot; used until the analytics layer is attached.</summary>
-public sealed class NoAnalyticsDots : IAnalyticsDots
+/// <summary>Drops every dot: the dots of a tool that keeps no analytics database (the editor).</summary>
+public sealed class UnrecordedDots : IAnalyticsDots
 {
-    public static readonly NoAnalyticsDots Instance = new();
+    public static readonly UnrecordedDots Instance = new();
 
     public void Dot(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {

@@ -1,10 +1,11 @@
-namespace Pellora.Game.Board.Seams;
+using Pellora.Game.Board.Seams;
+using Pellora.Game.Framework;
+
+namespace Pellora.Game.App;
 
 /// <summary>A scene with the level screen alone (the editor's, a test's): there is nothing to switch to.</summary>
-public sealed class NoScreenSwitches : IScreenSwitches
+public sealed class LevelScreenOnly : IScreenSwitches
 {
-    public static readonly NoScreenSwitches Instance = new();
-
     public void ShowLobbyPanel()
     {
     }

@@ -1,7 +1,9 @@
-namespace Pellora.Game.Foundation;
+using Pellora.Game.Foundation;
+
+namespace Pellora.Tests;
 
 /// <summary>
-/// Stands in for the ad controller until it is wired: every request completes at once, a video as
+/// The tests' ad service: every request completes at once, a video as
 /// watched to the end (true), an interstitial as not shown (false).
 /// </summary>
 public sealed class InstantAds : IAdRequests
