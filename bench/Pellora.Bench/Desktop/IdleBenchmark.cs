@@ -11,7 +11,7 @@ namespace Pellora.Bench.Desktop;
 /// core the game's process uses over the sample (and the X server's, and the frames presented a
 /// second), beside a bare Raylib window presenting 60 frames a second in the same run. Each screen
 /// is reached as a player reaches it (real clicks on the buttons the test port names), the pointer
-/// is moved off the window and the screen gets three seconds to settle before the sample.
+/// is moved off the window and the screen gets eight seconds to settle before the sample.
 /// Then the level's taps: a tap on a resting board must start its frame within a frame.
 /// </summary>
 public sealed partial class IdleBenchmark : IBenchmark
@@ -19,7 +19,8 @@ public sealed partial class IdleBenchmark : IBenchmark
     private const double GoalCorePercent = 3.0;
     private const double GoalMinimisedPercent = 0.5;
     private const double MaxTapWaitMs = 2.0;
-    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(3);
+    // Past the screen's arrival and its decorations' few cycles (six seconds at most), so the sample is the screen at rest.
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(8);
 
     // Points on the board of level 1-3 in the default 540x960 window (1-1 has the first guide's
     // hand moving over it, so it never rests).
