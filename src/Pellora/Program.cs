@@ -103,7 +103,7 @@ public static class Program
                 // The game's analytics services: analytics.db in the data folder, written off the main thread.
                 using var analytics = new SqliteAnalyticsStore(dataDir, log);
                 // "Fair deals" asks the bot's solver; the setting decides whether it is asked at all.
-                FairDeals.Judge = new Pellora.Game.Autoplay.SolverDealJudge();
+                FairDeals.Judge = new Pellora.Game.Autoplay.SolverDealJudge(new SystemRandomSource());
                 // The record is read while the window opens; the host waits for it before building the scene.
                 // The dot manager comes first: a first launch draws the player's group before the record is read.
                 // Its first dots wait for the dot table, which loads with the scene.

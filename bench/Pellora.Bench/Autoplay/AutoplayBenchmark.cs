@@ -109,7 +109,7 @@ public sealed class AutoplayBenchmark : IBenchmark
             {
                 var map = new MapModel(entity);
                 long t0 = Stopwatch.GetTimestamp();
-                GameStrategyLogic.Instance.CreateFairTilePicture(map, new SolverDealJudge(), FairDeals.Budget, random);
+                GameStrategyLogic.Instance.CreateFairTilePicture(map, new SolverDealJudge(random), FairDeals.Budget, random);
                 times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             }
         }

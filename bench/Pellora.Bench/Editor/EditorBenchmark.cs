@@ -87,7 +87,7 @@ public sealed class EditorBenchmark : IBenchmark
             for (int i = 0; i < check.Length; i++)
             {
                 long t = Stopwatch.GetTimestamp();
-                share = WinnableCheck.Run(maker.BuildModel(), new Pellora.Game.Autoplay.SolverDealJudge(), seed: i + 1);
+                share = WinnableCheck.Run(maker.BuildModel(), new Pellora.Game.Autoplay.SolverDealJudge(new SystemRandomSource(i + 1)), seed: i + 1).Share;
                 check[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             }
 

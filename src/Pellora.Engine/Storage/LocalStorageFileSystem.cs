@@ -32,7 +32,15 @@ public sealed class LocalStorageFileSystem : IStorageFileSystem
 
     public IStorageFileWriter CreateNew(string path) => new Writer(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0));
 
-    public IStorageFileWriter OpenAppend(string path) => new Writer(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0));
+    public IStorageFileWriter OpenAppend(string path)
+    {
+        if (!UnixNative.IsLinux) return new Writer(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0));
+
+        // Without blocking and without following a link: a FIFO put in place of a log must give an
+        // error (no reader) or a refused write, never a game stuck in open(2).
+        var handle = UnixNative.OpenForAppend(path);
+        return new Writer(new FileStream(handle, FileAccess.Write, bufferSize: 0));
+    }
 
     public void Replace(string source, string destination, string backup) => File.Replace(source, destination, backup);
 

@@ -41,6 +41,13 @@ public sealed class LogFileWriter
     /// <summary>Lines the disk did not take.</summary>
     public int Dropped { get; private set; }
 
+    /// <summary>
+    /// Set when something other than a regular file holds the log's name (a FIFO would block the
+    /// game at its first line, a link or a device would be written through): the run then goes on
+    /// without a file log, told once.
+    /// </summary>
+    public bool Disabled { get; private set; }
+
     public void Append(LogLevel level, string message)
     {
         var line = new StringBuilder(Math.Min(message.Length, MaxMessageChars) + 48)
@@ -51,6 +58,7 @@ public sealed class LogFileWriter
 
         lock (gate)
         {
+            if (Disabled) return;
             if (lineMayBeOpen) line.Insert(0, '\n');
             var bytes = Encoding.UTF8.GetBytes(line.ToString());
             try
@@ -58,6 +66,13 @@ public sealed class LogFileWriter
                 var folder = Path.GetDirectoryName(FilePath)!;
                 if (!files.Stat(folder).Exists) files.CreateDirectory(folder);
                 var entry = files.Stat(FilePath);
+                if (entry.Exists && entry.Kind != StorageEntryKind.RegularFile)
+                {
+                    Disabled = true;
+                    onFirstFailure?.Invoke($"the log file {FilePath} is not a regular file ({Describe(entry.Kind)}); running without the file log");
+                    return;
+                }
+
                 if (entry.Exists && entry.Length + bytes.Length > MaxBytes) files.Move(FilePath, FilePath + ".1", overwrite: true);
                 using var writer = files.OpenAppend(FilePath);
                 writer.Write(bytes);
@@ -86,6 +101,13 @@ public sealed class LogFileWriter
 
         if (message.Length > length) into.Append(CultureInfo.InvariantCulture, $"… ({message.Length - length} more characters)");
     }
+
+    private static string Describe(StorageEntryKind kind) => kind switch
+    {
+        StorageEntryKind.Directory => "a folder",
+        StorageEntryKind.SymbolicLink => "a symbolic link",
+        _ => "a FIFO, a device or a socket",
+    };
 
     private static string FirstLine(string message)
     {

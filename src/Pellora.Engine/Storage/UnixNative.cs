@@ -59,6 +59,15 @@ internal static partial class UnixNative
         return new SafeFileHandle(fd, ownsHandle: true);
     }
 
+    /// <summary>open(2) for writing at the end, creating the file (mode 0644) when missing; non-blocking, no links followed. Linux only.</summary>
+    internal static SafeFileHandle OpenForAppend(string path)
+    {
+        const int writeOnly = 1, create = 0x40, append = 0x400;
+        int fd = OpenWithMode(path, writeOnly | create | append | NonBlocking | NoFollow | CloseOnExec, 0x1A4);
+        if (fd < 0) throw ErrorFor(Marshal.GetLastPInvokeError(), path);
+        return new SafeFileHandle(fd, ownsHandle: true);
+    }
+
     internal static IOException ErrorFor(int errno, string path) =>
         new($"{Marshal.GetPInvokeErrorMessage(errno)} : '{path}'", errno);
 
@@ -117,6 +126,10 @@ internal static partial class UnixNative
     // open(2) is variadic, but its mode argument is only read with O_CREAT, which is never passed here.
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);
+
+    // The same call with O_CREAT's mode; on Linux (x86-64, arm64) an int passed this way is read as the variadic argument.
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int OpenWithMode(string path, int flags, int mode);
 
     [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static partial int Flock(SafeFileHandle fd, int operation);

@@ -148,26 +148,26 @@ public sealed partial class DotManager
 
     public static int UseHintNum
     {
-        get => Instance.dotData.useHintNum;
-        set => Instance.PropUsed(PropType.Hint, ref Instance.dotData.useHintNum, value, DotDefine.firstusehint, DotDefine.usehint);
+        get => Instance.UseCount(PropType.Hint);
+        set => Instance.PropUsed(PropType.Hint, value);
     }
 
     public static int UseHammerNum
     {
-        get => Instance.dotData.useHammerNum;
-        set => Instance.PropUsed(PropType.Hammer, ref Instance.dotData.useHammerNum, value, DotDefine.firstusehammer, DotDefine.usehammer);
+        get => Instance.UseCount(PropType.Hammer);
+        set => Instance.PropUsed(PropType.Hammer, value);
     }
 
     public static int UseUndoNum
     {
-        get => Instance.dotData.useUndoNum;
-        set => Instance.PropUsed(PropType.Undo, ref Instance.dotData.useUndoNum, value, DotDefine.firstuserecall, DotDefine.useundo);
+        get => Instance.UseCount(PropType.Undo);
+        set => Instance.PropUsed(PropType.Undo, value);
     }
 
     public static int UseRefreshNum
     {
-        get => Instance.dotData.useRefreshNum;
-        set => Instance.PropUsed(PropType.Refresh, ref Instance.dotData.useRefreshNum, value, DotDefine.firstuserefresh, DotDefine.userefresh);
+        get => Instance.UseCount(PropType.Refresh);
+        set => Instance.PropUsed(PropType.Refresh, value);
     }
 
     /// <summary>Chests the win popup awarded.</summary>
@@ -187,38 +187,38 @@ public sealed partial class DotManager
     public static void DotPurchaseProp(PropType propType, bool isOpenInGame)
     {
         var m = Instance;
-        var d = m.dotData;
-        switch (propType)
+        if (Counters.TryGetValue(propType, out var c))
         {
-            case PropType.Hammer:
-                Purchased(ref d.purchaseHammerNum, DotDefine.stbuyhammer, isOpenInGame ? DotDefine.addbuyhammer : DotDefine.shopbuyhammer);
-                break;
-            case PropType.Undo:
-                Purchased(ref d.purchaseUndoNum, DotDefine.stbuyundo, isOpenInGame ? DotDefine.addbuyundo : DotDefine.shopbuyundo);
-                break;
-            case PropType.Hint:
-                Purchased(ref d.purchaseHintNum, DotDefine.stbuyhint, isOpenInGame ? DotDefine.addbuyhint : DotDefine.shopbuyhint);
-                break;
-            case PropType.Refresh:
-                Purchased(ref d.purchaseRefreshNum, DotDefine.stbuyrefresh, isOpenInGame ? DotDefine.addbuyrefresh : DotDefine.shopbuyrefresh);
-                break;
+            int bought = c.Purchases.Get(m.dotData);
+            if (bought == 0) Dot(c.Dots.FirstPurchase, WhereGroup());
+            c.Purchases.Set(m.dotData, bought + 1);
+            Dot(isOpenInGame ? c.Dots.PurchaseInLevel : c.Dots.PurchaseInShop);
         }
 
         m.SaveData();
     }
 
-    private static void Purchased(ref int counter, string firstDot, string dot)
+    /// <summary>One more use of a prop: its counter, its dots, and the day's item count.</summary>
+    public static void AddPropUse(PropType type)
     {
-        if (counter == 0) Dot(firstDot, WhereGroup());
-        counter++;
-        Dot(dot);
+        var m = Instance;
+        if (Counters.ContainsKey(type)) m.PropUsed(type, m.UseCount(type) + 1);
     }
 
-    private void PropUsed(PropType prop, ref int counter, int value, string firstDot, string useDot)
+    // Each counted prop's saved counters in the dot record, by the fields the prop table names.
+    private static readonly IReadOnlyDictionary<PropType, (PropDots Dots, IntField<DotData> Uses, IntField<DotData> Purchases)> Counters =
+        PropTable.All.Where(r => r.Dots != null).ToDictionary(
+            r => r.Type,
+            r => (r.Dots!, new IntField<DotData>(r.Dots!.UseCounter), new IntField<DotData>(r.Dots!.PurchaseCounter)));
+
+    private int UseCount(PropType prop) => Counters[prop].Uses.Get(dotData);
+
+    private void PropUsed(PropType prop, int value)
     {
-        counter = value;
-        if (value == 1) Dot(firstDot, WhereGroup());
-        Dot(useDot, WhereGroup());
+        var (dots, uses, _) = Counters[prop];
+        uses.Set(dotData, value);
+        if (value == 1) Dot(dots.FirstUse, WhereGroup());
+        Dot(dots.Use, WhereGroup());
         var booster = DotFactory.GetParamGroup().SetInt("booster", (int)prop);
         var (world, level) = CurrentLevel();
         Dot(DotDefine.usebooster, booster.SetInt("WorldId", world).SetInt("LevelId", level));

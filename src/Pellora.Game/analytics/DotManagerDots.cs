@@ -39,16 +39,7 @@ public sealed class DotManagerDots : IAnalyticsDots
 
     public void AddTotalRound() => DotManager.TotalRound += 1;
 
-    public void AddPropUse(PropType type)
-    {
-        switch (type)
-        {
-            case PropType.Hint: DotManager.UseHintNum += 1; break;
-            case PropType.Hammer: DotManager.UseHammerNum += 1; break;
-            case PropType.Undo: DotManager.UseUndoNum += 1; break;
-            case PropType.Refresh: DotManager.UseRefreshNum += 1; break;
-        }
-    }
+    public void AddPropUse(PropType type) => DotManager.AddPropUse(type);
 
     public void AddOpenChest() => DotManager.OpenChestNum += 1;
 }

@@ -16,13 +16,19 @@ namespace Pellora.Game.Autoplay;
 /// Answers <see cref="SolveVerdict.Winnable"/> with the taps, <see cref="SolveVerdict.NotWinnable"/>, or
 /// <see cref="SolveVerdict.Unknown"/> when the budget ran out. The level's models are not changed.
 /// Pass a <see cref="CoverGraph"/> built once to solve many deals of one level.
+/// <see cref="SolveLeastPeak(CoverGraph, SolverBudget)"/> also finds how tense the deal is: the fewest
+/// tiles a winning line must hold in the bar at its fullest moment between taps.
 /// </remarks>
 public sealed class DealSolver
 {
     /// <summary>Tiles a level may have for the solver (four 64-bit words of state).</summary>
     public const int MaxTiles = 256;
 
-    private const int BarLimit = SlotModel.BaseCapacity - 1; // tiles the bar may hold between taps
+    /// <summary>Tiles the bar may hold between taps without losing.</summary>
+    public const int BarLimit = SlotModel.BaseCapacity - 1;
+
+    /// <summary>The least bar peak any winning line has: the first two tiles of a picture wait together.</summary>
+    public const int LeastPossiblePeak = 2;
 
     private readonly CoverGraph graph;
     private readonly int n;
@@ -37,6 +43,7 @@ public sealed class DealSolver
     private readonly List<int>[] moveBuffers;
     private TileSet taken;
     private int barTotal;
+    private int barLimit = BarLimit;
     private long nodes;
     private long maxNodes;
     private long deadline;
@@ -68,14 +75,68 @@ public sealed class DealSolver
     public static SolveResult Solve(MapModel map, SolverBudget budget) => Solve(CoverGraph.Build(map), budget);
 
     /// <summary>Solves the current deal of the level the graph was built for.</summary>
-    public static SolveResult Solve(CoverGraph graph, SolverBudget budget)
+    public static SolveResult Solve(CoverGraph graph, SolverBudget budget) => Solve(graph, budget, leastPeak: false);
+
+    /// <summary>
+    /// Solves the current deal and, when it is winnable, finds the least bar peak a winning line
+    /// needs: each line found is followed by a search for one whose peak is one lower, until none
+    /// exists (the peak is then proven least) or the budget runs out (the peak found stands, unproven).
+    /// </summary>
+    public static SolveResult SolveLeastPeak(MapModel map, SolverBudget budget) => SolveLeastPeak(CoverGraph.Build(map), budget);
+
+    /// <inheritdoc cref="SolveLeastPeak(MapModel, SolverBudget)"/>
+    public static SolveResult SolveLeastPeak(CoverGraph graph, SolverBudget budget) => Solve(graph, budget, leastPeak: true);
+
+    private static SolveResult Solve(CoverGraph graph, SolverBudget budget, bool leastPeak)
     {
         long start = Stopwatch.GetTimestamp();
         if (graph.Count > MaxTiles) return new SolveResult(SolveVerdict.Unknown, [], 0, TimeSpan.Zero);
         var solver = new DealSolver(graph);
         var verdict = solver.Run(budget, start);
-        var sequence = verdict == SolveVerdict.Winnable ? solver.path.Select(i => graph.Tiles[i]).ToList() : new List<TileModel>();
-        return new SolveResult(verdict, sequence, solver.nodes, Stopwatch.GetElapsedTime(start));
+        if (verdict != SolveVerdict.Winnable) return new SolveResult(verdict, [], solver.nodes, Stopwatch.GetElapsedTime(start));
+
+        var best = solver.path.ToArray();
+        int peak = PeakOf(best, solver.type, solver.types);
+        bool proven = peak <= LeastPossiblePeak;
+        if (leastPeak)
+        {
+            // A state lost with a roomier bar is lost with a tighter one too, so the memo carries over.
+            while (!proven)
+            {
+                var next = solver.RunAgain(peak - 1);
+                if (next == SolveVerdict.NotWinnable) proven = true;
+                if (next != SolveVerdict.Winnable) break;
+                best = solver.path.ToArray();
+                peak = PeakOf(best, solver.type, solver.types);
+                proven = peak <= LeastPossiblePeak;
+            }
+        }
+
+        return new SolveResult(SolveVerdict.Winnable, best.Select(i => graph.Tiles[i]).ToList(), solver.nodes, Stopwatch.GetElapsedTime(start), peak, proven);
+    }
+
+    /// <summary>The most tiles a line of taps leaves waiting in the bar between two taps.</summary>
+    private static int PeakOf(IEnumerable<int> taps, int[] type, int types)
+    {
+        var waiting = new int[types];
+        int inBar = 0, peak = 0;
+        foreach (int tap in taps)
+        {
+            int t = type[tap];
+            if (waiting[t] == 2)
+            {
+                waiting[t] = 0;
+                inBar -= 2;
+            }
+            else
+            {
+                waiting[t]++;
+                inBar++;
+                peak = Math.Max(peak, inBar);
+            }
+        }
+
+        return peak;
     }
 
     private SolveVerdict Run(SolverBudget budget, long start)
@@ -93,6 +154,20 @@ public sealed class DealSolver
             if (coverLeft[i] == 0) freeCount[type[i]]++;
         }
 
+        if (Search(0)) return SolveVerdict.Winnable;
+        return outOfBudget ? SolveVerdict.Unknown : SolveVerdict.NotWinnable;
+    }
+
+    // Searches again from the full board with a tighter bar, within what is left of the budget.
+    private SolveVerdict RunAgain(int limit)
+    {
+        while (path.Count > 0)
+        {
+            Untake(path[^1]);
+            path.RemoveAt(path.Count - 1);
+        }
+
+        barLimit = limit;
         if (Search(0)) return SolveVerdict.Winnable;
         return outOfBudget ? SolveVerdict.Unknown : SolveVerdict.NotWinnable;
     }
@@ -144,7 +219,7 @@ public sealed class DealSolver
             if (taken.Contains(i) || coverLeft[i] > 0) continue;
             int t = type[i];
             bool completes = inBar[t] == 2;
-            if (!completes && barTotal >= BarLimit) continue;
+            if (!completes && barTotal >= barLimit) continue;
             if (IsLeaf(i))
             {
                 if (leafSeen[t]) continue;

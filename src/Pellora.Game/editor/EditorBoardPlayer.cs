@@ -58,5 +58,5 @@ public sealed class EditorBoardPlayer : IBoardPlayer
 
     public bool CheckRatePanel() => false;
 
-    public bool IsPropLocked(PropType type) => PropLocks.IsLocked(CurWorldID, CurLevelID, type);
+    public bool IsPropLocked(PropType type) => PropTable.IsLocked(CurWorldID, CurLevelID, type);
 }

@@ -32,6 +32,7 @@ public sealed class EditorScreen : Behaviour
     public Text Message = null!;
     public Text Difficulty = null!;
     public Text Winnable = null!;
+    public Text Tension = null!;
     public Text PerPicture = null!;
     public Text PerLayer = null!;
     public Text ActiveLayerText = null!;
@@ -72,7 +73,7 @@ public sealed class EditorScreen : Behaviour
         {
             dirty = true;
             // An answer about an earlier drawing stays readable, but faded.
-            if (!Winnability.IsRunning) Winnable.Color = EditorStyle.InkDim;
+            if (!Winnability.IsRunning) Winnable.Color = Tension.Color = EditorStyle.InkDim;
         };
         Maker.Noticed += Show;
         if (Maker.LastNotice is { } last) Show(last);
@@ -190,14 +191,20 @@ public sealed class EditorScreen : Behaviour
         Winnability.Start(Maker);
         Winnable.Content = $"Winnable without props: checking {WinnableCheck.Deals} deals…";
         Winnable.Color = EditorStyle.InkDim;
+        Tension.Content = "Bar peak of best play: measuring…";
+        Tension.Color = EditorStyle.InkDim;
     }
 
     private void ShowWinnable()
     {
-        if (Winnability.TakeResult() is not { } share) return;
+        if (Winnability.TakeResult() is not { } report) return;
+        var share = report.Share;
         Winnable.Content = share.ToString();
         Winnable.Color = share.All ? EditorStyle.Good : EditorStyle.Bad;
         Winnable.Node.Tag = share;
+        Tension.Content = report.Tension.ToString();
+        Tension.Color = EditorStyle.InkDim;
+        Tension.Node.Tag = report.Tension;
     }
 
     public void ToggleBrush()
@@ -499,7 +506,8 @@ public sealed class EditorScreen : Behaviour
         Label(ui, "DifficultyCaption", "Difficulty", new Vector2(-430, -522), new Vector2(165, 30), 22, EditorStyle.InkDim);
         var difficulty = Label(ui, "Difficulty", "0", new Vector2(-430, -558), new Vector2(165, 50), 44, EditorStyle.ButtonOn);
         Button(ui, "Suggest", "Suggest", new Vector2(-250, -545), new Vector2(170, 62), EditorStyle.ButtonPlain, () => Do(s => s.SuggestDifficulty()), 28);
-        var winnable = Label(ui, "Winnable", "", new Vector2(200, -545), new Vector2(620, 40), 26, EditorStyle.InkDim, TextAnchor.MiddleLeft);
+        var winnable = Label(ui, "Winnable", "", new Vector2(200, -528), new Vector2(620, 34), 24, EditorStyle.InkDim, TextAnchor.MiddleLeft);
+        var tension = Label(ui, "Tension", "", new Vector2(200, -562), new Vector2(620, 30), 20, EditorStyle.InkDim, TextAnchor.MiddleLeft);
 
         // The message line and the help.
         var message = Label(ui, "Message", "Paint on the board: left button sets a tile, right button clears it.", new Vector2(0, -640), new Vector2(1040, 44), 28, EditorStyle.Good);
@@ -532,6 +540,7 @@ public sealed class EditorScreen : Behaviour
             s.Message = message;
             s.Difficulty = difficulty;
             s.Winnable = winnable;
+            s.Tension = tension;
             s.PerPicture = perPicture;
             s.PerLayer = perLayer;
             s.ActiveLayerText = activeText;

@@ -7,7 +7,9 @@ namespace Pellora.Game.Editor;
 /// <summary>
 /// Whether the drawing's deals can be cleared without props: the drawing dealt as a level start
 /// deals it, each deal put to a judge (the bot's exact solver, handed in by the start-up). Runs on
-/// a worker, so the editor stays responsive; the answer is read on the main thread.
+/// a worker, so the editor stays responsive; the answer is read on the main thread. Beside the share
+/// it tells how tense the deals are: the least bar peak a winning line needs, and how often a
+/// random player loses.
 /// </summary>
 public sealed class WinnableCheck
 {
@@ -16,8 +18,11 @@ public sealed class WinnableCheck
     /// <summary>Per deal; a deal not proven winnable in this time counts against the level.</summary>
     public const double BudgetMilliseconds = 25;
 
+    /// <summary>Per deal, for the least bar peak; a peak not settled in this time is left out.</summary>
+    public const double PeakBudgetMilliseconds = 100;
+
     private readonly Func<IDealJudge>? judges;
-    private Task<WinnableShare>? running;
+    private Task<WinnableReport>? running;
 
     /// <param name="judges">Makes a judge for one check (each check its own, as a judge may keep state); none: no check.</param>
     public WinnableCheck(Func<IDealJudge>? judges = null)
@@ -41,24 +46,27 @@ public sealed class WinnableCheck
     }
 
     /// <summary>The answer once there is one (then forgotten), else none.</summary>
-    public WinnableShare? TakeResult()
+    public WinnableReport? TakeResult()
     {
         if (running is not { IsCompleted: true } done) return null;
         running = null;
         return done.IsCompletedSuccessfully ? done.Result : null;
     }
 
-    public static WinnableShare Run(MapModel map, IDealJudge judge, int seed)
+    public static WinnableReport Run(MapModel map, IDealJudge judge, int seed)
     {
         var random = new SystemRandomSource(seed);
         var budget = TimeSpan.FromMilliseconds(BudgetMilliseconds);
+        var peakBudget = TimeSpan.FromMilliseconds(PeakBudgetMilliseconds);
         int winnable = 0;
+        var tensions = new List<DealTension>(Deals);
         for (int d = 0; d < Deals; d++)
         {
             GameStrategyLogic.Instance.CreateTilePicture(map, random);
             if (judge.IsProvenWinnable(map, budget)) winnable++;
+            tensions.Add(judge.Measure(map, peakBudget));
         }
 
-        return new WinnableShare(winnable, Deals);
+        return new WinnableReport(new WinnableShare(winnable, Deals), TensionSummary.Of(tensions));
     }
 }

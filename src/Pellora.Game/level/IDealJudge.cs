@@ -7,4 +7,7 @@ public interface IDealJudge
 {
     /// <summary>True only when the current deal is proven winnable within <paramref name="budget"/>; false when lost or undecided.</summary>
     bool IsProvenWinnable(MapModel map, TimeSpan budget);
+
+    /// <summary>Whether the current deal is proven winnable, and how tense it is; the bar-peak search gets <paramref name="budget"/>.</summary>
+    DealTension Measure(MapModel map, TimeSpan budget);
 }

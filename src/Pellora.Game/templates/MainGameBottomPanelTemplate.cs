@@ -8,7 +8,7 @@ using static Pellora.Game.Templates.TemplateParts;
 
 namespace Pellora.Game.Templates;
 
-/// <summary>The four prop buttons in a row under the slot bar, each with its name below it.</summary>
+/// <summary>The prop buttons in a row under the slot bar (the prop table's, in its order), each with its name below it.</summary>
 public static class MainGameBottomPanelTemplate
 {
     public const string Path = "UIPanel/MainGameBottomPanel";
@@ -16,32 +16,20 @@ public static class MainGameBottomPanelTemplate
     public const float Row = -772;
     public const float Side = 172;
 
-    private static readonly (PropType Type, string Icon, string Name, string Button)[] Props =
-    [
-        (PropType.Undo, "Icon_back", "Undo", "btn_round_blue"),
-        (PropType.Hint, "Icon_hint", "Hint", "btn_round_green"),
-        (PropType.Hammer, "Icon_hammer", "Hammer", "btn_round_orange"),
-        (PropType.Refresh, "Icon_restart", "Shuffle", "btn_round_purple"),
-    ];
-
     public static Node Build()
     {
         var root = new Node("MainGameBottomPanel") { Size = new Vector2(1080, 260) };
         MainGameBottomPanel? panel = null;
-        var items = new MainGamePropItem[Props.Length];
-        for (int i = 0; i < Props.Length; i++)
+        var props = PropTable.Bar;
+        var items = new MainGamePropItem[props.Count];
+        for (int i = 0; i < props.Count; i++)
         {
-            var (type, icon, name, button) = Props[i];
-            items[i] = PropItem(root, type, icon, name, button, new Vector2(-390 + 260 * i, Row), () => panel?.Press(type));
+            var prop = props[i];
+            var type = prop.Type;
+            items[i] = PropItem(root, type, prop.Icon, prop.Name, prop.Button, new Vector2(-390 + 260 * i, Row), () => panel?.Press(type));
         }
 
-        panel = root.AddComponent<MainGameBottomPanel>(p =>
-        {
-            p.undoProp = items[0];
-            p.hintProp = items[1];
-            p.hammerProp = items[2];
-            p.refreshProp = items[3];
-        });
+        panel = root.AddComponent<MainGameBottomPanel>(p => p.propItems = items);
         return root;
     }
 

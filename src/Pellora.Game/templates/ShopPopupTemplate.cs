@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
@@ -16,8 +17,6 @@ public static class ShopPopupTemplate
 {
     public const string Path = "UIPanel/ShopPopup";
 
-    private static readonly PropType[] RowOrder = [PropType.Hint, PropType.Undo, PropType.Hammer, PropType.Refresh];
-    private static readonly string[] RowNames = ["Hint", "Undo", "Hammer", "Shuffle"];
 
     public static Node Build()
     {
@@ -26,8 +25,9 @@ public static class ShopPopupTemplate
         var card = Card(root, new Vector2(0, -10), new Vector2(940, 1480), "SHOP", () => popup?.ClickClose());
         var wallet = CoinChip(card, "Wallet", new Vector2(0, 590), out var walletCoin);
 
-        var items = new ShopItem[RowOrder.Length];
-        for (int r = 0; r < RowOrder.Length; r++) items[r] = Row(card, r, RowOrder[r], RowNames[r]);
+        var rows = PropTable.Shop;
+        var items = new ShopItem[rows.Count];
+        for (int r = 0; r < rows.Count; r++) items[r] = Row(card, r, rows[r]);
 
         var free = AtlasImage(card, "FreeCoins", UiAtlas, "panel", new Vector2(0, -520), new Vector2(820, 190), sliced: true).Node;
         AtlasImage(free, "Coin", UiAtlas, "coin", new Vector2(-320, 0), new Vector2(120, 120));
@@ -50,12 +50,13 @@ public static class ShopPopupTemplate
         return root;
     }
 
-    private static ShopItem Row(Node card, int r, PropType type, string name)
+    private static ShopItem Row(Node card, int r, PropInfo prop)
     {
+        var (type, name) = (prop.Type, prop.Name);
         float y = 400 - r * 215;
         var row = AtlasImage(card, "Row" + name, UiAtlas, "panel", new Vector2(0, y), new Vector2(820, 195), sliced: true).Node;
         var iconBack = AtlasImage(row, "IconBack", UiAtlas, "btn_round_blue", new Vector2(-320, 0), new Vector2(150, 150)).Node;
-        AtlasImage(iconBack, "Icon", ItemsAtlas, RewardProps.IconName(type), new Vector2(0, 4), new Vector2(110, 110));
+        AtlasImage(iconBack, "Icon", ItemsAtlas, prop.Icon, new Vector2(0, 4), new Vector2(110, 110));
         var remain = Label(iconBack, "Remain", "0", 36, new Vector2(50, -50), new Vector2(80, 50), Color.White, outline: 3);
         Label(row, "Name", name, 40, new Vector2(-150, 40), new Vector2(200, 56), TextDark);
 
@@ -73,7 +74,7 @@ public static class ShopPopupTemplate
         var purchase = AtlasImage(row, "Purchase", UiAtlas, "btn_green", new Vector2(245, 0), new Vector2(270, 130), sliced: true);
         purchase.RaycastTarget = true;
         var coin = AtlasImage(purchase.Node, "Coin", UiAtlas, "coin", new Vector2(-80, 4), new Vector2(70, 70));
-        var price = Label(purchase.Node, "Price", "200", 50, new Vector2(30, 4), new Vector2(140, 64), Color.White, outline: 3);
+        var price = Label(purchase.Node, "Price", prop.Price.ToString(CultureInfo.InvariantCulture), 50, new Vector2(30, 4), new Vector2(140, 64), Color.White, outline: 3);
         var listener = AddPressFeedback(purchase.Node, () => item?.ClickPurchase());
         listener.Down += _ => item?.PressPurchase();
         listener.Up += _ => item?.ReleasePurchase();

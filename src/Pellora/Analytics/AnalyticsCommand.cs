@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
+using Pellora.Engine.Storage;
 
 namespace Pellora.Analytics;
 
@@ -131,13 +132,30 @@ public static class AnalyticsCommand
             return ExitFailed;
         }
 
+        // Only a regular file is ever replaced: a device, a FIFO or a socket would become a plain file
+        // (and "written" to /dev/full would pass for success), and a link would lose what it points at.
+        if (Refusal(full, "the export target") is { } refused)
+        {
+            stderr.WriteLine($"pellora analytics: {refused}");
+            return ExitFailed;
+        }
+
         long total = Scalar(db, "SELECT count(*) FROM events;");
         // Written beside the target and renamed at the end, so a half export never passes for a whole one.
         var temp = full + ".part";
+        if (Refusal(temp, "the temporary file") is { } tempRefused)
+        {
+            stderr.WriteLine($"pellora analytics: {tempRefused}");
+            return ExitFailed;
+        }
+
         long n = 0;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            // A stale part file from an interrupted export is a regular file (checked above); CreateNew
+            // never follows a link someone puts there between the check and the open.
+            TryDelete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
             using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false }))
             {
                 using var cmd = db.CreateCommand();
@@ -175,6 +193,15 @@ public static class AnalyticsCommand
         stdout.WriteLine($"{n} events written to {full}");
         return ExitOk;
     }
+
+    /// <summary>Why an existing entry at <paramref name="path"/> must not be replaced, or null when it is missing or a regular file.</summary>
+    private static string? Refusal(string path, string what) => LocalStorageFileSystem.Instance.Stat(path).Kind switch
+    {
+        StorageEntryKind.Missing or StorageEntryKind.RegularFile => null,
+        StorageEntryKind.SymbolicLink => $"{what} {path} is a symbolic link; export does not replace links (give the path of a regular file)",
+        StorageEntryKind.Directory => $"{what} {path} is a folder, not a file",
+        _ => $"{what} {path} is not a regular file (a device, FIFO or socket); export writes only regular files",
+    };
 
     // A stored text that is not JSON (it should never be) is exported as a string rather than breaking the line.
     private static void WriteParams(Utf8JsonWriter json, string stored)

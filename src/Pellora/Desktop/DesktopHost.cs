@@ -324,7 +324,7 @@ public sealed class DesktopHost
     {
         EditorStartup.BuildEditorScene(scene, start with
         {
-            DealJudges = () => new Pellora.Game.Autoplay.SolverDealJudge(),
+            DealJudges = () => new Pellora.Game.Autoplay.SolverDealJudge(new SystemRandomSource(1)),
             ConfigureGame = g =>
             {
                 g.Audio = new EngineGameAudio(scene);

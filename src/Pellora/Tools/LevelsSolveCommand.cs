@@ -12,23 +12,28 @@ internal static class LevelsSolveCommand
 {
     public const string Usage =
         """
-        usage: pellora levels solve [PATH...] [--deals N] [--seed S] [--budget-ms MS] [--threads T]
+        usage: pellora levels solve [PATH...] [--deals N] [--seed S] [--budget-ms MS] [--peak-budget-ms MS] [--random-games G] [--threads T]
           Deals each level N times as the game does at a level start and asks the exact solver whether
-          the deal can be cleared without any prop. Prints per level the share of winnable, not
-          winnable and undecided deals, and the distribution of the solver's decision times.
-            PATH            level files or folders (default: the game's LevelData)
-            --deals N       deals per level (default 20)
-            --seed S        seed of the deals (default 1)
-            --budget-ms MS  time the solver may spend on one deal (default 50)
-            --threads T     worker threads (default: one per core)
+          the deal can be cleared without any prop, and how tense it is: the least bar peak (the fewest
+          tiles the best winning line must hold in the bar at its fullest, 2 to 6) and the share of
+          games a random player (any free tile, no plan) loses. Prints per level and per world the
+          share of winnable, not winnable and undecided deals, the bar peaks, the random player's
+          losses and the distribution of the solver's times.
+            PATH                 level files or folders (default: the game's LevelData)
+            --deals N            deals per level (default 20)
+            --seed S             seed of the deals (default 1)
+            --budget-ms MS       time the solver may spend deciding one deal (default 50)
+            --peak-budget-ms MS  time the least bar peak of one deal may take (default 200)
+            --random-games G     random games played on each deal (default 20)
+            --threads T          worker threads (default: one per core)
           Exit codes: 0 done, 1 a file is broken, 2 bad arguments.
         """;
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         var paths = new List<string>();
-        int deals = 20, seed = 1, threads = Environment.ProcessorCount;
-        double budgetMs = 50;
+        int deals = 20, seed = 1, threads = Environment.ProcessorCount, randomGames = 20;
+        double budgetMs = 50, peakBudgetMs = 200;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -49,6 +54,12 @@ internal static class LevelsSolveCommand
                     break;
                 case "--budget-ms":
                     if (!double.TryParse(Value(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out budgetMs) || budgetMs is <= 0 or > 3_600_000) return Bad(stderr, "--budget-ms needs a positive number of milliseconds");
+                    break;
+                case "--peak-budget-ms":
+                    if (!double.TryParse(Value(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out peakBudgetMs) || peakBudgetMs is <= 0 or > 3_600_000) return Bad(stderr, "--peak-budget-ms needs a positive number of milliseconds");
+                    break;
+                case "--random-games":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out randomGames) || randomGames is < 1 or > 100_000) return Bad(stderr, "--random-games needs a whole number from 1 to 100000");
                     break;
                 default:
                     if (a.StartsWith('-')) return Bad(stderr, $"unknown option '{a}'");
@@ -84,6 +95,7 @@ internal static class LevelsSolveCommand
         var results = new LevelSolveStats[entities.Count];
         var console = AutoplayCommand.ConsoleFor(stdout);
         var budget = SolverBudget.FromMilliseconds(budgetMs);
+        var peakBudget = SolverBudget.FromMilliseconds(peakBudgetMs);
         console.Progress()
             .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
             .Start(ctx =>
@@ -96,7 +108,7 @@ internal static class LevelsSolveCommand
                     int i;
                     while ((i = Interlocked.Increment(ref next)) < entities.Count)
                     {
-                        results[i] = SolveLevel(entities[i].Entity, deals, seed, budget, random);
+                        results[i] = SolveLevel(entities[i].Entity, deals, seed, budget, random, peakBudget, randomGames);
                         task.Value = Interlocked.Increment(ref done);
                     }
                 }, 16 * 1024 * 1024)).ToList();
@@ -105,25 +117,57 @@ internal static class LevelsSolveCommand
             });
 
         var table = new Table().Border(TableBorder.Simple);
-        foreach (var h in new[] { "level", "tiles", "winnable", "not winnable", "unknown", "median ms", "p95 ms" }) table.AddColumn(new TableColumn(h).RightAligned());
+        foreach (var h in new[] { "level", "tiles", "winnable", "not winnable", "unknown", "median ms", "p95 ms", "bar peak", "peak ≥ 5", "random loses" }) table.AddColumn(new TableColumn(h).RightAligned());
         foreach (var r in results)
         {
             table.AddRow(new LevelRef(r.WorldId, r.LevelId).ToString(), N(r.Tiles), Pct(r.Winnable, deals), Pct(r.NotWinnable, deals), Pct(r.Unknown, deals),
-                Ms(Quantile(r.Times, 0.5)), Ms(Quantile(r.Times, 0.95)));
+                Ms(Quantile(r.Times, 0.5)), Ms(Quantile(r.Times, 0.95)), Peak(r.MedianPeak), Pct(r.PeakAtLeast(5), deals), Pct(r.RandomLoss));
         }
 
         console.Write(table);
+        console.Write(WorldTable(results));
         var all = results.SelectMany(r => r.Times).ToList();
-        int decided = results.Sum(r => r.Winnable + r.NotWinnable), total = results.Sum(r => r.Winnable + r.NotWinnable + r.Unknown);
+        var peakTimes = results.SelectMany(r => r.PeakTimes).ToList();
+        int decided = results.Sum(r => r.Winnable + r.NotWinnable), total = results.Sum(r => r.Deals);
+        int searched = results.Sum(r => r.Peaks.Count), settled = results.Sum(r => r.Peaks.Count(p => p > 0));
         stdout.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0} deals: {1} winnable, {2} not winnable, {3} undecided within {4} ms ({5:0.0}% decided); decision time p50 {6} ms, p90 {7} ms, p95 {8} ms, max {9} ms",
             total, results.Sum(r => r.Winnable), results.Sum(r => r.NotWinnable), results.Sum(r => r.Unknown), budgetMs, 100.0 * decided / total,
             Ms(Quantile(all, 0.5)), Ms(Quantile(all, 0.9)), Ms(Quantile(all, 0.95)), Ms(all.DefaultIfEmpty(0).Max())));
+        stdout.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "least bar peak: settled for {0} of {1} winnable deals within {2} ms; time p50 {3} ms, p95 {4} ms, max {5} ms; a random player loses {6:0.0}% of games",
+            settled, searched, peakBudgetMs, Ms(Quantile(peakTimes, 0.5)), Ms(Quantile(peakTimes, 0.95)), Ms(peakTimes.DefaultIfEmpty(0).Max()),
+            100 * results.Average(r => r.RandomLoss)));
         return problems.Count > 0 ? 1 : 0;
     }
 
+    /// <summary>Per world: how the deals' least bar peaks spread, how many levels need 5 or more, the random player's losses.</summary>
+    internal static Table WorldTable(IReadOnlyList<LevelSolveStats> results)
+    {
+        var table = new Table().Border(TableBorder.Simple).Title("tension per world (bar peak: the least a winning line needs; a level's is what more than half its deals need)");
+        foreach (var h in new[] { "world", "levels", "deals", "least winnable", "peak 2", "3", "4", "5", "6", "unsettled", "levels peak ≥ 5", "random loses", "peak p95 ms" })
+        {
+            table.AddColumn(new TableColumn(h).RightAligned());
+        }
+
+        foreach (var w in results.GroupBy(r => r.WorldId).OrderBy(g => g.Key))
+        {
+            var peaks = w.SelectMany(r => r.Peaks).ToList();
+            int deals = w.Sum(r => r.Deals);
+            var row = new List<string> { N(w.Key + 1), N(w.Count()), N(deals), Pct(w.Min(r => r.Winnable / (double)Math.Max(1, r.Deals))) };
+            for (int p = DealSolver.LeastPossiblePeak; p <= DealSolver.BarLimit; p++) row.Add(Pct(peaks.Count(x => x == p), deals));
+            row.Add(Pct(peaks.Count(x => x == 0), deals));
+            row.Add(Pct(w.Count(r => r.MedianPeak >= 5), w.Count()));
+            row.Add(Pct(w.Average(r => r.RandomLoss)));
+            row.Add(Ms(Quantile(w.SelectMany(r => r.PeakTimes).ToList(), 0.95)));
+            table.AddRow(row.ToArray());
+        }
+
+        return table;
+    }
+
     /// <summary>Deals one level <paramref name="deals"/> times as a level start does, and solves each deal.</summary>
-    internal static LevelSolveStats SolveLevel(MapEntity entity, int deals, int seed, SolverBudget budget, ReseedableRandom random)
+    internal static LevelSolveStats SolveLevel(MapEntity entity, int deals, int seed, SolverBudget budget, ReseedableRandom random, SolverBudget peakBudget, int randomGames)
     {
         var map = new MapModel(entity);
         var graph = CoverGraph.Build(map);
@@ -134,6 +178,9 @@ internal static class LevelsSolveCommand
             GameStrategyLogic.Instance.CreateTilePicture(map, random);
             var result = DealSolver.Solve(graph, budget);
             stats.Add(result);
+            if (result.Verdict == SolveVerdict.Winnable) stats.AddPeak(DealSolver.SolveLeastPeak(graph, peakBudget));
+            random.Reseed(AutoPlayHarness.GameSeed(seed, entity.WorldID, entity.LevelID, d) ^ 0x2c1b3c6d);
+            stats.RandomLosses.Add(RandomPlayer.LossShare(graph, random, randomGames));
         }
 
         return stats;
@@ -148,7 +195,11 @@ internal static class LevelsSolveCommand
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static string Pct(int n, int of) => (100.0 * n / of).ToString("0", CultureInfo.InvariantCulture) + "%";
+    private static string Pct(int n, int of) => Pct(of == 0 ? 0 : n / (double)of);
+
+    private static string Pct(double share) => (100.0 * share).ToString("0", CultureInfo.InvariantCulture) + "%";
+
+    private static string Peak(int peak) => peak == 0 ? "—" : N(peak);
 
     private static string Ms(double ms) => ms.ToString(ms < 10 ? "0.00" : "0", CultureInfo.InvariantCulture);
 

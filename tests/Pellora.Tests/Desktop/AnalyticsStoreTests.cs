@@ -1,7 +1,9 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 using Pellora.Analytics;
 using Pellora.Engine.Logging;
+using Pellora.Engine.Storage;
 using Pellora.Game.Framework.Analytics;
 using Pellora.Tests.Engine.Storage;
 
@@ -109,6 +111,72 @@ public sealed class AnalyticsStoreTests
         Assert.Contains("not the folder", errors);
     }
 
+    [Theory]
+    [InlineData("device")]
+    [InlineData("fifo")]
+    [InlineData("link to a file")]
+    [InlineData("link to a device")]
+    [InlineData("dangling link")]
+    public void An_export_over_anything_but_a_regular_file_is_refused_and_leaves_it_as_it_was(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempFolder();
+        using (var store = NewStore(dir.Path, new MemoryEngineLog())) store.Track(AnalyticsService.Firebase, "x", [], DateTime.UtcNow);
+        var linked = Path.Combine(dir.Path, "kept.txt");
+        File.WriteAllText(linked, "kept");
+        var target = Path.Combine(dir.Path, "target");
+        switch (kind)
+        {
+            case "device":
+                // As root a device of our own, so that a fault here could never replace the real /dev/full.
+                if (Environment.UserName == "root")
+                {
+                    using var mk = GameProcess.Start("mknod", [target, "c", "1", "7"]);
+                    Assert.Equal(0, mk.WaitForExit(TimeSpan.FromSeconds(10)));
+                }
+                else
+                {
+                    target = "/dev/full";
+                }
+
+                break;
+            case "fifo": Assert.Equal(0, MakeFifo(target, 0x1A4)); break;
+            case "link to a file": File.CreateSymbolicLink(target, linked); break;
+            case "link to a device": File.CreateSymbolicLink(target, "/dev/null"); break;
+            case "dangling link": File.CreateSymbolicLink(target, Path.Combine(dir.Path, "nowhere")); break;
+        }
+
+        var (code, output, errors) = Run(dir.Path, "export", target);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        Assert.Contains(kind.Contains("link") ? "is a symbolic link" : "is not a regular file", errors);
+        var expected = kind.Contains("link") ? StorageEntryKind.SymbolicLink : StorageEntryKind.Other;
+        Assert.Equal(expected, LocalStorageFileSystem.Instance.Stat(target).Kind);
+        Assert.Equal("kept", File.ReadAllText(linked));
+        Assert.False(File.Exists(Path.Combine(dir.Path, "nowhere")));
+        Assert.False(File.Exists(target + ".part"));
+    }
+
+    [Fact]
+    public void A_link_left_where_the_part_file_goes_is_not_written_through()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempFolder();
+        using (var store = NewStore(dir.Path, new MemoryEngineLog())) store.Track(AnalyticsService.Firebase, "x", [], DateTime.UtcNow);
+        var victim = Path.Combine(dir.Path, "victim.txt");
+        File.WriteAllText(victim, "mine");
+        var target = Path.Combine(dir.Path, "events.ndjson");
+        File.CreateSymbolicLink(target + ".part", victim);
+
+        var (code, _, errors) = Run(dir.Path, "export", target);
+
+        Assert.Equal(1, code);
+        Assert.Contains("is a symbolic link", errors);
+        Assert.Equal("mine", File.ReadAllText(victim));
+        Assert.False(File.Exists(target));
+    }
+
     [Fact]
     public void A_damaged_database_is_kept_aside_once_and_a_new_one_started()
     {
@@ -205,6 +273,9 @@ public sealed class AnalyticsStoreTests
         Assert.Equal(expected, game.WaitForExit(TimeSpan.FromSeconds(30)));
         if (expected != 0) Assert.StartsWith("pellora analytics: ", game.Stderr);
     }
+
+    [DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     private static SqliteAnalyticsStore NewStore(string folder, IEngineLog log) =>
         new(folder, log, batchWindow: TimeSpan.FromMilliseconds(20), checkDelay: TimeSpan.Zero);

@@ -80,8 +80,40 @@ public sealed class AutoplayCommandTests : IDisposable
         Assert.Contains("4 deals: 4 winnable, 0 not winnable, 0 undecided", o.ToString());
     }
 
+    [Fact]
+    public void SolveReportsTheBarPeakAndTheRandomPlayersLossesPerWorld()
+    {
+        // World 3: a row of nine free tiles (best play holds two at most, nothing can fill the bar)
+        // and a stack of twelve on one spot (one fixed order, so best and random play are one game).
+        string Level(int id, string data) =>
+            $$"""{"WorldID":2,"LevelID":{{id}},"IsLayer0Odd":0,"TileTypeNumber":3,"EasyLevel":1,"HardNumber":1,"Data":{{data}}}""";
+        var dir = Directory.CreateDirectory(Path.Combine(temp.FullName, "World2"));
+        File.WriteAllText(Path.Combine(dir.FullName, "Level2-0.json"), Level(0, "[[" + string.Join(",", Enumerable.Range(0, 9).Select(c => $"[{c / 3},{c % 3}]")) + "]]"));
+        File.WriteAllText(Path.Combine(dir.FullName, "Level2-1.json"), Level(1, "[" + string.Join(",", Enumerable.Range(0, 12).Select(l => l % 2 == 0 ? "[[4,4]]" : "[[4,5]]")) + "]"));
+        var o = new StringWriter();
+
+        int code = LevelsSolveCommand.Run([temp.FullName, "--deals", "10", "--random-games", "5"], o, new StringWriter());
+
+        Assert.Equal(0, code);
+        string[] Cells(string row) => row.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var lines = o.ToString().Split('\n');
+        // level, tiles, winnable, not winnable, unknown, median ms, p95 ms, bar peak, peak ≥ 5, random loses
+        var open = Cells(lines.Single(l => l.TrimStart().StartsWith("3-1 ", StringComparison.Ordinal)));
+        Assert.Equal(["3-1", "9", "100%"], open[..3]);
+        Assert.Equal(["2", "0%", "0%"], open[7..]);
+        var stack = Cells(lines.Single(l => l.TrimStart().StartsWith("3-2 ", StringComparison.Ordinal)));
+        Assert.Equal(100 - int.Parse(stack[2].TrimEnd('%')), int.Parse(stack[9].TrimEnd('%')));
+        // world, levels, deals, least winnable, peak 2 … 6, unsettled, levels peak ≥ 5, random loses, p95 ms
+        var world = Cells(lines.Single(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\s+3\s+2\s+20\s")));
+        Assert.True(int.Parse(world[4].TrimEnd('%')) >= 50, string.Join(' ', world)); // every deal of the open row
+        Assert.InRange(world[4..10].Sum(c => int.Parse(c.TrimEnd('%'))), 98, 102); // rounded shares of all deals
+        Assert.Contains("least bar peak: settled for", o.ToString());
+    }
+
     [Theory]
     [InlineData("--deals", "0")]
+    [InlineData("--peak-budget-ms", "0")]
+    [InlineData("--random-games", "0")]
     [InlineData("--budget-ms", "-3")]
     [InlineData("/no/such/level.json")]
     public void SolveRefusesBadArgumentsWithExitTwo(params string[] args)

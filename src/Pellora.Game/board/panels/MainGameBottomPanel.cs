@@ -6,40 +6,30 @@ using Pellora.Game.Framework;
 
 namespace Pellora.Game.Board.Panels;
 
-/// <summary>The four prop buttons under the slot bar, and the piggy bank.</summary>
+/// <summary>The prop buttons under the slot bar, and the piggy bank.</summary>
 public sealed class MainGameBottomPanel : Behaviour, IBottomPanel
 {
+    /// <summary>The prop buttons left to right, one per prop of the bar in the prop table.</summary>
+    public MainGamePropItem[] propItems = [];
+
 #pragma warning disable IDE1006 // the game's own field names
-    public MainGamePropItem undoProp = null!;
-    public MainGamePropItem hammerProp = null!;
-    public MainGamePropItem hintProp = null!;
-    public MainGamePropItem refreshProp = null!;
+    public MainGamePropItem undoProp => Item(PropType.Undo);
+
+    public MainGamePropItem hammerProp => Item(PropType.Hammer);
+
+    public MainGamePropItem hintProp => Item(PropType.Hint);
+
+    public MainGamePropItem refreshProp => Item(PropType.Refresh);
 #pragma warning restore IDE1006
 
     /// <summary>What a prop button press starts: the game flow's prop entry point.</summary>
     public Action<PropType>? PropPressed { get; set; }
 
-    private IEnumerable<MainGamePropItem> Items => [undoProp, hammerProp, hintProp, refreshProp];
-
     /// <summary>A prop button was clicked.</summary>
     public void Press(PropType type)
     {
-        switch (type)
-        {
-            case PropType.Undo: ClickUndoBtn(); break;
-            case PropType.Hint: ClickHintBtn(); break;
-            case PropType.Hammer: ClickHammerBtn(); break;
-            case PropType.Refresh: ClickRefreshBtn(); break;
-        }
+        if (Find(type) != null) PropPressed?.Invoke(type);
     }
-
-    public void ClickUndoBtn() => PropPressed?.Invoke(PropType.Undo);
-
-    public void ClickHintBtn() => PropPressed?.Invoke(PropType.Hint);
-
-    public void ClickHammerBtn() => PropPressed?.Invoke(PropType.Hammer);
-
-    public void ClickRefreshBtn() => PropPressed?.Invoke(PropType.Refresh);
 
     public void ClickPigBtn()
     {
@@ -52,20 +42,25 @@ public sealed class MainGameBottomPanel : Behaviour, IBottomPanel
 
     public void RefreshUI()
     {
-        foreach (var item in Items) item.RefreshUI();
+        foreach (var item in propItems) item.RefreshUI();
     }
 
     public void ShowPropHint()
     {
-        foreach (var item in Items) item.ShowHint();
+        foreach (var item in propItems) item.ShowHint();
     }
 
-    public Node? GetPropButton(PropType type) => type switch
+    public Node? GetPropButton(PropType type) => Find(type)?.Node;
+
+    private MainGamePropItem Item(PropType type) => Find(type) ?? throw new InvalidOperationException($"the bar has no {type} button");
+
+    private MainGamePropItem? Find(PropType type)
     {
-        PropType.Undo => undoProp.Node,
-        PropType.Hint => hintProp.Node,
-        PropType.Hammer => hammerProp.Node,
-        PropType.Refresh => refreshProp.Node,
-        _ => null,
-    };
+        foreach (var item in propItems)
+        {
+            if (item.propType == type) return item;
+        }
+
+        return null;
+    }
 }

@@ -11,7 +11,7 @@ namespace Pellora.Game.Progress.Economy;
 /// <summary>One prop in the shop: a quantity that only grows while the next unit is affordable, its price, and Buy.</summary>
 public sealed class ShopItem : Behaviour
 {
-    public const int Price = 200;
+    public const int Price = PropTable.Price;
 
     /// <summary>A button that cannot be pressed is drawn this much darker.</summary>
     public static readonly Color DisabledTint = new(0.55f, 0.55f, 0.55f, 1f);

@@ -139,82 +139,33 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
 
     public int GetCoinNum() => playerData.CoinNumber;
 
-    public void AddCoinNum(int coinNum, bool shouldSendMessage)
-    {
-        playerData.CoinNumber = AddCount(playerData.CoinNumber, coinNum);
-        SaveData();
-        if (shouldSendMessage) EventManager.Send(new GameEvent.CoinNumberChanged());
-    }
+    public void AddCoinNum(int coinNum, bool shouldSendMessage) => Commit(coinNum, [], shouldSendMessage, refuseShortfall: false);
 
-    public int GetHintsNum() => playerData.HintItemNumber;
+    public int GetHintsNum() => GetPropNum(PropType.Hint);
 
-    public int GetRefreshNum() => playerData.RefreshItemNumber;
+    public int GetRefreshNum() => GetPropNum(PropType.Refresh);
 
-    public int GetUndoNum() => playerData.UndoItemNumber;
+    public int GetUndoNum() => GetPropNum(PropType.Undo);
 
-    public int GetHammerNum() => playerData.HammerItemNumber;
+    public int GetHammerNum() => GetPropNum(PropType.Hammer);
 
-    public void AddHintsNum(int n)
-    {
-        playerData.HintItemNumber = AddCount(playerData.HintItemNumber, n);
-        SavePropChange(PropType.Hint);
-    }
+    public void AddHintsNum(int n) => AddPropNum(PropType.Hint, n);
 
-    public void AddRefreshNum(int n)
-    {
-        playerData.RefreshItemNumber = AddCount(playerData.RefreshItemNumber, n);
-        SavePropChange(PropType.Refresh);
-    }
+    public void AddRefreshNum(int n) => AddPropNum(PropType.Refresh, n);
 
-    public void AddUndoNum(int n)
-    {
-        playerData.UndoItemNumber = AddCount(playerData.UndoItemNumber, n);
-        SavePropChange(PropType.Undo);
-    }
+    public void AddUndoNum(int n) => AddPropNum(PropType.Undo, n);
 
-    public void AddHammerNum(int n)
-    {
-        playerData.HammerItemNumber = AddCount(playerData.HammerItemNumber, n);
-        SavePropChange(PropType.Hammer);
-    }
+    public void AddHammerNum(int n) => AddPropNum(PropType.Hammer, n);
 
-    public void AddSlotTempTilePropNum(int addCount)
-    {
-        playerData.TempSlotTilePropNum = AddCount(playerData.TempSlotTilePropNum, addCount);
-        SavePropChange(PropType.TempSlotTile);
-        if (addCount > 0) SlotViewHooks.MarkTempSlotTileAcquired();
-    }
+    public void AddSlotTempTilePropNum(int addCount) => AddPropNum(PropType.TempSlotTile, addCount);
 
-    public int GetPropNum(PropType propType) => propType switch
-    {
-        PropType.Hammer => playerData.HammerItemNumber,
-        PropType.Undo => playerData.UndoItemNumber,
-        PropType.Hint => playerData.HintItemNumber,
-        PropType.Refresh => playerData.RefreshItemNumber,
-        PropType.TempSlotTile => playerData.TempSlotTilePropNum,
-        _ => 0,
-    };
+    public int GetPropNum(PropType propType) => PropCounts.TryGetValue(propType, out var field) ? field.Get(playerData) : 0;
 
+    /// <summary>Adds to (or, negative, takes from) a prop's count, never below zero; saves and announces it.</summary>
     public void AddPropNum(PropType propType, int number)
     {
-        switch (propType)
-        {
-            case PropType.Hammer:
-                AddHammerNum(number);
-                break;
-            case PropType.Undo:
-                AddUndoNum(number);
-                break;
-            case PropType.Hint:
-                AddHintsNum(number);
-                break;
-            case PropType.Refresh:
-                AddRefreshNum(number);
-                break;
-            case PropType.TempSlotTile:
-                AddSlotTempTilePropNum(number);
-                break;
-        }
+        if (!PropCounts.ContainsKey(propType)) return;
+        Commit(0, [(propType, number)], sendCoinEvent: false, refuseShortfall: false, announceUnchanged: true);
     }
 
     /// <summary>
@@ -222,16 +173,25 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
     /// no prop (or half a reward). Refused, changing nothing, when the wallet cannot pay a negative
     /// amount. The change events follow the save.
     /// </summary>
-    public bool Transact(int coinDelta, IReadOnlyList<(PropType Type, int Count)> props, bool sendCoinEvent)
+    public bool Transact(int coinDelta, IReadOnlyList<(PropType Type, int Count)> props, bool sendCoinEvent) =>
+        Commit(coinDelta, props, sendCoinEvent, refuseShortfall: true);
+
+    // The wallet's one transaction: every change of coins or props comes through here. Counts never go
+    // below zero; a refusing caller gets false, changing nothing, when the coins do not cover a spend.
+    private bool Commit(int coinDelta, IReadOnlyList<(PropType Type, int Count)> props, bool sendCoinEvent, bool refuseShortfall, bool announceUnchanged = false)
     {
-        if (coinDelta < 0 && playerData.CoinNumber < -(long)coinDelta) return false;
+        if (refuseShortfall && coinDelta < 0 && playerData.CoinNumber < -(long)coinDelta) return false;
         playerData.CoinNumber = AddCount(playerData.CoinNumber, coinDelta);
-        foreach (var (type, count) in props) SetPropCount(type, AddCount(GetPropNum(type), count));
+        foreach (var (type, count) in props)
+        {
+            if (PropCounts.TryGetValue(type, out var field)) field.Set(playerData, AddCount(field.Get(playerData), count));
+        }
+
         SaveData();
         if (sendCoinEvent && coinDelta != 0) EventManager.Send(new GameEvent.CoinNumberChanged());
         foreach (var (type, count) in props)
         {
-            if (count == 0) continue;
+            if (count == 0 && !announceUnchanged) continue;
             EventManager.Send(new GameEvent.PropNumberChanged(type));
             if (type == PropType.TempSlotTile && count > 0) SlotViewHooks.MarkTempSlotTileAcquired();
         }
@@ -239,33 +199,15 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
         return true;
     }
 
-    private void SetPropCount(PropType type, int count)
-    {
-        switch (type)
-        {
-            case PropType.Hammer:
-                playerData.HammerItemNumber = count;
-                break;
-            case PropType.Undo:
-                playerData.UndoItemNumber = count;
-                break;
-            case PropType.Hint:
-                playerData.HintItemNumber = count;
-                break;
-            case PropType.Refresh:
-                playerData.RefreshItemNumber = count;
-                break;
-            case PropType.TempSlotTile:
-                playerData.TempSlotTilePropNum = count;
-                break;
-        }
-    }
+    // Each saved prop's count in the record, by the field the prop table names.
+    private static readonly IReadOnlyDictionary<PropType, IntField<PlayerData>> PropCounts =
+        PropTable.Saved.ToDictionary(r => r.Type, r => new IntField<PlayerData>(r.SaveField!));
 
     /// <summary>
     /// Props unlock one by one through world 0 (Undo on its fourth level, then Hint, Hammer,
     /// Refresh); from world 1 on nothing is locked. Other types stay locked in world 0.
     /// </summary>
-    public bool IsPropLocked(PropType propType) => PropLocks.IsLocked(playerData.CurWorldID, playerData.CurLevelID, propType);
+    public bool IsPropLocked(PropType propType) => PropTable.IsLocked(playerData.CurWorldID, playerData.CurLevelID, propType);
 
     // ---- Progress and stars ----
 
@@ -461,12 +403,6 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
 
     // Counts never go below zero or wrap around past the largest int.
     private static int AddCount(int current, int delta) => (int)Math.Clamp((long)current + delta, 0, int.MaxValue);
-
-    private void SavePropChange(PropType propType)
-    {
-        SaveData();
-        EventManager.Send(new GameEvent.PropNumberChanged(propType));
-    }
 
     private void SendDayRefreshDots(DateTime today)
     {

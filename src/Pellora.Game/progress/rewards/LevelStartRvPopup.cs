@@ -50,15 +50,7 @@ public sealed class LevelStartRvPopup : BasePanel, IPopupData, IEscapeHandler
         Description.Content = IsBlock ? BlockText : BoosterText;
     }
 
-    public static string IconName(PropType type) => type switch
-    {
-        PropType.Hammer => "Icon_hammer",
-        PropType.Undo => "Icon_back",
-        PropType.Hint => "Icon_hint",
-        PropType.Refresh => "Icon_restart",
-        PropType.TempSlotTile => "UnlockBlockIcon",
-        _ => "Icon_hint",
-    };
+    public static string IconName(PropType type) => PropTable.IconOf(type);
 
     public void ClickCollect()
     {

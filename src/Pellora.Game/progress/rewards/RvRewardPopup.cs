@@ -46,7 +46,7 @@ public sealed class RvRewardPopup : BasePanel, IPopupData
     {
         int c = 100 * GameRandom.Source.Range(1, 4);
         int n = GameRandom.Source.Range(0, 2);
-        GivenProp = n == 1 ? RewardProps.Giftable[GameRandom.Source.Range(0, RewardProps.Giftable.Length)] : PropType.None;
+        GivenProp = n == 1 ? RewardProps.Giftable[GameRandom.Source.Range(0, RewardProps.Giftable.Count)] : PropType.None;
         GivenCoins = Math.Max(0, c - 200 * n);
 
         PropItem.SetActive(n == 1);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Storage;
 
@@ -59,4 +60,47 @@ public sealed class LogFileWriterTests : IDisposable
         Assert.True(File.Exists(LogPath + ".1"));
         Assert.EndsWith("line 5 of the log, long enough", File.ReadAllLines(LogPath)[^1], StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link")]
+    [InlineData("folder")]
+    public async Task SomethingOtherThanAFileAtTheLogsNameTurnsTheFileLogOffToldOnce(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var elsewhere = folder.File("elsewhere.txt");
+        File.WriteAllText(elsewhere, "kept");
+        switch (kind)
+        {
+            case "fifo": Assert.Equal(0, MakeFifo(LogPath, 0x1A4)); break;
+            case "link": File.CreateSymbolicLink(LogPath, elsewhere); break;
+            case "folder": Directory.CreateDirectory(LogPath); break;
+        }
+
+        var told = new List<string>();
+        var writer = new LogFileWriter(LogPath, onFirstFailure: told.Add);
+        // A FIFO with no reader blocked the first line for ever; each line must come back at once.
+        var write = Task.Run(() =>
+        {
+            for (int i = 0; i < 3; i++) writer.Append(LogLevel.Error, $"line {i}");
+        });
+        await write.WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.True(writer.Disabled);
+        Assert.Contains("is not a regular file", Assert.Single(told), StringComparison.Ordinal);
+        Assert.Contains("running without the file log", told[0], StringComparison.Ordinal);
+        Assert.Equal("kept", File.ReadAllText(elsewhere));
+    }
+
+    [Fact]
+    public async Task AFifoSwappedInAfterTheCheckIsNotWaitedFor()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(0, MakeFifo(LogPath, 0x1A4));
+        var open = Task.Run(() => Assert.ThrowsAny<IOException>(() => LocalStorageFileSystem.Instance.OpenAppend(LogPath).Dispose()));
+        await open.WaitAsync(TimeSpan.FromSeconds(10));
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 }

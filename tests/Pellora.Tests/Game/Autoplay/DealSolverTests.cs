@@ -127,4 +127,171 @@ public sealed class DealSolverTests
             Assert.True(Replays(map, result.Sequence), $"deal {deal} of {world}-{level}");
         }
     }
+
+    // The least bar peak by brute force over every order of taps, with the board's own cover rule:
+    // the least over the free tiles of the larger of the bar after the tap and the best still to come.
+    private static int BruteLeastPeak(MapModel map)
+    {
+        var tiles = map.MapData.SelectMany(l => l.TileModelDict.Values).ToArray();
+        var memo = new Dictionary<long, int>();
+        int Best(long taken, int[] waiting)
+        {
+            if (taken == (1L << tiles.Length) - 1) return 0;
+            if (memo.TryGetValue(taken, out int known)) return known;
+            for (int i = 0; i < tiles.Length; i++) tiles[i].CurState = (taken >> i & 1) == 1 ? TileState.Destroying : TileState.OnMap;
+            var free = Enumerable.Range(0, tiles.Length).Where(i => (taken >> i & 1) == 0 && !map.IsTileCovered(tiles[i])).ToList();
+            int best = int.MaxValue;
+            foreach (int i in free)
+            {
+                int p = tiles[i].TileType;
+                var next = (int[])waiting.Clone();
+                next[p] = (next[p] + 1) % 3;
+                int bar = next.Sum();
+                if (bar > DealSolver.BarLimit) continue;
+                int rest = Best(taken | 1L << i, next);
+                if (rest != int.MaxValue) best = Math.Min(best, Math.Max(bar, rest));
+            }
+
+            memo[taken] = best;
+            return best;
+        }
+
+        int result = Best(0, new int[tiles.Max(t => t.TileType) + 1]);
+        foreach (var t in tiles) t.CurState = TileState.OnMap;
+        return result;
+    }
+
+    private static int[][] RandomTowers(int seed)
+    {
+        // Two towers of 6 to 10 tiles, five pictures in whole triples.
+        var random = new Random(seed);
+        var heights = new[] { 6 + random.Next(5), 6 + random.Next(5) };
+        int total = heights.Sum();
+        heights[0] += (3 - total % 3) % 3;
+        var pool = Enumerable.Range(0, heights.Sum()).Select(i => 1 + i / 3 % 5).OrderBy(_ => random.Next()).ToArray();
+        int k = 0;
+        return heights.Select(h => pool.Skip((k += h) - h).Take(h).ToArray()).ToArray();
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 1, 1, 2, 2, 2 }, 2)]
+    [InlineData(new[] { 1, 2, 1, 2, 1, 2 }, 4)]
+    [InlineData(new[] { 1, 2, 3, 1, 2, 3, 1, 2, 3 }, 6)]
+    public void ASingleTowerNeedsTheBarItsOrderForces(int[] tower, int peak)
+    {
+        var result = DealSolver.SolveLeastPeak(Towers([tower]), Unlimited);
+
+        Assert.Equal(SolveVerdict.Winnable, result.Verdict);
+        Assert.Equal(peak, result.BarPeak);
+        Assert.True(result.PeakIsLeast);
+    }
+
+    [Fact]
+    public void ATowerThatWouldNeedASeventhSlotIsNotWinnable()
+    {
+        var result = DealSolver.SolveLeastPeak(Towers([[1, 2, 3, 4, 1, 2, 3, 4, 1, 2, 3, 4]]), Unlimited);
+
+        Assert.Equal(SolveVerdict.NotWinnable, result.Verdict);
+        Assert.Equal(0, result.BarPeak);
+    }
+
+    [Fact]
+    public void TheLeastPeakIsTheBruteForceOneAndItsLineReplays()
+    {
+        int lowered = 0;
+        for (int seed = 1; seed <= 40; seed++)
+        {
+            var towers = RandomTowers(seed);
+            var map = Towers(towers);
+            int expected = BruteLeastPeak(map);
+
+            var first = DealSolver.Solve(map, Unlimited);
+            var least = DealSolver.SolveLeastPeak(map, Unlimited);
+
+            if (expected == int.MaxValue)
+            {
+                Assert.Equal(SolveVerdict.NotWinnable, least.Verdict);
+                continue;
+            }
+
+            Assert.Equal(SolveVerdict.Winnable, least.Verdict);
+            Assert.True(least.PeakIsLeast);
+            Assert.Equal(expected, least.BarPeak);
+            Assert.True(first.BarPeak >= least.BarPeak);
+            if (first.BarPeak > least.BarPeak) lowered++;
+            Assert.True(Replays(map, least.Sequence), $"towers of seed {seed}");
+            foreach (var l in map.MapData) foreach (var t in l.TileModelDict.Values) t.CurState = TileState.OnMap;
+        }
+
+        Assert.True(lowered > 0, "no board where the first line found was not already the least");
+    }
+
+    [Fact]
+    public void ABudgetSpentOnTheFirstLineLeavesItsPeakUnproven()
+    {
+        // Find a board whose first line is not the least, then allow only the search for that line.
+        for (int seed = 1; seed <= 40; seed++)
+        {
+            var map = Towers(RandomTowers(seed));
+            var first = DealSolver.Solve(map, Unlimited);
+            if (first.Verdict != SolveVerdict.Winnable || first.BarPeak == DealSolver.SolveLeastPeak(map, Unlimited).BarPeak) continue;
+
+            var cut = DealSolver.SolveLeastPeak(map, new SolverBudget((int)first.Nodes, TimeSpan.MaxValue));
+
+            Assert.Equal(SolveVerdict.Winnable, cut.Verdict);
+            Assert.Equal(first.BarPeak, cut.BarPeak);
+            Assert.False(cut.PeakIsLeast);
+            return;
+        }
+
+        Assert.Fail("no board whose first line is not the least");
+    }
+
+    [Theory]
+    [InlineData(11, 149, 5)]
+    [InlineData(5, 40, 6)]
+    public void OnShippedLevelsTheLeastPeakIsProvenAndItsLineWins(int world, int level, int seed)
+    {
+        var map = AutoplayBoards.ShippedLevel(world, level);
+        var graph = CoverGraph.Build(map);
+        for (int deal = 0; deal < 3; deal++)
+        {
+            GameStrategyLogic.Instance.CreateTilePicture(map, new SystemRandomSource(seed * 100 + deal));
+
+            var result = DealSolver.SolveLeastPeak(graph, SolverBudget.FromMilliseconds(5000));
+
+            Assert.Equal(SolveVerdict.Winnable, result.Verdict);
+            Assert.True(result.PeakIsLeast);
+            Assert.InRange(result.BarPeak, DealSolver.LeastPossiblePeak, DealSolver.BarLimit);
+            Assert.True(result.BarPeak <= DealSolver.Solve(graph, SolverBudget.FromMilliseconds(5000)).BarPeak);
+            Assert.True(Replays(map, result.Sequence), $"deal {deal} of {world}-{level}");
+            foreach (var l in map.MapData) foreach (var t in l.TileModelDict.Values) t.CurState = TileState.OnMap;
+        }
+    }
+
+    [Fact]
+    public void ARandomPlayerLosesOnlyWhenNoFreeTileCompletesATriple()
+    {
+        // 15 free tiles of 5 pictures: with six waiting, some picture has two, and its third is free.
+        var open = new MapModel(AutoplayBoards.OneLayer(15));
+        AutoplayBoards.SetPictures(open, [Enumerable.Range(0, 15).Select(i => 1 + i % 5).ToArray()]);
+        // One tower whose order leaves six single pictures waiting with only a seventh on top.
+        var doomed = Towers([[1, 2, 3, 4, 1, 2, 3, 4, 1, 2, 3, 4]]);
+        var random = new SystemRandomSource(7);
+
+        Assert.Equal(0, RandomPlayer.LossShare(CoverGraph.Build(open), random, 200));
+        Assert.Equal(1, RandomPlayer.LossShare(CoverGraph.Build(doomed), random, 20));
+    }
+
+    [Fact]
+    public void ARandomPlayerLosesSomeGamesOfAShippedLevelThatPlanningWins()
+    {
+        var map = AutoplayBoards.ShippedLevel(2, 11);
+        GameStrategyLogic.Instance.CreateTilePicture(map, new SystemRandomSource(3));
+
+        double share = RandomPlayer.LossShare(CoverGraph.Build(map), new SystemRandomSource(3), 400);
+
+        Assert.InRange(share, 0.01, 0.99);
+        Assert.Equal(SolveVerdict.Winnable, DealSolver.Solve(map, Unlimited).Verdict);
+    }
 }

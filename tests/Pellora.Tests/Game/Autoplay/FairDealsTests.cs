@@ -51,6 +51,8 @@ public sealed class FairDealsTests : IDisposable
             Answers.Add(answer(Asked.Count, map));
             return Answers[^1];
         }
+
+        public DealTension Measure(MapModel map, TimeSpan budget) => throw new NotSupportedException("a level start never measures tension");
     }
 
     [Fact]
@@ -120,7 +122,7 @@ public sealed class FairDealsTests : IDisposable
     [InlineData(6)]
     public void WithTheSolverAsJudgeAWinnableDealIsKeptWheneverOneLandsInTheWindow(int seed)
     {
-        var solver = new SolverDealJudge();
+        var solver = new SolverDealJudge(new SystemRandomSource(1));
         var judge = new RecordingJudge((_, m) => solver.IsProvenWinnable(m, TimeSpan.FromSeconds(10)));
         FairDeals.Judge = judge;
         FairDeals.IsOn = true;

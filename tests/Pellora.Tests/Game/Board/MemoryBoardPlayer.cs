@@ -82,5 +82,5 @@ public sealed class MemoryBoardPlayer : IBoardPlayer
 
     public bool CheckRatePanel() => false;
 
-    public bool IsPropLocked(PropType type) => PropLocks.IsLocked(CurWorldID, CurLevelID, type);
+    public bool IsPropLocked(PropType type) => PropTable.IsLocked(CurWorldID, CurLevelID, type);
 }

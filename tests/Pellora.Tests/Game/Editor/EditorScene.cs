@@ -58,7 +58,7 @@ public sealed class EditorScene : IDisposable
     {
         // A store of its own every time, so a restart reads what is on disk.
         var store = new SaveStore(Game.DataFolder, Game.Log);
-        Screen = EditorStartup.BuildEditorScene(Host.Scene, new EditorStartOptions { History = store, LevelsFolder = LevelsFolder, Level = open, DealJudges = () => new SolverDealJudge() });
+        Screen = EditorStartup.BuildEditorScene(Host.Scene, new EditorStartOptions { History = store, LevelsFolder = LevelsFolder, Level = open, DealJudges = () => new SolverDealJudge(new SystemRandomSource(1)) });
         Host.Step();
     }
 

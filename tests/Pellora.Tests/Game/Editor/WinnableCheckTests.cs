@@ -41,6 +41,34 @@ public sealed class WinnableCheckTests : IDisposable
 
         Assert.Equal(new WinnableShare(WinnableCheck.Deals, WinnableCheck.Deals), share);
         Assert.Equal($"Winnable without props: {WinnableCheck.Deals} of {WinnableCheck.Deals} deals", editor.Screen.Winnable.Content);
+        // Every tile free: the best play takes each picture three in a row, two waiting at most; nine
+        // free tiles of three pictures can never fill the bar, so the random player never loses.
+        var tension = Assert.IsType<TensionSummary>(editor.Screen.Tension.Node.Tag);
+        Assert.Equal(new TensionSummary(WinnableCheck.Deals, WinnableCheck.Deals, 2, 2, 2, 0), tension);
+        Assert.Equal("Bar peak of best play: 2 of 6; a random player loses 0%", editor.Screen.Tension.Content);
+    }
+
+    [Fact]
+    public void AStackWithAFixedOrderShowsThePeakItForcesAndTheRandomPlayerLosesAsOften()
+    {
+        // Twelve tiles on one spot: the order is fixed, so best play and random play are the same game.
+        Maker.SetCell(4, 4, true);
+        for (int i = 1; i < 12; i++)
+        {
+            Maker.AddLayerOnTop();
+            Maker.SetCell(4, 4, true);
+        }
+
+        Maker.SetTileTypeNumber(4);
+        Maker.SetEasyLevel(1);
+        editor.Screen.SuggestDifficulty();
+        var share = WaitForShare();
+        var tension = Assert.IsType<TensionSummary>(editor.Screen.Tension.Node.Tag);
+
+        Assert.Equal(share.Winnable, tension.Settled);
+        Assert.InRange(tension.LowestPeak, 2, 6);
+        Assert.True(tension.LowestPeak <= tension.MedianPeak && tension.MedianPeak <= tension.HighestPeak);
+        Assert.Equal(1 - share.Winnable / (double)share.Deals, tension.RandomLoss, 6);
     }
 
     [Fact]
