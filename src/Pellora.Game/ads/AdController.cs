@@ -46,14 +46,20 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
     /// <summary>The loading indicator; the UI manager's once it exists.</summary>
     public ILoadingIndicator Loading { get; set; } = NoLoadingIndicator.Instance;
 
+    private IAnalyticsDots? dots;
+
     /// <summary>Where the requests' dots go; the dot manager once bound.</summary>
-    public IAnalyticsDots Dots { get; set; } = UnrecordedDots.Instance;
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
+
+    private IAdCounters? counters;
 
     /// <summary>The day's advert counters; the dot manager's once bound.</summary>
-    public IAdCounters Counters { get; set; } = NoAdGame.Instance;
+    public IAdCounters Counters { get => MissingServiceException.Need(counters, "ad counters", this); set => counters = value; }
+
+    private IAdPlayer? player;
 
     /// <summary>The player's record as the pacing needs it.</summary>
-    public IAdPlayer Player { get; set; } = NoAdGame.Instance;
+    public IAdPlayer Player { get => MissingServiceException.Need(player, "ad player", this); set => player = value; }
 
     public string AdVersion => AdsManager.Instance.AdVersion;
 

@@ -66,8 +66,10 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     public string AdVersion { get; private set; } = "";
 
+    private IAnalyticsDots? dots;
+
     /// <summary>Where the SDK's dots go; the dot manager once bound.</summary>
-    public IAnalyticsDots Dots { get; set; } = UnrecordedDots.Instance;
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
 
     public void InitAdUnits(string interUnitId, string rewardedUnitId, string bannerUnitId)
     {

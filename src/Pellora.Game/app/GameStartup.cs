@@ -110,8 +110,9 @@ public static class GameStartup
 
         // Registers the scene's instances, so later lookups find these and never make new ones.
         _ = GameLogic.Instance;
-        // The player data tells the bar when an extra block was bought.
+        // The player data tells the bar when an extra block was bought, and sends its dots where the board's go.
         PlayerManager.Instance.SlotViewHooks = SlotView.Instance;
+        PlayerManager.Instance.Dots = services.Dots;
         panel.RefreshTempSlotTile();
 
         // The side games, hidden until the carnival menu opens them.

@@ -189,7 +189,7 @@ public sealed class AutoPlayGameController : IDisposable
         for (int i = bar.Count - 1; i >= 0; i--)
         {
             var stack = bar[i];
-            if (stack.GetTileCount() < MapModel.LevelCollectNum) continue;
+            if (!SlotModel.IsTriple(stack.GetTileCount())) continue;
             foreach (var t in stack.TileStack) t.CurState = TileState.Destroying;
             bar.RemoveAt(i);
         }

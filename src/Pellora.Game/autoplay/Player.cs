@@ -38,7 +38,7 @@ public sealed class Player
     public void RunStep(MapModel mapModel, SlotModel slotModel)
     {
         FillClickableTiles(mapModel, candidates);
-        if (slotModel.GetTileCount() >= SlotModel.BaseCapacity)
+        if (slotModel.IsOverflow())
         {
             events.Send(new UsePropEvent(PropType.Revive));
             return;

@@ -14,9 +14,6 @@ public static class ConstantManager
     public const float TILEWIDTH = 90.0f;
     public const float TILEHEIGHT = 90.0f;
 
-    public const int MAX_SLOT_NUM = 7;
-    public const int MERGE_TILE_NUM = 3;
-
     /// <summary>The most tiles the bar may hold for the automatic finish to be offered.</summary>
     public const int AUTO_MATCH_TOLARATE_NUM = 4;
 

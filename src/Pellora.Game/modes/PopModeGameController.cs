@@ -1,6 +1,7 @@
 using Pellora.Engine.Effects;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
@@ -136,7 +137,7 @@ public sealed class PopModeGameController : Behaviour
 
         t.SetSelected(true);
         selectedTiles.Add(t);
-        if (selectedTiles.Count <= 2) return;
+        if (!SlotModel.IsTriple(selectedTiles.Count)) return;
 
         for (int i = 0; i < selectedTiles.Count; i++)
         {

@@ -3,6 +3,7 @@ using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
+using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
@@ -110,7 +111,7 @@ public sealed class TimeLimitModeGameController : Behaviour
 
         t.Select();
         selectedTileList.Add(t);
-        if (selectedTileList.Count <= 2) return;
+        if (!SlotModel.IsTriple(selectedTileList.Count)) return;
 
         foreach (var s in selectedTileList)
         {

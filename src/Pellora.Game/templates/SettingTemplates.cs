@@ -18,7 +18,8 @@ public static class SettingTemplates
     public static Node Setting()
     {
         var root = new Node("SettingPopup") { Size = Engine.Nodes.Scene.ReferenceCanvas };
-        var card = Child(root, "Card", new Vector2(0, 0), CardSize);
+        // Raised to leave room for the deal rows hung beneath it.
+        var card = Child(root, "Card", new Vector2(0, 150), CardSize);
         SettingPopup? popup = null;
         AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, CardSize, sliced: true);
         AtlasImage(card, "Ribbon", UiAtlas, "popup_title", new Vector2(0, CardSize.Y / 2), new Vector2(640, 160), sliced: true);
@@ -41,6 +42,7 @@ public static class SettingTemplates
         Button(dev, "PlayInterButton", "btn_gray", "Test interstitial", new Vector2(0, 0), new Vector2(225, 90), () => popup?.PlayInternal(), fontSize: 26);
         Button(dev, "RedPacketButton", "btn_gray", "Red packet", new Vector2(240, 0), new Vector2(225, 90), () => popup?.ClickRedPacket(), fontSize: 30);
         dev.SetActive(false);
+        var deals = DealCodeTemplate.Build(card, new Vector2(0, -CardSize.Y / 2 - DealCodeTemplate.CardSize.Y / 2 - 40));
 
         PopupAnimation(root, card);
         root.SetActive(false);
@@ -51,6 +53,7 @@ public static class SettingTemplates
             p.ButtonVibrate = vibrate;
             p.ButtonNotice = notice;
             p.DevButtons = dev;
+            p.DealCodes = deals;
         });
         return root;
     }

@@ -93,6 +93,13 @@ public static class CommandLineParser
                     o = o with { Level = (world, level) };
                     break;
                 }
+                case "--deal":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (!Pellora.Game.Foundation.DealCode.TryParse(text, out var code, out var why)) return ParseOutcome.Fail("--deal: " + why);
+                    o = o with { Deal = code };
+                    break;
+                }
                 case "--no-ads":
                     if (hasInline) return ParseOutcome.Fail($"{name} takes no value");
                     o = o with { NoAds = true };
@@ -166,11 +173,19 @@ public static class CommandLineParser
             }
         }
 
+        if (o.Deal is { } deal)
+        {
+            var level = new LevelRef(deal.Level.World, deal.Level.Level);
+            if (o.Level is { } asked && (asked.World, asked.Level) != (level.World, level.Level))
+                return ParseOutcome.Fail($"--level {new LevelRef(asked.World, asked.Level)} and --deal {deal} name different levels; the code is of level {level}");
+            o = o with { Level = (level.World, level.Level) };
+        }
+
         if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = DefaultScreenshotFrames };
         return ParseOutcome.Ok(o);
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay" or "--dev-popup"
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--deal" or "--dev-autoplay" or "--dev-popup"
         or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev" or "--dev-mode" or "--dev-screen" or "--test-port";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };

@@ -24,6 +24,7 @@ public static class HelpText
 
         Options:
           --level W-L         start level L of world W at once instead of the lobby, both from 1 (e.g. 1-3)
+          --deal CODE         play a shared deal at once: the code the pause screen shows (e.g. 1-15-K7QX2M4PA)
           --data-dir DIR      keep player data in DIR, where a leading ~ is your home folder
                               (default: $PELLORA_DATA_DIR, else $XDG_DATA_HOME/pellora, else
                               ~/.local/share/pellora; without a home folder, set one of these)

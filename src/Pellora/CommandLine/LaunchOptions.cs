@@ -28,6 +28,9 @@ public sealed record LaunchOptions
     /// <summary>The level to start at once, counted from 0 (null: the player's current level).</summary>
     public (int World, int Level)? Level { get; init; }
 
+    /// <summary>A shared deal to play at once (its level is also <see cref="Level"/>).</summary>
+    public Pellora.Game.Foundation.DealCode? Deal { get; init; }
+
     /// <summary>Developer aid for pictures of play: tap this many free tiles by themselves, a few a second.</summary>
     public int? AutoPlayTaps { get; init; }
 

@@ -242,11 +242,27 @@ public sealed class DesktopHost
         if (options.Level is { } start)
         {
             logic.ShowMainGamePanel();
-            logic.StartLevelWithID(start.World, start.Level);
+            if (options.Deal is { } deal) PlayDeal(logic, deal);
+            else logic.StartLevelWithID(start.World, start.Level);
         }
 
         // The economy's screens come up over the first screen once it has settled; the map at once.
         if (options.DevScreen is { } devScreen) scene.Timers.After(DevScreens.IsMapScreen(devScreen) ? 0.05 : 1.6, () => DevScreens.Open(game, devScreen));
+    }
+
+    // A code that this level file cannot deal is said plainly, and a fresh deal of its level is played.
+    private void PlayDeal(Pellora.Game.Board.Flow.GameLogic logic, Pellora.Game.Foundation.DealCode deal)
+    {
+        var refusal = logic.CheckDeal(deal);
+        if (refusal == null)
+        {
+            logic.PlayDeal(deal);
+            return;
+        }
+
+        log.Write(LogLevel.Error, "--deal: " + refusal);
+        logic.StartLevelWithID(deal.Level.World, deal.Level.Level);
+        scene.Timers.After(0.5, () => GameManager.Instance.Toast(refusal));
     }
 
     // A plain start opens on the logo; a start straight into a level, a side game or a developer screen does not.

@@ -31,6 +31,7 @@ public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox)
             "screen" => Screen(),
             "stage" => GameLogic.HasInstance ? GameLogic.Instance.gameStage.ToString() : None,
             "level" => Level(),
+            "deal" => GameLogic.HasInstance && GameLogic.Instance.CurrentDeal is { } deal ? deal.ToString() : None,
             "rect" => Rect(rest),
             "tiles" => Tiles(guideOnly: false),
             "guide" => Tiles(guideOnly: true),

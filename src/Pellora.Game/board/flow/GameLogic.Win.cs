@@ -98,7 +98,7 @@ public sealed partial class GameLogic
 
         var slot = SlotView.Instance;
         int inBar = slot.GetTileNumberInSlot();
-        if (remaining.Count + inBar > ConstantManager.MAX_SLOT_NUM)
+        if (remaining.Count + inBar > SlotModel.BaseCapacity)
         {
             SendAutoBatch(remaining, inBar, slot.GetFirstTileType());
             remaining.Clear();
@@ -114,13 +114,13 @@ public sealed partial class GameLogic
     private void SendAutoBatch(List<TileView> remaining, int inBar, int type)
     {
         isAutoWinState = true;
-        var picked = new List<TileView>(ConstantManager.MAX_SLOT_NUM);
+        var picked = new List<TileView>(SlotModel.BaseCapacity);
         for (int i = remaining.Count - 1; i >= 0; i--)
         {
             var tile = remaining[i];
             int tileType = tile.TileModel!.TileType;
             if (type == -1) type = tileType;
-            if (tileType == type && picked.Count < ConstantManager.MAX_SLOT_NUM - inBar) picked.Add(tile);
+            if (tileType == type && picked.Count < SlotModel.BaseCapacity - inBar) picked.Add(tile);
         }
 
         foreach (var tile in picked) EventManager.Send(new BoardEvent.TileMove(tile));

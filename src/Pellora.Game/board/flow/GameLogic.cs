@@ -205,7 +205,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
         MainGamePanel?.HideLoadFailed();
 
         int world = Player.CurWorldID, level = Player.CurLevelID;
-        mMapModel = LevelSource != null ? LevelSource(world, level) : MapModelParser.Instance.ParseMapModel(world, level, Player.GroupId);
+        mMapModel = LoadLevel(world, level);
         if (mMapModel == null)
         {
             LevelFailedToLoad(world, level);
@@ -213,7 +213,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
         }
 
         lastLoadedLevel = (world, level);
-        FairDeals.Deal(mMapModel);
+        DealLevel(mMapModel, world, level);
         LayoutTiles();
         MainGamePanel?.ResetAutoMatch();
         Player.ToDayPlayCount += 1;

@@ -166,13 +166,13 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
         return null;
     }
 
-    /// <summary>Clears every group of three whose tiles have all settled, and re-arms the idle reminder.</summary>
+    /// <summary>Clears every group the bar's model finds ready (a settled triple), and re-arms the idle reminder.</summary>
     public void CheckClear()
     {
         readyScratch.Clear();
         foreach (var group in mSlotViews)
         {
-            if (group.TileViews.Count <= 2 || !AllInSlot(group)) continue;
+            if (!SlotModel.IsReadyToClear(group.Model)) continue;
             readyScratch.Add(group);
         }
 
@@ -189,16 +189,6 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
         CancelNoHandleObserver();
         if (!cleared) noHandleObserver = GameEngine.Scene.Timers.After(NoHandleSeconds, OnNoHandle, boundTo: Node);
         clearing.RemoveAll(static g => g.gameObject.IsDestroyed);
-    }
-
-    private static bool AllInSlot(TileViewStack group)
-    {
-        foreach (var view in group.TileViews)
-        {
-            if (view.TileModel?.CurState != TileState.InSlot) return false;
-        }
-
-        return true;
     }
 
     /// <summary>Slides every view whose bar position changed to its new place, then calls back (at once when none moved).</summary>
@@ -370,14 +360,8 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
         }
     }
 
-    /// <summary>Whether a tap may send one more tile: 7 places, 8 while an extra-slot prop is owned or the extra slot is open.</summary>
-    public bool CanTileMove()
-    {
-        int limit = Logic.Player.GetPropNum(PropType.TempSlotTile) <= 0 && SlotModel.TempSlotTileNum <= 0
-            ? ConstantManager.MAX_SLOT_NUM
-            : ConstantManager.MAX_SLOT_NUM + 1;
-        return SlotModel.GetTileNumExceptDestroying() < limit;
-    }
+    /// <summary>Whether a tap may send one more tile; the bar's model decides.</summary>
+    public bool CanTileMove() => SlotModel.CanAcceptTile();
 
     public bool IsTemSlotTileUsed() => SlotModel.TempSlotTileUsed > 0;
 

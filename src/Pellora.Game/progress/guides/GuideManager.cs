@@ -40,7 +40,9 @@ public sealed class GuideManager : Singleton<GuideManager>
     /// <summary>The level being played (world, level), or null without a player record; the saved player unless bound otherwise.</summary>
     public Func<(int World, int Level)?> CurrentLevel { get; set; } = static () => (PlayerManager.Instance.playerData.CurWorldID, PlayerManager.Instance.playerData.CurLevelID);
 
-    public IAnalyticsDots Dots { get; set; } = UnrecordedDots.Instance;
+    private IAnalyticsDots? dots;
+
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
 
     public void Attach(SaveStore saveStore) => saves = saveStore;
 

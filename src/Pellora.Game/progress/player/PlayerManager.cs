@@ -69,11 +69,15 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
     /// <summary>The integer preferences ("group", "privacyPanel"); null until <see cref="Attach"/>.</summary>
     public SettingsStore? Settings => settings;
 
+    private IAnalyticsDots? dots;
+
     /// <summary>Where the dots go; the analytics layer sets it.</summary>
-    public IAnalyticsDots Dots { get; set; } = UnrecordedDots.Instance;
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
+
+    private ISlotViewHooks? slotViewHooks;
 
     /// <summary>The slot view, told when an extra block is acquired; the board sets it.</summary>
-    public ISlotViewHooks SlotViewHooks { get; set; } = NoSlotViewHooks.Instance;
+    public ISlotViewHooks SlotViewHooks { get => MissingServiceException.Need(slotViewHooks, "slot bar", this); set => slotViewHooks = value; }
 
     /// <summary>True while the last save of the record did not reach the disk; the next save retries.</summary>
     public bool HasUnsavedChanges => saves?.HasUnsavedChanges() ?? false;

@@ -13,7 +13,7 @@ namespace Pellora.Game.UI.Settings;
 /// The settings: sound, music, vibration and reminder switches, and close, resume, restart, home,
 /// contact us and share. Close, restart and home first offer an interstitial and act when it is over.
 /// </summary>
-public sealed class SettingPopup : BasePanel
+public sealed class SettingPopup : BasePanel, IEscapeHandler
 {
     public const string SupportMailbox = "support@pellora.games";
     public const string PackageName = "games.pellora.tiles";
@@ -28,6 +28,9 @@ public sealed class SettingPopup : BasePanel
     public SettingToggleButton ButtonVibrate = null!;
     public SettingToggleButton ButtonNotice = null!;
 #pragma warning restore IDE1006
+
+    /// <summary>The deal code rows beneath the card.</summary>
+    public DealCodePanel? DealCodes;
 
     /// <summary>The two ad test buttons, present only in a developer run.</summary>
     public Pellora.Engine.Nodes.Node? DevButtons;
@@ -210,6 +213,18 @@ public sealed class SettingPopup : BasePanel
         if (!AcceptsInput || waiting) return false;
         waiting = true;
         return true;
+    }
+
+    // Esc first stops the typing of a code; the next one closes, as the close of any popup.
+    public void OnEscape()
+    {
+        if (DealCodes is { } deals && (deals.Typing || deals.TookEscape))
+        {
+            if (deals.Typing) deals.CancelTyping();
+            return;
+        }
+
+        Close();
     }
 
     private static void Close() => EventManager.Send(new GameEvent.PopupHideEvent(PopupType.Setting));
