@@ -81,6 +81,8 @@ public static class Program
         LogManager.Sink = log.ConsoleLog;
         CorvaneLog.enabled = options.Verbose;
         log.Write(LogLevel.Info, $"data folder: {dataDir}");
+        // From here on a quit signal ends the run in order (record and analytics flushed), never midway.
+        using var signals = new QuitSignals();
         try
         {
             // The player's record, under the folder lock for the whole run; the lock is let go (and
@@ -97,7 +99,7 @@ public static class Program
                 {
                     // The editor keeps its drawing in the save store; the player's record stays shut.
                     var start = new EditorStartOptions { History = storage.Saves, LevelsFolder = editor.LevelsDir, Level = editor.Level };
-                    return new DesktopHost(options, log, Console.Out, started) { Editor = start }.Run();
+                    return new DesktopHost(options, log, Console.Out, started, signals) { Editor = start }.Run();
                 }
 
                 // The game's analytics services: analytics.db in the data folder, written off the main thread.
@@ -118,7 +120,7 @@ public static class Program
                 });
                 try
                 {
-                    return new DesktopHost(options, log, Console.Out, started, playerLoad).Run();
+                    return new DesktopHost(options, log, Console.Out, started, signals, playerLoad).Run();
                 }
                 finally
                 {

@@ -61,14 +61,17 @@ public sealed class DesktopHost
     private int exitCode;
 
     private readonly Task playerLoad;
+    private readonly QuitSignals signals;
     private readonly string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
     private TextureDecoder? decoder;
     private Pellora.Probe.QueryChannel? probe;
     private Pellora.Probe.ScreenQueries? queries;
 
+    /// <param name="signals">The quit signals, taken since the run began; the frame loop ends at one.</param>
     /// <param name="playerLoad">The player record being read; the scene is built once it is done.</param>
-    public DesktopHost(LaunchOptions options, IEngineLog log, TextWriter stdout, long startedAtTimestamp, Task? playerLoad = null)
+    public DesktopHost(LaunchOptions options, IEngineLog log, TextWriter stdout, long startedAtTimestamp, QuitSignals signals, Task? playerLoad = null)
     {
+        this.signals = signals;
         this.options = options;
         this.log = log;
         this.stdout = stdout;
@@ -122,9 +125,6 @@ public sealed class DesktopHost
             // A record that failed to load throws its own error here, not a wrapper of it.
             playerLoad.GetAwaiter().GetResult();
             CreateScene(fontBake.Result, audioOpen.Result);
-            // A logout or Ctrl+C in the terminal ends the game as closing the window does: the record is flushed.
-            using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, StopOnSignal);
-            using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopOnSignal);
             decoder?.DiscardUnused();
             Mark("scene built");
             if (options.Verbose)
@@ -142,12 +142,6 @@ public sealed class DesktopHost
         {
             Shutdown();
         }
-    }
-
-    private void StopOnSignal(System.Runtime.InteropServices.PosixSignalContext context)
-    {
-        context.Cancel = true;
-        quitRequested = true;
     }
 
     /// <summary>
@@ -367,7 +361,7 @@ public sealed class DesktopHost
         bool focused = Raylib.IsWindowFocused();
         bool minimised = Raylib.IsWindowMinimized() || !focused;
         long frame = 0;
-        while (!quitRequested)
+        while (!Quitting)
         {
             double start = clock.Elapsed.TotalSeconds;
             double deadline = pacer.NextDeadline(start);
@@ -441,7 +435,7 @@ public sealed class DesktopHost
     private void WaitUntil(Stopwatch clock, double deadline, bool resting)
     {
         int step = resting && input.SeesEveryClick ? RestingPollMs : 1;
-        while (!quitRequested)
+        while (!Quitting)
         {
             double left = deadline - clock.Elapsed.TotalSeconds;
             if (left <= 0.0005) return;
@@ -463,6 +457,16 @@ public sealed class DesktopHost
         input.Sample(box);
         if (pressSeenAt == 0 && input.Mouse.HasPendingPress) pressSeenAt = Stopwatch.GetTimestamp();
         if (Raylib.WindowShouldClose()) RequestQuit("the window was closed");
+    }
+
+    // A logout or Ctrl+C in the terminal ends the game as closing the window does: the record is flushed.
+    private bool Quitting
+    {
+        get
+        {
+            if (!quitRequested && signals.Received is { } signal) RequestQuit(signal + " received");
+            return quitRequested;
+        }
     }
 
     private void RequestQuit(string why)

@@ -178,6 +178,40 @@ public sealed class AnalyticsStoreTests
     }
 
     [Fact]
+    public void The_exit_waits_for_a_slow_writer_instead_of_ending_while_it_is_inside_SQLite()
+    {
+        using var dir = new TempFolder();
+        var log = new MemoryEngineLog();
+        var store = new SqliteAnalyticsStore(dir.Path, log, batchWindow: TimeSpan.FromMilliseconds(5), checkDelay: TimeSpan.Zero, exitWait: TimeSpan.FromMilliseconds(100));
+        Assert.Null(store.CheckDependencies());
+
+        // Another writer holds the database for a while (within the busy wait): the store's batch waits inside SQLite.
+        using var other = new SqliteConnection($"Data Source={AnalyticsDatabase.PathIn(dir.Path)};Pooling=False");
+        other.Open();
+        using (var begin = other.CreateCommand())
+        {
+            begin.CommandText = "BEGIN EXCLUSIVE;";
+            begin.ExecuteNonQuery();
+        }
+
+        for (int i = 0; i < 50; i++) store.Track(AnalyticsService.Firebase, "late", [AnalyticsValue.Of("i", i)], DateTime.UtcNow);
+        store.Flush();
+        Thread.Sleep(200);
+        using var release = new Timer(_ =>
+        {
+            using var end = other.CreateCommand();
+            end.CommandText = "COMMIT;";
+            end.ExecuteNonQuery();
+        }, null, 1000, Timeout.Infinite);
+
+        store.Dispose();
+
+        // Returned only once the writer was done: everything written, nothing dropped.
+        Assert.Equal((50L, 0L), (store.Written, store.Dropped));
+        Assert.Contains(log.Lines, l => l.Message.Contains("still being written; waiting", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_damaged_database_is_kept_aside_once_and_a_new_one_started()
     {
         using var dir = new TempFolder();

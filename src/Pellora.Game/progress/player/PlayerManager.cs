@@ -282,11 +282,19 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
 
     // ---- Checks that decide popups ----
 
-    /// <summary>Runs the day refresh when the local date has changed since the last one.</summary>
+    /// <summary>
+    /// Runs the day refresh when the local date lies past the latest login ever recorded. Every
+    /// day-based reward hangs on this one rule (the welcome gift's absence, the daily bonus and its
+    /// streak, the day's counters): a clock set back neither starts a day again nor shortens or
+    /// restarts an absence, so moving the clock back and forth pays nothing twice.
+    /// </summary>
     public void CheckDayRefresh()
     {
-        if (TimeTool.Now.Date != playerData.lastLoginTime.Date) OnDayRefresh();
+        if (IsNewDay(TimeTool.Now)) OnDayRefresh();
     }
+
+    /// <summary>Whether <paramref name="now"/> falls on a calendar day after the latest login ever recorded.</summary>
+    public bool IsNewDay(DateTime now) => now.Date > playerData.lastLoginTime.Date;
 
     /// <summary>A new calendar day: the day's counters start again and the daily bonus streak moves on or breaks.</summary>
     public void OnDayRefresh()
@@ -296,7 +304,8 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
         var today = now.Date;
         if ((today - data.lastLoginTime.Date).Days > WELCOME_ABSENCE_DAYS) hasWelcomeReward = true;
 
-        data.lastLoginTime = now;
+        // The latest login ever: it never goes back, whatever the clock says.
+        if (now > data.lastLoginTime) data.lastLoginTime = now;
         data.toDayPlayCount = 0;
         data.isDailyBonusClaimed = false;
 
