@@ -158,5 +158,7 @@ public sealed class DealCodeTests : IDisposable
     private sealed class CountingJudge(Func<bool> answer) : IDealJudge
     {
         public bool IsProvenWinnable(MapModel map, TimeSpan budget) => answer();
+
+        public DealTension Measure(MapModel map, TimeSpan budget) => throw new NotSupportedException("a deal code never measures tension");
     }
 }
