@@ -159,6 +159,6 @@ public sealed class DealCodeTests : IDisposable
     {
         public bool IsProvenWinnable(MapModel map, TimeSpan budget) => answer();
 
-        public DealTension Measure(MapModel map, TimeSpan budget) => throw new NotSupportedException("a deal code never measures tension");
+        public DealTension Measure(MapModel map, TimeSpan budget) => throw new NotSupportedException("a level start never measures tension");
     }
 }
