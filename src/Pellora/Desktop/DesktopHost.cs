@@ -222,6 +222,8 @@ public sealed class DesktopHost
         var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);
         ServiceStartup.InitAds(mediation, options.NoAds, screen, waitForLogo: ShowsLogo);
+        // The screens were built before the mediation: from now on they keep clear of its banner.
+        if (mediation is LocalAdMediation local) game.Banner.Follow(local);
         if (options.DevRewardedAt is { } at)
             AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
         StartServices(game);
