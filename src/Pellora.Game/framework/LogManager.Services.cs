@@ -62,18 +62,6 @@ public static partial class LogManager
 
     public static void LogFacebookEvent(string name, DotParamGroup group) => FacebookManager.Instance.FBLogEvent(name, Convert(group, numbersAsText: false));
 
-    public static void LogCommonEvent(string name, string key, int value)
-    {
-    }
-
-    public static void LogTenjinCommonEvent(string name, string key, int value)
-    {
-    }
-
-    public static void LogAllPlatformEvent(string name, string key, int value)
-    {
-    }
-
     /// <summary>A quiet moment (a level ends, the app pauses): the store may write what it has queued.</summary>
     public static void FlushServices() => Services.Flush();
 
