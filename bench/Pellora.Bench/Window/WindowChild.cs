@@ -104,6 +104,8 @@ internal static class WindowChild
             var backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize, BeforeFrame = graphics.OnFrame };
             var host = new Host(scene, backend);
             GameRandom.Seed(20240611);
+            // As the game does before its first screen: the tutorials and the dot routing read the tables.
+            Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
             var logic = GameStartup.BuildGameScene(scene, BenchServices.Create(new EngineGameAudio(scene)), g =>
             {
                 g.ScreenSize = () => new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -105,7 +105,9 @@ public sealed class DesktopHost
         Mark("opening the window");
         // No MSAA: on a software rasteriser 4x doubles the cost of presenting a frame (3.5 to
         // 7.3 ms here) and adds 100 ms to the first one.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Always run: by itself Raylib stops the whole loop while the window is minimised (no timers, no
+        // quit on a logout); the loop rests there on its own terms (FramePolicy).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(width, height, Editor != null ? Title + " — level editor" : Title);
         Mark("window open");
         if (!Raylib.IsWindowReady())
@@ -183,7 +185,7 @@ public sealed class DesktopHost
         if (options.TestPort is { } port)
         {
             probe = Pellora.Probe.QueryChannel.Open(port, log);
-            queries = new Pellora.Probe.ScreenQueries(scene, () => RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize));
+            queries = new Pellora.Probe.ScreenQueries(scene, () => RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize), () => backend.FramesRendered);
         }
     }
 
@@ -220,6 +222,8 @@ public sealed class DesktopHost
         var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);
         ServiceStartup.InitAds(mediation, options.NoAds, screen, waitForLogo: ShowsLogo);
+        // The screens were built before the mediation: from now on they keep clear of its banner.
+        if (mediation is LocalAdMediation local) game.Banner.Follow(local);
         if (options.DevRewardedAt is { } at)
             AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
         StartServices(game);
@@ -354,16 +358,24 @@ public sealed class DesktopHost
 
     private void Loop()
     {
-        var pacer = new FramePacer(FramePeriod);
+        var policy = FramePolicy.InFront;
+        var pacer = new FramePacer(policy.Period);
         var clock = Stopwatch.StartNew();
         bool focused = Raylib.IsWindowFocused();
         bool minimised = Raylib.IsWindowMinimized() || !focused;
         long frame = 0;
         while (!Quitting)
         {
+            WatchWindow(ref focused, ref minimised);
+            var now = FramePolicy.For(focused, Raylib.IsWindowMinimized());
+            if (now != policy)
+            {
+                policy = now;
+                pacer = new FramePacer(policy.Period);
+            }
+
             double start = clock.Elapsed.TotalSeconds;
             double deadline = pacer.NextDeadline(start);
-            WatchWindow(ref focused, ref minimised);
             // A press waiting now is handled by this frame: how long it waited for the frame to start.
             if (pressSeenAt != 0 && !pressStarted)
             {
@@ -377,9 +389,11 @@ public sealed class DesktopHost
             bool last = options.Frames is { } n && frame + 1 >= n;
             if (last && options.ScreenshotPath != null) backend.BeforePresent = () => Capture(options.ScreenshotPath);
 
+            // A screenshot is taken whatever the window's state.
+            host.RenderEnabled = policy.Draws || (last && options.ScreenshotPath != null);
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
-            bool presented = resting.LastFramePresented;
+            bool presented = host.RenderEnabled && resting.LastFramePresented;
             if (pressStarted && presented)
             {
                 // The first picture since the press: its change is on screen now.
@@ -397,7 +411,7 @@ public sealed class DesktopHost
             AfterPoll(presented ? backend.Letterbox : RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize));
             if (frame == 1) FirstFrameShown();
             if (last) break;
-            WaitUntil(clock, deadline, resting: !presented);
+            WaitUntil(clock, deadline, resting: !presented, policy.Draws ? null : policy.PollMs);
         }
 
         if (options.Verbose)
@@ -430,9 +444,9 @@ public sealed class DesktopHost
     /// anyway. A press, or any input after a rest, starts the next frame at once, so a tap is not kept
     /// waiting for the frame's turn.
     /// </summary>
-    private void WaitUntil(Stopwatch clock, double deadline, bool resting)
+    private void WaitUntil(Stopwatch clock, double deadline, bool resting, int? pollMs = null)
     {
-        int step = resting && input.SeesEveryClick ? RestingPollMs : 1;
+        int step = pollMs ?? (resting && input.SeesEveryClick ? RestingPollMs : 1);
         while (!Quitting)
         {
             double left = deadline - clock.Elapsed.TotalSeconds;

@@ -16,7 +16,7 @@ namespace Pellora.Probe;
 /// The read-only answers behind the test port. Rectangles are in the window's pixels (top-left
 /// origin, y down) as "x y w h", so a test can send a real click to the middle of one.
 /// </summary>
-public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox)
+public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox, Func<long> framesPresented)
 {
     public const string None = "none";
 
@@ -28,6 +28,8 @@ public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox)
         {
             "ping" => "pong",
             "frame" => scene.Clock.FrameCount.ToString(CultureInfo.InvariantCulture),
+            // Frames that reached the screen (a resting picture is not presented again).
+            "presented" => framesPresented().ToString(CultureInfo.InvariantCulture),
             "screen" => Screen(),
             "stage" => GameLogic.HasInstance ? GameLogic.Instance.gameStage.ToString() : None,
             "level" => Level(),

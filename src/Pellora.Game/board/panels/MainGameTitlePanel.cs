@@ -64,6 +64,8 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
             UpdateTitleCoinNumber(true);
             if (Node.ActiveInHierarchy) CheckChestLight();
         }));
+        // The bar shows behind every popup of a level; under one it rests.
+        subscriptions.Add(EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(_ => RestChest()));
     }
 
     protected override void OnDestroy()
@@ -108,10 +110,10 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
             CheckChestLight();
         }
 
-        if (chestAnimating)
+        if (chestAnimating && chestClock < ChestWobbleSeconds)
         {
             chestClock += deltaTime;
-            ImgChestAnim.Node.Rotation = ChestWobble(chestClock);
+            ImgChestAnim.Node.Rotation = chestClock < ChestWobbleSeconds ? ChestWobble(chestClock) : 0f;
         }
 
         var logic = Logic;
@@ -122,6 +124,15 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
             timeEplase = 0;
             CheckStars();
         }
+    }
+
+    // A few shakes once the chest can be opened (or the level appears), then the chest rests.
+    private const float ChestWobbleSeconds = DecorativeMotion.Cycles * 2f;
+
+    private void RestChest()
+    {
+        chestClock = ChestWobbleSeconds;
+        ImgChestAnim.Node.Rotation = 0;
     }
 
     // A short shake every two seconds, still in between.

@@ -80,6 +80,8 @@ public sealed class LobbyPanel : BasePanel
             Coins?.SetNumber(Data.CoinNumber);
             CheckChestLight();
         }));
+        // Under a popup the lobby rests.
+        subscriptions.Add(EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(_ => RestDecorations()));
     }
 
     protected override void OnDestroy()
@@ -91,8 +93,8 @@ public sealed class LobbyPanel : BasePanel
     protected override void Start()
     {
         started = true;
-        // Turning for ever from here; the template is built outside the scene, where nothing runs.
-        LotteryIcon.RotateTo(-360f, WheelTurnSeconds).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        // Turned from here on the first appearance; the template is built outside the scene, where nothing runs.
+        TurnWheel();
         Players.CheckDayRefresh();
         RefreshCurLevelLabel();
         arrivalPending = true;
@@ -106,6 +108,7 @@ public sealed class LobbyPanel : BasePanel
         Coins?.SetNumber(Data.CoinNumber);
         RefreshChest();
         RefreshCurLevelLabel();
+        if (started) TurnWheel();
         // A return after days away sets the gift while the game runs; it is taken on the next visit.
         if (started) TryArrive();
     }
@@ -162,6 +165,22 @@ public sealed class LobbyPanel : BasePanel
         if (!chestReady) ChestBecameReady();
     }
 
+    // A few turns of the wheel icon when the lobby appears: the day's spin is over there.
+    private void TurnWheel()
+    {
+        LotteryIcon.KillTweens();
+        LotteryIcon.Rotation = 0;
+        LotteryIcon.RotateTo(-360f, WheelTurnSeconds).SetRelative().SetEase(Ease.Linear).SetLoops(DecorativeMotion.Cycles, LoopType.Restart);
+    }
+
+    private void RestDecorations()
+    {
+        LotteryIcon.KillTweens();
+        LotteryIcon.Rotation = 0;
+        ImgChestAnim.KillTweens();
+        ImgChestAnim.Rotation = 0;
+    }
+
     private void OpenArrivalPopup(bool firstStart)
     {
         if (Players.hasWelcomeReward)
@@ -203,7 +222,7 @@ public sealed class LobbyPanel : BasePanel
         CheckChestLight();
     }
 
-    // A wobble every couple of seconds: the chest asks to be opened.
+    // A wobble every couple of seconds, a few times once the chest can be opened (or the lobby appears): the chest asks to be opened.
     private void PlayChestAnimation()
     {
         ImgChestAnim.KillTweens();
@@ -211,7 +230,7 @@ public sealed class LobbyPanel : BasePanel
         var seq = TweenManager.Of(ImgChestAnim).Sequence();
         seq.AppendInterval(1.4f)
            .Append(ImgChestAnim.ShakeRotation(0.6f, 12f, vibrato: 8, fadeOut: true, seed: 3))
-           .SetLoops(-1, LoopType.Restart);
+           .SetLoops(DecorativeMotion.Cycles, LoopType.Restart);
     }
 
     private void RefreshBackground()

@@ -3,6 +3,7 @@ using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
+using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 
@@ -56,13 +57,22 @@ public sealed class MapCityNode : Behaviour
         if (TextStarShadow != null) TextStarShadow.Content = stars;
     }
 
+    /// <summary>The current city hops a few times as the map appears, then rests (it stays the current one).</summary>
     public void StartJump()
     {
         EndJump();
         IsJumping = true;
         var icon = IconStatus.Node;
         icon.LocalJumpTo(originPos, JumpHeight, JumpCount, JumpSeconds)
-            .SetDelay(JumpPauseSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+            .SetDelay(JumpPauseSeconds).SetEase(Ease.Linear).SetLoops(DecorativeMotion.Cycles, LoopType.Restart);
+    }
+
+    /// <summary>Stops the hop where it rests (a popup covers the map); the city is still the current one.</summary>
+    public void RestJump()
+    {
+        var icon = IconStatus.Node;
+        icon.KillTweens();
+        icon.LocalPosition = originPos;
     }
 
     public void EndJump()

@@ -44,7 +44,9 @@ public sealed class MapPanel : Behaviour
     /// <summary>Atlases the map draws from, loaded as it opens so no drag waits on a file.</summary>
     public string[] Atlases = [];
 
-    private readonly List<IDisposable> subscriptions = new(1);
+    private readonly List<IDisposable> subscriptions = new(2);
+    private readonly Dictionary<Image, Tween> cloudFlights = new();
+    private float cloudsDriftLeft;
 
     private static PlayerData Data => PlayerManager.Instance.playerData;
 
@@ -78,6 +80,15 @@ public sealed class MapPanel : Behaviour
     protected override void Awake()
     {
         subscriptions.Add(EventManager.Register<GameEvent.CityCoordClickEvent>().Subscribe(e => ShowLevelSelectPopup(e.WorldId)));
+        // Under a popup (the level select) the map rests.
+        subscriptions.Add(EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(_ => RestDecorations()));
+    }
+
+    private void RestDecorations()
+    {
+        cloudsDriftLeft = 0;
+        PauseClouds();
+        currentCity?.RestJump();
     }
 
     protected override void OnDestroy()
@@ -90,6 +101,12 @@ public sealed class MapPanel : Behaviour
 
     protected override void Update(float deltaTime)
     {
+        if (cloudsDriftLeft > 0)
+        {
+            cloudsDriftLeft -= deltaTime;
+            if (cloudsDriftLeft <= 0) PauseClouds();
+        }
+
         float scale = Content.LocalScale.X;
         if (scale < WeatherBelowScale)
         {
@@ -98,6 +115,9 @@ public sealed class MapPanel : Behaviour
             isWeatherHideAnim = false;
             weatherRoot.Node.KillTweens();
             weatherRoot.FadeTo(WeatherAlpha, WeatherFadeSeconds);
+            // The clouds drift a while as the weather comes into view, then rest where they are.
+            cloudsDriftLeft = DecorativeMotion.CloudDriftSeconds;
+            foreach (var flight in cloudFlights.Values) flight.Play();
         }
         else if (!isWeatherHideAnim)
         {
@@ -174,7 +194,14 @@ public sealed class MapPanel : Behaviour
         node.LocalScale = new Vector3(r, r, 1);
         float seconds = r * ((w + m - x) / (w + 2 * m) * 8f);
         cloud.Alpha = (3f - r) / 3f * 0.4f + 0.6f;
-        node.LocalMoveX(w + m - w / 2, seconds).SetEase(Ease.Linear).OnComplete(() => BeginCloudRandomFly(cloud, false));
+        var flight = node.LocalMoveX(w + m - w / 2, seconds).SetEase(Ease.Linear).OnComplete(() => BeginCloudRandomFly(cloud, false));
+        if (cloudsDriftLeft <= 0) flight.Pause();
+        cloudFlights[cloud] = flight;
+    }
+
+    private void PauseClouds()
+    {
+        foreach (var flight in cloudFlights.Values) flight.Pause();
     }
 
     // ---------------------------------------------------------------- pictures
