@@ -188,7 +188,7 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
 
     public void InterVideoClosed() => StartInterCD();
 
-    public void RewaredVideoReady()
+    public void RewardedVideoReady()
     {
     }
 

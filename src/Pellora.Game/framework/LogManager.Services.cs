@@ -19,9 +19,9 @@ public static partial class LogManager
     private static bool firebaseGaveUp;
     private static IAnalyticsSink services = NoAnalyticsSink.Instance;
 
-#pragma warning disable CA2211, IDE1006 // the game's own name; read by the start-up and the tests
+#pragma warning disable CA2211 // the game's own name; read by the start-up and the tests
     public static bool isFirebaseInitSucceed;
-#pragma warning restore CA2211, IDE1006
+#pragma warning restore CA2211
 
     /// <summary>The platform's services; none until start-up binds the local store.</summary>
     public static IAnalyticsSink Services
