@@ -25,7 +25,6 @@ public sealed class DailyBonusPanel : BasePanel
 
     public static readonly Color SpentTextColor = new(0.55f, 0.55f, 0.55f, 1f);
 
-#pragma warning disable IDE1006 // the game's own field names
     public bool mSpinning;
     public int mWhichRewardIndex;
     public bool mPressSpinFlag;
@@ -46,7 +45,6 @@ public sealed class DailyBonusPanel : BasePanel
     public readonly List<int> mCoinRewards = [.. EconomyRules.WheelCoins];
     public readonly List<int> mCoinWeights = [.. EconomyRules.WheelWeights];
     public readonly List<Color> coinTextColors = new(7);
-#pragma warning restore IDE1006
 
     // A video is out (collect twice or spin): nothing else may start or close the panel meanwhile.
     private bool videoPending;
