@@ -4,6 +4,7 @@ namespace Pellora.Tests.Desktop;
 
 /// <summary>The built game started on a data folder someone has tampered with.</summary>
 [Collection(RealWindowCollection.Name)]
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public sealed class HostileStartTests : IDisposable
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
@@ -62,6 +63,27 @@ public sealed class HostileStartTests : IDisposable
         Assert.True(exit == 0, $"exit {exit}\n{game.Stderr}");
         Assert.Contains($"SIG{signal} received; quitting", game.Stderr);
         Assert.DoesNotContain("still being written", game.Stderr);
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
+    }
+
+    [SkippableTheory]
+    [InlineData]
+    [InlineData("-v")]
+    public void AWindowWhosePlatformLayerFailsToStartEndsWithExitOneAndAReason(params string[] more)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the descriptor limit is a Linux matter");
+        Skip.If(GameProcess.FindTool("Xvfb") == null, "Xvfb is not installed (apt-get install xvfb)");
+        using var server = XvfbServer.Start(out var display);
+
+        // Starved of descriptors while the window opens, GLFW fails to start for real; Raylib then segfaulted.
+        using var game = GameProcess.Start(GameProcess.DotnetHost, [GameProcess.GameDll, "--data-dir", DataDir, "--dev-window-fault", .. more],
+            env => env["DISPLAY"] = display);
+        int exit = game.WaitForExit(RunLimit);
+
+        Assert.True(exit == 1, $"exit {exit}\n{game.Stderr}");
+        Assert.Contains("could not open a window: ", game.Stderr);
+        Assert.Contains("could not open a window: ", File.ReadAllText(Path.Combine(DataDir, "pellora.log")));
+        Assert.DoesNotContain("   at ", game.Stderr);
         Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
     }
 
