@@ -134,7 +134,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         {
             isShowAdPausedGame = true;
             Mediation.ShowInterstitial(interstitialAdUnitId);
-            LogManager.LogError("ShowInsterstitial");
+            LogManager.Log("ShowInsterstitial");
         }
 
         AsyncProcessorManager.AddTimeProcessor(NextLoadSeconds, LoadInterstitialAd);
@@ -146,7 +146,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         {
             isShowAdPausedGame = true;
             Mediation.ShowRewarded(rewardedAdUnitId);
-            LogManager.LogError("ShowRv");
+            LogManager.Log("ShowRv");
         }
 
         AsyncProcessorManager.AddTimeProcessor(NextLoadSeconds, LoadRewardedAd);

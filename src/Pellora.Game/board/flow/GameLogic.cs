@@ -429,7 +429,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
 
     public void ShowLose()
     {
-        LogManager.LogError("show lose window");
+        LogManager.Log("show lose window");
         if (MainGamePanel is { IsAutoMatchShow: true }) MainGamePanel.HideAutoMatch();
         EventManager.Send(new GameEvent.PopupShownEvent(PopupType.GameLose));
         Player.SetLastLevel(Player.CurWorldID, Player.CurLevelID);
