@@ -6,6 +6,7 @@ using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Progress.Rewards;
 
@@ -18,10 +19,8 @@ public sealed class RvRewardPopup : BasePanel, IPopupData
     public const string OneGiftText = "Gift for you!";
     public const string GiftsText = "Gifts for you!";
 
-#pragma warning disable IDE1006 // the game's own field name
     /// <summary>1 lobby, 2 the level's title bar; set by the opener.</summary>
     public int openSource;
-#pragma warning restore IDE1006
 
     public Text Description = null!;
     public Node PropItem = null!;
@@ -44,14 +43,12 @@ public sealed class RvRewardPopup : BasePanel, IPopupData
 
     protected override void OnEnable()
     {
-        int c = 100 * GameRandom.Source.Range(1, 4);
-        int n = GameRandom.Source.Range(0, 2);
-        GivenProp = n == 1 ? RewardProps.Giftable[GameRandom.Source.Range(0, RewardProps.Giftable.Count)] : PropType.None;
-        GivenCoins = Math.Max(0, c - 200 * n);
+        (GivenCoins, GivenProp) = EconomyRules.DrawVideoGift();
+        bool prop = GivenProp != PropType.None;
 
-        PropItem.SetActive(n == 1);
-        Description.Content = n == 1 ? GiftsText : OneGiftText;
-        if (n == 1)
+        PropItem.SetActive(prop);
+        Description.Content = prop ? GiftsText : OneGiftText;
+        if (prop)
         {
             if (FactoryManager.Instance.GetSprite("Items", RewardProps.IconName(GivenProp)) is { } sprite) PropIcon.Sprite = sprite;
             PropCount.Content = "x1";
