@@ -17,6 +17,9 @@ public sealed class MainGamePropItem : Behaviour
 {
     public const float HintSeconds = 0.5f;
 
+    /// <summary>How long a locked button's note stays up after a press.</summary>
+    public const float LockedNoteSeconds = 1.6f;
+
 #pragma warning disable IDE1006 // the game's own field names
     public PropType propType;
     public Node? hint;
@@ -28,8 +31,15 @@ public sealed class MainGamePropItem : Behaviour
     public bool isLocked;
 #pragma warning restore IDE1006
 
+    /// <summary>The note over a locked button, "Unlocks at level 1-4", shown for a moment after a press.</summary>
+    public Text? lockedNote;
+
+    /// <summary>The plate behind the note, shown and hidden with it.</summary>
+    public Node? lockedNotePlate;
+
     private IDisposable? subscription;
     private uint hintTimer;
+    private uint noteTimer;
 
     protected override void Awake()
     {
@@ -68,6 +78,19 @@ public sealed class MainGamePropItem : Behaviour
     public void OnPropNumChanged(PropType type)
     {
         if (type == propType) RefreshUI();
+    }
+
+    public void ShowLockedNote(string text)
+    {
+        if (lockedNote == null) return;
+        lockedNote.Content = text;
+        lockedNotePlate?.SetActive(true);
+        if (noteTimer != 0) AsyncProcessorManager.RemoveProcessor(noteTimer);
+        noteTimer = AsyncProcessorManager.AddTimeProcessor(LockedNoteSeconds, () =>
+        {
+            noteTimer = 0;
+            lockedNotePlate?.SetActive(false);
+        });
     }
 
     public void ShowHint()

@@ -29,6 +29,9 @@ public sealed class MapCityNode : Behaviour
     public Vector3 originPos;
 #pragma warning restore IDE1006
 
+    /// <summary>The city's name under its icon.</summary>
+    public string CityName = "";
+
     public bool IsJumping { get; private set; }
 
     public void OnCityClick() => EventManager.Send(new GameEvent.CityCoordClickEvent(WorldId));

@@ -81,7 +81,7 @@ public sealed class MapPanel : Behaviour
 
     protected override void Awake()
     {
-        subscriptions.Add(EventManager.Register<GameEvent.CityCoordClickEvent>().Subscribe(e => ShowLevelSelectPopup(e.WorldId)));
+        subscriptions.Add(EventManager.Register<GameEvent.CityCoordClickEvent>().Subscribe(e => CityClicked(e.WorldId)));
         // Under a popup (the level select) the map rests.
         subscriptions.Add(EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(_ => RestDecorations()));
     }
@@ -157,6 +157,21 @@ public sealed class MapPanel : Behaviour
     {
         Hide();
         GameLogic.Instance.ShowLobbyPanel();
+    }
+
+    /// <summary>A short line over the screen: what a city not reached yet says.</summary>
+    public Action<string>? Toast { get; set; }
+
+    // A city not reached yet says where it opens instead of listing a world of locks.
+    private void CityClicked(int worldId)
+    {
+        if (worldId > Data.TopWorldID && worldId < MapCityNodes.Length)
+        {
+            Toast?.Invoke(LockedNotes.City(MapCityNodes[worldId].CityName, worldId));
+            return;
+        }
+
+        ShowLevelSelectPopup(worldId);
     }
 
     public void ShowLevelSelectPopup(int worldID)
