@@ -62,6 +62,12 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine("pellora " + GameVersion.Text);
+            return ExitOk;
+        }
+
         if (options.Command == "levels") return RunLevels(options.CommandArgs);
         if (options.Command == "analytics") return RunAnalytics(options);
         if (options.Command == "autoplay") return AutoplayCommand.Run(options.CommandArgs, Console.Out, Console.Error);

@@ -12,6 +12,9 @@ public sealed record LaunchOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool ShowVersion { get; init; }
+
     public string? DataDir { get; init; }
 
     public bool Verbose { get; init; }
