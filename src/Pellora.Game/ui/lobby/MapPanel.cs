@@ -162,16 +162,11 @@ public sealed class MapPanel : Behaviour
     /// <summary>A short line over the screen: what a city not reached yet says.</summary>
     public Action<string>? Toast { get; set; }
 
-    // A city not reached yet says where it opens instead of listing a world of locks.
+    // A city not reached yet lists its locked levels and says where it opens.
     private void CityClicked(int worldId)
     {
-        if (worldId > Data.TopWorldID && worldId < MapCityNodes.Length)
-        {
-            Toast?.Invoke(LockedNotes.City(MapCityNodes[worldId].CityName, worldId));
-            return;
-        }
-
         ShowLevelSelectPopup(worldId);
+        if (worldId > Data.TopWorldID && worldId < MapCityNodes.Length) Toast?.Invoke(LockedNotes.City(MapCityNodes[worldId].CityName, worldId));
     }
 
     public void ShowLevelSelectPopup(int worldID)

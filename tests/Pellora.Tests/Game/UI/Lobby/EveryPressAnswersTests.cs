@@ -42,12 +42,6 @@ public sealed class EveryPressAnswersTests
         Assert.True(game.Scene.Screens.Warn.Node.ActiveSelf);
         Assert.Equal(city.CityName + " · Reach level 3-1 to open", game.Scene.Screens.Warn.Message!.Content);
         Assert.NotEmpty(city.CityName);
-        Assert.DoesNotContain(PopupType.LevelSelect, game.Popups);
-
-        // A reached city still lists its levels.
-        game.Scene.Map.MapCityNodes[0].OnCityClick();
-        game.Host.Step();
-        Assert.Contains(PopupType.LevelSelect, game.Popups);
     }
 
     [Fact]
