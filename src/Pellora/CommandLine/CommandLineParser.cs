@@ -164,6 +164,10 @@ public static class CommandLineParser
                     o = o with { TapTest = n };
                     break;
                 }
+                case "--dev-window-fault":
+                    if (hasInline) return ParseOutcome.Fail("--dev-window-fault takes no value");
+                    o = o with { DevWindowFault = true };
+                    break;
                 case "--test-port":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
@@ -190,7 +194,7 @@ public static class CommandLineParser
     }
 
     private static bool IsKnown(string name) => name is "--help" or "-h" or "--version" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--deal" or "--dev-autoplay" or "--dev-popup"
-        or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev" or "--dev-mode" or "--dev-screen" or "--test-port";
+        or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev" or "--dev-mode" or "--dev-screen" or "--test-port" or "--dev-window-fault";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
 

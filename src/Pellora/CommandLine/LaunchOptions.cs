@@ -60,6 +60,9 @@ public sealed record LaunchOptions
     /// <summary>Developer check of click registration: report each tap of the demo, exit after this many.</summary>
     public int? TapTest { get; init; }
 
+    /// <summary>Developer check of the failure path: the window's start is starved of file descriptors, so it fails for real.</summary>
+    public bool DevWindowFault { get; init; }
+
     /// <summary>For the end-to-end tests: answer read-only queries about the screen on this port of 127.0.0.1.</summary>
     public int? TestPort { get; init; }
 }
