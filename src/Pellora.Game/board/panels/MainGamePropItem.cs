@@ -20,7 +20,6 @@ public sealed class MainGamePropItem : Behaviour
     /// <summary>How long a locked button's note stays up after a press.</summary>
     public const float LockedNoteSeconds = 1.6f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public PropType propType;
     public Node? hint;
     public Text textNumber = null!;
@@ -29,7 +28,6 @@ public sealed class MainGamePropItem : Behaviour
     public Node locked = null!;
     public Node icon = null!;
     public bool isLocked;
-#pragma warning restore IDE1006
 
     /// <summary>The note over a locked button, "Unlocks at level 1-4", shown for a moment after a press.</summary>
     public Text? lockedNote;
