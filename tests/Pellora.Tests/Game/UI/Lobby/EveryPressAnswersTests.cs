@@ -94,7 +94,7 @@ public sealed class EveryPressAnswersTests
         item.ClickAdd();
         Assert.Equal("×2", item.txtNumber.Content);
 
-        LobbyFixture.Data.CoinNumber = ShopItem.Price * 2;
+        LobbyFixture.Data.CoinNumber = Pellora.Game.Progress.Rules.EconomyRules.PropPrice * 2;
         var price = item.txtCoin.Node.Parent!;
         var rest = price.LocalPosition;
         item.ClickAdd();
