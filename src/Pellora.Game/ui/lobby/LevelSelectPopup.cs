@@ -21,6 +21,9 @@ public sealed class LevelSelectPopup : BasePanel, IPopupData<LevelSelectPopupDat
     /// <summary>The scroll view around the container, brought back to the top row on each opening.</summary>
     public Engine.Widgets.ScrollRect? Scroll;
 
+    /// <summary>A short line over the screen: what a locked button says.</summary>
+    public Action<string>? Toast { get; set; }
+
     public void SetPopupData(LevelSelectPopupData? data) => values = data;
 
     public override void Show()
