@@ -33,7 +33,7 @@ public sealed partial class GameLogic
     }
 
     private MapModel? LoadLevel(int world, int level) =>
-        LevelSource != null ? LevelSource(world, level) : MapModelParser.Instance.ParseMapModel(world, level, Player.GroupId);
+        LevelSource != null ? LevelSource(world, level) : PackedLevels.Parser.ParseMapModel(world, level, Player.GroupId);
 
     private void DealLevel(MapModel map, int world, int level)
     {
