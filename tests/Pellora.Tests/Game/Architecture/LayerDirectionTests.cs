@@ -36,7 +36,7 @@ public sealed partial class LayerDirectionTests
         ("Analytics", ["Foundation", "Framework", "Board.Model", "Tables"]),
         ("Native", ["Foundation", "Framework", "Board.Model", "Tables"]),
         // The shell starts levels (play, restart, next) and shows the player's progress.
-        ("UI", ["Foundation", "Framework", "Board.Model", "Board.Seams", "Board.Flow", "Progress"]),
+        ("UI", ["Foundation", "Framework", "Board.Model", "Board.Seams", "Board.Flow", "Level", "Progress"]),
         // Side modes run the board's views and panels through their own flow.
         ("Modes", ["Foundation", "Framework", "Board.Model", "Board.Seams", "Board.Views", "Board.Panels", "Level", "Progress", "UI", "Ads"]),
         // The screens' templates and the composition root know every part of the game but the tools.
