@@ -1,4 +1,6 @@
+using Pellora.Game.Board.Model;
 using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
 
 namespace Pellora.Game.Board.Panels;
 
@@ -23,6 +25,12 @@ public interface ILevelFlow : IBoardFlow
 
     /// <summary>The stars the level would give if it were won now.</summary>
     int GetCurrentStar();
+
+    /// <summary>The code of the deal on the board (none before a level is dealt).</summary>
+    DealCode? CurrentDeal { get; }
+
+    /// <summary>The deal <paramref name="code"/> names, dealt again on a copy of its level; none when the level cannot be loaded.</summary>
+    MapModel? DealtAgain(DealCode code);
 
     /// <summary>Stops the reminder that points at a prop after a long pause.</summary>
     void CancelPropHintObserve();
