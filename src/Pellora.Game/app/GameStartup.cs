@@ -86,6 +86,7 @@ public static class GameStartup
             configure?.Invoke(g);
         });
 
+        TileTallyTemplate.Build(panelNode, logic, Board.Model.TileTools.Settings);
         if (logic.DeadEnds is { } deadEnds) DeadEndBannerTemplate.Build(panelNode, deadEnds, screens.Bottom.GetPropButton(PropType.Undo));
         if (logic.Lines is { } lines)
         {
