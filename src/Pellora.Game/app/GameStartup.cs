@@ -107,6 +107,12 @@ public static class GameStartup
         economy.UseAds(ads);
         economy.Shop.DotPurchaseProp = DotManager.DotPurchaseProp;
 
+        // The level's screens answer to this flow.
+        screens.Title.Flow = logic;
+        screens.Bottom.Flow = logic;
+        screens.Win.Flow = logic;
+        screens.Lose.Flow = logic;
+
         // The tutorials run their steps on this level's flow, for its player, and report through its dots.
         // The prop buttons start the props through the flow's one way in (the keys take it too).
         screens.Bottom.PropPressed = type => logic.ClickPropButton(type);
