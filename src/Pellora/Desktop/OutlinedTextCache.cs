@@ -72,11 +72,10 @@ internal sealed unsafe class OutlinedTextCache : IDisposable
         var pos = box.Flip(c.Quad.TopLeft);
         // The text's first pixel in the window, and its bake's corner there (whole pixels: a plain copy).
         float wx = box.Offset.X + pos.X * box.Scale, wy = box.Offset.Y + pos.Y * box.Scale;
-        float px = MathF.Floor(wx) - b.Margin, py = MathF.Floor(wy) - b.Margin;
+        float px = MathF.Floor(wx) + b.Corner.X, py = MathF.Floor(wy) + b.Corner.Y;
         var t = b.Texture;
         var dest = new Rectangle((px - box.Offset.X) / box.Scale, (py - box.Offset.Y) / box.Scale, t.Width / box.Scale, t.Height / box.Scale);
-        // Read back from a render target, the picture is upside down.
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), dest, Vector2.Zero, 0f, RlColor.White);
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0f, RlColor.White);
         return true;
     }
 
@@ -148,21 +147,38 @@ internal sealed unsafe class OutlinedTextCache : IDisposable
         Raylib.UnloadRenderTexture(target);
         if (image.Data == null) return;
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        // Read back from a render target, the picture is upside down.
+        Raylib.ImageFlipVertical(ref image);
         var pixels = (byte*)image.Data;
-        for (int i = 0, n = image.Width * image.Height * 4; i < n; i += 4)
+        int x0 = image.Width, y0 = image.Height, x1 = -1, y1 = -1;
+        for (int y = 0; y < image.Height; y++)
         {
-            int a = pixels[i + 3];
-            if (a is 0 or 255) continue;
-            pixels[i] = (byte)Math.Min(255, (pixels[i] * 255 + a / 2) / a);
-            pixels[i + 1] = (byte)Math.Min(255, (pixels[i + 1] * 255 + a / 2) / a);
-            pixels[i + 2] = (byte)Math.Min(255, (pixels[i + 2] * 255 + a / 2) / a);
+            for (int x = 0; x < image.Width; x++)
+            {
+                int i = (y * image.Width + x) * 4;
+                int a = pixels[i + 3];
+                if (a == 0) continue;
+                (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+                if (a == 255) continue;
+                pixels[i] = (byte)Math.Min(255, (pixels[i] * 255 + a / 2) / a);
+                pixels[i + 1] = (byte)Math.Min(255, (pixels[i + 1] * 255 + a / 2) / a);
+                pixels[i + 2] = (byte)Math.Min(255, (pixels[i + 2] * 255 + a / 2) / a);
+            }
         }
 
+        if (x1 < 0)
+        {
+            Raylib.UnloadImage(image);
+            return;
+        }
+
+        // Only the inked box is kept: every pixel of the quad is a fragment, clear ones too.
+        Raylib.ImageCrop(ref image, new Rectangle(x0, y0, x1 - x0 + 1, y1 - y0 + 1));
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (texture.Id == 0) return;
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
-        baked[key] = new Baked(texture, margin) { LastUsed = frame };
+        baked[key] = new Baked(texture, new Vector2(x0 - margin, y0 - margin)) { LastUsed = frame };
     }
 
     private void FreeStale()
@@ -196,11 +212,12 @@ internal sealed unsafe class OutlinedTextCache : IDisposable
 
     private readonly record struct Key(string Text, RaylibFont Font, float Size, float Outline, uint Fill, uint Edge, float Scale, int Sub);
 
-    private sealed class Baked(Texture2D texture, int margin)
+    private sealed class Baked(Texture2D texture, Vector2 corner)
     {
         public Texture2D Texture { get; } = texture;
 
-        public int Margin { get; } = margin;
+        /// <summary>Where the bake's top-left pixel lies from the text's first pixel.</summary>
+        public Vector2 Corner { get; } = corner;
 
         public int LastUsed { get; set; }
     }
