@@ -62,6 +62,12 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine("pellora " + GameVersion.Text);
+            return ExitOk;
+        }
+
         if (options.Command == "levels") return RunLevels(options.CommandArgs);
         if (options.Command == "analytics") return RunAnalytics(options);
         if (options.Command == "autoplay") return AutoplayCommand.Run(options.CommandArgs, Console.Out, Console.Error);
@@ -99,7 +105,11 @@ public static class Program
                 {
                     // The editor keeps its drawing in the save store; the player's record stays shut.
                     var start = new EditorStartOptions { History = storage.Saves, LevelsFolder = editor.LevelsDir, Level = editor.Level };
-                    return new DesktopHost(options, log, Console.Out, started, signals) { Editor = start }.Run();
+                    return new DesktopHost(options, log, Console.Out, started, signals, code =>
+                    {
+                        storage.Dispose();
+                        EndNow(log, previousSink, code);
+                    }) { Editor = start }.Run();
                 }
 
                 // The game's analytics services: analytics.db in the data folder, written off the main thread.
@@ -118,11 +128,7 @@ public static class Program
                     PlayerManager.Instance.Init();
                     Pellora.Game.Progress.Guides.GuideManager.Instance.Init();
                 });
-                try
-                {
-                    return new DesktopHost(options, log, Console.Out, started, signals, playerLoad).Run();
-                }
-                finally
+                void LetGoOfServices()
                 {
                     // Never let the record be flushed and unlocked while it is still being read.
                     ((IAsyncResult)playerLoad).AsyncWaitHandle.WaitOne();
@@ -130,6 +136,21 @@ public static class Program
                     DotManager.Instance.ReleaseHeld();
                     // The services go before the store that writes for them.
                     LogManager.Services = NoAnalyticsSink.Instance;
+                }
+
+                try
+                {
+                    return new DesktopHost(options, log, Console.Out, started, signals, code =>
+                    {
+                        LetGoOfServices();
+                        analytics.Dispose();
+                        storage.Dispose();
+                        EndNow(log, previousSink, code);
+                    }, playerLoad).Run();
+                }
+                finally
+                {
+                    LetGoOfServices();
                 }
             }
         }
@@ -140,10 +161,24 @@ public static class Program
         }
         finally
         {
-            LogManager.Sink = previousSink;
-            if (log.LogFile is { Dropped: > 0 } file)
-                Console.Error.WriteLine($"warning: {file.Dropped} log line(s) could not be written to {file.FilePath}");
+            FinishLog(log, previousSink);
         }
+    }
+
+    private static void FinishLog(DesktopLog log, IEngineLog previousSink)
+    {
+        LogManager.Sink = previousSink;
+        if (log.LogFile is { Dropped: > 0 } file)
+            Console.Error.WriteLine($"warning: {file.Dropped} log line(s) could not be written to {file.FilePath}");
+    }
+
+    // The end of a run that cannot return to its caller (the window failed inside native code), after its stores are flushed.
+    private static void EndNow(DesktopLog log, IEngineLog previousSink, int code)
+    {
+        FinishLog(log, previousSink);
+        Console.Out.Flush();
+        Console.Error.Flush();
+        Environment.Exit(code);
     }
 
     /// <summary>Reads the analytics database of the data folder; needs no window.</summary>

@@ -10,6 +10,7 @@ using Pellora.Game.Modes;
 using Pellora.Game.Progress.Guides;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.Templates;
+using Pellora.Game.UI;
 
 namespace Pellora.Game.App;
 
@@ -37,11 +38,11 @@ public static class GameStartup
     /// <summary>The whole game: the level screen and, around it, the lobby, the map and their popups; the lobby is up.</summary>
     public static LobbyScene BuildLobbyScene(Scene scene, GameServices services, Action<GameLogic>? configure = null, bool devMode = false)
     {
-        var (logic, screens) = Build(scene, services, configure);
-        return LobbyScene.Build(scene, logic, screens, services, devMode);
+        var (logic, screens, banner) = Build(scene, services, configure);
+        return LobbyScene.Build(scene, logic, screens, services, banner, devMode);
     }
 
-    private static (GameLogic Logic, GameScreens Screens) Build(Scene scene, GameServices services, Action<GameLogic>? configure)
+    private static (GameLogic Logic, GameScreens Screens, BannerClearance Banner) Build(Scene scene, GameServices services, Action<GameLogic>? configure)
     {
         ArgumentNullException.ThrowIfNull(services);
         var ads = services.Ads;
@@ -60,7 +61,10 @@ public static class GameStartup
         var guidePanel = factory.GetItem(FactoryType.UIPanelFactory, "GuidePanel")?.GetComponent<GuidePanel>();
         factory.GetItem(FactoryType.UIPanelFactory, "SaveTroubleNotice");
         var screens = GameScreens.Build(panelNode);
-        if (AdsManager.Mediation is LocalAdMediation local) screens.Content.Node.AddComponent<BannerAreaFollower>(b => b.Mediation = local);
+        var banner = new BannerClearance();
+        banner.Keep(screens.Content);
+        // A tool's scene is built over a mediation that exists already; the game's follows it once made.
+        if (AdsManager.Mediation is LocalAdMediation local) banner.Follow(local);
         panel.LevelLabel = screens.Title.txt_level;
         screens.Title.Ads = ads;
         screens.Win.Ads = ads;
@@ -121,6 +125,9 @@ public static class GameStartup
                 ? ++DotManager.ClassicConnectRound
                 : ++DotManager.TripleTwinklesRound;
         }
-        return (logic, screens);
+        banner.Keep(SafeContent.Wrap(carnival.PopMode!.Node, "BG"));
+        banner.Keep(SafeContent.Wrap(carnival.TimeLimitMode!.Node, "BG"));
+        banner.Keep(SafeContent.Wrap(carnival.Menu!.Node, "BG"));
+        return (logic, screens, banner);
     }
 }

@@ -16,11 +16,11 @@ namespace Pellora.Game.App;
 /// The screens around the levels, wired to the game flow: the lobby (shown first), the world map,
 /// and the popups of the lobby and map (level select, last level, settings, rating).
 /// </summary>
-public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel Lobby, MapPanel Map, LevelSelectPopup LevelSelect, MaxLevelPopup MaxLevel, SettingPopup Settings, RatePanel Rate, LobbyScreenSwitches Switches)
+public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel Lobby, MapPanel Map, LevelSelectPopup LevelSelect, MaxLevelPopup MaxLevel, SettingPopup Settings, RatePanel Rate, LobbyScreenSwitches Switches, BannerClearance Banner)
 {
     public CommonPanel Popups => Screens.Popups;
 
-    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, GameServices services, bool devMode)
+    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, GameServices services, BannerClearance banner, bool devMode)
     {
         var factory = FactoryManager.Instance;
         var lobbyNode = factory.GetItem(FactoryType.UIPanelFactory, "LobbyPanel") ?? throw new GameException("the lobby template is missing");
@@ -76,6 +76,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
             if (redPacket == null)
             {
                 redPacket = CarnivalScreens.BuildRedPacket(scene.Root, carnival);
+                banner.Keep(SafeContent.Wrap(redPacket.Node, "BG"));
                 switches.SideModePanels.Add(redPacket.Node);
             }
 
@@ -84,8 +85,12 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
             redPacket.Show();
             redPacket.ClickRestartButton();
         };
+        // Everything the player taps keeps clear of a banner: the lobby, the map's buttons, the popups.
+        banner.Keep(SafeContent.Wrap(lobbyNode, "Shade"));
+        banner.Keep(SafeContent.Wrap(mapNode, "MapView"));
+        banner.Keep(SafeContent.Wrap(layer, "Img_Mask"));
         logic.ShowLobbyPanel();
-        var built = new LobbyScene(logic, screens, lobby, map, levelSelect, maxLevel, settings, rate, switches);
+        var built = new LobbyScene(logic, screens, lobby, map, levelSelect, maxLevel, settings, rate, switches, banner);
         built.UseNative(services.Native);
         return built;
     }

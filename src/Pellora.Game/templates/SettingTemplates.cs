@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
+using Pellora.Game.Foundation;
 using Pellora.Game.UI.Settings;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
@@ -42,6 +43,7 @@ public static class SettingTemplates
         Button(dev, "PlayInterButton", "btn_gray", "Test interstitial", new Vector2(0, 0), new Vector2(225, 90), () => popup?.PlayInternal(), fontSize: 26);
         Button(dev, "RedPacketButton", "btn_gray", "Red packet", new Vector2(240, 0), new Vector2(225, 90), () => popup?.ClickRedPacket(), fontSize: 30);
         dev.SetActive(false);
+        Label(card, "Version", "Version " + GameVersion.Text, 30, new Vector2(0, -CardSize.Y / 2 + 40), new Vector2(520, 44), TextDark);
         var deals = DealCodeTemplate.Build(card, new Vector2(0, -CardSize.Y / 2 - DealCodeTemplate.CardSize.Y / 2 - 40));
 
         PopupAnimation(root, card);

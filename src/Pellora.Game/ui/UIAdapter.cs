@@ -26,6 +26,7 @@ public sealed class UIAdapter : Behaviour
     public bool ScaleToFit;
 
     private IScreenPlatform? platform;
+    private bool awake;
 
     public IScreenPlatform Platform
     {
@@ -37,6 +38,7 @@ public sealed class UIAdapter : Behaviour
     {
         var screen = Platform.ScreenSize;
         safeArea = new RectF(0, 0, screen.X, screen.Y);
+        awake = true;
     }
 
     protected override void Start()
@@ -53,7 +55,8 @@ public sealed class UIAdapter : Behaviour
     public void ApplyBannerArea(RectF rect)
     {
         bannerArea = rect;
-        Refresh();
+        // A screen not shown yet takes the area when it first wakes (its safe area is not known before).
+        if (awake) Refresh();
     }
 
     public void ApplySafeArea(RectF rect)

@@ -56,6 +56,10 @@ public static class CommandLineParser
                     if (hasInline) return ParseOutcome.Fail($"{name} takes no value");
                     o = o with { Verbose = true };
                     break;
+                case "--version":
+                    if (hasInline) return ParseOutcome.Fail($"{name} takes no value");
+                    o = o with { ShowVersion = true };
+                    break;
                 case "--data-dir":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var dir, out var error)) return ParseOutcome.Fail(error);
@@ -167,6 +171,10 @@ public static class CommandLineParser
                     o = o with { TextTest = text };
                     break;
                 }
+                case "--dev-window-fault":
+                    if (hasInline) return ParseOutcome.Fail("--dev-window-fault takes no value");
+                    o = o with { DevWindowFault = true };
+                    break;
                 case "--test-port":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
@@ -192,8 +200,8 @@ public static class CommandLineParser
         return ParseOutcome.Ok(o);
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--deal" or "--dev-autoplay" or "--dev-popup"
-        or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev" or "--dev-mode" or "--dev-screen" or "--test-port" or "--dev-text-test";
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--version" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--deal" or "--dev-autoplay" or "--dev-popup"
+        or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev" or "--dev-mode" or "--dev-screen" or "--test-port" or "--dev-window-fault" or "--dev-text-test";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
 

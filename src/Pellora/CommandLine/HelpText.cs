@@ -35,6 +35,7 @@ public static class HelpText
           --no-ads            no interstitials or banner; rewarded videos count as watched
           --verbose, -v       write the debug log to stderr
           --help, -h          show this help
+          --version           print the version and exit
 
         Errors and warnings are also appended to pellora.log in the data folder.
         Exit codes: 0 done, 1 could not run (no display, crash), 2 bad command line.

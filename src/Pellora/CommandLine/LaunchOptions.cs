@@ -12,6 +12,9 @@ public sealed record LaunchOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool ShowVersion { get; init; }
+
     public string? DataDir { get; init; }
 
     public bool Verbose { get; init; }
@@ -59,6 +62,9 @@ public sealed record LaunchOptions
 
     /// <summary>Developer check of the labels' bakes: outlined labels still, drawn "baked" (as the game draws them) or "direct" (every outline copy).</summary>
     public string? TextTest { get; init; }
+
+    /// <summary>Developer check of the failure path: the window's start is starved of file descriptors, so it fails for real.</summary>
+    public bool DevWindowFault { get; init; }
 
     /// <summary>For the end-to-end tests: answer read-only queries about the screen on this port of 127.0.0.1.</summary>
     public int? TestPort { get; init; }

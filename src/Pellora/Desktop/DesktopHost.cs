@@ -62,16 +62,22 @@ public sealed class DesktopHost
 
     private readonly Task playerLoad;
     private readonly QuitSignals signals;
+    private readonly Action<int> endProcess;
     private readonly string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
     private TextureDecoder? decoder;
     private Pellora.Probe.QueryChannel? probe;
     private Pellora.Probe.ScreenQueries? queries;
 
     /// <param name="signals">The quit signals, taken since the run began; the frame loop ends at one.</param>
+    /// <param name="endProcess">
+    /// Ends the process with an exit code, the record and the analytics flushed first: what a window
+    /// that fails inside the platform layer leaves (Raylib cannot be returned to then).
+    /// </param>
     /// <param name="playerLoad">The player record being read; the scene is built once it is done.</param>
-    public DesktopHost(LaunchOptions options, IEngineLog log, TextWriter stdout, long startedAtTimestamp, QuitSignals signals, Task? playerLoad = null)
+    public DesktopHost(LaunchOptions options, IEngineLog log, TextWriter stdout, long startedAtTimestamp, QuitSignals signals, Action<int> endProcess, Task? playerLoad = null)
     {
         this.signals = signals;
+        this.endProcess = endProcess;
         this.options = options;
         this.log = log;
         this.stdout = stdout;
@@ -108,11 +114,23 @@ public sealed class DesktopHost
         // Always run: by itself Raylib stops the whole loop while the window is minimised (no timers, no
         // quit on a logout); the loop rests there on its own terms (FramePolicy).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        var starved = options.DevWindowFault ? StarveWindowStart(playerLoad, fontBake, audioOpen) : null;
+        RaylibLog.WatchPlatformStart(reason =>
+        {
+            starved?.Dispose();
+            log.Write(LogLevel.Error, "could not open a window: " + reason);
+            fontBake.Result?.Discard();
+            if (audioOpen.Result is RaylibAudioDevice device) device.Dispose();
+            RaylibLog.Uninstall();
+            endProcess(1);
+        }, starved);
         Raylib.InitWindow(width, height, Editor != null ? Title + " — level editor" : Title);
+        RaylibLog.WatchPlatformStart(null);
+        starved?.Dispose();
         Mark("window open");
         if (!Raylib.IsWindowReady())
         {
-            log.Write(LogLevel.Error, "cannot open a window (the display refused an OpenGL 3.3 window)");
+            log.Write(LogLevel.Error, "could not open a window: the display refused an OpenGL 3.3 window");
             fontBake.Result?.Discard();
             if (audioOpen.Result is RaylibAudioDevice unused) unused.Dispose();
             RaylibLog.Uninstall();
@@ -227,6 +245,8 @@ public sealed class DesktopHost
         var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);
         ServiceStartup.InitAds(mediation, options.NoAds, screen, waitForLogo: ShowsLogo);
+        // The screens were built before the mediation: from now on they keep clear of its banner.
+        if (mediation is LocalAdMediation local) game.Banner.Follow(local);
         if (options.DevRewardedAt is { } at)
             AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
         StartServices(game);
@@ -333,6 +353,21 @@ public sealed class DesktopHost
             };
             scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup, data)));
         }
+    }
+
+    // The work that opens files while the window opens is done first, so only the window's start is starved.
+    private static DescriptorStarvation? StarveWindowStart(params Task[] before)
+    {
+        try
+        {
+            Task.WaitAll(before);
+        }
+        catch (AggregateException)
+        {
+            // Their own failures are theirs to report.
+        }
+
+        return DescriptorStarvation.Begin();
     }
 
     private void StartEditor(EditorStartOptions start)

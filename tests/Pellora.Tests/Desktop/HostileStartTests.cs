@@ -65,6 +65,27 @@ public sealed class HostileStartTests : IDisposable
         Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
     }
 
+    [SkippableTheory]
+    [InlineData]
+    [InlineData("-v")]
+    public void AWindowWhosePlatformLayerFailsToStartEndsWithExitOneAndAReason(params string[] more)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the descriptor limit is a Linux matter");
+        Skip.If(GameProcess.FindTool("Xvfb") == null, "Xvfb is not installed (apt-get install xvfb)");
+        using var server = XvfbServer.Start(out var display);
+
+        // Starved of descriptors while the window opens, GLFW fails to start for real; Raylib then segfaulted.
+        using var game = GameProcess.Start(GameProcess.DotnetHost, [GameProcess.GameDll, "--data-dir", DataDir, "--dev-window-fault", .. more],
+            env => env["DISPLAY"] = display);
+        int exit = game.WaitForExit(RunLimit);
+
+        Assert.True(exit == 1, $"exit {exit}\n{game.Stderr}");
+        Assert.Contains("could not open a window: ", game.Stderr);
+        Assert.Contains("could not open a window: ", File.ReadAllText(Path.Combine(DataDir, "pellora.log")));
+        Assert.DoesNotContain("   at ", game.Stderr);
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
+    }
+
     [DllImport("libc", EntryPoint = "mkfifo")]
     private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 }

@@ -32,4 +32,39 @@ public sealed partial class EndToEndTests
         game.WaitForScreen("Lobby");
         Assert.Equal(0, game.Quit());
     }
+
+    private static (int X, int Y, int W, int H) RectOf(PlaySession game, string node)
+    {
+        var p = game.WaitFor("rect " + node, a => a != "none", node + " on screen").Split(' ')
+            .Select(v => int.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        return (p[0], p[1], p[2], p[3]);
+    }
+
+    private static void AssertClearOfTheBanner(PlaySession game, string button)
+    {
+        var banner = RectOf(game, "HouseAdBanner");
+        var rect = RectOf(game, button);
+        Assert.True(rect.Y + rect.H <= banner.Y + 1, $"{button} ({rect}) reaches under the banner ({banner})");
+    }
+
+    [SkippableFact]
+    public void TheBannerCoversNoButtonOfTheLobbyOrTheMap()
+    {
+        Begin();
+        FirstLaunch();
+        var game = Launch();
+        Assert.Equal("Lobby", GoToTheLobby(game));
+
+        // The banner comes once the logo has gone (the notice was accepted on the first launch).
+        RectOf(game, "HouseAdBanner");
+        AssertClearOfTheBanner(game, "Btn_GameStart");
+        game.Click("Btn_Map");
+        game.WaitForScreen("Map");
+        AssertClearOfTheBanner(game, "LevelsButton");
+        game.Picture("map-above-the-banner");
+        // A click on the whole button reaches it: the level select opens.
+        game.Click("LevelsButton");
+        game.WaitForScreen("LevelSelect");
+        Assert.Equal(0, game.Quit());
+    }
 }

@@ -196,7 +196,7 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
 
     public static string FeedbackBody() => string.Format(CultureInfo.InvariantCulture, MailBody,
         "xxx",
-        typeof(SettingPopup).Assembly.GetName().Version?.ToString() ?? "1.0",
+        GameVersion.Text,
         PackageName,
         "1.0",
         Environment.MachineName,
