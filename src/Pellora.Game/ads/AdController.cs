@@ -25,7 +25,6 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
     /// <summary>The frontier up to which a player counts as a beginner: world 0, level 3.</summary>
     public const int BEGINNER_TOP_LEVEL = 3;
 
-#pragma warning disable IDE1006 // the game's own field names
     public bool shouldAD = true;
     public bool shouldRV = true;
     public Action<bool>? adCompleteAction;
@@ -33,7 +32,6 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
     public uint adTimer;
     public uint cdTimer;
     public bool canInterAd = true;
-#pragma warning restore IDE1006
 
     // The retry or debug-path timer of the request in progress; cancelled with it.
     private uint retryTimer;
@@ -74,7 +72,7 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
             var ads = AdsManager.Instance;
             ads.OnInterstitialAdClosed += InterVideoClosed;
             ads.OnRewardedAdShowFailed += RewardVideoFailed;
-            ads.OnRewardedAdCompleted += RewaredVideoCompleted;
+            ads.OnRewardedAdCompleted += RewardedVideoCompleted;
             ads.OnRewardedAdClosed += RewardVideoClosed;
         }
 
@@ -123,7 +121,7 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
             retriveCount = RV_RETRIES;
             ShowRewardedAd();
         }
-        else retryTimer = AsyncProcessorManager.AddTimeProcessor(RETRY_TIME, RewaredVideoCompleted);
+        else retryTimer = AsyncProcessorManager.AddTimeProcessor(RETRY_TIME, RewardedVideoCompleted);
 
         StartInterCD();
     }
@@ -176,7 +174,7 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
 
     // ---------------------------------------------------------------- the SDK's endings
 
-    public void RewaredVideoCompleted() => End(true, restartCoolDown: true);
+    public void RewardedVideoCompleted() => End(true, restartCoolDown: true);
 
     public void RewardVideoClosed() => End(false, restartCoolDown: true);
 
@@ -190,7 +188,7 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
 
     public void InterVideoClosed() => StartInterCD();
 
-    public void RewaredVideoReady()
+    public void RewardedVideoReady()
     {
     }
 
@@ -209,7 +207,7 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
         if (AdsManager.Instance.IsInterstitialAdReady())
         {
             AdsManager.Instance.ShowInterstitialAd();
-            RewaredVideoCompleted();
+            RewardedVideoCompleted();
         }
         else InterVideoFailed();
     }

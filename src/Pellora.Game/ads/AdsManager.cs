@@ -19,12 +19,10 @@ public sealed class AdsManager : Singleton<AdsManager>
     /// <summary>Taller than this (height over width) and a phone has room for the banner.</summary>
     public const float BannerMinAspect = 1.6f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public string interstitialAdUnitId = "";
     public string rewardedAdUnitId = "";
     public string bannerAdUnitId = "";
     public bool isShowAdPausedGame;
-#pragma warning restore IDE1006
 
     private AdsManager()
     {

@@ -43,7 +43,7 @@ public static class GameBoot
         }
 
         game.Settings.Audio = new AudioManagerSwitches();
-        UIManger.Instance.mUIFacade.Audio = game.Settings.Audio;
+        UIManager.Instance.mUIFacade.Audio = game.Settings.Audio;
         game.UseNative(new PlatformNativeServices());
         return started;
     }

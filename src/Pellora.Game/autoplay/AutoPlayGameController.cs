@@ -103,7 +103,7 @@ public sealed class AutoPlayGameController : IDisposable
             foreach (var tile in layer.TileModelDict.Values)
             {
                 tile.CurState = TileState.OnMap;
-                tile.IsMovable = false;
+                tile.IsCovered = false;
                 tile.AIWeight = 0;
                 tile.CurPosInSlot = -1;
                 tile.TileIntoSlotOrder = 0;
@@ -158,7 +158,7 @@ public sealed class AutoPlayGameController : IDisposable
     }
 
     /// <summary>True when the tile is covered: the board's cover rule.</summary>
-    public bool CheckTileMovable(TileModel tile) => _mapModel!.IsTileCovered(tile);
+    public bool CheckTileCovered(TileModel tile) => _mapModel!.IsTileCovered(tile);
 
     /// <summary>Marks every board tile covered or free; the cover pairs come from the same rule, once per level.</summary>
     public void CheckAllTileMovable()
@@ -167,7 +167,7 @@ public sealed class AutoPlayGameController : IDisposable
         var tiles = g.Tiles;
         for (int i = 0; i < tiles.Length; i++)
         {
-            if (tiles[i].CurState == TileState.OnMap) tiles[i].IsMovable = g.IsCovered(i);
+            if (tiles[i].CurState == TileState.OnMap) tiles[i].IsCovered = g.IsCovered(i);
         }
     }
 

@@ -83,7 +83,7 @@ public sealed class Player
         {
             foreach (var tile in layer.TileModelDict.Values)
             {
-                if (tile.CurState == TileState.OnMap && !tile.IsMovable) list.Add(tile);
+                if (tile.CurState == TileState.OnMap && !tile.IsCovered) list.Add(tile);
             }
         }
     }

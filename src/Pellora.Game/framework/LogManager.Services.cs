@@ -19,9 +19,9 @@ public static partial class LogManager
     private static bool firebaseGaveUp;
     private static IAnalyticsSink services = NoAnalyticsSink.Instance;
 
-#pragma warning disable CA2211, IDE1006 // the game's own name; read by the start-up and the tests
+#pragma warning disable CA2211 // the game's own name; read by the start-up and the tests
     public static bool isFirebaseInitSucceed;
-#pragma warning restore CA2211, IDE1006
+#pragma warning restore CA2211
 
     /// <summary>The platform's services; none until start-up binds the local store.</summary>
     public static IAnalyticsSink Services
@@ -61,18 +61,6 @@ public static partial class LogManager
     public static void LogAppsFlyerEvent(string name, DotParamGroup group) => Services.Track(AnalyticsService.AppsFlyer, name, Convert(group, numbersAsText: true), DateTime.UtcNow);
 
     public static void LogFacebookEvent(string name, DotParamGroup group) => FacebookManager.Instance.FBLogEvent(name, Convert(group, numbersAsText: false));
-
-    public static void LogCommonEvent(string name, string key, int value)
-    {
-    }
-
-    public static void LogTenjinCommonEvent(string name, string key, int value)
-    {
-    }
-
-    public static void LogAllPlatformEvent(string name, string key, int value)
-    {
-    }
 
     /// <summary>A quiet moment (a level ends, the app pauses): the store may write what it has queued.</summary>
     public static void FlushServices() => Services.Flush();

@@ -20,14 +20,12 @@ public abstract class CarnivalResultPopup : BasePanel, IPopupData, IEscapeHandle
     public const float LeaveSeconds = 0.5f;
     public const float CoinEffectSeconds = 0.5f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public Text TextScore = null!;
     public Text TextTopScore = null!;
     public Text TextCoin = null!;
     public Text TextUserCoin = null!;
     public Node Blocker = null!;
     public CoinFlyEffect? CoinFlyEffect;
-#pragma warning restore IDE1006
 
     private bool leaving;
     private uint pending;

@@ -24,7 +24,6 @@ public sealed class PopModeGameController : Behaviour
     public const int MaxPictures = 15;
     public const float StepSeconds = 30f;
 
-#pragma warning disable IDE1006 // the game's own field names
     /// <summary>Makes a tile view (from the tile template).</summary>
     public Func<PopModeTile>? TileTemplate;
 
@@ -46,7 +45,6 @@ public sealed class PopModeGameController : Behaviour
     public float playTime;
     public int totalTileCount;
     public int totalMatchedTileCount;
-#pragma warning restore IDE1006
 
     private readonly List<IDisposable> subscriptions = new(1);
     private readonly Stack<PopModeTile> idle = new();

@@ -6,9 +6,7 @@ namespace Pellora.Game.Modes;
 /// <summary>The pop mode's result: the score, the best score and the coins by the minutes played.</summary>
 public sealed class PopModeGameWinPopup : CarnivalResultPopup
 {
-#pragma warning disable IDE1006 // the game's own field name
     public PopModeGameWinPopupData mData = new(0, 0, 0);
-#pragma warning restore IDE1006
 
     protected override PopupType Type => PopupType.PopModeGameWin;
 

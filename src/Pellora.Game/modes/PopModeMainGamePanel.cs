@@ -17,7 +17,6 @@ public sealed class PopModeMainGamePanel : BasePanel, ISideGame
 {
     public const float RefreshSeconds = 1f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public Node? BG;
     public NumberText TextScore = null!;
     public PopModeGameController gameController = null!;
@@ -25,7 +24,6 @@ public sealed class PopModeMainGamePanel : BasePanel, ISideGame
     public Text TextCoin = null!;
     public Text TextTopScore = null!;
     private float refreshScoreObserver;
-#pragma warning restore IDE1006
 
     private readonly List<IDisposable> subscriptions = new(1);
 

@@ -19,7 +19,6 @@ public sealed class PopModeTile : Behaviour, IPointerDownHandler, IPointerUpHand
     public const float MatchSeconds = 0.1f;
     public const float FlipSeconds = 0.24f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public Image Icon = null!;
     public Image IconBg = null!;
 
@@ -27,7 +26,6 @@ public sealed class PopModeTile : Behaviour, IPointerDownHandler, IPointerUpHand
     public Image? Ring;
 
     public Color _colorSelected = Color.FromHex("#7BE36A");
-#pragma warning restore IDE1006
 
     private IGameAudio? audio;
 

@@ -9,11 +9,9 @@ namespace Pellora.Game.Modes;
 /// <summary>Something falling in the red-packet mode: it drops at its own speed and reports a tap (a press and release on it).</summary>
 public abstract class RedPacketModeBaseItem : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-#pragma warning disable IDE1006 // the game's own field names
     public float _speed = 100;
     public bool IsBomb;
     public bool _pointerDown;
-#pragma warning restore IDE1006
 
     public Node RectTrans => Node;
 

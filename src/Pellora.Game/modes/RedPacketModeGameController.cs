@@ -19,14 +19,12 @@ public sealed class RedPacketModeGameController : Behaviour
     /// <summary>Units a second the falls gain every minute.</summary>
     public const float SpeedPerMinute = 25f;
 
-#pragma warning disable IDE1006 // the game's own field names
     /// <summary>The play area; items enter at its top edge (y 0) and fall out below its height.</summary>
     public Node Root = null!;
     public readonly List<RedPacketModeBaseItem> _items = new();
     public float _time;
     public float _spawnCountDown;
     public ERedPacketModeState _gameState;
-#pragma warning restore IDE1006
 
     private readonly List<IDisposable> subscriptions = new(2);
 

@@ -8,11 +8,9 @@ namespace Pellora.Game.Modes;
 /// <summary>The least the red-packet mode shows: its state and the time played, and the tiles caught.</summary>
 public sealed class RedPacketModePanel : BasePanel, ISideGame
 {
-#pragma warning disable IDE1006 // the game's own field names
     public RedPacketModeGameController GameController = null!;
     public Text TextState = null!;
     public Text TextTime = null!;
-#pragma warning restore IDE1006
 
     private int shownSecond = -1;
     private ERedPacketModeState shownState = (ERedPacketModeState)(-1);

@@ -11,10 +11,8 @@ public sealed class RedPacketModeTile : RedPacketModeBaseItem
     public const string Pool = "RedPacketModeTile";
     public const string Atlas = "Icons1";
 
-#pragma warning disable IDE1006 // the game's own field names
     public Image Icon = null!;
     public Image BG = null!;
-#pragma warning restore IDE1006
 
     public override string PoolName => Pool;
 

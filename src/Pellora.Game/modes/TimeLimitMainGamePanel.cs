@@ -21,14 +21,12 @@ public sealed class TimeLimitMainGamePanel : BasePanel, ISideGame
     public static readonly Color CountdownColor = Color.White;
     public static readonly Color HurryColor = Color.FromHex("#FF5A4E");
 
-#pragma warning disable IDE1006 // the game's own field names
     public TimeLimitModeGameController GameController = null!;
     public Text TextCoundown = null!;
     public Text TextScore = null!;
     public Text TextTopScore = null!;
     public Node? BG;
     private float refreshScoreObserver;
-#pragma warning restore IDE1006
 
     private SettingsLink? settings;
 

@@ -21,7 +21,6 @@ public sealed class TimeLimitModeGameController : Behaviour
     public const int TileCount = TimeLimitModeConst.MAX_ROW * TimeLimitModeConst.MAX_COL;
     public const float WinPopupDelay = 1f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public Node? MapLayer;
     public Node? EffectLayer;
     public Image? ScoreEffect;
@@ -36,7 +35,6 @@ public sealed class TimeLimitModeGameController : Behaviour
     public int totalTileCount;
     public int score;
     public float countDown;
-#pragma warning restore IDE1006
 
     private readonly List<IDisposable> subscriptions = new(1);
     private readonly List<int> pictures = new(TileCount);

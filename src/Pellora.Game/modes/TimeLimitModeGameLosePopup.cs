@@ -10,11 +10,9 @@ namespace Pellora.Game.Modes;
 /// <summary>Time is up: the tiles cleared and the best time, with Restart and Home.</summary>
 public sealed class TimeLimitModeGameLosePopup : BasePanel, IPopupData, IEscapeHandler
 {
-#pragma warning disable IDE1006 // the game's own field names
     public TimeLimitModeGameLosePopupData Data = new(0, 0);
     public Text TextScore = null!;
     public Text TextTopScore = null!;
-#pragma warning restore IDE1006
 
     private bool leaving;
 

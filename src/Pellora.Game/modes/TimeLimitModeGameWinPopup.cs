@@ -6,9 +6,7 @@ namespace Pellora.Game.Modes;
 /// <summary>The time-limit win: all 108 cleared, the best time, and ten coins for every started ten seconds left.</summary>
 public sealed class TimeLimitModeGameWinPopup : CarnivalResultPopup
 {
-#pragma warning disable IDE1006 // the game's own field name
     public TimeLimitModeGameWinPopupData mData = new(0, 0, 0);
-#pragma warning restore IDE1006
 
     protected override PopupType Type => PopupType.TimeLimitModeGameWin;
 

@@ -21,7 +21,6 @@ public sealed class TimeLimitModeTile : Behaviour, IPointerDownHandler, IPointer
     public const float MatchDelay = 0.1f;
     public const float MatchSeconds = 0.2f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public int TileType;
     public int Row;
     public int Col;
@@ -34,7 +33,6 @@ public sealed class TimeLimitModeTile : Behaviour, IPointerDownHandler, IPointer
     public bool isPointerDown;
     public TimeLimitModeGameController? _controller;
     public Color _colorSelected = Color.FromHex("#7BE36A");
-#pragma warning restore IDE1006
 
     public bool IsSelected { get; private set; }
 

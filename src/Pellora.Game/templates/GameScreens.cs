@@ -38,7 +38,7 @@ public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel B
         var economy = EconomyScreens.Build(popups);
         var warn = CommonPanelTemplate.BuildWarn(layer);
         // Above every popup: a video being fetched holds the whole screen.
-        UIManger.Instance.SetLoadingPanel(LoadingPanelTemplate.Build(layer));
+        UIManager.Instance.SetLoadingPanel(LoadingPanelTemplate.Build(layer));
         return new GameScreens(title, bottom, popups, win, lose, offer, warn, content, economy);
     }
 

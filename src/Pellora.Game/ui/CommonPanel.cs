@@ -15,7 +15,6 @@ namespace Pellora.Game.UI;
 /// </summary>
 public sealed class CommonPanel : PanelAdapterBase
 {
-#pragma warning disable IDE1006 // the game's own field names
     public Text? txt_Title;
 
     public Text? txt_Des;
@@ -23,7 +22,6 @@ public sealed class CommonPanel : PanelAdapterBase
     public Image Img_Mask = null!;
 
     public Action? callback_OK;
-#pragma warning restore IDE1006
 
     private readonly Dictionary<PopupType, BasePanel> popups = new();
     // Most recent last, for "close the top popup".

@@ -11,13 +11,11 @@ namespace Pellora.Game.UI;
 /// </summary>
 public sealed class UIAdapter : Behaviour
 {
-#pragma warning disable IDE1006 // the game's own field names
     public RectF safeArea;
 
     public RectF bannerArea;
 
     public RectF liuhaiArea;
-#pragma warning restore IDE1006
 
     /// <summary>
     /// For a screen laid out at fixed places: instead of moving its edges, shrink the whole content

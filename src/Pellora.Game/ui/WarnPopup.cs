@@ -13,7 +13,6 @@ public sealed class WarnPopup : Behaviour
 {
     public const float HoldSeconds = 1f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public Sequence? quence1;
 
     public Sequence? quence2;
@@ -21,7 +20,6 @@ public sealed class WarnPopup : Behaviour
     public float waritinghTime = 0.8f;
 
     public CanvasGroup CanvasGroup = null!;
-#pragma warning restore IDE1006
 
     public void ShowAnim()
     {

@@ -10,6 +10,7 @@ using Pellora.Tests.Engine.Storage;
 namespace Pellora.Tests.Desktop;
 
 /// <summary>The local analytics database: what the store writes, what the command reads back, and a store that cannot write.</summary>
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public sealed class AnalyticsStoreTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);

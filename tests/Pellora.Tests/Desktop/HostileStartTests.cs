@@ -4,6 +4,7 @@ namespace Pellora.Tests.Desktop;
 
 /// <summary>The built game started on a data folder someone has tampered with.</summary>
 [Collection(RealWindowCollection.Name)]
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public sealed class HostileStartTests : IDisposable
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);

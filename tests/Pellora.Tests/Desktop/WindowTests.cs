@@ -12,6 +12,7 @@ namespace Pellora.Tests.Desktop;
 /// .ci/run installs it. One class, so these run one at a time.
 /// </summary>
 [Collection(RealWindowCollection.Name)]
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public sealed partial class WindowTests : IDisposable
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);

@@ -8,6 +8,7 @@ namespace Pellora.Tests.EndToEnd;
 /// step checked through the game's test port. Skipped where Xvfb or xdotool is missing (.ci/run
 /// installs both). One class, so the scenarios run one at a time; each has a hard time limit.
 /// </summary>
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public sealed partial class EndToEndTests : IDisposable
 {
     private static readonly TimeSpan ScenarioLimit = TimeSpan.FromSeconds(45);

@@ -67,7 +67,7 @@ public sealed class PlaySession : IDisposable
             }
             catch (SocketException)
             {
-                client.Dispose();
+                client?.Dispose();
                 Thread.Sleep(50);
             }
         }

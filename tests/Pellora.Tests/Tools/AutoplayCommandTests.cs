@@ -3,6 +3,7 @@ using Pellora.Tools;
 namespace Pellora.Tests.Tools;
 
 /// <summary>pellora autoplay and pellora levels solve on the command line.</summary>
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public sealed class AutoplayCommandTests : IDisposable
 {
     private readonly DirectoryInfo temp = Directory.CreateTempSubdirectory("pellora-autoplay-");

@@ -21,7 +21,6 @@ public sealed partial class GameLogic
     // Counting stops here: one more than auto-match ever looks at.
     private const int CountLimit = AutoMatchMaxTiles + 1;
 
-#pragma warning disable IDE1006 // the game's own field names
     private bool isAutoWinState;
 
     /// <summary>Coins awarded by the last win, for the win popup.</summary>
@@ -31,7 +30,6 @@ public sealed partial class GameLogic
     private readonly float[][] starTimeStandrads = [[120, 240], [120, 240], [120, 240], [180, 300], [180, 300], [180, 300]];
 
     private readonly float[] defaultTimeStandards = [180, 300];
-#pragma warning restore IDE1006
 
     private readonly List<TileView> remainingScratch = new();
     private readonly WinDots winDots = new();

@@ -31,7 +31,6 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
 
     private const int EarlyLevelCount = 7;
 
-#pragma warning disable IDE1006 // the game's own field names
     /// <summary>The screen of a level (scene reference).</summary>
     public MainGamePanel? MainGamePanel;
 
@@ -56,7 +55,6 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
 
     /// <summary>The tiles the running tutorial points at.</summary>
     public readonly List<TileView> guideTileViews = new();
-#pragma warning restore IDE1006
 
     private readonly List<IDisposable> subscriptions = new(3);
 
@@ -102,7 +100,6 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
 
     public GameParam GameParam => gameParam;
 
-#pragma warning disable IDE1006 // the game's own property names
     public AnimationParam animParam => gameParam.animParam;
 
     public AnimationParam collectAnimParam => gameParam.collectAnimParam;
@@ -112,7 +109,6 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     public AnimationParam pressTileAnimParam => gameParam.pressTileAnimParam;
 
     public AnimationParam tileDisappearAnimParam => gameParam.tileDisappearAnimParam;
-#pragma warning restore IDE1006
 
     public MapModel? MapModel => mMapModel;
 

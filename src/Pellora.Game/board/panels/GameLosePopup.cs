@@ -18,12 +18,10 @@ public sealed class GameLosePopup : BasePanel, IEscapeHandler
 {
     public const int StartSecond = 5;
 
-#pragma warning disable IDE1006 // the game's own field names
     public Text Txt_CurLevel = null!;
     public Text txtSecond = null!;
     public int second = StartSecond;
     public uint timer;
-#pragma warning restore IDE1006
 
     private bool revivePending;
     private bool leaving;

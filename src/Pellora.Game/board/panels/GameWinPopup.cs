@@ -38,7 +38,6 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
     public const int CoinFlightMs = 500;
     public const int ChestPopupDelayMs = 1500;
 
-#pragma warning disable IDE1006 // the game's own field names
     public NumberText Txt_UserCoin = null!;
     public Text Txt_CurCoin = null!;
     public Text Txt_ChestProgress = null!;
@@ -66,7 +65,6 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
     public bool isPlayOldData;
     public int rvBackgroundId;
     public readonly List<int> bgIds = [8, 7, 9, 12];
-#pragma warning restore IDE1006
 
     private bool rvPending;
     private bool rvPaid;

@@ -12,7 +12,6 @@ public sealed class MainGameBottomPanel : Behaviour, IBottomPanel
     /// <summary>The prop buttons left to right, one per prop of the bar in the prop table.</summary>
     public MainGamePropItem[] propItems = [];
 
-#pragma warning disable IDE1006 // the game's own field names
     public MainGamePropItem undoProp => Item(PropType.Undo);
 
     public MainGamePropItem hammerProp => Item(PropType.Hammer);
@@ -20,7 +19,6 @@ public sealed class MainGameBottomPanel : Behaviour, IBottomPanel
     public MainGamePropItem hintProp => Item(PropType.Hint);
 
     public MainGamePropItem refreshProp => Item(PropType.Refresh);
-#pragma warning restore IDE1006
 
     /// <summary>What a prop button press starts: the game flow's prop entry point.</summary>
     public Action<PropType>? PropPressed { get; set; }

@@ -23,7 +23,6 @@ public sealed class MainGamePanel : Behaviour
     /// <summary>What shows where the background picture is missing.</summary>
     public static readonly Color MissingBackground = Color.FromHex("#2E6B4F");
 
-#pragma warning disable IDE1006 // the game's own field names
     /// <summary>The board root the layers hang under.</summary>
     public Node LayersGo = null!;
 
@@ -43,7 +42,6 @@ public sealed class MainGamePanel : Behaviour
 
     private Vector3 layerRootOrginPos;
     private bool isAutoMatchShow;
-#pragma warning restore IDE1006
 
     /// <summary>"LEVEL 1 - 1"; the title panel takes this over once it exists.</summary>
     public Text? LevelLabel;

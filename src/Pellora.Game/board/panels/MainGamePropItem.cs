@@ -17,7 +17,6 @@ public sealed class MainGamePropItem : Behaviour
 {
     public const float HintSeconds = 0.5f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public PropType propType;
     public Node? hint;
     public Text textNumber = null!;
@@ -26,7 +25,6 @@ public sealed class MainGamePropItem : Behaviour
     public Node locked = null!;
     public Node icon = null!;
     public bool isLocked;
-#pragma warning restore IDE1006
 
     private IDisposable? subscription;
     private uint hintTimer;

@@ -23,7 +23,6 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
     public static readonly TimeSpan ChestCoolDown = Progress.Player.ChestCoolDown.Duration;
     public const float StarCheckSeconds = 1f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public Text txt_level = null!;
     public NumberText txt_coinAnim = null!;
     public Text TextChestTimer = null!;
@@ -36,7 +35,6 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
     public DateTime chestCdTime;
     public float timeEplase;
     public int lastStars = 3;
-#pragma warning restore IDE1006
 
     /// <summary>The picture of a star the player no longer gets.</summary>
     public Sprite? LostStar;

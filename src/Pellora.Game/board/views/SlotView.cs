@@ -29,7 +29,6 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
     private const int CrowdedGroupCount = 5;
     private const int PropGiftCoinLimit = 200;
 
-#pragma warning disable IDE1006 // the game's own field names
     private readonly List<TileViewStack> mSlotViews = new();
     private SlotModel mSlotModel = null!;
 
@@ -37,7 +36,6 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
     public Vector3 mSlotBasePos = new(-414.2f, 16f, 0f);
 
     private TimerHandle? noHandleObserver;
-#pragma warning restore IDE1006
 
     // Groups being cleared have left the list above but keep their container until the shrink ends.
     private readonly List<TileViewStack> clearing = new();

@@ -46,7 +46,6 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
     private const int HammerLightFrames = 59;
     private const float HammerLightDelay = 17f / 60f;
 
-#pragma warning disable IDE1006 // the game's own field names
     /// <summary>The background; the only part that receives touches.</summary>
     public Image IconBg = null!;
 
@@ -61,7 +60,6 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
     private bool mExitCurTile;
     private Node? mOriginalParent;
     private bool mIsMouseDown;
-#pragma warning restore IDE1006
 
     private Tween? pressTween;
     private readonly List<Node> effects = new(2);

@@ -26,7 +26,6 @@ public sealed class DailyBonusPanel : BasePanel
 
     public static readonly Color SpentTextColor = new(0.55f, 0.55f, 0.55f, 1f);
 
-#pragma warning disable IDE1006 // the game's own field names
     public bool mSpinning;
     public int mWhichRewardIndex;
     public bool mPressSpinFlag;
@@ -47,7 +46,6 @@ public sealed class DailyBonusPanel : BasePanel
     public readonly List<int> mCoinRewards = [.. DayRewards];
     public readonly List<int> mCoinWeights = [350, 300, 250, 200, 150, 100, 50];
     public readonly List<Color> coinTextColors = new(7);
-#pragma warning restore IDE1006
 
     // A video is out (collect twice or spin): nothing else may start or close the panel meanwhile.
     private bool videoPending;

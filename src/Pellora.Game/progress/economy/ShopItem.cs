@@ -18,7 +18,6 @@ public sealed class ShopItem : Behaviour
 
     public static readonly Color PressedCoin = new(0.58f, 0.58f, 0.58f, 1f);
 
-#pragma warning disable IDE1006 // the game's own field names
     public PropType PropType;
     public Image btnAdd = null!;
     public Image btnRemove = null!;
@@ -31,7 +30,6 @@ public sealed class ShopItem : Behaviour
     public Color[] coinColors = [Color.White, new(1f, 0.45f, 0.4f, 1f)];
     public Text TextRemain = null!;
     public int currentNum = 1;
-#pragma warning restore IDE1006
 
     /// <summary>Buys <see cref="currentNum"/> of the prop; the shop sets it.</summary>
     public Action<ShopItem>? Purchased { get; set; }

@@ -24,7 +24,6 @@ public sealed class ShopPopup : BasePanel, IPopupData
     /// <summary>Clicks on Buy closer together than this are one purchase.</summary>
     public const double DoubleClickSeconds = 0.4;
 
-#pragma warning disable IDE1006 // the game's own field names
     public NumberText txtCurrentCoinAnim = null!;
     public ShopItem[] shopItems = [];
     public CoinFlyEffect? coinFlyEffect;
@@ -34,7 +33,6 @@ public sealed class ShopPopup : BasePanel, IPopupData
 
     /// <summary>Opened from a level's prop button rather than the lobby; the opener sends a boxed true.</summary>
     public bool isOpenInGame;
-#pragma warning restore IDE1006
 
     private readonly List<IDisposable> subscriptions = new(1);
     private bool freeCoinsPending;

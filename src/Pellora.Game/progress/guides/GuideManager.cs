@@ -20,13 +20,11 @@ public sealed class GuideManager : Singleton<GuideManager>
     private static readonly string[] StepOrder =
         [ConstantManager.MERGE_GUIDE, ConstantManager.UNDO_GUIDE, ConstantManager.HINT_GUIDE, ConstantManager.HAMMER_GUIDE, ConstantManager.REFRESH_GUIDE];
 
-#pragma warning disable IDE1006 // the game's own field names
     public List<string> guideIds = new();
 
     public bool InGuide;
 
     public string currentGuideId = "";
-#pragma warning restore IDE1006
 
     private SaveStore? saves;
 

@@ -9,7 +9,6 @@ namespace Pellora.Game.Progress.Player;
 /// keeps the value given here, an unknown one is ignored, so older and newer saves both load.
 /// Date-times are local wall-clock times.
 /// </summary>
-#pragma warning disable IDE1006 // the record's field names are its save format
 public sealed class PlayerData
 {
     public int CurWorldID;
@@ -138,6 +137,4 @@ public sealed class PlayerData
         int i = LevelIndex.GetLevel(world, level);
         return i >= 0 && i < starNumList.Count ? starNumList[i] : 0;
     }
-
 }
-#pragma warning restore IDE1006

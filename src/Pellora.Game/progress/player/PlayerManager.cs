@@ -14,7 +14,6 @@ namespace Pellora.Game.Progress.Player;
 /// directly and then call <see cref="SaveData"/>. Every date rule reads the engine clock
 /// (<see cref="TimeTool.Now"/>), so tests can move the calendar.
 /// </summary>
-#pragma warning disable IDE1006 // the game's own field names
 public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
 {
     public const string PLAYER_DATA_SAVE = "kestro_player_data_save";
@@ -433,4 +432,3 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
         Dots.DotTemplate(DotFacebookTemplate, DotActivateApp);
     }
 }
-#pragma warning restore IDE1006

@@ -18,10 +18,8 @@ public sealed class LevelStartRvPopup : BasePanel, IPopupData, IEscapeHandler
     public const string BoosterText = "Here's a free booster to help you beat the level! Want it now?";
     public const string BlockText = "Here's an extra block to help you beat the level! Want it now?";
 
-#pragma warning disable IDE1006 // the game's own field names
     public LevelStartRvPopupData? mData;
     public bool collected;
-#pragma warning restore IDE1006
 
     public Text Title = null!;
     public Text Description = null!;

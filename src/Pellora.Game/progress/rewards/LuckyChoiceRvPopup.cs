@@ -10,10 +10,8 @@ namespace Pellora.Game.Progress.Rewards;
 /// <summary>The choice at a level start between a free prop and the extra block, either for one video.</summary>
 public sealed class LuckyChoiceRvPopup : BasePanel, IPopupData
 {
-#pragma warning disable IDE1006 // the game's own field names
     public LuckyChoiceRvPopupData? mData;
     public bool collected;
-#pragma warning restore IDE1006
 
     public Image Icon1 = null!;
     public Image Icon2 = null!;

@@ -11,9 +11,7 @@ namespace Pellora.Game.Progress.Rewards;
 /// <summary>A background just reached or unlocked, with "Use it"; whatever the player picks, the opener's callback runs once.</summary>
 public sealed class NewThemePopup : BasePanel, IPopupData
 {
-#pragma warning disable IDE1006 // the game's own field name
     public NewThemePopupData? mData;
-#pragma warning restore IDE1006
 
     public Image Picture = null!;
 

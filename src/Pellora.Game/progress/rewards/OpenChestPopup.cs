@@ -24,11 +24,9 @@ public sealed class OpenChestPopup : BasePanel
     public const int BurstAtMs = 3700;
     public static readonly Vector2 ChestSize = new(391, 333);
 
-#pragma warning disable IDE1006 // the game's own field names
     public int[] propTypes = [];
     public int coinNum;
     public readonly Dictionary<int, int> worthWeightDict = new() { [2] = 60, [3] = 30, [4] = 10 };
-#pragma warning restore IDE1006
 
     public Node chestRoot = null!;
     public Node closedChest = null!;

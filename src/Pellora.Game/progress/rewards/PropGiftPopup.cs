@@ -10,9 +10,7 @@ namespace Pellora.Game.Progress.Rewards;
 /// <summary>Two different props for one video, offered when the bar is crowded and coins are short.</summary>
 public sealed class PropGiftPopup : BasePanel
 {
-#pragma warning disable IDE1006 // the game's own field name
     public PropType[] propTypes = [];
-#pragma warning restore IDE1006
 
     public Image[] Icons = [];
 

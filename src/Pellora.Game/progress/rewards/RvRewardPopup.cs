@@ -18,10 +18,8 @@ public sealed class RvRewardPopup : BasePanel, IPopupData
     public const string OneGiftText = "Gift for you!";
     public const string GiftsText = "Gifts for you!";
 
-#pragma warning disable IDE1006 // the game's own field name
     /// <summary>1 lobby, 2 the level's title bar; set by the opener.</summary>
     public int openSource;
-#pragma warning restore IDE1006
 
     public Text Description = null!;
     public Node PropItem = null!;

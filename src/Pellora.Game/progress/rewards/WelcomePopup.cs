@@ -16,9 +16,7 @@ public sealed class WelcomePopup : BasePanel
 {
     public const string TextFormat = "{0} coins for you!";
 
-#pragma warning disable IDE1006 // the game's own field name
     public int coinCount = 1000;
-#pragma warning restore IDE1006
 
     public Text Description = null!;
 

@@ -11,13 +11,11 @@ public sealed class LevelSelectItem : Behaviour
 {
     public const string PoolName = "LevelSelectItem";
 
-#pragma warning disable IDE1006 // the game's own field names
     public int worldID;
     public int levelID;
     public Text txt_LevelLabel = null!;
     public Node stars = null!;
     public Node goLocked = null!;
-#pragma warning restore IDE1006
 
     /// <summary>The popup this button sits in; a button of a popup on its way out does nothing.</summary>
     public LevelSelectPopup? Popup { get; set; }

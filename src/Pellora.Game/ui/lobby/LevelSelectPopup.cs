@@ -13,12 +13,10 @@ public sealed class LevelSelectPopup : BasePanel, IPopupData
     public const int RowHeight = 200;
     public const string WorldNumberAtlas = "WorldNumber";
 
-#pragma warning disable IDE1006 // the game's own field names
     public Image[] worldNumbers = [];
     public Node levelContainer = null!;
     public readonly List<LevelSelectItem> itemList = new();
     public LevelSelectPopupData? values;
-#pragma warning restore IDE1006
 
     /// <summary>The scroll view around the container, brought back to the top row on each opening.</summary>
     public Engine.Widgets.ScrollRect? Scroll;

@@ -21,7 +21,6 @@ public sealed class LobbyPanel : BasePanel
     public const float ChestLightFadeSeconds = 0.2f;
     public const float WheelTurnSeconds = 2f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public Node BG = null!;
     public Text txt_CurLevelLabel = null!;
     public MapPanel? MapPanel;
@@ -39,7 +38,6 @@ public sealed class LobbyPanel : BasePanel
     public Node ButtonCarnival = null!;
     public DateTime chestCdTime;
     public float HeightRatio = 1f;
-#pragma warning restore IDE1006
 
     /// <summary>The dark chip behind the timer, shown with it.</summary>
     public Node? TimerBack;

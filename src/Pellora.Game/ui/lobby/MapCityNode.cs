@@ -17,7 +17,6 @@ public sealed class MapCityNode : Behaviour
     public const float JumpSeconds = 0.6f;
     public const float JumpPauseSeconds = 2f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public Sprite? SpriteCurrent;
     public Sprite? SpriteActive;
     public Sprite? SpriteUnactive;
@@ -27,7 +26,6 @@ public sealed class MapCityNode : Behaviour
     public Node CityBtn = null!;
     public int WorldId;
     public Vector3 originPos;
-#pragma warning restore IDE1006
 
     public bool IsJumping { get; private set; }
 

@@ -23,7 +23,6 @@ public sealed class MapPanel : Behaviour
     public const float WeatherAlpha = 0.9f;
     public const float WeatherFadeSeconds = 0.2f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public MapCityNode[] MapCityNodes = [];
     public Image[] CityLines = [];
     public Node Content = null!;
@@ -36,7 +35,6 @@ public sealed class MapPanel : Behaviour
     public bool isWeatherShowAnim;
     public bool isWeatherHideAnim;
     public MapCityNode? currentCity;
-#pragma warning restore IDE1006
 
     /// <summary>The image that shows the map picture, and where the picture is loaded from.</summary>
     public Image MapPicture = null!;

@@ -11,10 +11,8 @@ namespace Pellora.Game.UI.Lobby;
 /// </summary>
 public sealed class MaxLevelPopup : BasePanel, IPopupData
 {
-#pragma warning disable IDE1006 // the game's own field names
     public object? values;
     public bool isInMapPanel;
-#pragma warning restore IDE1006
 
     /// <summary>The map, hidden by Home when the popup was opened over it.</summary>
     public MapPanel? Map { get; set; }

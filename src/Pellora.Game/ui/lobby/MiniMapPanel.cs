@@ -10,7 +10,6 @@ public sealed class MiniMapPanel : Behaviour
     public const float OpenScale = 0.88f;
     public const float RaiseBy = 50f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public MapCityNode[] MapCityNodes = [];
     public Image[] CityLines = [];
     public Node Content = null!;
@@ -19,7 +18,6 @@ public sealed class MiniMapPanel : Behaviour
     public bool isWeatherShowAnim;
     public bool isWeatherHideAnim;
     public MapCityNode? currentCity;
-#pragma warning restore IDE1006
 
     protected override void Start()
     {

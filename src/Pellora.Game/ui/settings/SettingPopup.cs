@@ -22,12 +22,10 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
     public const string MailBody =
         "My suggestion/feedback is:\n\n***please don't delete the information below.****\n\nUserId:{0}\nVersion:{1}\nPackageName:{2}\nADVersion:{3}\nDevice Model:{4}\nPlatform:{5}\nOSVersion:{6}\nRegion:{7}\n\n***Please don't delete the information above***";
 
-#pragma warning disable IDE1006 // the game's own field names
     public SettingToggleButton ButtonSound = null!;
     public SettingToggleButton ButtonMusic = null!;
     public SettingToggleButton ButtonVibrate = null!;
     public SettingToggleButton ButtonNotice = null!;
-#pragma warning restore IDE1006
 
     /// <summary>The deal code rows beneath the card.</summary>
     public DealCodePanel? DealCodes;

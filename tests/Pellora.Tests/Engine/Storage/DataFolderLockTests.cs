@@ -3,6 +3,7 @@ using Pellora.Engine.Storage;
 
 namespace Pellora.Tests.Engine.Storage;
 
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public sealed class DataFolderLockTests : IDisposable
 {
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(60);

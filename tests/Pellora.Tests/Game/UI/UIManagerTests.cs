@@ -5,7 +5,7 @@ namespace Pellora.Tests.Game.UI;
 
 /// <summary>The loading indicator's counter and the facade's panel map.</summary>
 [Collection(SingletonsCollection.Name)]
-public sealed class UIMangerTests : IDisposable
+public sealed class UIManagerTests : IDisposable
 {
     private readonly GameTestScope game = new();
 
@@ -22,7 +22,7 @@ public sealed class UIMangerTests : IDisposable
     [Fact]
     public void TwoHidesAfterOneShowLeaveTheCountBelowZeroAndTheNextShowShowsAtZero()
     {
-        var ui = UIManger.Instance;
+        var ui = UIManager.Instance;
         var panel = Loading();
         ui.SetLoadingPanel(panel);
 
@@ -41,7 +41,7 @@ public sealed class UIMangerTests : IDisposable
     [Fact]
     public void TheIndicatorStaysWhileRequestsAreOpenAndAForcedHideResetsTheCount()
     {
-        var ui = UIManger.Instance;
+        var ui = UIManager.Instance;
         var panel = Loading();
         ui.SetLoadingPanel(panel);
 
@@ -57,7 +57,7 @@ public sealed class UIMangerTests : IDisposable
     [Fact]
     public void TheManagerMakesItsFacadeWithTheGameSceneState()
     {
-        var ui = UIManger.Instance;
+        var ui = UIManager.Instance;
         Assert.Same(ui, ui.mUIFacade.mUIManager);
         Assert.IsType<GameSceneState>(ui.mUIFacade.currentSceneState);
     }
@@ -65,7 +65,7 @@ public sealed class UIMangerTests : IDisposable
     [Fact]
     public void APanelWithoutItsScriptStopsTheMapWithTheLoggedFailure()
     {
-        var ui = UIManger.Instance;
+        var ui = UIManager.Instance;
         ui.currentScenePanelDict["Bare"] = new Node("Bare");
         Assert.Throws<NullReferenceException>(() => ui.mUIFacade.InitDict());
         Assert.Contains("获取面板上的IBasePanel脚本失败", game.Lines(Pellora.Engine.Logging.LogLevel.Info));
@@ -74,7 +74,7 @@ public sealed class UIMangerTests : IDisposable
     [Fact]
     public void PanelsInTheMapAreInitialisedAndListed()
     {
-        var ui = UIManger.Instance;
+        var ui = UIManager.Instance;
         var node = new Node("Loading");
         node.AddComponent<LoadingPanel>();
         ui.currentScenePanelDict["Loading"] = node;
