@@ -10,6 +10,7 @@ using Pellora.Game.UI;
 using static Pellora.Game.Templates.EconomyParts;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Templates;
 
@@ -71,7 +72,7 @@ public static class DailyBonusPanelTemplate
             // Texts stay upright as the wheel turns, so the pieces sit far enough apart along the slot to never touch.
             AtlasImage(slot, "coin", UiAtlas, "coin", new Vector2(0, 286), new Vector2(48, 48));
             Label(slot, "day", "Day " + (i + 1).ToString(CultureInfo.InvariantCulture), 24, new Vector2(0, 122), new Vector2(76, 32), Color.White, outline: 2);
-            Label(slot, "coinText", DailyBonusPanel.DayRewards[i].ToString(CultureInfo.InvariantCulture), 46, new Vector2(0, 205), new Vector2(96, 56), Color.FromHex("#FFE27A"), outline: 3);
+            Label(slot, "coinText", EconomyRules.WheelCoins[i].ToString(CultureInfo.InvariantCulture), 46, new Vector2(0, 205), new Vector2(96, 56), Color.FromHex("#FFE27A"), outline: 3);
         }
 
         WheelImage(root, "Rim", "wheel_rim", WheelCentre, new Vector2(760, 760));

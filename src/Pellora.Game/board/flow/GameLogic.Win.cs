@@ -4,6 +4,7 @@ using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Board.Flow;
 
@@ -135,13 +136,9 @@ public sealed partial class GameLogic
         player.SetStarNum(world, level, stars);
 
         bool replay = IsReplay(world, level, player.TopWorldID, player.TopLevelID);
-        if (replay)
+        lastWinCoin = EconomyRules.WinCoins(world, level, stars, replay);
+        if (!replay)
         {
-            lastWinCoin = GetReplayCoin(world, level, stars);
-        }
-        else
-        {
-            lastWinCoin = 10 * stars;
             winDots.BeforeFrontierMoves(Dots, player.TopWorldID, player.TopLevelID, world, level, stars);
             var top = new LevelRef(player.TopWorldID, player.TopLevelID).Next(GetLevelCount);
             player.TopWorldID = top.World;
@@ -150,7 +147,7 @@ public sealed partial class GameLogic
             winDots.AfterFrontierMoves(Dots, world, level);
         }
 
-        player.CoinNumber += lastWinCoin;
+        player.AddCoins(lastWinCoin);
         winDots.EveryWin(Dots, world, level, stars, replay, GetLevelCount(world));
 
         // The win collection: whatever is still on the board flies in and clears as triples.
@@ -166,25 +163,6 @@ public sealed partial class GameLogic
     /// </summary>
     public static bool IsReplay(int world, int level, int topWorld, int topLevel) =>
         new LevelRef(world, level).IsBefore(new LevelRef(topWorld, topLevel));
-
-    /// <summary>Coins for winning a level again.</summary>
-    public static int GetReplayCoin(int world, int level, int stars)
-    {
-        if (world == 0)
-        {
-            if (level <= 6) return 1;
-            if (level <= 14) return 3;
-            return 5 * stars;
-        }
-
-        if (world == 1)
-        {
-            if (level <= 14) return 5;
-            if (level <= 29) return 10;
-        }
-
-        return 5 * stars;
-    }
 
     public void ShowWin() => EventManager.Send(new GameEvent.PopupShownEvent(PopupType.GameWin));
 

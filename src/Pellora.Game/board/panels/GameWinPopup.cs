@@ -10,6 +10,7 @@ using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Board.Panels;
 
@@ -21,7 +22,6 @@ namespace Pellora.Game.Board.Panels;
 /// </summary>
 public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
 {
-    public const int ChestStars = 20;
 
     /// <summary>When each star appears, in units of 200 ms (index = star number).</summary>
     private static readonly float[] StarTimes = [-1, 0, 1, 3.5f];
@@ -144,8 +144,8 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
         Txt_UserCoin.SetNumber(Data.CoinNumber - coins);
 
         int boxProgressNum = Data.starNums - Data.lastChestStar;
-        SetSlider(Math.Max(0, boxProgressNum - s) / (float)ChestStars);
-        SetProgressText(Math.Max((boxProgressNum - s) % ChestStars, 0));
+        SetSlider(Math.Max(0, boxProgressNum - s) / (float)EconomyRules.ChestStars);
+        SetProgressText(Math.Max((boxProgressNum - s) % EconomyRules.ChestStars, 0));
 
         if (s > 0)
         {
@@ -177,11 +177,11 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
         Logic.Audio.PlaySound(s switch { 1 => AudioConst.STAR_1, 2 => AudioConst.STAR_2, _ => AudioConst.STAR_3 });
 
         // Without the chest popup in the scene the stars wait at 20/20 for a later win: nothing is lost.
-        if (Data.starNums > 0 && boxProgressNum >= ChestStars && HasPopup(PopupType.OpenChest))
+        if (EconomyRules.ChestIsFull(Data.starNums, Data.lastChestStar) && HasPopup(PopupType.OpenChest))
         {
             // Written now, so leaving during the wait never gives the chest twice.
             Blocker.SetActive(true);
-            Data.lastChestStar += ChestStars;
+            Data.lastChestStar += EconomyRules.ChestStars;
             Players.SaveData();
             Logic.Dots.AddOpenChest();
             After(f + ChestPopupDelayMs, () =>
@@ -228,8 +228,8 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
         ChestLight.Node.SetActive(true);
         ChestLight.FadeTo(1, 0.1f);
         ChestLight.Node.RotateTo(-40, 0.5f);
-        SetProgressText(Math.Min(boxProgressNum, ChestStars));
-        Image_Slider.FillTo(Math.Min(1f, boxProgressNum / (float)ChestStars), 0.25f);
+        SetProgressText(Math.Min(boxProgressNum, EconomyRules.ChestStars));
+        Image_Slider.FillTo(Math.Min(1f, boxProgressNum / (float)EconomyRules.ChestStars), 0.25f);
     }
 
     // A punch of the scale that swings and dies away, ending where it started.
@@ -245,15 +245,15 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
 
     private void SetSlider(float fill) => Image_Slider.FillAmount = Math.Clamp(fill, 0, 1);
 
-    private void SetProgressText(int n) => Txt_ChestProgress.Content = string.Format(CultureInfo.InvariantCulture, "{0}/20", n);
+    private void SetProgressText(int n) => Txt_ChestProgress.Content = EconomyRules.ChestProgressText(n);
 
     /// <summary>The numbers without the show: when the popup comes back from the skins.</summary>
     public void RefreshValues()
     {
         int d = Data.starNums - Data.lastChestStar;
-        SetProgressText(Math.Min(d, ChestStars));
-        SetSlider(Math.Max(0, d) / (float)ChestStars);
-        Image_Slider.FillTo(Math.Clamp(d / (float)ChestStars, 0, 1), 0.25f);
+        SetProgressText(Math.Min(d, EconomyRules.ChestStars));
+        SetSlider(Math.Max(0, d) / (float)EconomyRules.ChestStars);
+        Image_Slider.FillTo(Math.Clamp(d / (float)EconomyRules.ChestStars, 0, 1), 0.25f);
         Txt_UserCoin.SetNumber(Data.CoinNumber);
         starAnimRoot.SetActive(false);
         starImageRoot.SetActive(true);

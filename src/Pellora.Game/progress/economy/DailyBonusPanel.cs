@@ -8,6 +8,7 @@ using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Progress.Economy;
 
@@ -21,8 +22,6 @@ public sealed class DailyBonusPanel : BasePanel
     public const float ANGLE_PER_ITEM = 51.4f;
     public const int CoinFlightMs = 500;
 
-    /// <summary>Coins of streak day 0–6.</summary>
-    public static readonly int[] DayRewards = [50, 100, 150, 200, 250, 300, 350];
 
     public static readonly Color SpentTextColor = new(0.55f, 0.55f, 0.55f, 1f);
 
@@ -43,8 +42,8 @@ public sealed class DailyBonusPanel : BasePanel
     public CoinFlyEffect? coinFlyEffect;
     public Node BtnClose = null!;
 
-    public readonly List<int> mCoinRewards = [.. DayRewards];
-    public readonly List<int> mCoinWeights = [350, 300, 250, 200, 150, 100, 50];
+    public readonly List<int> mCoinRewards = [.. EconomyRules.WheelCoins];
+    public readonly List<int> mCoinWeights = [.. EconomyRules.WheelWeights];
     public readonly List<Color> coinTextColors = new(7);
 
     // A video is out (collect twice or spin): nothing else may start or close the panel meanwhile.

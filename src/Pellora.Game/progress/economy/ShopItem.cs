@@ -5,13 +5,14 @@ using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
 using Pellora.Game.Foundation;
 using Pellora.Game.Progress.Player;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Progress.Economy;
 
 /// <summary>One prop in the shop: a quantity that only grows while the next unit is affordable, its price, and Buy.</summary>
 public sealed class ShopItem : Behaviour
 {
-    public const int Price = PropTable.Price;
+    private const int Price = EconomyRules.PropPrice;
 
     /// <summary>A button that cannot be pressed is drawn this much darker.</summary>
     public static readonly Color DisabledTint = new(0.55f, 0.55f, 0.55f, 1f);

@@ -7,6 +7,7 @@ using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Progress.Economy;
 
@@ -17,8 +18,6 @@ namespace Pellora.Game.Progress.Economy;
 /// </summary>
 public sealed class ShopPopup : BasePanel, IPopupData
 {
-    public const int FreeCoins = 200;
-    public static readonly TimeSpan FreeCoinsCoolDown = TimeSpan.FromMinutes(5);
     public const int CoinFlightMs = 500;
 
     /// <summary>Clicks on Buy closer together than this are one purchase.</summary>
@@ -76,16 +75,16 @@ public sealed class ShopPopup : BasePanel, IPopupData
         Refresh(false);
         Players.Dots.Dot("clickshop", []);
         // A last time in the future (the clock was set back) counts from now: the full wait at most, then counting down.
-        var last = Data.lastRvTimeInShop;
-        if (last > Now) last = Now;
-        chestCdTime = last + FreeCoinsCoolDown;
+        chestCdTime = Now + FreeCoinsLeftAfter(Data.lastRvTimeInShop);
         UpdateFreeCoins();
     }
 
     protected override void Update(float deltaTime) => UpdateFreeCoins();
 
     /// <summary>Time left before the free coins; a last time in the future counts as now.</summary>
-    public TimeSpan FreeCoinsLeft() => CoolDown.Left(chestCdTime - FreeCoinsCoolDown, FreeCoinsCoolDown, Now);
+    public TimeSpan FreeCoinsLeft() => EconomyRules.LeftUntil(chestCdTime, EconomyRules.FreeCoinsCoolDown, Now);
+
+    private TimeSpan FreeCoinsLeftAfter(DateTime last) => EconomyRules.Left(last, EconomyRules.FreeCoinsCoolDown, Now);
 
     private void UpdateFreeCoins()
     {
@@ -135,8 +134,8 @@ public sealed class ShopPopup : BasePanel, IPopupData
             coinFlyEffect?.Play();
             // The coins and the time they were taken go into one save.
             Data.lastRvTimeInShop = Now;
-            Players.AddCoinNum(FreeCoins, false);
-            chestCdTime = Data.lastRvTimeInShop + FreeCoinsCoolDown;
+            Players.AddCoinNum(EconomyRules.FreeCoins, false);
+            chestCdTime = Data.lastRvTimeInShop + EconomyRules.FreeCoinsCoolDown;
             UpdateFreeCoins();
             AsyncProcessorManager.AddTimeProcessor(CoinFlightMs, () =>
             {
@@ -153,7 +152,7 @@ public sealed class ShopPopup : BasePanel, IPopupData
         double now = GameEngine.Clock.UnscaledTime;
         if (now - lastPurchaseAt < DoubleClickSeconds) return;
         int count = item.currentNum;
-        if (!Players.Transact(-count * ShopItem.Price, [(item.PropType, count)], sendCoinEvent: true)) return;
+        if (!Players.Transact(-count * EconomyRules.PropPrice, [(item.PropType, count)], sendCoinEvent: true)) return;
         lastPurchaseAt = now;
         EventManager.Send(new GameEvent.Purchase());
         item.currentNum = 1;

@@ -5,6 +5,7 @@ using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Progress.Player;
 
@@ -24,9 +25,6 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
     /// <summary>An absence of more than this many days earns the welcome gift.</summary>
     public const int WELCOME_ABSENCE_DAYS = 3;
 
-    public const int LEVEL_START_RV_WATCHED_CD_MINUTES = 15;
-    public const int LEVEL_START_RV_CLOSED_CD_MINUTES = 10;
-    public const int FREE_BOOSTER_CD_MINUTES = 15;
 
     // The extra block is offered on every fifth first attempt from world 2, level 30 on ...
     private const int BlockOfferFromWorld = 2;
@@ -334,7 +332,12 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
     public PropType CheckLevelStartRvPanel()
     {
         if (playerData.CurWorldID < 1) return PropType.None;
-        if (TimeTool.Now < GetRvCdTime(ERVType.LevelStartProp)) return PropType.None;
+        var now = TimeTool.Now;
+        var until = GetRvCdTime(ERVType.LevelStartProp);
+        // A rest that ends further off than its longest (the clock was set back) is brought in and kept so.
+        var clamped = EconomyRules.ClampRestEnd(until, EconomyRules.LevelStartOfferWatchedRest, now);
+        if (clamped != until) SetRvCdTime(ERVType.LevelStartProp, clamped);
+        if (now < clamped) return PropType.None;
         foreach (var prop in (ReadOnlySpan<PropType>)[PropType.Hint, PropType.Refresh, PropType.Hammer, PropType.Undo])
         {
             if (GetPropNum(prop) <= 0) return prop;
@@ -375,7 +378,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
 
     /// <summary>The level-start offer's video was watched: that offer (prop or extra block) rests for 15 minutes.</summary>
     public void MarkLevelStartRvWatched(bool extraBlock) =>
-        SetRvCdTime(extraBlock ? ERVType.TempSlotTileProp : ERVType.LevelStartProp, TimeTool.Now.AddMinutes(LEVEL_START_RV_WATCHED_CD_MINUTES));
+        SetRvCdTime(extraBlock ? ERVType.TempSlotTileProp : ERVType.LevelStartProp, TimeTool.Now + EconomyRules.LevelStartOfferWatchedRest);
 
     /// <summary>
     /// The level-start prop offer was closed without watching: every second close rests it for
@@ -388,7 +391,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
         data.LevelStartPropRvShowCount++;
         if (data.LevelStartPropRvShowCount > 1)
         {
-            data.RvCdTimeDict[ERVType.LevelStartProp] = TimeTool.Now.AddMinutes(LEVEL_START_RV_CLOSED_CD_MINUTES);
+            data.RvCdTimeDict[ERVType.LevelStartProp] = TimeTool.Now + EconomyRules.LevelStartOfferClosedRest;
             data.LevelStartPropRvShowCount = 0;
         }
 
@@ -398,7 +401,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
     /// <summary>The prop gift's video was watched.</summary>
     public void MarkFreeBoosterWatched()
     {
-        var until = TimeTool.Now.AddMinutes(FREE_BOOSTER_CD_MINUTES);
+        var until = TimeTool.Now + EconomyRules.FreeBoosterRest;
         playerData.propRvTime = until;
         SetRvCdTime(ERVType.FreeBooster, until);
     }

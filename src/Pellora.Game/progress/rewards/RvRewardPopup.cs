@@ -6,6 +6,7 @@ using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Progress.Rewards;
 
@@ -42,14 +43,12 @@ public sealed class RvRewardPopup : BasePanel, IPopupData
 
     protected override void OnEnable()
     {
-        int c = 100 * GameRandom.Source.Range(1, 4);
-        int n = GameRandom.Source.Range(0, 2);
-        GivenProp = n == 1 ? RewardProps.Giftable[GameRandom.Source.Range(0, RewardProps.Giftable.Count)] : PropType.None;
-        GivenCoins = Math.Max(0, c - 200 * n);
+        (GivenCoins, GivenProp) = EconomyRules.DrawVideoGift();
+        bool prop = GivenProp != PropType.None;
 
-        PropItem.SetActive(n == 1);
-        Description.Content = n == 1 ? GiftsText : OneGiftText;
-        if (n == 1)
+        PropItem.SetActive(prop);
+        Description.Content = prop ? GiftsText : OneGiftText;
+        if (prop)
         {
             if (FactoryManager.Instance.GetSprite("Items", RewardProps.IconName(GivenProp)) is { } sprite) PropIcon.Sprite = sprite;
             PropCount.Content = "x1";

@@ -24,13 +24,13 @@ public sealed partial class LayerDirectionTests
         ("Board.Views", ["Foundation", "Framework", "Board.Model", "Board.Seams"]),
         // The level's screens and result popups drive the flow and show the player's progress in the shell's panels.
         ("Board.Panels", ["Foundation", "Framework", "Board", "Level", "Progress", "UI"]),
-        ("Board.Flow", ["Foundation", "Framework", "Board", "Level"]),
+        ("Board.Flow", ["Foundation", "Framework", "Board", "Level", "Progress.Rules"]),
         ("Level", ["Foundation", "Framework", "Board.Model"]),
         ("Progress", ["Foundation", "Framework", "Board.Model", "Tables"]),
         // Reward popups are panels of the shell.
         ("Progress.Rewards", ["Foundation", "Framework", "Board.Model", "Progress", "UI"]),
         // The wheel, the shop and the skins are panels of the shell too; the wheel's spin is timed like a board animation.
-        ("Progress.Economy", ["Foundation", "Framework", "Board.Model", "Board.Views", "Progress.Player", "UI"]),
+        ("Progress.Economy", ["Foundation", "Framework", "Board.Model", "Board.Views", "Progress.Player", "Progress.Rules", "UI"]),
         ("Ads", ["Foundation", "Framework", "Board.Model"]),
         ("Analytics", ["Foundation", "Framework", "Board.Model", "Tables"]),
         ("Native", ["Foundation", "Framework", "Board.Model", "Tables"]),

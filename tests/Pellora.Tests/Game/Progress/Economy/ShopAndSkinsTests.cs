@@ -7,6 +7,7 @@ using Pellora.Game.Progress.Economy;
 using Pellora.Game.Progress.Rewards;
 using Pellora.Game.UI;
 using Pellora.Tests.Fixtures;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Tests.Game.Progress.Economy;
 
@@ -105,7 +106,7 @@ public sealed class ShopAndSkinsTests : IDisposable
         scene.Data.lastRvTimeInShop = scene.Board.Host.Clock.LocalNow.AddHours(3);
         var shop = scene.Open<ShopPopup>(PopupType.Shop);
         scene.Board.Host.Step();
-        Assert.True(shop.FreeCoinsLeft() <= ShopPopup.FreeCoinsCoolDown);
+        Assert.True(shop.FreeCoinsLeft() <= EconomyRules.FreeCoinsCoolDown);
         Assert.Equal("4:59", shop.TextChestTimer.Content);
     }
 
