@@ -91,6 +91,8 @@ public sealed class CommonPanel : PanelAdapterBase
         HideMask();
         if (popupType == PopupType.OpenChest) popup.Node.SetActive(false);
         else popup.Hide();
+        // Whatever way a popup closes (its button, Esc, another popup taking its place), what it paid shows.
+        EventManager.Send(new GameEvent.CoinNumberChanged());
     }
 
     /// <summary>Every named type opens a popup, except Pause (and the reserved 3, and values outside the list).</summary>
