@@ -36,6 +36,9 @@ public sealed class CommonPanel : PanelAdapterBase
     /// <summary>Whether the level under the popups takes this frame's Esc (an armed hammer): then no fallback opens.</summary>
     public Func<bool>? BoardTakesEscape { get; set; }
 
+    /// <summary>Whether a screen over the popups (a replay) takes this frame's Esc: then no popup closes.</summary>
+    public Func<bool>? OverlayTakesEscape { get; set; }
+
     public void Register(PopupType type, BasePanel popup) => popups[type] = popup;
 
     /// <summary>Takes a popup out of the switchboard: its type then only moves the mask (a scene without that screen).</summary>
@@ -113,6 +116,7 @@ public sealed class CommonPanel : PanelAdapterBase
     /// <summary>Esc: closes the top popup, or opens the fallback (the settings) when none is up.</summary>
     public void HandleEscape()
     {
+        if (OverlayTakesEscape?.Invoke() == true) return;
         var top = TopPopup();
         if (top is { } type)
         {
