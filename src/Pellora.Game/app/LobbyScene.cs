@@ -38,6 +38,9 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         var layer = screens.Popups.Node;
         var popups = screens.Popups;
         var levelSelect = Place<LevelSelectPopup>(factory, "LevelSelectPopup", layer);
+        // What a locked level or city says floats over the screen.
+        levelSelect.Toast = screens.Warn.Say;
+        map.Toast = screens.Warn.Say;
         var maxLevel = Place<MaxLevelPopup>(factory, "MaxLevelPopup", layer);
         maxLevel.Map = map;
         var rate = Place<RatePanel>(factory, "RatePanel", layer);

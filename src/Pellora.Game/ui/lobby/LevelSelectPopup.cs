@@ -21,6 +21,9 @@ public sealed class LevelSelectPopup : BasePanel, IPopupData
     /// <summary>The scroll view around the container, brought back to the top row on each opening.</summary>
     public Engine.Widgets.ScrollRect? Scroll;
 
+    /// <summary>A short line over the screen: what a locked button says.</summary>
+    public Action<string>? Toast { get; set; }
+
     public Type DataType => typeof(LevelSelectPopupData);
 
     public void SetPopupData(object? data) => values = data as LevelSelectPopupData;
