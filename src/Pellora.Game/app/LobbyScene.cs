@@ -4,6 +4,7 @@ using Pellora.Game.Board.Panels;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Modes;
+using Pellora.Game.Modes.RedPacket;
 using Pellora.Game.Native;
 using Pellora.Game.Templates;
 using Pellora.Game.UI;

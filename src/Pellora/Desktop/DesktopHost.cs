@@ -13,11 +13,12 @@ using Pellora.Game.App;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
-using Pellora.Game.Modes;
-using Pellora.Game.Templates;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
+using Pellora.Game.Modes;
+using Pellora.Game.Modes.TimeLimit;
 using Pellora.Game.Native;
+using Pellora.Game.Templates;
 using Pellora.Native;
 using Raylib_cs;
 
@@ -245,8 +246,8 @@ public sealed class DesktopHost
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // The play aid that asks the bot's solver, on a worker, whether the board can still be cleared.
             var finder = new Pellora.Game.Autoplay.SolverLineFinder();
-            g.DeadEnds = new Pellora.Game.Board.Flow.DeadEndAlert(finder, Pellora.Game.Board.Model.TileTools.Settings, (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
-            g.Lines = new Pellora.Game.Board.Flow.WinningLines(finder, (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
+            g.DeadEnds = new Pellora.Game.Level.DeadEndAlert(finder, Pellora.Game.Board.Model.TileTools.Settings, (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
+            g.Lines = new Pellora.Game.Level.WinningLines(finder, (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
         }, devMode: options.Dev);
         var logic = game.Logic;
         var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -353,8 +354,8 @@ public sealed class DesktopHost
         {
             object? data = popup switch
             {
-                PopupType.PopModeGameWin => new PopModeGameWinPopupData(1460, 1460, 15),
-                PopupType.TimeLimitModeGameWin => new TimeLimitModeGameWinPopupData(108, 37, 40),
+                PopupType.PopModeGameWin => new ModeWinPopupData(1460, 1460, 15),
+                PopupType.TimeLimitModeGameWin => new ModeWinPopupData(108, 37, 40),
                 PopupType.TimeLimitModeGameLose => new TimeLimitModeGameLosePopupData(72, 37),
                 _ => null,
             };

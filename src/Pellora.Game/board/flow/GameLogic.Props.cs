@@ -1,5 +1,5 @@
-using Pellora.Game.Board.Views;
 using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;

@@ -4,13 +4,12 @@ using Pellora.Engine.Drawing;
 using Pellora.Engine.Effects;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
-using Pellora.Game.Board.Flow;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
-using Pellora.Game.UI;
 using Pellora.Game.Progress.Rules;
+using Pellora.Game.UI;
 
 namespace Pellora.Game.Board.Panels;
 
@@ -20,7 +19,7 @@ namespace Pellora.Game.Board.Panels;
 /// credited before the popup opened; the chest is written when the sequence starts. Offers a
 /// background for a video, and goes on to the next level, replays, or leaves.
 /// </summary>
-public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
+public sealed class GameWinPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
 {
 
     /// <summary>When each star appears, in units of 200 ms (index = star number).</summary>
@@ -55,7 +54,7 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
     public Image ChestLight = null!;
     public Node Chest = null!;
     public Node Blocker = null!;
-    public object? values;
+    public bool? values;
     public CoinFlyEffect? coinFlyEffect;
 
     /// <summary>Resource paths of the previews of <see cref="bgIds"/>, in the same order; loaded when offered.</summary>
@@ -76,15 +75,18 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
     /// <summary>Shows the lobby; until there is one, leaving starts the level the popup moved on to.</summary>
     public Action? ShowLobby { get; set; }
 
-    public Type DataType => typeof(object);
-
-    public void SetPopupData(object? data) => values = data;
+    public void SetPopupData(bool? data) => values = data;
 
     private static PlayerManager Players => PlayerManager.Instance;
 
     private static PlayerData Data => Players.playerData;
 
-    private static GameLogic Logic => GameLogic.Instance;
+    private ILevelFlow? flow;
+
+    /// <summary>The level flow the popup answers to; the start-up hands it over.</summary>
+    public ILevelFlow Flow { get => MissingServiceException.Need(flow, "level flow", this); set => flow = value; }
+
+    private ILevelFlow Logic => Flow;
 
     protected override void OnEnable() => BecameVisible();
 
@@ -139,7 +141,7 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
 
         int f = (int)(StarTimes[s] * StarStepMs) + BurstDelayMs;
 
-        int coins = Logic.lastWinCoin;
+        int coins = Logic.LastWinCoin;
         Txt_CurCoin.Content = "+ " + coins.ToString(CultureInfo.InvariantCulture);
         Txt_UserCoin.SetNumber(Data.CoinNumber - coins);
 
@@ -301,7 +303,7 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
 
     private static LevelRef Current => new(Data.CurWorldID, Data.CurLevelID);
 
-    private static LevelRef NextLevel() => Current.Next(Logic.GetLevelCount);
+    private LevelRef NextLevel() => Current.Next(Logic.GetLevelCount);
 
     public void Continue()
     {

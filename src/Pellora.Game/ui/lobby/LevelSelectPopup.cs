@@ -7,7 +7,7 @@ using Pellora.Game.Framework;
 namespace Pellora.Game.UI.Lobby;
 
 /// <summary>A world's levels, three buttons to a row, taken from the pool when it opens and given back when it closes.</summary>
-public sealed class LevelSelectPopup : BasePanel, IPopupData
+public sealed class LevelSelectPopup : BasePanel, IPopupData<LevelSelectPopupData>
 {
     public const int PerRow = 3;
     public const int RowHeight = 200;
@@ -24,9 +24,7 @@ public sealed class LevelSelectPopup : BasePanel, IPopupData
     /// <summary>A short line over the screen: what a locked button says.</summary>
     public Action<string>? Toast { get; set; }
 
-    public Type DataType => typeof(LevelSelectPopupData);
-
-    public void SetPopupData(object? data) => values = data as LevelSelectPopupData;
+    public void SetPopupData(LevelSelectPopupData? data) => values = data;
 
     public override void Show()
     {
