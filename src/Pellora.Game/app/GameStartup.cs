@@ -86,6 +86,8 @@ public static class GameStartup
             configure?.Invoke(g);
         });
 
+        if (logic.DeadEnds is { } deadEnds) DeadEndBannerTemplate.Build(panelNode, deadEnds, screens.Bottom.GetPropButton(PropType.Undo));
+
         var economy = screens.Economy;
         economy.PropGift.GiftTaken = (world, level) =>
         {

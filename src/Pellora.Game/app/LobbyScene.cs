@@ -68,7 +68,11 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         carnival.OpenMenu = logic.ShowCarnivalPanel;
         carnival.ShowLobby = logic.ShowLobbyPanel;
         settings.SideModes = new CarnivalSideModes(carnival);
-        if (settings.DealCodes != null) settings.DealCodes.Codes = new SettingsDealCodes(logic, settings);
+        if (settings.DealCodes != null)
+        {
+            settings.DealCodes.Codes = new SettingsDealCodes(logic, settings);
+            settings.DealCodes.DeadEnds = logic.DeadEnds;
+        }
         // The red-packet game is made the first time the developer button asks for it.
         RedPacketModePanel? redPacket = null;
         settings.OpenRedPacket = () =>

@@ -19,7 +19,7 @@ namespace Pellora.Game.Autoplay;
 /// <see cref="SolveLeastPeak(CoverGraph, SolverBudget)"/> also finds how tense the deal is: the fewest
 /// tiles a winning line must hold in the bar at its fullest moment between taps.
 /// </remarks>
-public sealed class DealSolver
+public sealed partial class DealSolver
 {
     /// <summary>Tiles a level may have for the solver (four 64-bit words of state).</summary>
     public const int MaxTiles = 256;
@@ -48,8 +48,10 @@ public sealed class DealSolver
     private long maxNodes;
     private long deadline;
     private bool outOfBudget;
+    private CancellationToken cancel;
 
-    private DealSolver(CoverGraph graph)
+    // Pictures given apart from the graph's tiles let a worker solve a snapshot while the game moves on.
+    private DealSolver(CoverGraph graph, int[]? pictures = null)
     {
         this.graph = graph;
         n = graph.Count;
@@ -59,7 +61,7 @@ public sealed class DealSolver
         var ids = new Dictionary<int, int>();
         for (int i = 0; i < n; i++)
         {
-            int t = graph.Tiles[i].TileType;
+            int t = pictures?[i] ?? graph.Tiles[i].TileType;
             if (!ids.TryGetValue(t, out int id)) ids[t] = id = ids.Count;
             type[i] = id;
             layer[i] = graph.Tiles[i].Layer;
@@ -183,7 +185,7 @@ public sealed class DealSolver
     {
         if (depth == n) return true;
         if (lost.Contains(taken)) return false;
-        if (++nodes > maxNodes || (nodes & 255) == 0 && Stopwatch.GetTimestamp() > deadline)
+        if (++nodes > maxNodes || (nodes & 255) == 0 && (Stopwatch.GetTimestamp() > deadline || cancel.IsCancellationRequested))
         {
             outOfBudget = true;
             return false;

@@ -7,10 +7,10 @@ using static Pellora.Game.Templates.TemplateParts;
 
 namespace Pellora.Game.Templates;
 
-/// <summary>The deal rows under the settings' card: this deal's code and share, a code to play, and the message line.</summary>
+/// <summary>The play aids under the settings' card: the dead-end alert's switch, this deal's code and share, a code to play, and the message line.</summary>
 public static class DealCodeTemplate
 {
-    public static readonly Vector2 CardSize = new(860, 340);
+    public static readonly Vector2 CardSize = new(860, 450);
 
     public static DealCodePanel Build(Node parent, Vector2 position)
     {
@@ -18,23 +18,25 @@ public static class DealCodeTemplate
         AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, CardSize, sliced: true);
         DealCodePanel? panel = null;
 
-        var codeRow = Child(card, "CodeRow", new Vector2(0, 100), new Vector2(780, 96));
+        var deadEnds = SettingTemplates.Toggle(card, "ButtonDeadEnds", "icon_back", "Dead-end alert", 155, () => panel?.ClickDeadEnds());
+        var codeRow = Child(card, "CodeRow", new Vector2(0, 50), new Vector2(780, 96));
         var code = Label(codeRow, "Code", "", 38, new Vector2(-110, 0), new Vector2(540, 70), TextDark);
         code.Alignment = TextAnchor.MiddleLeft;
         Button(codeRow, "ShareDealButton", "btn_blue", "Share deal", new Vector2(285, 0), new Vector2(210, 90), () => panel?.ClickShare(), fontSize: 32);
 
-        var face = AtlasImage(card, "Field", UiAtlas, "panel", new Vector2(-105, -15), new Vector2(560, 96), sliced: true);
+        var face = AtlasImage(card, "Field", UiAtlas, "panel", new Vector2(-105, -60), new Vector2(560, 96), sliced: true);
         face.RaycastTarget = true;
         var fieldText = Label(face.Node, "Text", DealCodePanel.FieldHint, 38, Vector2.Zero, new Vector2(520, 70), DealCodePanel.HintColor);
         var listener = face.Node.AddComponent<Engine.Input.PointerListener>();
         listener.Click += _ => panel?.ClickField();
-        Button(card, "PlayCodeButton", "btn_green", "Play code", new Vector2(285, -15), new Vector2(210, 96), () => panel?.ClickPlay(), fontSize: 34);
+        Button(card, "PlayCodeButton", "btn_green", "Play code", new Vector2(285, -60), new Vector2(210, 96), () => panel?.ClickPlay(), fontSize: 34);
 
         // Two lines: a refusal says what was wrong and what a code looks like.
-        var message = Label(card, "Message", "", 30, new Vector2(0, -118), new Vector2(800, 92), DealCodePanel.RefusalColor);
+        var message = Label(card, "Message", "", 30, new Vector2(0, -164), new Vector2(800, 92), DealCodePanel.RefusalColor);
         message.Wrap = true;
         panel = card.AddComponent<DealCodePanel>(p =>
         {
+            p.DeadEndToggle = deadEnds;
             p.CodeRow = codeRow;
             p.CodeText = code;
             p.FieldText = fieldText;

@@ -20,7 +20,7 @@ public static class SettingTemplates
     {
         var root = new Node("SettingPopup") { Size = Engine.Nodes.Scene.ReferenceCanvas };
         // Raised to leave room for the deal rows hung beneath it.
-        var card = Child(root, "Card", new Vector2(0, 150), CardSize);
+        var card = Child(root, "Card", new Vector2(0, 215), CardSize);
         SettingPopup? popup = null;
         AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, CardSize, sliced: true);
         AtlasImage(card, "Ribbon", UiAtlas, "popup_title", new Vector2(0, CardSize.Y / 2), new Vector2(640, 160), sliced: true);
@@ -44,7 +44,7 @@ public static class SettingTemplates
         Button(dev, "RedPacketButton", "btn_gray", "Red packet", new Vector2(240, 0), new Vector2(225, 90), () => popup?.ClickRedPacket(), fontSize: 30);
         dev.SetActive(false);
         Label(card, "Version", "Version " + GameVersion.Text, 30, new Vector2(0, -CardSize.Y / 2 + 40), new Vector2(520, 44), TextDark);
-        var deals = DealCodeTemplate.Build(card, new Vector2(0, -CardSize.Y / 2 - DealCodeTemplate.CardSize.Y / 2 - 40));
+        var deals = DealCodeTemplate.Build(card, new Vector2(0, -CardSize.Y / 2 - DealCodeTemplate.CardSize.Y / 2 - 16));
 
         PopupAnimation(root, card);
         root.SetActive(false);
@@ -60,7 +60,7 @@ public static class SettingTemplates
         return root;
     }
 
-    private static SettingToggleButton Toggle(Node card, string name, string icon, string caption, float y, Action onClick)
+    internal static SettingToggleButton Toggle(Node card, string name, string icon, string caption, float y, Action onClick)
     {
         var row = Child(card, name, new Vector2(0, y), new Vector2(700, 110));
         AtlasImage(row, "Back", UiAtlas, "panel", Vector2.Zero, new Vector2(700, 110), sliced: true);

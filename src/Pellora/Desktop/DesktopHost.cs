@@ -235,7 +235,13 @@ public sealed class DesktopHost
         Pellora.Game.Analytics.DotManager.Instance.ReleaseHeld();
         // Screens built now keep this sound player; it plays once the start-up has made its voices.
         var services = new GameServices(new PlayerManagerBoardPlayer(), AdController.Instance, AudioManager.Instance, DotManagerDots.Instance, new GuideManagerGate(), new Pellora.Game.Native.PlatformNativeServices());
-        var game = GameStartup.BuildLobbyScene(scene, services, g => g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), devMode: options.Dev);
+        var game = GameStartup.BuildLobbyScene(scene, services, g =>
+        {
+            g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // The play aid that asks the bot's solver, on a worker, whether the board can still be cleared.
+            g.DeadEnds = new Pellora.Game.Board.Flow.DeadEndAlert(new Pellora.Game.Autoplay.SolverLineFinder(), Pellora.Game.Board.Model.TileTools.Settings,
+                (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
+        }, devMode: options.Dev);
         var logic = game.Logic;
         var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);

@@ -37,4 +37,36 @@ public sealed partial class EndToEndTests
         Assert.Equal(code, again.Ask("deal"));
         Assert.Equal(0, again.Quit());
     }
+
+    [SkippableFact]
+    public void WithTheDeadEndAlertOnSixDifferentPicturesInTheBarRaiseTheBanner()
+    {
+        Begin();
+        var gameDll = LinkedCopyOfTheGame();
+        ReplaceFile(Path.Combine(Path.GetDirectoryName(gameDll)!, "assets", "LevelData", "World0", "Level0-1.json"), SevenPicturesFlat);
+        FinishAllGuides();
+        var game = LaunchFrom(gameDll, "--level", "1-2");
+        game.WaitForScreen("Level");
+        game.WaitFor("tiles", t => t.Split(';').Length == 21, "the 21 tiles to land");
+
+        // The switch in the settings, then back to the board.
+        game.Click("PauseButton");
+        game.WaitForScreen("Setting");
+        Assert.Equal("off", game.Ask("toggle ButtonDeadEnds"));
+        game.Click("ButtonDeadEnds/Switch");
+        game.WaitFor("toggle ButtonDeadEnds", t => t == "on", "the switch to turn on");
+        game.Click("PlayButton");
+        game.WaitForScreen("Level");
+
+        var free = game.Tiles();
+        var sixOfAKind = free.GroupBy(t => t.Picture).Select(g => g.First()).Take(6).ToArray();
+        game.Click(sixOfAKind.Take(5).Select(t => (t.X, t.Y)).ToArray(), gapSeconds: 0.1);
+        Thread.Sleep(1200);
+        Assert.Equal("none", game.Ask("rect DeadEndBanner"));
+        game.Click([(sixOfAKind[5].X, sixOfAKind[5].Y)]);
+        game.WaitFor("rect DeadEndBanner", r => r != "none", "the dead-end banner");
+        Thread.Sleep(1500);
+        game.Picture("dead-end-banner");
+        Assert.Equal(0, game.Quit());
+    }
 }

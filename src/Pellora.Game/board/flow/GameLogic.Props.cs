@@ -37,6 +37,7 @@ public sealed partial class GameLogic
         if (Player.GetPropNum(type) >= 1 || IsInGuide(guide))
         {
             started = true;
+            DeadEnds?.Cancel();
             action.Use();
         }
         else

@@ -197,6 +197,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
         PropGiftWorld = -1;
         Audio.PlaySound(AudioConst.TILE_SHOW);
         gameStage = GameStage.Init;
+        DeadEnds?.Cancel();
         DestroyAllLayerViews();
         MainGamePanel?.HideLoadFailed();
 
@@ -348,6 +349,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     public void HandleTileMove(TileView? tile)
     {
         if (tile?.TileModel == null) return;
+        DeadEnds?.Cancel();
         if (Guides.CheckGuide(ConstantManager.UNDO_GUIDE)) Guides.StartGuide(ConstantManager.UNDO_GUIDE);
         MoveTileMoveAnim(tile);
         CheckAllTileMovable();
@@ -407,7 +409,12 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     public void OnBarSettled()
     {
         SlotView.Instance.CheckClear();
-        if (!CheckGameLose()) return;
+        if (!CheckGameLose())
+        {
+            CheckDeadEnd();
+            return;
+        }
+
         gameStage = GameStage.GameLose;
         ShowLose();
     }
@@ -426,6 +433,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     public void ShowLose()
     {
         LogManager.LogError("show lose window");
+        DeadEnds?.Cancel();
         if (MainGamePanel is { IsAutoMatchShow: true }) MainGamePanel.HideAutoMatch();
         EventManager.Send(new GameEvent.PopupShownEvent(PopupType.GameLose));
         Player.SetLastLevel(Player.CurWorldID, Player.CurLevelID);

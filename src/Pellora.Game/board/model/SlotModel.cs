@@ -157,10 +157,16 @@ public class SlotModel
     /// Whether a tap may send one more tile: the bar's places, one more while an extra-slot prop is
     /// owned or the extra slot is open. Tiles still flying in count; tiles being cleared do not.
     /// </summary>
-    public bool CanAcceptTile()
+    public bool CanAcceptTile() => GetTileNumExceptDestroying() < Capacity;
+
+    /// <summary>The tiles the bar holds before a loss: one more while an extra-slot prop is owned or the extra slot is open.</summary>
+    public int Capacity
     {
-        bool extra = (wallet?.GetPropNum(PropType.TempSlotTile) ?? 0) > 0 || TempSlotTileNum > 0;
-        return GetTileNumExceptDestroying() < BaseCapacity + (extra ? 1 : 0);
+        get
+        {
+            bool extra = (wallet?.GetPropNum(PropType.TempSlotTile) ?? 0) > 0 || TempSlotTileNum > 0;
+            return BaseCapacity + (extra ? 1 : 0);
+        }
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ using Pellora.Game.Foundation;
 namespace Pellora.Game.UI.Settings;
 
 /// <summary>
-/// The settings' deal rows: the code of the deal on the board with a share button (only over a
+/// The settings' play aids: the dead-end alert's switch, the code of the deal on the board with a share button (only over a
 /// level), and a field to type a code into and play it. A click on the field starts typing; Enter
 /// plays, Esc stops typing. A code that cannot be played says why under the field.
 /// </summary>
@@ -21,6 +21,7 @@ public sealed class DealCodePanel : Behaviour
     public static readonly Color FocusColor = Color.FromHex("#FFF3C8");
     public static readonly Color RefusalColor = Color.FromHex("#C0392B");
 
+    public SettingToggleButton DeadEndToggle = null!;
     public Node CodeRow = null!;
     public Text CodeText = null!;
     public Text FieldText = null!;
@@ -31,6 +32,9 @@ public sealed class DealCodePanel : Behaviour
     private long escapeFrame = -1;
 
     public IDealCodes? Codes { get; set; }
+
+    /// <summary>The dead-end alert whose switch this is; its row shows only when the game has one.</summary>
+    public Board.Flow.DeadEndAlert? DeadEnds { get; set; }
 
     public bool Typing { get; private set; }
 
@@ -44,12 +48,21 @@ public sealed class DealCodePanel : Behaviour
     /// <summary>At every showing: the board's code, an empty field, no message.</summary>
     public void Refresh()
     {
+        DeadEndToggle.Node.SetActive(DeadEnds != null);
+        if (DeadEnds != null) DeadEndToggle.IsOn = DeadEnds.IsOn;
         var deal = Codes?.OnBoard;
         CodeRow.SetActive(deal != null);
         if (deal is { } d) CodeText.Content = "This deal: " + d;
         typed = "";
         Message.Content = "";
         StopTyping();
+    }
+
+    public void ClickDeadEnds()
+    {
+        if (DeadEnds == null) return;
+        DeadEnds.IsOn = !DeadEnds.IsOn;
+        DeadEndToggle.IsOn = DeadEnds.IsOn;
     }
 
     public void ClickField()
