@@ -132,7 +132,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         {
             isShowAdPausedGame = true;
             Mediation.ShowInterstitial(interstitialAdUnitId);
-            LogManager.LogError("ShowInsterstitial");
+            LogManager.Log("ShowInsterstitial");
         }
 
         AsyncProcessorManager.AddTimeProcessor(NextLoadSeconds, LoadInterstitialAd);
@@ -144,7 +144,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         {
             isShowAdPausedGame = true;
             Mediation.ShowRewarded(rewardedAdUnitId);
-            LogManager.LogError("ShowRv");
+            LogManager.Log("ShowRv");
         }
 
         AsyncProcessorManager.AddTimeProcessor(NextLoadSeconds, LoadRewardedAd);

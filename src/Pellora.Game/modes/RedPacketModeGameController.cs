@@ -79,7 +79,7 @@ public sealed class RedPacketModeGameController : Behaviour
 
     public void GameLose()
     {
-        LogManager.LogError("game lose!");
+        LogManager.Log("game lose!");
         _gameState = ERedPacketModeState.GameLose;
     }
 

@@ -432,7 +432,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
 
     public void ShowLose()
     {
-        LogManager.LogError("show lose window");
+        LogManager.Log("show lose window");
         DeadEnds?.Cancel();
         if (MainGamePanel is { IsAutoMatchShow: true }) MainGamePanel.HideAutoMatch();
         EventManager.Send(new GameEvent.PopupShownEvent(PopupType.GameLose));

@@ -67,6 +67,7 @@ public sealed class MapModelParser
         }
 
         LogManager.LogError(string.Format("解析levelData{0}-{1}出错...", worldId, levelId));
+        LogManager.LogError("level ", new LevelRef(worldId, levelId), " could not be loaded from ", where, ": ", LastFault);
         return null;
     }
 

@@ -49,7 +49,8 @@ public sealed class RedPacketModeTests : IDisposable
         Game.Tick(0.1f);
         Assert.DoesNotContain(tile, Game._items);
         Assert.Equal(ERedPacketModeState.GameLose, Game.State);
-        Assert.Contains("game lose!", scene.Board.Game.Lines(LogLevel.Error));
+        Assert.Contains("game lose!", scene.Board.Game.Lines(LogLevel.Info));
+        Assert.DoesNotContain("game lose!", scene.Board.Game.Lines(LogLevel.Error));
         panel.Refresh();
         Assert.StartsWith("Lost", panel.TextState.Content);
     }
