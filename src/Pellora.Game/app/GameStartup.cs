@@ -87,6 +87,14 @@ public static class GameStartup
         });
 
         if (logic.DeadEnds is { } deadEnds) DeadEndBannerTemplate.Build(panelNode, deadEnds, screens.Bottom.GetPropButton(PropType.Undo));
+        if (logic.Lines is { } lines)
+        {
+            var replay = HowReplayTemplate.Build(scene.Root);
+            var how = new ShowMeHow(logic, lines, replay);
+            HowReplayTemplate.AddButton(screens.Lose.Node, "How?", how.Open);
+            HowReplayTemplate.AddButton(screens.Win.Node, "Show me how", how.Open);
+            screens.Popups.OverlayTakesEscape = replay.TakesEscape;
+        }
 
         var economy = screens.Economy;
         economy.PropGift.GiftTaken = (world, level) =>

@@ -36,6 +36,9 @@ public sealed class CommonPanel : PanelAdapterBase
     /// <summary>Whether the level under the popups takes this frame's Esc (an armed hammer): then no fallback opens.</summary>
     public Func<bool>? BoardTakesEscape { get; set; }
 
+    /// <summary>Whether a screen over the popups (a replay) takes this frame's Esc: then no popup closes.</summary>
+    public Func<bool>? OverlayTakesEscape { get; set; }
+
     public void Register(PopupType type, BasePanel popup) => popups[type] = popup;
 
     /// <summary>Takes a popup out of the switchboard: its type then only moves the mask (a scene without that screen).</summary>
@@ -91,6 +94,8 @@ public sealed class CommonPanel : PanelAdapterBase
         HideMask();
         if (popupType == PopupType.OpenChest) popup.Node.SetActive(false);
         else popup.Hide();
+        // Whatever way a popup closes (its button, Esc, another popup taking its place), what it paid shows.
+        EventManager.Send(new GameEvent.CoinNumberChanged());
     }
 
     /// <summary>Every named type opens a popup, except Pause (and the reserved 3, and values outside the list).</summary>
@@ -111,6 +116,7 @@ public sealed class CommonPanel : PanelAdapterBase
     /// <summary>Esc: closes the top popup, or opens the fallback (the settings) when none is up.</summary>
     public void HandleEscape()
     {
+        if (OverlayTakesEscape?.Invoke() == true) return;
         var top = TopPopup();
         if (top is { } type)
         {

@@ -239,8 +239,9 @@ public sealed class DesktopHost
         {
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // The play aid that asks the bot's solver, on a worker, whether the board can still be cleared.
-            g.DeadEnds = new Pellora.Game.Board.Flow.DeadEndAlert(new Pellora.Game.Autoplay.SolverLineFinder(), Pellora.Game.Board.Model.TileTools.Settings,
-                (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
+            var finder = new Pellora.Game.Autoplay.SolverLineFinder();
+            g.DeadEnds = new Pellora.Game.Board.Flow.DeadEndAlert(finder, Pellora.Game.Board.Model.TileTools.Settings, (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
+            g.Lines = new Pellora.Game.Board.Flow.WinningLines(finder, (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
         }, devMode: options.Dev);
         var logic = game.Logic;
         var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

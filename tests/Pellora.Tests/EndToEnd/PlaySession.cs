@@ -151,6 +151,9 @@ public sealed class PlaySession : IDisposable
         Xdotool([.. args]);
     }
 
+    /// <summary>A real key press on the game's window ("Escape", "space", "a").</summary>
+    public void Key(string key) => Xdotool("key", "--window", window!, key);
+
     /// <summary>Clicks a named button once a click at its middle would reach it (it may still be sliding in).</summary>
     public void Click(string node)
     {

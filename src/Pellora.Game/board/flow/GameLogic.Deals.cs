@@ -32,6 +32,18 @@ public sealed partial class GameLogic
         StartLevelWithID(code.Level.World, code.Level.Level);
     }
 
+    /// <summary>A fresh copy of a deal's level as it was dealt, for showing; the board in play is not touched.</summary>
+    public MapModel? DealtAgain(DealCode code)
+    {
+        var map = LoadLevel(code.Level.World, code.Level.Level);
+        if (map == null || LevelDeals.Refusal(map, code) != null) return null;
+        LevelDeals.Replay(map, code);
+        return map;
+    }
+
+    /// <summary>"Show me how" from the result popups; absent where no solver is installed.</summary>
+    public WinningLines? Lines { get; set; }
+
     private MapModel? LoadLevel(int world, int level) =>
         LevelSource != null ? LevelSource(world, level) : MapModelParser.Instance.ParseMapModel(world, level, Player.GroupId);
 

@@ -18,7 +18,7 @@ namespace Pellora.Game.Progress.Rewards;
 /// the rest in coins. The contents are credited the moment the chest opens, since its stars were
 /// already spent; Collect only closes, Collect twice adds the same once more for a video.
 /// </summary>
-public sealed class OpenChestPopup : BasePanel
+public sealed class OpenChestPopup : BasePanel, IEscapeHandler
 {
     public const float ChestMoveSeconds = 1.5f;
     public const int BurstAtMs = 3700;
@@ -146,6 +146,9 @@ public sealed class OpenChestPopup : BasePanel
         if (closed || videoPending || !Node.ActiveInHierarchy) return;
         Close();
     }
+
+    /// <summary>Esc is Collect: back to the win popup the chest opened over, and held back while the doubling video runs.</summary>
+    public void OnEscape() => ClickCollect();
 
     public void ClickCollectTwice()
     {

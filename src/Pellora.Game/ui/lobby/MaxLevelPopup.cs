@@ -9,7 +9,7 @@ namespace Pellora.Game.UI.Lobby;
 /// "More levels are coming": shown when the player finishes the last level or asks the map for one
 /// past it. Close goes back where it came from (the map, or the lobby); Home always goes home.
 /// </summary>
-public sealed class MaxLevelPopup : BasePanel, IPopupData
+public sealed class MaxLevelPopup : BasePanel, IPopupData, IEscapeHandler
 {
     public object? values;
     public bool isInMapPanel;
@@ -26,6 +26,9 @@ public sealed class MaxLevelPopup : BasePanel, IPopupData
         isInMapPanel = values is true;
         base.Show();
     }
+
+    /// <summary>Esc is the close button: to the lobby (or the map), never a finished board with nothing on it.</summary>
+    public void OnEscape() => ClickCloseBtn();
 
     public void ClickCloseBtn()
     {
