@@ -158,6 +158,12 @@ public sealed class SaveStore
         lock (gate) return Open(file, load: false).Dirty;
     }
 
+    /// <summary>Whether any file's last save failed, so that something shown is not on disk yet.</summary>
+    public bool HasAnyUnsavedChanges()
+    {
+        lock (gate) return files.Values.Any(f => f.Dirty);
+    }
+
     /// <summary>Writes every file whose last save failed; for quitting, or a retry without a change.</summary>
     public bool SaveAll()
     {

@@ -4,6 +4,7 @@ using Pellora.Game.Board.Panels;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Modes;
+using Pellora.Game.Modes.RedPacket;
 using Pellora.Game.Native;
 using Pellora.Game.Templates;
 using Pellora.Game.UI;
@@ -38,6 +39,9 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         var layer = screens.Popups.Node;
         var popups = screens.Popups;
         var levelSelect = Place<LevelSelectPopup>(factory, "LevelSelectPopup", layer);
+        // What a locked level or city says floats over the screen.
+        levelSelect.Toast = screens.Warn.Say;
+        map.Toast = screens.Warn.Say;
         var maxLevel = Place<MaxLevelPopup>(factory, "MaxLevelPopup", layer);
         maxLevel.Map = map;
         var rate = Place<RatePanel>(factory, "RatePanel", layer);

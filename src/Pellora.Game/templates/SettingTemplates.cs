@@ -15,6 +15,7 @@ public static class SettingTemplates
     public const string RatePath = "UIPanel/RatePanel";
 
     private static readonly Vector2 CardSize = new(860, 1300);
+    private const float LevelRowY = SettingPopup.LevelRowY, LastRowY = SettingPopup.LastRowY;
 
     public static Node Setting()
     {
@@ -33,10 +34,10 @@ public static class SettingTemplates
         var notice = Toggle(card, "ButtonNotice", "icon_notify", "Reminders", 30, () => popup?.ClickNoticeBtn());
 
         Button(card, "PlayButton", "btn_green", "Resume", new Vector2(0, -120), new Vector2(560, 124), () => popup?.ClickPlayBtn(), fontSize: 54);
-        Button(card, "RestartButton", "btn_blue", "Restart", new Vector2(-145, -270), new Vector2(270, 110), () => popup?.ClickRestart(), fontSize: 44);
-        Button(card, "HomeButton", "btn_orange", "Home", new Vector2(145, -270), new Vector2(270, 110), () => popup?.ClickHomeBtn(), fontSize: 44);
-        Button(card, "ContactButton", "btn_blue", "Contact us", new Vector2(-145, -400), new Vector2(270, 100), () => popup?.ClickContactUsBtn(), fontSize: 38);
-        Button(card, "ShareButton", "btn_blue", "Share", new Vector2(145, -400), new Vector2(270, 100), () => popup?.ClickShareBtn(), fontSize: 38);
+        var restart = Button(card, "RestartButton", "btn_blue", "Restart", new Vector2(-145, LevelRowY), new Vector2(270, 110), () => popup?.ClickRestart(), fontSize: 44);
+        var home = Button(card, "HomeButton", "btn_orange", "Home", new Vector2(145, LevelRowY), new Vector2(270, 110), () => popup?.ClickHomeBtn(), fontSize: 44);
+        var contact = Button(card, "ContactButton", "btn_blue", "Contact us", new Vector2(-145, LastRowY), new Vector2(270, 100), () => popup?.ClickContactUsBtn(), fontSize: 38);
+        var share = Button(card, "ShareButton", "btn_blue", "Share", new Vector2(145, LastRowY), new Vector2(270, 100), () => popup?.ClickShareBtn(), fontSize: 38);
 
         var dev = Child(card, "DevButtons", new Vector2(0, -540));
         Button(dev, "PlayRvButton", "btn_gray", "Test video", new Vector2(-240, 0), new Vector2(225, 90), () => popup?.PlayRv(), fontSize: 30);
@@ -55,6 +56,8 @@ public static class SettingTemplates
             p.ButtonVibrate = vibrate;
             p.ButtonNotice = notice;
             p.DevButtons = dev;
+            p.LevelButtons = [restart, home];
+            p.LastRow = [contact, share];
             p.DealCodes = deals;
         });
         return root;

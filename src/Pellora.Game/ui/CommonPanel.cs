@@ -75,7 +75,7 @@ public sealed class CommonPanel : PanelAdapterBase
         }
 
         ShowMask();
-        if (popup is IPopupData receiver) receiver.SetPopupData(receiver.DataType.IsInstanceOfType(values) ? values : null);
+        if (popup is IPopupData receiver) receiver.Receive(values);
         shownOrder.Remove(popupType);
         shownOrder.Add(popupType);
         if (popupType == PopupType.OpenChest) popup.Node.SetActive(true);

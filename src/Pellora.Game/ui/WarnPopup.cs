@@ -21,8 +21,18 @@ public sealed class WarnPopup : Behaviour
 
     public CanvasGroup CanvasGroup = null!;
 
-    public void ShowAnim()
+    public const string DefaultMessage = "No video available right now";
+
+    /// <summary>The line it shows; the advert warning's unless <see cref="Say"/> gives another.</summary>
+    public Text? Message;
+
+    /// <summary>The advert warning.</summary>
+    public void ShowAnim() => Say(DefaultMessage);
+
+    /// <summary>Floats <paramref name="message"/> up over the screen for a moment.</summary>
+    public void Say(string message)
     {
+        if (Message != null) Message.Content = message;
         Node.SetActive(true);
         var groupNode = CanvasGroup.Node;
         CanvasGroup.Alpha = 0;

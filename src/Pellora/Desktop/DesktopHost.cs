@@ -13,11 +13,12 @@ using Pellora.Game.App;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
-using Pellora.Game.Modes;
-using Pellora.Game.Templates;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
+using Pellora.Game.Modes;
+using Pellora.Game.Modes.TimeLimit;
 using Pellora.Game.Native;
+using Pellora.Game.Templates;
 using Pellora.Native;
 using Raylib_cs;
 
@@ -348,8 +349,8 @@ public sealed class DesktopHost
         {
             object? data = popup switch
             {
-                PopupType.PopModeGameWin => new PopModeGameWinPopupData(1460, 1460, 15),
-                PopupType.TimeLimitModeGameWin => new TimeLimitModeGameWinPopupData(108, 37, 40),
+                PopupType.PopModeGameWin => new ModeWinPopupData(1460, 1460, 15),
+                PopupType.TimeLimitModeGameWin => new ModeWinPopupData(108, 37, 40),
                 PopupType.TimeLimitModeGameLose => new TimeLimitModeGameLosePopupData(72, 37),
                 _ => null,
             };

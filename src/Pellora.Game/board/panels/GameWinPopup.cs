@@ -9,8 +9,8 @@ using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
-using Pellora.Game.UI;
 using Pellora.Game.Progress.Rules;
+using Pellora.Game.UI;
 
 namespace Pellora.Game.Board.Panels;
 
@@ -20,7 +20,7 @@ namespace Pellora.Game.Board.Panels;
 /// credited before the popup opened; the chest is written when the sequence starts. Offers a
 /// background for a video, and goes on to the next level, replays, or leaves.
 /// </summary>
-public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
+public sealed class GameWinPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
 {
 
     /// <summary>When each star appears, in units of 200 ms (index = star number).</summary>
@@ -55,7 +55,7 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
     public Image ChestLight = null!;
     public Node Chest = null!;
     public Node Blocker = null!;
-    public object? values;
+    public bool? values;
     public CoinFlyEffect? coinFlyEffect;
 
     /// <summary>Resource paths of the previews of <see cref="bgIds"/>, in the same order; loaded when offered.</summary>
@@ -76,9 +76,7 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
     /// <summary>Shows the lobby; until there is one, leaving starts the level the popup moved on to.</summary>
     public Action? ShowLobby { get; set; }
 
-    public Type DataType => typeof(object);
-
-    public void SetPopupData(object? data) => values = data;
+    public void SetPopupData(bool? data) => values = data;
 
     private static PlayerManager Players => PlayerManager.Instance;
 

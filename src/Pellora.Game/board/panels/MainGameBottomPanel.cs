@@ -48,6 +48,8 @@ public sealed class MainGameBottomPanel : Behaviour, IBottomPanel
         foreach (var item in propItems) item.ShowHint();
     }
 
+    public void ShowPropLocked(PropType type) => Find(type)?.ShowLockedNote(PropTable.LockedNote(type));
+
     public Node? GetPropButton(PropType type) => Find(type)?.Node;
 
     private MainGamePropItem Item(PropType type) => Find(type) ?? throw new InvalidOperationException($"the bar has no {type} button");

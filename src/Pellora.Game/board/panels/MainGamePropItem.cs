@@ -17,6 +17,9 @@ public sealed class MainGamePropItem : Behaviour
 {
     public const float HintSeconds = 0.5f;
 
+    /// <summary>How long a locked button's note stays up after a press.</summary>
+    public const float LockedNoteSeconds = 1.6f;
+
     public PropType propType;
     public Node? hint;
     public Text textNumber = null!;
@@ -26,8 +29,15 @@ public sealed class MainGamePropItem : Behaviour
     public Node icon = null!;
     public bool isLocked;
 
+    /// <summary>The note over a locked button, "Unlocks at level 1-4", shown for a moment after a press.</summary>
+    public Text? lockedNote;
+
+    /// <summary>The plate behind the note, shown and hidden with it.</summary>
+    public Node? lockedNotePlate;
+
     private IDisposable? subscription;
     private uint hintTimer;
+    private uint noteTimer;
 
     protected override void Awake()
     {
@@ -66,6 +76,19 @@ public sealed class MainGamePropItem : Behaviour
     public void OnPropNumChanged(PropType type)
     {
         if (type == propType) RefreshUI();
+    }
+
+    public void ShowLockedNote(string text)
+    {
+        if (lockedNote == null) return;
+        lockedNote.Content = text;
+        lockedNotePlate?.SetActive(true);
+        if (noteTimer != 0) AsyncProcessorManager.RemoveProcessor(noteTimer);
+        noteTimer = AsyncProcessorManager.AddTimeProcessor(LockedNoteSeconds, () =>
+        {
+            noteTimer = 0;
+            lockedNotePlate?.SetActive(false);
+        });
     }
 
     public void ShowHint()

@@ -50,15 +50,27 @@ public sealed class ShopItem : Behaviour
         btnPurchase.Color = PurchaseInteractable ? Color.White : DisabledTint;
         imgCoin.Node.KillTweens();
         imgCoin.Color = PurchaseInteractable ? coinColors[0] : coinColors[1];
-        txtNumber.Content = currentNum.ToString(CultureInfo.InvariantCulture);
-        txtNumber.Node.SetActive(currentNum > 1);
+        // Always shown, so the "+" and "−" plainly change how many one purchase buys.
+        txtNumber.Content = "×" + currentNum.ToString(CultureInfo.InvariantCulture);
+        txtNumber.Node.SetActive(true);
         txtCoin.Content = (currentNum * Price).ToString(CultureInfo.InvariantCulture);
         TextRemain.Content = PlayerManager.Instance.GetPropNum(PropType).ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>How long the price shakes when one more is more than the wallet holds.</summary>
+    public const float ShortOfCoinsShakeSeconds = 0.4f;
+
     public void ClickAdd()
     {
         if (Coins >= currentNum * Price + Price) currentNum++;
+        else
+        {
+            // One more would cost more than the wallet holds: the price says so.
+            var price = txtCoin.Node.Parent ?? txtCoin.Node;
+            price.KillTweens(complete: true);
+            price.ShakePosition(ShortOfCoinsShakeSeconds, 14f, vibrato: 12, seed: 5);
+        }
+
         RefreshUI();
     }
 

@@ -6,8 +6,8 @@ using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
-using Pellora.Game.UI;
 using Pellora.Game.Progress.Rules;
+using Pellora.Game.UI;
 
 namespace Pellora.Game.Progress.Economy;
 
@@ -16,7 +16,7 @@ namespace Pellora.Game.Progress.Economy;
 /// minutes. A purchase takes the coins and gives the props in one save; a second click on Buy
 /// right after the first (a double click) buys nothing more.
 /// </summary>
-public sealed class ShopPopup : BasePanel, IPopupData
+public sealed class ShopPopup : BasePanel, IPopupData<ShopPopupData>
 {
     public const int CoinFlightMs = 500;
 
@@ -30,7 +30,7 @@ public sealed class ShopPopup : BasePanel, IPopupData
     public Image BtnBuy = null!;
     public DateTime chestCdTime;
 
-    /// <summary>Opened from a level's prop button rather than the lobby; the opener sends a boxed true.</summary>
+    /// <summary>Opened from a level's prop button rather than the lobby, as the opener's record says.</summary>
     public bool isOpenInGame;
 
     private readonly List<IDisposable> subscriptions = new(1);
@@ -47,9 +47,7 @@ public sealed class ShopPopup : BasePanel, IPopupData
 
     public bool FreeCoinsInteractable { get; private set; }
 
-    public Type DataType => typeof(bool);
-
-    public void SetPopupData(object? data) => isOpenInGame = data is true;
+    public void SetPopupData(ShopPopupData? data) => isOpenInGame = data?.IsOpenInGame == true;
 
     private static PlayerManager Players => PlayerManager.Instance;
 

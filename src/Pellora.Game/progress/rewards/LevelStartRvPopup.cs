@@ -11,7 +11,7 @@ namespace Pellora.Game.Progress.Rewards;
 /// The video offer of one prop (or the extra block): watched to the end it gives one and rests the
 /// offer for a while; closed, the prop offer counts towards its own rest. Pays at most once a showing.
 /// </summary>
-public sealed class LevelStartRvPopup : BasePanel, IPopupData, IEscapeHandler
+public sealed class LevelStartRvPopup : BasePanel, IPopupData<LevelStartRvPopupData>, IEscapeHandler
 {
     public const string BoosterTitle = "Free booster!";
     public const string BlockTitle = "Extra block!";
@@ -31,9 +31,7 @@ public sealed class LevelStartRvPopup : BasePanel, IPopupData, IEscapeHandler
 
     public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
-    public Type DataType => typeof(LevelStartRvPopupData);
-
-    public void SetPopupData(object? data) => mData = data as LevelStartRvPopupData;
+    public void SetPopupData(LevelStartRvPopupData? data) => mData = data;
 
     private bool IsBlock => mData?.PropType == PropType.TempSlotTile;
 

@@ -5,8 +5,8 @@ using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
-using Pellora.Game.UI;
 using Pellora.Game.Progress.Rules;
+using Pellora.Game.UI;
 
 namespace Pellora.Game.Progress.Rewards;
 
@@ -14,7 +14,7 @@ namespace Pellora.Game.Progress.Rewards;
 /// The gift behind a video chest (the lobby's or the title bar's): 100–300 coins, or a prop worth 200
 /// of them. The video was already watched, so the gift is in the wallet by the time this shows.
 /// </summary>
-public sealed class RvRewardPopup : BasePanel, IPopupData
+public sealed class RvRewardPopup : BasePanel, IPopupData<int>
 {
     public const string OneGiftText = "Gift for you!";
     public const string GiftsText = "Gifts for you!";
@@ -37,9 +37,7 @@ public sealed class RvRewardPopup : BasePanel, IPopupData
     private static PlayerManager Players => PlayerManager.Instance;
 
     /// <summary>The opener may say where it was opened from (a boxed 1 or 2).</summary>
-    public Type DataType => typeof(int);
-
-    public void SetPopupData(object? data) => openSource = data is int source ? source : 0;
+    public void SetPopupData(int data) => openSource = data;
 
     protected override void OnEnable()
     {

@@ -54,7 +54,12 @@ public sealed class LevelSelectItem : Behaviour
     public void StartLevel()
     {
         if (Popup is { AcceptsInput: false }) return;
-        if (!IsUnlocked) return;
+        if (!IsUnlocked)
+        {
+            Popup?.Toast?.Invoke(LockedNotes.Level(new LevelRef(worldID, levelID)));
+            return;
+        }
+
         if (new LevelRef(worldID, levelID).IsPastLastPlayable)
         {
             MapPanel.ShowMaxLevelSelectPopup();

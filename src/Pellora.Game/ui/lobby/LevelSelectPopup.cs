@@ -7,7 +7,7 @@ using Pellora.Game.Framework;
 namespace Pellora.Game.UI.Lobby;
 
 /// <summary>A world's levels, three buttons to a row, taken from the pool when it opens and given back when it closes.</summary>
-public sealed class LevelSelectPopup : BasePanel, IPopupData
+public sealed class LevelSelectPopup : BasePanel, IPopupData<LevelSelectPopupData>
 {
     public const int PerRow = 3;
     public const int RowHeight = 200;
@@ -21,9 +21,10 @@ public sealed class LevelSelectPopup : BasePanel, IPopupData
     /// <summary>The scroll view around the container, brought back to the top row on each opening.</summary>
     public Engine.Widgets.ScrollRect? Scroll;
 
-    public Type DataType => typeof(LevelSelectPopupData);
+    /// <summary>A short line over the screen: what a locked button says.</summary>
+    public Action<string>? Toast { get; set; }
 
-    public void SetPopupData(object? data) => values = data as LevelSelectPopupData;
+    public void SetPopupData(LevelSelectPopupData? data) => values = data;
 
     public override void Show()
     {

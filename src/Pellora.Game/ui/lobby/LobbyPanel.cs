@@ -287,7 +287,7 @@ public sealed class LobbyPanel : BasePanel
     {
         if (!AcceptsInput) return;
         // Opened outside a level (the shop's data: whether it was opened in one).
-        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Shop, false));
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Shop, new ShopPopupData(IsOpenInGame: false)));
     }
 
     public void ClickSkinBtn()

@@ -27,6 +27,9 @@ public sealed class MapCityNode : Behaviour
     public int WorldId;
     public Vector3 originPos;
 
+    /// <summary>The city's name under its icon.</summary>
+    public string CityName = "";
+
     public bool IsJumping { get; private set; }
 
     public void OnCityClick() => EventManager.Send(new GameEvent.CityCoordClickEvent(WorldId));

@@ -79,7 +79,7 @@ public sealed class MapPanel : Behaviour
 
     protected override void Awake()
     {
-        subscriptions.Add(EventManager.Register<GameEvent.CityCoordClickEvent>().Subscribe(e => ShowLevelSelectPopup(e.WorldId)));
+        subscriptions.Add(EventManager.Register<GameEvent.CityCoordClickEvent>().Subscribe(e => CityClicked(e.WorldId)));
         // Under a popup (the level select) the map rests.
         subscriptions.Add(EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(_ => RestDecorations()));
     }
@@ -155,6 +155,16 @@ public sealed class MapPanel : Behaviour
     {
         Hide();
         GameLogic.Instance.ShowLobbyPanel();
+    }
+
+    /// <summary>A short line over the screen: what a city not reached yet says.</summary>
+    public Action<string>? Toast { get; set; }
+
+    // A city not reached yet lists its locked levels and says where it opens.
+    private void CityClicked(int worldId)
+    {
+        ShowLevelSelectPopup(worldId);
+        if (worldId > Data.TopWorldID && worldId < MapCityNodes.Length) Toast?.Invoke(LockedNotes.City(MapCityNodes[worldId].CityName, worldId));
     }
 
     public void ShowLevelSelectPopup(int worldID)

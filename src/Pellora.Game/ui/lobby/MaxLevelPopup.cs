@@ -9,17 +9,15 @@ namespace Pellora.Game.UI.Lobby;
 /// "More levels are coming": shown when the player finishes the last level or asks the map for one
 /// past it. Close goes back where it came from (the map, or the lobby); Home always goes home.
 /// </summary>
-public sealed class MaxLevelPopup : BasePanel, IPopupData, IEscapeHandler
+public sealed class MaxLevelPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
 {
-    public object? values;
+    public bool? values;
     public bool isInMapPanel;
 
     /// <summary>The map, hidden by Home when the popup was opened over it.</summary>
     public MapPanel? Map { get; set; }
 
-    public Type DataType => typeof(object);
-
-    public void SetPopupData(object? data) => values = data;
+    public void SetPopupData(bool? data) => values = data;
 
     public override void Show()
     {

@@ -30,6 +30,15 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
     /// <summary>The deal code rows beneath the card.</summary>
     public DealCodePanel? DealCodes;
 
+    /// <summary>The card's rows of buttons: Restart and Home (in a level or a side game only), then Contact us and Share.</summary>
+    public const float LevelRowY = -270, LastRowY = -400;
+
+    /// <summary>Restart and Home: they mean nothing over the lobby, where the popup leaves them out.</summary>
+    public Pellora.Engine.Nodes.Node[] LevelButtons = [];
+
+    /// <summary>Contact us and Share, which move up into the place of Restart and Home over the lobby.</summary>
+    public Pellora.Engine.Nodes.Node[] LastRow = [];
+
     /// <summary>The two ad test buttons, present only in a developer run.</summary>
     public Pellora.Engine.Nodes.Node? DevButtons;
 
@@ -78,7 +87,15 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
         RefreshToggles();
         waiting = false;
         DevButtons?.SetActive(DevMode);
+        ShowLevelButtons(!InLobby);
         base.Show();
+    }
+
+    private void ShowLevelButtons(bool shown)
+    {
+        foreach (var button in LevelButtons) button.SetActive(shown);
+        float y = shown ? LastRowY : LevelRowY;
+        foreach (var button in LastRow) button.LocalPosition = button.LocalPosition with { Y = y };
     }
 
     public void ClickSoundBtn()

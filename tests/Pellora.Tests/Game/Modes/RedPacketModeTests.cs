@@ -2,6 +2,7 @@ using Pellora.Engine.Logging;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Modes;
+using Pellora.Game.Modes.RedPacket;
 using Pellora.Game.Templates;
 
 namespace Pellora.Tests.Game.Modes;

@@ -5,9 +5,9 @@ using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Economy;
 using Pellora.Game.Progress.Rewards;
+using Pellora.Game.Progress.Rules;
 using Pellora.Game.UI;
 using Pellora.Tests.Fixtures;
-using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Tests.Game.Progress.Economy;
 
@@ -55,7 +55,7 @@ public sealed class ShopAndSkinsTests : IDisposable
     {
         scene.Data.CoinNumber = 1000;
         var bought = new List<(PropType, bool)>();
-        var shop = scene.Open<ShopPopup>(PopupType.Shop, true);
+        var shop = scene.Open<ShopPopup>(PopupType.Shop, new ShopPopupData(IsOpenInGame: true));
         shop.DotPurchaseProp = (p, inGame) => bought.Add((p, inGame));
         scene.Board.Host.Advance(0.5);
         var button = Row(shop, PropType.Hammer).btnPurchase.Node;

@@ -9,12 +9,22 @@ using Pellora.Game.UI;
 
 namespace Pellora.Game.Modes;
 
+/// <summary>What a side game's win popup shows: the score, the best and the coin reward.</summary>
+public sealed record ModeWinPopupData(int Score, int TopScore, int Coin);
+
 /// <summary>
-/// A side game's win popup: the score, the best, the coins won, and four ways out — Collect, three
-/// times the coins for a video, Home (back to the carnival menu) and Restart. The coins are paid
-/// once per showing (<see cref="ModeReward"/>); a blocker holds the buttons while coins fly.
+/// What makes a win popup a given side game's: its popup type, its video, its collect dot, how its
+/// best is written, and the game that Home hides and Restart starts again.
 /// </summary>
-public abstract class CarnivalResultPopup : BasePanel, IPopupData, IEscapeHandler
+public sealed record ModeWinSpec(PopupType Type, ERVType VideoType, string CollectDot, Func<int, string> Best, Func<Carnival, ICarnivalGame?> Game);
+
+/// <summary>
+/// A side game's win popup (one class for every side game, told which by its <see cref="ModeWinSpec"/>):
+/// the score, the best, the coins won, and four ways out — Collect, three times the coins for a video,
+/// Home (back to the carnival menu) and Restart. The coins are paid once per showing
+/// (<see cref="ModeReward"/>); a blocker holds the buttons while coins fly.
+/// </summary>
+public sealed class ModeWinPopup : BasePanel, IPopupData<ModeWinPopupData>, IEscapeHandler
 {
     public const float CollectBlockSeconds = 1f;
     public const float LeaveSeconds = 0.5f;
@@ -36,26 +46,37 @@ public abstract class CarnivalResultPopup : BasePanel, IPopupData, IEscapeHandle
 
     public bool isCollected => Reward.IsCollected;
 
-    protected abstract PopupType Type { get; }
+    /// <summary>Which side game this popup belongs to; the template sets it.</summary>
+    public ModeWinSpec Spec { get; set; } = null!;
 
-    protected abstract ERVType VideoType { get; }
+    public ModeWinPopupData mData = new(0, 0, 0);
 
-    protected abstract string CollectDot { get; }
+    private PopupType Type => Spec.Type;
 
-    protected abstract int Coin { get; }
+    private ERVType VideoType => Spec.VideoType;
 
-    public abstract Type DataType { get; }
+    private string CollectDot => Spec.CollectDot;
 
-    public abstract void SetPopupData(object? data);
+    private int Coin => mData.Coin;
 
-    /// <summary>Fills the score and best texts from the data.</summary>
-    protected abstract void ShowFigures();
+    public void SetPopupData(ModeWinPopupData? data) => mData = data ?? new(0, 0, 0);
 
-    /// <summary>Hides this mode's panel and shows the carnival menu.</summary>
-    protected abstract void GoHome();
+    // Fills the score and best texts from the data.
+    private void ShowFigures()
+    {
+        TextScore.Content = mData.Score.ToString(CultureInfo.InvariantCulture);
+        TextTopScore.Content = Spec.Best(mData.TopScore);
+    }
 
-    /// <summary>Starts this mode again.</summary>
-    protected abstract void Restart();
+    // Hides this game's panel and shows the carnival menu.
+    private void GoHome()
+    {
+        Spec.Game(Carnival)?.Hide();
+        Carnival.ShowCarnivalPanel();
+    }
+
+    // Starts this game again.
+    private void Restart() => Spec.Game(Carnival)?.GameStart();
 
     protected override void OnEnable()
     {

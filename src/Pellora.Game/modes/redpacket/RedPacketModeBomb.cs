@@ -1,7 +1,7 @@
 using Pellora.Engine.Input;
 using Pellora.Game.Framework;
 
-namespace Pellora.Game.Modes;
+namespace Pellora.Game.Modes.RedPacket;
 
 /// <summary>A falling bomb: tapping it loses; letting it fall out is fine.</summary>
 public sealed class RedPacketModeBomb : RedPacketModeBaseItem

@@ -7,14 +7,19 @@ using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
 
-namespace Pellora.Game.Modes;
+namespace Pellora.Game.Modes.Pop;
 
 /// <summary>
 /// The pop mode's screen: the score (refreshed once a second), the best score, the wallet and the
 /// settings button over the rising columns.
 /// </summary>
-public sealed class PopModeMainGamePanel : BasePanel, ISideGame
+public sealed class PopModeMainGamePanel : BasePanel, ICarnivalGame
 {
+    /// <summary>The pop game's win popup: its score, its best, and the collect dot of classic connect.</summary>
+    public static readonly ModeWinSpec WinPopup = new(
+        PopupType.PopModeGameWin, ERVType.PopModeGameWin, "collectclassicconnect",
+        best => best.ToString(CultureInfo.InvariantCulture), carnival => carnival.PopMode);
+
     public const float RefreshSeconds = 1f;
 
     public Node? BG;

@@ -8,11 +8,15 @@ using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
 
-namespace Pellora.Game.Modes;
+namespace Pellora.Game.Modes.TimeLimit;
 
 /// <summary>The time-limit screen: the countdown, the tiles cleared and the best time over the grid.</summary>
-public sealed class TimeLimitMainGamePanel : BasePanel, ISideGame
+public sealed class TimeLimitMainGamePanel : BasePanel, ICarnivalGame
 {
+    /// <summary>The time-limit game's win popup: tiles cleared, the best time, and the collect dot of triple twinkle.</summary>
+    public static readonly ModeWinSpec WinPopup = new(
+        PopupType.TimeLimitModeGameWin, ERVType.TimeLimitModeGameWin, "collecttripletwinkle", BestTime, carnival => carnival.TimeLimitMode);
+
     public const float RefreshSeconds = 1f;
 
     /// <summary>The countdown turns red for the last seconds.</summary>

@@ -3,7 +3,7 @@ using Pellora.Engine.Input;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Framework;
 
-namespace Pellora.Game.Modes;
+namespace Pellora.Game.Modes.RedPacket;
 
 /// <summary>A falling tile to catch.</summary>
 public sealed class RedPacketModeTile : RedPacketModeBaseItem

@@ -2,32 +2,34 @@ using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Modes;
+using Pellora.Game.Modes.Pop;
+using Pellora.Game.Modes.TimeLimit;
 using Pellora.Game.UI;
 
 namespace Pellora.Tests.Game.Modes;
 
 /// <summary>The side games' win popups pay their coins once, or three times through the video, whatever the taps.</summary>
 [Collection(SingletonsCollection.Name)]
-public sealed class CarnivalResultPopupTests : IDisposable
+public sealed class ModeWinPopupTests : IDisposable
 {
     private readonly CarnivalScene scene = new();
 
     public void Dispose() => scene.Dispose();
 
-    private CarnivalResultPopup Open(PopupType type, int coin)
+    private ModeWinPopup Open(PopupType type, int coin)
     {
         object data = type == PopupType.PopModeGameWin
-            ? new PopModeGameWinPopupData(300, 300, coin)
-            : new TimeLimitModeGameWinPopupData(108, 37, coin);
+            ? new ModeWinPopupData(300, 300, coin)
+            : new ModeWinPopupData(108, 37, coin);
         if (type == PopupType.PopModeGameWin) scene.Carnival.ShowPopModeGamePanel();
         else scene.Carnival.ShowTimeLimitModeGamePanel();
         EventManager.Send(new GameEvent.PopupShownEvent(type, data));
         scene.Host.Advance(0.4);
         var popups = scene.Host.Scene.Root.GetComponentInChildren<CommonPanel>(includeInactive: true)!;
-        return popups.Get<CarnivalResultPopup>(type)!;
+        return popups.Get<ModeWinPopup>(type)!;
     }
 
-    private static void Press(CarnivalResultPopup p, string button)
+    private static void Press(ModeWinPopup p, string button)
     {
         switch (button)
         {

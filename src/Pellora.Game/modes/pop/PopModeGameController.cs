@@ -7,7 +7,7 @@ using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
 
-namespace Pellora.Game.Modes;
+namespace Pellora.Game.Modes.Pop;
 
 /// <summary>
 /// The pop mode: six columns rise from the bottom, a new tile entering under each as it climbs a
@@ -61,7 +61,7 @@ public sealed class PopModeGameController : Behaviour
     public Carnival? Carnival { get; set; }
 
     /// <summary>Opens the result popup; the popup event unless a test listens itself.</summary>
-    public Action<PopModeGameWinPopupData>? OpenResult { get; set; }
+    public Action<ModeWinPopupData>? OpenResult { get; set; }
 
     public int Score => (int)(playTime / StepSeconds) * 100 + totalMatchedTileCount * 10;
 
@@ -268,7 +268,7 @@ public sealed class PopModeGameController : Behaviour
         selectedTiles.Clear();
         var player = PlayerManager.Instance;
         player.SetPopModeTopScore(Score);
-        var data = new PopModeGameWinPopupData(Score, player.GetPopModeTopScore(), GenerateCoinNum());
+        var data = new ModeWinPopupData(Score, player.GetPopModeTopScore(), GenerateCoinNum());
         if (OpenResult != null) OpenResult(data);
         else EventManager.Send(new GameEvent.PopupShownEvent(PopupType.PopModeGameWin, data));
         LogManager.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "消除方块数量：{0}", totalMatchedTileCount));

@@ -8,7 +8,7 @@ using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 
-namespace Pellora.Game.Modes;
+namespace Pellora.Game.Modes.TimeLimit;
 
 /// <summary>
 /// A tile of the time-limit grid. A press swells it above the grid; releasing it while still on it

@@ -3,7 +3,7 @@ using Pellora.Engine.Drawing;
 using Pellora.Game.Foundation;
 using Pellora.Game.UI;
 
-namespace Pellora.Game.Modes;
+namespace Pellora.Game.Modes.RedPacket;
 
 /// <summary>The least the red-packet mode shows: its state and the time played, and the tiles caught.</summary>
 public sealed class RedPacketModePanel : BasePanel, ISideGame

@@ -3,7 +3,7 @@ using Pellora.Engine.Nodes;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 
-namespace Pellora.Game.Modes;
+namespace Pellora.Game.Modes.RedPacket;
 
 /// <summary>
 /// The red-packet mode: tiles and bombs fall from the top of the area, faster every minute. Tap the

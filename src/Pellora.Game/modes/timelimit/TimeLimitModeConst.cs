@@ -1,4 +1,4 @@
-namespace Pellora.Game.Modes;
+namespace Pellora.Game.Modes.TimeLimit;
 
 /// <summary>The time-limit grid: 12 rows of 9 tiles to clear in 90 seconds.</summary>
 public static class TimeLimitModeConst

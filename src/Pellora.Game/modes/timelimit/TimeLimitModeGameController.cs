@@ -9,7 +9,7 @@ using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
 
-namespace Pellora.Game.Modes;
+namespace Pellora.Game.Modes.TimeLimit;
 
 /// <summary>
 /// The time-limit mode: 108 tiles on a flat 12 × 9 grid, every picture a multiple of three times;
@@ -249,7 +249,7 @@ public sealed class TimeLimitModeGameController : Behaviour
         var player = PlayerManager.Instance;
         player.SetTimeLimitModeTopScore((int)MathF.Floor(countDown));
         int best = player.GetTimeLimitModeTopScore();
-        var data = new TimeLimitModeGameWinPopupData(score, best, CoinFor(countDown));
+        var data = new ModeWinPopupData(score, best, CoinFor(countDown));
         CancelWinPopup();
         winPopup = AsyncProcessorManager.AddTimeProcessor(WinPopupDelay, () =>
         {

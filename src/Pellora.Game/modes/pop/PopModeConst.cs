@@ -1,4 +1,4 @@
-namespace Pellora.Game.Modes;
+namespace Pellora.Game.Modes.Pop;
 
 /// <summary>The pop mode's board: six columns, a column holding more than 11 tiles ends the game.</summary>
 public static class PopModeConst

@@ -5,10 +5,10 @@ using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.UI;
 
-namespace Pellora.Game.Modes;
+namespace Pellora.Game.Modes.TimeLimit;
 
 /// <summary>Time is up: the tiles cleared and the best time, with Restart and Home.</summary>
-public sealed class TimeLimitModeGameLosePopup : BasePanel, IPopupData, IEscapeHandler
+public sealed class TimeLimitModeGameLosePopup : BasePanel, IPopupData<TimeLimitModeGameLosePopupData>, IEscapeHandler
 {
     public TimeLimitModeGameLosePopupData Data = new(0, 0);
     public Text TextScore = null!;
@@ -18,9 +18,7 @@ public sealed class TimeLimitModeGameLosePopup : BasePanel, IPopupData, IEscapeH
 
     public Carnival Carnival { get; set; } = null!;
 
-    public Type DataType => typeof(TimeLimitModeGameLosePopupData);
-
-    public void SetPopupData(object? data) => Data = data as TimeLimitModeGameLosePopupData ?? new(0, 0);
+    public void SetPopupData(TimeLimitModeGameLosePopupData? data) => Data = data ?? new(0, 0);
 
     protected override void OnEnable()
     {

@@ -1,4 +1,4 @@
-namespace Pellora.Game.Modes;
+namespace Pellora.Game.Modes.Pop;
 
 /// <summary>One pop-mode tile: its picture and its height in rows (its lower edge; -1 while it enters below the area).</summary>
 public sealed class PopModeTileData

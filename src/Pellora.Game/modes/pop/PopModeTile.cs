@@ -8,7 +8,7 @@ using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 
-namespace Pellora.Game.Modes;
+namespace Pellora.Game.Modes.Pop;
 
 /// <summary>
 /// A pop-mode tile on screen: the theme's picture on its background, green while selected. A release

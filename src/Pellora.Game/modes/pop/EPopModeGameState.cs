@@ -1,4 +1,4 @@
-namespace Pellora.Game.Modes;
+namespace Pellora.Game.Modes.Pop;
 
 public enum EPopModeGameState
 {

@@ -4,7 +4,7 @@ using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
 using Pellora.Game.Foundation;
 
-namespace Pellora.Game.Modes;
+namespace Pellora.Game.Modes.RedPacket;
 
 /// <summary>Something falling in the red-packet mode: it drops at its own speed and reports a tap (a press and release on it).</summary>
 public abstract class RedPacketModeBaseItem : Behaviour, IPointerDownHandler, IPointerUpHandler
