@@ -82,6 +82,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         {
             settings.DealCodes.Codes = new SettingsDealCodes(logic, settings);
             settings.DealCodes.DeadEnds = logic.DeadEnds;
+            settings.DealCodes.Relaxed = logic.Relaxed;
         }
         // The red-packet game is made the first time the developer button asks for it.
         RedPacketModePanel? redPacket = null;
