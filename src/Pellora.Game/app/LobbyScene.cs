@@ -48,6 +48,8 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         var settings = Place<SettingPopup>(factory, "SettingPopup", layer);
         settings.Lobby = lobby;
         settings.DevMode = devMode;
+        // The settings' house-advert switch hides or shows the banner at once.
+        if (services.Ads is Pellora.Game.Ads.AdController controller) settings.HouseAdsChanged = controller.RefreshBanner;
         lobby.Ads = services.Ads;
         settings.Ads = services.Ads;
 
