@@ -55,7 +55,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         settings.Lobby = lobby;
         settings.DevMode = devMode;
         // The settings' house-advert switch hides or shows the banner at once.
-        if (services.Ads is Pellora.Game.Ads.AdController controller) settings.HouseAdsChanged = controller.RefreshBanner;
+        if (RelaxedAds.Unwrap(services.Ads) is Pellora.Game.Ads.AdController controller) settings.HouseAdsChanged = controller.RefreshBanner;
         lobby.Ads = services.Ads;
         settings.Ads = services.Ads;
 

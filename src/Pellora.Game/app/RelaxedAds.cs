@@ -21,5 +21,8 @@ public sealed class RelaxedAds : IAdRequests
         else ads.PlayInterAd(ignoreLevelLimit, onComplete);
     }
 
+    /// <summary>The ads under the relaxed gate, for what talks to the ad controller itself (the banner switch).</summary>
+    public static IAdRequests Unwrap(IAdRequests ads) => ads is RelaxedAds relaxedAds ? relaxedAds.ads : ads;
+
     public void PlayRv(ERVType type, Action<bool>? onComplete) => ads.PlayRv(type, onComplete);
 }
