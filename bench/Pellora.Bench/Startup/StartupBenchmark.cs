@@ -104,7 +104,7 @@ public sealed partial class StartupBenchmark : IBenchmark
                 if (build == "this build") code |= missed;
                 if (build == "this build" && !double.IsNaN(goal))
                 {
-                    var sorted = values.Order().ToArray();
+                    var sorted = values.Where(v => !double.IsNaN(v)).Order().DefaultIfEmpty(double.NaN).ToArray();
                     Report.Add("startup: " + what + (what.StartsWith("resident", StringComparison.Ordinal) ? " (max of runs)" : ""), string.Create(CultureInfo.InvariantCulture, $"< {goal:0}"),
                         sorted[sorted.Length / 2], sorted[^1], null, missed == 0);
                 }
@@ -117,7 +117,9 @@ public sealed partial class StartupBenchmark : IBenchmark
 
     private static int Print(string what, List<double> values, double goal, bool everyRun)
     {
-        var sorted = values.Order().ToArray();
+        // A run whose log lacks the figure (a build that does not report it) counts as missing, not as a number.
+        var sorted = values.Where(v => !double.IsNaN(v)).Order().ToArray();
+        if (sorted.Length == 0) return double.IsNaN(goal) ? 0 : 1;
         double median = sorted[sorted.Length / 2];
         string target = double.IsNaN(goal) ? "" : string.Create(CultureInfo.InvariantCulture, $"  (goal < {goal:0}{(everyRun ? " in every run" : "")})");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {what,-32} min {sorted[0],6:0}  median {median,6:0}  max {sorted[^1],6:0}{target}"));
