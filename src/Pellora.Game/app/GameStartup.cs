@@ -76,6 +76,7 @@ public static class GameStartup
         {
             g.MainGamePanel = panel;
             g.GuidePanel = guidePanel;
+            g.Factories = factory;
             g.Player = services.Player;
             g.Guides = services.Guides;
             g.Audio = services.Audio;
@@ -128,7 +129,7 @@ public static class GameStartup
         // Registers the scene's instances, so later lookups find these and never make new ones.
         _ = GameLogic.Instance;
         // The player data tells the bar when an extra block was bought, and sends its dots where the board's go.
-        PlayerManager.Instance.SlotViewHooks = SlotView.Instance;
+        PlayerManager.Instance.SlotViewHooks = panel.Slot;
         PlayerManager.Instance.Dots = services.Dots;
         panel.RefreshTempSlotTile();
 

@@ -80,7 +80,13 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 
     public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
 
-    public ITileEffects Effects { get; set; } = new AtlasTileEffects();
+    private FactoryManager? factories;
+    private ITileEffects? effects;
+
+    /// <summary>The factories the level's views and effects come from; the start-up hands them over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
+    public ITileEffects Effects { get => effects ??= new AtlasTileEffects(Factories); set => effects = value; }
 
     /// <summary>Shows the short "no video available" toast.</summary>
     public Action? WarnPopup { get; set; }
@@ -114,6 +120,9 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 
     GameStage IBoardFlow.Stage => gameStage;
 
+    /// <summary>The level screen's slot bar.</summary>
+    public SlotView Bar => MissingServiceException.Need(MainGamePanel?.Slot, "slot bar", this);
+
     float IBoardFlow.ScaleFactor => scaleFactor;
 
     AnimationParam IBoardFlow.PressTileAnimParam => pressTileAnimParam;
@@ -137,7 +146,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     {
         // Known as the instance from here on, so the panels it refreshes below can reach it.
         _ = Instance;
-        SlotView.Instance.Flow = this;
+        Bar.Flow = this;
         if (MainGamePanel != null) MainGamePanel.Flow = this;
         LoadParam();
         worldLevelCountList.Clear();
@@ -375,7 +384,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     {
         var model = tile.TileModel;
         if (model == null) return;
-        var slot = SlotView.Instance;
+        var slot = Bar;
         slot.AddTileModel(model);
         var target = slot.GetTileViewRealPos(tile);
         model.CurState = TileState.FlyToSlot;
@@ -391,7 +400,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
             Timers.AfterMilliseconds(LandingDelayMs, () =>
             {
                 // A restart may have given the view to another level's tile meanwhile.
-                if (tile.TileModel == model) SlotView.Instance.HandleTileView(tile);
+                if (tile.TileModel == model) Bar.HandleTileView(tile);
             }, boundTo: tile.Node));
     }
 
@@ -408,7 +417,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     /// </summary>
     public void OnBarSettled()
     {
-        SlotView.Instance.CheckClear();
+        Bar.CheckClear();
         if (!CheckGameLose())
         {
             CheckDeadEnd();
@@ -428,7 +437,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
         CheckGameWin(false);
     }
 
-    public bool CheckGameLose() => gameStage == GameStage.Waiting && SlotView.Instance.IsSlotOverflow();
+    public bool CheckGameLose() => gameStage == GameStage.Waiting && Bar.IsSlotOverflow();
 
     public void ShowLose()
     {

@@ -26,12 +26,15 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
     public SettingToggleButton ButtonMusic = null!;
     public SettingToggleButton ButtonVibrate = null!;
     public SettingToggleButton ButtonNotice = null!;
+    public SettingToggleButton ButtonHouseAds = null!;
 
     /// <summary>The deal code rows beneath the card.</summary>
     public DealCodePanel? DealCodes;
 
     /// <summary>The card's rows of buttons: Restart and Home (in a level or a side game only), then Contact us and Share.</summary>
-    public const float LevelRowY = -270, LastRowY = -400;
+    public const float LevelRowY = -370, LastRowY = -500;
+
+    public const string HouseAdsCaption = "Show house adverts between levels";
 
     /// <summary>Restart and Home: they mean nothing over the lobby, where the popup leaves them out.</summary>
     public Pellora.Engine.Nodes.Node[] LevelButtons = [];
@@ -63,7 +66,12 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
 
     private bool waiting;
 
-    private static GameLogic Logic => GameLogic.Instance;
+    private GameLogic? flow;
+
+    /// <summary>The level flow this screen starts levels and goes home through; the start-up hands it over.</summary>
+    public GameLogic Flow { get => MissingServiceException.Need(flow, "level flow", this); set => flow = value; }
+
+    private GameLogic Logic => Flow;
 
     private static PlayerManager Players => PlayerManager.Instance;
 
@@ -79,6 +87,7 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
         ButtonMusic.IsOn = Audio.IsMusicOpen();
         ButtonVibrate.IsOn = Audio.IsVibrateOpen();
         ButtonNotice.IsOn = Players.playerData.isNotiOn;
+        ButtonHouseAds.IsOn = Players.playerData.isHouseAdsOn;
     }
 
     // Every showing takes one leaving action, also one that comes back during the way out.
@@ -131,6 +140,18 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
         Players.playerData.isNotiOn = ButtonNotice.IsOn;
         Players.SaveData();
         Dot(ButtonNotice.IsOn ? "onnoti" : "offnoti");
+    }
+
+    /// <summary>The banner follows the switch at once (interstitials ask it each time).</summary>
+    public Action? HouseAdsChanged { get; set; }
+
+    public void ClickHouseAdsBtn()
+    {
+        if (!AcceptsInput) return;
+        ButtonHouseAds.IsOn = !ButtonHouseAds.IsOn;
+        Players.playerData.isHouseAdsOn = ButtonHouseAds.IsOn;
+        Players.SaveData();
+        HouseAdsChanged?.Invoke();
     }
 
     public void ClickCloseBtn()
@@ -249,5 +270,5 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
         if (SideModes.InPopMode || SideModes.InTimeLimitMode) SideModes.Resume();
     }
 
-    private static void Dot(string name) => Logic.Dots.Dot(name, []);
+    private void Dot(string name) => Logic.Dots.Dot(name, []);
 }
