@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pellora.Engine.Input;
 using Pellora.Engine.Nodes;
-using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
@@ -18,18 +17,18 @@ public sealed class BoardCursor : Behaviour
 {
     private readonly List<TileView> free = new();
     private readonly List<Vector2> centres = new();
-    private GameLogic logic = null!;
+    private ILevelFlow logic = null!;
     private Node? ring;
     private Vector2 lastAt;
 
     public TileView? Focused { get; private set; }
 
-    public void Bind(GameLogic flow) => logic = flow;
+    public void Bind(ILevelFlow flow) => logic = flow;
 
     protected override void Update(float deltaTime)
     {
         if (logic == null || Node.Scene is not { } scene) return;
-        bool onBoard = logic.MainGamePanel is { Node.ActiveInHierarchy: true } && logic.PopupOpen?.Invoke() != true;
+        bool onBoard = logic.LevelScreenShown && logic.PopupOpen?.Invoke() != true;
         if (!onBoard || Focused != null && !IsFree(Focused)) SetFocus(null);
         var keys = scene.Keyboard.Pressed;
         if (!onBoard || keys.Count == 0) return;
@@ -45,7 +44,7 @@ public sealed class BoardCursor : Behaviour
             int at = Focused == null ? -1 : free.IndexOf(Focused);
             if (tap)
             {
-                if (at >= 0 && logic.gameStage == GameStage.Waiting) FocusRing.Press(scene, Focused!.IconBg.Node);
+                if (at >= 0 && logic.Stage == GameStage.Waiting) FocusRing.Press(scene, Focused!.IconBg.Node);
                 continue;
             }
 
