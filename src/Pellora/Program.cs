@@ -62,8 +62,15 @@ public static class Program
             return ExitOk;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine("pellora " + GameVersion.Text);
+            return ExitOk;
+        }
+
         if (options.Command == "levels") return RunLevels(options.CommandArgs);
         if (options.Command == "analytics") return RunAnalytics(options);
+        if (options.Command == "save") return SaveCommand.Run(options.CommandArgs, options.DataDir, ResolveDataDir, Console.Out, Console.Error);
         if (options.Command == "autoplay") return AutoplayCommand.Run(options.CommandArgs, Console.Out, Console.Error);
 
         if (!DataDirectoryResolver.ForThisMachine().TryCreate(options.DataDir, out var dataDir, out var dirError))
@@ -81,6 +88,8 @@ public static class Program
         LogManager.Sink = log.ConsoleLog;
         CorvaneLog.enabled = options.Verbose;
         log.Write(LogLevel.Info, $"data folder: {dataDir}");
+        // From here on a quit signal ends the run in order (record and analytics flushed), never midway.
+        using var signals = new QuitSignals();
         try
         {
             // The player's record, under the folder lock for the whole run; the lock is let go (and
@@ -97,7 +106,11 @@ public static class Program
                 {
                     // The editor keeps its drawing in the save store; the player's record stays shut.
                     var start = new EditorStartOptions { History = storage.Saves, LevelsFolder = editor.LevelsDir, Level = editor.Level };
-                    return new DesktopHost(options, log, Console.Out, started) { Editor = start }.Run();
+                    return new DesktopHost(options, log, Console.Out, started, signals, code =>
+                    {
+                        storage.Dispose();
+                        EndNow(log, previousSink, code);
+                    }) { Editor = start }.Run();
                 }
 
                 // The game's analytics services: analytics.db in the data folder, written off the main thread.
@@ -116,18 +129,29 @@ public static class Program
                     PlayerManager.Instance.Init();
                     Pellora.Game.Progress.Guides.GuideManager.Instance.Init();
                 });
-                try
-                {
-                    return new DesktopHost(options, log, Console.Out, started, playerLoad).Run();
-                }
-                finally
+                void LetGoOfServices()
                 {
                     // Never let the record be flushed and unlocked while it is still being read.
                     ((IAsyncResult)playerLoad).AsyncWaitHandle.WaitOne();
                     // A run that never reached its scene still delivers what it held.
                     DotManager.Instance.ReleaseHeld();
                     // The services go before the store that writes for them.
-                    LogManager.Services = NoAnalyticsSink.Instance;
+                    LogManager.Services = DiscardingAnalyticsSink.Instance;
+                }
+
+                try
+                {
+                    return new DesktopHost(options, log, Console.Out, started, signals, code =>
+                    {
+                        LetGoOfServices();
+                        analytics.Dispose();
+                        storage.Dispose();
+                        EndNow(log, previousSink, code);
+                    }, playerLoad).Run();
+                }
+                finally
+                {
+                    LetGoOfServices();
                 }
             }
         }
@@ -138,11 +162,28 @@ public static class Program
         }
         finally
         {
-            LogManager.Sink = previousSink;
-            if (log.LogFile is { Dropped: > 0 } file)
-                Console.Error.WriteLine($"warning: {file.Dropped} log line(s) could not be written to {file.FilePath}");
+            FinishLog(log, previousSink);
         }
     }
+
+    private static void FinishLog(DesktopLog log, IEngineLog previousSink)
+    {
+        LogManager.Sink = previousSink;
+        if (log.LogFile is { Dropped: > 0 } file)
+            Console.Error.WriteLine($"warning: {file.Dropped} log line(s) could not be written to {file.FilePath}");
+    }
+
+    // The end of a run that cannot return to its caller (the window failed inside native code), after its stores are flushed.
+    private static void EndNow(DesktopLog log, IEngineLog previousSink, int code)
+    {
+        FinishLog(log, previousSink);
+        Console.Out.Flush();
+        Console.Error.Flush();
+        Environment.Exit(code);
+    }
+
+    private static (string? Dir, string? Error) ResolveDataDir(string? dir) =>
+        DataDirectoryResolver.ForThisMachine().TryCreate(dir, out var resolved, out var error) ? (resolved, null) : (null, error);
 
     /// <summary>Reads the analytics database of the data folder; needs no window.</summary>
     private static int RunAnalytics(LaunchOptions options) =>

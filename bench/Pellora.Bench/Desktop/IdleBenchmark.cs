@@ -2,27 +2,40 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Pellora.Bench.Storage;
 
 namespace Pellora.Bench.Desktop;
 
 /// <summary>
-/// The built game in a real window on Xvfb, on a level whose board has settled: the share of one
-/// core the game process uses while nothing moves, and how long a tap then takes to reach the screen.
+/// Every screen of the game left still, in the built game's real window on Xvfb: the share of one
+/// core the game's process uses over the sample (and the X server's, and the frames presented a
+/// second), beside a bare Raylib window presenting 60 frames a second in the same run. Each screen
+/// is reached as a player reaches it (real clicks on the buttons the test port names), the pointer
+/// is moved off the window and the screen gets eight seconds to settle before the sample.
+/// Then the level's taps: a tap on a resting board must start its frame within a frame.
 /// </summary>
 public sealed partial class IdleBenchmark : IBenchmark
 {
-    private const double GoalCorePercent = 5.0;
+    private const double GoalCorePercent = 3.0;
+    private const double GoalMinimisedPercent = 0.5;
     private const double MaxTapWaitMs = 2.0;
-    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(3);
-    private static readonly TimeSpan Sample = TimeSpan.FromSeconds(6);
+    // Past the screen's arrival and its decorations' few cycles (six seconds at most), so the sample is the screen at rest.
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(8);
 
     // Points on the board of level 1-3 in the default 540x960 window (1-1 has the first guide's
     // hand moving over it, so it never rests).
     private static readonly (int X, int Y)[] Taps = [(205, 412), (250, 412), (295, 412), (340, 412), (205, 457), (250, 457)];
 
+    private readonly List<Row> rows = new();
+    private TimeSpan sample = TimeSpan.FromSeconds(20);
+    private string display = "";
+    private Process? server;
+
     public string Name => "idle";
 
-    public string Description => "a settled board in a real window under Xvfb: CPU of the game while idle (goal under 5% of a core), tap to picture within a frame";
+    public string Description => "every screen left still for 20 s in a real window under Xvfb: CPU of the game (goal under 3% of a core, minimised 0.5%) beside a bare Raylib window; tap to frame start";
+
+    private sealed record Row(string Screen, double Goal, double Game, double Server, double FramesPerSecond);
 
     public int Run(string[] args)
     {
@@ -32,64 +45,242 @@ public sealed partial class IdleBenchmark : IBenchmark
             return 2;
         }
 
-        var data = Directory.CreateTempSubdirectory("pellora-idle-");
-        using var server = StartServer(out var display);
+        string? only = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--seconds" && i + 1 < args.Length) sample = TimeSpan.FromSeconds(double.Parse(args[++i], CultureInfo.InvariantCulture));
+            else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
+        }
+
+        rows.Clear();
+        var folders = new List<DirectoryInfo>();
+        DirectoryInfo Fresh()
+        {
+            var d = Directory.CreateTempSubdirectory("pellora-idle-");
+            folders.Add(d);
+            return d;
+        }
+
+        server = StartServer(out display);
+        double tapWaitMs = double.NaN;
+        string tapLines = "";
         try
         {
-            var game = Path.Combine(AppContext.BaseDirectory, "pellora.dll");
-            using var process = Start(DotnetHost(), [game, "--data-dir", data.FullName, "--level", "1-3", "-v", "--frames", "1500"], display, out _, out var gameErr);
-            try
+            bool Wants(string group) => only == null || only == group;
+            // A first launch: the privacy notice over the lobby; accepting it leads into the first level.
+            var player = Fresh().FullName;
+            if (Wants("lobby") || Wants("map"))
             {
-                WaitFor(() => process.HasExited || gameErr.ToString().Contains("first frame shown", StringComparison.Ordinal) ? "" : null, TimeSpan.FromSeconds(30));
-            }
-            finally
-            {
-                if (process.HasExited) Console.WriteLine("the game ended early:\n" + gameErr);
-            }
-            Thread.Sleep(Settle);
-
-            var (gameCpu, serverCpu) = CpuPercent(process, server, Sample);
-            Console.WriteLine(FormattableString.Invariant($"idle board, {Sample.TotalSeconds:0} s: game {gameCpu:0.0}% of one core, Xvfb {serverCpu:0.0}%"));
-
-            var window = Tool(display, "search", "--sync", "--name", "^Pellora$").Trim().Split('\n')[0];
-            foreach (var (x, y) in Taps)
-            {
-                Tool(display, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-                Thread.Sleep(300);
-                Tool(display, "click", "1");
-                // Back to rest before the next one, so each tap starts from an idle game.
-                Thread.Sleep(1500);
+                using (var game = IdleGame.Launch(display, player, []))
+                {
+                    game.WaitForScreen("Privacy");
+                    Measure(game, "the lobby under the first-launch notice", GoalCorePercent);
+                    game.Click("AcceptButton");
+                    game.WaitForScreen("Level", "Guide");
+                    game.Quit();
+                }
             }
 
-            // The game ends by itself after its frames (25 s at 60 a second), then prints its figures.
-            if (!process.WaitForExit(60_000))
+            if (Wants("lobby"))
             {
-                process.Kill(entireProcessTree: true);
-                Console.WriteLine("the game did not finish its frames");
-                return 1;
+                using var game = IdleGame.Launch(display, player, []);
+                PastTheDailyBonus(game, "Lobby");
+                Measure(game, "the lobby", GoalCorePercent);
+                game.Click("Btn_Setting");
+                game.WaitForScreen("Setting");
+                Measure(game, "the settings popup over the lobby", GoalCorePercent);
+                game.Quit();
             }
 
-            process.WaitForExit();
-            var log = gameErr.ToString();
-            var waits = TapLine().Match(log);
-            var taps = waits.Success ? waits.NextMatch() : waits;
-            Console.WriteLine(waits.Success ? waits.Value : "no tap summary in the game's log");
-            if (taps.Success) Console.WriteLine(taps.Value);
-            foreach (var line in log.Split('\n').Where(l => l.StartsWith("frames presented", StringComparison.Ordinal) || l.StartsWith("frames:", StringComparison.Ordinal)))
-                Console.WriteLine(line.Trim());
+            if (Wants("map"))
+            {
+                using var game = IdleGame.Launch(display, player, []);
+                PastTheDailyBonus(game, "Lobby");
+                game.Click("Btn_Map");
+                game.WaitForScreen("Map");
+                Measure(game, "the world map (opened from the lobby)", GoalCorePercent);
+                game.Click("LevelsButton");
+                game.WaitForScreen("LevelSelect");
+                Measure(game, "the world map with the level select", GoalCorePercent);
+                game.Quit();
+            }
 
-            // A tap within a frame: its frame starts at once (no wait for the frame's turn), so the
-            // first picture after it is the next one presented.
-            double maxWaitMs = waits.Success ? double.Parse(waits.Groups["max"].Value, CultureInfo.InvariantCulture) : double.PositiveInfinity;
-            bool met = gameCpu < GoalCorePercent && maxWaitMs < MaxTapWaitMs;
-            Console.WriteLine(met ? $"goal met: under {GoalCorePercent}% of a core at rest, every tap's frame started within {MaxTapWaitMs} ms of the press"
-                                  : $"goal missed (under {GoalCorePercent}% of a core at rest, taps' frames started within {MaxTapWaitMs} ms)");
-            return met ? 0 : 1;
+            if (Wants("level"))
+            {
+                using var game = IdleGame.Launch(display, Fresh().FullName, ["--level", "1-3"]);
+                game.WaitForScreen("Level");
+                var window = Window(game);
+                Measure(game, "a settled level (1-3)", GoalCorePercent);
+                window.Blur();
+                Measure(game, "a settled level, the window unfocused", GoalCorePercent);
+                window.Minimise();
+                Measure(game, "a settled level, the window minimised", GoalMinimisedPercent, focus: false);
+                window.Restore();
+                Thread.Sleep(Settle);
+                foreach (var (x, y) in Taps)
+                {
+                    game.Tool("mousemove", "--window", game.WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+                    Thread.Sleep(300);
+                    game.Tool("click", "1");
+                    // Back to rest before the next one, so each tap starts from an idle game.
+                    Thread.Sleep(1500);
+                }
+
+                var log = game.Quit();
+                var waits = TapLine().Match(log);
+                var taps = waits.Success ? waits.NextMatch() : waits;
+                tapLines = (waits.Success ? waits.Value : "no tap summary in the game's log") + (taps.Success ? "\n" + taps.Value : "");
+                tapWaitMs = waits.Success ? double.Parse(waits.Groups["max"].Value, CultureInfo.InvariantCulture) : double.PositiveInfinity;
+            }
+
+            if (Wants("popups"))
+            {
+                using (var game = IdleGame.Launch(display, Fresh().FullName, ["--level", "1-3"]))
+                {
+                    game.WaitForScreen("Level");
+                    Thread.Sleep(Settle);
+                    game.Click("PauseButton");
+                    game.WaitFor("screen", s => s != "Level", "the popup of the pause button");
+                    Measure(game, "the settings popup from a level's pause button", GoalCorePercent);
+                    game.Quit();
+                }
+
+                foreach (var (popup, name) in new[] { ("GameWin", "the win popup"), ("GameLose", "the lose popup") })
+                {
+                    using var game = IdleGame.Launch(display, Fresh().FullName, ["--level", "1-3", "--dev-popup", popup]);
+                    game.WaitForScreen(popup);
+                    Measure(game, name, GoalCorePercent);
+                    game.Quit();
+                }
+
+                using (var game = IdleGame.Launch(display, Fresh().FullName, ["--dev-mode", "carnival"]))
+                {
+                    game.WaitFor("rect CarnivalPanel", r => r != "none", "the carnival menu");
+                    Measure(game, "the carnival menu", GoalCorePercent);
+                    game.Quit();
+                }
+            }
+
+            MeasureBare();
         }
         finally
         {
             if (!server.HasExited) server.Kill();
-            data.Delete(recursive: true);
+            server.Dispose();
+            foreach (var d in folders)
+            {
+                try
+                {
+                    d.Delete(recursive: true);
+                }
+                catch (IOException)
+                {
+                }
+            }
+        }
+
+        return Print(tapWaitMs, tapLines);
+    }
+
+    private int Print(double tapWaitMs, string tapLines)
+    {
+        int width = rows.Max(r => r.Screen.Length);
+        Console.WriteLine();
+        Console.WriteLine(FormattableString.Invariant($"{"Screen, left still for " + sample.TotalSeconds + " s".PadRight(0)}"));
+        Console.WriteLine($"| {"screen".PadRight(width)} | game, % of a core | Xvfb, % | frames shown a second |");
+        Console.WriteLine($"|{new string('-', width + 2)}|------------------:|--------:|----------------------:|");
+        foreach (var r in rows)
+            Console.WriteLine(FormattableString.Invariant($"| {r.Screen.PadRight(width)} | {r.Game,17:0.0} | {r.Server,7:0.0} | {r.FramesPerSecond,21:0.0} |"));
+        Console.WriteLine();
+        int code = 0;
+        foreach (var r in rows)
+        {
+            if (double.IsNaN(r.Goal))
+            {
+                Report.Add($"idle: {r.Screen}, % of a core", "reference", r.Game, double.NaN, null, true);
+                continue;
+            }
+
+            bool met = r.Game < r.Goal;
+            if (!met) code = 1;
+            Report.Add($"idle: {r.Screen}, % of a core", FormattableString.Invariant($"< {r.Goal}"), r.Game, double.NaN, null, met);
+        }
+
+        if (!double.IsNaN(tapWaitMs))
+        {
+            Console.WriteLine(tapLines);
+            bool met = tapWaitMs < MaxTapWaitMs;
+            if (!met) code = 1;
+            Report.Add("idle: a tap on a resting board to its frame's start, max ms", FormattableString.Invariant($"< {MaxTapWaitMs}"), tapWaitMs, double.NaN, null, met);
+        }
+
+        Console.WriteLine(code == 0 ? "goals met" : "goal MISSED");
+        return code;
+    }
+
+    private X11Window Window(IdleGame game) => new(display, long.Parse(game.WindowId, CultureInfo.InvariantCulture));
+
+    private void Measure(IdleGame game, string screen, double goal, bool focus = true)
+    {
+        if (focus)
+        {
+            using var window = Window(game);
+            window.Focus();
+            game.ParkPointer();
+        }
+
+        Thread.Sleep(Settle);
+        double shown0 = Presented(game);
+        var (cpu, x) = CpuPercent(game.Id, sample);
+        double shown1 = Presented(game);
+        var row = new Row(screen, goal, cpu, x, (shown1 - shown0) / sample.TotalSeconds);
+        rows.Add(row);
+        Console.WriteLine(FormattableString.Invariant($"{screen}: game {cpu:0.0}% of one core, Xvfb {x:0.0}%, {row.FramesPerSecond:0.0} frames shown a second"));
+    }
+
+    // A game that stopped its loop (as Raylib does by itself while the window is minimised) does not answer: NaN.
+    private static double Presented(IdleGame game)
+    {
+        try
+        {
+            return long.Parse(game.Ask("presented", TimeSpan.FromSeconds(2)), CultureInfo.InvariantCulture);
+        }
+        catch (IOException)
+        {
+            return double.NaN;
+        }
+    }
+
+    private void MeasureBare()
+    {
+        var info = BenchChildLauncher.StartInfo(BareWindowChild.Command, [(sample + Settle + TimeSpan.FromSeconds(30)).TotalSeconds.ToString(CultureInfo.InvariantCulture)]);
+        info.RedirectStandardOutput = true;
+        info.UseShellExecute = false;
+        info.Environment["DISPLAY"] = display;
+        using var bare = Process.Start(info)!;
+        try
+        {
+            if (bare.StandardOutput.ReadLine() != "ready") throw new InvalidOperationException("the bare window did not open");
+            Thread.Sleep(Settle);
+            var (cpu, x) = CpuPercent(bare.Id, sample);
+            rows.Add(new Row("a bare Raylib window presenting 60 frames a second, 540 x 960", double.NaN, cpu, x, 60));
+            Console.WriteLine(FormattableString.Invariant($"bare Raylib window: {cpu:0.0}% of one core, Xvfb {x:0.0}%"));
+        }
+        finally
+        {
+            if (!bare.HasExited) bare.Kill();
+        }
+    }
+
+    /// <summary>The screen, past the day's bonus when it comes up first (its wheel turned for the prize, then closed).</summary>
+    private static void PastTheDailyBonus(IdleGame game, string screen)
+    {
+        if (game.WaitForScreen(screen, "DailyBonus") == "DailyBonus")
+        {
+            game.Click("BtnCollect");
+            game.WaitFor("screen", s => s != "DailyBonus" || game.Ask("rect BtnSpin") != "none", "the day's prize");
+            if (game.Ask("screen") == "DailyBonus") game.Click("BtnClose");
+            game.WaitForScreen(screen);
         }
     }
 
@@ -100,29 +291,33 @@ public sealed partial class IdleBenchmark : IBenchmark
         for (int attempt = 0; ; attempt++)
         {
             int n = random.Next(200, 900);
-            var server = Start("Xvfb", [":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"], null, out _, out _);
+            var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            var started = Process.Start(info)!;
+            started.BeginErrorReadLine();
+            started.BeginOutputReadLine();
             var socket = $"/tmp/.X11-unix/X{n}";
             var end = DateTime.UtcNow + TimeSpan.FromSeconds(5);
-            while (DateTime.UtcNow < end && !server.HasExited && !File.Exists(socket)) Thread.Sleep(20);
+            while (DateTime.UtcNow < end && !started.HasExited && !File.Exists(socket)) Thread.Sleep(20);
             Thread.Sleep(200);
-            if (!server.HasExited && File.Exists(socket))
+            if (!started.HasExited && File.Exists(socket))
             {
                 display = ":" + n;
-                return server;
+                return started;
             }
 
-            if (!server.HasExited) server.Kill();
-            server.Dispose();
+            if (!started.HasExited) started.Kill();
+            started.Dispose();
             if (attempt == 5) throw new InvalidOperationException("Xvfb would not start");
         }
     }
 
-    private static (double Game, double Server) CpuPercent(Process game, Process server, TimeSpan over)
+    private (double Game, double Server) CpuPercent(int pid, TimeSpan over)
     {
-        long g0 = Ticks(game.Id), s0 = Ticks(server.Id);
+        long g0 = Ticks(pid), s0 = Ticks(server!.Id);
         var clock = Stopwatch.StartNew();
         Thread.Sleep(over);
-        long g1 = Ticks(game.Id), s1 = Ticks(server.Id);
+        long g1 = Ticks(pid), s1 = Ticks(server.Id);
         double seconds = clock.Elapsed.TotalSeconds;
         // /proc counts in clock ticks of 1/100 s on Linux.
         return ((g1 - g0) / 100.0 / seconds * 100, (s1 - s0) / 100.0 / seconds * 100);
@@ -136,46 +331,8 @@ public sealed partial class IdleBenchmark : IBenchmark
         return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
     }
 
-    private static Process Start(string file, string[] args, string? display, out StringBuilder stdout, out StringBuilder stderr)
-    {
-        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        if (display != null) info.Environment["DISPLAY"] = display;
-        var p = new Process { StartInfo = info };
-        var o = new StringBuilder();
-        var e = new StringBuilder();
-        p.OutputDataReceived += (_, d) => { if (d.Data != null) lock (o) o.AppendLine(d.Data); };
-        p.ErrorDataReceived += (_, d) => { if (d.Data != null) lock (e) e.AppendLine(d.Data); };
-        p.Start();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        stdout = o;
-        stderr = e;
-        return p;
-    }
-
-    private static string Tool(string display, params string[] args)
-    {
-        using var p = Start("xdotool", args, display, out var o, out _);
-        if (!p.WaitForExit(20_000)) p.Kill();
-        p.WaitForExit();
-        lock (o) return o.ToString();
-    }
-
-    private static string WaitFor(Func<string?> probe, TimeSpan timeout)
-    {
-        var end = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < end)
-        {
-            if (probe() is { } value) return value;
-            Thread.Sleep(20);
-        }
-
-        throw new TimeoutException("timed out waiting for the game");
-    }
-
     // The bench may run as its own apphost; the game needs the dotnet host.
-    private static string DotnetHost() =>
+    internal static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host
         : Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : Which("dotnet") ?? "dotnet";
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Pellora.Desktop;
 using Pellora.Game.Modes;
+using Pellora.Game.Modes.Pop;
 
 namespace Pellora.Bench.Window;
 
@@ -23,7 +24,7 @@ internal static class PopModeWindowChild
         {
             w.Logic.StartLevelWithID(o.World, o.Level);
             var carnival = w.Scene.Root.GetComponentInChildren<CarnivalHost>()!.Carnival;
-            var pop = carnival.PopMode!;
+            var pop = (PopModeMainGamePanel)carnival.PopMode!;
             var board = w.Logic.MainGamePanel!.Node;
             var series = (Board: new FrameSeries(o.Rounds * o.FramesPerRound), Pop: new FrameSeries(o.Rounds * o.FramesPerRound));
             var pacer = new FramePacer(Period);

@@ -104,6 +104,8 @@ internal static class WindowChild
             var backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize, BeforeFrame = graphics.OnFrame };
             var host = new Host(scene, backend);
             GameRandom.Seed(20240611);
+            // As the game does before its first screen: the tutorials and the dot routing read the tables.
+            Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
             var logic = GameStartup.BuildGameScene(scene, BenchServices.Create(new EngineGameAudio(scene)), g =>
             {
                 g.ScreenSize = () => new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -172,6 +174,7 @@ internal static class WindowChild
         Console.WriteLine(string.Create(w, $"window      {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, level {o.World + 1}-{o.Level + 1}, {o.Taps} scripted taps, {o.WarmupFrames} warm-up frames, {o.Rounds} rounds of {o.FramesPerRound} game + {o.FramesPerRound} reference frames"));
         Console.WriteLine(string.Create(w, $"last frame  {commands} draw commands; the reference draws {reference.Count} Raylib items"));
         Console.WriteLine(cover);
+        Console.WriteLine(CoverMeasure.Areas(host.LastFrame!, backend.Letterbox));
         Console.WriteLine("kinds " + kinds);
         game.Print("game", bare);
         bare.Print("reference", null);

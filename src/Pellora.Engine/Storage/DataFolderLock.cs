@@ -45,6 +45,19 @@ public sealed class DataFolderLock : IDisposable
         folder = Path.GetFullPath(folder);
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileName);
+        // Only a regular file is the lock: anything else by its name would be taken for "already exists".
+        var kind = LocalStorageFileSystem.Instance.Stat(path).Kind;
+        if (kind is not (StorageEntryKind.Missing or StorageEntryKind.RegularFile))
+        {
+            var what = kind switch
+            {
+                StorageEntryKind.Directory => "a folder",
+                StorageEntryKind.SymbolicLink => "a symbolic link",
+                _ => "a FIFO, a device or a socket",
+            };
+            throw new IOException($"{path} is {what}, where the game keeps its lock file; move it away or choose another folder with --data-dir");
+        }
+
         long deadline = Stopwatch.GetTimestamp() + (long)(wait.TotalSeconds * Stopwatch.Frequency);
         while (true)
         {

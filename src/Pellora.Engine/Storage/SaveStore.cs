@@ -13,7 +13,7 @@ namespace Pellora.Engine.Storage;
 /// save returns false, raises <see cref="SaveFailed"/>, logs, and is written again with the next
 /// save of that file; an unreadable file falls back to its backup.
 /// </summary>
-public sealed class SaveStore
+public sealed partial class SaveStore
 {
     public const string DefaultFile = "save";
 
@@ -158,6 +158,12 @@ public sealed class SaveStore
         lock (gate) return Open(file, load: false).Dirty;
     }
 
+    /// <summary>Whether any file's last save failed, so that something shown is not on disk yet.</summary>
+    public bool HasAnyUnsavedChanges()
+    {
+        lock (gate) return files.Values.Any(f => f.Dirty);
+    }
+
     /// <summary>Writes every file whose last save failed; for quitting, or a retry without a change.</summary>
     public bool SaveAll()
     {
@@ -270,6 +276,21 @@ public sealed class SaveStore
 
     private bool Write(SaveFile saveFile)
     {
+        WritePayload(saveFile);
+
+        if (saveFile.File.Save(payloadBuffer.WrittenSpan))
+        {
+            saveFile.Dirty = false;
+            return true;
+        }
+
+        SaveFailed?.Invoke(new SaveFailure(saveFile.Name, saveFile.File.FilePath, saveFile.File.LastSaveError!));
+        return false;
+    }
+
+    // The file's keys as one JSON object, into the shared buffer.
+    private void WritePayload(SaveFile saveFile)
+    {
         payloadBuffer.ResetWrittenCount();
         using (var writer = new Utf8JsonWriter(payloadBuffer, new JsonWriterOptions { SkipValidation = true, Encoder = JsonOptions.Encoder }))
         {
@@ -282,15 +303,6 @@ public sealed class SaveStore
 
             writer.WriteEndObject();
         }
-
-        if (saveFile.File.Save(payloadBuffer.WrittenSpan))
-        {
-            saveFile.Dirty = false;
-            return true;
-        }
-
-        SaveFailed?.Invoke(new SaveFailure(saveFile.Name, saveFile.File.FilePath, saveFile.File.LastSaveError!));
-        return false;
     }
 
     private static void CheckKey(string key)

@@ -25,7 +25,6 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
     /// <summary>The frontier up to which a player counts as a beginner: world 0, level 3.</summary>
     public const int BEGINNER_TOP_LEVEL = 3;
 
-#pragma warning disable IDE1006 // the game's own field names
     public bool shouldAD = true;
     public bool shouldRV = true;
     public Action<bool>? adCompleteAction;
@@ -33,7 +32,6 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
     public uint adTimer;
     public uint cdTimer;
     public bool canInterAd = true;
-#pragma warning restore IDE1006
 
     // The retry or debug-path timer of the request in progress; cancelled with it.
     private uint retryTimer;
@@ -43,17 +41,25 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
     {
     }
 
-    /// <summary>The loading indicator; the UI manager's once it exists.</summary>
-    public ILoadingIndicator Loading { get; set; } = NoLoadingIndicator.Instance;
+    private ILoadingIndicator? loading;
+
+    /// <summary>The loading indicator shown while a video loads; the start-up hands over the UI manager's.</summary>
+    public ILoadingIndicator Loading { get => MissingServiceException.Need(loading, "loading indicator", this); set => loading = value; }
+
+    private IAnalyticsDots? dots;
 
     /// <summary>Where the requests' dots go; the dot manager once bound.</summary>
-    public IAnalyticsDots Dots { get; set; } = UnrecordedDots.Instance;
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
+
+    private IAdCounters? counters;
 
     /// <summary>The day's advert counters; the dot manager's once bound.</summary>
-    public IAdCounters Counters { get; set; } = NoAdGame.Instance;
+    public IAdCounters Counters { get => MissingServiceException.Need(counters, "ad counters", this); set => counters = value; }
+
+    private IAdPlayer? player;
 
     /// <summary>The player's record as the pacing needs it.</summary>
-    public IAdPlayer Player { get; set; } = NoAdGame.Instance;
+    public IAdPlayer Player { get => MissingServiceException.Need(player, "ad player", this); set => player = value; }
 
     public string AdVersion => AdsManager.Instance.AdVersion;
 
@@ -68,7 +74,7 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
             var ads = AdsManager.Instance;
             ads.OnInterstitialAdClosed += InterVideoClosed;
             ads.OnRewardedAdShowFailed += RewardVideoFailed;
-            ads.OnRewardedAdCompleted += RewaredVideoCompleted;
+            ads.OnRewardedAdCompleted += RewardedVideoCompleted;
             ads.OnRewardedAdClosed += RewardVideoClosed;
         }
 
@@ -79,7 +85,7 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
 
     public void PlayInterAd(bool ignoreLevelLimit, Action<bool>? onComplete)
     {
-        if (!(ignoreLevelLimit || !LevelLimit()) || !shouldAD || adCompleteAction != null || !canInterAd)
+        if (!(ignoreLevelLimit || !LevelLimit()) || !shouldAD || !Player.WantsHouseAds || adCompleteAction != null || !canInterAd)
         {
             onComplete?.Invoke(false);
             return;
@@ -117,7 +123,7 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
             retriveCount = RV_RETRIES;
             ShowRewardedAd();
         }
-        else retryTimer = AsyncProcessorManager.AddTimeProcessor(RETRY_TIME, RewaredVideoCompleted);
+        else retryTimer = AsyncProcessorManager.AddTimeProcessor(RETRY_TIME, RewardedVideoCompleted);
 
         StartInterCD();
     }
@@ -125,7 +131,13 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
     public void RefreshAdState(bool state)
     {
         shouldAD = state;
-        if (state) AdsManager.Instance.ShowBannerAd();
+        RefreshBanner();
+    }
+
+    /// <summary>The banner shows while adverts are on and the player has not switched house adverts off.</summary>
+    public void RefreshBanner()
+    {
+        if (shouldAD && Player.WantsHouseAds) AdsManager.Instance.ShowBannerAd();
         else AdsManager.Instance.HideBannerAd();
     }
 
@@ -170,7 +182,7 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
 
     // ---------------------------------------------------------------- the SDK's endings
 
-    public void RewaredVideoCompleted() => End(true, restartCoolDown: true);
+    public void RewardedVideoCompleted() => End(true, restartCoolDown: true);
 
     public void RewardVideoClosed() => End(false, restartCoolDown: true);
 
@@ -184,7 +196,7 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
 
     public void InterVideoClosed() => StartInterCD();
 
-    public void RewaredVideoReady()
+    public void RewardedVideoReady()
     {
     }
 
@@ -203,7 +215,7 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
         if (AdsManager.Instance.IsInterstitialAdReady())
         {
             AdsManager.Instance.ShowInterstitialAd();
-            RewaredVideoCompleted();
+            RewardedVideoCompleted();
         }
         else InterVideoFailed();
     }

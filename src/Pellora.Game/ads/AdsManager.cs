@@ -19,12 +19,10 @@ public sealed class AdsManager : Singleton<AdsManager>
     /// <summary>Taller than this (height over width) and a phone has room for the banner.</summary>
     public const float BannerMinAspect = 1.6f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public string interstitialAdUnitId = "";
     public string rewardedAdUnitId = "";
     public string bannerAdUnitId = "";
     public bool isShowAdPausedGame;
-#pragma warning restore IDE1006
 
     private AdsManager()
     {
@@ -32,7 +30,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     }
 
     private static readonly Func<Vector2> DefaultScreenSize = () => new Vector2(540, 960);
-    private static IAdMediation mediation = new NoAdMediation();
+    private static IAdMediation mediation = new AdsOffMediation();
     private static string sdkKey = "";
     private static Func<Vector2> screenSize = DefaultScreenSize;
 
@@ -66,8 +64,10 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     public string AdVersion { get; private set; } = "";
 
+    private IAnalyticsDots? dots;
+
     /// <summary>Where the SDK's dots go; the dot manager once bound.</summary>
-    public IAnalyticsDots Dots { get; set; } = UnrecordedDots.Instance;
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
 
     public void InitAdUnits(string interUnitId, string rewardedUnitId, string bannerUnitId)
     {
@@ -132,7 +132,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         {
             isShowAdPausedGame = true;
             Mediation.ShowInterstitial(interstitialAdUnitId);
-            LogManager.LogError("ShowInsterstitial");
+            LogManager.Log("ShowInsterstitial");
         }
 
         AsyncProcessorManager.AddTimeProcessor(NextLoadSeconds, LoadInterstitialAd);
@@ -144,7 +144,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         {
             isShowAdPausedGame = true;
             Mediation.ShowRewarded(rewardedAdUnitId);
-            LogManager.LogError("ShowRv");
+            LogManager.Log("ShowRv");
         }
 
         AsyncProcessorManager.AddTimeProcessor(NextLoadSeconds, LoadRewardedAd);
@@ -168,7 +168,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     /// <summary>Tests only: the SDK and the settings as a fresh process has them.</summary>
     public static void ResetStaticsForTests()
     {
-        mediation = new NoAdMediation();
+        mediation = new AdsOffMediation();
         sdkKey = "";
         screenSize = DefaultScreenSize;
     }

@@ -6,7 +6,6 @@ namespace Pellora.Game.Analytics;
 /// The dot manager's saved counters. Every field is saved under its own name; a field missing from a
 /// save keeps the value given here.
 /// </summary>
-#pragma warning disable IDE1006 // the record's field names are its save format
 public sealed class DotData
 {
     public bool firstOpen = true;
@@ -37,4 +36,3 @@ public sealed class DotData
         purchaseHintNum >= 0 && purchaseHammerNum >= 0 && purchaseRefreshNum >= 0 && purchaseUndoNum >= 0 &&
         round >= 0 && classicConnectRound >= 0 && tripleTwinklesRound >= 0 && totalRound >= 0;
 }
-#pragma warning restore IDE1006

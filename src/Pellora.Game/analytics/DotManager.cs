@@ -26,11 +26,9 @@ public sealed partial class DotManager : Singleton<DotManager>
     /// <summary>The routing of a dot without a table row.</summary>
     public static readonly DotRoute DEFAULT_DOT = new(1, 1, 0, 0);
 
-#pragma warning disable IDE1006 // the game's own field names
     public DotData dotData = new();
     public readonly int[] itemUsedCounts = [2, 4, 6, 8, 10, 15, 20, 30, 40, 50];
     public readonly int[] interPlayedFireNumbers = [5, 10, 15, 20];
-#pragma warning restore IDE1006
 
     // Names already reported as missing from the table: the line goes to the log file once, not every send.
     private readonly HashSet<string> missingRows = new(StringComparer.Ordinal);
@@ -47,7 +45,7 @@ public sealed partial class DotManager : Singleton<DotManager>
     }
 
     /// <summary>The player's record as the dots need it; start-up binds the player manager.</summary>
-    public IDotPlayer Player { get; set; } = new NoDotPlayer();
+    public IDotPlayer Player { get; set; } = new BeforeRecordDotPlayer();
 
     /// <summary>The routing rows: the dot table once it is loaded (until then, and for a missing name, none).</summary>
     public Func<string, DotRoute?> Routes { get; set; } = FromDotTable;

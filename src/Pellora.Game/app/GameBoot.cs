@@ -43,7 +43,7 @@ public static class GameBoot
         }
 
         game.Settings.Audio = new AudioManagerSwitches();
-        UIManger.Instance.mUIFacade.Audio = game.Settings.Audio;
+        UIManager.Instance.mUIFacade.Audio = game.Settings.Audio;
         game.UseNative(new PlatformNativeServices());
         return started;
     }
@@ -74,12 +74,7 @@ public static class GameBoot
         toastLayer.OverrideSorting = true;
         toastLayer.SortingOrder = ToastOrder;
         var toast = CommonPanelTemplate.BuildWarn(toastLayer);
-        manager.Toast = message =>
-        {
-            var label = toast.Node.GetComponentInChildren<Engine.Drawing.Text>();
-            if (label != null) label.Content = message;
-            toast.ShowAnim();
-        };
+        manager.Toast = toast.Say;
         privacy.OpenLink = uri => BasePlatform.Instance().OpenLink(uri);
         privacy.EnableAds = () => RefreshAdState?.Invoke(true);
         privacy.StartLevel = () => StartLevel?.Invoke();

@@ -16,7 +16,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public const string SaveStoreError = "DOTween/SaveStore init error";
     public const string UIManagerError = "uiManager init error";
 
-    public UIManger? uiManager;
+    public UIManager? uiManager;
     public bool isProcessing;
     public bool isFocus = true;
     // Unit identifiers for the local mediation (16 lowercase hex digits each, as the mediation issues them).
@@ -49,7 +49,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         InitEntry.InitAudioManager(s);
         InitEntry.Guard(UIManagerError, s.UI ?? (() =>
         {
-            uiManager = UIManger.Instance;
+            uiManager = UIManager.Instance;
             uiManager.mUIFacade.currentSceneState?.EnterScene();
         }));
         s.Effects?.Invoke();

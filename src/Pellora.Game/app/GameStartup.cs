@@ -10,6 +10,7 @@ using Pellora.Game.Modes;
 using Pellora.Game.Progress.Guides;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.Templates;
+using Pellora.Game.UI;
 
 namespace Pellora.Game.App;
 
@@ -37,11 +38,11 @@ public static class GameStartup
     /// <summary>The whole game: the level screen and, around it, the lobby, the map and their popups; the lobby is up.</summary>
     public static LobbyScene BuildLobbyScene(Scene scene, GameServices services, Action<GameLogic>? configure = null, bool devMode = false)
     {
-        var (logic, screens) = Build(scene, services, configure);
-        return LobbyScene.Build(scene, logic, screens, services, devMode);
+        var (logic, screens, banner) = Build(scene, services, configure);
+        return LobbyScene.Build(scene, logic, screens, services, banner, devMode);
     }
 
-    private static (GameLogic Logic, GameScreens Screens) Build(Scene scene, GameServices services, Action<GameLogic>? configure)
+    private static (GameLogic Logic, GameScreens Screens, BannerClearance Banner) Build(Scene scene, GameServices services, Action<GameLogic>? configure)
     {
         ArgumentNullException.ThrowIfNull(services);
         var ads = services.Ads;
@@ -60,7 +61,10 @@ public static class GameStartup
         var guidePanel = factory.GetItem(FactoryType.UIPanelFactory, "GuidePanel")?.GetComponent<GuidePanel>();
         factory.GetItem(FactoryType.UIPanelFactory, "SaveTroubleNotice");
         var screens = GameScreens.Build(panelNode);
-        if (AdsManager.Mediation is LocalAdMediation local) screens.Content.Node.AddComponent<BannerAreaFollower>(b => b.Mediation = local);
+        var banner = new BannerClearance();
+        banner.Keep(screens.Content);
+        // A tool's scene is built over a mediation that exists already; the game's follows it once made.
+        if (AdsManager.Mediation is LocalAdMediation local) banner.Follow(local);
         panel.LevelLabel = screens.Title.txt_level;
         screens.Title.Ads = ads;
         screens.Win.Ads = ads;
@@ -72,6 +76,7 @@ public static class GameStartup
         {
             g.MainGamePanel = panel;
             g.GuidePanel = guidePanel;
+            g.Factories = factory;
             g.Player = services.Player;
             g.Guides = services.Guides;
             g.Audio = services.Audio;
@@ -82,6 +87,19 @@ public static class GameStartup
             configure?.Invoke(g);
         });
 
+        TileTallyTemplate.Build(panelNode, logic, Board.Model.TileTools.Settings);
+        panelNode.AddComponent<BoardCursor>().Bind(logic);
+        panelNode.AddComponent<CornerMarks>().Bind(logic, Board.Model.TileTools.Settings);
+        if (logic.DeadEnds is { } deadEnds) DeadEndBannerTemplate.Build(panelNode, deadEnds, screens.Bottom.GetPropButton(PropType.Undo));
+        if (logic.Lines is { } lines)
+        {
+            var replay = HowReplayTemplate.Build(scene.Root);
+            var how = new ShowMeHow(logic, lines, replay);
+            HowReplayTemplate.AddButton(screens.Lose.Node, "How?", how.Open);
+            HowReplayTemplate.AddButton(screens.Win.Node, "Show me how", how.Open);
+            screens.Popups.OverlayTakesEscape = replay.TakesEscape;
+        }
+
         var economy = screens.Economy;
         economy.PropGift.GiftTaken = (world, level) =>
         {
@@ -91,6 +109,12 @@ public static class GameStartup
         economy.Chest.Audio = logic.Audio;
         economy.UseAds(ads);
         economy.Shop.DotPurchaseProp = DotManager.DotPurchaseProp;
+
+        // The level's screens answer to this flow.
+        screens.Title.Flow = logic;
+        screens.Bottom.Flow = logic;
+        screens.Win.Flow = logic;
+        screens.Lose.Flow = logic;
 
         // The tutorials run their steps on this level's flow, for its player, and report through its dots.
         // The prop buttons start the props through the flow's one way in (the keys take it too).
@@ -106,8 +130,9 @@ public static class GameStartup
 
         // Registers the scene's instances, so later lookups find these and never make new ones.
         _ = GameLogic.Instance;
-        // The player data tells the bar when an extra block was bought.
-        PlayerManager.Instance.SlotViewHooks = SlotView.Instance;
+        // The player data tells the bar when an extra block was bought, and sends its dots where the board's go.
+        PlayerManager.Instance.SlotViewHooks = panel.Slot;
+        PlayerManager.Instance.Dots = services.Dots;
         panel.RefreshTempSlotTile();
 
         // The side games, hidden until the carnival menu opens them.
@@ -120,6 +145,9 @@ public static class GameStartup
                 ? ++DotManager.ClassicConnectRound
                 : ++DotManager.TripleTwinklesRound;
         }
-        return (logic, screens);
+        banner.Keep(SafeContent.Wrap(carnival.PopMode!.Node, "BG"));
+        banner.Keep(SafeContent.Wrap(carnival.TimeLimitMode!.Node, "BG"));
+        banner.Keep(SafeContent.Wrap(carnival.Menu!.Node, "BG"));
+        return (logic, screens, banner);
     }
 }

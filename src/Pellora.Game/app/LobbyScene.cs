@@ -4,6 +4,8 @@ using Pellora.Game.Board.Panels;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Modes;
+using Pellora.Game.Progress.Player;
+using Pellora.Game.Modes.RedPacket;
 using Pellora.Game.Native;
 using Pellora.Game.Templates;
 using Pellora.Game.UI;
@@ -16,11 +18,11 @@ namespace Pellora.Game.App;
 /// The screens around the levels, wired to the game flow: the lobby (shown first), the world map,
 /// and the popups of the lobby and map (level select, last level, settings, rating).
 /// </summary>
-public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel Lobby, MapPanel Map, LevelSelectPopup LevelSelect, MaxLevelPopup MaxLevel, SettingPopup Settings, RatePanel Rate, LobbyScreenSwitches Switches)
+public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel Lobby, MapPanel Map, LevelSelectPopup LevelSelect, MaxLevelPopup MaxLevel, SettingPopup Settings, RatePanel Rate, LobbyScreenSwitches Switches, BannerClearance Banner)
 {
     public CommonPanel Popups => Screens.Popups;
 
-    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, GameServices services, bool devMode)
+    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, GameServices services, BannerClearance banner, bool devMode)
     {
         var factory = FactoryManager.Instance;
         var lobbyNode = factory.GetItem(FactoryType.UIPanelFactory, "LobbyPanel") ?? throw new GameException("the lobby template is missing");
@@ -33,17 +35,36 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         mapNode.SetParent(scene.Root, keepWorldPosition: false);
         var map = mapNode.GetComponent<MapPanel>()!;
         lobby.MapPanel = map;
+        var players = PlayerManager.Instance;
+        lobby.Flow = logic;
+        lobby.Players = players;
+        lobby.Factories = factory;
+        map.Flow = logic;
+        map.Players = players;
+        map.Factories = factory;
         lobby.Switchboard = screens.Popups;
 
         var layer = screens.Popups.Node;
         var popups = screens.Popups;
         var levelSelect = Place<LevelSelectPopup>(factory, "LevelSelectPopup", layer);
+        levelSelect.Flow = logic;
+        levelSelect.Players = players;
+        levelSelect.Factories = factory;
+        // What a locked level or city says floats over the screen.
+        levelSelect.Toast = screens.Warn.Say;
+        map.Toast = screens.Warn.Say;
         var maxLevel = Place<MaxLevelPopup>(factory, "MaxLevelPopup", layer);
+        maxLevel.Flow = logic;
         maxLevel.Map = map;
         var rate = Place<RatePanel>(factory, "RatePanel", layer);
+        rate.Dots = services.Dots;
         var settings = Place<SettingPopup>(factory, "SettingPopup", layer);
+        settings.Flow = logic;
+        settings.Players = players;
         settings.Lobby = lobby;
         settings.DevMode = devMode;
+        // The settings' house-advert switch hides or shows the banner at once.
+        if (RelaxedAds.Unwrap(services.Ads) is Pellora.Game.Ads.AdController controller) settings.HouseAdsChanged = controller.RefreshBanner;
         lobby.Ads = services.Ads;
         settings.Ads = services.Ads;
 
@@ -59,6 +80,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         // The daily bonus wheel is a full screen over the lobby's background; closing it comes home.
         switches.DailyBonusPanel = screens.Economy.DailyBonus;
         screens.Economy.DailyBonus.Closed = logic.ShowLobbyPanel;
+        popups.RegisterOverlay(screens.Economy.DailyBonus);
         screens.Win.ShowLobby = logic.ShowLobbyPanel;
         // The carnival opens over the lobby's background; its games hide on the way home, and the settings act on them.
         var carnival = logic.Node.GetComponent<CarnivalHost>()!.Carnival;
@@ -68,6 +90,12 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         carnival.OpenMenu = logic.ShowCarnivalPanel;
         carnival.ShowLobby = logic.ShowLobbyPanel;
         settings.SideModes = new CarnivalSideModes(carnival);
+        if (settings.DealCodes != null)
+        {
+            settings.DealCodes.Codes = new SettingsDealCodes(logic, settings);
+            settings.DealCodes.DeadEnds = logic.DeadEnds;
+            settings.DealCodes.Relaxed = logic.Relaxed;
+        }
         // The red-packet game is made the first time the developer button asks for it.
         RedPacketModePanel? redPacket = null;
         settings.OpenRedPacket = () =>
@@ -75,6 +103,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
             if (redPacket == null)
             {
                 redPacket = CarnivalScreens.BuildRedPacket(scene.Root, carnival);
+                banner.Keep(SafeContent.Wrap(redPacket.Node, "BG"));
                 switches.SideModePanels.Add(redPacket.Node);
             }
 
@@ -83,8 +112,19 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
             redPacket.Show();
             redPacket.ClickRestartButton();
         };
+        // Everything the player taps keeps clear of a banner: the lobby, the map's buttons, the popups.
+        banner.Keep(SafeContent.Wrap(lobbyNode, "Shade"));
+        banner.Keep(SafeContent.Wrap(mapNode, "MapView"));
+        banner.Keep(SafeContent.Wrap(layer, "Img_Mask"));
+        // Menus by keyboard: the top popup's buttons, else the lobby's or the map's; the level's board has its own cursor.
+        scene.Root.AddComponent<Pellora.Game.UI.Focus.MenuFocus>(f =>
+        {
+            f.Popups = popups;
+            f.ScreenRoot = () => lobby.Node.ActiveInHierarchy ? lobby.Node : map.Node.ActiveInHierarchy ? map.Node : null;
+            f.Busy = () => settings.DealCodes?.Typing == true;
+        });
         logic.ShowLobbyPanel();
-        var built = new LobbyScene(logic, screens, lobby, map, levelSelect, maxLevel, settings, rate, switches);
+        var built = new LobbyScene(logic, screens, lobby, map, levelSelect, maxLevel, settings, rate, switches, banner);
         built.UseNative(services.Native);
         return built;
     }

@@ -19,7 +19,9 @@ public sealed class PlayerManagerBoardPlayer : IBoardPlayer
 
     public int TopLevelID { get => Data.TopLevelID; set => Data.TopLevelID = value; }
 
-    public int CoinNumber { get => Data.CoinNumber; set => Data.CoinNumber = value; }
+    public int CoinNumber => Data.CoinNumber;
+
+    public void AddCoins(int coins) => Manager.Transact(coins, [], sendCoinEvent: false);
 
     public int ToDayPlayCount { get => Data.toDayPlayCount; set => Data.toDayPlayCount = value; }
 

@@ -8,7 +8,7 @@ public sealed class UiLoadingIndicator : ILoadingIndicator
 {
     public static readonly UiLoadingIndicator Instance = new();
 
-    public void ShowLoading() => UIManger.Instance.ShowCommonLoading();
+    public void ShowLoading() => UIManager.Instance.ShowCommonLoading();
 
-    public void HideLoading() => UIManger.Instance.HideCommonLoading(false);
+    public void HideLoading() => UIManager.Instance.HideCommonLoading(false);
 }

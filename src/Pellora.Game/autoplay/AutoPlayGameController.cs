@@ -83,7 +83,7 @@ public sealed class AutoPlayGameController : IDisposable
         ClearData();
         _curWorldId = worldId;
         _curLevelId = levelId;
-        var map = MapModelParser.Instance.ParseMapModel(worldId, levelId, _groupId);
+        var map = PackedLevels.Parser.ParseMapModel(worldId, levelId, _groupId);
         if (map == null) return false;
         Begin(map);
         return true;
@@ -103,7 +103,7 @@ public sealed class AutoPlayGameController : IDisposable
             foreach (var tile in layer.TileModelDict.Values)
             {
                 tile.CurState = TileState.OnMap;
-                tile.IsMovable = false;
+                tile.IsCovered = false;
                 tile.AIWeight = 0;
                 tile.CurPosInSlot = -1;
                 tile.TileIntoSlotOrder = 0;
@@ -158,7 +158,7 @@ public sealed class AutoPlayGameController : IDisposable
     }
 
     /// <summary>True when the tile is covered: the board's cover rule.</summary>
-    public bool CheckTileMovable(TileModel tile) => _mapModel!.IsTileCovered(tile);
+    public bool CheckTileCovered(TileModel tile) => _mapModel!.IsTileCovered(tile);
 
     /// <summary>Marks every board tile covered or free; the cover pairs come from the same rule, once per level.</summary>
     public void CheckAllTileMovable()
@@ -167,7 +167,7 @@ public sealed class AutoPlayGameController : IDisposable
         var tiles = g.Tiles;
         for (int i = 0; i < tiles.Length; i++)
         {
-            if (tiles[i].CurState == TileState.OnMap) tiles[i].IsMovable = g.IsCovered(i);
+            if (tiles[i].CurState == TileState.OnMap) tiles[i].IsCovered = g.IsCovered(i);
         }
     }
 
@@ -189,7 +189,7 @@ public sealed class AutoPlayGameController : IDisposable
         for (int i = bar.Count - 1; i >= 0; i--)
         {
             var stack = bar[i];
-            if (stack.GetTileCount() < MapModel.LevelCollectNum) continue;
+            if (!SlotModel.IsTriple(stack.GetTileCount())) continue;
             foreach (var t in stack.TileStack) t.CurState = TileState.Destroying;
             bar.RemoveAt(i);
         }

@@ -19,10 +19,14 @@ namespace Pellora.Game.Autoplay;
 /// <see cref="SolveLeastPeak(CoverGraph, SolverBudget)"/> also finds how tense the deal is: the fewest
 /// tiles a winning line must hold in the bar at its fullest moment between taps.
 /// </remarks>
-public sealed class DealSolver
+public sealed partial class DealSolver
 {
     /// <summary>Tiles a level may have for the solver (four 64-bit words of state).</summary>
     public const int MaxTiles = 256;
+
+    /// <summary>What a level over the solver's limit gets instead of a verdict; null when it fits.</summary>
+    public static string? TooLarge(int tiles) =>
+        tiles > MaxTiles ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"too large for the solver ({tiles} tiles, limit {MaxTiles})") : null;
 
     /// <summary>Tiles the bar may hold between taps without losing.</summary>
     public const int BarLimit = SlotModel.BaseCapacity - 1;
@@ -51,8 +55,10 @@ public sealed class DealSolver
     private long maxNodes;
     private long deadline;
     private bool outOfBudget;
+    private CancellationToken cancel;
 
-    private DealSolver(CoverGraph graph)
+    // Pictures given apart from the graph's tiles let a worker solve a snapshot while the game moves on.
+    private DealSolver(CoverGraph graph, int[]? pictures = null)
     {
         this.graph = graph;
         n = graph.Count;
@@ -62,7 +68,7 @@ public sealed class DealSolver
         var ids = new Dictionary<int, int>();
         for (int i = 0; i < n; i++)
         {
-            int t = graph.Tiles[i].TileType;
+            int t = pictures?[i] ?? graph.Tiles[i].TileType;
             if (!ids.TryGetValue(t, out int id)) ids[t] = id = ids.Count;
             type[i] = id;
             layer[i] = graph.Tiles[i].Layer;
@@ -226,7 +232,7 @@ public sealed class DealSolver
     {
         if (depth == n) return true;
         if (lost.Contains(taken) || lostWithFullBar != null && lostWithFullBar.Contains(taken)) return false;
-        if (++nodes > maxNodes || (nodes & 255) == 0 && Stopwatch.GetTimestamp() > deadline)
+        if (++nodes > maxNodes || (nodes & 255) == 0 && (Stopwatch.GetTimestamp() > deadline || cancel.IsCancellationRequested))
         {
             outOfBudget = true;
             return false;

@@ -38,7 +38,7 @@ public sealed class Player
     public void RunStep(MapModel mapModel, SlotModel slotModel)
     {
         FillClickableTiles(mapModel, candidates);
-        if (slotModel.GetTileCount() >= SlotModel.BaseCapacity)
+        if (slotModel.IsOverflow())
         {
             events.Send(new UsePropEvent(PropType.Revive));
             return;
@@ -83,7 +83,7 @@ public sealed class Player
         {
             foreach (var tile in layer.TileModelDict.Values)
             {
-                if (tile.CurState == TileState.OnMap && !tile.IsMovable) list.Add(tile);
+                if (tile.CurState == TileState.OnMap && !tile.IsCovered) list.Add(tile);
             }
         }
     }

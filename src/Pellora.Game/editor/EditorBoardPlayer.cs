@@ -26,6 +26,8 @@ public sealed class EditorBoardPlayer : IBoardPlayer
 
     public int CoinNumber { get; set; }
 
+    public void AddCoins(int coins) => CoinNumber = Math.Max(0, CoinNumber + coins);
+
     public int ToDayPlayCount { get; set; }
 
     public int TileSkinIndex => 0;

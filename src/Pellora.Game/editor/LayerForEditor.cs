@@ -9,14 +9,12 @@ public sealed class LayerForEditor : Behaviour
 {
     public const string PoolName = "EditorLayer";
 
-#pragma warning disable IDE1006 // the game's own field names
     public readonly List<TileForEditor> tileData = new(90);
 
     public bool isOddLayer = true;
 
     /// <summary>Only orders the drawing; kept when layers below are deleted.</summary>
     public int layerNumber;
-#pragma warning restore IDE1006
 
     public void AddTile(TileForEditor tile) => tileData.Add(tile);
 

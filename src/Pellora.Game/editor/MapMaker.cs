@@ -16,7 +16,7 @@ namespace Pellora.Game.Editor;
 /// </summary>
 public sealed partial class MapMaker : MonoSingleton<MapMaker>
 {
-#pragma warning disable IDE1006, CA1707 // the game's own names
+#pragma warning disable CA1707 // the game's own names
     public const int ODD_COLUMNCOUNT = ConstantManager.ODD_COLUMNCOUNT;
     public const int ODD_ROWCOUNT = ConstantManager.ODD_ROWCOUNT;
     public const int EVEN_COLUMNCOUNT = ConstantManager.EVEN_COLUMNCOUNT;
@@ -59,7 +59,7 @@ public sealed partial class MapMaker : MonoSingleton<MapMaker>
 
     /// <summary>The copied layer's set cells as [RowY, ColumnX] pairs.</summary>
     public List<List<int>> layerDataCopy = new();
-#pragma warning restore IDE1006, CA1707
+#pragma warning restore CA1707
 
     /// <summary>Raised for every line the designer should read.</summary>
     public event Action<EditorNotice>? Noticed;

@@ -13,7 +13,6 @@ public sealed class TileForEditor : Behaviour
     /// <summary>A set cell of a layer below the one being edited.</summary>
     public static readonly Color LockedTint = new(0.5f, 0.5f, 0.5f, 1f);
 
-#pragma warning disable IDE1006 // the game's own field names
     public TilePos tilePos = new();
 
     public bool isTileSet;
@@ -26,7 +25,6 @@ public sealed class TileForEditor : Behaviour
 
     /// <summary>The cell's pointer hit box.</summary>
     public Graphic tileCollider = null!;
-#pragma warning restore IDE1006
 
     public bool IsActived { get; private set; } = true;
 

@@ -14,17 +14,14 @@ public static class ConstantManager
     public const float TILEWIDTH = 90.0f;
     public const float TILEHEIGHT = 90.0f;
 
-    public const int MAX_SLOT_NUM = 7;
-    public const int MERGE_TILE_NUM = 3;
-
     /// <summary>The most tiles the bar may hold for the automatic finish to be offered.</summary>
     public const int AUTO_MATCH_TOLARATE_NUM = 4;
 
     /// <summary>Index of the last world; with <see cref="MAX_LEVEL"/> it marks the last playable level.</summary>
     public const int MAX_WORLD = 11;
 
-    /// <summary>Index of the last playable level of the last world (shown as 12-30).</summary>
-    public const int MAX_LEVEL = 29;
+    /// <summary>Index of the last level of the last world (shown as 12-150): every level the list gives a world is played.</summary>
+    public const int MAX_LEVEL = 149;
 
     public const int MAX_TILE_TYPE = 15;
 

@@ -4,7 +4,7 @@ namespace Pellora.Game.Foundation;
 /// Every dot name the game sends. A constant is named as its text, except the formats, which are
 /// filled in at run time and sent through a template row.
 /// </summary>
-#pragma warning disable IDE1006, CA1707 // the names are the dot names themselves
+#pragma warning disable CA1707 // the names are the dot names themselves
 public static class DotDefine
 {
     public const string active = "active";
@@ -248,4 +248,4 @@ public static class DotDefine
         return i >= 0 && i < showRvBgNames.Length ? showRvBgNames[i] : null;
     }
 }
-#pragma warning restore IDE1006, CA1707
+#pragma warning restore CA1707

@@ -36,21 +36,16 @@ public abstract class MonoSingleton<T> : Behaviour
     {
     }
 
-    /// <summary>Destroys the instance's object; in unit-test mode at once, together with the objects above it.</summary>
-    public virtual void Dispose()
+    /// <summary>Destroys the instance's object at the end of the frame.</summary>
+    public virtual void Dispose() => Node.Destroy();
+
+    /// <summary>Destroys the instance's object at once, together with the objects above it (the scene root stays).</summary>
+    public void DisposeAtOnce()
     {
-        if (MonoSingletonCreator.IsUnitTestMode)
-        {
-            // Up to the top-level object; the scene root itself stays.
-            var top = Node;
-            while (top.Parent is { Parent: not null } parent) top = parent;
-            top.DestroyImmediate();
-            if (instance == this) instance = null;
-        }
-        else
-        {
-            Node.Destroy();
-        }
+        var top = Node;
+        while (top.Parent is { Parent: not null } parent) top = parent;
+        top.DestroyImmediate();
+        if (instance == this) instance = null;
     }
 
     // Subclasses that override the two below call the base, or the instance outlives its object.

@@ -12,14 +12,7 @@ public static class MonoSingletonCreator
 {
     private const string EmptyPathPrefix = "MonoSingleton.";
 
-    /// <summary>Lets tests make scene singletons without a running game.</summary>
-    public static bool IsUnitTestMode { get; set; }
-
-    static MonoSingletonCreator() => SingletonTestReset.Register(typeof(MonoSingletonCreator), () =>
-    {
-        IsUnitTestMode = false;
-        IsApplicationQuitting = false;
-    });
+    static MonoSingletonCreator() => SingletonTestReset.Register(typeof(MonoSingletonCreator), () => IsApplicationQuitting = false);
 
     /// <summary>Set once the application has begun to quit; no scene singleton is made after that.</summary>
     public static bool IsApplicationQuitting { get; internal set; }
@@ -30,7 +23,7 @@ public static class MonoSingletonCreator
     public static T? CreateMonoSingleton<T>()
         where T : MonoSingleton<T>, new()
     {
-        if (!IsUnitTestMode && !IsPlaying) return null;
+        if (!IsPlaying) return null;
         var root = GameEngine.Scene.Root;
 
         var existing = root.GetComponentInChildren<T>();

@@ -113,6 +113,14 @@ public static class PropTable
         return PropType.None;
     }
 
+    /// <summary>The level where a prop of the bar opens ("Unlocks at level 1-4"); null for one that never opens by level.</summary>
+    public static LevelRef? UnlocksAt(PropType type) =>
+        Of(type) is { UnlockLevel: < int.MaxValue } row ? new LevelRef(0, row.UnlockLevel) : null;
+
+    /// <summary>What a press of a locked prop button says.</summary>
+    public static string LockedNote(PropType type) =>
+        UnlocksAt(type) is { } at ? "Unlocks at level " + at : "Not open yet";
+
     /// <summary>
     /// Props unlock one by one through world 0 (Undo on its fourth level, then Hint, Hammer,
     /// Refresh); from world 1 on nothing is locked. Other types stay locked in world 0.

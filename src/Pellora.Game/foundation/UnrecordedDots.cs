@@ -3,8 +3,6 @@ namespace Pellora.Game.Foundation;
 /// <summary>Drops every dot: the dots of a tool that keeps no analytics database (the editor).</summary>
 public sealed class UnrecordedDots : IAnalyticsDots
 {
-    public static readonly UnrecordedDots Instance = new();
-
     public void Dot(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {
     }

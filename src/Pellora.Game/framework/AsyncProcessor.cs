@@ -6,13 +6,11 @@ namespace Pellora.Game.Framework;
 /// </summary>
 public abstract class AsyncProcessor
 {
-#pragma warning disable IDE1006 // the game's own field names
     protected internal uint m_id;
     protected internal IDelegateAction m_action;
     protected internal IDelegateAction? m_perFrame;
     internal int errorCount;
     internal bool Gone;
-#pragma warning restore IDE1006
 
     protected AsyncProcessor(IDelegateAction action, IDelegateAction? perFrame)
     {

@@ -11,12 +11,10 @@ public class BaseFactory : IBaseFactory
     /// <summary>The folder every template path starts in; templates are registered as "Game/Tile", so it is empty.</summary>
     public const string TemplateRoot = "";
 
-#pragma warning disable IDE1006 // the game's own field names
     protected readonly Dictionary<string, Func<Node>?> factoryDict = new(StringComparer.Ordinal);
     protected readonly Dictionary<string, Stack<Node>> objectPoolDict = new(StringComparer.Ordinal);
     protected string loadPath = TemplateRoot;
     protected Node? itemCollectTrans;
-#pragma warning restore IDE1006
 
     public string LoadPath => loadPath;
 

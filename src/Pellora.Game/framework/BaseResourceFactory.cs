@@ -10,10 +10,8 @@ namespace Pellora.Game.Framework;
 public abstract class BaseResourceFactory<T> : IBaseResourceFactory<T>
     where T : class
 {
-#pragma warning disable IDE1006 // the game's own field names
     protected readonly string loadPath;
     protected readonly Dictionary<string, T?> resourceDict = new(StringComparer.Ordinal);
-#pragma warning restore IDE1006
 
     protected BaseResourceFactory(string loadPath)
     {

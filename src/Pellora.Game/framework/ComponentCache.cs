@@ -6,11 +6,9 @@ namespace Pellora.Game.Framework;
 /// <summary>A scene component that is parked and reused instead of destroyed (the effects).</summary>
 public class ComponentCache : Behaviour
 {
-#pragma warning disable IDE1006 // the game's own field names
     public string mainAssetPath = "";
     public string path = "";
     public bool isRecycle;
-#pragma warning restore IDE1006
 
     public virtual bool UpdateComponent() => true;
 

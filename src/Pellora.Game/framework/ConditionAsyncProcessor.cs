@@ -6,12 +6,10 @@ namespace Pellora.Game.Framework;
 /// </summary>
 public sealed class ConditionAsyncProcessor : AsyncProcessor
 {
-#pragma warning disable IDE1006 // the game's own field names
     internal IDelegateFunc<bool> m_cond;
     internal double m_timeLimit;
     internal double m_regTime;
     internal IDelegateAction? m_onTimeLimit;
-#pragma warning restore IDE1006
 
     internal ConditionAsyncProcessor(IDelegateFunc<bool> cond, IDelegateAction onCondTrue, double timeLimit, IDelegateAction? onTimeLimit, IDelegateAction? perFrame)
         : base(onCondTrue, perFrame)

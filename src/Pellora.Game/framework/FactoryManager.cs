@@ -21,7 +21,6 @@ public sealed class FactoryManager : MonoSingleton<FactoryManager>
 
     private readonly AudioClipFactory audioClipFactory = new();
     private readonly SpriteFactory spriteFactory = new();
-    private readonly RuntimeAnimatorControllerFactory runtimeAnimatorControllerFactory = new();
     private readonly AtlasFactory atlasFactory = new();
     private readonly TablesFactory tablesFactory = new();
 
@@ -85,8 +84,6 @@ public sealed class FactoryManager : MonoSingleton<FactoryManager>
     }
 
     public AudioClip? GetAudioClip(string resourcePath) => audioClipFactory.GetSingleResources(resourcePath);
-
-    public object? GetRuntimeAnimatorController(string resourcePath) => runtimeAnimatorControllerFactory.GetSingleResources(resourcePath);
 
     public string? GetTableText(string path) => tablesFactory.GetSingleResources(path);
 

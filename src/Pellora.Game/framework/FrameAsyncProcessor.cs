@@ -3,10 +3,8 @@ namespace Pellora.Game.Framework;
 /// <summary>Fires once the frame counter has moved on by its number of frames; a wait of 0 fires on its first update.</summary>
 public sealed class FrameAsyncProcessor : AsyncProcessor
 {
-#pragma warning disable IDE1006 // the game's own field names
     internal long m_currFrame;
     internal int m_tarFrame;
-#pragma warning restore IDE1006
 
     internal FrameAsyncProcessor(int tarFrame, IDelegateAction action, IDelegateAction? perFrame)
         : base(action, perFrame)

@@ -17,11 +17,11 @@ public static partial class LogManager
     private static readonly List<HeldEvent> pendingFirebaseEvents = new();
     private static readonly List<Exception> saveExceptions = new();
     private static bool firebaseGaveUp;
-    private static IAnalyticsSink services = NoAnalyticsSink.Instance;
+    private static IAnalyticsSink services = DiscardingAnalyticsSink.Instance;
 
-#pragma warning disable CA2211, IDE1006 // the game's own name; read by the start-up and the tests
+#pragma warning disable CA2211 // the game's own name; read by the start-up and the tests
     public static bool isFirebaseInitSucceed;
-#pragma warning restore CA2211, IDE1006
+#pragma warning restore CA2211
 
     /// <summary>The platform's services; none until start-up binds the local store.</summary>
     public static IAnalyticsSink Services
@@ -41,7 +41,7 @@ public static partial class LogManager
     public static void Init3rdLogSDK()
     {
         var sink = Services;
-        if (sink is NoAnalyticsSink)
+        if (sink is DiscardingAnalyticsSink)
         {
             LogError("Init AppsFlyer SDK Failed: no analytics store");
             Log("Init Thinkingdata SDK Failed");
@@ -62,25 +62,13 @@ public static partial class LogManager
 
     public static void LogFacebookEvent(string name, DotParamGroup group) => FacebookManager.Instance.FBLogEvent(name, Convert(group, numbersAsText: false));
 
-    public static void LogCommonEvent(string name, string key, int value)
-    {
-    }
-
-    public static void LogTenjinCommonEvent(string name, string key, int value)
-    {
-    }
-
-    public static void LogAllPlatformEvent(string name, string key, int value)
-    {
-    }
-
     /// <summary>A quiet moment (a level ends, the app pauses): the store may write what it has queued.</summary>
     public static void FlushServices() => Services.Flush();
 
     /// <summary>Tests only.</summary>
     public static void ResetServicesForTests()
     {
-        services = NoAnalyticsSink.Instance;
+        services = DiscardingAnalyticsSink.Instance;
         isFirebaseInitSucceed = false;
         firebaseGaveUp = false;
         pendingFirebaseEvents.Clear();

@@ -3,9 +3,7 @@ namespace Pellora.Game.Framework;
 /// <summary>Watches work running on a worker thread and, on the main thread, calls its finish callback once it is done.</summary>
 public sealed class TaskAsyncProcessor : AsyncProcessor
 {
-#pragma warning disable IDE1006 // the game's own field name
     internal readonly Task t;
-#pragma warning restore IDE1006
 
     internal TaskAsyncProcessor(Task task, IDelegateAction onFinish, IDelegateAction? perFrame)
         : base(onFinish, perFrame)

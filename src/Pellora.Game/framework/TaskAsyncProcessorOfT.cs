@@ -3,10 +3,8 @@ namespace Pellora.Game.Framework;
 /// <summary>Watches work with a result on a worker thread and hands the result over on the main thread.</summary>
 public sealed class TaskAsyncProcessor<T> : AsyncProcessor
 {
-#pragma warning disable IDE1006 // the game's own field names
     internal readonly Task<T> t;
     internal IDelegateAction<T> m_func;
-#pragma warning restore IDE1006
 
     internal TaskAsyncProcessor(Task<T> task, IDelegateAction<T> onFinish, IDelegateAction? perFrame)
         : base(ActionManager.GetAction(null), perFrame)

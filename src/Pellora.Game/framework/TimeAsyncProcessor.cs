@@ -3,11 +3,9 @@ namespace Pellora.Game.Framework;
 /// <summary>Fires once its delay has passed on scaled game time, or on real time since start-up.</summary>
 public sealed class TimeAsyncProcessor : AsyncProcessor
 {
-#pragma warning disable IDE1006 // the game's own field names
     internal double m_regTime;
     internal double m_tarTime;
     internal bool m_useRealTime;
-#pragma warning restore IDE1006
 
     internal TimeAsyncProcessor(int tarTimeMilliseconds, IDelegateAction action, IDelegateAction? perFrame, bool useRealTime)
         : base(action, perFrame)

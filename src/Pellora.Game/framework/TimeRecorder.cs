@@ -5,11 +5,9 @@ namespace Pellora.Game.Framework;
 /// <summary>The measured play times, in seconds, of one level.</summary>
 public sealed class TimeRecorder
 {
-#pragma warning disable IDE1006 // the record's field names are its file format
     [JsonInclude] public int worldId;
     [JsonInclude] public int levelId;
     [JsonInclude] public List<float> times = new();
-#pragma warning restore IDE1006
 
     /// <summary>The mean time; 0 for a level with no times.</summary>
     public float Average => times.Count == 0 ? 0 : times.Average();

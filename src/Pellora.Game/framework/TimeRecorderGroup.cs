@@ -5,10 +5,8 @@ namespace Pellora.Game.Framework;
 /// <summary>All level time records; <see cref="recorders"/> is what the file holds.</summary>
 public sealed class TimeRecorderGroup
 {
-#pragma warning disable IDE1006 // the record's field names are its file format
     [JsonIgnore] public Dictionary<(int World, int Level), TimeRecorder> recorderDict = new();
     [JsonInclude] public List<TimeRecorder> recorders = new();
-#pragma warning restore IDE1006
 
     /// <summary>Rebuilds the map from the list just read.</summary>
     public void BuildDict()

@@ -34,11 +34,11 @@ public static class FairDeals
         set => TileTools.Settings.SetInt(SettingKey, value ? 1 : 0);
     }
 
-    /// <summary>Deals a level at its start: fairly when the setting is on and a judge is installed.</summary>
-    public static void Deal(MapModel map, IRandomSource? random = null)
+    /// <summary>Deals a level at its start: fairly when the setting is on and a judge is installed. Tells the number of the deal kept.</summary>
+    public static int Deal(MapModel map, IRandomSource? random = null)
     {
         var j = judge;
-        if (j != null && IsOn) GameStrategyLogic.Instance.CreateFairTilePicture(map, j, Budget, random);
-        else GameStrategyLogic.Instance.CreateTilePicture(map, random);
+        if (j != null && IsOn) return GameStrategyLogic.Instance.CreateFairTilePicture(map, j, Budget, random);
+        return GameStrategyLogic.Instance.CreateTilePictureCountingAttempts(map, random);
     }
 }

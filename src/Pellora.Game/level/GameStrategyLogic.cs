@@ -81,9 +81,10 @@ public sealed class GameStrategyLogic
     /// As <see cref="CreateTilePicture"/>, but of the deals that land in the window the first that
     /// <paramref name="judge"/> proves winnable is kept. When the budget runs out, or no in-window deal
     /// is proven, the first in-window deal is put back (the one the plain rule keeps); with none in
-    /// the window the last deal stays, as in the plain rule.
+    /// the window the last deal stays, as in the plain rule. Tells the number of the deal kept, so
+    /// <see cref="ReplayDeal"/> can deal it again from the same random source without the judge.
     /// </summary>
-    public void CreateFairTilePicture(MapModel curMM, IDealJudge judge, TimeSpan budget, IRandomSource? random = null)
+    public int CreateFairTilePicture(MapModel curMM, IDealJudge judge, TimeSpan budget, IRandomSource? random = null)
     {
         var rnd = random ?? GameRandom.Source;
         long now = Stopwatch.GetTimestamp();
@@ -94,18 +95,37 @@ public sealed class GameStrategyLogic
         int easy = curMM.EasyLevel;
         int typeCount = curMM.TileTypeNumber - GetTileTypeDecrease(easy);
         List<int>? firstInWindow = null;
+        int firstAttempt = PictureAttempts;
         for (int attempt = 0; attempt < PictureAttempts; attempt++)
         {
             Deal(curMM, typeCount, easy, rnd, buffers);
             float h = CalHardNumber(curMM);
             if (!(target - HardNumberWindow < h && h < target)) continue;
-            firstInWindow ??= ReadPictures(curMM);
+            if (firstInWindow == null)
+            {
+                firstInWindow = ReadPictures(curMM);
+                firstAttempt = attempt + 1;
+            }
+
             long left = deadline - Stopwatch.GetTimestamp();
             if (left <= 0) break;
-            if (judge.IsProvenWinnable(curMM, TimeSpan.FromSeconds(left / (double)Stopwatch.Frequency))) return;
+            if (judge.IsProvenWinnable(curMM, TimeSpan.FromSeconds(left / (double)Stopwatch.Frequency))) return attempt + 1;
         }
 
         if (firstInWindow != null) WritePictures(curMM, firstInWindow);
+        return firstAttempt;
+    }
+
+    /// <summary>
+    /// Deals again the <paramref name="attempt"/>-th deal (from 1) that <paramref name="random"/>
+    /// gives for this level: the deal either rule kept, given the source it started from.
+    /// </summary>
+    public void ReplayDeal(MapModel curMM, IRandomSource random, int attempt)
+    {
+        var buffers = new DealBuffers();
+        int typeCount = curMM.TileTypeNumber - GetTileTypeDecrease(curMM.EasyLevel);
+        int deals = Math.Clamp(attempt, 1, PictureAttempts);
+        for (int i = 0; i < deals; i++) Deal(curMM, typeCount, curMM.EasyLevel, random, buffers);
     }
 
     private static List<int> ReadPictures(MapModel map)

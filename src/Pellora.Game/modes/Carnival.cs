@@ -37,9 +37,11 @@ public sealed class Carnival
 
     public CarnivalPanel? Menu { get; set; }
 
-    public PopModeMainGamePanel? PopMode { get; set; }
+    /// <summary>The pop game (classic connect).</summary>
+    public ICarnivalGame? PopMode { get; set; }
 
-    public TimeLimitMainGamePanel? TimeLimitMode { get; set; }
+    /// <summary>The time-limit game (triple twinkle).</summary>
+    public ICarnivalGame? TimeLimitMode { get; set; }
 
     /// <summary>Shows the lobby again (the close button); nothing until the lobby exists.</summary>
     public Action? ShowLobby { get; set; }

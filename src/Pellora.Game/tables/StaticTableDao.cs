@@ -4,11 +4,11 @@ namespace Pellora.Game.Tables;
 public static class StaticTableDao<T>
     where T : TableBase
 {
-#pragma warning disable CA2211, IDE1006 // the framework's slots, written once at start-up
+#pragma warning disable CA2211 // the framework's slots, written once at start-up
     public static List<T>? list;
     public static Dictionary<int, T>? dicKeyInt;
     public static Dictionary<string, T>? dicKeyString;
-#pragma warning restore CA2211, IDE1006
+#pragma warning restore CA2211
 
     public static bool IsPublished => list != null;
 

@@ -23,13 +23,11 @@ public abstract class TableDataBase<T> : TableDataBase
         TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(TableJsonContext.Default, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
     };
 
-#pragma warning disable IDE1006 // the table framework's own field names
     protected List<T>? cacheList;
     protected Dictionary<int, T>? cachePrimaryInt;
     protected Dictionary<string, T>? cachePrimary;
     protected Dictionary<string, List<T>>? cacheOneIndex;
     protected Dictionary<string, List<T>>? cacheTwoIndex;
-#pragma warning restore IDE1006
 
     public List<T>? CacheList => cacheList;
 

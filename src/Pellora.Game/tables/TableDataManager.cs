@@ -7,9 +7,7 @@ namespace Pellora.Game.Tables;
 /// <summary>Reads rows of the published tables by key.</summary>
 public sealed class TableDataManager : Singleton<TableDataManager>
 {
-#pragma warning disable IDE1006 // the game's own field name
     public TableInitializerBase? initializerBase;
-#pragma warning restore IDE1006
 
     private TableDataManager()
     {

@@ -3,7 +3,6 @@ namespace Pellora.Game.Tables;
 /// <summary>A tutorial: the level it runs on (both from 0), its text and where the text sits; file "Guide", keyed by <c>id</c>.</summary>
 public sealed class TableGuide : TableBase
 {
-#pragma warning disable IDE1006 // column names, as the table files spell them
     public string? id;
     public int worldId;
     public int levelId;
@@ -11,5 +10,4 @@ public sealed class TableGuide : TableBase
 
     /// <summary>"x,y" anchored positions of the texts; the first is read.</summary>
     public string[]? textPos;
-#pragma warning restore IDE1006
 }

@@ -12,7 +12,6 @@ public sealed class TableInitializer : TableInitializerBase
     public const string GuideFile = "Guide";
     public const string NotificationFile = "Notification";
 
-#pragma warning disable IDE1006 // the game's own field names
     // Declared for the tables the start-up does not read.
     public TablePageDao? tablePageDao;
     public TableUILayerDao? tableUILayerDao;
@@ -22,7 +21,6 @@ public sealed class TableInitializer : TableInitializerBase
     public TableDotDao? tableDotDao;
     public TableGuideDao? tableGuideDao;
     public TableNotificationDao? tableNotificationDao;
-#pragma warning restore IDE1006
 
     public override void Init()
     {

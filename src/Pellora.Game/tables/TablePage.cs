@@ -3,7 +3,6 @@ namespace Pellora.Game.Tables;
 /// <summary>A screen and how it stacks; declared for the screens, not loaded at start-up.</summary>
 public sealed class TablePage : TableBase
 {
-#pragma warning disable IDE1006 // column names, as the table files spell them
     public string? id;
     public string? ResourceID;
     public string? PageClass;
@@ -13,5 +12,4 @@ public sealed class TablePage : TableBase
     public int pileMutexed;
     public int loadingClose;
     public int screenFit;
-#pragma warning restore IDE1006
 }

@@ -6,6 +6,9 @@ using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Modes;
+using Pellora.Game.Modes.Pop;
+using Pellora.Game.Modes.RedPacket;
+using Pellora.Game.Modes.TimeLimit;
 using Pellora.Game.UI;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
@@ -36,10 +39,9 @@ public static class CarnivalScreens
         carnival.TimeLimitMode = BuildTimeLimitPanel(sceneRoot, carnival);
         carnival.Menu = BuildMenu(sceneRoot, carnival);
 
-        var popWin = BuildWinPopup<PopModeGameWinPopup>(layer, carnival, "GAME OVER", "Score", "Best");
-        popups.Register(PopupType.PopModeGameWin, popWin);
-        var timeWin = BuildWinPopup<TimeLimitModeGameWinPopup>(layer, carnival, "ALL CLEAR!", "Cleared", "Best time");
-        popups.Register(PopupType.TimeLimitModeGameWin, timeWin);
+        // One win popup for every side game, each told which game it belongs to.
+        foreach (var (spec, name, title, scoreName, bestName) in WinPopups)
+            popups.Register(spec.Type, BuildWinPopup(layer, carnival, spec, name, title, scoreName, bestName));
         popups.Register(PopupType.TimeLimitModeGameLose, BuildLosePopup(layer, carnival));
         SideGames.OpenCarnival = carnival.OpenFromLobby;
         return carnival;
@@ -208,12 +210,19 @@ public static class CarnivalScreens
 
     // ---------------------------------------------------------------- result popups
 
-    private static T BuildWinPopup<T>(Node layer, Carnival carnival, string title, string scoreName, string bestName) where T : CarnivalResultPopup, new()
+    // The side games' win popups: the game, the node's name, and the texts around the figures.
+    private static readonly (ModeWinSpec Spec, string Name, string Title, string ScoreName, string BestName)[] WinPopups =
+    [
+        (PopModeMainGamePanel.WinPopup, "PopModeGameWinPopup", "GAME OVER", "Score", "Best"),
+        (TimeLimitMainGamePanel.WinPopup, "TimeLimitModeGameWinPopup", "ALL CLEAR!", "Cleared", "Best time"),
+    ];
+
+    private static ModeWinPopup BuildWinPopup(Node layer, Carnival carnival, ModeWinSpec spec, string name, string title, string scoreName, string bestName)
     {
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;
-        var root = Child(layer, typeof(T).Name, Vector2.Zero, canvas);
+        var root = Child(layer, name, Vector2.Zero, canvas);
         var card = Child(root, "Card", new Vector2(0, -20), new Vector2(820, 1060));
-        T? popup = null;
+        ModeWinPopup? popup = null;
         AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, new Vector2(820, 1060), sliced: true);
         AtlasImage(card, "Ribbon", UiAtlas, "popup_title", new Vector2(0, 530), new Vector2(720, 160), sliced: true);
         Label(card, "Title", title, 60, new Vector2(0, 542), new Vector2(560, 84), Color.White, outline: 4);
@@ -243,8 +252,9 @@ public static class CarnivalScreens
         var blocker = PanelParts.Blocker(root, "Blocker");
         PopupAnimation(root, card);
         root.SetActive(false);
-        popup = root.AddComponent<T>(p =>
+        popup = root.AddComponent<ModeWinPopup>(p =>
         {
+            p.Spec = spec;
             p.Carnival = carnival;
             p.TextScore = score;
             p.TextTopScore = best;

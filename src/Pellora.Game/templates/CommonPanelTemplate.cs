@@ -34,9 +34,13 @@ public static class CommonPanelTemplate
         var root = Child(parent, "WarnPopup", new Vector2(0, 260));
         var group = Child(root, "Group", Vector2.Zero);
         var canvasGroup = group.AddComponent<CanvasGroup>();
-        AtlasImage(group, "Back", UiAtlas, "panel_dark", Vector2.Zero, new Vector2(700, 116), sliced: true);
-        Label(group, "Text", "No video available right now", 42, new Vector2(0, 2), new Vector2(640, 70), Color.White, outline: 2);
-        var warn = root.AddComponent<WarnPopup>(w => w.CanvasGroup = canvasGroup);
+        AtlasImage(group, "Back", UiAtlas, "panel_dark", Vector2.Zero, new Vector2(900, 116), sliced: true);
+        var text = Label(group, "Text", WarnPopup.DefaultMessage, 40, new Vector2(0, 2), new Vector2(850, 70), Color.White, outline: 2);
+        var warn = root.AddComponent<WarnPopup>(w =>
+        {
+            w.CanvasGroup = canvasGroup;
+            w.Message = text;
+        });
         root.SetActive(false);
         return warn;
     }

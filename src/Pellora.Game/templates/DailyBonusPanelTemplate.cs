@@ -5,11 +5,13 @@ using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
 using Pellora.Game.Board.Views;
+using Pellora.Game.Framework;
 using Pellora.Game.Progress.Economy;
 using Pellora.Game.UI;
 using static Pellora.Game.Templates.EconomyParts;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Templates;
 
@@ -50,7 +52,7 @@ public static class DailyBonusPanelTemplate
         // The wheel: slot i sits (i + 0.5) slots clockwise of the top, so turning the wheel by that much brings it under the pointer.
         AtlasImage(root, "Glow", UiAtlas, "chest_glow", WheelCentre, new Vector2(980, 980));
         // The wheel's sheet is the biggest of the game: it is loaded only while the panel shows.
-        var wheelPictures = root.AddComponent<PopupAtlasPictures>();
+        var wheelPictures = root.AddComponent<PopupAtlasPictures>(p => p.Factories = FactoryManager.Instance);
         Image WheelImage(Node parent, string name, string sprite, Vector2 position, Vector2 size)
         {
             var image = Child(parent, name, position, size).AddComponent<Image>(i => i.RaycastTarget = false);
@@ -71,7 +73,7 @@ public static class DailyBonusPanelTemplate
             // Texts stay upright as the wheel turns, so the pieces sit far enough apart along the slot to never touch.
             AtlasImage(slot, "coin", UiAtlas, "coin", new Vector2(0, 286), new Vector2(48, 48));
             Label(slot, "day", "Day " + (i + 1).ToString(CultureInfo.InvariantCulture), 24, new Vector2(0, 122), new Vector2(76, 32), Color.White, outline: 2);
-            Label(slot, "coinText", DailyBonusPanel.DayRewards[i].ToString(CultureInfo.InvariantCulture), 46, new Vector2(0, 205), new Vector2(96, 56), Color.FromHex("#FFE27A"), outline: 3);
+            Label(slot, "coinText", EconomyRules.WheelCoins[i].ToString(CultureInfo.InvariantCulture), 46, new Vector2(0, 205), new Vector2(96, 56), Color.FromHex("#FFE27A"), outline: 3);
         }
 
         WheelImage(root, "Rim", "wheel_rim", WheelCentre, new Vector2(760, 760));

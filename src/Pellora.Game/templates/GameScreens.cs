@@ -13,12 +13,13 @@ namespace Pellora.Game.Templates;
 /// </summary>
 public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel Bottom, CommonPanel Popups, GameWinPopup Win, GameLosePopup Lose, LevelStartRvPopup Offer, WarnPopup Warn, UIAdapter Content, EconomyScreens Economy)
 {
-    public const string ContentName = "SafeContent";
+    public const string ContentName = SafeContent.Name;
 
     public static GameScreens Build(Node mainGamePanel)
     {
         var factory = FactoryManager.Instance;
-        var content = WrapContent(mainGamePanel);
+        // The bar and the prop buttons stay clear of a banner; the background stays full.
+        var content = SafeContent.Wrap(mainGamePanel, "MainBg");
         var title = Place(factory.GetItem(FactoryType.UIPanelFactory, "MainGameTitlePanel"), content.Node).GetComponent<MainGameTitlePanel>()!;
         var bottom = Place(factory.GetItem(FactoryType.UIPanelFactory, "MainGameBottomPanel"), content.Node).GetComponent<MainGameBottomPanel>()!;
 
@@ -37,22 +38,8 @@ public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel B
         var economy = EconomyScreens.Build(popups);
         var warn = CommonPanelTemplate.BuildWarn(layer);
         // Above every popup: a video being fetched holds the whole screen.
-        UIManger.Instance.SetLoadingPanel(LoadingPanelTemplate.Build(layer));
+        UIManager.Instance.SetLoadingPanel(LoadingPanelTemplate.Build(layer));
         return new GameScreens(title, bottom, popups, win, lose, offer, warn, content, economy);
-    }
-
-    /// <summary>
-    /// Everything of the level's screen but its background goes under one node that a banner's
-    /// area (when one is shown) shrinks evenly, so the bar and the prop buttons stay clear of it.
-    /// </summary>
-    private static UIAdapter WrapContent(Node panel)
-    {
-        var content = new Node(ContentName) { Size = panel.Size };
-        var moving = panel.Children.Where(c => c.Name != "MainBg").ToList();
-        content.SetParent(panel, keepWorldPosition: false);
-        content.SetSiblingIndex(1);
-        foreach (var child in moving) child.SetParent(content, keepWorldPosition: false);
-        return content.AddComponent<UIAdapter>(a => a.ScaleToFit = true);
     }
 
     private static Node Place(Node? node, Node parent)

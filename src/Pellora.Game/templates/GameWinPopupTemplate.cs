@@ -9,6 +9,8 @@ using Pellora.Game.Framework;
 using Pellora.Game.UI;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
+using Pellora.Game.Progress.Rules;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Game.Templates;
 
@@ -77,7 +79,7 @@ public static class GameWinPopupTemplate
         AtlasImage(chestRow, "BarBg", UiAtlas, "bar_bg", new Vector2(80, -4), new Vector2(430, 56), sliced: true);
         var fill = AtlasImage(chestRow, "BarFill", UiAtlas, "bar_fill", new Vector2(80, -4), new Vector2(414, 40));
         fill.Type = ImageType.Filled;
-        var progress = Label(chestRow, "Progress", "0/20", 38, new Vector2(80, -2), new Vector2(300, 50), Color.White, outline: 3);
+        var progress = Label(chestRow, "Progress", EconomyRules.ChestProgressText(0), 38, new Vector2(80, -2), new Vector2(300, 50), Color.White, outline: 3);
         Label(chestRow, "Caption", "Stars to the next chest", 32, new Vector2(80, 56), new Vector2(430, 44), TextDark);
 
         var offer = Child(card, "Offer", new Vector2(0, -210));
@@ -116,6 +118,8 @@ public static class GameWinPopupTemplate
         root.SetActive(false);
         popup = root.AddComponent<GameWinPopup>(p =>
         {
+            p.Players = PlayerManager.Instance;
+            p.Factories = FactoryManager.Instance;
             p.Txt_UserCoin = wallet;
             p.Txt_CurCoin = curCoin;
             p.Txt_ChestProgress = progress;

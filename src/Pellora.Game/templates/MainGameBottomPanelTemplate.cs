@@ -5,6 +5,7 @@ using Pellora.Game.Board.Panels;
 using Pellora.Game.Foundation;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Game.Templates;
 
@@ -48,11 +49,19 @@ public static class MainGameBottomPanelTemplate
         Label(number, "Count", "0", 32, new Vector2(0, 1), new Vector2(56, 40), Color.White, outline: 2);
         AtlasImage(root, "Add", UiAtlas, "badge_add", new Vector2(60, 60), new Vector2(60, 60));
         Label(root, "Name", name, 32, new Vector2(0, -Side / 2 - 22), new Vector2(Side + 40, 40), Color.White, outline: 3);
+        // Above the button, on a plate so it reads over any background; shown after a press while locked.
+        var note = AtlasImage(root, "LockedNote", UiAtlas, "panel_dark", new Vector2(0, Side / 2 + 40), new Vector2(330, 56), sliced: true);
+        note.RaycastTarget = false;
+        var noteText = Label(note.Node, "Text", "", 28, Vector2.Zero, new Vector2(310, 44), Color.White, outline: 2);
+        note.Node.SetActive(false);
         AddPressFeedback(root, onClick);
         return root.AddComponent<MainGamePropItem>(p =>
         {
+            p.Players = PlayerManager.Instance;
             p.propType = type;
             p.hint = hint;
+            p.lockedNote = noteText;
+            p.lockedNotePlate = note.Node;
         });
     }
 }

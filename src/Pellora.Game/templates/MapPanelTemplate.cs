@@ -117,6 +117,7 @@ public static class MapPanelTemplate
             c.IconStatus = icon;
             c.CityBtn = icon.Node;
             c.WorldId = city.World;
+            c.CityName = city.Name;
         });
         return behaviour;
     }

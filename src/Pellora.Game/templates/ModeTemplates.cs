@@ -4,6 +4,9 @@ using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
 using Pellora.Game.Framework;
 using Pellora.Game.Modes;
+using Pellora.Game.Modes.Pop;
+using Pellora.Game.Modes.RedPacket;
+using Pellora.Game.Modes.TimeLimit;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
 

@@ -9,6 +9,7 @@ using Pellora.Game.Progress.Rewards;
 using static Pellora.Game.Templates.EconomyParts;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Templates;
 
@@ -31,7 +32,7 @@ public static class ShopPopupTemplate
 
         var free = AtlasImage(card, "FreeCoins", UiAtlas, "panel", new Vector2(0, -520), new Vector2(820, 190), sliced: true).Node;
         AtlasImage(free, "Coin", UiAtlas, "coin", new Vector2(-320, 0), new Vector2(120, 120));
-        Label(free, "Text", "+200 free coins", 46, new Vector2(-90, 28), new Vector2(320, 64), TextDark);
+        Label(free, "Text", "+" + EconomyRules.FreeCoins.ToString(CultureInfo.InvariantCulture) + " free coins", 46, new Vector2(-90, 28), new Vector2(320, 64), TextDark);
         var buy = VideoButton(free, "BtnBuy", "btn_orange", "Free", new Vector2(245, 0), new Vector2(270, 120), () => popup?.BuyFreeRv(), fontSize: 48);
         var timer = Label(free, "Timer", "5:00", 44, new Vector2(-90, -40), new Vector2(200, 56), Color.FromHex("#C0392B"));
         timer.Node.SetActive(false);

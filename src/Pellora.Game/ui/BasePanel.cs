@@ -11,11 +11,9 @@ namespace Pellora.Game.UI;
 /// </summary>
 public abstract class BasePanel : Behaviour, IBasePanel
 {
-#pragma warning disable IDE1006 // the game's own field names
     protected UIPageAnimation? mPageAnimation;
 
     protected UIFacade? mUIFacade;
-#pragma warning restore IDE1006
 
     private uint pendingHide;
     private bool closing;

@@ -15,7 +15,6 @@ namespace Pellora.Game.UI;
 /// </summary>
 public sealed class CommonPanel : PanelAdapterBase
 {
-#pragma warning disable IDE1006 // the game's own field names
     public Text? txt_Title;
 
     public Text? txt_Des;
@@ -23,12 +22,12 @@ public sealed class CommonPanel : PanelAdapterBase
     public Image Img_Mask = null!;
 
     public Action? callback_OK;
-#pragma warning restore IDE1006
 
     private readonly Dictionary<PopupType, BasePanel> popups = new();
     // Most recent last, for "close the top popup".
     private readonly List<PopupType> shownOrder = new();
     private readonly List<IDisposable> subscriptions = new(2);
+    private readonly List<BasePanel> overlays = new();
 
     public IReadOnlyDictionary<PopupType, BasePanel> Popups => popups;
 
@@ -38,7 +37,13 @@ public sealed class CommonPanel : PanelAdapterBase
     /// <summary>Whether the level under the popups takes this frame's Esc (an armed hammer): then no fallback opens.</summary>
     public Func<bool>? BoardTakesEscape { get; set; }
 
+    /// <summary>Whether a screen over the popups (a replay) takes this frame's Esc: then no popup closes.</summary>
+    public Func<bool>? OverlayTakesEscape { get; set; }
+
     public void Register(PopupType type, BasePanel popup) => popups[type] = popup;
+
+    /// <summary>A panel drawn above the popups without being one (the daily wheel): while it is up it takes Esc first.</summary>
+    public void RegisterOverlay(BasePanel panel) => overlays.Add(panel);
 
     /// <summary>Takes a popup out of the switchboard: its type then only moves the mask (a scene without that screen).</summary>
     public bool Unregister(PopupType type) => popups.Remove(type);
@@ -74,7 +79,7 @@ public sealed class CommonPanel : PanelAdapterBase
         }
 
         ShowMask();
-        if (popup is IPopupData receiver) receiver.SetPopupData(receiver.DataType.IsInstanceOfType(values) ? values : null);
+        if (popup is IPopupData receiver) receiver.Receive(values);
         shownOrder.Remove(popupType);
         shownOrder.Add(popupType);
         if (popupType == PopupType.OpenChest) popup.Node.SetActive(true);
@@ -93,6 +98,8 @@ public sealed class CommonPanel : PanelAdapterBase
         HideMask();
         if (popupType == PopupType.OpenChest) popup.Node.SetActive(false);
         else popup.Hide();
+        // Whatever way a popup closes (its button, Esc, another popup taking its place), what it paid shows.
+        EventManager.Send(new GameEvent.CoinNumberChanged());
     }
 
     /// <summary>Every named type opens a popup, except Pause (and the reserved 3, and values outside the list).</summary>
@@ -113,6 +120,16 @@ public sealed class CommonPanel : PanelAdapterBase
     /// <summary>Esc: closes the top popup, or opens the fallback (the settings) when none is up.</summary>
     public void HandleEscape()
     {
+        if (OverlayTakesEscape?.Invoke() == true) return;
+        for (int i = overlays.Count - 1; i >= 0; i--)
+        {
+            var overlay = overlays[i];
+            if (!overlay.Node.ActiveInHierarchy) continue;
+            // Up, it owns the key: on its way out (or busy) the press does nothing rather than reach what is under it.
+            if (overlay.AcceptsInput && overlay is IEscapeHandler own) own.OnEscape();
+            return;
+        }
+
         var top = TopPopup();
         if (top is { } type)
         {

@@ -11,13 +11,11 @@ public class PanelAdapterBase : Behaviour, IPanelAdapter
 {
     public const int TitleMoveDown = 70;
 
-#pragma warning disable IDE1006 // the game's own field names
     public PanelType panelType = PanelType.MAIN;
 
     public int titleMoveDownHeight;
 
     public int bottomMoveUpHeight;
-#pragma warning restore IDE1006
 
     private IScreenPlatform? platform;
 

@@ -20,7 +20,6 @@ public class ScaleScrollRect : ScrollRect
     /// <summary>Window units an arrow key pans.</summary>
     public const float KeyPan = 120f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public float maxContentScale = 1f;
 
     public float minContentScale = 0.5f;
@@ -30,7 +29,6 @@ public class ScaleScrollRect : ScrollRect
     public float preX;
 
     public float preY;
-#pragma warning restore IDE1006
 
     // The two fingers of the last frame, to tell a new finger and a still one.
     private int lastA = -1, lastB = -1;

@@ -20,7 +20,6 @@ public sealed class SlideCanCoverScrollView : Behaviour, IBeginDragHandler, IEnd
     public const float ArrowSeconds = 0.5f;
     public const float SnapSeconds = 0.1f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public float contentLength;
 
     public float beginMousePostionX;
@@ -58,7 +57,6 @@ public sealed class SlideCanCoverScrollView : Behaviour, IBeginDragHandler, IEnd
     public Text? pageText;
 
     public bool needSendMessage;
-#pragma warning restore IDE1006
 
     private Tween? move;
 

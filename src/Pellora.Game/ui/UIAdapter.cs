@@ -11,13 +11,11 @@ namespace Pellora.Game.UI;
 /// </summary>
 public sealed class UIAdapter : Behaviour
 {
-#pragma warning disable IDE1006 // the game's own field names
     public RectF safeArea;
 
     public RectF bannerArea;
 
     public RectF liuhaiArea;
-#pragma warning restore IDE1006
 
     /// <summary>
     /// For a screen laid out at fixed places: instead of moving its edges, shrink the whole content
@@ -26,6 +24,7 @@ public sealed class UIAdapter : Behaviour
     public bool ScaleToFit;
 
     private IScreenPlatform? platform;
+    private bool awake;
 
     public IScreenPlatform Platform
     {
@@ -37,6 +36,7 @@ public sealed class UIAdapter : Behaviour
     {
         var screen = Platform.ScreenSize;
         safeArea = new RectF(0, 0, screen.X, screen.Y);
+        awake = true;
     }
 
     protected override void Start()
@@ -53,7 +53,8 @@ public sealed class UIAdapter : Behaviour
     public void ApplyBannerArea(RectF rect)
     {
         bannerArea = rect;
-        Refresh();
+        // A screen not shown yet takes the area when it first wakes (its safe area is not known before).
+        if (awake) Refresh();
     }
 
     public void ApplySafeArea(RectF rect)

@@ -12,14 +12,13 @@ namespace Pellora.Game.UI;
 /// The scene-level facade over the panel map, with a full-screen fade mask for scene changes. The
 /// game's one scene holds its panels directly, so the map stays empty and the mask is unused.
 /// </summary>
-public sealed class UIFacade(UIManger uiManager)
+public sealed class UIFacade(UIManager uiManager)
 {
     public const string MaskName = "Img_Mask";
     public const int MaskChildIndex = 10;
     public const float MaskFadeSeconds = 2f;
 
-#pragma warning disable IDE1006 // the game's own field names
-    public readonly UIManger mUIManager = uiManager;
+    public readonly UIManager mUIManager = uiManager;
 
     public readonly Dictionary<string, IBasePanel> currentScenePanelDict = new();
 
@@ -32,7 +31,6 @@ public sealed class UIFacade(UIManger uiManager)
     public IBaseSceneState? currentSceneState;
 
     public IBaseSceneState? lastSceneState;
-#pragma warning restore IDE1006
 
     /// <summary>Sound switches, when an audio manager is there to take them.</summary>
     public IAudioSwitches? Audio { get; set; }

@@ -9,13 +9,11 @@ namespace Pellora.Game.UI;
 /// </summary>
 public sealed class UIOrder : Behaviour
 {
-#pragma warning disable IDE1006 // the game's own field names
     public int mSortingOrder;
 
     private int[] previousSortingOrder = [];
 
     private readonly List<Node> childrenderers = new();
-#pragma warning restore IDE1006
 
     private bool HasCanvas => Node.OverrideSorting;
 

@@ -13,13 +13,11 @@ public sealed class UIPageAnimation : Component
     public const string EnterTrigger = "In";
     public const string ExitTrigger = "Out";
 
-#pragma warning disable IDE1006 // the game's own field names
     public Animator[] animators = [];
 
     public float enterTime = 0.25f;
 
     public float exitTime = 0.25f;
-#pragma warning restore IDE1006
 
     /// <summary>Plays the way in; the id of the scheduled callback, 0 when there is none.</summary>
     public uint PlayEnterAnimation(Action? callback) => Play(EnterTrigger, enterTime, callback);

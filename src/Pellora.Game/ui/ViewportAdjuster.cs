@@ -10,9 +10,7 @@ namespace Pellora.Game.UI;
 /// </summary>
 public sealed class ViewportAdjuster : Behaviour
 {
-#pragma warning disable IDE1006 // the game's own field name
     public ViewCamera camera = new();
-#pragma warning restore IDE1006
 
     /// <summary>The canvas scaler's reference resolution.</summary>
     public Vector2 ReferenceResolution = Scene.ReferenceCanvas;

@@ -13,7 +13,6 @@ public sealed class WarnPopup : Behaviour
 {
     public const float HoldSeconds = 1f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public Sequence? quence1;
 
     public Sequence? quence2;
@@ -21,10 +20,19 @@ public sealed class WarnPopup : Behaviour
     public float waritinghTime = 0.8f;
 
     public CanvasGroup CanvasGroup = null!;
-#pragma warning restore IDE1006
 
-    public void ShowAnim()
+    public const string DefaultMessage = "No video available right now";
+
+    /// <summary>The line it shows; the advert warning's unless <see cref="Say"/> gives another.</summary>
+    public Text? Message;
+
+    /// <summary>The advert warning.</summary>
+    public void ShowAnim() => Say(DefaultMessage);
+
+    /// <summary>Floats <paramref name="message"/> up over the screen for a moment.</summary>
+    public void Say(string message)
     {
+        if (Message != null) Message.Content = message;
         Node.SetActive(true);
         var groupNode = CanvasGroup.Node;
         CanvasGroup.Alpha = 0;

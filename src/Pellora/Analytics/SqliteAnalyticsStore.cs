@@ -30,18 +30,25 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
     public static readonly TimeSpan DefaultCheckDelay = TimeSpan.FromMilliseconds(300);
 
     private static readonly TimeSpan OpenWait = TimeSpan.FromSeconds(5);
-    private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(3);
+    /// <summary>How long the exit waits for the writer before saying that it is waiting.</summary>
+    public static readonly TimeSpan DefaultExitWait = TimeSpan.FromSeconds(3);
+
+    // Past this the writer stops after the batch in hand; the exit still waits for that batch, because
+    // a process that ends while its writer is inside SQLite crashes.
+    private static readonly TimeSpan LastEventsWait = TimeSpan.FromSeconds(30);
 
     private readonly Channel<Record> queue;
     private readonly IEngineLog log;
     private readonly TimeSpan batchWindow;
     private readonly TimeSpan checkDelay;
     private readonly long maxBytes;
+    private readonly TimeSpan exitWait;
     private readonly Thread writer;
     private readonly ManualResetEventSlim opened = new();
     private readonly SemaphoreSlim flushSignal = new(0, int.MaxValue);
     private volatile string? problem;
     private volatile bool failed;
+    private volatile bool stopping;
     private bool writeFailureLogged;
     private long dropped;
     private long written;
@@ -50,8 +57,9 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
     private int inBatch;
     private int queued;
 
-    public SqliteAnalyticsStore(string folder, IEngineLog log, int queueCapacity = DefaultQueueCapacity, TimeSpan? batchWindow = null, TimeSpan? checkDelay = null, long maxBytes = DefaultMaxBytes)
+    public SqliteAnalyticsStore(string folder, IEngineLog log, int queueCapacity = DefaultQueueCapacity, TimeSpan? batchWindow = null, TimeSpan? checkDelay = null, long maxBytes = DefaultMaxBytes, TimeSpan? exitWait = null)
     {
+        this.exitWait = exitWait ?? DefaultExitWait;
         this.maxBytes = maxBytes;
         Folder = folder;
         Path = AnalyticsDatabase.PathIn(folder);
@@ -117,14 +125,24 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
         return false;
     }
 
-    /// <summary>Writes what is queued and stops the writer; the game's exit.</summary>
+    /// <summary>
+    /// Writes what is queued and stops the writer; the game's exit. Returns only once the writer has
+    /// let go of its connection: the process must never end (nor SQLite's library go away) while a
+    /// batch is being written.
+    /// </summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         queue.Writer.TryComplete();
         flushSignal.Release();
-        if (!writer.Join(ExitWait)) log.Write(LogLevel.Warning, "analytics: the last events were still being written at exit");
+        if (writer.Join(exitWait)) return;
+        log.Write(LogLevel.Info, "analytics: the last events are still being written; waiting for them");
+        if (writer.Join(LastEventsWait)) return;
+        stopping = true;
+        flushSignal.Release();
+        writer.Join();
+        log.Write(LogLevel.Warning, FormattableString.Invariant($"analytics: the writer was too slow at exit; {Dropped} events were not written"));
     }
 
     public static string ServiceName(AnalyticsService service) => service switch
@@ -155,7 +173,7 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
         var reader = queue.Reader;
         try
         {
-            while (true)
+            while (!stopping)
             {
                 // Wait for a first record (or the end), then let the batch gather.
                 if (!reader.TryPeek(out _))
@@ -170,6 +188,7 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
                 {
                 }
 
+                if (stopping) break;
                 Volatile.Write(ref inBatch, 1);
                 while (batch.Count < MaxBatch && reader.TryRead(out var r)) batch.Add(r);
                 Interlocked.Add(ref queued, -batch.Count);
@@ -186,6 +205,7 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
         }
         finally
         {
+            while (stopping && reader.TryRead(out _)) Interlocked.Increment(ref dropped);
             Volatile.Write(ref inBatch, 0);
             db?.Dispose();
         }

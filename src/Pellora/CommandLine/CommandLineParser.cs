@@ -15,7 +15,7 @@ public static class CommandLineParser
     public const int MaxWindowSide = 16384;
 
     /// <summary>Sub-commands the executable knows; each reads the arguments after its name.</summary>
-    public static readonly IReadOnlySet<string> Commands = new HashSet<string>(StringComparer.Ordinal) { "levels", "autoplay", "editor", "analytics" };
+    public static readonly IReadOnlySet<string> Commands = new HashSet<string>(StringComparer.Ordinal) { "levels", "autoplay", "editor", "analytics", "save" };
 
     /// <summary>The side games --dev-mode opens at once.</summary>
     public static readonly IReadOnlyList<string> DevModes = ["carnival", "pop", "timelimit", "redpacket"];
@@ -56,6 +56,10 @@ public static class CommandLineParser
                     if (hasInline) return ParseOutcome.Fail($"{name} takes no value");
                     o = o with { Verbose = true };
                     break;
+                case "--version":
+                    if (hasInline) return ParseOutcome.Fail($"{name} takes no value");
+                    o = o with { ShowVersion = true };
+                    break;
                 case "--data-dir":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var dir, out var error)) return ParseOutcome.Fail(error);
@@ -91,6 +95,13 @@ public static class CommandLineParser
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
                     if (!TryLevel(text, out var world, out var level, out var why)) return ParseOutcome.Fail(why);
                     o = o with { Level = (world, level) };
+                    break;
+                }
+                case "--deal":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (!Pellora.Game.Foundation.DealCode.TryParse(text, out var code, out var why)) return ParseOutcome.Fail("--deal: " + why);
+                    o = o with { Deal = code };
                     break;
                 }
                 case "--no-ads":
@@ -153,6 +164,17 @@ public static class CommandLineParser
                     o = o with { TapTest = n };
                     break;
                 }
+                case "--dev-text-test":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (text is not ("baked" or "direct")) return ParseOutcome.Fail($"--dev-text-test needs baked or direct, not '{text}'");
+                    o = o with { TextTest = text };
+                    break;
+                }
+                case "--dev-window-fault":
+                    if (hasInline) return ParseOutcome.Fail("--dev-window-fault takes no value");
+                    o = o with { DevWindowFault = true };
+                    break;
                 case "--test-port":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
@@ -166,12 +188,20 @@ public static class CommandLineParser
             }
         }
 
+        if (o.Deal is { } deal)
+        {
+            var level = new LevelRef(deal.Level.World, deal.Level.Level);
+            if (o.Level is { } asked && (asked.World, asked.Level) != (level.World, level.Level))
+                return ParseOutcome.Fail($"--level {new LevelRef(asked.World, asked.Level)} and --deal {deal} name different levels; the code is of level {level}");
+            o = o with { Level = (level.World, level.Level) };
+        }
+
         if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = DefaultScreenshotFrames };
         return ParseOutcome.Ok(o);
     }
 
-    private static bool IsKnown(string name) => name is "--help" or "-h" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--dev-autoplay" or "--dev-popup"
-        or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev" or "--dev-mode" or "--dev-screen" or "--test-port";
+    private static bool IsKnown(string name) => name is "--help" or "-h" or "--version" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--deal" or "--dev-autoplay" or "--dev-popup"
+        or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev" or "--dev-mode" or "--dev-screen" or "--test-port" or "--dev-window-fault" or "--dev-text-test";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
 

@@ -68,6 +68,15 @@ public sealed class DataDirectoryResolver(Func<string, string?> environment, str
         if (!TryResolve(commandLineDir, out path, out error)) return false;
         try
         {
+            // A file (or a FIFO, a device) at the path or above it: .NET would say "The file … already exists".
+            if (NotAFolder(path) is { } blocker)
+            {
+                error = blocker == path
+                    ? $"{path} is not a folder; give a folder for the game's data (--data-dir DIR)"
+                    : $"cannot use the data folder '{path}': {blocker} is not a folder";
+                return false;
+            }
+
             Directory.CreateDirectory(path);
             return true;
         }
@@ -76,6 +85,18 @@ public sealed class DataDirectoryResolver(Func<string, string?> environment, str
             error = $"cannot use the data folder '{path}': {e.Message}";
             return false;
         }
+    }
+
+    // The path itself or the nearest existing folder above it, when that is something other than a folder.
+    private static string? NotAFolder(string path)
+    {
+        for (var at = Path.GetFullPath(path); !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (Directory.Exists(at)) return null;
+            if (File.Exists(at)) return at;
+        }
+
+        return null;
     }
 
     /// <summary>The home folder as a shell finds it ($HOME, else the account's), if it is an absolute path to a folder that exists.</summary>

@@ -12,6 +12,9 @@ public sealed record LaunchOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool ShowVersion { get; init; }
+
     public string? DataDir { get; init; }
 
     public bool Verbose { get; init; }
@@ -27,6 +30,9 @@ public sealed record LaunchOptions
 
     /// <summary>The level to start at once, counted from 0 (null: the player's current level).</summary>
     public (int World, int Level)? Level { get; init; }
+
+    /// <summary>A shared deal to play at once (its level is also <see cref="Level"/>).</summary>
+    public Pellora.Game.Foundation.DealCode? Deal { get; init; }
 
     /// <summary>Developer aid for pictures of play: tap this many free tiles by themselves, a few a second.</summary>
     public int? AutoPlayTaps { get; init; }
@@ -53,6 +59,12 @@ public sealed record LaunchOptions
 
     /// <summary>Developer check of click registration: report each tap of the demo, exit after this many.</summary>
     public int? TapTest { get; init; }
+
+    /// <summary>Developer check of the labels' bakes: outlined labels still, drawn "baked" (as the game draws them) or "direct" (every outline copy).</summary>
+    public string? TextTest { get; init; }
+
+    /// <summary>Developer check of the failure path: the window starts on a display no server serves, so it fails for real.</summary>
+    public bool DevWindowFault { get; init; }
 
     /// <summary>For the end-to-end tests: answer read-only queries about the screen on this port of 127.0.0.1.</summary>
     public int? TestPort { get; init; }

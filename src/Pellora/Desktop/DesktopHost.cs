@@ -13,11 +13,12 @@ using Pellora.Game.App;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
-using Pellora.Game.Modes;
-using Pellora.Game.Templates;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
+using Pellora.Game.Modes;
+using Pellora.Game.Modes.TimeLimit;
 using Pellora.Game.Native;
+using Pellora.Game.Templates;
 using Pellora.Native;
 using Raylib_cs;
 
@@ -61,14 +62,23 @@ public sealed class DesktopHost
     private int exitCode;
 
     private readonly Task playerLoad;
+    private readonly QuitSignals signals;
+    private readonly Action<int> endProcess;
     private readonly string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
     private TextureDecoder? decoder;
     private Pellora.Probe.QueryChannel? probe;
     private Pellora.Probe.ScreenQueries? queries;
 
+    /// <param name="signals">The quit signals, taken since the run began; the frame loop ends at one.</param>
+    /// <param name="endProcess">
+    /// Ends the process with an exit code, the record and the analytics flushed first: what a window
+    /// that fails inside the platform layer leaves (Raylib cannot be returned to then).
+    /// </param>
     /// <param name="playerLoad">The player record being read; the scene is built once it is done.</param>
-    public DesktopHost(LaunchOptions options, IEngineLog log, TextWriter stdout, long startedAtTimestamp, Task? playerLoad = null)
+    public DesktopHost(LaunchOptions options, IEngineLog log, TextWriter stdout, long startedAtTimestamp, QuitSignals signals, Action<int> endProcess, Task? playerLoad = null)
     {
+        this.signals = signals;
+        this.endProcess = endProcess;
         this.options = options;
         this.log = log;
         this.stdout = stdout;
@@ -88,6 +98,8 @@ public sealed class DesktopHost
             return 1;
         }
 
+        // Before any picture is decoded: the allocator hands big blocks back when they are freed.
+        NativeHeap.Tune();
         RaylibLog.Install(log, options.Verbose);
         // The font is found and rasterised on a worker while the window opens (each takes a while).
         var fontBake = Task.Run(() => RaylibGraphicsDevice.BakeFirst(FontLocator.Start().Candidates(FontLookupWait), RaylibGraphicsDevice.DefaultFontSize, log));
@@ -95,19 +107,29 @@ public sealed class DesktopHost
         var audioOpen = Task.Run(() => RaylibAudioDevice.Open(log, () => scene?.Clock.RealTimeSinceStartup ?? 0));
         var (width, height) = FitScreen(options.WindowSize ?? (DefaultWidth, DefaultHeight));
         PrefetchPictures(width, height);
-        // Building the level screen and its first frame is mostly the JIT's first pass over the engine
-        // and the game: do that pass on workers while the window opens (about 60 ms less on the window's thread).
-        JitWarmer.Start([typeof(Scene).Assembly, typeof(GameStartup).Assembly, typeof(DesktopHost).Assembly], IsPlayCode, workers: 4)
-            .ContinueWith(_ => Mark("code compiled ahead"), TaskScheduler.Default);
         Mark("opening the window");
         // No MSAA: on a software rasteriser 4x doubles the cost of presenting a frame (3.5 to
         // 7.3 ms here) and adds 100 ms to the first one.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Always run: by itself Raylib stops the whole loop while the window is minimised (no timers, no
+        // quit on a logout); the loop rests there on its own terms (FramePolicy).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        var unserved = options.DevWindowFault ? UnservedDisplay.Begin() : null;
+        RaylibLog.WatchPlatformStart(reason =>
+        {
+            unserved?.Dispose();
+            log.Write(LogLevel.Error, "could not open a window: " + reason);
+            fontBake.Result?.Discard();
+            if (audioOpen.Result is RaylibAudioDevice device) device.Dispose();
+            RaylibLog.Uninstall();
+            endProcess(1);
+        });
         Raylib.InitWindow(width, height, Editor != null ? Title + " — level editor" : Title);
+        RaylibLog.WatchPlatformStart(null);
+        unserved?.Dispose();
         Mark("window open");
         if (!Raylib.IsWindowReady())
         {
-            log.Write(LogLevel.Error, "cannot open a window (the display refused an OpenGL 3.3 window)");
+            log.Write(LogLevel.Error, "could not open a window: the display refused an OpenGL 3.3 window");
             fontBake.Result?.Discard();
             if (audioOpen.Result is RaylibAudioDevice unused) unused.Dispose();
             RaylibLog.Uninstall();
@@ -122,9 +144,6 @@ public sealed class DesktopHost
             // A record that failed to load throws its own error here, not a wrapper of it.
             playerLoad.GetAwaiter().GetResult();
             CreateScene(fontBake.Result, audioOpen.Result);
-            // A logout or Ctrl+C in the terminal ends the game as closing the window does: the record is flushed.
-            using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, StopOnSignal);
-            using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, StopOnSignal);
             decoder?.DiscardUnused();
             Mark("scene built");
             if (options.Verbose)
@@ -135,19 +154,18 @@ public sealed class DesktopHost
             Loop();
             host.Quit();
             if (options.Verbose) log.Write(LogLevel.Info, "frames: " + stats.Summary());
-            log.Write(LogLevel.Info, FormattableString.Invariant($"memory: resident {Environment.WorkingSet / (1024.0 * 1024.0):0} MB at the last frame"));
+            log.Write(LogLevel.Info, "memory: " + ResidentMemory.Measure().Describe(graphics.TextureBytes) + " at the last frame");
+            if (options.Verbose)
+            {
+                var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).Order(StringComparer.Ordinal).ToList();
+                log.Write(LogLevel.Info, $"assemblies loaded: {loaded.Count}: {string.Join(", ", loaded)}");
+            }
             return exitCode;
         }
         finally
         {
             Shutdown();
         }
-    }
-
-    private void StopOnSignal(System.Runtime.InteropServices.PosixSignalContext context)
-    {
-        context.Cancel = true;
-        quitRequested = true;
     }
 
     /// <summary>
@@ -184,23 +202,25 @@ public sealed class DesktopHost
         resting = new RestingBackend(backend, () => graphics.HasPendingUploads);
         host = new Host(scene, resting);
         if (options.TapTest is { } limit) BuildTapTest(limit);
+        else if (options.TextTest is { } mode)
+        {
+            TextTestScene.Build(scene);
+            backend.BakeOutlinedText = mode == "baked";
+        }
         else if (Editor != null) StartEditor(Editor);
         else StartGame();
         if (options.TestPort is { } port)
         {
             probe = Pellora.Probe.QueryChannel.Open(port, log);
-            queries = new Pellora.Probe.ScreenQueries(scene, () => RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize));
+            queries = new Pellora.Probe.ScreenQueries(scene, () => RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize), () => backend.FramesRendered);
         }
     }
-
-    // The tools the game can live without are left to compile when (if ever) they run.
-    private static bool IsPlayCode(Type type) => type.Namespace is { } ns && !ns.Contains(".Editor", StringComparison.OrdinalIgnoreCase) && !ns.Contains(".AutoPlay", StringComparison.OrdinalIgnoreCase);
 
     // The level screen's pictures are decoded on workers as soon as the player record says which
     // ones they are, fitted to the window about to open.
     private void PrefetchPictures(int width, int height)
     {
-        if (options.TapTest != null || !Directory.Exists(assetFolder)) return;
+        if (options.TapTest != null || options.TextTest != null || !Directory.Exists(assetFolder)) return;
         var fit = Letterbox.Fit(new System.Numerics.Vector2(width, height), Scene.ReferenceCanvas).Scale;
         var pictures = decoder = new TextureDecoder(assetFolder, fit, log);
         playerLoad.ContinueWith(t =>
@@ -220,12 +240,23 @@ public sealed class DesktopHost
         Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
         Pellora.Game.Analytics.DotManager.Instance.ReleaseHeld();
         // Screens built now keep this sound player; it plays once the start-up has made its voices.
-        var services = new GameServices(new PlayerManagerBoardPlayer(), AdController.Instance, AudioManager.Instance, DotManagerDots.Instance, new GuideManagerGate(), new Pellora.Game.Native.PlatformNativeServices());
-        var game = GameStartup.BuildLobbyScene(scene, services, g => g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), devMode: options.Dev);
+        var relaxed = new Pellora.Game.Level.RelaxedMode(Pellora.Game.Board.Model.TileTools.Settings);
+        var services = new GameServices(new PlayerManagerBoardPlayer(), new RelaxedAds(AdController.Instance, relaxed), AudioManager.Instance, DotManagerDots.Instance, new GuideManagerGate(), new Pellora.Game.Native.PlatformNativeServices());
+        var game = GameStartup.BuildLobbyScene(scene, services, g =>
+        {
+            g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // The play aid that asks the bot's solver, on a worker, whether the board can still be cleared.
+            var finder = new Pellora.Game.Autoplay.SolverLineFinder();
+            g.DeadEnds = new Pellora.Game.Level.DeadEndAlert(finder, Pellora.Game.Board.Model.TileTools.Settings, (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
+            g.Relaxed = relaxed;
+            g.Lines = new Pellora.Game.Level.WinningLines(finder, (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
+        }, devMode: options.Dev);
         var logic = game.Logic;
         var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);
+        IAdMediation mediation = options.NoAds ? new AdsOffMediation() : new LocalAdMediation(scene, options.AdFill);
         ServiceStartup.InitAds(mediation, options.NoAds, screen, waitForLogo: ShowsLogo);
+        // The screens were built before the mediation: from now on they keep clear of its banner.
+        if (mediation is LocalAdMediation local) game.Banner.Follow(local);
         if (options.DevRewardedAt is { } at)
             AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
         StartServices(game);
@@ -240,11 +271,27 @@ public sealed class DesktopHost
         if (options.Level is { } start)
         {
             logic.ShowMainGamePanel();
-            logic.StartLevelWithID(start.World, start.Level);
+            if (options.Deal is { } deal) PlayDeal(logic, deal);
+            else logic.StartLevelWithID(start.World, start.Level);
         }
 
         // The economy's screens come up over the first screen once it has settled; the map at once.
         if (options.DevScreen is { } devScreen) scene.Timers.After(DevScreens.IsMapScreen(devScreen) ? 0.05 : 1.6, () => DevScreens.Open(game, devScreen));
+    }
+
+    // A code that this level file cannot deal is said plainly, and a fresh deal of its level is played.
+    private void PlayDeal(Pellora.Game.Board.Flow.GameLogic logic, Pellora.Game.Foundation.DealCode deal)
+    {
+        var refusal = logic.CheckDeal(deal);
+        if (refusal == null)
+        {
+            logic.PlayDeal(deal);
+            return;
+        }
+
+        log.Write(LogLevel.Error, "--deal: " + refusal);
+        logic.StartLevelWithID(deal.Level.World, deal.Level.Level);
+        scene.Timers.After(0.5, () => GameManager.Instance.Toast(refusal));
     }
 
     // A plain start opens on the logo; a start straight into a level, a side game or a developer screen does not.
@@ -309,8 +356,8 @@ public sealed class DesktopHost
         {
             object? data = popup switch
             {
-                PopupType.PopModeGameWin => new PopModeGameWinPopupData(1460, 1460, 15),
-                PopupType.TimeLimitModeGameWin => new TimeLimitModeGameWinPopupData(108, 37, 40),
+                PopupType.PopModeGameWin => new ModeWinPopupData(1460, 1460, 15),
+                PopupType.TimeLimitModeGameWin => new ModeWinPopupData(108, 37, 40),
                 PopupType.TimeLimitModeGameLose => new TimeLimitModeGameLosePopupData(72, 37),
                 _ => null,
             };
@@ -344,16 +391,24 @@ public sealed class DesktopHost
 
     private void Loop()
     {
-        var pacer = new FramePacer(FramePeriod);
+        var policy = FramePolicy.InFront;
+        var pacer = new FramePacer(policy.Period);
         var clock = Stopwatch.StartNew();
         bool focused = Raylib.IsWindowFocused();
         bool minimised = Raylib.IsWindowMinimized() || !focused;
         long frame = 0;
-        while (!quitRequested)
+        while (!Quitting)
         {
+            WatchWindow(ref focused, ref minimised);
+            var now = FramePolicy.For(focused, Raylib.IsWindowMinimized());
+            if (now != policy)
+            {
+                policy = now;
+                pacer = new FramePacer(policy.Period);
+            }
+
             double start = clock.Elapsed.TotalSeconds;
             double deadline = pacer.NextDeadline(start);
-            WatchWindow(ref focused, ref minimised);
             // A press waiting now is handled by this frame: how long it waited for the frame to start.
             if (pressSeenAt != 0 && !pressStarted)
             {
@@ -367,9 +422,11 @@ public sealed class DesktopHost
             bool last = options.Frames is { } n && frame + 1 >= n;
             if (last && options.ScreenshotPath != null) backend.BeforePresent = () => Capture(options.ScreenshotPath);
 
+            // A screenshot is taken whatever the window's state.
+            host.RenderEnabled = policy.Draws || (last && options.ScreenshotPath != null);
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
-            bool presented = resting.LastFramePresented;
+            bool presented = host.RenderEnabled && resting.LastFramePresented;
             if (pressStarted && presented)
             {
                 // The first picture since the press: its change is on screen now.
@@ -385,17 +442,26 @@ public sealed class DesktopHost
             // EndDrawing has just polled the window's events; a frame that showed nothing new did not.
             if (!presented) Raylib.PollInputEvents();
             AfterPoll(presented ? backend.Letterbox : RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize));
+            // The first frame at rest after pictures were loaded: their decoding memory goes back to the system.
+            if (!presented && graphics.Uploads != uploadsTrimmed && !graphics.HasPendingUploads)
+            {
+                uploadsTrimmed = graphics.Uploads;
+                NativeHeap.Trim();
+            }
             if (frame == 1) FirstFrameShown();
             if (last) break;
-            WaitUntil(clock, deadline, resting: !presented);
+            WaitUntil(clock, deadline, resting: !presented, policy.Draws ? null : policy.PollMs);
         }
 
         if (options.Verbose)
         {
             log.Write(LogLevel.Info, $"frames presented: {stats.Frames}, left unpresented as unchanged: {resting.FramesSkipped}");
+            log.Write(LogLevel.Info, $"text: {backend.BakedLabels} outlined labels drawn from bakes at the last frame");
             log.Write(LogLevel.Info, stats.TapSummary());
         }
     }
+
+    private int uploadsTrimmed;
 
     private (int Width, int Height)? windowedSize;
 
@@ -420,10 +486,10 @@ public sealed class DesktopHost
     /// anyway. A press, or any input after a rest, starts the next frame at once, so a tap is not kept
     /// waiting for the frame's turn.
     /// </summary>
-    private void WaitUntil(Stopwatch clock, double deadline, bool resting)
+    private void WaitUntil(Stopwatch clock, double deadline, bool resting, int? pollMs = null)
     {
-        int step = resting && input.SeesEveryClick ? RestingPollMs : 1;
-        while (!quitRequested)
+        int step = pollMs ?? (resting && input.SeesEveryClick ? RestingPollMs : 1);
+        while (!Quitting)
         {
             double left = deadline - clock.Elapsed.TotalSeconds;
             if (left <= 0.0005) return;
@@ -445,6 +511,16 @@ public sealed class DesktopHost
         input.Sample(box);
         if (pressSeenAt == 0 && input.Mouse.HasPendingPress) pressSeenAt = Stopwatch.GetTimestamp();
         if (Raylib.WindowShouldClose()) RequestQuit("the window was closed");
+    }
+
+    // A logout or Ctrl+C in the terminal ends the game as closing the window does: the record is flushed.
+    private bool Quitting
+    {
+        get
+        {
+            if (!quitRequested && signals.Received is { } signal) RequestQuit(signal + " received");
+            return quitRequested;
+        }
     }
 
     private void RequestQuit(string why)
@@ -532,6 +608,7 @@ public sealed class DesktopHost
         probe?.Dispose();
         input?.Dispose();
         if (audio is RaylibAudioDevice rad) rad.Dispose();
+        backend?.Dispose();
         graphics?.Dispose();
         GameEngine.Unbind();
         Raylib.CloseWindow();

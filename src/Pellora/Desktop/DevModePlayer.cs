@@ -3,6 +3,8 @@ using Pellora.Engine.Input;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
 using Pellora.Game.Modes;
+using Pellora.Game.Modes.Pop;
+using Pellora.Game.Modes.TimeLimit;
 
 namespace Pellora.Desktop;
 
@@ -55,12 +57,12 @@ public sealed class DevModePlayer : IFrameSystem
     private bool Plan()
     {
         var groups = new Dictionary<int, List<Node>>();
-        if (carnival.TimeLimitMode is { } t && t.Node.ActiveInHierarchy && t.GameController.gameState == ETimeLimitModeGameState.Playing)
+        if (carnival.TimeLimitMode is TimeLimitMainGamePanel t && t.Node.ActiveInHierarchy && t.GameController.gameState == ETimeLimitModeGameState.Playing)
         {
             foreach (var view in t.GameController.tileViews)
                 if (view != null) Add(groups, view.TileType, view.Node);
         }
-        else if (carnival.PopMode is { } p && p.Node.ActiveInHierarchy && p.gameController.gameState == EPopModeGameState.Playing)
+        else if (carnival.PopMode is PopModeMainGamePanel p && p.Node.ActiveInHierarchy && p.gameController.gameState == EPopModeGameState.Playing)
         {
             foreach (var column in p.gameController.tiles)
             {

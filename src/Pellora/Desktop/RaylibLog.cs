@@ -13,6 +13,8 @@ namespace Pellora.Desktop;
 public static unsafe partial class RaylibLog
 {
     private static IEngineLog? target;
+    private static Action<string>? onPlatformFailure;
+    private static string? lastPlatformError;
     private static TraceLogLevel level = TraceLogLevel.Warning;
     // Per thread: the audio device opens on a worker while the window opens on the main thread.
     [ThreadStatic]
@@ -42,6 +44,22 @@ public static unsafe partial class RaylibLog
         }
     }
 
+    /// <summary>
+    /// While the window opens: Raylib goes on after its platform layer failed to start (no GLFW, no
+    /// window) and then calls OpenGL functions that were never loaded, a segfault. Its message of the
+    /// failure comes first, on the same thread: <paramref name="handler"/> gets the platform's own
+    /// reason then, and must end the process rather than return into Raylib. Null stops watching.
+    /// </summary>
+    public static void WatchPlatformStart(Action<string>? handler)
+    {
+        onPlatformFailure = handler;
+        lastPlatformError = null;
+    }
+
+    /// <summary>Whether a message says the platform layer did not start, so Raylib is about to use a window it has not got.</summary>
+    public static bool IsPlatformFailure(string message) =>
+        message.Contains("GLFW: Failed to initialize GLFW", StringComparison.Ordinal) || message.Contains("GLFW: Failed to initialize Window", StringComparison.Ordinal);
+
     public static void Uninstall()
     {
         if (target == null) return;
@@ -66,6 +84,11 @@ public static unsafe partial class RaylibLog
             var message = "raylib: " + Encoding.UTF8.GetString(buffer, Math.Min(n, size - 1));
             var engineLevel = (TraceLogLevel)messageLevel >= TraceLogLevel.Warning && !quiet ? LogLevel.Warning : LogLevel.Info;
             log.Write(engineLevel, message);
+            if (onPlatformFailure is not { } failed) return;
+            const string described = "Description: ";
+            int at = message.IndexOf(described, StringComparison.Ordinal);
+            if (message.Contains("GLFW: Error:", StringComparison.Ordinal) && at >= 0) lastPlatformError = message[(at + described.Length)..].Trim();
+            if (IsPlatformFailure(message)) failed(lastPlatformError ?? message["raylib: ".Length..]);
         }
         catch (Exception)
         {

@@ -51,12 +51,25 @@ public sealed class DesktopPlatform : BasePlatform
         return runner.Start(Opener, address);
     }
 
-    public override void OpenLink(Uri link) => Open(link.AbsoluteUri);
+    public const string NoBrowserToast = "No web browser found: the link is copied to the clipboard";
+    public const string NoMailToast = "No mail program found: the address is copied to the clipboard";
+    public const string SharedToast = "Copied to the clipboard";
+
+    public override void OpenLink(Uri link) => OpenOrCopy(link.AbsoluteUri, link.AbsoluteUri, NoBrowserToast);
 
     public override void SendMail(string email, string subject, string body)
     {
         base.SendMail(email, subject, body);
-        Open(FeedbackMail.Link(email, subject, body));
+        OpenOrCopy(FeedbackMail.Link(email, subject, body), email, NoMailToast);
+    }
+
+    // A press always answers: where nothing can open the address, the player gets it to paste.
+    private void OpenOrCopy(string address, string copied, string toast)
+    {
+        if (Open(address)) return;
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https" or "mailto")) return;
+        CopyToClipboard?.Invoke(copied);
+        Toast?.Invoke(toast);
     }
 
     public override void Share(string url, string title, string encodedData)
@@ -67,7 +80,7 @@ public sealed class DesktopPlatform : BasePlatform
             var data = PlayerManager.Instance.playerData;
             string text = string.Format(CultureInfo.InvariantCulture, NativeSettings.ShareTemplate, data.CurWorldID + 1, data.CurLevelID + 1) + NativeSettings.StorePageUrl;
             CopyToClipboard?.Invoke(text);
-            Toast?.Invoke("Invitation copied: paste it to a friend!");
+            Toast?.Invoke(SharedToast);
         }
         catch (Exception e)
         {
@@ -78,7 +91,7 @@ public sealed class DesktopPlatform : BasePlatform
     public override void RateUs()
     {
         base.RateUs();
-        Open(NativeSettings.StorePageUrl);
+        OpenOrCopy(NativeSettings.StorePageUrl, NativeSettings.StorePageUrl, NoBrowserToast);
     }
 
     public override void Vibrate()

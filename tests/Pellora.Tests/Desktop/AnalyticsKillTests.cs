@@ -9,6 +9,7 @@ namespace Pellora.Tests.Desktop;
 /// check, holds every event the child saw written, and the store takes it back. The benchmark
 /// "analyticscrash" runs a hundred of these and reports how many events a kill loses.
 /// </summary>
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public sealed class AnalyticsKillTests
 {
     [Fact]

@@ -10,6 +10,7 @@ using Pellora.Tests.Engine.Storage;
 namespace Pellora.Tests.Desktop;
 
 /// <summary>The local analytics database: what the store writes, what the command reads back, and a store that cannot write.</summary>
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public sealed class AnalyticsStoreTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
@@ -128,17 +129,15 @@ public sealed class AnalyticsStoreTests
         switch (kind)
         {
             case "device":
-                // As root a device of our own, so that a fault here could never replace the real /dev/full.
+                // As root a device of our own where one can be made, so that a fault here never replaces the real /dev/full.
+                bool own = false;
                 if (Environment.UserName == "root")
                 {
                     using var mk = GameProcess.Start("mknod", [target, "c", "1", "7"]);
-                    Assert.Equal(0, mk.WaitForExit(TimeSpan.FromSeconds(10)));
-                }
-                else
-                {
-                    target = "/dev/full";
+                    own = mk.WaitForExit(TimeSpan.FromSeconds(10)) == 0;
                 }
 
+                if (!own) target = "/dev/full";
                 break;
             case "fifo": Assert.Equal(0, MakeFifo(target, 0x1A4)); break;
             case "link to a file": File.CreateSymbolicLink(target, linked); break;
@@ -175,6 +174,40 @@ public sealed class AnalyticsStoreTests
         Assert.Contains("is a symbolic link", errors);
         Assert.Equal("mine", File.ReadAllText(victim));
         Assert.False(File.Exists(target));
+    }
+
+    [Fact]
+    public void The_exit_waits_for_a_slow_writer_instead_of_ending_while_it_is_inside_SQLite()
+    {
+        using var dir = new TempFolder();
+        var log = new MemoryEngineLog();
+        var store = new SqliteAnalyticsStore(dir.Path, log, batchWindow: TimeSpan.FromMilliseconds(5), checkDelay: TimeSpan.Zero, exitWait: TimeSpan.FromMilliseconds(100));
+        Assert.Null(store.CheckDependencies());
+
+        // Another writer holds the database for a while (within the busy wait): the store's batch waits inside SQLite.
+        using var other = new SqliteConnection($"Data Source={AnalyticsDatabase.PathIn(dir.Path)};Pooling=False");
+        other.Open();
+        using (var begin = other.CreateCommand())
+        {
+            begin.CommandText = "BEGIN EXCLUSIVE;";
+            begin.ExecuteNonQuery();
+        }
+
+        for (int i = 0; i < 50; i++) store.Track(AnalyticsService.Firebase, "late", [AnalyticsValue.Of("i", i)], DateTime.UtcNow);
+        store.Flush();
+        Thread.Sleep(200);
+        using var release = new Timer(_ =>
+        {
+            using var end = other.CreateCommand();
+            end.CommandText = "COMMIT;";
+            end.ExecuteNonQuery();
+        }, null, 1000, Timeout.Infinite);
+
+        store.Dispose();
+
+        // Returned only once the writer was done: everything written, nothing dropped.
+        Assert.Equal((50L, 0L), (store.Written, store.Dropped));
+        Assert.Contains(log.Lines, l => l.Message.Contains("still being written; waiting", StringComparison.Ordinal));
     }
 
     [Fact]

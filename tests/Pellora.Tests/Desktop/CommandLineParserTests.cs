@@ -20,6 +20,19 @@ public class CommandLineParserTests
     };
 
     [Theory]
+    [InlineData(new[] { "--version" }, true)]
+    [InlineData(new[] { "-v", "--version" }, true)]
+    [InlineData(new[] { "--help" }, false)]
+    [InlineData(new string[0], false)]
+    public void VersionIsAskedForByItsOwnOption(string[] args, bool version)
+    {
+        var outcome = CommandLineParser.Parse(args);
+
+        Assert.True(outcome.IsValid, outcome.Error);
+        Assert.Equal(version, outcome.Options!.ShowVersion);
+    }
+
+    [Theory]
     [MemberData(nameof(Good))]
     public void AcceptsWellFormedLines(string[] args, string? dataDir, bool verbose, string? screenshot, int? frames, bool help)
     {
@@ -53,6 +66,8 @@ public class CommandLineParserTests
     [InlineData(new[] { "--window", "800" }, "--window needs WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "50x900" }, "--window needs WIDTHxHEIGHT")]
     [InlineData(new[] { "--verbose=yes" }, "--verbose takes no value")]
+    [InlineData(new[] { "--version=2" }, "--version takes no value")]
+    [InlineData(new[] { "--version", "--version" }, "--version is given more than once")]
     [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given more than once")]
     [InlineData(new[] { "-v", "--verbose" }, "--verbose is given more than once")]
     [InlineData(new[] { "--dev-tap-test", "many" }, "--dev-tap-test needs a whole number")]

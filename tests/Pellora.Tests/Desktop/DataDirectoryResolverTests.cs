@@ -123,4 +123,38 @@ public class DataDirectoryResolverTests
             File.Delete(file);
         }
     }
+
+    [Theory]
+    [InlineData("file", "")]
+    [InlineData("fifo", "")]
+    [InlineData("file", "data")]
+    public void ADataFolderThatIsAFileIsNamedAsNotAFolder(string kind, string below)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "pellora-dd-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            var blocker = Path.Combine(root, "taken");
+            if (kind == "fifo")
+            {
+                if (!OperatingSystem.IsLinux()) return;
+                using var mk = GameProcess.Start("mkfifo", [blocker]);
+                Assert.Equal(0, mk.WaitForExit(TimeSpan.FromSeconds(10)));
+            }
+            else
+            {
+                File.WriteAllText(blocker, "mine");
+            }
+
+            var asked = below.Length == 0 ? blocker : Path.Combine(blocker, below);
+            Assert.False(Resolver([]).TryCreate(asked, out _, out var error));
+
+            Assert.Contains($"{blocker} is not a folder", error);
+            Assert.DoesNotContain("already exists", error);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

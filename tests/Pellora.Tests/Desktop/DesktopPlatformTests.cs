@@ -56,6 +56,51 @@ public sealed class DesktopPlatformTests : IDisposable
         Assert.Equal([address], args);
     }
 
+    public static TheoryData<string, string, string> PressesWithoutAnOpener => new()
+    {
+        { "privacy", "https://pellora.example/privacy", DesktopPlatform.NoBrowserToast },
+        { "rate", NativeSettings.StorePageUrl, DesktopPlatform.NoBrowserToast },
+        { "mail", "support@pellora.games", DesktopPlatform.NoMailToast },
+        { "share", "", DesktopPlatform.SharedToast },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressesWithoutAnOpener))]
+    public void EveryPressAnswersWithAToastAndWhatItWouldOpenOnTheClipboard(string press, string copied, string toast)
+    {
+        var clipboard = new List<string>();
+        var toasts = new List<string>();
+        var platform = new DesktopPlatform(new CommandRunner(log) { Override = (_, _) => false }, new NotificationSchedule(folder.FullName), log)
+        {
+            CopyToClipboard = clipboard.Add,
+            Toast = toasts.Add,
+        };
+        switch (press)
+        {
+            case "privacy": platform.OpenLink(new Uri(copied)); break;
+            case "rate": platform.RateUs(); break;
+            case "mail": platform.SendMail(copied, "Feedback", "a & b"); break;
+            case "share": platform.Share("", "", ""); break;
+        }
+
+        Assert.Equal([toast], toasts);
+        var text = Assert.Single(clipboard);
+        if (press == "share") Assert.Contains(NativeSettings.StorePageUrl, text);
+        else Assert.Equal(copied, text);
+    }
+
+    [Fact]
+    public void AnOpenedLinkNeedsNoToast()
+    {
+        var toasts = new List<string>();
+        var platform = Platform();
+        platform.Toast = toasts.Add;
+        platform.OpenLink(new Uri("https://pellora.example/privacy"));
+        platform.RateUs();
+        Assert.Empty(toasts);
+        Assert.Equal(2, started.Count);
+    }
+
     [Fact]
     public void TheFeedbackMailOpensItsEncodedLink()
     {

@@ -5,6 +5,7 @@ namespace Pellora.Tests.Desktop;
 
 /// <summary>The built game on a full disk, in a private mount namespace.</summary>
 [Collection(RealWindowCollection.Name)]
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public sealed class FullDiskGameTests
 {
     [MountNamespaceFact]

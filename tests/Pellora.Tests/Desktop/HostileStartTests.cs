@@ -4,6 +4,7 @@ namespace Pellora.Tests.Desktop;
 
 /// <summary>The built game started on a data folder someone has tampered with.</summary>
 [Collection(RealWindowCollection.Name)]
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public sealed class HostileStartTests : IDisposable
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
@@ -36,6 +37,54 @@ public sealed class HostileStartTests : IDisposable
         Assert.Single(told);
         Assert.Contains(logPath, told[0]);
         Assert.DoesNotContain("could not be written to", game.Stderr);
+    }
+
+    [SkippableTheory]
+    [InlineData("TERM", "first frame shown")]
+    [InlineData("HUP", "first frame shown")]
+    [InlineData("INT", "first frame shown")]
+    [InlineData("HUP", "opening the window")]
+    [InlineData("TERM", "opening the window")]
+    public void AQuitSignalEndsTheRunInOrderWithExitZero(string signal, string when)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "signals are a Unix matter");
+        Skip.If(GameProcess.FindTool("Xvfb") == null, "Xvfb is not installed (apt-get install xvfb)");
+        using var server = XvfbServer.Start(out var display);
+        using var game = GameProcess.Start(GameProcess.DotnetHost, [GameProcess.GameDll, "--data-dir", DataDir, "--level", "1-1", "-v"],
+            env => env["DISPLAY"] = display);
+        var until = DateTime.UtcNow + RunLimit;
+        while (!game.Stderr.Contains(when, StringComparison.Ordinal) && !game.HasExited && DateTime.UtcNow < until) Thread.Sleep(5);
+        Assert.True(game.Stderr.Contains(when, StringComparison.Ordinal), $"never saw '{when}'\n{game.Stderr}");
+
+        using (var kill = GameProcess.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            Assert.Equal(0, kill.WaitForExit(TimeSpan.FromSeconds(10)));
+        int exit = game.WaitForExit(RunLimit);
+
+        Assert.True(exit == 0, $"exit {exit}\n{game.Stderr}");
+        Assert.Contains($"SIG{signal} received; quitting", game.Stderr);
+        Assert.DoesNotContain("still being written", game.Stderr);
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
+    }
+
+    [SkippableTheory]
+    [InlineData]
+    [InlineData("-v")]
+    public void AWindowWhosePlatformLayerFailsToStartEndsWithExitOneAndAReason(params string[] more)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the injected fault is a Linux matter");
+        Skip.If(GameProcess.FindTool("Xvfb") == null, "Xvfb is not installed (apt-get install xvfb)");
+        using var server = XvfbServer.Start(out var display);
+
+        // Shown a display nobody serves while the window opens, GLFW fails to start for real; Raylib then segfaulted.
+        using var game = GameProcess.Start(GameProcess.DotnetHost, [GameProcess.GameDll, "--data-dir", DataDir, "--dev-window-fault", .. more],
+            env => env["DISPLAY"] = display);
+        int exit = game.WaitForExit(RunLimit);
+
+        Assert.True(exit == 1, $"exit {exit}\n{game.Stderr}");
+        Assert.Contains("could not open a window: ", game.Stderr);
+        Assert.Contains("could not open a window: ", File.ReadAllText(Path.Combine(DataDir, "pellora.log")));
+        Assert.DoesNotContain("   at ", game.Stderr);
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
     }
 
     [DllImport("libc", EntryPoint = "mkfifo")]

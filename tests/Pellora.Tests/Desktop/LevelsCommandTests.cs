@@ -1,6 +1,7 @@
 namespace Pellora.Tests.Desktop;
 
 /// <summary>The executable's level checker, run as a player or a level designer would run it.</summary>
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public class LevelsCommandTests
 {
     private static (int code, string stdout, string stderr) Run(params string[] args)
@@ -100,7 +101,7 @@ public class LevelsCommandTests
     }
 
     [Fact]
-    public void HelpEndsWithANewline()
+    public async Task HelpEndsWithANewline()
     {
         // Read whole, not line by line, which would hide a missing last newline.
         var info = new System.Diagnostics.ProcessStartInfo(GameProcess.DotnetHost) { RedirectStandardOutput = true, UseShellExecute = false };
@@ -110,7 +111,7 @@ public class LevelsCommandTests
         var read = p.StandardOutput.ReadToEndAsync();
         Assert.True(p.WaitForExit(60_000), "--help did not finish");
         Assert.Equal(0, p.ExitCode);
-        Assert.EndsWith("2 bad command line." + Environment.NewLine, read.Result, StringComparison.Ordinal);
+        Assert.EndsWith("2 bad command line." + Environment.NewLine, await read, StringComparison.Ordinal);
     }
 
     [Theory]

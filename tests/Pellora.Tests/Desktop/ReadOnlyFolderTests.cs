@@ -5,6 +5,7 @@ namespace Pellora.Tests.Desktop;
 
 /// <summary>The game on a data folder mounted read-only, in a private mount namespace.</summary>
 [Collection(RealWindowCollection.Name)]
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public sealed class ReadOnlyFolderTests
 {
     [MountNamespaceFact]

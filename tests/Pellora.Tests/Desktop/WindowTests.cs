@@ -12,6 +12,7 @@ namespace Pellora.Tests.Desktop;
 /// .ci/run installs it. One class, so these run one at a time.
 /// </summary>
 [Collection(RealWindowCollection.Name)]
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public sealed partial class WindowTests : IDisposable
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
@@ -110,9 +111,11 @@ public sealed partial class WindowTests : IDisposable
         using var game = RunUnderXvfb("--screenshot", shot, "--frames", "200");
         Assert.Equal(0, game.WaitForExit(RunLimit));
 
-        // The big green Play button sits low in the middle (canvas y -660 of 1920 units, 540 x 960 window).
+        // The big green Play button sits low in the middle (canvas y -660 of 1920 units, 540 x 960 window),
+        // lifted with the lobby above the house banner that shows once the logo has gone: the content
+        // shrinks by (1920 - 130) / 1920 and rises by 65 units, to y -550, 275 pixels below the middle.
         var png = PngPicture.Read(shot);
-        var play = png[DesktopHost.DefaultWidth / 2 - 120, DesktopHost.DefaultHeight / 2 + 330];
+        var play = png[DesktopHost.DefaultWidth / 2 - 120, DesktopHost.DefaultHeight / 2 + 275];
         Assert.True(play.G > play.R + 50 && play.G > play.B + 50, $"pixel {play} is not the Play button's green");
     }
 

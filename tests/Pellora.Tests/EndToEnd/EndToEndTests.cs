@@ -8,6 +8,7 @@ namespace Pellora.Tests.EndToEnd;
 /// step checked through the game's test port. Skipped where Xvfb or xdotool is missing (.ci/run
 /// installs both). One class, so the scenarios run one at a time; each has a hard time limit.
 /// </summary>
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public sealed partial class EndToEndTests : IDisposable
 {
     private static readonly TimeSpan ScenarioLimit = TimeSpan.FromSeconds(45);
@@ -26,10 +27,10 @@ public sealed partial class EndToEndTests : IDisposable
     private DateTime deadline;
     private VirtualDisplay? display;
 
-    private void Begin()
+    private void Begin(TimeSpan? limit = null)
     {
         Skip.IfNot(VirtualDisplay.IsAvailable, "Xvfb and xdotool are needed (apt-get install xvfb xdotool)");
-        deadline = DateTime.UtcNow + ScenarioLimit;
+        deadline = DateTime.UtcNow + (limit ?? ScenarioLimit);
         display = VirtualDisplay.Start(Path.Combine(temp.FullName, "screen"), deadline);
         running.Add(display);
     }

@@ -67,7 +67,7 @@ public sealed class PlaySession : IDisposable
             }
             catch (SocketException)
             {
-                client.Dispose();
+                client?.Dispose();
                 Thread.Sleep(50);
             }
         }
@@ -151,6 +151,9 @@ public sealed class PlaySession : IDisposable
         Xdotool([.. args]);
     }
 
+    /// <summary>A real key press on the game's window ("Escape", "space", "a").</summary>
+    public void Key(string key) => Xdotool("key", "--window", window!, key);
+
     /// <summary>Clicks a named button once a click at its middle would reach it (it may still be sliding in).</summary>
     public void Click(string node)
     {
@@ -158,7 +161,7 @@ public sealed class PlaySession : IDisposable
         {
             var at = CentreOf(node);
             var hit = Ask(FormattableString.Invariant($"hit {at.X} {at.Y}"));
-            if (hit.Split('/').Contains(node.Split('/')[^1]))
+            if (hit.Split('/').Contains(node.Split('/')[^1].Split('#')[0]))
             {
                 // Still there a frame later: not a button flying past.
                 Thread.Sleep(20);

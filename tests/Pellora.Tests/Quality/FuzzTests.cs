@@ -5,6 +5,7 @@ namespace Pellora.Tests.Quality;
 
 /// <summary>A few hundred mutated inputs for every parser a player or designer can feed; bench 'fuzz' runs 10,000.</summary>
 [Collection(SingletonsCollection.Name)]
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public sealed class FuzzTests
 {
     private const int Cases = 200;

@@ -5,6 +5,7 @@ namespace Pellora.Tests.Quality;
 
 /// <summary>The first 30 levels played in order by the bot through the real flow: the soak in small.</summary>
 [Collection(SingletonsCollection.Name)]
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public sealed class SoakTests
 {
     [Fact]

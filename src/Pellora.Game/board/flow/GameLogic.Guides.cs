@@ -28,10 +28,8 @@ public sealed partial class GameLogic : IGuideSteps
     private static readonly string[] LevelStartGuides =
         [ConstantManager.MERGE_GUIDE, ConstantManager.HINT_GUIDE, ConstantManager.HAMMER_GUIDE, ConstantManager.REFRESH_GUIDE];
 
-#pragma warning disable IDE1006 // the game's own field name
     /// <summary>The tutorial overlay (scene reference).</summary>
     public IGuideOverlay? GuidePanel;
-#pragma warning restore IDE1006
 
     // Counts level starts, so a tutorial timer from an earlier start does nothing.
     private int levelRun;

@@ -18,12 +18,10 @@ public sealed partial class GameLogic
     /// <summary>Milliseconds after a layer lands before its tiles become tappable.</summary>
     public const int CoverCheckDelayMs = 100;
 
-#pragma warning disable IDE1006 // the game's own field names
     private readonly List<LayerView> mMapLayerViews = new();
 
     /// <summary>Where layer i starts its entry, relative to its place: left, top, right, bottom, left…</summary>
     private readonly Vector3[] mStartShift = [new(-1500, 0, 0), new(0, 1500, 0), new(1500, 0, 0), new(0, -1500, 0)];
-#pragma warning restore IDE1006
 
     // The cells a cover query looks at, reused so that a tap allocates nothing here.
     private readonly TilePos[] difScratch = [new(), new(), new(), new()];
@@ -181,7 +179,7 @@ public sealed partial class GameLogic
     /// <summary>Empties the bar and gives the previous level's layers and tiles back.</summary>
     public void DestroyAllLayerViews()
     {
-        SlotView.Instance.Destroy();
+        Bar.Destroy();
         foreach (var view in mMapLayerViews) view.Destroy();
         mMapLayerViews.Clear();
     }

@@ -1,5 +1,5 @@
-using Pellora.Game.Board.Views;
 using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
@@ -31,12 +31,20 @@ public sealed partial class GameLogic
     public bool ClickPropButton(PropType type)
     {
         var guide = PropTable.GuideOf(type);
-        if (guide == null || !PropActions.TryGetValue(type, out var action) || Player.IsPropLocked(type) || gameStage != GameStage.Waiting) return false;
+        if (guide != null && Player.IsPropLocked(type))
+        {
+            // A locked press still answers: the button says where the prop opens.
+            MainGameBottomPanel?.ShowPropLocked(type);
+            return false;
+        }
+
+        if (guide == null || !PropActions.TryGetValue(type, out var action) || gameStage != GameStage.Waiting) return false;
         Audio.PlaySound(action.Sound);
         bool started = false;
-        if (Player.GetPropNum(type) >= 1 || IsInGuide(guide))
+        if (Player.GetPropNum(type) >= 1 || IsInGuide(guide) || IsFreeProp(type))
         {
             started = true;
+            DeadEnds?.Cancel();
             action.Use();
         }
         else
@@ -45,7 +53,7 @@ public sealed partial class GameLogic
         }
 
         CancelPropHintObserve();
-        SlotView.Instance.CancelNoHandleObserver();
+        Bar.CancelNoHandleObserver();
         return started;
     }
 

@@ -4,6 +4,7 @@ using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Board.Flow;
 
@@ -21,17 +22,17 @@ public sealed partial class GameLogic
     // Counting stops here: one more than auto-match ever looks at.
     private const int CountLimit = AutoMatchMaxTiles + 1;
 
-#pragma warning disable IDE1006 // the game's own field names
     private bool isAutoWinState;
 
     /// <summary>Coins awarded by the last win, for the win popup.</summary>
     public int lastWinCoin;
 
+    int ILevelFlow.LastWinCoin => lastWinCoin;
+
     /// <summary>Per world 0–5: play time in seconds below which 3 stars, and below which 2 stars, are earned.</summary>
     private readonly float[][] starTimeStandrads = [[120, 240], [120, 240], [120, 240], [180, 300], [180, 300], [180, 300]];
 
     private readonly float[] defaultTimeStandards = [180, 300];
-#pragma warning restore IDE1006
 
     private readonly List<TileView> remainingScratch = new();
     private readonly WinDots winDots = new();
@@ -84,6 +85,7 @@ public sealed partial class GameLogic
     public void OnGameWin()
     {
         gameStage = GameStage.GameWin;
+        MarkRelaxedWin();
         // No later check would take the offer down once the board finishes itself.
         if (MainGamePanel is { IsAutoMatchShow: true }) MainGamePanel.HideAutoMatch();
         var remaining = remainingScratch;
@@ -96,9 +98,9 @@ public sealed partial class GameLogic
             }
         }
 
-        var slot = SlotView.Instance;
+        var slot = Bar;
         int inBar = slot.GetTileNumberInSlot();
-        if (remaining.Count + inBar > ConstantManager.MAX_SLOT_NUM)
+        if (remaining.Count + inBar > SlotModel.BaseCapacity)
         {
             SendAutoBatch(remaining, inBar, slot.GetFirstTileType());
             remaining.Clear();
@@ -114,13 +116,13 @@ public sealed partial class GameLogic
     private void SendAutoBatch(List<TileView> remaining, int inBar, int type)
     {
         isAutoWinState = true;
-        var picked = new List<TileView>(ConstantManager.MAX_SLOT_NUM);
+        var picked = new List<TileView>(SlotModel.BaseCapacity);
         for (int i = remaining.Count - 1; i >= 0; i--)
         {
             var tile = remaining[i];
             int tileType = tile.TileModel!.TileType;
             if (type == -1) type = tileType;
-            if (tileType == type && picked.Count < ConstantManager.MAX_SLOT_NUM - inBar) picked.Add(tile);
+            if (tileType == type && picked.Count < SlotModel.BaseCapacity - inBar) picked.Add(tile);
         }
 
         foreach (var tile in picked) EventManager.Send(new BoardEvent.TileMove(tile));
@@ -137,13 +139,9 @@ public sealed partial class GameLogic
         player.SetStarNum(world, level, stars);
 
         bool replay = IsReplay(world, level, player.TopWorldID, player.TopLevelID);
-        if (replay)
+        lastWinCoin = EconomyRules.WinCoins(world, level, stars, replay);
+        if (!replay)
         {
-            lastWinCoin = GetReplayCoin(world, level, stars);
-        }
-        else
-        {
-            lastWinCoin = 10 * stars;
             winDots.BeforeFrontierMoves(Dots, player.TopWorldID, player.TopLevelID, world, level, stars);
             var top = new LevelRef(player.TopWorldID, player.TopLevelID).Next(GetLevelCount);
             player.TopWorldID = top.World;
@@ -152,7 +150,7 @@ public sealed partial class GameLogic
             winDots.AfterFrontierMoves(Dots, world, level);
         }
 
-        player.CoinNumber += lastWinCoin;
+        player.AddCoins(lastWinCoin);
         winDots.EveryWin(Dots, world, level, stars, replay, GetLevelCount(world));
 
         // The win collection: whatever is still on the board flies in and clears as triples.
@@ -168,25 +166,6 @@ public sealed partial class GameLogic
     /// </summary>
     public static bool IsReplay(int world, int level, int topWorld, int topLevel) =>
         new LevelRef(world, level).IsBefore(new LevelRef(topWorld, topLevel));
-
-    /// <summary>Coins for winning a level again.</summary>
-    public static int GetReplayCoin(int world, int level, int stars)
-    {
-        if (world == 0)
-        {
-            if (level <= 6) return 1;
-            if (level <= 14) return 3;
-            return 5 * stars;
-        }
-
-        if (world == 1)
-        {
-            if (level <= 14) return 5;
-            if (level <= 29) return 10;
-        }
-
-        return 5 * stars;
-    }
 
     public void ShowWin() => EventManager.Send(new GameEvent.PopupShownEvent(PopupType.GameWin));
 

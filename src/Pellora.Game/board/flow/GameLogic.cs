@@ -18,7 +18,7 @@ namespace Pellora.Game.Board.Flow;
 /// the bar, reports the loss, and hands the win to the win sequence (GameLogic.Win.cs). The parts
 /// of the game it calls that are not there yet are reached through the seams below.
 /// </summary>
-public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
+public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 {
     /// <summary>Seconds after a tap before the prop buttons remind the player of themselves.</summary>
     public const double PropHintSeconds = 10;
@@ -31,7 +31,6 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
 
     private const int EarlyLevelCount = 7;
 
-#pragma warning disable IDE1006 // the game's own field names
     /// <summary>The screen of a level (scene reference).</summary>
     public MainGamePanel? MainGamePanel;
 
@@ -56,7 +55,6 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
 
     /// <summary>The tiles the running tutorial points at.</summary>
     public readonly List<TileView> guideTileViews = new();
-#pragma warning restore IDE1006
 
     private readonly List<IDisposable> subscriptions = new(3);
 
@@ -82,7 +80,13 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
 
     public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
 
-    public ITileEffects Effects { get; set; } = new AtlasTileEffects();
+    private FactoryManager? factories;
+    private ITileEffects? effects;
+
+    /// <summary>The factories the level's views and effects come from; the start-up hands them over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
+    public ITileEffects Effects { get => effects ??= new AtlasTileEffects(Factories); set => effects = value; }
 
     /// <summary>Shows the short "no video available" toast.</summary>
     public Action? WarnPopup { get; set; }
@@ -102,7 +106,6 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
 
     public GameParam GameParam => gameParam;
 
-#pragma warning disable IDE1006 // the game's own property names
     public AnimationParam animParam => gameParam.animParam;
 
     public AnimationParam collectAnimParam => gameParam.collectAnimParam;
@@ -112,11 +115,13 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     public AnimationParam pressTileAnimParam => gameParam.pressTileAnimParam;
 
     public AnimationParam tileDisappearAnimParam => gameParam.tileDisappearAnimParam;
-#pragma warning restore IDE1006
 
     public MapModel? MapModel => mMapModel;
 
     GameStage IBoardFlow.Stage => gameStage;
+
+    /// <summary>The level screen's slot bar.</summary>
+    public SlotView Bar => MissingServiceException.Need(MainGamePanel?.Slot, "slot bar", this);
 
     float IBoardFlow.ScaleFactor => scaleFactor;
 
@@ -141,7 +146,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     {
         // Known as the instance from here on, so the panels it refreshes below can reach it.
         _ = Instance;
-        SlotView.Instance.Flow = this;
+        Bar.Flow = this;
         if (MainGamePanel != null) MainGamePanel.Flow = this;
         LoadParam();
         worldLevelCountList.Clear();
@@ -201,11 +206,12 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
         PropGiftWorld = -1;
         Audio.PlaySound(AudioConst.TILE_SHOW);
         gameStage = GameStage.Init;
+        DeadEnds?.Cancel();
         DestroyAllLayerViews();
         MainGamePanel?.HideLoadFailed();
 
         int world = Player.CurWorldID, level = Player.CurLevelID;
-        mMapModel = LevelSource != null ? LevelSource(world, level) : MapModelParser.Instance.ParseMapModel(world, level, Player.GroupId);
+        mMapModel = LoadLevel(world, level);
         if (mMapModel == null)
         {
             LevelFailedToLoad(world, level);
@@ -213,7 +219,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
         }
 
         lastLoadedLevel = (world, level);
-        FairDeals.Deal(mMapModel);
+        DealLevel(mMapModel, world, level);
         LayoutTiles();
         MainGamePanel?.ResetAutoMatch();
         Player.ToDayPlayCount += 1;
@@ -230,7 +236,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     // The board stays empty, so say so and offer a way on rather than leave the player stuck.
     private void LevelFailedToLoad(int world, int level)
     {
-        var fault = MapModelParser.Instance.LastFault;
+        var fault = PackedLevels.Parser.LastFault;
         LogManager.Tell("level " + new LevelRef(world, level) + " could not be loaded: " + (fault ?? "no reason was given"));
         gameStage = GameStage.None;
         isAutoWinState = false;
@@ -274,7 +280,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
             return;
         }
 
-        if (!MapModelParser.Instance.AnyLevelFrom(next.World, next.Level, worldLevelCountList))
+        if (!PackedLevels.Parser.AnyLevelFrom(next.World, next.Level, worldLevelCountList))
         {
             DestroyAllLayerViews();
             gameStage = GameStage.None;
@@ -343,6 +349,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
         MainGameTitlePanel?.RefreshLevelLabel();
         MainGameTitlePanel?.UpdateTitleCoinNumber(false);
         MainGameTitlePanel?.RefreshStars();
+        ShowRelaxedLooks();
         MainGameBottomPanel?.RefreshUI();
         MainGamePanel?.RefreshTempSlotTile();
     }
@@ -352,6 +359,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     public void HandleTileMove(TileView? tile)
     {
         if (tile?.TileModel == null) return;
+        DeadEnds?.Cancel();
         if (Guides.CheckGuide(ConstantManager.UNDO_GUIDE)) Guides.StartGuide(ConstantManager.UNDO_GUIDE);
         MoveTileMoveAnim(tile);
         CheckAllTileMovable();
@@ -377,7 +385,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     {
         var model = tile.TileModel;
         if (model == null) return;
-        var slot = SlotView.Instance;
+        var slot = Bar;
         slot.AddTileModel(model);
         var target = slot.GetTileViewRealPos(tile);
         model.CurState = TileState.FlyToSlot;
@@ -393,7 +401,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
             Timers.AfterMilliseconds(LandingDelayMs, () =>
             {
                 // A restart may have given the view to another level's tile meanwhile.
-                if (tile.TileModel == model) SlotView.Instance.HandleTileView(tile);
+                if (tile.TileModel == model) Bar.HandleTileView(tile);
             }, boundTo: tile.Node));
     }
 
@@ -410,8 +418,13 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     /// </summary>
     public void OnBarSettled()
     {
-        SlotView.Instance.CheckClear();
-        if (!CheckGameLose()) return;
+        Bar.CheckClear();
+        if (!CheckGameLose())
+        {
+            CheckDeadEnd();
+            return;
+        }
+
         gameStage = GameStage.GameLose;
         ShowLose();
     }
@@ -425,11 +438,12 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
         CheckGameWin(false);
     }
 
-    public bool CheckGameLose() => gameStage == GameStage.Waiting && SlotView.Instance.IsSlotOverflow();
+    public bool CheckGameLose() => gameStage == GameStage.Waiting && Bar.IsSlotOverflow();
 
     public void ShowLose()
     {
-        LogManager.LogError("show lose window");
+        LogManager.Log("show lose window");
+        DeadEnds?.Cancel();
         if (MainGamePanel is { IsAutoMatchShow: true }) MainGamePanel.HideAutoMatch();
         EventManager.Send(new GameEvent.PopupShownEvent(PopupType.GameLose));
         Player.SetLastLevel(Player.CurWorldID, Player.CurLevelID);

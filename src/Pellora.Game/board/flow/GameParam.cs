@@ -16,7 +16,6 @@ public sealed class GameParam
 
     private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
 
-#pragma warning disable IDE1006 // the game's own names
     /// <summary>The layers flying in at a level start.</summary>
     public AnimationParam animParam { get; set; } = new(0.42f, new AnimationCurve(new Keyframe(0, 0, 0, 2.8f), new Keyframe(0.62f, 1.035f, 0.15f, 0.15f), new Keyframe(1, 1, 0, 0)));
 
@@ -31,7 +30,6 @@ public sealed class GameParam
 
     /// <summary>The shrink of a cleared tile: a little swell, then gone.</summary>
     public AnimationParam tileDisappearAnimParam { get; set; } = new(0.2f, new AnimationCurve(new Keyframe(0, 0, 0, -0.9f), new Keyframe(0.3f, -0.14f, 0, 0), new Keyframe(1, 1, 2.2f, 0)));
-#pragma warning restore IDE1006
 
     /// <summary>The asset's parameters; one that is missing or unusable keeps its built-in value, with an error line naming it.</summary>
     public static GameParam Load(AssetStore assets)

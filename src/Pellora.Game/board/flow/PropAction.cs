@@ -26,7 +26,7 @@ public abstract class PropAction
 
     protected GameLogic Logic { get; }
 
-    protected static SlotView Slot => SlotView.Instance;
+    protected SlotView Slot => Logic.Bar;
 
     /// <summary>Starts the prop; nothing (and nothing paid) unless the board is waiting for a tap and the prop can act.</summary>
     public abstract void Use();
@@ -49,6 +49,8 @@ public abstract class PropAction
         }
 
         Logic.Dots.AddPropUse(Type);
+        // Relaxed undo is free: nothing is taken from the player's stock.
+        if (Logic.Relaxed?.IsFree(Type) == true) return;
         Logic.Player.AddPropNum(Type, -1);
     }
 

@@ -23,9 +23,7 @@ public class MapEntity
 
     /// <summary>The model last built from this entity; not part of the file.</summary>
     [JsonIgnore]
-#pragma warning disable IDE1006 // the game's own name
     public MapModel? mm;
-#pragma warning restore IDE1006
 
     /// <summary>Builds the model on the first call; later calls rebuild that same model and return it.</summary>
     public MapModel ToMapModel()

@@ -3,15 +3,16 @@ using Pellora.Game.Foundation;
 namespace Pellora.Game.Board.Model;
 
 /// <summary>
-/// The slot bar: stacks of same-picture tiles from left to right. Pure bookkeeping; the slot view
-/// decides when a complete stack is cleared, and the model never changes a tile's state.
+/// The slot bar: stacks of same-picture tiles from left to right, and its rules — the triple that
+/// clears, the capacity a tap may fill, the extra slot and the loss. The board, the bot and the side
+/// games ask it; the slot view only animates what it decided. The model never changes a tile's state.
 /// </summary>
 public class SlotModel
 {
     /// <summary>Tiles the bar holds without the extra slot.</summary>
     public const int BaseCapacity = 7;
 
-    public readonly List<SlotTileStack> TilesInSlot = new(8);
+    public readonly List<SlotTileStack> TilesInSlot = new(BaseCapacity + 1);
 
     /// <summary>1 while the extra slot is open.</summary>
     public int TempSlotTileNum;
@@ -143,6 +144,29 @@ public class SlotModel
         int n = 0;
         foreach (var stack in TilesInSlot) n += stack.GetTileNumExceptDestroying();
         return n;
+    }
+
+    /// <summary>The triple rule: this many tiles of one picture, gathered together, clear.</summary>
+    public static bool IsTriple(int samePictures) => samePictures >= MapModel.LevelCollectNum;
+
+    /// <summary>A stack clears once it is a triple and every one of its tiles has settled in the bar.</summary>
+    public static bool IsReadyToClear(SlotTileStack stack) =>
+        IsTriple(stack.GetTileCount()) && stack.GetStableTileNum() == stack.GetTileCount();
+
+    /// <summary>
+    /// Whether a tap may send one more tile: the bar's places, one more while an extra-slot prop is
+    /// owned or the extra slot is open. Tiles still flying in count; tiles being cleared do not.
+    /// </summary>
+    public bool CanAcceptTile() => GetTileNumExceptDestroying() < Capacity;
+
+    /// <summary>The tiles the bar holds before a loss: one more while an extra-slot prop is owned or the extra slot is open.</summary>
+    public int Capacity
+    {
+        get
+        {
+            bool extra = (wallet?.GetPropNum(PropType.TempSlotTile) ?? 0) > 0 || TempSlotTileNum > 0;
+            return BaseCapacity + (extra ? 1 : 0);
+        }
     }
 
     /// <summary>

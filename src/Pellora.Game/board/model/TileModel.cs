@@ -23,7 +23,7 @@ public class TileModel
     public int Layer = -1;
 
     /// <summary>Cover mark of the headless simulation: true while covered.</summary>
-    public bool IsMovable;
+    public bool IsCovered;
 
     /// <summary>Preference score of the auto-play bot.</summary>
     public int AIWeight;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Tweening;
-using Pellora.Game.Board.Flow;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
@@ -18,12 +17,10 @@ public sealed class GameLosePopup : BasePanel, IEscapeHandler
 {
     public const int StartSecond = 5;
 
-#pragma warning disable IDE1006 // the game's own field names
     public Text Txt_CurLevel = null!;
     public Text txtSecond = null!;
     public int second = StartSecond;
     public uint timer;
-#pragma warning restore IDE1006
 
     private bool revivePending;
     private bool leaving;
@@ -35,7 +32,17 @@ public sealed class GameLosePopup : BasePanel, IEscapeHandler
     /// <summary>Brings the board back after the video: the revive prop.</summary>
     public Action? Revive { get; set; }
 
-    private static GameLogic Logic => GameLogic.Instance;
+    private PlayerManager? players;
+
+    /// <summary>The player's record; the start-up hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private ILevelFlow? flow;
+
+    /// <summary>The level flow the popup answers to; the start-up hands it over.</summary>
+    public ILevelFlow Flow { get => MissingServiceException.Need(flow, "level flow", this); set => flow = value; }
+
+    private ILevelFlow Logic => Flow;
 
     protected override void Awake() => SetLevelText();
 
@@ -58,7 +65,7 @@ public sealed class GameLosePopup : BasePanel, IEscapeHandler
         Node.Scene?.Tweens.Kill(txtSecond);
     }
 
-    private void SetLevelText() => Txt_CurLevel.Content = "Level " + PlayerManager.Instance.GetFormatLevel();
+    private void SetLevelText() => Txt_CurLevel.Content = "Level " + Players.GetFormatLevel();
 
     private void CancelTimer()
     {
@@ -111,7 +118,7 @@ public sealed class GameLosePopup : BasePanel, IEscapeHandler
     {
         if (!AcceptsInput || leaving || revivePending) return;
         leaving = true;
-        var p = PlayerManager.Instance.playerData;
+        var p = Players.playerData;
         if (p.CurWorldID == 0 && p.CurLevelID is 4 or 6 or 8 or 10) Ads.PlayInterAd(false, _ => Restart());
         else Restart();
     }

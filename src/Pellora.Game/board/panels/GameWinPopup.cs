@@ -4,11 +4,11 @@ using Pellora.Engine.Drawing;
 using Pellora.Engine.Effects;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
-using Pellora.Game.Board.Flow;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
+using Pellora.Game.Progress.Rules;
 using Pellora.Game.UI;
 
 namespace Pellora.Game.Board.Panels;
@@ -19,9 +19,8 @@ namespace Pellora.Game.Board.Panels;
 /// credited before the popup opened; the chest is written when the sequence starts. Offers a
 /// background for a video, and goes on to the next level, replays, or leaves.
 /// </summary>
-public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
+public sealed class GameWinPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
 {
-    public const int ChestStars = 20;
 
     /// <summary>When each star appears, in units of 200 ms (index = star number).</summary>
     private static readonly float[] StarTimes = [-1, 0, 1, 3.5f];
@@ -38,7 +37,6 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
     public const int CoinFlightMs = 500;
     public const int ChestPopupDelayMs = 1500;
 
-#pragma warning disable IDE1006 // the game's own field names
     public NumberText Txt_UserCoin = null!;
     public Text Txt_CurCoin = null!;
     public Text Txt_ChestProgress = null!;
@@ -56,7 +54,7 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
     public Image ChestLight = null!;
     public Node Chest = null!;
     public Node Blocker = null!;
-    public object? values;
+    public bool? values;
     public CoinFlyEffect? coinFlyEffect;
 
     /// <summary>Resource paths of the previews of <see cref="bgIds"/>, in the same order; loaded when offered.</summary>
@@ -66,7 +64,6 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
     public bool isPlayOldData;
     public int rvBackgroundId;
     public readonly List<int> bgIds = [8, 7, 9, 12];
-#pragma warning restore IDE1006
 
     private bool rvPending;
     private bool rvPaid;
@@ -78,15 +75,27 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
     /// <summary>Shows the lobby; until there is one, leaving starts the level the popup moved on to.</summary>
     public Action? ShowLobby { get; set; }
 
-    public Type DataType => typeof(object);
+    public void SetPopupData(bool? data) => values = data;
 
-    public void SetPopupData(object? data) => values = data;
+    private PlayerManager? players;
 
-    private static PlayerManager Players => PlayerManager.Instance;
+    /// <summary>The player's record; the start-up hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
 
-    private static PlayerData Data => Players.playerData;
+    private FactoryManager? factories;
 
-    private static GameLogic Logic => GameLogic.Instance;
+    /// <summary>The pictures this screen shows; the start-up hands them over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
+
+    private PlayerData Data => Players.playerData;
+
+    private ILevelFlow? flow;
+
+    /// <summary>The level flow the popup answers to; the start-up hands it over.</summary>
+    public ILevelFlow Flow { get => MissingServiceException.Need(flow, "level flow", this); set => flow = value; }
+
+    private ILevelFlow Logic => Flow;
 
     protected override void OnEnable() => BecameVisible();
 
@@ -141,13 +150,13 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
 
         int f = (int)(StarTimes[s] * StarStepMs) + BurstDelayMs;
 
-        int coins = Logic.lastWinCoin;
+        int coins = Logic.LastWinCoin;
         Txt_CurCoin.Content = "+ " + coins.ToString(CultureInfo.InvariantCulture);
         Txt_UserCoin.SetNumber(Data.CoinNumber - coins);
 
         int boxProgressNum = Data.starNums - Data.lastChestStar;
-        SetSlider(Math.Max(0, boxProgressNum - s) / (float)ChestStars);
-        SetProgressText(Math.Max((boxProgressNum - s) % ChestStars, 0));
+        SetSlider(Math.Max(0, boxProgressNum - s) / (float)EconomyRules.ChestStars);
+        SetProgressText(Math.Max((boxProgressNum - s) % EconomyRules.ChestStars, 0));
 
         if (s > 0)
         {
@@ -179,11 +188,11 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
         Logic.Audio.PlaySound(s switch { 1 => AudioConst.STAR_1, 2 => AudioConst.STAR_2, _ => AudioConst.STAR_3 });
 
         // Without the chest popup in the scene the stars wait at 20/20 for a later win: nothing is lost.
-        if (Data.starNums > 0 && boxProgressNum >= ChestStars && HasPopup(PopupType.OpenChest))
+        if (EconomyRules.ChestIsFull(Data.starNums, Data.lastChestStar) && HasPopup(PopupType.OpenChest))
         {
             // Written now, so leaving during the wait never gives the chest twice.
             Blocker.SetActive(true);
-            Data.lastChestStar += ChestStars;
+            Data.lastChestStar += EconomyRules.ChestStars;
             Players.SaveData();
             Logic.Dots.AddOpenChest();
             After(f + ChestPopupDelayMs, () =>
@@ -230,8 +239,8 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
         ChestLight.Node.SetActive(true);
         ChestLight.FadeTo(1, 0.1f);
         ChestLight.Node.RotateTo(-40, 0.5f);
-        SetProgressText(Math.Min(boxProgressNum, ChestStars));
-        Image_Slider.FillTo(Math.Min(1f, boxProgressNum / (float)ChestStars), 0.25f);
+        SetProgressText(Math.Min(boxProgressNum, EconomyRules.ChestStars));
+        Image_Slider.FillTo(Math.Min(1f, boxProgressNum / (float)EconomyRules.ChestStars), 0.25f);
     }
 
     // A punch of the scale that swings and dies away, ending where it started.
@@ -247,15 +256,15 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
 
     private void SetSlider(float fill) => Image_Slider.FillAmount = Math.Clamp(fill, 0, 1);
 
-    private void SetProgressText(int n) => Txt_ChestProgress.Content = string.Format(CultureInfo.InvariantCulture, "{0}/20", n);
+    private void SetProgressText(int n) => Txt_ChestProgress.Content = EconomyRules.ChestProgressText(n);
 
     /// <summary>The numbers without the show: when the popup comes back from the skins.</summary>
     public void RefreshValues()
     {
         int d = Data.starNums - Data.lastChestStar;
-        SetProgressText(Math.Min(d, ChestStars));
-        SetSlider(Math.Max(0, d) / (float)ChestStars);
-        Image_Slider.FillTo(Math.Clamp(d / (float)ChestStars, 0, 1), 0.25f);
+        SetProgressText(Math.Min(d, EconomyRules.ChestStars));
+        SetSlider(Math.Max(0, d) / (float)EconomyRules.ChestStars);
+        Image_Slider.FillTo(Math.Clamp(d / (float)EconomyRules.ChestStars, 0, 1), 0.25f);
         Txt_UserCoin.SetNumber(Data.CoinNumber);
         starAnimRoot.SetActive(false);
         starImageRoot.SetActive(true);
@@ -271,7 +280,7 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
         int index = bgIds.IndexOf(rvBackgroundId);
         if (index >= 0 && index < rvBackgrounds.Length)
         {
-            var sprite = FactoryManager.Instance.GetSprite(rvBackgrounds[index]);
+            var sprite = Factories.GetSprite(rvBackgrounds[index]);
             if (sprite != null) rvBackground.Sprite = sprite;
         }
 
@@ -301,9 +310,9 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
         Players.SaveData();
     }
 
-    private static LevelRef Current => new(Data.CurWorldID, Data.CurLevelID);
+    private LevelRef Current => new(Data.CurWorldID, Data.CurLevelID);
 
-    private static LevelRef NextLevel() => Current.Next(Logic.GetLevelCount);
+    private LevelRef NextLevel() => Current.Next(Logic.GetLevelCount);
 
     public void Continue()
     {
@@ -362,11 +371,13 @@ public sealed class GameWinPopup : BasePanel, IPopupData, IEscapeHandler
         if (HasInterAd()) RequestInterAd();
     }
 
-    // Close and Home: settle, step on (never past the last level), and go to the lobby.
+    // Close and Home: settle, step on (never past the last level), and go to the lobby. After a
+    // replay they lead back to the newest open level, not to the one after the replayed one.
     private void Leave()
     {
         SetLastLevel();
         var next = NextLevel();
+        if (Players.Furthest > next) next = Players.Furthest;
         if (!next.IsPastLastPlayable)
         {
             Data.CurWorldID = next.World;

@@ -14,6 +14,9 @@ public interface IBottomPanel
     /// <summary>The idle reminder: the prop buttons flash their hint markers.</summary>
     void ShowPropHint();
 
+    /// <summary>A press of a locked prop (its button or key): the button says where it opens.</summary>
+    void ShowPropLocked(PropType type);
+
     /// <summary>The button of undo, hint, hammer or refresh, which the tutorials lift and point at; null for any other prop.</summary>
     Node? GetPropButton(PropType type);
 }

@@ -1,5 +1,4 @@
 using Pellora.Engine.Nodes;
-using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
@@ -12,7 +11,6 @@ public sealed class MainGameBottomPanel : Behaviour, IBottomPanel
     /// <summary>The prop buttons left to right, one per prop of the bar in the prop table.</summary>
     public MainGamePropItem[] propItems = [];
 
-#pragma warning disable IDE1006 // the game's own field names
     public MainGamePropItem undoProp => Item(PropType.Undo);
 
     public MainGamePropItem hammerProp => Item(PropType.Hammer);
@@ -20,7 +18,6 @@ public sealed class MainGameBottomPanel : Behaviour, IBottomPanel
     public MainGamePropItem hintProp => Item(PropType.Hint);
 
     public MainGamePropItem refreshProp => Item(PropType.Refresh);
-#pragma warning restore IDE1006
 
     /// <summary>What a prop button press starts: the game flow's prop entry point.</summary>
     public Action<PropType>? PropPressed { get; set; }
@@ -31,13 +28,15 @@ public sealed class MainGameBottomPanel : Behaviour, IBottomPanel
         if (Find(type) != null) PropPressed?.Invoke(type);
     }
 
+    /// <summary>The level flow the buttons act on; until the start-up hands it over the piggy bank only looks.</summary>
+    public ILevelFlow? Flow { get; set; }
+
     public void ClickPigBtn()
     {
-        if (!GameLogic.HasInstance) return;
-        var logic = GameLogic.Instance;
+        if (Flow is not { } logic) return;
         logic.Audio.PlaySound(AudioConst.PIGGY_BANK);
         logic.CancelPropHintObserve();
-        if (SlotView.HasInstance) SlotView.Instance.CancelNoHandleObserver();
+        logic.Bar.CancelNoHandleObserver();
     }
 
     public void RefreshUI()
@@ -49,6 +48,8 @@ public sealed class MainGameBottomPanel : Behaviour, IBottomPanel
     {
         foreach (var item in propItems) item.ShowHint();
     }
+
+    public void ShowPropLocked(PropType type) => Find(type)?.ShowLockedNote(PropTable.LockedNote(type));
 
     public Node? GetPropButton(PropType type) => Find(type)?.Node;
 

@@ -23,7 +23,6 @@ public sealed class MainGamePanel : Behaviour
     /// <summary>What shows where the background picture is missing.</summary>
     public static readonly Color MissingBackground = Color.FromHex("#2E6B4F");
 
-#pragma warning disable IDE1006 // the game's own field names
     /// <summary>The board root the layers hang under.</summary>
     public Node LayersGo = null!;
 
@@ -41,9 +40,11 @@ public sealed class MainGamePanel : Behaviour
 
     public TempSlotTileUI TempSlotTile = null!;
 
+    /// <summary>The level's slot bar, built with the panel.</summary>
+    public SlotView Slot = null!;
+
     private Vector3 layerRootOrginPos;
     private bool isAutoMatchShow;
-#pragma warning restore IDE1006
 
     /// <summary>"LEVEL 1 - 1"; the title panel takes this over once it exists.</summary>
     public Text? LevelLabel;
@@ -99,7 +100,7 @@ public sealed class MainGamePanel : Behaviour
     {
         var logic = Logic;
         if (logic == null) return;
-        var sprite = FactoryManager.Instance.GetSprite(BackgroundPath(logic.Player.GameBgIndex));
+        var sprite = logic.Factories.GetSprite(BackgroundPath(logic.Player.GameBgIndex));
         MainBg.Sprite = sprite;
         MainBg.Color = sprite == null ? MissingBackground : Color.White;
     }
@@ -123,7 +124,7 @@ public sealed class MainGamePanel : Behaviour
             && logic.Stage is not (GameStage.GameWin or GameStage.GameLose)
             && evt.remains <= logic.GetAutoMatchMaxTiles()
             && logic.CheckAllTilesActive()
-            && SlotView.Instance.GetTileNumberInSlot() <= Foundation.ConstantManager.AUTO_MATCH_TOLARATE_NUM;
+            && Slot.GetTileNumberInSlot() <= Foundation.ConstantManager.AUTO_MATCH_TOLARATE_NUM;
         if (show && !isAutoMatchShow) ShowAutoMatch();
         else if (!show && isAutoMatchShow) HideAutoMatch();
     }
@@ -180,8 +181,8 @@ public sealed class MainGamePanel : Behaviour
     public void RefreshTempSlotTile()
     {
         var logic = Logic;
-        if (logic == null || !SlotView.HasInstance) return;
-        var slot = SlotView.Instance;
+        if (logic == null) return;
+        var slot = Slot;
         var player = logic.Player;
         bool early = player.CurWorldID == 0 && player.CurLevelID <= 6;
         TempSlotTile.RefershUI(player.GetPropNum(PropType.TempSlotTile), early || slot.IsTemSlotTileUsed(), slot.CanTempSlotTileAcquire(), slot.IsTempSlotTileInUse());
@@ -194,7 +195,7 @@ public sealed class MainGamePanel : Behaviour
         if (logic == null) return;
         var player = logic.Player;
         if (player.CurWorldID == 0 && player.CurLevelID <= 6) return;
-        if (player.GetPropNum(PropType.TempSlotTile) > 0 || !SlotView.Instance.CanTempSlotTileAcquire()) return;
+        if (player.GetPropNum(PropType.TempSlotTile) > 0 || !Slot.CanTempSlotTileAcquire()) return;
         logic.Dots.Dot("clickaddblock", [new("WorldId", player.CurWorldID), new("LevelId", player.CurLevelID)]);
         EventManager.Send(new GameEvent.PopupShownEvent(PopupType.LevelStartRv, new LevelStartRvPopupData(PropType.TempSlotTile, "showrvgame_block")));
     }

@@ -17,7 +17,14 @@ public sealed class MainGamePropItem : Behaviour
 {
     public const float HintSeconds = 0.5f;
 
-#pragma warning disable IDE1006 // the game's own field names
+    private PlayerManager? players;
+
+    /// <summary>The player's record; the start-up hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    /// <summary>How long a locked button's note stays up after a press.</summary>
+    public const float LockedNoteSeconds = 1.6f;
+
     public PropType propType;
     public Node? hint;
     public Text textNumber = null!;
@@ -26,10 +33,16 @@ public sealed class MainGamePropItem : Behaviour
     public Node locked = null!;
     public Node icon = null!;
     public bool isLocked;
-#pragma warning restore IDE1006
+
+    /// <summary>The note over a locked button, "Unlocks at level 1-4", shown for a moment after a press.</summary>
+    public Text? lockedNote;
+
+    /// <summary>The plate behind the note, shown and hidden with it.</summary>
+    public Node? lockedNotePlate;
 
     private IDisposable? subscription;
     private uint hintTimer;
+    private uint noteTimer;
 
     protected override void Awake()
     {
@@ -46,8 +59,8 @@ public sealed class MainGamePropItem : Behaviour
 
     public void RefreshUI()
     {
-        int count = PlayerManager.Instance.GetPropNum(propType);
-        isLocked = PlayerManager.Instance.IsPropLocked(propType);
+        int count = Players.GetPropNum(propType);
+        isLocked = Players.IsPropLocked(propType);
 
         locked.SetActive(isLocked);
         if (isLocked)
@@ -68,6 +81,19 @@ public sealed class MainGamePropItem : Behaviour
     public void OnPropNumChanged(PropType type)
     {
         if (type == propType) RefreshUI();
+    }
+
+    public void ShowLockedNote(string text)
+    {
+        if (lockedNote == null) return;
+        lockedNote.Content = text;
+        lockedNotePlate?.SetActive(true);
+        if (noteTimer != 0) AsyncProcessorManager.RemoveProcessor(noteTimer);
+        noteTimer = AsyncProcessorManager.AddTimeProcessor(LockedNoteSeconds, () =>
+        {
+            noteTimer = 0;
+            lockedNotePlate?.SetActive(false);
+        });
     }
 
     public void ShowHint()

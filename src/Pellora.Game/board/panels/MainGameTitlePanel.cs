@@ -3,7 +3,6 @@ using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
-using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
@@ -23,7 +22,6 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
     public static readonly TimeSpan ChestCoolDown = Progress.Player.ChestCoolDown.Duration;
     public const float StarCheckSeconds = 1f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public Text txt_level = null!;
     public NumberText txt_coinAnim = null!;
     public Text TextChestTimer = null!;
@@ -36,7 +34,6 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
     public DateTime chestCdTime;
     public float timeEplase;
     public int lastStars = 3;
-#pragma warning restore IDE1006
 
     /// <summary>The picture of a star the player no longer gets.</summary>
     public Sprite? LostStar;
@@ -54,7 +51,15 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
 
     public bool IsChestAnimating => chestAnimating;
 
-    private static GameLogic? Logic => GameLogic.HasInstance ? GameLogic.Instance : null;
+    private PlayerManager? players;
+
+    /// <summary>The player's record; the start-up hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    /// <summary>The level flow the bar shows; until the start-up hands it over the bar shows nothing of a level.</summary>
+    public ILevelFlow? Flow { get; set; }
+
+    private ILevelFlow? Logic => Flow;
 
     private DateTime Now => Node.Scene?.Clock.LocalNow ?? DateTime.Now;
 
@@ -66,6 +71,8 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
             UpdateTitleCoinNumber(true);
             if (Node.ActiveInHierarchy) CheckChestLight();
         }));
+        // The bar shows behind every popup of a level; under one it rests.
+        subscriptions.Add(EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(_ => RestChest()));
     }
 
     protected override void OnDestroy()
@@ -76,7 +83,7 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
 
     protected override void OnEnable()
     {
-        chestCdTime = PlayerManager.Instance.playerData.lastRvTimeInGame + ChestCoolDown;
+        chestCdTime = Players.playerData.lastRvTimeInGame + ChestCoolDown;
         if (CoolDownLeft() > TimeSpan.Zero) StopChest();
         else RunChest();
         RefreshStars();
@@ -110,20 +117,29 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
             CheckChestLight();
         }
 
-        if (chestAnimating)
+        if (chestAnimating && chestClock < ChestWobbleSeconds)
         {
             chestClock += deltaTime;
-            ImgChestAnim.Node.Rotation = ChestWobble(chestClock);
+            ImgChestAnim.Node.Rotation = chestClock < ChestWobbleSeconds ? ChestWobble(chestClock) : 0f;
         }
 
         var logic = Logic;
-        if (logic == null || logic.gameStage is GameStage.GameWin or GameStage.GameLose) return;
+        if (logic == null || logic.Stage is GameStage.GameWin or GameStage.GameLose) return;
         timeEplase += deltaTime;
         if (timeEplase > StarCheckSeconds)
         {
             timeEplase = 0;
             CheckStars();
         }
+    }
+
+    // A few shakes once the chest can be opened (or the level appears), then the chest rests.
+    private const float ChestWobbleSeconds = DecorativeMotion.Cycles * 2f;
+
+    private void RestChest()
+    {
+        chestClock = ChestWobbleSeconds;
+        ImgChestAnim.Node.Rotation = 0;
     }
 
     // A short shake every two seconds, still in between.
@@ -226,10 +242,10 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
         CancelReminders(logic);
     }
 
-    private static void CancelReminders(GameLogic? logic)
+    private static void CancelReminders(ILevelFlow? logic)
     {
         logic?.CancelPropHintObserve();
-        if (SlotView.HasInstance) SlotView.Instance.CancelNoHandleObserver();
+        logic?.Bar.CancelNoHandleObserver();
     }
 
     /// <summary>The switchboard, to know whether the gift popup the chest opens is in the scene.</summary>
@@ -247,8 +263,8 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
             rvPending = false;
             if (!ok) return;
             var now = Now;
-            PlayerManager.Instance.playerData.lastRvTimeInGame = now;
-            PlayerManager.Instance.SaveData();
+            Players.playerData.lastRvTimeInGame = now;
+            Players.SaveData();
             chestCdTime = now + ChestCoolDown;
             EventManager.Send(new GameEvent.PopupShownEvent(PopupType.RvReward, RvRewardOpenSource));
             StopChest();

@@ -8,7 +8,6 @@ namespace Pellora.Game.Board.Panels;
 /// <summary>The extra-slot button beside the bar: the count owned, or an add, lock or video badge.</summary>
 public sealed class TempSlotTileUI : Behaviour, IPointerClickHandler
 {
-#pragma warning disable IDE1006 // the game's own field names
     public Text TextNumber = null!;
     public Node Add = null!;
     public Node Lock = null!;
@@ -17,7 +16,6 @@ public sealed class TempSlotTileUI : Behaviour, IPointerClickHandler
     public Node TempTileBg = null!;
 
     private Action? _clickEventHandler;
-#pragma warning restore IDE1006
 
     public void SetClickEventListener(Action? callback) => _clickEventHandler = callback;
 

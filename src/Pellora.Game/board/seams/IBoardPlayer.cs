@@ -17,7 +17,10 @@ public interface IBoardPlayer : IPropWallet
 
     int TopLevelID { get; set; }
 
-    int CoinNumber { get; set; }
+    int CoinNumber { get; }
+
+    /// <summary>Pays a win's coins through the wallet's one transaction (it saves).</summary>
+    void AddCoins(int coins);
 
     int ToDayPlayCount { get; set; }
 

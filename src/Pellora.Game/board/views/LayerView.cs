@@ -16,13 +16,11 @@ public sealed class LayerView : Behaviour
     /// <summary>Draw order of layer 0; the bar, the flying tiles and the popups draw above all layers.</summary>
     public const int SortingBase = 10;
 
-#pragma warning disable IDE1006 // the game's own field names
     /// <summary>The layer's tile views in creation order; a view stays here while it is in the bar.</summary>
     public readonly List<TileView> TileViews = new();
 
     private LayerModel? mLayerModel;
     private int layerNumber;
-#pragma warning restore IDE1006
 
     public LayerModel? LayerModel
     {

@@ -16,7 +16,7 @@ namespace Pellora.Game.Board.Views;
 /// has settled, and hands the props the tile views they act on. The tile views belong to the
 /// layers; the bar only holds them while they are in it.
 /// </summary>
-public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
+public sealed class SlotView : Behaviour, ISlotViewHooks
 {
     public const float CellWidth = 90f;
 
@@ -29,7 +29,6 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
     private const int CrowdedGroupCount = 5;
     private const int PropGiftCoinLimit = 200;
 
-#pragma warning disable IDE1006 // the game's own field names
     private readonly List<TileViewStack> mSlotViews = new();
     private SlotModel mSlotModel = null!;
 
@@ -37,7 +36,6 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
     public Vector3 mSlotBasePos = new(-414.2f, 16f, 0f);
 
     private TimerHandle? noHandleObserver;
-#pragma warning restore IDE1006
 
     // Groups being cleared have left the list above but keep their container until the shrink ends.
     private readonly List<TileViewStack> clearing = new();
@@ -166,13 +164,13 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
         return null;
     }
 
-    /// <summary>Clears every group of three whose tiles have all settled, and re-arms the idle reminder.</summary>
+    /// <summary>Clears every group the bar's model finds ready (a settled triple), and re-arms the idle reminder.</summary>
     public void CheckClear()
     {
         readyScratch.Clear();
         foreach (var group in mSlotViews)
         {
-            if (group.TileViews.Count <= 2 || !AllInSlot(group)) continue;
+            if (!SlotModel.IsReadyToClear(group.Model)) continue;
             readyScratch.Add(group);
         }
 
@@ -189,16 +187,6 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
         CancelNoHandleObserver();
         if (!cleared) noHandleObserver = GameEngine.Scene.Timers.After(NoHandleSeconds, OnNoHandle, boundTo: Node);
         clearing.RemoveAll(static g => g.gameObject.IsDestroyed);
-    }
-
-    private static bool AllInSlot(TileViewStack group)
-    {
-        foreach (var view in group.TileViews)
-        {
-            if (view.TileModel?.CurState != TileState.InSlot) return false;
-        }
-
-        return true;
     }
 
     /// <summary>Slides every view whose bar position changed to its new place, then calls back (at once when none moved).</summary>
@@ -370,14 +358,8 @@ public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
         }
     }
 
-    /// <summary>Whether a tap may send one more tile: 7 places, 8 while an extra-slot prop is owned or the extra slot is open.</summary>
-    public bool CanTileMove()
-    {
-        int limit = Logic.Player.GetPropNum(PropType.TempSlotTile) <= 0 && SlotModel.TempSlotTileNum <= 0
-            ? ConstantManager.MAX_SLOT_NUM
-            : ConstantManager.MAX_SLOT_NUM + 1;
-        return SlotModel.GetTileNumExceptDestroying() < limit;
-    }
+    /// <summary>Whether a tap may send one more tile; the bar's model decides.</summary>
+    public bool CanTileMove() => SlotModel.CanAcceptTile();
 
     public bool IsTemSlotTileUsed() => SlotModel.TempSlotTileUsed > 0;
 

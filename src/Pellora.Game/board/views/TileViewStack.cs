@@ -26,10 +26,8 @@ public sealed class TileViewStack
     /// <summary>The model stack this group shows.</summary>
     public SlotTileStack Model { get; }
 
-#pragma warning disable IDE1006 // the game's own name
     /// <summary>The container, a child of the slot view named by the group's picture.</summary>
     public Node gameObject { get; }
-#pragma warning restore IDE1006
 
     public int GetTileType() => TileViews.Count == 0 || TileViews[0].TileModel == null ? -1 : TileViews[0].TileModel!.TileType;
 

@@ -9,8 +9,6 @@ public static partial class GameEvent
     {
         public readonly PopupType PopupType = popupType;
 
-#pragma warning disable IDE1006 // the game's own field name
         public readonly object? values = values;
-#pragma warning restore IDE1006
     }
 }

@@ -7,8 +7,6 @@ public static partial class GameEvent
     /// <summary>The count of a prop changed, or the extra slot opened or closed.</summary>
     public sealed class PropNumberChanged(PropType propType)
     {
-#pragma warning disable IDE1006 // the game's own field name
         public readonly PropType propType = propType;
-#pragma warning restore IDE1006
     }
 }

@@ -5,7 +5,6 @@ namespace Pellora.Game.Framework.Analytics;
 /// <summary>One parameter of a dot: a key and one typed value. Pooled by <see cref="DotFactory"/>.</summary>
 public sealed class DotParam
 {
-#pragma warning disable IDE1006 // the game's own field names
     public string? key;
     public DotParamType paramType;
     public bool booleanValue;
@@ -13,7 +12,6 @@ public sealed class DotParam
     public long longValue;
     public double doubleValue;
     public string? stringValue;
-#pragma warning restore IDE1006
 
     public DotParam SetString(string key, string val)
     {

@@ -5,9 +5,7 @@ namespace Pellora.Game.Framework.Analytics;
 /// <summary>The ordered parameters of one dot. The setters take parameters from the pool and chain.</summary>
 public sealed class DotParamGroup
 {
-#pragma warning disable IDE1006 // the game's own field name
     public readonly List<DotParam> dotParams = new(6);
-#pragma warning restore IDE1006
 
     public DotParamGroup SetString(string key, string val) => AddParam(DotFactory.GetParam().SetString(key, val));
 

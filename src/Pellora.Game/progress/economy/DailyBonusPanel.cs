@@ -8,6 +8,7 @@ using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Progress.Economy;
 
@@ -16,17 +17,14 @@ namespace Pellora.Game.Progress.Economy;
 /// that each video spins the wheel for a weighted extra amount. Every amount is credited (and saved)
 /// the moment it is earned; the coin flight and the wallet's roll only show it.
 /// </summary>
-public sealed class DailyBonusPanel : BasePanel
+public sealed class DailyBonusPanel : BasePanel, IEscapeHandler
 {
     public const float ANGLE_PER_ITEM = 51.4f;
     public const int CoinFlightMs = 500;
 
-    /// <summary>Coins of streak day 0–6.</summary>
-    public static readonly int[] DayRewards = [50, 100, 150, 200, 250, 300, 350];
 
     public static readonly Color SpentTextColor = new(0.55f, 0.55f, 0.55f, 1f);
 
-#pragma warning disable IDE1006 // the game's own field names
     public bool mSpinning;
     public int mWhichRewardIndex;
     public bool mPressSpinFlag;
@@ -44,10 +42,9 @@ public sealed class DailyBonusPanel : BasePanel
     public CoinFlyEffect? coinFlyEffect;
     public Node BtnClose = null!;
 
-    public readonly List<int> mCoinRewards = [.. DayRewards];
-    public readonly List<int> mCoinWeights = [350, 300, 250, 200, 150, 100, 50];
+    public readonly List<int> mCoinRewards = [.. EconomyRules.WheelCoins];
+    public readonly List<int> mCoinWeights = [.. EconomyRules.WheelWeights];
     public readonly List<Color> coinTextColors = new(7);
-#pragma warning restore IDE1006
 
     // A video is out (collect twice or spin): nothing else may start or close the panel meanwhile.
     private bool videoPending;
@@ -139,6 +136,9 @@ public sealed class DailyBonusPanel : BasePanel
             if (ok) SpinHandler();
         });
     }
+
+    /// <summary>Esc is the close button: held back, like it, while the wheel spins or a video runs.</summary>
+    public void OnEscape() => ClickCloseBtn();
 
     public void ClickCloseBtn()
     {

@@ -5,20 +5,20 @@ using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
 using Pellora.Game.Foundation;
 using Pellora.Game.Progress.Player;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Progress.Economy;
 
 /// <summary>One prop in the shop: a quantity that only grows while the next unit is affordable, its price, and Buy.</summary>
 public sealed class ShopItem : Behaviour
 {
-    public const int Price = PropTable.Price;
+    private const int Price = EconomyRules.PropPrice;
 
     /// <summary>A button that cannot be pressed is drawn this much darker.</summary>
     public static readonly Color DisabledTint = new(0.55f, 0.55f, 0.55f, 1f);
 
     public static readonly Color PressedCoin = new(0.58f, 0.58f, 0.58f, 1f);
 
-#pragma warning disable IDE1006 // the game's own field names
     public PropType PropType;
     public Image btnAdd = null!;
     public Image btnRemove = null!;
@@ -31,7 +31,6 @@ public sealed class ShopItem : Behaviour
     public Color[] coinColors = [Color.White, new(1f, 0.45f, 0.4f, 1f)];
     public Text TextRemain = null!;
     public int currentNum = 1;
-#pragma warning restore IDE1006
 
     /// <summary>Buys <see cref="currentNum"/> of the prop; the shop sets it.</summary>
     public Action<ShopItem>? Purchased { get; set; }
@@ -51,15 +50,27 @@ public sealed class ShopItem : Behaviour
         btnPurchase.Color = PurchaseInteractable ? Color.White : DisabledTint;
         imgCoin.Node.KillTweens();
         imgCoin.Color = PurchaseInteractable ? coinColors[0] : coinColors[1];
-        txtNumber.Content = currentNum.ToString(CultureInfo.InvariantCulture);
-        txtNumber.Node.SetActive(currentNum > 1);
+        // Always shown, so the "+" and "−" plainly change how many one purchase buys.
+        txtNumber.Content = "×" + currentNum.ToString(CultureInfo.InvariantCulture);
+        txtNumber.Node.SetActive(true);
         txtCoin.Content = (currentNum * Price).ToString(CultureInfo.InvariantCulture);
         TextRemain.Content = PlayerManager.Instance.GetPropNum(PropType).ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>How long the price shakes when one more is more than the wallet holds.</summary>
+    public const float ShortOfCoinsShakeSeconds = 0.4f;
+
     public void ClickAdd()
     {
         if (Coins >= currentNum * Price + Price) currentNum++;
+        else
+        {
+            // One more would cost more than the wallet holds: the price says so.
+            var price = txtCoin.Node.Parent ?? txtCoin.Node;
+            price.KillTweens(complete: true);
+            price.ShakePosition(ShortOfCoinsShakeSeconds, 14f, vibrato: 12, seed: 5);
+        }
+
         RefreshUI();
     }
 

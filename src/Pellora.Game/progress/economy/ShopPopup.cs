@@ -6,6 +6,7 @@ using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
+using Pellora.Game.Progress.Rules;
 using Pellora.Game.UI;
 
 namespace Pellora.Game.Progress.Economy;
@@ -15,16 +16,13 @@ namespace Pellora.Game.Progress.Economy;
 /// minutes. A purchase takes the coins and gives the props in one save; a second click on Buy
 /// right after the first (a double click) buys nothing more.
 /// </summary>
-public sealed class ShopPopup : BasePanel, IPopupData
+public sealed class ShopPopup : BasePanel, IPopupData<ShopPopupData>
 {
-    public const int FreeCoins = 200;
-    public static readonly TimeSpan FreeCoinsCoolDown = TimeSpan.FromMinutes(5);
     public const int CoinFlightMs = 500;
 
     /// <summary>Clicks on Buy closer together than this are one purchase.</summary>
     public const double DoubleClickSeconds = 0.4;
 
-#pragma warning disable IDE1006 // the game's own field names
     public NumberText txtCurrentCoinAnim = null!;
     public ShopItem[] shopItems = [];
     public CoinFlyEffect? coinFlyEffect;
@@ -32,9 +30,8 @@ public sealed class ShopPopup : BasePanel, IPopupData
     public Image BtnBuy = null!;
     public DateTime chestCdTime;
 
-    /// <summary>Opened from a level's prop button rather than the lobby; the opener sends a boxed true.</summary>
+    /// <summary>Opened from a level's prop button rather than the lobby, as the opener's record says.</summary>
     public bool isOpenInGame;
-#pragma warning restore IDE1006
 
     private readonly List<IDisposable> subscriptions = new(1);
     private bool freeCoinsPending;
@@ -50,9 +47,7 @@ public sealed class ShopPopup : BasePanel, IPopupData
 
     public bool FreeCoinsInteractable { get; private set; }
 
-    public Type DataType => typeof(bool);
-
-    public void SetPopupData(object? data) => isOpenInGame = data is true;
+    public void SetPopupData(ShopPopupData? data) => isOpenInGame = data?.IsOpenInGame == true;
 
     private static PlayerManager Players => PlayerManager.Instance;
 
@@ -78,16 +73,16 @@ public sealed class ShopPopup : BasePanel, IPopupData
         Refresh(false);
         Players.Dots.Dot("clickshop", []);
         // A last time in the future (the clock was set back) counts from now: the full wait at most, then counting down.
-        var last = Data.lastRvTimeInShop;
-        if (last > Now) last = Now;
-        chestCdTime = last + FreeCoinsCoolDown;
+        chestCdTime = Now + FreeCoinsLeftAfter(Data.lastRvTimeInShop);
         UpdateFreeCoins();
     }
 
     protected override void Update(float deltaTime) => UpdateFreeCoins();
 
     /// <summary>Time left before the free coins; a last time in the future counts as now.</summary>
-    public TimeSpan FreeCoinsLeft() => CoolDown.Left(chestCdTime - FreeCoinsCoolDown, FreeCoinsCoolDown, Now);
+    public TimeSpan FreeCoinsLeft() => EconomyRules.LeftUntil(chestCdTime, EconomyRules.FreeCoinsCoolDown, Now);
+
+    private TimeSpan FreeCoinsLeftAfter(DateTime last) => EconomyRules.Left(last, EconomyRules.FreeCoinsCoolDown, Now);
 
     private void UpdateFreeCoins()
     {
@@ -137,8 +132,8 @@ public sealed class ShopPopup : BasePanel, IPopupData
             coinFlyEffect?.Play();
             // The coins and the time they were taken go into one save.
             Data.lastRvTimeInShop = Now;
-            Players.AddCoinNum(FreeCoins, false);
-            chestCdTime = Data.lastRvTimeInShop + FreeCoinsCoolDown;
+            Players.AddCoinNum(EconomyRules.FreeCoins, false);
+            chestCdTime = Data.lastRvTimeInShop + EconomyRules.FreeCoinsCoolDown;
             UpdateFreeCoins();
             AsyncProcessorManager.AddTimeProcessor(CoinFlightMs, () =>
             {
@@ -155,7 +150,7 @@ public sealed class ShopPopup : BasePanel, IPopupData
         double now = GameEngine.Clock.UnscaledTime;
         if (now - lastPurchaseAt < DoubleClickSeconds) return;
         int count = item.currentNum;
-        if (!Players.Transact(-count * ShopItem.Price, [(item.PropType, count)], sendCoinEvent: true)) return;
+        if (!Players.Transact(-count * EconomyRules.PropPrice, [(item.PropType, count)], sendCoinEvent: true)) return;
         lastPurchaseAt = now;
         EventManager.Send(new GameEvent.Purchase());
         item.currentNum = 1;

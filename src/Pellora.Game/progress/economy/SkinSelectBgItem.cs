@@ -6,7 +6,6 @@ namespace Pellora.Game.Progress.Economy;
 /// <summary>One background in the skin selection: its picture, the selection mark, and the lock with the city's name.</summary>
 public sealed class SkinSelectBgItem : Behaviour
 {
-#pragma warning disable IDE1006 // the game's own field names
     public Node goSelect = null!;
     public Node Locked = null!;
     public Image Image_Skin = null!;
@@ -14,7 +13,6 @@ public sealed class SkinSelectBgItem : Behaviour
     public int skinIndex;
     public Action<int>? clickCallback;
     public bool isLocked;
-#pragma warning restore IDE1006
 
     public void SetLocked(bool locked)
     {

@@ -13,7 +13,6 @@ namespace Pellora.Game.Progress.Economy;
 /// </summary>
 public sealed class SkinSelectPopup : BasePanel, IHideCallbackPopup
 {
-#pragma warning disable IDE1006 // the game's own field names
     public Node skinContainer = null!;
     public Node bgTabOn = null!;
     public Node bgTabOff = null!;
@@ -24,7 +23,6 @@ public sealed class SkinSelectPopup : BasePanel, IHideCallbackPopup
     public SkinSelectBgItem[] bgItems = [];
     public SkinSelectThemeItem[] themeItems = [];
     public Action? hideCallback;
-#pragma warning restore IDE1006
 
     private bool videoPending;
 

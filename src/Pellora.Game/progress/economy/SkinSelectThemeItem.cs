@@ -6,13 +6,11 @@ namespace Pellora.Game.Progress.Economy;
 /// <summary>One tile theme in the skin selection, with its selection mark and lock.</summary>
 public sealed class SkinSelectThemeItem : Behaviour
 {
-#pragma warning disable IDE1006 // the game's own field names
     public Node goSelect = null!;
     public Node goLocked = null!;
     public int skinIndex;
     public Action<int>? clickCallback;
     public bool isLocked;
-#pragma warning restore IDE1006
 
     /// <summary>The theme's frames shown as its preview: three whole tiles.</summary>
     public static readonly string[] PreviewFrames = ["tile1", "tile5", "tile9"];

@@ -20,13 +20,11 @@ public sealed class GuideManager : Singleton<GuideManager>
     private static readonly string[] StepOrder =
         [ConstantManager.MERGE_GUIDE, ConstantManager.UNDO_GUIDE, ConstantManager.HINT_GUIDE, ConstantManager.HAMMER_GUIDE, ConstantManager.REFRESH_GUIDE];
 
-#pragma warning disable IDE1006 // the game's own field names
     public List<string> guideIds = new();
 
     public bool InGuide;
 
     public string currentGuideId = "";
-#pragma warning restore IDE1006
 
     private SaveStore? saves;
 
@@ -37,10 +35,14 @@ public sealed class GuideManager : Singleton<GuideManager>
     /// <summary>Carries out the guides' steps: the game flow, once it runs.</summary>
     public IGuideSteps? Steps { get; set; }
 
-    /// <summary>The level being played (world, level), or null without a player record; the saved player unless bound otherwise.</summary>
-    public Func<(int World, int Level)?> CurrentLevel { get; set; } = static () => (PlayerManager.Instance.playerData.CurWorldID, PlayerManager.Instance.playerData.CurLevelID);
+    private Func<(int World, int Level)?>? currentLevel;
 
-    public IAnalyticsDots Dots { get; set; } = UnrecordedDots.Instance;
+    /// <summary>The level being played (world, level), or null without a player record; the start-up binds the game flow's player.</summary>
+    public Func<(int World, int Level)?> CurrentLevel { get => MissingServiceException.Need(currentLevel, "current level", this); set => currentLevel = value; }
+
+    private IAnalyticsDots? dots;
+
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
 
     public void Attach(SaveStore saveStore) => saves = saveStore;
 

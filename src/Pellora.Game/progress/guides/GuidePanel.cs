@@ -21,7 +21,6 @@ public sealed class GuidePanel : Behaviour, IGuideOverlay
     private const float BobDistance = 18;
     private const float BobSeconds = 0.45f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public Text GuideText = null!;
 
     /// <summary>The plate behind the text; sized to the text.</summary>
@@ -33,7 +32,6 @@ public sealed class GuidePanel : Behaviour, IGuideOverlay
 
     /// <summary>Lifted objects hang here: above the mask, below the text and the hand.</summary>
     public Node LiftedRoot = null!;
-#pragma warning restore IDE1006
 
     private readonly List<Lifted> lifted = new();
     private Tween? bob;

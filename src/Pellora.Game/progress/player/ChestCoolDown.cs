@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pellora.Game.Foundation;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Progress.Player;
 
@@ -10,13 +11,13 @@ namespace Pellora.Game.Progress.Player;
 /// </summary>
 public static class ChestCoolDown
 {
-    public static readonly TimeSpan Duration = TimeSpan.FromMinutes(5);
+    public static readonly TimeSpan Duration = EconomyRules.ChestCoolDown;
 
     /// <summary>Below this many coins the ready chest glows.</summary>
     public const int GlowBelowCoins = 500;
 
     /// <summary>What is left of the cool-down; at most the full five minutes, zero once over.</summary>
-    public static TimeSpan Left(DateTime lastOpened, DateTime now) => CoolDown.Left(lastOpened, Duration, now);
+    public static TimeSpan Left(DateTime lastOpened, DateTime now) => EconomyRules.Left(lastOpened, Duration, now);
 
     public static DateTime End(DateTime lastOpened, DateTime now) => now + Left(lastOpened, now);
 

@@ -9,7 +9,6 @@ namespace Pellora.Game.Progress.Player;
 /// keeps the value given here, an unknown one is ignored, so older and newer saves both load.
 /// Date-times are local wall-clock times.
 /// </summary>
-#pragma warning disable IDE1006 // the record's field names are its save format
 public sealed class PlayerData
 {
     public int CurWorldID;
@@ -54,6 +53,9 @@ public sealed class PlayerData
 
     public int LevelStartPropRvShowCount;
 
+    /// <summary>The settings' "Show house adverts between levels": off, no interstitials and no banner (videos stay the player's choice).</summary>
+    public bool isHouseAdsOn = true;
+
     public PlayerData()
     {
         isMusicOn = true;
@@ -83,6 +85,7 @@ public sealed class PlayerData
         isSoundOn = true;
         isVibrateOn = true;
         isNotiOn = true;
+        isHouseAdsOn = true;
         unlockedBgIndexes = [];
         unlockedThemeIndexes = [];
         starNumList = [];
@@ -138,6 +141,4 @@ public sealed class PlayerData
         int i = LevelIndex.GetLevel(world, level);
         return i >= 0 && i < starNumList.Count ? starNumList[i] : 0;
     }
-
 }
-#pragma warning restore IDE1006

@@ -5,6 +5,7 @@ using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Progress.Player;
 
@@ -14,7 +15,6 @@ namespace Pellora.Game.Progress.Player;
 /// directly and then call <see cref="SaveData"/>. Every date rule reads the engine clock
 /// (<see cref="TimeTool.Now"/>), so tests can move the calendar.
 /// </summary>
-#pragma warning disable IDE1006 // the game's own field names
 public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
 {
     public const string PLAYER_DATA_SAVE = "kestro_player_data_save";
@@ -25,9 +25,6 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
     /// <summary>An absence of more than this many days earns the welcome gift.</summary>
     public const int WELCOME_ABSENCE_DAYS = 3;
 
-    public const int LEVEL_START_RV_WATCHED_CD_MINUTES = 15;
-    public const int LEVEL_START_RV_CLOSED_CD_MINUTES = 10;
-    public const int FREE_BOOSTER_CD_MINUTES = 15;
 
     // The extra block is offered on every fifth first attempt from world 2, level 30 on ...
     private const int BlockOfferFromWorld = 2;
@@ -69,11 +66,15 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
     /// <summary>The integer preferences ("group", "privacyPanel"); null until <see cref="Attach"/>.</summary>
     public SettingsStore? Settings => settings;
 
+    private IAnalyticsDots? dots;
+
     /// <summary>Where the dots go; the analytics layer sets it.</summary>
-    public IAnalyticsDots Dots { get; set; } = UnrecordedDots.Instance;
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
+
+    private ISlotViewHooks? slotViewHooks;
 
     /// <summary>The slot view, told when an extra block is acquired; the board sets it.</summary>
-    public ISlotViewHooks SlotViewHooks { get; set; } = NoSlotViewHooks.Instance;
+    public ISlotViewHooks SlotViewHooks { get => MissingServiceException.Need(slotViewHooks, "slot bar", this); set => slotViewHooks = value; }
 
     /// <summary>True while the last save of the record did not reach the disk; the next save retries.</summary>
     public bool HasUnsavedChanges => saves?.HasUnsavedChanges() ?? false;
@@ -205,9 +206,25 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
 
     /// <summary>
     /// Props unlock one by one through world 0 (Undo on its fourth level, then Hint, Hammer,
-    /// Refresh); from world 1 on nothing is locked. Other types stay locked in world 0.
+    /// Refresh); from world 1 on nothing is locked. Other types stay locked in world 0. The lock
+    /// follows the furthest level reached, not the one played: a replay of an early level keeps
+    /// the props whose tutorials lie behind the player.
     /// </summary>
-    public bool IsPropLocked(PropType propType) => PropTable.IsLocked(playerData.CurWorldID, playerData.CurLevelID, propType);
+    public bool IsPropLocked(PropType propType)
+    {
+        var furthest = Furthest;
+        return PropTable.IsLocked(furthest.World, furthest.Level, propType);
+    }
+
+    /// <summary>The later of the level being played and the frontier.</summary>
+    public LevelRef Furthest
+    {
+        get
+        {
+            var current = new LevelRef(playerData.CurWorldID, playerData.CurLevelID);
+            return current > Top ? current : Top;
+        }
+    }
 
     // ---- Progress and stars ----
 
@@ -278,11 +295,19 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
 
     // ---- Checks that decide popups ----
 
-    /// <summary>Runs the day refresh when the local date has changed since the last one.</summary>
+    /// <summary>
+    /// Runs the day refresh when the local date lies past the latest login ever recorded. Every
+    /// day-based reward hangs on this one rule (the welcome gift's absence, the daily bonus and its
+    /// streak, the day's counters): a clock set back neither starts a day again nor shortens or
+    /// restarts an absence, so moving the clock back and forth pays nothing twice.
+    /// </summary>
     public void CheckDayRefresh()
     {
-        if (TimeTool.Now.Date != playerData.lastLoginTime.Date) OnDayRefresh();
+        if (IsNewDay(TimeTool.Now)) OnDayRefresh();
     }
+
+    /// <summary>Whether <paramref name="now"/> falls on a calendar day after the latest login ever recorded.</summary>
+    public bool IsNewDay(DateTime now) => now.Date > playerData.lastLoginTime.Date;
 
     /// <summary>A new calendar day: the day's counters start again and the daily bonus streak moves on or breaks.</summary>
     public void OnDayRefresh()
@@ -292,7 +317,8 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
         var today = now.Date;
         if ((today - data.lastLoginTime.Date).Days > WELCOME_ABSENCE_DAYS) hasWelcomeReward = true;
 
-        data.lastLoginTime = now;
+        // The latest login ever: it never goes back, whatever the clock says.
+        if (now > data.lastLoginTime) data.lastLoginTime = now;
         data.toDayPlayCount = 0;
         data.isDailyBonusClaimed = false;
 
@@ -322,7 +348,12 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
     public PropType CheckLevelStartRvPanel()
     {
         if (playerData.CurWorldID < 1) return PropType.None;
-        if (TimeTool.Now < GetRvCdTime(ERVType.LevelStartProp)) return PropType.None;
+        var now = TimeTool.Now;
+        var until = GetRvCdTime(ERVType.LevelStartProp);
+        // A rest that ends further off than its longest (the clock was set back) is brought in and kept so.
+        var clamped = EconomyRules.ClampRestEnd(until, EconomyRules.LevelStartOfferWatchedRest, now);
+        if (clamped != until) SetRvCdTime(ERVType.LevelStartProp, clamped);
+        if (now < clamped) return PropType.None;
         foreach (var prop in (ReadOnlySpan<PropType>)[PropType.Hint, PropType.Refresh, PropType.Hammer, PropType.Undo])
         {
             if (GetPropNum(prop) <= 0) return prop;
@@ -363,7 +394,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
 
     /// <summary>The level-start offer's video was watched: that offer (prop or extra block) rests for 15 minutes.</summary>
     public void MarkLevelStartRvWatched(bool extraBlock) =>
-        SetRvCdTime(extraBlock ? ERVType.TempSlotTileProp : ERVType.LevelStartProp, TimeTool.Now.AddMinutes(LEVEL_START_RV_WATCHED_CD_MINUTES));
+        SetRvCdTime(extraBlock ? ERVType.TempSlotTileProp : ERVType.LevelStartProp, TimeTool.Now + EconomyRules.LevelStartOfferWatchedRest);
 
     /// <summary>
     /// The level-start prop offer was closed without watching: every second close rests it for
@@ -376,7 +407,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
         data.LevelStartPropRvShowCount++;
         if (data.LevelStartPropRvShowCount > 1)
         {
-            data.RvCdTimeDict[ERVType.LevelStartProp] = TimeTool.Now.AddMinutes(LEVEL_START_RV_CLOSED_CD_MINUTES);
+            data.RvCdTimeDict[ERVType.LevelStartProp] = TimeTool.Now + EconomyRules.LevelStartOfferClosedRest;
             data.LevelStartPropRvShowCount = 0;
         }
 
@@ -386,7 +417,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
     /// <summary>The prop gift's video was watched.</summary>
     public void MarkFreeBoosterWatched()
     {
-        var until = TimeTool.Now.AddMinutes(FREE_BOOSTER_CD_MINUTES);
+        var until = TimeTool.Now + EconomyRules.FreeBoosterRest;
         playerData.propRvTime = until;
         SetRvCdTime(ERVType.FreeBooster, until);
     }
@@ -420,4 +451,3 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
         Dots.DotTemplate(DotFacebookTemplate, DotActivateApp);
     }
 }
-#pragma warning restore IDE1006

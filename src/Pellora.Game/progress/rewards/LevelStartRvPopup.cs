@@ -11,17 +11,15 @@ namespace Pellora.Game.Progress.Rewards;
 /// The video offer of one prop (or the extra block): watched to the end it gives one and rests the
 /// offer for a while; closed, the prop offer counts towards its own rest. Pays at most once a showing.
 /// </summary>
-public sealed class LevelStartRvPopup : BasePanel, IPopupData, IEscapeHandler
+public sealed class LevelStartRvPopup : BasePanel, IPopupData<LevelStartRvPopupData>, IEscapeHandler
 {
     public const string BoosterTitle = "Free booster!";
     public const string BlockTitle = "Extra block!";
     public const string BoosterText = "Here's a free booster to help you beat the level! Want it now?";
     public const string BlockText = "Here's an extra block to help you beat the level! Want it now?";
 
-#pragma warning disable IDE1006 // the game's own field names
     public LevelStartRvPopupData? mData;
     public bool collected;
-#pragma warning restore IDE1006
 
     public Text Title = null!;
     public Text Description = null!;
@@ -33,9 +31,7 @@ public sealed class LevelStartRvPopup : BasePanel, IPopupData, IEscapeHandler
 
     public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
-    public Type DataType => typeof(LevelStartRvPopupData);
-
-    public void SetPopupData(object? data) => mData = data as LevelStartRvPopupData;
+    public void SetPopupData(LevelStartRvPopupData? data) => mData = data;
 
     private bool IsBlock => mData?.PropType == PropType.TempSlotTile;
 

@@ -8,12 +8,10 @@ using Pellora.Game.UI;
 namespace Pellora.Game.Progress.Rewards;
 
 /// <summary>The choice at a level start between a free prop and the extra block, either for one video.</summary>
-public sealed class LuckyChoiceRvPopup : BasePanel, IPopupData
+public sealed class LuckyChoiceRvPopup : BasePanel, IPopupData<LuckyChoiceRvPopupData>
 {
-#pragma warning disable IDE1006 // the game's own field names
     public LuckyChoiceRvPopupData? mData;
     public bool collected;
-#pragma warning restore IDE1006
 
     public Image Icon1 = null!;
     public Image Icon2 = null!;
@@ -24,9 +22,7 @@ public sealed class LuckyChoiceRvPopup : BasePanel, IPopupData
 
     public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
-    public Type DataType => typeof(LuckyChoiceRvPopupData);
-
-    public void SetPopupData(object? data) => mData = data as LuckyChoiceRvPopupData;
+    public void SetPopupData(LuckyChoiceRvPopupData? data) => mData = data;
 
     private static PlayerManager Players => PlayerManager.Instance;
 

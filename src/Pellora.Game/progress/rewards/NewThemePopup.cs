@@ -9,17 +9,13 @@ using Pellora.Game.UI;
 namespace Pellora.Game.Progress.Rewards;
 
 /// <summary>A background just reached or unlocked, with "Use it"; whatever the player picks, the opener's callback runs once.</summary>
-public sealed class NewThemePopup : BasePanel, IPopupData
+public sealed class NewThemePopup : BasePanel, IPopupData<NewThemePopupData>
 {
-#pragma warning disable IDE1006 // the game's own field name
     public NewThemePopupData? mData;
-#pragma warning restore IDE1006
 
     public Image Picture = null!;
 
-    public Type DataType => typeof(NewThemePopupData);
-
-    public void SetPopupData(object? data) => mData = data as NewThemePopupData;
+    public void SetPopupData(NewThemePopupData? data) => mData = data;
 
     private static PlayerManager Players => PlayerManager.Instance;
 

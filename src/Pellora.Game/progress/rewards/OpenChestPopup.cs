@@ -9,6 +9,7 @@ using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Progress.Rewards;
 
@@ -17,18 +18,15 @@ namespace Pellora.Game.Progress.Rewards;
 /// the rest in coins. The contents are credited the moment the chest opens, since its stars were
 /// already spent; Collect only closes, Collect twice adds the same once more for a video.
 /// </summary>
-public sealed class OpenChestPopup : BasePanel
+public sealed class OpenChestPopup : BasePanel, IEscapeHandler
 {
-    public const int PropWorth = 200;
     public const float ChestMoveSeconds = 1.5f;
     public const int BurstAtMs = 3700;
     public static readonly Vector2 ChestSize = new(391, 333);
 
-#pragma warning disable IDE1006 // the game's own field names
     public int[] propTypes = [];
     public int coinNum;
-    public readonly Dictionary<int, int> worthWeightDict = new() { [2] = 60, [3] = 30, [4] = 10 };
-#pragma warning restore IDE1006
+    public readonly Dictionary<int, int> worthWeightDict = EconomyRules.ChestWorthWeights();
 
     public Node chestRoot = null!;
     public Node closedChest = null!;
@@ -85,12 +83,9 @@ public sealed class OpenChestPopup : BasePanel
     /// <summary>The worth by weight, then how much of it comes as props, the rest in coins.</summary>
     public void DrawContents()
     {
-        int worth = worthWeightDict.GetRandomWithWeight() * 100;
-        int min = worth > PropWorth ? 1 : 0;
-        int max = Math.Min(worth / PropWorth + 1, 3);
-        int k = GameRandom.Source.Range(min, max);
-        coinNum = worth - PropWorth * k;
-        propTypes = RewardProps.DrawDistinct(k).Select(p => (int)p).ToArray();
+        var (coins, props) = EconomyRules.DrawChest(worthWeightDict);
+        coinNum = coins;
+        propTypes = props.Select(p => (int)p).ToArray();
     }
 
     private void FillItemRow()
@@ -151,6 +146,9 @@ public sealed class OpenChestPopup : BasePanel
         if (closed || videoPending || !Node.ActiveInHierarchy) return;
         Close();
     }
+
+    /// <summary>Esc is Collect: back to the win popup the chest opened over, and held back while the doubling video runs.</summary>
+    public void OnEscape() => ClickCollect();
 
     public void ClickCollectTwice()
     {

@@ -4,15 +4,14 @@ using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Progress.Rewards;
 
 /// <summary>Two different props for one video, offered when the bar is crowded and coins are short.</summary>
 public sealed class PropGiftPopup : BasePanel
 {
-#pragma warning disable IDE1006 // the game's own field name
     public PropType[] propTypes = [];
-#pragma warning restore IDE1006
 
     public Image[] Icons = [];
 
@@ -35,7 +34,7 @@ public sealed class PropGiftPopup : BasePanel
     {
         paid = false;
         videoPending = false;
-        propTypes = RewardProps.DrawDistinct(2);
+        propTypes = EconomyRules.DrawDistinctProps(EconomyRules.PropGiftCount);
         for (int i = 0; i < Icons.Length && i < propTypes.Length; i++)
         {
             if (FactoryManager.Instance.GetSprite("Items", RewardProps.IconName(propTypes[i])) is { } sprite) Icons[i].Sprite = sprite;

@@ -1,5 +1,6 @@
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Progress.Rewards;
 
@@ -12,16 +13,7 @@ public static class RewardProps
     /// <summary><paramref name="count"/> distinct props, each drawn uniformly from those not yet drawn.</summary>
     public static PropType[] DrawDistinct(int count)
     {
-        var pool = new List<PropType>(Giftable);
-        var drawn = new PropType[Math.Clamp(count, 0, pool.Count)];
-        for (int i = 0; i < drawn.Length; i++)
-        {
-            int j = GameRandom.Source.Range(0, pool.Count);
-            drawn[i] = pool[j];
-            pool.RemoveAt(j);
-        }
-
-        return drawn;
+        return EconomyRules.DrawDistinctProps(count);
     }
 
     /// <summary>The icon of a prop in the "Items" atlas.</summary>

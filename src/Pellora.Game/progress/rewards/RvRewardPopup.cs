@@ -5,6 +5,7 @@ using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
+using Pellora.Game.Progress.Rules;
 using Pellora.Game.UI;
 
 namespace Pellora.Game.Progress.Rewards;
@@ -13,15 +14,13 @@ namespace Pellora.Game.Progress.Rewards;
 /// The gift behind a video chest (the lobby's or the title bar's): 100–300 coins, or a prop worth 200
 /// of them. The video was already watched, so the gift is in the wallet by the time this shows.
 /// </summary>
-public sealed class RvRewardPopup : BasePanel, IPopupData
+public sealed class RvRewardPopup : BasePanel, IPopupData<int>
 {
     public const string OneGiftText = "Gift for you!";
     public const string GiftsText = "Gifts for you!";
 
-#pragma warning disable IDE1006 // the game's own field name
     /// <summary>1 lobby, 2 the level's title bar; set by the opener.</summary>
     public int openSource;
-#pragma warning restore IDE1006
 
     public Text Description = null!;
     public Node PropItem = null!;
@@ -38,20 +37,16 @@ public sealed class RvRewardPopup : BasePanel, IPopupData
     private static PlayerManager Players => PlayerManager.Instance;
 
     /// <summary>The opener may say where it was opened from (a boxed 1 or 2).</summary>
-    public Type DataType => typeof(int);
-
-    public void SetPopupData(object? data) => openSource = data is int source ? source : 0;
+    public void SetPopupData(int data) => openSource = data;
 
     protected override void OnEnable()
     {
-        int c = 100 * GameRandom.Source.Range(1, 4);
-        int n = GameRandom.Source.Range(0, 2);
-        GivenProp = n == 1 ? RewardProps.Giftable[GameRandom.Source.Range(0, RewardProps.Giftable.Count)] : PropType.None;
-        GivenCoins = Math.Max(0, c - 200 * n);
+        (GivenCoins, GivenProp) = EconomyRules.DrawVideoGift();
+        bool prop = GivenProp != PropType.None;
 
-        PropItem.SetActive(n == 1);
-        Description.Content = n == 1 ? GiftsText : OneGiftText;
-        if (n == 1)
+        PropItem.SetActive(prop);
+        Description.Content = prop ? GiftsText : OneGiftText;
+        if (prop)
         {
             if (FactoryManager.Instance.GetSprite("Items", RewardProps.IconName(GivenProp)) is { } sprite) PropIcon.Sprite = sprite;
             PropCount.Content = "x1";

@@ -5,6 +5,7 @@ using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Game.Progress.Rewards;
 
@@ -16,9 +17,7 @@ public sealed class WelcomePopup : BasePanel
 {
     public const string TextFormat = "{0} coins for you!";
 
-#pragma warning disable IDE1006 // the game's own field name
-    public int coinCount = 1000;
-#pragma warning restore IDE1006
+    public int coinCount = EconomyRules.WelcomeCoins;
 
     public Text Description = null!;
 

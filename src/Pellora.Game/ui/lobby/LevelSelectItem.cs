@@ -11,23 +11,23 @@ public sealed class LevelSelectItem : Behaviour
 {
     public const string PoolName = "LevelSelectItem";
 
-#pragma warning disable IDE1006 // the game's own field names
     public int worldID;
     public int levelID;
     public Text txt_LevelLabel = null!;
     public Node stars = null!;
     public Node goLocked = null!;
-#pragma warning restore IDE1006
 
     /// <summary>The popup this button sits in; a button of a popup on its way out does nothing.</summary>
     public LevelSelectPopup? Popup { get; set; }
 
-    private static PlayerData Data => PlayerManager.Instance.playerData;
+    private PlayerManager Players => MissingServiceException.Need(Popup, "level select popup", this).Players;
+
+    private PlayerData Data => Players.playerData;
 
     public bool IsUnlocked => IsLevelUnlocked(worldID, levelID);
 
     /// <summary>Reached so far: any level of an earlier world, or up to the frontier in its world.</summary>
-    public static bool IsLevelUnlocked(int world, int level) => new LevelRef(world, level) <= new LevelRef(Data.TopWorldID, Data.TopLevelID);
+    public bool IsLevelUnlocked(int world, int level) => new LevelRef(world, level) <= new LevelRef(Data.TopWorldID, Data.TopLevelID);
 
     public void Init(int wID, int lID)
     {
@@ -43,7 +43,7 @@ public sealed class LevelSelectItem : Behaviour
 
     public void RefreshStarNum()
     {
-        int n = PlayerManager.Instance.GetStarNum(worldID, levelID);
+        int n = Players.GetStarNum(worldID, levelID);
         for (int i = 1; i <= 3; i++)
         {
             var star = stars.Find("Star" + i);
@@ -56,7 +56,12 @@ public sealed class LevelSelectItem : Behaviour
     public void StartLevel()
     {
         if (Popup is { AcceptsInput: false }) return;
-        if (!IsUnlocked) return;
+        if (!IsUnlocked)
+        {
+            Popup?.Toast?.Invoke(LockedNotes.Level(new LevelRef(worldID, levelID)));
+            return;
+        }
+
         if (new LevelRef(worldID, levelID).IsPastLastPlayable)
         {
             MapPanel.ShowMaxLevelSelectPopup();
@@ -64,7 +69,7 @@ public sealed class LevelSelectItem : Behaviour
         }
 
         MapPanel.HideLevelSelectPopup();
-        var logic = GameLogic.Instance;
+        var logic = MissingServiceException.Need(Popup, "level select popup", this).Flow;
         logic.ShowMainGamePanel();
         logic.StartLevelWithID(worldID, levelID);
     }

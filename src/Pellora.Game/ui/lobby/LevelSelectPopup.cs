@@ -1,31 +1,49 @@
 using System.Globalization;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Nodes;
+using Pellora.Game.Board.Flow;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Game.UI.Lobby;
 
 /// <summary>A world's levels, three buttons to a row, taken from the pool when it opens and given back when it closes.</summary>
-public sealed class LevelSelectPopup : BasePanel, IPopupData
+public sealed class LevelSelectPopup : BasePanel, IPopupData<LevelSelectPopupData>
 {
     public const int PerRow = 3;
     public const int RowHeight = 200;
     public const string WorldNumberAtlas = "WorldNumber";
 
-#pragma warning disable IDE1006 // the game's own field names
     public Image[] worldNumbers = [];
     public Node levelContainer = null!;
     public readonly List<LevelSelectItem> itemList = new();
+
+    private FactoryManager? factories;
+
+    /// <summary>The pictures and pooled objects this screen is made of; the start-up hands them over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
+    private PlayerManager? players;
+
+    /// <summary>The player's record; the start-up hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+
+    private GameLogic? flow;
+
+    /// <summary>The level flow this screen starts levels and goes home through; the start-up hands it over.</summary>
+    public GameLogic Flow { get => MissingServiceException.Need(flow, "level flow", this); set => flow = value; }
+
     public LevelSelectPopupData? values;
-#pragma warning restore IDE1006
 
     /// <summary>The scroll view around the container, brought back to the top row on each opening.</summary>
     public Engine.Widgets.ScrollRect? Scroll;
 
-    public Type DataType => typeof(LevelSelectPopupData);
+    /// <summary>A short line over the screen: what a locked button says.</summary>
+    public Action<string>? Toast { get; set; }
 
-    public void SetPopupData(object? data) => values = data as LevelSelectPopupData;
+    public void SetPopupData(LevelSelectPopupData? data) => values = data;
 
     public override void Show()
     {
@@ -41,7 +59,7 @@ public sealed class LevelSelectPopup : BasePanel, IPopupData
 
     public void DestoryItems()
     {
-        var factory = FactoryManager.Instance;
+        var factory = Factories;
         foreach (var item in itemList) factory.PushItem(FactoryType.GameFactory, LevelSelectItem.PoolName, item.Node);
         itemList.Clear();
     }
@@ -62,12 +80,12 @@ public sealed class LevelSelectPopup : BasePanel, IPopupData
         {
             bool used = i < digits.Length;
             worldNumbers[i].Node.SetActive(used);
-            if (used) worldNumbers[i].Sprite = FactoryManager.Instance.GetSprite(WorldNumberAtlas, digits[i].ToString());
+            if (used) worldNumbers[i].Sprite = Factories.GetSprite(WorldNumberAtlas, digits[i].ToString());
         }
 
         // Shown again without a close in between: the old buttons go back first, never doubled.
         DestoryItems();
-        var factory = FactoryManager.Instance;
+        var factory = Factories;
         for (int lID = 0; lID < levelCount; lID++)
         {
             var node = factory.GetItem(FactoryType.GameFactory, LevelSelectItem.PoolName);

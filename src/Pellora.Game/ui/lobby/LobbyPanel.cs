@@ -21,7 +21,6 @@ public sealed class LobbyPanel : BasePanel
     public const float ChestLightFadeSeconds = 0.2f;
     public const float WheelTurnSeconds = 2f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public Node BG = null!;
     public Text txt_CurLevelLabel = null!;
     public MapPanel? MapPanel;
@@ -39,7 +38,6 @@ public sealed class LobbyPanel : BasePanel
     public Node ButtonCarnival = null!;
     public DateTime chestCdTime;
     public float HeightRatio = 1f;
-#pragma warning restore IDE1006
 
     /// <summary>The dark chip behind the timer, shown with it.</summary>
     public Node? TimerBack;
@@ -66,11 +64,25 @@ public sealed class LobbyPanel : BasePanel
 
     public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
-    private static PlayerManager Players => PlayerManager.Instance;
+    private PlayerManager? players;
 
-    private static PlayerData Data => Players.playerData;
+    /// <summary>The player's record; the start-up hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
 
-    private static GameLogic Logic => GameLogic.Instance;
+    private FactoryManager? factories;
+
+    /// <summary>The pictures and pooled objects this screen is made of; the start-up hands them over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
+
+    private PlayerData Data => Players.playerData;
+
+    private GameLogic? flow;
+
+    /// <summary>The level flow this screen starts levels and goes home through; the start-up hands it over.</summary>
+    public GameLogic Flow { get => MissingServiceException.Need(flow, "level flow", this); set => flow = value; }
+
+    private GameLogic Logic => Flow;
 
     private static DateTime Now => TimeTool.Now;
 
@@ -82,6 +94,8 @@ public sealed class LobbyPanel : BasePanel
             Coins?.SetNumber(Data.CoinNumber);
             CheckChestLight();
         }));
+        // Under a popup the lobby rests.
+        subscriptions.Add(EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(_ => RestDecorations()));
     }
 
     protected override void OnDestroy()
@@ -93,8 +107,8 @@ public sealed class LobbyPanel : BasePanel
     protected override void Start()
     {
         started = true;
-        // Turning for ever from here; the template is built outside the scene, where nothing runs.
-        LotteryIcon.RotateTo(-360f, WheelTurnSeconds).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        // Turned from here on the first appearance; the template is built outside the scene, where nothing runs.
+        TurnWheel();
         Players.CheckDayRefresh();
         RefreshCurLevelLabel();
         arrivalPending = true;
@@ -108,6 +122,7 @@ public sealed class LobbyPanel : BasePanel
         Coins?.SetNumber(Data.CoinNumber);
         RefreshChest();
         RefreshCurLevelLabel();
+        if (started) TurnWheel();
         // A return after days away sets the gift while the game runs; it is taken on the next visit.
         if (started) TryArrive();
     }
@@ -164,6 +179,22 @@ public sealed class LobbyPanel : BasePanel
         if (!chestReady) ChestBecameReady();
     }
 
+    // A few turns of the wheel icon when the lobby appears: the day's spin is over there.
+    private void TurnWheel()
+    {
+        LotteryIcon.KillTweens();
+        LotteryIcon.Rotation = 0;
+        LotteryIcon.RotateTo(-360f, WheelTurnSeconds).SetRelative().SetEase(Ease.Linear).SetLoops(DecorativeMotion.Cycles, LoopType.Restart);
+    }
+
+    private void RestDecorations()
+    {
+        LotteryIcon.KillTweens();
+        LotteryIcon.Rotation = 0;
+        ImgChestAnim.KillTweens();
+        ImgChestAnim.Rotation = 0;
+    }
+
     private void OpenArrivalPopup(bool firstStart)
     {
         if (Players.hasWelcomeReward)
@@ -205,7 +236,7 @@ public sealed class LobbyPanel : BasePanel
         CheckChestLight();
     }
 
-    // A wobble every couple of seconds: the chest asks to be opened.
+    // A wobble every couple of seconds, a few times once the chest can be opened (or the lobby appears): the chest asks to be opened.
     private void PlayChestAnimation()
     {
         ImgChestAnim.KillTweens();
@@ -213,13 +244,13 @@ public sealed class LobbyPanel : BasePanel
         var seq = TweenManager.Of(ImgChestAnim).Sequence();
         seq.AppendInterval(1.4f)
            .Append(ImgChestAnim.ShakeRotation(0.6f, 12f, vibrato: 8, fadeOut: true, seed: 3))
-           .SetLoops(-1, LoopType.Restart);
+           .SetLoops(DecorativeMotion.Cycles, LoopType.Restart);
     }
 
     private void RefreshBackground()
     {
         if (BackgroundPath == null || BG.GetComponent<Image>() is not { } image) return;
-        var sprite = FactoryManager.Instance.GetSprite(BackgroundPath());
+        var sprite = Factories.GetSprite(BackgroundPath());
         if (sprite == null) return;
         image.Sprite = sprite;
         image.Color = Color.White;
@@ -270,7 +301,7 @@ public sealed class LobbyPanel : BasePanel
     {
         if (!AcceptsInput) return;
         // Opened outside a level (the shop's data: whether it was opened in one).
-        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Shop, false));
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Shop, new ShopPopupData(IsOpenInGame: false)));
     }
 
     public void ClickSkinBtn()

@@ -3,6 +3,7 @@ using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
+using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 
@@ -16,7 +17,6 @@ public sealed class MapCityNode : Behaviour
     public const float JumpSeconds = 0.6f;
     public const float JumpPauseSeconds = 2f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public Sprite? SpriteCurrent;
     public Sprite? SpriteActive;
     public Sprite? SpriteUnactive;
@@ -26,7 +26,9 @@ public sealed class MapCityNode : Behaviour
     public Node CityBtn = null!;
     public int WorldId;
     public Vector3 originPos;
-#pragma warning restore IDE1006
+
+    /// <summary>The city's name under its icon.</summary>
+    public string CityName = "";
 
     public bool IsJumping { get; private set; }
 
@@ -58,13 +60,22 @@ public sealed class MapCityNode : Behaviour
         if (TextStarShadow != null) TextStarShadow.Content = stars;
     }
 
+    /// <summary>The current city hops a few times as the map appears, then rests (it stays the current one).</summary>
     public void StartJump()
     {
         EndJump();
         IsJumping = true;
         var icon = IconStatus.Node;
         icon.LocalJumpTo(originPos, JumpHeight, JumpCount, JumpSeconds)
-            .SetDelay(JumpPauseSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+            .SetDelay(JumpPauseSeconds).SetEase(Ease.Linear).SetLoops(DecorativeMotion.Cycles, LoopType.Restart);
+    }
+
+    /// <summary>Stops the hop where it rests (a popup covers the map); the city is still the current one.</summary>
+    public void RestJump()
+    {
+        var icon = IconStatus.Node;
+        icon.KillTweens();
+        icon.LocalPosition = originPos;
     }
 
     public void EndJump()

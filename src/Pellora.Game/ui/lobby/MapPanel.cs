@@ -18,12 +18,16 @@ namespace Pellora.Game.UI.Lobby;
 /// </summary>
 public sealed class MapPanel : Behaviour
 {
+    private GameLogic? flow;
+
+    /// <summary>The level flow this screen starts levels and goes home through; the start-up hands it over.</summary>
+    public GameLogic Flow { get => MissingServiceException.Need(flow, "level flow", this); set => flow = value; }
+
     public const float OpenScale = 0.79f;
     public const float WeatherBelowScale = 0.8f;
     public const float WeatherAlpha = 0.9f;
     public const float WeatherFadeSeconds = 0.2f;
 
-#pragma warning disable IDE1006 // the game's own field names
     public MapCityNode[] MapCityNodes = [];
     public Image[] CityLines = [];
     public Node Content = null!;
@@ -36,7 +40,6 @@ public sealed class MapPanel : Behaviour
     public bool isWeatherShowAnim;
     public bool isWeatherHideAnim;
     public MapCityNode? currentCity;
-#pragma warning restore IDE1006
 
     /// <summary>The image that shows the map picture, and where the picture is loaded from.</summary>
     public Image MapPicture = null!;
@@ -46,9 +49,21 @@ public sealed class MapPanel : Behaviour
     /// <summary>Atlases the map draws from, loaded as it opens so no drag waits on a file.</summary>
     public string[] Atlases = [];
 
-    private readonly List<IDisposable> subscriptions = new(1);
+    private readonly List<IDisposable> subscriptions = new(2);
+    private readonly Dictionary<Image, Tween> cloudFlights = new();
+    private float cloudsDriftLeft;
 
-    private static PlayerData Data => PlayerManager.Instance.playerData;
+    private PlayerManager? players;
+
+    /// <summary>The player's record; the start-up hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private FactoryManager? factories;
+
+    /// <summary>The pictures and pooled objects this screen is made of; the start-up hands them over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
+    private PlayerData Data => Players.playerData;
 
     public bool IsWeatherShown => isWeatherShowAnim;
 
@@ -79,7 +94,16 @@ public sealed class MapPanel : Behaviour
 
     protected override void Awake()
     {
-        subscriptions.Add(EventManager.Register<GameEvent.CityCoordClickEvent>().Subscribe(e => ShowLevelSelectPopup(e.WorldId)));
+        subscriptions.Add(EventManager.Register<GameEvent.CityCoordClickEvent>().Subscribe(e => CityClicked(e.WorldId)));
+        // Under a popup (the level select) the map rests.
+        subscriptions.Add(EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(_ => RestDecorations()));
+    }
+
+    private void RestDecorations()
+    {
+        cloudsDriftLeft = 0;
+        PauseClouds();
+        currentCity?.RestJump();
     }
 
     protected override void OnDestroy()
@@ -92,6 +116,12 @@ public sealed class MapPanel : Behaviour
 
     protected override void Update(float deltaTime)
     {
+        if (cloudsDriftLeft > 0)
+        {
+            cloudsDriftLeft -= deltaTime;
+            if (cloudsDriftLeft <= 0) PauseClouds();
+        }
+
         float scale = Content.LocalScale.X;
         if (scale < WeatherBelowScale)
         {
@@ -100,6 +130,9 @@ public sealed class MapPanel : Behaviour
             isWeatherHideAnim = false;
             weatherRoot.Node.KillTweens();
             weatherRoot.FadeTo(WeatherAlpha, WeatherFadeSeconds);
+            // The clouds drift a while as the weather comes into view, then rest where they are.
+            cloudsDriftLeft = DecorativeMotion.CloudDriftSeconds;
+            foreach (var flight in cloudFlights.Values) flight.Play();
         }
         else if (!isWeatherHideAnim)
         {
@@ -121,7 +154,7 @@ public sealed class MapPanel : Behaviour
     {
         txtLevel.Content = MapLevelLabel(Data.CurWorldID, Data.CurLevelID);
         txtCoin.Content = string.Format(CultureInfo.InvariantCulture, "{0:n0}", Data.CoinNumber);
-        currentCity = MapCities.Refresh(MapCityNodes, CityLines);
+        currentCity = MapCities.Refresh(Players, MapCityNodes, CityLines);
         if (currentCity == null) return;
         mapScrollRect.StopMovement();
         Content.LocalScale = new Vector3(OpenScale, OpenScale, 1);
@@ -136,12 +169,22 @@ public sealed class MapPanel : Behaviour
     public void BackBtnClick()
     {
         Hide();
-        GameLogic.Instance.ShowLobbyPanel();
+        Flow.ShowLobbyPanel();
+    }
+
+    /// <summary>A short line over the screen: what a city not reached yet says.</summary>
+    public Action<string>? Toast { get; set; }
+
+    // A city not reached yet lists its locked levels and says where it opens.
+    private void CityClicked(int worldId)
+    {
+        ShowLevelSelectPopup(worldId);
+        if (worldId > Data.TopWorldID && worldId < MapCityNodes.Length) Toast?.Invoke(LockedNotes.City(MapCityNodes[worldId].CityName, worldId));
     }
 
     public void ShowLevelSelectPopup(int worldID)
     {
-        var data = new LevelSelectPopupData(worldID, GameLogic.Instance.GetLevelCount(worldID));
+        var data = new LevelSelectPopupData(worldID, Flow.GetLevelCount(worldID));
         EventManager.Send(new GameEvent.PopupShownEvent(PopupType.LevelSelect, data));
     }
 
@@ -176,14 +219,21 @@ public sealed class MapPanel : Behaviour
         node.LocalScale = new Vector3(r, r, 1);
         float seconds = r * ((w + m - x) / (w + 2 * m) * 8f);
         cloud.Alpha = (3f - r) / 3f * 0.4f + 0.6f;
-        node.LocalMoveX(w + m - w / 2, seconds).SetEase(Ease.Linear).OnComplete(() => BeginCloudRandomFly(cloud, false));
+        var flight = node.LocalMoveX(w + m - w / 2, seconds).SetEase(Ease.Linear).OnComplete(() => BeginCloudRandomFly(cloud, false));
+        if (cloudsDriftLeft <= 0) flight.Pause();
+        cloudFlights[cloud] = flight;
+    }
+
+    private void PauseClouds()
+    {
+        foreach (var flight in cloudFlights.Values) flight.Pause();
     }
 
     // ---------------------------------------------------------------- pictures
 
     private void LoadPictures()
     {
-        var factory = FactoryManager.Instance;
+        var factory = Factories;
         foreach (var atlas in Atlases) factory.GetAtlas(atlas);
         if (MapPicture.Sprite == null)
             MapPicture.Sprite = GameEngine.Assets.LoadAtlas(MapPicturePath)?.GetSprite(MapPictureSprite);

@@ -9,25 +9,29 @@ namespace Pellora.Game.UI.Lobby;
 /// "More levels are coming": shown when the player finishes the last level or asks the map for one
 /// past it. Close goes back where it came from (the map, or the lobby); Home always goes home.
 /// </summary>
-public sealed class MaxLevelPopup : BasePanel, IPopupData
+public sealed class MaxLevelPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
 {
-#pragma warning disable IDE1006 // the game's own field names
-    public object? values;
+    private GameLogic? flow;
+
+    /// <summary>The level flow this screen starts levels and goes home through; the start-up hands it over.</summary>
+    public GameLogic Flow { get => MissingServiceException.Need(flow, "level flow", this); set => flow = value; }
+
+    public bool? values;
     public bool isInMapPanel;
-#pragma warning restore IDE1006
 
     /// <summary>The map, hidden by Home when the popup was opened over it.</summary>
     public MapPanel? Map { get; set; }
 
-    public Type DataType => typeof(object);
-
-    public void SetPopupData(object? data) => values = data;
+    public void SetPopupData(bool? data) => values = data;
 
     public override void Show()
     {
         isInMapPanel = values is true;
         base.Show();
     }
+
+    /// <summary>Esc is the close button: to the lobby (or the map), never a finished board with nothing on it.</summary>
+    public void OnEscape() => ClickCloseBtn();
 
     public void ClickCloseBtn()
     {
@@ -39,7 +43,7 @@ public sealed class MaxLevelPopup : BasePanel, IPopupData
         }
 
         Close();
-        GameLogic.Instance.ShowLobbyPanel();
+        Flow.ShowLobbyPanel();
     }
 
     public void ClickHomeBtn()
@@ -47,7 +51,7 @@ public sealed class MaxLevelPopup : BasePanel, IPopupData
         if (!AcceptsInput) return;
         Close();
         if (isInMapPanel) Map?.Hide();
-        GameLogic.Instance.ShowLobbyPanel();
+        Flow.ShowLobbyPanel();
     }
 
     private static void Close() => EventManager.Send(new GameEvent.PopupHideEvent(PopupType.MaxLevel));

@@ -13,7 +13,7 @@ namespace Pellora.Game.UI.Settings;
 /// The settings: sound, music, vibration and reminder switches, and close, resume, restart, home,
 /// contact us and share. Close, restart and home first offer an interstitial and act when it is over.
 /// </summary>
-public sealed class SettingPopup : BasePanel
+public sealed class SettingPopup : BasePanel, IEscapeHandler
 {
     public const string SupportMailbox = "support@pellora.games";
     public const string PackageName = "games.pellora.tiles";
@@ -22,12 +22,25 @@ public sealed class SettingPopup : BasePanel
     public const string MailBody =
         "My suggestion/feedback is:\n\n***please don't delete the information below.****\n\nUserId:{0}\nVersion:{1}\nPackageName:{2}\nADVersion:{3}\nDevice Model:{4}\nPlatform:{5}\nOSVersion:{6}\nRegion:{7}\n\n***Please don't delete the information above***";
 
-#pragma warning disable IDE1006 // the game's own field names
     public SettingToggleButton ButtonSound = null!;
     public SettingToggleButton ButtonMusic = null!;
     public SettingToggleButton ButtonVibrate = null!;
     public SettingToggleButton ButtonNotice = null!;
-#pragma warning restore IDE1006
+    public SettingToggleButton ButtonHouseAds = null!;
+
+    /// <summary>The deal code rows beneath the card.</summary>
+    public DealCodePanel? DealCodes;
+
+    /// <summary>The card's rows of buttons: Restart and Home (in a level or a side game only), then Contact us and Share.</summary>
+    public const float LevelRowY = -370, LastRowY = -500;
+
+    public const string HouseAdsCaption = "Show house adverts between levels";
+
+    /// <summary>Restart and Home: they mean nothing over the lobby, where the popup leaves them out.</summary>
+    public Pellora.Engine.Nodes.Node[] LevelButtons = [];
+
+    /// <summary>Contact us and Share, which move up into the place of Restart and Home over the lobby.</summary>
+    public Pellora.Engine.Nodes.Node[] LastRow = [];
 
     /// <summary>The two ad test buttons, present only in a developer run.</summary>
     public Pellora.Engine.Nodes.Node? DevButtons;
@@ -53,9 +66,18 @@ public sealed class SettingPopup : BasePanel
 
     private bool waiting;
 
-    private static GameLogic Logic => GameLogic.Instance;
+    private GameLogic? flow;
 
-    private static PlayerManager Players => PlayerManager.Instance;
+    /// <summary>The level flow this screen starts levels and goes home through; the start-up hands it over.</summary>
+    public GameLogic Flow { get => MissingServiceException.Need(flow, "level flow", this); set => flow = value; }
+
+    private GameLogic Logic => Flow;
+
+    private PlayerManager? players;
+
+    /// <summary>The player's record; the start-up hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
 
     public bool InLobby => Lobby != null && Lobby.Node.ActiveInHierarchy;
 
@@ -69,6 +91,7 @@ public sealed class SettingPopup : BasePanel
         ButtonMusic.IsOn = Audio.IsMusicOpen();
         ButtonVibrate.IsOn = Audio.IsVibrateOpen();
         ButtonNotice.IsOn = Players.playerData.isNotiOn;
+        ButtonHouseAds.IsOn = Players.playerData.isHouseAdsOn;
     }
 
     // Every showing takes one leaving action, also one that comes back during the way out.
@@ -77,7 +100,15 @@ public sealed class SettingPopup : BasePanel
         RefreshToggles();
         waiting = false;
         DevButtons?.SetActive(DevMode);
+        ShowLevelButtons(!InLobby);
         base.Show();
+    }
+
+    private void ShowLevelButtons(bool shown)
+    {
+        foreach (var button in LevelButtons) button.SetActive(shown);
+        float y = shown ? LastRowY : LevelRowY;
+        foreach (var button in LastRow) button.LocalPosition = button.LocalPosition with { Y = y };
     }
 
     public void ClickSoundBtn()
@@ -115,6 +146,18 @@ public sealed class SettingPopup : BasePanel
         Dot(ButtonNotice.IsOn ? "onnoti" : "offnoti");
     }
 
+    /// <summary>The banner follows the switch at once (interstitials ask it each time).</summary>
+    public Action? HouseAdsChanged { get; set; }
+
+    public void ClickHouseAdsBtn()
+    {
+        if (!AcceptsInput) return;
+        ButtonHouseAds.IsOn = !ButtonHouseAds.IsOn;
+        Players.playerData.isHouseAdsOn = ButtonHouseAds.IsOn;
+        Players.SaveData();
+        HouseAdsChanged?.Invoke();
+    }
+
     public void ClickCloseBtn()
     {
         if (!Begin()) return;
@@ -138,7 +181,7 @@ public sealed class SettingPopup : BasePanel
         if (!Begin()) return;
         Dot("startreplay");
         // Over the map (Esc opens the settings there too) there is no level to restart either.
-        bool inGame = SideModes.InPopMode || SideModes.InTimeLimitMode || Logic.MainGamePanel?.Node.ActiveInHierarchy == true;
+        bool inGame = SideModes.InPopMode || SideModes.InTimeLimitMode || Logic.LevelScreenShown;
         if (InLobby || !inGame)
         {
             Close();
@@ -193,7 +236,7 @@ public sealed class SettingPopup : BasePanel
 
     public static string FeedbackBody() => string.Format(CultureInfo.InvariantCulture, MailBody,
         "xxx",
-        typeof(SettingPopup).Assembly.GetName().Version?.ToString() ?? "1.0",
+        GameVersion.Text,
         PackageName,
         "1.0",
         Environment.MachineName,
@@ -212,6 +255,18 @@ public sealed class SettingPopup : BasePanel
         return true;
     }
 
+    // Esc first stops the typing of a code; the next one closes, as the close of any popup.
+    public void OnEscape()
+    {
+        if (DealCodes is { } deals && (deals.Typing || deals.TookEscape))
+        {
+            if (deals.Typing) deals.CancelTyping();
+            return;
+        }
+
+        Close();
+    }
+
     private static void Close() => EventManager.Send(new GameEvent.PopupHideEvent(PopupType.Setting));
 
     private void ResumeMode()
@@ -219,5 +274,5 @@ public sealed class SettingPopup : BasePanel
         if (SideModes.InPopMode || SideModes.InTimeLimitMode) SideModes.Resume();
     }
 
-    private static void Dot(string name) => Logic.Dots.Dot(name, []);
+    private void Dot(string name) => Logic.Dots.Dot(name, []);
 }

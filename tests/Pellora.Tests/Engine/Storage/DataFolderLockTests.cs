@@ -3,6 +3,7 @@ using Pellora.Engine.Storage;
 
 namespace Pellora.Tests.Engine.Storage;
 
+[Trait(TestHost.Trait, TestHost.Desktop)]
 public sealed class DataFolderLockTests : IDisposable
 {
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(60);
@@ -92,5 +93,18 @@ public sealed class DataFolderLockTests : IDisposable
         var store = new SaveStore(folder.Path, new Pellora.Engine.Logging.MemoryEngineLog());
         Assert.Equal(1, store.Load<Pellora.Bench.Storage.CrashRecord>(Pellora.Bench.Storage.StorageChild.RecordKey)!.Counter);
         Assert.Equal(AtomicLoadOutcome.Loaded, store.GetLoadOutcome());
+    }
+
+    [Fact]
+    public void AFolderWhereTheLockFileGoesIsNamedAsTheProblem()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(folder.Path, DataFolderLock.FileName));
+
+        Assert.False(DataFolderLock.TryAcquire(folder.Path, TimeSpan.Zero, out var none, out var refusal));
+
+        Assert.Null(none);
+        Assert.Contains($"{Path.Combine(folder.Path, DataFolderLock.FileName)} is a folder, where the game keeps its lock file", refusal);
+        Assert.DoesNotContain("already exists", refusal);
     }
 }

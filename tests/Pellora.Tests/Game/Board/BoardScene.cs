@@ -24,7 +24,8 @@ public sealed class BoardScene : IDisposable
 {
     /// <param name="savedPlayer">Play on the saved player record (stores in the test's data folder) instead of one in memory.</param>
     /// <param name="fileSystem">The stores' disk, for a saved player; the real one by default.</param>
-    public BoardScene(int seed = 7, bool savedPlayer = false, Pellora.Engine.Storage.IStorageFileSystem? fileSystem = null)
+    /// <param name="configure">More for the flow before it starts (a play aid).</param>
+    public BoardScene(int seed = 7, bool savedPlayer = false, Pellora.Engine.Storage.IStorageFileSystem? fileSystem = null, Action<GameLogic>? configure = null)
     {
         var files = new MemoryFileSource();
         files.Add("GameParams.json", File.ReadAllBytes(Path.Combine(new ShippedAssets().Root, "GameParams.json")));
@@ -37,7 +38,7 @@ public sealed class BoardScene : IDisposable
             PlayerManager.Instance.Init();
         }
 
-        Logic = GameStartup.BuildGameScene(Game.Host.Scene, TestServices.Create(player: savedPlayer ? null : Player, audio: Services, dots: Services));
+        Logic = GameStartup.BuildGameScene(Game.Host.Scene, TestServices.Create(player: savedPlayer ? null : Player, audio: Services, dots: Services), configure);
         EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e => Popups.Add((e.PopupType, Host.Clock.Time)));
         EventManager.Register<BoardEvent.TileMove>().Subscribe(e => Moves.Add((e.TileView, e.TileView.TileModel?.TileType ?? -1, Host.Clock.Time)));
         EventManager.Register<GameEvent.AutoMatchCheck>().Subscribe(e => AutoMatchChecks.Add(e.remains));
@@ -57,7 +58,7 @@ public sealed class BoardScene : IDisposable
 
     public PropButtons BottomPanel => new(Logic.MainGameBottomPanel!);
 
-    public SlotView Slot => SlotView.Instance;
+    public SlotView Slot => Logic.Bar;
 
     public MainGamePanel Panel => Logic.MainGamePanel!;
 

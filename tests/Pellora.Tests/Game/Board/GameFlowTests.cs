@@ -110,7 +110,9 @@ public sealed class GameFlowTests : IDisposable
 
         Assert.Equal(GameStage.GameLose, board.Logic.gameStage);
         Assert.Equal([PopupType.GameLose], board.PopupTypes);
-        Assert.Contains("show lose window", board.Game.Lines(LogLevel.Error));
+        // A normal event: information, so that error lines mean errors.
+        Assert.Contains("show lose window", board.Game.Lines(LogLevel.Info));
+        Assert.DoesNotContain("show lose window", board.Game.Lines(LogLevel.Error));
         Assert.Equal((0, 3), (board.Player.LastWorldID, board.Player.LastLevelID));
     }
 

@@ -32,9 +32,11 @@ public sealed class LevelFileRulesTests
         { "a repeated member, the bad value last", Encoding.UTF8.GetBytes("""{ "TileTypeNumber": 3, "EasyLevel": 3, "TileTypeNumber": 99, "Data": [[[0,0],[0,1],[0,2]]] }"""), "TileTypeNumber is given twice" },
         { "EasyLevel 1", Encoding.UTF8.GetBytes(Easy(1)), null },
         { "EasyLevel 10", Encoding.UTF8.GetBytes(Easy(10)), null },
-        { "EasyLevel 0", Encoding.UTF8.GetBytes(Easy(0)), "EasyLevel 0 is outside 1 to 10" },
-        { "EasyLevel 11", Encoding.UTF8.GetBytes(Easy(11)), "EasyLevel 11 is outside 1 to 10" },
-        { "no EasyLevel", Encoding.UTF8.GetBytes(Level()), "EasyLevel 0 is outside 1 to 10" },
+        // Any grade is a level: 0, negative or above 10 deals with no planted triples and factor 1.
+        { "EasyLevel 0", Encoding.UTF8.GetBytes(Easy(0)), null },
+        { "EasyLevel 11", Encoding.UTF8.GetBytes(Easy(11)), null },
+        { "EasyLevel -2", Encoding.UTF8.GetBytes(Easy(-2)), null },
+        { "no EasyLevel", Encoding.UTF8.GetBytes(Level()), null },
         { "HardNumber below 0", Encoding.UTF8.GetBytes(Easy(3).Replace("\"HardNumber\": 40", "\"HardNumber\": -1")), "HardNumber -1 is below 0" },
         { "100,000 layers", Encoding.UTF8.GetBytes(Level("\"EasyLevel\": 3, ", "[" + string.Join(",", Enumerable.Repeat("[[0,0]]", 100_000)) + "]")), "100000 layers; at most 40" },
         { "too many tiles", Encoding.UTF8.GetBytes(Level("\"EasyLevel\": 3, ", "[" + string.Join(",", Enumerable.Repeat(FullLayer(), 12)) + "]")), "960 cells; at most 900" },
@@ -54,7 +56,7 @@ public sealed class LevelFileRulesTests
         MapModel? model;
         try
         {
-            model = new MapModelParser().ParseMapModel(0, 0, 1);
+            model = new MapModelParser(new Pellora.Game.Level.EngineLevelFiles()).ParseMapModel(0, 0, 1);
         }
         finally
         {
@@ -103,7 +105,7 @@ public sealed class LevelFileRulesTests
             GameEngine.Bind(new HeadlessHost(new DirectoryFileSource(dir.FullName)).Scene);
             try
             {
-                var load = Task.Run(() => new MapModelParser().ParseMapModel(0, 0, 1));
+                var load = Task.Run(() => new MapModelParser(new Pellora.Game.Level.EngineLevelFiles()).ParseMapModel(0, 0, 1));
                 Assert.True(load.Wait(TimeSpan.FromSeconds(10)), "the level start blocked on the FIFO");
                 Assert.Null(load.Result);
             }

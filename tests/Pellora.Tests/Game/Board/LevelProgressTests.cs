@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Foundation;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Tests.Game.Board;
 
@@ -54,7 +55,7 @@ public sealed class LevelProgressTests : IDisposable
     [InlineData(9, 100, 1, 5)]
     public void AReplayPaysByTheTable(int world, int level, int stars, int coins)
     {
-        Assert.Equal(coins, GameLogic.GetReplayCoin(world, level, stars));
+        Assert.Equal(coins, EconomyRules.ReplayCoins(world, level, stars));
     }
 
     [Theory]

@@ -52,7 +52,8 @@ public class MapModelParserTests
         Assert.Null(model);
         Assert.True(log.Errors.Exists(e => e.StartsWith("level file " + Path05 + ": ", StringComparison.Ordinal) && e.Contains(fault, StringComparison.Ordinal)),
             what + ": " + string.Join(" | ", log.Errors));
-        Assert.Equal("解析levelData0-5出错...", log.Errors[^1]);
+        Assert.Equal("解析levelData0-5出错...", log.Errors[^2]);
+        Assert.StartsWith("level 1-6 could not be loaded from " + Path05 + ": ", log.Errors[^1], StringComparison.Ordinal);
     }
 
     [Fact]
@@ -69,7 +70,7 @@ public class MapModelParserTests
     {
         using var log = new LogCapture();
         Assert.Null(new MapModelParser(_ => null).ParseMapModel(0, 5, 1));
-        Assert.Equal(["parse text error, 0-5 is not existed", "解析levelData0-5出错..."], log.Errors);
+        Assert.Equal(["parse text error, 0-5 is not existed", "解析levelData0-5出错...", $"level 1-6 could not be loaded from {Path05}: The file is missing."], log.Errors);
     }
 
     [Fact]
@@ -112,7 +113,7 @@ public class MapModelParserTests
         GameEngine.Bind(host.Scene);
         try
         {
-            var model = new MapModelParser().ParseMapModel(0, 5, 1);
+            var model = new MapModelParser(new Pellora.Game.Level.EngineLevelFiles()).ParseMapModel(0, 5, 1);
             Assert.NotNull(model);
             Assert.Equal(6, model.GetTileCount());
         }

@@ -35,6 +35,8 @@ public sealed class MemoryBoardPlayer : IBoardPlayer
 
     public int CoinNumber { get => Data.CoinNumber; set => Data.CoinNumber = value; }
 
+    public void AddCoins(int coins) => Data.CoinNumber = Math.Max(0, Data.CoinNumber + coins);
+
     public int ToDayPlayCount { get => Data.toDayPlayCount; set => Data.toDayPlayCount = value; }
 
     public int TileSkinIndex { get; set; }

@@ -454,6 +454,29 @@ public sealed class PropTests : IDisposable
         Assert.Equal(3, board.Player.GetPropNum(type));
     }
 
+    [Theory]
+    [InlineData(PropType.Undo, 2, false, "Unlocks at level 1-4")]
+    [InlineData(PropType.Hammer, 0, true, "Unlocks at level 1-6")]
+    [InlineData(PropType.Refresh, 5, true, "Unlocks at level 1-7")]
+    public void ALockedPressSaysNearTheButtonWhereThePropOpens(PropType type, int level, bool byKey, string note)
+    {
+        board.AddLevel(0, level, 0, BoardScene.Row(0, 3));
+        board.Start(0, level);
+        var plate = board.BottomPanel.Button(type).Find("LockedNote")!;
+        Assert.False(plate.ActiveSelf);
+
+        if (byKey) board.Host.PressKey(PropTable.Of(type)!.Key);
+        else Press(type);
+        board.Host.Step();
+
+        Assert.True(plate.ActiveSelf);
+        Assert.Equal(note, plate.GetComponentInChildren<Pellora.Engine.Drawing.Text>()!.Content);
+        // A moment, then it goes; the button stays as it was.
+        board.Host.Advance(MainGamePropItem.LockedNoteSeconds + 0.2);
+        Assert.False(plate.ActiveSelf);
+        Assert.True(Logic.GetPropButtonState(type).Locked);
+    }
+
     [Fact]
     public void AButtonDoesNothingWhileAnotherPropRuns()
     {

@@ -238,4 +238,44 @@ public class SlotModelTests
         Assert.True(slot.IsOverflow());
         Assert.Equal(0, slot.TempSlotTileNum);
     }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void ThreeOfAPictureMakeATriple(int same, bool triple) => Assert.Equal(triple, SlotModel.IsTriple(same));
+
+    // A stack of the states given clears only when it is a triple whose tiles have all settled.
+    [Theory]
+    [InlineData(new[] { TileState.InSlot, TileState.InSlot }, false)]
+    [InlineData(new[] { TileState.InSlot, TileState.InSlot, TileState.FlyToSlot }, false)]
+    [InlineData(new[] { TileState.InSlot, TileState.SlotMoving, TileState.InSlot }, false)]
+    [InlineData(new[] { TileState.InSlot, TileState.Undoing, TileState.InSlot }, false)]
+    [InlineData(new[] { TileState.InSlot, TileState.InSlot, TileState.InSlot }, true)]
+    public void ATripleClearsOnceAllOfItHasSettled(TileState[] states, bool ready)
+    {
+        var slot = new SlotModel();
+        foreach (var state in states) slot.AddTileModel(Tile(X, state));
+        Assert.Equal(ready, SlotModel.IsReadyToClear(slot.TilesInSlot[0]));
+    }
+
+    // Tiles in the bar (destroying ones not counted), extra-slot props owned, extra slot open: may a tap send one more?
+    [Theory]
+    [InlineData(6, 0, 0, false, true)]
+    [InlineData(7, 0, 0, false, false)]
+    [InlineData(6, 0, 2, false, true)]
+    [InlineData(7, 1, 0, false, true)]
+    [InlineData(8, 1, 0, false, false)]
+    [InlineData(7, 0, 0, true, true)]
+    [InlineData(8, 0, 0, true, false)]
+    public void ATapMayFillTheBarAndTheExtraSlot(int inBar, int props, int destroying, bool open, bool accepts)
+    {
+        var services = new RecordingSlotServices();
+        services.SetPropNum(PropType.TempSlotTile, props);
+        var slot = new SlotModel(services, services);
+        for (int i = 0; i < inBar; i++) slot.AddTileModel(Tile(i + 1, TileState.FlyToSlot));
+        for (int i = 0; i < destroying; i++) slot.AddTileModel(Tile(20, TileState.Destroying));
+        slot.TempSlotTileNum = open ? 1 : 0;
+        Assert.Equal(accepts, slot.CanAcceptTile());
+    }
 }

@@ -65,7 +65,7 @@ public sealed class LevelTryTests : IDisposable
         Assert.Contains("Trying the drawing 1 - 1", Runner.TestPanel!.LevelText.Content, StringComparison.Ordinal);
 
         // No tutorial starts over a tried level, and nothing went wrong starting it.
-        Assert.Empty(editor.Game.Lines(Pellora.Engine.Logging.LogLevel.Error).Where(l => l.Contains("GUIDE", StringComparison.Ordinal)));
+        Assert.DoesNotContain(editor.Game.Lines(Pellora.Engine.Logging.LogLevel.Error), l => l.Contains("GUIDE", StringComparison.Ordinal));
 
         editor.Host.Tap(editor.Host.Find("LevelTestPanel/EditButton"));
 

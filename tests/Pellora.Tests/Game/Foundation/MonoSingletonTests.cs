@@ -86,11 +86,10 @@ public sealed class MonoSingletonTests : IDisposable
     [Fact]
     public void DisposeInUnitTestModeTakesTheObjectsAboveWithItAtOnce()
     {
-        MonoSingletonCreator.IsUnitTestMode = true;
         var made = PathMono.Instance;
         var managers = made.Node.Parent!;
 
-        made.Dispose();
+        made.DisposeAtOnce();
 
         Assert.True(made.Node.IsDestroyed);
         Assert.True(managers.IsDestroyed);

@@ -128,7 +128,6 @@ public sealed class FactoryManagerTests : IDisposable
     [InlineData("atlas", "Nothing", "Atlas/Nothing")]
     [InlineData("audio", "music_none", "AudioClip/music_none")]
     [InlineData("table", "Missing", "Tables/Missing")]
-    [InlineData("animator", "Coin", "Animator/AnimatorController/Coin")]
     public void AMissingResourceIsLoggedWithItsFullPath(string kind, string path, string fullPath)
     {
         object? got = kind switch
@@ -136,8 +135,7 @@ public sealed class FactoryManagerTests : IDisposable
             "sprite" => Factories.GetSprite(path),
             "atlas" => Factories.GetAtlas(path),
             "audio" => Factories.GetAudioClip(path),
-            "table" => Factories.GetTableText(path),
-            _ => Factories.GetRuntimeAnimatorController(path),
+            _ => Factories.GetTableText(path),
         };
 
         Assert.Null(got);

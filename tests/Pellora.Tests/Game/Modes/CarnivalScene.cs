@@ -2,6 +2,8 @@ using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Modes;
+using Pellora.Game.Modes.Pop;
+using Pellora.Game.Modes.TimeLimit;
 using Pellora.Game.Progress.Player;
 using Pellora.Tests.Game.Board;
 using Pellora.Tests.Game.Board.Panels;
@@ -32,11 +34,11 @@ public sealed class CarnivalScene : IDisposable
 
     public Pellora.Engine.Hosting.HeadlessHost Host => Board.Host;
 
-    public PopModeMainGamePanel Pop => Carnival.PopMode!;
+    public PopModeMainGamePanel Pop => (PopModeMainGamePanel)Carnival.PopMode!;
 
     public PopModeGameController PopGame => Pop.gameController;
 
-    public TimeLimitMainGamePanel Time => Carnival.TimeLimitMode!;
+    public TimeLimitMainGamePanel Time => (TimeLimitMainGamePanel)Carnival.TimeLimitMode!;
 
     public TimeLimitModeGameController TimeGame => Time.GameController;
 

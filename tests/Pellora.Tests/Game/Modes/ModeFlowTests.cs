@@ -1,5 +1,7 @@
 using Pellora.Game.Foundation;
 using Pellora.Game.Modes;
+using Pellora.Game.Modes.Pop;
+using Pellora.Game.Modes.TimeLimit;
 
 namespace Pellora.Tests.Game.Modes;
 
@@ -44,7 +46,7 @@ public sealed class ModeFlowTests : IDisposable
         Assert.Equal(ETimeLimitModeGameState.GameWin, game.gameState);
         Assert.Equal(108, game.Score);
         Assert.Single(scene.Shown, s => s.Type == PopupType.TimeLimitModeGameWin);
-        var data = (TimeLimitModeGameWinPopupData)scene.Shown.Single(s => s.Type == PopupType.TimeLimitModeGameWin).Data!;
+        var data = (ModeWinPopupData)scene.Shown.Single(s => s.Type == PopupType.TimeLimitModeGameWin).Data!;
         Assert.Equal(coins + data.Coin, CarnivalScene.Coins);
 
         // The cleared views went back to the factory: a second game makes no new ones.

@@ -1,6 +1,7 @@
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Modes;
+using Pellora.Game.Modes.Pop;
 using Pellora.Game.Progress.Player;
 
 namespace Pellora.Tests.Game.Modes;
@@ -208,7 +209,7 @@ public sealed class PopModeTests : IDisposable
         Assert.Equal(EPopModeGameState.GameOver, Game.gameState);
         Assert.Equal(PopModeConst.MAX_ROW + 1, col.Count);
         var (type, data) = scene.Shown.Single(s => s.Type == PopupType.PopModeGameWin);
-        var result = Assert.IsType<PopModeGameWinPopupData>(data);
+        var result = Assert.IsType<ModeWinPopupData>(data);
         Assert.Equal(40, result.Score);
         Assert.Equal(40, result.TopScore);
         Assert.Equal(40, PlayerManager.Instance.GetPopModeTopScore());

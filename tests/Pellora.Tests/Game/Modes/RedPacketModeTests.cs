@@ -2,6 +2,7 @@ using Pellora.Engine.Logging;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Modes;
+using Pellora.Game.Modes.RedPacket;
 using Pellora.Game.Templates;
 
 namespace Pellora.Tests.Game.Modes;
@@ -49,7 +50,8 @@ public sealed class RedPacketModeTests : IDisposable
         Game.Tick(0.1f);
         Assert.DoesNotContain(tile, Game._items);
         Assert.Equal(ERedPacketModeState.GameLose, Game.State);
-        Assert.Contains("game lose!", scene.Board.Game.Lines(LogLevel.Error));
+        Assert.Contains("game lose!", scene.Board.Game.Lines(LogLevel.Info));
+        Assert.DoesNotContain("game lose!", scene.Board.Game.Lines(LogLevel.Error));
         panel.Refresh();
         Assert.StartsWith("Lost", panel.TextState.Content);
     }

@@ -1,4 +1,6 @@
 using Pellora.Game.Modes;
+using Pellora.Game.Modes.Pop;
+using Pellora.Game.Modes.TimeLimit;
 using Pellora.Tests.Game.UI.Lobby;
 
 namespace Pellora.Tests.Game.Modes;
@@ -25,7 +27,7 @@ public sealed class SideGameSettingsTests : IDisposable
     {
         carnival.Menu!.ClickPopModeButton();
         game.Host.Advance(1);
-        var pop = carnival.PopMode!;
+        var pop = (PopModeMainGamePanel)carnival.PopMode!;
         pop.ClickSettingButton();
         game.Host.Advance(0.5);
         Assert.True(game.Scene.Settings.Node.ActiveSelf);
@@ -44,7 +46,7 @@ public sealed class SideGameSettingsTests : IDisposable
     {
         carnival.Menu!.ClickTimeLimitModeButton();
         game.Host.Advance(5);
-        var time = carnival.TimeLimitMode!;
+        var time = (TimeLimitMainGamePanel)carnival.TimeLimitMode!;
         time.ClickButtonSetting();
         game.Host.Advance(0.5);
         game.Scene.Settings.ClickRestart();

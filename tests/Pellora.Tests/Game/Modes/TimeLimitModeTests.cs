@@ -4,6 +4,7 @@ using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Modes;
+using Pellora.Game.Modes.TimeLimit;
 using Pellora.Game.Progress.Player;
 
 namespace Pellora.Tests.Game.Modes;
@@ -99,10 +100,10 @@ public sealed class TimeLimitModeTests : IDisposable
         Assert.Equal(108, Game.Score);
         Assert.DoesNotContain(scene.Shown, s => s.Type == PopupType.TimeLimitModeGameWin);
         scene.Host.Advance(1.1);
-        var data = Assert.IsType<TimeLimitModeGameWinPopupData>(scene.Shown.Single(s => s.Type == PopupType.TimeLimitModeGameWin).Data);
-        Assert.Equal(new TimeLimitModeGameWinPopupData(108, 37, 40), data);
+        var data = Assert.IsType<ModeWinPopupData>(scene.Shown.Single(s => s.Type == PopupType.TimeLimitModeGameWin).Data);
+        Assert.Equal(new ModeWinPopupData(108, 37, 40), data);
         Assert.Equal("00:53", TimeLimitMainGamePanel.BestTime(data.TopScore));
-        var popup = scene.Host.Scene.Root.GetComponentInChildren<TimeLimitModeGameWinPopup>(includeInactive: true)!;
+        var popup = scene.Carnival.Popups!.Get<ModeWinPopup>(PopupType.TimeLimitModeGameWin)!;
         Assert.Equal("00:53", popup.TextTopScore.Content);
         popup.ClickAdCollectButton();
         Assert.Equal(coins + 120, CarnivalScene.Coins);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Tests.Game.Progress;
 
@@ -103,5 +104,60 @@ public sealed class DayRefreshTests
 
         Assert.Equal(2, player.DayRefreshEvents);
         Assert.Equal(0, player.Data.toDayPlayCount);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(4)]
+    [InlineData(1)]
+    public void MovingTheClockForwardAndBackTwentyTimesPaysEachDayRewardOnce(int daysAhead)
+    {
+        var real = At("2026-03-10 12:00");
+        using var player = new PlayerScope(real);
+        player.Manager.CheckDayRefresh();
+        player.Data.isDailyBonusClaimed = true;
+        player.Manager.SaveData();
+        int gifts = 0, wheels = 0;
+
+        // Twenty times ahead and back again, each a new launch that checks the day as the lobby does.
+        for (int i = 0; i < 40; i++)
+        {
+            player.SetNow((i % 2 == 0 ? real.AddDays(daysAhead) : real).AddMinutes(i));
+            player.Restart();
+            player.Manager.CheckDayRefresh();
+            if (player.Manager.hasWelcomeReward) gifts++;
+            if (!player.Data.isDailyBonusClaimed)
+            {
+                wheels++;
+                player.Data.isDailyBonusClaimed = true;
+                player.Data.lastDailyBonusTime = player.Game.Host.Clock.LocalNow;
+                player.Manager.SaveData();
+            }
+        }
+
+        // The first jump ahead is a real new day (the clock cannot tell it from time passing); nothing after it is.
+        Assert.Equal(daysAhead > PlayerManager.WELCOME_ABSENCE_DAYS ? 1 : 0, gifts);
+        Assert.Equal(1, wheels);
+        Assert.Equal(2, player.DayRefreshEvents);
+        Assert.Equal(real.AddDays(daysAhead), player.Data.lastLoginTime);
+    }
+
+    [Fact]
+    public void AClockSetBackNeverShortensAnAbsence()
+    {
+        using var player = new PlayerScope(At("2026-03-20 09:00"));
+        player.Data.lastLoginTime = At("2026-03-20 09:00");
+
+        // Back to a day after an older login, then on to four days past the latest.
+        player.SetNow(At("2026-03-12 09:00"));
+        player.Manager.CheckDayRefresh();
+        Assert.Equal((0, At("2026-03-20 09:00")), (player.DayRefreshEvents, player.Data.lastLoginTime));
+
+        player.SetNow(At("2026-03-23 09:00"));
+        player.Manager.CheckDayRefresh();
+        Assert.False(player.Manager.hasWelcomeReward);
+        player.SetNow(At("2026-03-27 09:00"));
+        player.Manager.CheckDayRefresh();
+        Assert.True(player.Manager.hasWelcomeReward);
     }
 }

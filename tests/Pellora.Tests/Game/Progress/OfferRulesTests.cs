@@ -32,6 +32,20 @@ public sealed class OfferRulesTests : IDisposable
     }
 
     [Fact]
+    public void AnOfferRestingHoursAheadAfterTheClockWasSetBackRestsAtMostFifteenMinutes()
+    {
+        Data.CurWorldID = 1;
+        Data.HintItemNumber = 0;
+        Data.RvCdTimeDict[ERVType.LevelStartProp] = PlayerScope.Start.AddHours(5);
+
+        Assert.Equal(PropType.None, Manager.CheckLevelStartRvPanel());
+        player.SetNow(PlayerScope.Start.AddMinutes(14.9));
+        Assert.Equal(PropType.None, Manager.CheckLevelStartRvPanel());
+        player.SetNow(PlayerScope.Start.AddMinutes(15));
+        Assert.Equal(PropType.Hint, Manager.CheckLevelStartRvPanel());
+    }
+
+    [Fact]
     public void ClosingTheOfferTwiceRestsItForTenMinutes()
     {
         Data.CurWorldID = 1;

@@ -48,8 +48,7 @@ public sealed class CommonPanelTests : IDisposable
     [InlineData(false)]
     public void ARecordIsTakenOnlyWhenItIsOfThePopupsType(bool rightType)
     {
-        var popup = ShellFixtures.Popup(game.Host.Root, "NewTheme");
-        popup.DataType = typeof(NewThemePopupData);
+        var popup = ShellFixtures.Popup<NewThemePopupData>(game.Host.Root, "NewTheme");
         board.Register(PopupType.NewTheme, popup);
         var record = new NewThemePopupData(4, null);
         object values = rightType ? record : "a string";

@@ -5,12 +5,10 @@ using Pellora.Game.UI;
 
 namespace Pellora.Tests.Game.UI;
 
-/// <summary>A popup with a recorded show count, optionally with a way in and out and a data type.</summary>
-public sealed class ProbePopup : BasePanel, IPopupData
+/// <summary>A popup with a recorded show count, optionally with a way in and out, taking data of any type.</summary>
+public class ProbePopup : BasePanel
 {
     public int Shows;
-
-    public Type DataType { get; set; } = typeof(object);
 
     public object? Data = "untouched";
 
@@ -19,15 +17,22 @@ public sealed class ProbePopup : BasePanel, IPopupData
         Shows++;
         base.Show();
     }
+}
 
-    void IPopupData.SetPopupData(object? data) => Data = data;
+/// <summary>A probe popup whose data is a <typeparamref name="T"/>.</summary>
+public sealed class ProbePopup<T> : ProbePopup, IPopupData<T>
+{
+    public void SetPopupData(T? data) => Data = data;
 }
 
 /// <summary>Small scenes for the shell's tests.</summary>
 public static class ShellFixtures
 {
     /// <summary>A popup node under <paramref name="parent"/>, inactive, with a page animation of the given times when asked.</summary>
-    public static ProbePopup Popup(Node parent, string name, float? exitTime = null)
+    public static ProbePopup Popup(Node parent, string name, float? exitTime = null) => Popup<object>(parent, name, exitTime);
+
+    /// <summary>As <see cref="Popup(Node, string, float?)"/>, for a popup whose data is a <typeparamref name="T"/>.</summary>
+    public static ProbePopup Popup<T>(Node parent, string name, float? exitTime = null)
     {
         var node = parent.AddChild(name);
         node.Size = new System.Numerics.Vector2(400, 400);
@@ -43,7 +48,7 @@ public static class ShellFixtures
             });
         }
 
-        var popup = node.AddComponent<ProbePopup>();
+        ProbePopup popup = node.AddComponent<ProbePopup<T>>();
         node.SetActive(false);
         return popup;
     }

@@ -26,7 +26,10 @@ public abstract class TileTheme
     /// <summary>Draws picture <paramref name="index"/> (1 to 15) on the 100 x 100 design square.</summary>
     protected abstract void Draw(int index, Ink ink);
 
-    public SKBitmap RenderPicture(int index) => PngFile.Render(Cell, Cell, canvas =>
+    public SKBitmap RenderPicture(int index) => PngFile.Render(Cell, Cell, canvas => PaintPicture(canvas, index));
+
+    /// <summary>Paints picture <paramref name="index"/> with its shadow into a <see cref="Cell"/>-sized square at the canvas's origin.</summary>
+    public void PaintPicture(SKCanvas canvas, int index)
     {
         using var shadow = new SKPaint
         {
@@ -38,7 +41,7 @@ public abstract class TileTheme
         canvas.Translate(-50, -50);
         Draw(index, new Ink(canvas, Outline));
         canvas.Restore();
-    });
+    }
 
     public SKBitmap RenderTile() => PngFile.Render(Cell, Cell, canvas => TileBackground.Draw(canvas, Face));
 }

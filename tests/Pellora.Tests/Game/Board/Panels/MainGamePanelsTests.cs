@@ -124,7 +124,7 @@ public sealed class MainGamePanelsTests : IDisposable
     {
         board.AddLevel(0, 8, 0, BoardScene.Row(0, 3));
         board.Start(0, 8);
-        var ui = Pellora.Game.UI.UIManger.Instance;
+        var ui = Pellora.Game.UI.UIManager.Instance;
         Assert.NotNull(ui.loadingPanel);
         ui.ShowCommonLoading();
         var tile = board.Logic.LayerViews[0].TileViews[0];

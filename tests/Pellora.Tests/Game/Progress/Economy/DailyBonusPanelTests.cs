@@ -1,5 +1,6 @@
 using Pellora.Game.Foundation;
 using Pellora.Game.Progress.Economy;
+using Pellora.Game.Progress.Rules;
 
 namespace Pellora.Tests.Game.Progress.Economy;
 
@@ -106,7 +107,7 @@ public sealed class DailyBonusPanelTests : IDisposable
         GameRandom.Source = new ScriptedRandomSource(draw);
         panel.RandomReward();
         Assert.Equal(slot, panel.mWhichRewardIndex);
-        Assert.Equal(DailyBonusPanel.DayRewards[slot], panel.mRewardNum);
+        Assert.Equal(EconomyRules.WheelCoins[slot], panel.mRewardNum);
     }
 
     [Theory]
@@ -127,7 +128,7 @@ public sealed class DailyBonusPanelTests : IDisposable
         panel.ClickSpinBtn();
         int slot = panel.mWhichRewardIndex;
         // Credited as soon as it is drawn.
-        Assert.Equal(afterCollect + DailyBonusPanel.DayRewards[slot], scene.Data.CoinNumber);
+        Assert.Equal(afterCollect + EconomyRules.WheelCoins[slot], scene.Data.CoinNumber);
 
         // Uneven frames, as a loaded machine gives them.
         var rng = new Random(seed);
@@ -143,7 +144,7 @@ public sealed class DailyBonusPanelTests : IDisposable
         Assert.Equal(slot, panel.SlotUnderPointer());
         float offset = ((panel.WheelGo.Rotation - (slot + 0.5f) * DailyBonusPanel.ANGLE_PER_ITEM) % 360 + 360) % 360;
         Assert.True(offset < 0.01f || offset > 359.99f, $"the wheel stopped {offset}° off the slot's centre");
-        Assert.Equal(afterCollect + DailyBonusPanel.DayRewards[slot], scene.Data.CoinNumber);
+        Assert.Equal(afterCollect + EconomyRules.WheelCoins[slot], scene.Data.CoinNumber);
         Assert.Equal(scene.Data.CoinNumber, panel.txtCurrentCoinAnim.Shown);
         Assert.Equal([ERVType.DailyBonus, ERVType.Respin], scene.Ads.Videos);
     }

@@ -5,6 +5,7 @@ using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Economy;
 using Pellora.Game.Progress.Rewards;
+using Pellora.Game.Progress.Rules;
 using Pellora.Game.UI;
 using Pellora.Tests.Fixtures;
 
@@ -54,7 +55,7 @@ public sealed class ShopAndSkinsTests : IDisposable
     {
         scene.Data.CoinNumber = 1000;
         var bought = new List<(PropType, bool)>();
-        var shop = scene.Open<ShopPopup>(PopupType.Shop, true);
+        var shop = scene.Open<ShopPopup>(PopupType.Shop, new ShopPopupData(IsOpenInGame: true));
         shop.DotPurchaseProp = (p, inGame) => bought.Add((p, inGame));
         scene.Board.Host.Advance(0.5);
         var button = Row(shop, PropType.Hammer).btnPurchase.Node;
@@ -105,7 +106,7 @@ public sealed class ShopAndSkinsTests : IDisposable
         scene.Data.lastRvTimeInShop = scene.Board.Host.Clock.LocalNow.AddHours(3);
         var shop = scene.Open<ShopPopup>(PopupType.Shop);
         scene.Board.Host.Step();
-        Assert.True(shop.FreeCoinsLeft() <= ShopPopup.FreeCoinsCoolDown);
+        Assert.True(shop.FreeCoinsLeft() <= EconomyRules.FreeCoinsCoolDown);
         Assert.Equal("4:59", shop.TextChestTimer.Content);
     }
 

@@ -19,8 +19,12 @@ public sealed class LobbyArrivalTests
 
     private static GameBoot.Started? started;
 
-    private static void BootWithLogo(LobbyScene scene) =>
+    // The fixture builds no ad layer: turning the adverts on after the notice has nothing to start.
+    private static void BootWithLogo(LobbyScene scene)
+    {
+        GameBoot.RefreshAdState = _ => { };
         started = GameBoot.Start(scene.Logic.Node.Scene!, scene, new BootOptions { PlayerLoaded = true });
+    }
 
     [Fact]
     public void ALaterLaunchEndsOnTheWheelOnceTheLogoHasGone()

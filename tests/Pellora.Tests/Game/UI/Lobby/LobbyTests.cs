@@ -4,6 +4,7 @@ using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
+using Pellora.Game.UI;
 using Pellora.Game.UI.Lobby;
 
 namespace Pellora.Tests.Game.UI.Lobby;
@@ -202,7 +203,7 @@ public sealed class LobbyTests
     [Fact]
     public void PlayPastTheLastLevelOpensTheLastLevelPopupInstead()
     {
-        using var game = new LobbyFixture(d => (d.CurWorldID, d.CurLevelID, d.TopWorldID, d.TopLevelID) = (11, 30, 11, 30));
+        using var game = new LobbyFixture(d => (d.CurWorldID, d.CurLevelID, d.TopWorldID, d.TopLevelID) = (11, 150, 11, 150));
         game.Scene.Lobby.BtnGameStartClick();
         Assert.Contains(PopupType.MaxLevel, game.Popups);
         Assert.True(game.Scene.Lobby.Node.ActiveSelf);
@@ -217,7 +218,7 @@ public sealed class LobbyTests
     {
         using var game = new LobbyFixture();
         game.Popups.Clear();
-        game.Host.Tap(game.Scene.Lobby.Node.Find(button)!);
+        game.Host.Tap(game.Scene.Lobby.Node.Find(SafeContent.Name + "/" + button)!);
         game.Host.Step();
         Assert.Equal([popup], game.Popups);
         // A popup not built yet leaves no mask behind that nothing would close.
@@ -228,7 +229,7 @@ public sealed class LobbyTests
     public void TheCarnivalButtonOpensTheCarnivalOverTheLobbysBackgroundAndItsCloseComesBack()
     {
         using var game = new LobbyFixture();
-        game.Host.Tap(game.Scene.Lobby.Node.Find("ButtonCarnival")!);
+        game.Host.Tap(game.Scene.Lobby.Node.Find(SafeContent.Name + "/ButtonCarnival")!);
         game.Host.Step();
         var menu = game.Scene.Switches.CarnivalPanel!;
         Assert.True(menu.Node.ActiveSelf);
@@ -245,7 +246,7 @@ public sealed class LobbyTests
     public void TheDailyBonusButtonOpensTheWheelOverTheLobbysBackground()
     {
         using var game = new LobbyFixture();
-        game.Host.Tap(game.Scene.Lobby.Node.Find("Btn_DailyBonus")!);
+        game.Host.Tap(game.Scene.Lobby.Node.Find(SafeContent.Name + "/Btn_DailyBonus")!);
         game.Host.Step();
         Assert.True(game.Scene.Screens.Economy.DailyBonus.Node.ActiveSelf);
         Assert.False(game.Scene.Lobby.Node.ActiveSelf);

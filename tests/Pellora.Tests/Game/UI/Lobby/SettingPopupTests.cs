@@ -33,6 +33,17 @@ public sealed class SettingPopupTests
     }
 
     [Fact]
+    public void TheSettingsShowTheGamesVersion()
+    {
+        using var game = new LobbyFixture();
+        var settings = Open(game);
+        var label = settings.Node.Find("Card/Version")?.GetComponent<Pellora.Engine.Drawing.Text>();
+        Assert.NotNull(label);
+        Assert.True(label.Node.ActiveInHierarchy);
+        Assert.Equal("Version " + Pellora.Tests.Release.RepoFiles.ProjectVersion, label.Content);
+    }
+
+    [Fact]
     public void RestartInTheLobbyOnlyClosesButStillSendsItsDot()
     {
         using var game = new LobbyFixture();

@@ -1,9 +1,0 @@
-namespace Pellora.Game.Modes;
-
-public enum EPopModeGameState
-{
-    Prepare = 0,
-    Playing = 1,
-    Pause = 2,
-    GameOver = 3,
-}

@@ -1,0 +1,16 @@
+using Pellora.Engine.Nodes;
+using Pellora.Game.Foundation;
+
+namespace Pellora.Game.Modes;
+
+/// <summary>A side game as the carnival sees it: its panel, shown and hidden, and a new game started.</summary>
+public interface ICarnivalGame : ISideGame
+{
+    Node Node { get; }
+
+    void Show();
+
+    void Hide();
+
+    void GameStart();
+}

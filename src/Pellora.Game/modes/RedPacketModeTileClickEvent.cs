@@ -1,4 +1,0 @@
-namespace Pellora.Game.Modes;
-
-/// <summary>A falling red-packet tile was tapped.</summary>
-public sealed record RedPacketModeTileClickEvent(RedPacketModeTile Tile);

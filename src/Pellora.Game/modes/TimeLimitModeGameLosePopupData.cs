@@ -1,4 +1,0 @@
-namespace Pellora.Game.Modes;
-
-/// <summary>A lost time-limit game: tiles cleared and the stored best.</summary>
-public sealed record TimeLimitModeGameLosePopupData(int Score, int TopScore);

@@ -1,4 +1,0 @@
-namespace Pellora.Game.Modes;
-
-/// <summary>A time-limit tile was tapped.</summary>
-public sealed record TimeLimitModeTileSelectEvent(TimeLimitModeTile Tile);
