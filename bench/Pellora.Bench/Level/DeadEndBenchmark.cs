@@ -59,7 +59,7 @@ public sealed class DeadEndBenchmark : IBenchmark
                 var position = BoardPosition.Of(map, bar, SlotModel.BaseCapacity);
                 snapshots.Add(Stopwatch.GetElapsedTime(s0).TotalMilliseconds);
                 long w0 = Stopwatch.GetTimestamp();
-                var answer = solver.Solve(position, Pellora.Game.Board.Flow.DeadEndAlert.Budget, CancellationToken.None);
+                var answer = solver.Solve(position, Pellora.Game.Level.DeadEndAlert.Budget, CancellationToken.None);
                 searches.Add(Stopwatch.GetElapsedTime(w0).TotalMilliseconds);
                 asked++;
                 if (answer.Winnable != null) decided++;

@@ -86,6 +86,7 @@ public static class GameStartup
             configure?.Invoke(g);
         });
 
+        TileTallyTemplate.Build(panelNode, logic, Board.Model.TileTools.Settings);
         if (logic.DeadEnds is { } deadEnds) DeadEndBannerTemplate.Build(panelNode, deadEnds, screens.Bottom.GetPropButton(PropType.Undo));
         if (logic.Lines is { } lines)
         {
@@ -105,6 +106,12 @@ public static class GameStartup
         economy.Chest.Audio = logic.Audio;
         economy.UseAds(ads);
         economy.Shop.DotPurchaseProp = DotManager.DotPurchaseProp;
+
+        // The level's screens answer to this flow.
+        screens.Title.Flow = logic;
+        screens.Bottom.Flow = logic;
+        screens.Win.Flow = logic;
+        screens.Lose.Flow = logic;
 
         // The tutorials run their steps on this level's flow, for its player, and report through its dots.
         // The prop buttons start the props through the flow's one way in (the keys take it too).

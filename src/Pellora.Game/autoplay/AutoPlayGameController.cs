@@ -83,7 +83,7 @@ public sealed class AutoPlayGameController : IDisposable
         ClearData();
         _curWorldId = worldId;
         _curLevelId = levelId;
-        var map = MapModelParser.Instance.ParseMapModel(worldId, levelId, _groupId);
+        var map = PackedLevels.Parser.ParseMapModel(worldId, levelId, _groupId);
         if (map == null) return false;
         Begin(map);
         return true;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
-using Pellora.Game.Board.Flow;
+using Pellora.Game.Level;
 using Pellora.Game.Board.Panels;
 using static Pellora.Game.Templates.TemplateParts;
 

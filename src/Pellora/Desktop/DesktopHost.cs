@@ -241,8 +241,8 @@ public sealed class DesktopHost
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // The play aid that asks the bot's solver, on a worker, whether the board can still be cleared.
             var finder = new Pellora.Game.Autoplay.SolverLineFinder();
-            g.DeadEnds = new Pellora.Game.Board.Flow.DeadEndAlert(finder, Pellora.Game.Board.Model.TileTools.Settings, (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
-            g.Lines = new Pellora.Game.Board.Flow.WinningLines(finder, (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
+            g.DeadEnds = new Pellora.Game.Level.DeadEndAlert(finder, Pellora.Game.Board.Model.TileTools.Settings, (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
+            g.Lines = new Pellora.Game.Level.WinningLines(finder, (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
         }, devMode: options.Dev);
         var logic = game.Logic;
         var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -33,6 +33,9 @@ public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox, Func<l
             "screen" => Screen(),
             "stage" => GameLogic.HasInstance ? GameLogic.Instance.gameStage.ToString() : None,
             "level" => Level(),
+            "pictures" => GameLogic.HasInstance && GameLogic.Instance.MapModel is { } dealt
+                ? string.Join(",", dealt.MapData.SelectMany(l => l.TileModelDict.Values).Select(t => t.TileType.ToString(CultureInfo.InvariantCulture)))
+                : None,
             "deal" => GameLogic.HasInstance && GameLogic.Instance.CurrentDeal is { } deal ? deal.ToString() : None,
             "rect" => Rect(rest),
             "tiles" => Tiles(guideOnly: false),

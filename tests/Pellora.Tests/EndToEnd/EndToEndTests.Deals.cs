@@ -23,7 +23,9 @@ public sealed partial class EndToEndTests
         FinishAllGuides();
         var first = Launch("--level", "1-3");
         first.WaitForScreen("Level");
-        var board = SettledTiles(first);
+        SettledTiles(first);
+        // Every tile's picture in board order: the deal itself, whatever the animation is doing.
+        var board = first.Ask("pictures");
         var code = first.Ask("deal");
         Assert.Matches(@"^1-3-[0-9A-Z]{9}$", code);
         first.Click("PauseButton");
@@ -33,7 +35,8 @@ public sealed partial class EndToEndTests
 
         var again = Launch("--deal", code);
         again.WaitForScreen("Level");
-        Assert.Equal(board, SettledTiles(again));
+        again.WaitFor("stage", s => s == "Waiting", "the board to take taps");
+        Assert.Equal(board, again.Ask("pictures"));
         Assert.Equal(code, again.Ask("deal"));
         Assert.Equal(0, again.Quit());
     }

@@ -1,5 +1,6 @@
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
+using Pellora.Game.Level;
 
 namespace Pellora.Game.Board.Flow;
 

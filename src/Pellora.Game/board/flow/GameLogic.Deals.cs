@@ -45,7 +45,7 @@ public sealed partial class GameLogic
     public WinningLines? Lines { get; set; }
 
     private MapModel? LoadLevel(int world, int level) =>
-        LevelSource != null ? LevelSource(world, level) : MapModelParser.Instance.ParseMapModel(world, level, Player.GroupId);
+        LevelSource != null ? LevelSource(world, level) : PackedLevels.Parser.ParseMapModel(world, level, Player.GroupId);
 
     private void DealLevel(MapModel map, int world, int level)
     {

@@ -27,6 +27,8 @@ public sealed partial class GameLogic
     /// <summary>Coins awarded by the last win, for the win popup.</summary>
     public int lastWinCoin;
 
+    int ILevelFlow.LastWinCoin => lastWinCoin;
+
     /// <summary>Per world 0–5: play time in seconds below which 3 stars, and below which 2 stars, are earned.</summary>
     private readonly float[][] starTimeStandrads = [[120, 240], [120, 240], [120, 240], [180, 300], [180, 300], [180, 300]];
 

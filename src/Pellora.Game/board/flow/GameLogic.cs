@@ -18,7 +18,7 @@ namespace Pellora.Game.Board.Flow;
 /// the bar, reports the loss, and hands the win to the win sequence (GameLogic.Win.cs). The parts
 /// of the game it calls that are not there yet are reached through the seams below.
 /// </summary>
-public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
+public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 {
     /// <summary>Seconds after a tap before the prop buttons remind the player of themselves.</summary>
     public const double PropHintSeconds = 10;
@@ -227,7 +227,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
     // The board stays empty, so say so and offer a way on rather than leave the player stuck.
     private void LevelFailedToLoad(int world, int level)
     {
-        var fault = MapModelParser.Instance.LastFault;
+        var fault = PackedLevels.Parser.LastFault;
         LogManager.Tell("level " + new LevelRef(world, level) + " could not be loaded: " + (fault ?? "no reason was given"));
         gameStage = GameStage.None;
         isAutoWinState = false;
@@ -271,7 +271,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, IBoardFlow
             return;
         }
 
-        if (!MapModelParser.Instance.AnyLevelFrom(next.World, next.Level, worldLevelCountList))
+        if (!PackedLevels.Parser.AnyLevelFrom(next.World, next.Level, worldLevelCountList))
         {
             DestroyAllLayerViews();
             gameStage = GameStage.None;

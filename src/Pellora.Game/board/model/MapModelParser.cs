@@ -9,19 +9,20 @@ namespace Pellora.Game.Board.Model;
 /// </summary>
 public sealed class MapModelParser
 {
-    private static MapModelParser? instance;
-
-    static MapModelParser() => SingletonTestReset.Register(typeof(MapModelParser), ResetForTests);
-
     private readonly Func<string, string?>? readText;
+    private readonly ILevelFiles? files;
 
-    /// <param name="readText">Gives the text of a resource by name, none when it does not exist; by default the engine's assets.</param>
-    public MapModelParser(Func<string, string?>? readText = null)
+    /// <param name="readText">Gives the text of a resource by name, none when it does not exist.</param>
+    public MapModelParser(Func<string, string?> readText)
     {
         this.readText = readText;
     }
 
-    public static MapModelParser Instance => instance ??= new MapModelParser();
+    /// <param name="files">The packed level files (the game's assets).</param>
+    public MapModelParser(ILevelFiles files)
+    {
+        this.files = files;
+    }
 
     /// <summary>Why the last <see cref="ParseMapModel"/> gave none, in a few words for the player ("The file is missing."); null after a success.</summary>
     public string? LastFault { get; private set; }
@@ -90,7 +91,7 @@ public sealed class MapModelParser
     {
         if (string.IsNullOrEmpty(fileName)) return null;
         if (readText != null) return readText(fileName);
-        return GameEngine.IsBound ? GameEngine.Assets.LoadText(fileName) : null;
+        return files?.LoadText(fileName);
     }
 
     /// <summary>
@@ -107,8 +108,6 @@ public sealed class MapModelParser
         if (entity != null) LogManager.Log("ParseMapEntity:", entity);
         return entity;
     }
-
-    internal static void ResetForTests() => instance = null;
 
     // The first fault as a sentence short enough for the notice; the log has them all in full.
     private static string InAFewWords(List<string> faults)
@@ -132,15 +131,15 @@ public sealed class MapModelParser
     }
 
     /// <summary>Where the file is, for the log: its full path in the asset folder.</summary>
-    private string Describe(string file) => readText == null && GameEngine.IsBound ? GameEngine.Assets.Files.Describe(file) : file[..^".json".Length];
+    private string Describe(string file) => files != null ? files.Describe(file) : file[..^".json".Length];
 
     /// <summary>The level file's bytes as the game ships them, bounded; <paramref name="problem"/> says why a file that is there cannot be read.</summary>
     private byte[]? ReadLevelBytes(string path, out string? problem)
     {
         problem = null;
         if (readText != null) return readText(path) is { } text ? System.Text.Encoding.UTF8.GetBytes(text) : null;
-        return GameEngine.IsBound ? GameEngine.Assets.TryLoadBytes(path, MapFileReader.MaxFileBytes, out problem, ".json", ".txt") : null;
+        return files?.TryLoadBytes(path, MapFileReader.MaxFileBytes, out problem, ".json", ".txt");
     }
 
-    private bool Exists(string path) => readText != null ? readText(path) != null : GameEngine.IsBound && GameEngine.Assets.Exists(path);
+    private bool Exists(string path) => readText != null ? readText(path) != null : files?.Exists(path) == true;
 }

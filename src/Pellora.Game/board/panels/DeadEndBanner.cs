@@ -2,7 +2,7 @@ using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
-using Pellora.Game.Board.Flow;
+using Pellora.Game.Level;
 
 namespace Pellora.Game.Board.Panels;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Tweening;
-using Pellora.Game.Board.Flow;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
@@ -33,7 +32,12 @@ public sealed class GameLosePopup : BasePanel, IEscapeHandler
     /// <summary>Brings the board back after the video: the revive prop.</summary>
     public Action? Revive { get; set; }
 
-    private static GameLogic Logic => GameLogic.Instance;
+    private ILevelFlow? flow;
+
+    /// <summary>The level flow the popup answers to; the start-up hands it over.</summary>
+    public ILevelFlow Flow { get => MissingServiceException.Need(flow, "level flow", this); set => flow = value; }
+
+    private ILevelFlow Logic => Flow;
 
     protected override void Awake() => SetLevelText();
 

@@ -4,7 +4,6 @@ using Pellora.Engine.Drawing;
 using Pellora.Engine.Effects;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
-using Pellora.Game.Board.Flow;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
@@ -82,7 +81,12 @@ public sealed class GameWinPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
 
     private static PlayerData Data => Players.playerData;
 
-    private static GameLogic Logic => GameLogic.Instance;
+    private ILevelFlow? flow;
+
+    /// <summary>The level flow the popup answers to; the start-up hands it over.</summary>
+    public ILevelFlow Flow { get => MissingServiceException.Need(flow, "level flow", this); set => flow = value; }
+
+    private ILevelFlow Logic => Flow;
 
     protected override void OnEnable() => BecameVisible();
 
@@ -137,7 +141,7 @@ public sealed class GameWinPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
 
         int f = (int)(StarTimes[s] * StarStepMs) + BurstDelayMs;
 
-        int coins = Logic.lastWinCoin;
+        int coins = Logic.LastWinCoin;
         Txt_CurCoin.Content = "+ " + coins.ToString(CultureInfo.InvariantCulture);
         Txt_UserCoin.SetNumber(Data.CoinNumber - coins);
 
@@ -299,7 +303,7 @@ public sealed class GameWinPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
 
     private static LevelRef Current => new(Data.CurWorldID, Data.CurLevelID);
 
-    private static LevelRef NextLevel() => Current.Next(Logic.GetLevelCount);
+    private LevelRef NextLevel() => Current.Next(Logic.GetLevelCount);
 
     public void Continue()
     {

@@ -1,5 +1,4 @@
 using Pellora.Engine.Nodes;
-using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
@@ -29,10 +28,12 @@ public sealed class MainGameBottomPanel : Behaviour, IBottomPanel
         if (Find(type) != null) PropPressed?.Invoke(type);
     }
 
+    /// <summary>The level flow the buttons act on; until the start-up hands it over the piggy bank only looks.</summary>
+    public ILevelFlow? Flow { get; set; }
+
     public void ClickPigBtn()
     {
-        if (!GameLogic.HasInstance) return;
-        var logic = GameLogic.Instance;
+        if (Flow is not { } logic) return;
         logic.Audio.PlaySound(AudioConst.PIGGY_BANK);
         logic.CancelPropHintObserve();
         if (SlotView.HasInstance) SlotView.Instance.CancelNoHandleObserver();

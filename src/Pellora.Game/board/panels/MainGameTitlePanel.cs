@@ -3,7 +3,6 @@ using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
-using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
@@ -52,7 +51,10 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
 
     public bool IsChestAnimating => chestAnimating;
 
-    private static GameLogic? Logic => GameLogic.HasInstance ? GameLogic.Instance : null;
+    /// <summary>The level flow the bar shows; until the start-up hands it over the bar shows nothing of a level.</summary>
+    public ILevelFlow? Flow { get; set; }
+
+    private ILevelFlow? Logic => Flow;
 
     private DateTime Now => Node.Scene?.Clock.LocalNow ?? DateTime.Now;
 
@@ -117,7 +119,7 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
         }
 
         var logic = Logic;
-        if (logic == null || logic.gameStage is GameStage.GameWin or GameStage.GameLose) return;
+        if (logic == null || logic.Stage is GameStage.GameWin or GameStage.GameLose) return;
         timeEplase += deltaTime;
         if (timeEplase > StarCheckSeconds)
         {
@@ -235,7 +237,7 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
         CancelReminders(logic);
     }
 
-    private static void CancelReminders(GameLogic? logic)
+    private static void CancelReminders(ILevelFlow? logic)
     {
         logic?.CancelPropHintObserve();
         if (SlotView.HasInstance) SlotView.Instance.CancelNoHandleObserver();

@@ -1,5 +1,5 @@
-using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Views;
+using Pellora.Game.Level;
 
 namespace Pellora.Game.Board.Panels;
 
@@ -9,12 +9,12 @@ namespace Pellora.Game.Board.Panels;
 /// </summary>
 public sealed class ShowMeHow
 {
-    private readonly GameLogic logic;
+    private readonly ILevelFlow logic;
     private readonly WinningLines lines;
     private readonly HowReplayPanel panel;
     private int asked;
 
-    public ShowMeHow(GameLogic logic, WinningLines lines, HowReplayPanel panel)
+    public ShowMeHow(ILevelFlow logic, WinningLines lines, HowReplayPanel panel)
     {
         this.logic = logic;
         this.lines = lines;

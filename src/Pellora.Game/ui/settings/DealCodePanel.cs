@@ -34,7 +34,7 @@ public sealed class DealCodePanel : Behaviour
     public IDealCodes? Codes { get; set; }
 
     /// <summary>The dead-end alert whose switch this is; its row shows only when the game has one.</summary>
-    public Board.Flow.DeadEndAlert? DeadEnds { get; set; }
+    public Level.DeadEndAlert? DeadEnds { get; set; }
 
     public bool Typing { get; private set; }
 

@@ -156,7 +156,7 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
         if (!Begin()) return;
         Dot("startreplay");
         // Over the map (Esc opens the settings there too) there is no level to restart either.
-        bool inGame = SideModes.InPopMode || SideModes.InTimeLimitMode || Logic.MainGamePanel?.Node.ActiveInHierarchy == true;
+        bool inGame = SideModes.InPopMode || SideModes.InTimeLimitMode || Logic.LevelScreenShown;
         if (InLobby || !inGame)
         {
             Close();

@@ -12,7 +12,7 @@ public sealed partial class LayerDirectionTests
     // What each part of Pellora.Game may use of the rest of the game (its own namespace and those
     // below it always). A row covers its inner namespaces unless a longer row names them.
     // Reading a row: "Board.Views" may use Foundation, Framework, Board.Model and Board.Seams.
-    private static readonly (string Part, string[] MayUse)[] Allowed =
+    internal static readonly (string Part, string[] MayUse)[] Allowed =
     [
         ("Foundation", []),
         ("Framework", ["Foundation"]),
@@ -22,8 +22,9 @@ public sealed partial class LayerDirectionTests
         ("Board.Seams", ["Foundation", "Framework", "Board.Model"]),
         // Tiles and the bar reach the flow that runs them only through IBoardFlow.
         ("Board.Views", ["Foundation", "Framework", "Board.Model", "Board.Seams"]),
-        // The level's screens and result popups drive the flow and show the player's progress in the shell's panels.
-        ("Board.Panels", ["Foundation", "Framework", "Board", "Level", "Progress", "UI"]),
+        // The level's screens and result popups show the player's progress in the shell's panels; they drive
+        // the flow only through ILevelFlow, which the flow implements (the flow uses them, never the reverse).
+        ("Board.Panels", ["Foundation", "Framework", "Board.Model", "Board.Seams", "Board.Views", "Level", "Progress", "UI"]),
         ("Board.Flow", ["Foundation", "Framework", "Board", "Level", "Progress.Rules"]),
         ("Level", ["Foundation", "Framework", "Board.Model"]),
         ("Progress", ["Foundation", "Framework", "Board.Model", "Tables"]),
@@ -35,7 +36,7 @@ public sealed partial class LayerDirectionTests
         ("Analytics", ["Foundation", "Framework", "Board.Model", "Tables"]),
         ("Native", ["Foundation", "Framework", "Board.Model", "Tables"]),
         // The shell starts levels (play, restart, next) and shows the player's progress.
-        ("UI", ["Foundation", "Framework", "Board.Model", "Board.Seams", "Board.Flow", "Progress"]),
+        ("UI", ["Foundation", "Framework", "Board.Model", "Board.Seams", "Board.Flow", "Level", "Progress"]),
         // Side modes run the board's views and panels through their own flow.
         ("Modes", ["Foundation", "Framework", "Board.Model", "Board.Seams", "Board.Views", "Board.Panels", "Level", "Progress", "UI", "Ads"]),
         // The screens' templates and the composition root know every part of the game but the tools.
@@ -43,11 +44,11 @@ public sealed partial class LayerDirectionTests
         ("App", ["Foundation", "Framework", "Tables", "Board", "Level", "Progress", "UI", "Modes", "Ads", "Analytics", "Native", "Templates"]),
         // Tools the game can live without: they may use the game, nothing in the game may use them.
         ("Autoplay", ["Foundation", "Framework", "Board.Model", "Level"]),
-        ("Editor", ["Foundation", "Framework", "Board", "Level", "Progress", "UI", "Templates", "App"]),
+        ("Editor", ["Foundation", "Framework", "Board", "Level", "Progress", "UI", "Native", "Templates", "App"]),
     ];
 
     // Parts of the game that must not touch the engine at all: pure data and rules.
-    private static readonly string[] NoEngine = ["Board.Model"];
+    internal static readonly string[] NoEngine = ["Board.Model"];
 
     private const string Game = "Pellora.Game";
 
@@ -116,6 +117,8 @@ public sealed partial class LayerDirectionTests
     [InlineData("UI", "Autoplay")]
     [InlineData("Editor", "Autoplay")]
     [InlineData("Board.Views", "Board.Panels")]
+    [InlineData("Board.Panels", "Board.Flow")]
+    [InlineData("Board.Model", "Level")]
     public void TheTableRefusesTheseDirections(string part, string target)
     {
         var row = RowFor(part);
@@ -123,7 +126,7 @@ public sealed partial class LayerDirectionTests
         Assert.DoesNotContain(row.Value.MayUse, m => Within(target, m));
     }
 
-    private static (string Part, string[] MayUse)? RowFor(string part)
+    internal static (string Part, string[] MayUse)? RowFor(string part)
     {
         (string Part, string[] MayUse)? best = null;
         foreach (var row in Allowed)
@@ -135,7 +138,7 @@ public sealed partial class LayerDirectionTests
     }
 
     // "Board.Model" is within "Board" and within itself.
-    private static bool Within(string ns, string outer) =>
+    internal static bool Within(string ns, string outer) =>
         ns == outer || ns.StartsWith(outer + ".", StringComparison.Ordinal);
 
     private static string RepoRoot => Path.GetDirectoryName(new ShippedAssets().Root)!;

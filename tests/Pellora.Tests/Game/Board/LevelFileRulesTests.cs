@@ -54,7 +54,7 @@ public sealed class LevelFileRulesTests
         MapModel? model;
         try
         {
-            model = new MapModelParser().ParseMapModel(0, 0, 1);
+            model = new MapModelParser(new Pellora.Game.Level.EngineLevelFiles()).ParseMapModel(0, 0, 1);
         }
         finally
         {
@@ -103,7 +103,7 @@ public sealed class LevelFileRulesTests
             GameEngine.Bind(new HeadlessHost(new DirectoryFileSource(dir.FullName)).Scene);
             try
             {
-                var load = Task.Run(() => new MapModelParser().ParseMapModel(0, 0, 1));
+                var load = Task.Run(() => new MapModelParser(new Pellora.Game.Level.EngineLevelFiles()).ParseMapModel(0, 0, 1));
                 Assert.True(load.Wait(TimeSpan.FromSeconds(10)), "the level start blocked on the FIFO");
                 Assert.Null(load.Result);
             }

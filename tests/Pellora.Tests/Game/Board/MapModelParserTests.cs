@@ -113,7 +113,7 @@ public class MapModelParserTests
         GameEngine.Bind(host.Scene);
         try
         {
-            var model = new MapModelParser().ParseMapModel(0, 5, 1);
+            var model = new MapModelParser(new Pellora.Game.Level.EngineLevelFiles()).ParseMapModel(0, 5, 1);
             Assert.NotNull(model);
             Assert.Equal(6, model.GetTileCount());
         }

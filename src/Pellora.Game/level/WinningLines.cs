@@ -1,7 +1,6 @@
 using Pellora.Game.Board.Model;
-using Pellora.Game.Level;
 
-namespace Pellora.Game.Board.Flow;
+namespace Pellora.Game.Level;
 
 /// <summary>"Show me how": the exact solver's winning line for a deal from the level's start, found on a worker.</summary>
 public sealed class WinningLines

@@ -1,8 +1,7 @@
 using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
-using Pellora.Game.Level;
 
-namespace Pellora.Game.Board.Flow;
+namespace Pellora.Game.Level;
 
 /// <summary>
 /// The "Dead-end alert" setting (off by default). After each landing the exact solver judges, on a
