@@ -26,6 +26,15 @@ public interface ILevelFlow : IBoardFlow
     /// <summary>The stars the level would give if it were won now.</summary>
     int GetCurrentStar();
 
+    /// <summary>The level's board as it stands (none before a level is read).</summary>
+    MapModel? MapModel { get; }
+
+    /// <summary>Whether the level screen is up (not the lobby, the map or a side game).</summary>
+    bool LevelScreenShown { get; }
+
+    /// <summary>Whether a popup over the level has the player's attention (none asked: no).</summary>
+    Func<bool>? PopupOpen { get; }
+
     /// <summary>The code of the deal on the board (none before a level is dealt).</summary>
     DealCode? CurrentDeal { get; }
 

@@ -4,7 +4,6 @@ using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Input;
 using Pellora.Engine.Nodes;
-using Pellora.Game.Board.Flow;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
@@ -26,7 +25,7 @@ public sealed class TileTallyStrip : Behaviour
     public Node Strip = null!;
 
     private readonly List<(Node Cell, Image Back, Image Icon, Text Count)> cells = new();
-    private GameLogic logic = null!;
+    private ILevelFlow logic = null!;
     private IIntSettings settings = null!;
     private float sinceRefresh;
 
@@ -35,7 +34,7 @@ public sealed class TileTallyStrip : Behaviour
     /// <summary>What the strip shows now, for tests: "picture:left/free" per cell.</summary>
     public IEnumerable<string> Shown => cells.Where(c => c.Cell.ActiveSelf).Select(c => c.Back.Node.Name + ":" + c.Count.Content);
 
-    public void Bind(GameLogic flow, IIntSettings store)
+    public void Bind(ILevelFlow flow, IIntSettings store)
     {
         logic = flow;
         settings = store;
@@ -52,7 +51,7 @@ public sealed class TileTallyStrip : Behaviour
     protected override void Update(float deltaTime)
     {
         if (logic == null) return;
-        bool onScreen = logic.MainGamePanel is { Node.ActiveInHierarchy: true } && logic.PopupOpen?.Invoke() != true;
+        bool onScreen = logic.LevelScreenShown && logic.PopupOpen?.Invoke() != true;
         if (onScreen && Node.Scene is { } scene)
         {
             foreach (var press in scene.Keyboard.Pressed)
