@@ -73,11 +73,21 @@ public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox, Func<l
         return FormattableString.Invariant($"{player.CurWorldID + 1}-{player.CurLevelID + 1}");
     }
 
-    // NAME, or NAME/child/path below the first live node of that name.
+    // NAME, or NAME/child/path below the first live node of that name; NAME#K is the K-th (from 1)
+    // live node of that name in drawing order, as the level select's many "LevelSelectItem".
     private string Rect(string name)
     {
         var slash = name.IndexOf('/');
-        var node = FindLive(scene.Root, slash < 0 ? name : name[..slash]);
+        var first = slash < 0 ? name : name[..slash];
+        int nth = 1;
+        var hash = first.IndexOf('#');
+        if (hash > 0)
+        {
+            if (!int.TryParse(first[(hash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out nth) || nth < 1) return "error rect NAME#K needs K from 1";
+            first = first[..hash];
+        }
+
+        var node = FindLive(scene.Root, first, ref nth);
         if (node != null && slash >= 0) node = node.Find(name[(slash + 1)..]) is { IsLive: true } child ? child : null;
         return node == null ? None : Format(node);
     }
@@ -143,11 +153,18 @@ public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox, Func<l
 
     private static Node? FindLive(Node from, string name)
     {
-        if (from.Name == name && from.IsLive) return from;
+        int first = 1;
+        return FindLive(from, name, ref first);
+    }
+
+    // The nth live node of that name, counting down as they are met.
+    private static Node? FindLive(Node from, string name, ref int nth)
+    {
+        if (from.Name == name && from.IsLive && --nth == 0) return from;
         foreach (var child in from.Children)
         {
             if (!child.ActiveInHierarchy) continue;
-            if (FindLive(child, name) is { } found) return found;
+            if (FindLive(child, name, ref nth) is { } found) return found;
         }
 
         return null;

@@ -67,4 +67,54 @@ public sealed partial class EndToEndTests
         game.WaitForScreen("LevelSelect");
         Assert.Equal(0, game.Quit());
     }
+
+    // Nine tiles of three pictures side by side: any three alike clear.
+    private const string NineTilesFlat = """
+        {"WorldID":0,"LevelID":3,"IsLayer0Odd":0,"TileTypeNumber":3,"EasyLevel":1,"HardNumber":0,
+         "Data":[[[1,2],[2,2],[3,2],[4,2],[5,2],[6,2],[7,2],[1,4],[2,4]]]}
+        """;
+
+    /// <summary>A player whose frontier is at 1-9, every tutorial done, the notice accepted on an earlier run.</summary>
+    private void PlayerAt1To9()
+    {
+        FinishAllGuides();
+        var log = new Pellora.Engine.Logging.MemoryEngineLog();
+        new Pellora.Engine.Storage.SaveStore(DataDir, log).Save(
+            Pellora.Game.Progress.Player.PlayerManager.PLAYER_DATA_SAVE,
+            new Pellora.Game.Progress.Player.PlayerData { CurWorldID = 0, CurLevelID = 8, TopWorldID = 0, TopLevelID = 8 });
+        new Pellora.Engine.Storage.SettingsStore(DataDir, log).SetInt(Pellora.Game.UI.Startup.PrivacyPanel.PrefKey, 1);
+    }
+
+    [SkippableFact]
+    public void AReplayFromTheLevelSelectKeepsThePlayersPlaceAndProps()
+    {
+        Begin();
+        var gameDll = LinkedCopyOfTheGame();
+        ReplaceFile(Path.Combine(Path.GetDirectoryName(gameDll)!, "assets", "LevelData", "World0", "Level0-3.json"), NineTilesFlat);
+        PlayerAt1To9();
+        var game = LaunchFrom(gameDll);
+        Assert.Equal("Lobby", GoToTheLobby(game));
+        Assert.Equal("1-9", game.Ask("level"));
+
+        // Level 1-4 again, from the map's level select.
+        game.Click("Btn_Map");
+        game.WaitForScreen("Map");
+        game.Click("LevelsButton");
+        game.WaitForScreen("LevelSelect");
+        game.Click("LevelSelectItem#4");
+        game.WaitFor("screen", s => s is "Level", "the replayed level");
+        Assert.Equal("1-4", game.Ask("level"));
+        // The props whose tutorials lie behind the player are open on the replay.
+        foreach (var prop in new[] { "UndoProp", "HintProp", "HammerProp", "RefreshProp" })
+            Assert.Equal("none", game.Ask($"rect {prop}/Locked"));
+        game.Picture("replay-1-4-props-open");
+
+        PlayToWin(game);
+        game.Click("CloseButton");
+        game.WaitForScreen("Lobby");
+        // Home is where the player was: the frontier, not the level after the replayed one.
+        Assert.Equal("1-9", game.Ask("level"));
+        game.Picture("replay-closed-back-at-1-9");
+        Assert.Equal(0, game.Quit());
+    }
 }

@@ -161,7 +161,7 @@ public sealed class PlaySession : IDisposable
         {
             var at = CentreOf(node);
             var hit = Ask(FormattableString.Invariant($"hit {at.X} {at.Y}"));
-            if (hit.Split('/').Contains(node.Split('/')[^1]))
+            if (hit.Split('/').Contains(node.Split('/')[^1].Split('#')[0]))
             {
                 // Still there a frame later: not a button flying past.
                 Thread.Sleep(20);

@@ -362,11 +362,13 @@ public sealed class GameWinPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
         if (HasInterAd()) RequestInterAd();
     }
 
-    // Close and Home: settle, step on (never past the last level), and go to the lobby.
+    // Close and Home: settle, step on (never past the last level), and go to the lobby. After a
+    // replay they lead back to the newest open level, not to the one after the replayed one.
     private void Leave()
     {
         SetLastLevel();
         var next = NextLevel();
+        if (Players.Furthest > next) next = Players.Furthest;
         if (!next.IsPastLastPlayable)
         {
             Data.CurWorldID = next.World;

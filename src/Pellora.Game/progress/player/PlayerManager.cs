@@ -206,9 +206,25 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
 
     /// <summary>
     /// Props unlock one by one through world 0 (Undo on its fourth level, then Hint, Hammer,
-    /// Refresh); from world 1 on nothing is locked. Other types stay locked in world 0.
+    /// Refresh); from world 1 on nothing is locked. Other types stay locked in world 0. The lock
+    /// follows the furthest level reached, not the one played: a replay of an early level keeps
+    /// the props whose tutorials lie behind the player.
     /// </summary>
-    public bool IsPropLocked(PropType propType) => PropTable.IsLocked(playerData.CurWorldID, playerData.CurLevelID, propType);
+    public bool IsPropLocked(PropType propType)
+    {
+        var furthest = Furthest;
+        return PropTable.IsLocked(furthest.World, furthest.Level, propType);
+    }
+
+    /// <summary>The later of the level being played and the frontier.</summary>
+    public LevelRef Furthest
+    {
+        get
+        {
+            var current = new LevelRef(playerData.CurWorldID, playerData.CurLevelID);
+            return current > Top ? current : Top;
+        }
+    }
 
     // ---- Progress and stars ----
 
