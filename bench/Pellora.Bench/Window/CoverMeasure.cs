@@ -61,4 +61,31 @@ internal static class CoverMeasure
         return string.Create(CultureInfo.InvariantCulture,
             $"cover       {rects.Count} tile quads, {pixels} pixels; {hidden} ({100.0 * hidden / Math.Max(1, pixels):0.0}%) under a later tile's opaque middle; {whole} tiles hidden whole (the only draws a skip could drop)");
     }
+
+    /// <summary>The frame's draws grouped by what they draw, with the window pixels each group covers (its share of the fragments, before clipping).</summary>
+    public static string Areas(DrawList list, Letterbox box)
+    {
+        var groups = new Dictionary<string, (int Count, double Pixels)>();
+        double window = box.Window.X * box.Window.Y;
+        foreach (var seg in list.Segments)
+        {
+            for (int i = seg.Start; i < seg.Start + seg.Count; i++)
+            {
+                ref readonly var c = ref list.Commands[i];
+                var bounds = c.Kind == DrawKind.RoundedRect ? c.Rect : c.Quad.Bounds;
+                var r = box.CanvasToWindow(bounds).Intersect(new Pellora.Engine.Geometry.RectF(0, 0, box.Window.X, box.Window.Y));
+                string what = c.Kind switch
+                {
+                    DrawKind.Text => "text",
+                    DrawKind.RoundedRect => "shapes",
+                    _ => c.Texture?.Name ?? "untextured",
+                };
+                var (n, px) = groups.GetValueOrDefault(what);
+                groups[what] = (n + 1, px + Math.Max(0, r.Width) * Math.Max(0, r.Height));
+            }
+        }
+
+        return "areas       " + string.Join("; ", groups.OrderByDescending(g => g.Value.Pixels).Take(10)
+            .Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Key} {g.Value.Count}x {g.Value.Pixels / window:0.00}")));
+    }
 }

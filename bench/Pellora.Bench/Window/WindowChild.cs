@@ -174,6 +174,7 @@ internal static class WindowChild
         Console.WriteLine(string.Create(w, $"window      {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, level {o.World + 1}-{o.Level + 1}, {o.Taps} scripted taps, {o.WarmupFrames} warm-up frames, {o.Rounds} rounds of {o.FramesPerRound} game + {o.FramesPerRound} reference frames"));
         Console.WriteLine(string.Create(w, $"last frame  {commands} draw commands; the reference draws {reference.Count} Raylib items"));
         Console.WriteLine(cover);
+        Console.WriteLine(CoverMeasure.Areas(host.LastFrame!, backend.Letterbox));
         Console.WriteLine("kinds " + kinds);
         game.Print("game", bare);
         bare.Print("reference", null);

@@ -164,6 +164,13 @@ public static class CommandLineParser
                     o = o with { TapTest = n };
                     break;
                 }
+                case "--dev-text-test":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (text is not ("baked" or "direct")) return ParseOutcome.Fail($"--dev-text-test needs baked or direct, not '{text}'");
+                    o = o with { TextTest = text };
+                    break;
+                }
                 case "--dev-window-fault":
                     if (hasInline) return ParseOutcome.Fail("--dev-window-fault takes no value");
                     o = o with { DevWindowFault = true };
@@ -194,7 +201,7 @@ public static class CommandLineParser
     }
 
     private static bool IsKnown(string name) => name is "--help" or "-h" or "--version" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--deal" or "--dev-autoplay" or "--dev-popup"
-        or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev" or "--dev-mode" or "--dev-screen" or "--test-port" or "--dev-window-fault";
+        or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev" or "--dev-mode" or "--dev-screen" or "--test-port" or "--dev-window-fault" or "--dev-text-test";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
 

@@ -60,6 +60,9 @@ public sealed record LaunchOptions
     /// <summary>Developer check of click registration: report each tap of the demo, exit after this many.</summary>
     public int? TapTest { get; init; }
 
+    /// <summary>Developer check of the labels' bakes: outlined labels still, drawn "baked" (as the game draws them) or "direct" (every outline copy).</summary>
+    public string? TextTest { get; init; }
+
     /// <summary>Developer check of the failure path: the window's start is starved of file descriptors, so it fails for real.</summary>
     public bool DevWindowFault { get; init; }
 

@@ -199,6 +199,11 @@ public sealed class DesktopHost
         resting = new RestingBackend(backend, () => graphics.HasPendingUploads);
         host = new Host(scene, resting);
         if (options.TapTest is { } limit) BuildTapTest(limit);
+        else if (options.TextTest is { } mode)
+        {
+            TextTestScene.Build(scene);
+            backend.BakeOutlinedText = mode == "baked";
+        }
         else if (Editor != null) StartEditor(Editor);
         else StartGame();
         if (options.TestPort is { } port)
@@ -215,7 +220,7 @@ public sealed class DesktopHost
     // ones they are, fitted to the window about to open.
     private void PrefetchPictures(int width, int height)
     {
-        if (options.TapTest != null || !Directory.Exists(assetFolder)) return;
+        if (options.TapTest != null || options.TextTest != null || !Directory.Exists(assetFolder)) return;
         var fit = Letterbox.Fit(new System.Numerics.Vector2(width, height), Scene.ReferenceCanvas).Scale;
         var pictures = decoder = new TextureDecoder(assetFolder, fit, log);
         playerLoad.ContinueWith(t =>
@@ -458,6 +463,7 @@ public sealed class DesktopHost
         if (options.Verbose)
         {
             log.Write(LogLevel.Info, $"frames presented: {stats.Frames}, left unpresented as unchanged: {resting.FramesSkipped}");
+            log.Write(LogLevel.Info, $"text: {backend.BakedLabels} outlined labels drawn from bakes at the last frame");
             log.Write(LogLevel.Info, stats.TapSummary());
         }
     }
@@ -607,6 +613,7 @@ public sealed class DesktopHost
         probe?.Dispose();
         input?.Dispose();
         if (audio is RaylibAudioDevice rad) rad.Dispose();
+        backend?.Dispose();
         graphics?.Dispose();
         GameEngine.Unbind();
         Raylib.CloseWindow();

@@ -15,17 +15,12 @@ namespace Pellora.Desktop;
 /// y-up canvas units into y-down camera space here, and everything is scissored to the canvas so
 /// the bars stay clean. Steady state allocates nothing.
 /// </summary>
-public sealed unsafe class RaylibRenderBackend : IRenderBackend
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     public static readonly EngineColor BarColor = EngineColor.FromBytes(14, 14, 18);
 
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
-
     private readonly Func<RaylibFont> defaultFont;
+    private readonly OutlinedTextCache outlines;
     private int[] codepoints = new int[256];
     private int currentClip;
     private DrawList? frame;
@@ -34,7 +29,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     public RaylibRenderBackend(Func<RaylibFont> defaultFont)
     {
         this.defaultFont = defaultFont;
+        outlines = new OutlinedTextCache { DefaultFont = defaultFont };
     }
+
+    /// <summary>Outlined labels that hold still are drawn from a bake of outline and text (one pass); off, every copy every frame.</summary>
+    public bool BakeOutlinedText { get; set; } = true;
+
+    /// <summary>Outlined labels baked now.</summary>
+    public int BakedLabels => outlines.Count;
 
     public Vector2 CanvasSize { get; set; } = Scene.ReferenceCanvas;
 
@@ -63,6 +65,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         frame = list;
         box = CurrentLetterbox(CanvasSize);
         BeforeFrame?.Invoke(box.Scale);
+        // Bakes are drawn into their own targets, so before the window's frame begins.
+        if (BakeOutlinedText) outlines.Prepare(list, box);
         Raylib.BeginDrawing();
         // Clearing is a fill of memory, not a shaded rectangle: the bars first, then (scissored to
         // it) the canvas, unless the canvas fills the window.
@@ -231,6 +235,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private void DrawText(in DrawCommand c)
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
+        if (BakeOutlinedText && OutlinedTextCache.IsOutlined(in c) && outlines.TryDraw(in c, box)) return;
         var font = c.Font?.Handle as RaylibFont ?? defaultFont();
         int count = FillCodepoints(c.Text);
         if (count == 0) return;
@@ -246,7 +251,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 // Eight offset copies behind the text read as an even outline at any size.
                 for (int k = 0; k < 8; k++)
                 {
-                    var d = OutlineDirections[k] * ow;
+                    var d = OutlinedTextCache.OutlineDirections[k] * ow;
                     Raylib.DrawTextCodepoints(font.Font, cps, count, pos + d, size, spacing, oc);
                 }
             }
@@ -254,6 +259,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             Raylib.DrawTextCodepoints(font.Font, cps, count, pos, size, spacing, ToRl(c.Color));
         }
     }
+
+    /// <summary>Frees the bakes (before the window closes).</summary>
+    public void Dispose() => outlines.Dispose();
 
     private int FillCodepoints(string text)
     {
