@@ -120,7 +120,7 @@ public sealed class BarTimingTrial
 
     private string? CheckFrame(int seed)
     {
-        var bar = SlotView.Instance.SlotModel;
+        var bar = logic.Bar.SlotModel;
         if (bar.TempSlotTileNum > 0) OpenedExtraSlot = true;
         int count = 0;
         foreach (var stack in bar.TilesInSlot)
@@ -156,7 +156,7 @@ public sealed class BarTimingTrial
         if (free.Count == 0) return null;
         if (rng.Next(10) < 8)
         {
-            var bar = SlotView.Instance.SlotModel;
+            var bar = logic.Bar.SlotModel;
             var matching = free.Where(t => bar.TilesInSlot.Any(s => s.GetTileType() == t.TileModel!.TileType)).ToList();
             if (matching.Count > 0) return matching[rng.Next(matching.Count)];
         }
@@ -178,7 +178,7 @@ public sealed class BarTimingTrial
 
     private int BoardCount() => logic.LayerViews.Sum(l => l.TileViews.Count(t => t.TileModel?.CurState == TileState.OnMap));
 
-    private int BarCount() => SlotView.Instance.SlotModel.GetTileCount();
+    private int BarCount() => logic.Bar.SlotModel.GetTileCount();
 
     private string Describe(int seed, string what) =>
         string.Create(CultureInfo.InvariantCulture, $"seed {seed}, frame {Frames}: {what}");

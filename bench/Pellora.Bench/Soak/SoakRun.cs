@@ -150,11 +150,11 @@ public sealed class SoakRun
                     continue;
                 }
 
-                if (logic.gameStage != GameStage.Waiting || logic.MapModel == null || !SlotView.Instance.CanTileMove()) continue;
+                if (logic.gameStage != GameStage.Waiting || logic.MapModel == null || !logic.Bar.CanTileMove()) continue;
                 var moves = result.Taps;
                 if (moves % options.PropEvery == options.PropEvery - 1 && TryProp(logic, result)) continue;
                 chosen = null;
-                bot.RunStep(logic.MapModel, SlotView.Instance.SlotModel);
+                bot.RunStep(logic.MapModel, logic.Bar.SlotModel);
                 if (chosen == null) continue;
                 EventManager.Send(new BoardEvent.TileMove(chosen));
                 result.Taps++;

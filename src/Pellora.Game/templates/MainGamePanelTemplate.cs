@@ -66,7 +66,7 @@ public static class MainGamePanelTemplate
         AtlasImage(slotBg, "Tray", UiAtlas, "slot_bar7", new Vector2(firstWell - 65 + trayWidth / 2, 0));
         var tempSlot = BuildTempSlotTile(slotBg, new Vector2(SlotBasePos.X + 8 * SlotView.CellWidth, SlotBasePos.Y));
         var slotNode = Child(slotBg, "SlotView", Vector2.Zero);
-        slotNode.AddComponent<SlotView>(s => s.mSlotBasePos = SlotBasePos);
+        var slot = slotNode.AddComponent<SlotView>(s => s.mSlotBasePos = SlotBasePos);
 
         var autoMatch = Child(root, "AutoMatchGroup", new Vector2(0, SlotBarCentre.Y + 142));
         autoMatch.OverrideSorting = true;
@@ -100,6 +100,7 @@ public static class MainGamePanelTemplate
             p.HammerMask = mask;
             p.AutoMatchGroup = group;
             p.TempSlotTile = tempSlot;
+            p.Slot = slot;
             p.LoadFailedGroup = notice;
             p.LoadFailedText = noticeText;
         });

@@ -44,7 +44,7 @@ public sealed class DevAutoPlayer : IFrameSystem
 
         if (done >= taps || time.Time < nextTapAt || !GameLogic.HasInstance) return;
         var logic = GameLogic.Instance;
-        if (logic.gameStage != GameStage.Waiting || !SlotView.Instance.CanTileMove()) return;
+        if (logic.gameStage != GameStage.Waiting || !logic.Bar.CanTileMove()) return;
         var tile = Choose(logic);
         if (tile == null) return;
         pressed = tile;
@@ -55,7 +55,7 @@ public sealed class DevAutoPlayer : IFrameSystem
     // A picture with two in the bar, then one, then the picture with the most free tiles.
     private static TileView? Choose(GameLogic logic)
     {
-        var slot = SlotView.Instance;
+        var slot = logic.Bar;
         var free = new List<TileView>();
         foreach (var layer in logic.LayerViews)
         {

@@ -13,7 +13,7 @@ public sealed partial class GameLogic
     private void CheckDeadEnd()
     {
         if (DeadEnds is not { IsOn: true } alert || gameStage != GameStage.Waiting || mMapModel == null) return;
-        var bar = SlotView.Instance.SlotModel;
+        var bar = Bar.SlotModel;
         alert.Check(mMapModel, bar, bar.Capacity);
     }
 }

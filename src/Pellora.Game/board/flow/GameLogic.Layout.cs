@@ -179,7 +179,7 @@ public sealed partial class GameLogic
     /// <summary>Empties the bar and gives the previous level's layers and tiles back.</summary>
     public void DestroyAllLayerViews()
     {
-        SlotView.Instance.Destroy();
+        Bar.Destroy();
         foreach (var view in mMapLayerViews) view.Destroy();
         mMapLayerViews.Clear();
     }

@@ -12,7 +12,7 @@ public sealed partial class GameLogic
     {
         MainGamePanel?.RefreshPanel();
         foreach (var layer in LayerViews) layer.RefreshLayer();
-        foreach (var group in SlotView.Instance.Groups)
+        foreach (var group in Bar.Groups)
         {
             foreach (var tile in group.TileViews) tile.UpdateTileIcon();
         }

@@ -53,7 +53,7 @@ public sealed partial class GameLogic
         }
 
         CancelPropHintObserve();
-        SlotView.Instance.CancelNoHandleObserver();
+        Bar.CancelNoHandleObserver();
         return started;
     }
 

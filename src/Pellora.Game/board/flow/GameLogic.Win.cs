@@ -97,7 +97,7 @@ public sealed partial class GameLogic
             }
         }
 
-        var slot = SlotView.Instance;
+        var slot = Bar;
         int inBar = slot.GetTileNumberInSlot();
         if (remaining.Count + inBar > SlotModel.BaseCapacity)
         {

@@ -114,6 +114,9 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 
     GameStage IBoardFlow.Stage => gameStage;
 
+    /// <summary>The level screen's slot bar.</summary>
+    public SlotView Bar => MissingServiceException.Need(MainGamePanel?.Slot, "slot bar", this);
+
     float IBoardFlow.ScaleFactor => scaleFactor;
 
     AnimationParam IBoardFlow.PressTileAnimParam => pressTileAnimParam;
@@ -137,7 +140,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     {
         // Known as the instance from here on, so the panels it refreshes below can reach it.
         _ = Instance;
-        SlotView.Instance.Flow = this;
+        Bar.Flow = this;
         if (MainGamePanel != null) MainGamePanel.Flow = this;
         LoadParam();
         worldLevelCountList.Clear();
@@ -375,7 +378,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     {
         var model = tile.TileModel;
         if (model == null) return;
-        var slot = SlotView.Instance;
+        var slot = Bar;
         slot.AddTileModel(model);
         var target = slot.GetTileViewRealPos(tile);
         model.CurState = TileState.FlyToSlot;
@@ -391,7 +394,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
             Timers.AfterMilliseconds(LandingDelayMs, () =>
             {
                 // A restart may have given the view to another level's tile meanwhile.
-                if (tile.TileModel == model) SlotView.Instance.HandleTileView(tile);
+                if (tile.TileModel == model) Bar.HandleTileView(tile);
             }, boundTo: tile.Node));
     }
 
@@ -408,7 +411,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     /// </summary>
     public void OnBarSettled()
     {
-        SlotView.Instance.CheckClear();
+        Bar.CheckClear();
         if (!CheckGameLose())
         {
             CheckDeadEnd();
@@ -428,7 +431,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
         CheckGameWin(false);
     }
 
-    public bool CheckGameLose() => gameStage == GameStage.Waiting && SlotView.Instance.IsSlotOverflow();
+    public bool CheckGameLose() => gameStage == GameStage.Waiting && Bar.IsSlotOverflow();
 
     public void ShowLose()
     {

@@ -27,7 +27,7 @@ public abstract class PropAction
 
     protected GameLogic Logic { get; }
 
-    protected static SlotView Slot => SlotView.Instance;
+    protected SlotView Slot => Logic.Bar;
 
     /// <summary>Starts the prop; nothing (and nothing paid) unless the board is waiting for a tap and the prop can act.</summary>
     public abstract void Use();

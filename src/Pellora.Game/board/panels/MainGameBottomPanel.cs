@@ -36,7 +36,7 @@ public sealed class MainGameBottomPanel : Behaviour, IBottomPanel
         if (Flow is not { } logic) return;
         logic.Audio.PlaySound(AudioConst.PIGGY_BANK);
         logic.CancelPropHintObserve();
-        if (SlotView.HasInstance) SlotView.Instance.CancelNoHandleObserver();
+        logic.Bar.CancelNoHandleObserver();
     }
 
     public void RefreshUI()

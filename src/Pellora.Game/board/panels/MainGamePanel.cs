@@ -40,6 +40,9 @@ public sealed class MainGamePanel : Behaviour
 
     public TempSlotTileUI TempSlotTile = null!;
 
+    /// <summary>The level's slot bar, built with the panel.</summary>
+    public SlotView Slot = null!;
+
     private Vector3 layerRootOrginPos;
     private bool isAutoMatchShow;
 
@@ -121,7 +124,7 @@ public sealed class MainGamePanel : Behaviour
             && logic.Stage is not (GameStage.GameWin or GameStage.GameLose)
             && evt.remains <= logic.GetAutoMatchMaxTiles()
             && logic.CheckAllTilesActive()
-            && SlotView.Instance.GetTileNumberInSlot() <= Foundation.ConstantManager.AUTO_MATCH_TOLARATE_NUM;
+            && Slot.GetTileNumberInSlot() <= Foundation.ConstantManager.AUTO_MATCH_TOLARATE_NUM;
         if (show && !isAutoMatchShow) ShowAutoMatch();
         else if (!show && isAutoMatchShow) HideAutoMatch();
     }
@@ -178,8 +181,8 @@ public sealed class MainGamePanel : Behaviour
     public void RefreshTempSlotTile()
     {
         var logic = Logic;
-        if (logic == null || !SlotView.HasInstance) return;
-        var slot = SlotView.Instance;
+        if (logic == null) return;
+        var slot = Slot;
         var player = logic.Player;
         bool early = player.CurWorldID == 0 && player.CurLevelID <= 6;
         TempSlotTile.RefershUI(player.GetPropNum(PropType.TempSlotTile), early || slot.IsTemSlotTileUsed(), slot.CanTempSlotTileAcquire(), slot.IsTempSlotTileInUse());
@@ -192,7 +195,7 @@ public sealed class MainGamePanel : Behaviour
         if (logic == null) return;
         var player = logic.Player;
         if (player.CurWorldID == 0 && player.CurLevelID <= 6) return;
-        if (player.GetPropNum(PropType.TempSlotTile) > 0 || !SlotView.Instance.CanTempSlotTileAcquire()) return;
+        if (player.GetPropNum(PropType.TempSlotTile) > 0 || !Slot.CanTempSlotTileAcquire()) return;
         logic.Dots.Dot("clickaddblock", [new("WorldId", player.CurWorldID), new("LevelId", player.CurLevelID)]);
         EventManager.Send(new GameEvent.PopupShownEvent(PopupType.LevelStartRv, new LevelStartRvPopupData(PropType.TempSlotTile, "showrvgame_block")));
     }

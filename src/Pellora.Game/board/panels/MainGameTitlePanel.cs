@@ -240,7 +240,7 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
     private static void CancelReminders(ILevelFlow? logic)
     {
         logic?.CancelPropHintObserve();
-        if (SlotView.HasInstance) SlotView.Instance.CancelNoHandleObserver();
+        logic?.Bar.CancelNoHandleObserver();
     }
 
     /// <summary>The switchboard, to know whether the gift popup the chest opens is in the scene.</summary>

@@ -14,6 +14,9 @@ public interface IBoardFlow
 {
     GameStage Stage { get; }
 
+    /// <summary>The level's slot bar.</summary>
+    SlotView Bar { get; }
+
     /// <summary>The board's scale.</summary>
     float ScaleFactor { get; }
 

@@ -16,7 +16,7 @@ namespace Pellora.Game.Board.Views;
 /// has settled, and hands the props the tile views they act on. The tile views belong to the
 /// layers; the bar only holds them while they are in it.
 /// </summary>
-public sealed class SlotView : MonoSingleton<SlotView>, ISlotViewHooks
+public sealed class SlotView : Behaviour, ISlotViewHooks
 {
     public const float CellWidth = 90f;
 

@@ -193,7 +193,7 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     public void OnPointerUp(PointerEventData data)
     {
-        if (!IsResponseTouch() || !IsTouchStageEnable() || !SlotView.Instance.CanTileMove())
+        if (!IsResponseTouch() || !IsTouchStageEnable() || !Logic.Bar.CanTileMove())
         {
             // A refused release (a full bar) must not leave the tile swollen above the board.
             if (mIsMouseDown) CancelPress();

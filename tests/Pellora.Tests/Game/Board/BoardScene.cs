@@ -58,7 +58,7 @@ public sealed class BoardScene : IDisposable
 
     public PropButtons BottomPanel => new(Logic.MainGameBottomPanel!);
 
-    public SlotView Slot => SlotView.Instance;
+    public SlotView Slot => Logic.Bar;
 
     public MainGamePanel Panel => Logic.MainGamePanel!;
 
