@@ -16,6 +16,7 @@ public static class Program
         if (args.Length > 0 && args[0] == Window.PopModeWindowChild.Command) return Window.PopModeWindowChild.Run(args[1..]);
         if (args.Length > 0 && args[0] == Desktop.BareWindowChild.Command) return Desktop.BareWindowChild.Run(args[1..]);
         if (args.Length > 0 && args[0] == Map.MapPanChild.Command) return Map.MapPanChild.Run(args[1..]);
+        if (args.Length > 0 && args[0] == Release.FirstFrameChild.Command) return Release.FirstFrameChild.Run(args[1..]);
         if (args.Length > 0 && args[0] == Reliability.HostileBenchmark.DiskFullChildCommand) return Reliability.HostileBenchmark.RunDiskFullChild(args[1..]);
 
         var all = typeof(Program).Assembly.GetTypes()

@@ -34,18 +34,24 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         mapNode.SetParent(scene.Root, keepWorldPosition: false);
         var map = mapNode.GetComponent<MapPanel>()!;
         lobby.MapPanel = map;
+        lobby.Flow = logic;
+        map.Flow = logic;
         lobby.Switchboard = screens.Popups;
 
         var layer = screens.Popups.Node;
         var popups = screens.Popups;
         var levelSelect = Place<LevelSelectPopup>(factory, "LevelSelectPopup", layer);
+        levelSelect.Flow = logic;
         // What a locked level or city says floats over the screen.
         levelSelect.Toast = screens.Warn.Say;
         map.Toast = screens.Warn.Say;
         var maxLevel = Place<MaxLevelPopup>(factory, "MaxLevelPopup", layer);
+        maxLevel.Flow = logic;
         maxLevel.Map = map;
         var rate = Place<RatePanel>(factory, "RatePanel", layer);
+        rate.Dots = services.Dots;
         var settings = Place<SettingPopup>(factory, "SettingPopup", layer);
+        settings.Flow = logic;
         settings.Lobby = lobby;
         settings.DevMode = devMode;
         lobby.Ads = services.Ads;

@@ -8,6 +8,7 @@ namespace Pellora.Tests.Release;
 /// game) and a home folder of its own: what --user puts in place, and that --uninstall takes away
 /// exactly that, never the player's data nor anything that was there before.
 /// </summary>
+[Trait(TestHost.Trait, TestHost.Desktop)]
 [SupportedOSPlatform("linux")]
 public sealed class InstallScriptTests : IDisposable
 {

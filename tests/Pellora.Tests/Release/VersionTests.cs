@@ -16,6 +16,7 @@ public sealed class VersionTests
     }
 
     [Fact]
+    [Trait(TestHost.Trait, TestHost.Desktop)]
     public void VersionOptionPrintsItAndExits()
     {
         using var p = GameProcess.Start(GameProcess.DotnetHost, [GameProcess.GameDll, "--version"]);

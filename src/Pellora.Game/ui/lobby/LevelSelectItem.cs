@@ -67,7 +67,7 @@ public sealed class LevelSelectItem : Behaviour
         }
 
         MapPanel.HideLevelSelectPopup();
-        var logic = GameLogic.Instance;
+        var logic = MissingServiceException.Need(Popup, "level select popup", this).Flow;
         logic.ShowMainGamePanel();
         logic.StartLevelWithID(worldID, levelID);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Nodes;
+using Pellora.Game.Board.Flow;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 
@@ -16,6 +17,12 @@ public sealed class LevelSelectPopup : BasePanel, IPopupData<LevelSelectPopupDat
     public Image[] worldNumbers = [];
     public Node levelContainer = null!;
     public readonly List<LevelSelectItem> itemList = new();
+
+    private GameLogic? flow;
+
+    /// <summary>The level flow this screen starts levels and goes home through; the start-up hands it over.</summary>
+    public GameLogic Flow { get => MissingServiceException.Need(flow, "level flow", this); set => flow = value; }
+
     public LevelSelectPopupData? values;
 
     /// <summary>The scroll view around the container, brought back to the top row on each opening.</summary>

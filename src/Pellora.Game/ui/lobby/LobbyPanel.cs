@@ -68,7 +68,12 @@ public sealed class LobbyPanel : BasePanel
 
     private static PlayerData Data => Players.playerData;
 
-    private static GameLogic Logic => GameLogic.Instance;
+    private GameLogic? flow;
+
+    /// <summary>The level flow this screen starts levels and goes home through; the start-up hands it over.</summary>
+    public GameLogic Flow { get => MissingServiceException.Need(flow, "level flow", this); set => flow = value; }
+
+    private GameLogic Logic => Flow;
 
     private static DateTime Now => TimeTool.Now;
 

@@ -18,6 +18,11 @@ namespace Pellora.Game.UI.Lobby;
 /// </summary>
 public sealed class MapPanel : Behaviour
 {
+    private GameLogic? flow;
+
+    /// <summary>The level flow this screen starts levels and goes home through; the start-up hands it over.</summary>
+    public GameLogic Flow { get => MissingServiceException.Need(flow, "level flow", this); set => flow = value; }
+
     public const float OpenScale = 0.79f;
     public const float WeatherBelowScale = 0.8f;
     public const float WeatherAlpha = 0.9f;
@@ -154,7 +159,7 @@ public sealed class MapPanel : Behaviour
     public void BackBtnClick()
     {
         Hide();
-        GameLogic.Instance.ShowLobbyPanel();
+        Flow.ShowLobbyPanel();
     }
 
     /// <summary>A short line over the screen: what a city not reached yet says.</summary>
@@ -169,7 +174,7 @@ public sealed class MapPanel : Behaviour
 
     public void ShowLevelSelectPopup(int worldID)
     {
-        var data = new LevelSelectPopupData(worldID, GameLogic.Instance.GetLevelCount(worldID));
+        var data = new LevelSelectPopupData(worldID, Flow.GetLevelCount(worldID));
         EventManager.Send(new GameEvent.PopupShownEvent(PopupType.LevelSelect, data));
     }
 

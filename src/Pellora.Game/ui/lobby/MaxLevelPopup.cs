@@ -11,6 +11,11 @@ namespace Pellora.Game.UI.Lobby;
 /// </summary>
 public sealed class MaxLevelPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
 {
+    private GameLogic? flow;
+
+    /// <summary>The level flow this screen starts levels and goes home through; the start-up hands it over.</summary>
+    public GameLogic Flow { get => MissingServiceException.Need(flow, "level flow", this); set => flow = value; }
+
     public bool? values;
     public bool isInMapPanel;
 
@@ -38,7 +43,7 @@ public sealed class MaxLevelPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
         }
 
         Close();
-        GameLogic.Instance.ShowLobbyPanel();
+        Flow.ShowLobbyPanel();
     }
 
     public void ClickHomeBtn()
@@ -46,7 +51,7 @@ public sealed class MaxLevelPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
         if (!AcceptsInput) return;
         Close();
         if (isInMapPanel) Map?.Hide();
-        GameLogic.Instance.ShowLobbyPanel();
+        Flow.ShowLobbyPanel();
     }
 
     private static void Close() => EventManager.Send(new GameEvent.PopupHideEvent(PopupType.MaxLevel));

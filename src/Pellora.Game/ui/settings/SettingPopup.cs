@@ -63,7 +63,12 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
 
     private bool waiting;
 
-    private static GameLogic Logic => GameLogic.Instance;
+    private GameLogic? flow;
+
+    /// <summary>The level flow this screen starts levels and goes home through; the start-up hands it over.</summary>
+    public GameLogic Flow { get => MissingServiceException.Need(flow, "level flow", this); set => flow = value; }
+
+    private GameLogic Logic => Flow;
 
     private static PlayerManager Players => PlayerManager.Instance;
 
@@ -249,5 +254,5 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
         if (SideModes.InPopMode || SideModes.InTimeLimitMode) SideModes.Resume();
     }
 
-    private static void Dot(string name) => Logic.Dots.Dot(name, []);
+    private void Dot(string name) => Logic.Dots.Dot(name, []);
 }
