@@ -64,7 +64,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         settings.Lobby = lobby;
         settings.DevMode = devMode;
         // The settings' house-advert switch hides or shows the banner at once.
-        if (services.Ads is Pellora.Game.Ads.AdController controller) settings.HouseAdsChanged = controller.RefreshBanner;
+        if (RelaxedAds.Unwrap(services.Ads) is Pellora.Game.Ads.AdController controller) settings.HouseAdsChanged = controller.RefreshBanner;
         lobby.Ads = services.Ads;
         settings.Ads = services.Ads;
 
@@ -80,6 +80,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         // The daily bonus wheel is a full screen over the lobby's background; closing it comes home.
         switches.DailyBonusPanel = screens.Economy.DailyBonus;
         screens.Economy.DailyBonus.Closed = logic.ShowLobbyPanel;
+        popups.RegisterOverlay(screens.Economy.DailyBonus);
         screens.Win.ShowLobby = logic.ShowLobbyPanel;
         // The carnival opens over the lobby's background; its games hide on the way home, and the settings act on them.
         var carnival = logic.Node.GetComponent<CarnivalHost>()!.Carnival;
@@ -93,6 +94,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         {
             settings.DealCodes.Codes = new SettingsDealCodes(logic, settings);
             settings.DealCodes.DeadEnds = logic.DeadEnds;
+            settings.DealCodes.Relaxed = logic.Relaxed;
         }
         // The red-packet game is made the first time the developer button asks for it.
         RedPacketModePanel? redPacket = null;
