@@ -107,8 +107,13 @@ public sealed class DesktopHost
         PrefetchPictures(width, height);
         // Building the level screen and its first frame is mostly the JIT's first pass over the engine
         // and the game: do that pass on workers while the window opens (about 60 ms less on the window's thread).
-        JitWarmer.Start([typeof(Scene).Assembly, typeof(GameStartup).Assembly, typeof(DesktopHost).Assembly], IsPlayCode, workers: 4)
-            .ContinueWith(_ => Mark("code compiled ahead"), TaskScheduler.Default);
+        // A release build was compiled when it was built; there the pass would only take the workers' time.
+        if (JitWarmer.CompiledAtBuild) Mark("code compiled ahead at build time");
+        else
+        {
+            JitWarmer.Start([typeof(Scene).Assembly, typeof(GameStartup).Assembly, typeof(DesktopHost).Assembly], IsPlayCode, workers: 4)
+                .ContinueWith(_ => Mark("code compiled ahead"), TaskScheduler.Default);
+        }
         Mark("opening the window");
         // No MSAA: on a software rasteriser 4x doubles the cost of presenting a frame (3.5 to
         // 7.3 ms here) and adds 100 ms to the first one.

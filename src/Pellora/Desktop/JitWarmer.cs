@@ -9,6 +9,12 @@ namespace Pellora.Desktop;
 /// </summary>
 public static class JitWarmer
 {
+    /// <summary>The switch a release build (ReadyToRun) sets in its runtime configuration.</summary>
+    public const string CompiledAtBuildSwitch = "Pellora.CompiledAtBuild";
+
+    /// <summary>True in a build whose code was compiled ahead when it was built.</summary>
+    public static bool CompiledAtBuild => AppContext.TryGetSwitch(CompiledAtBuildSwitch, out bool on) && on;
+
     public static Task Start(IEnumerable<Assembly> assemblies, Func<Type, bool> wanted, int workers) =>
         Task.Run(() => Warm(assemblies, wanted, workers));
 
