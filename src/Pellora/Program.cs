@@ -70,6 +70,7 @@ public static class Program
 
         if (options.Command == "levels") return RunLevels(options.CommandArgs);
         if (options.Command == "analytics") return RunAnalytics(options);
+        if (options.Command == "save") return SaveCommand.Run(options.CommandArgs, options.DataDir, ResolveDataDir, Console.Out, Console.Error);
         if (options.Command == "autoplay") return AutoplayCommand.Run(options.CommandArgs, Console.Out, Console.Error);
 
         if (!DataDirectoryResolver.ForThisMachine().TryCreate(options.DataDir, out var dataDir, out var dirError))
@@ -180,6 +181,9 @@ public static class Program
         Console.Error.Flush();
         Environment.Exit(code);
     }
+
+    private static (string? Dir, string? Error) ResolveDataDir(string? dir) =>
+        DataDirectoryResolver.ForThisMachine().TryCreate(dir, out var resolved, out var error) ? (resolved, null) : (null, error);
 
     /// <summary>Reads the analytics database of the data folder; needs no window.</summary>
     private static int RunAnalytics(LaunchOptions options) =>

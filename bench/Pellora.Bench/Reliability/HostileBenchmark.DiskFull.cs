@@ -59,7 +59,11 @@ public sealed partial class HostileBenchmark
                 }
 
                 if (child.ExitCode != 0 && !said.Contains("diskfull:", StringComparison.Ordinal)) crashes++;
-                if (!said.Contains("diskfull: kept", StringComparison.Ordinal)) lost++;
+                if (!said.Contains("diskfull: kept", StringComparison.Ordinal))
+                {
+                    lost++;
+                    Console.WriteLine($"   disk full trial {t}: exit {child.ExitCode}: {said.Trim()} {errors.Result.Split('\n').FirstOrDefault(l => l.Contains("rror", StringComparison.Ordinal))}");
+                }
                 note = said.Split('\n').FirstOrDefault(l => l.StartsWith("diskfull:", StringComparison.Ordinal))?.Trim() ?? errors.Result.Split('\n')[0];
             }
             finally
@@ -85,7 +89,8 @@ public sealed partial class HostileBenchmark
         {
             var players = PlayerManager.Instance;
             if (sample.Levels == fillAt) Fill(filler);
-            if (sample.Levels > fillAt && sample.Levels < freeAt) failedWhileFull |= players.HasUnsavedChanges;
+            // Looked at before the space is given back at the last full win.
+            if (sample.Levels > fillAt && sample.Levels <= freeAt) failedWhileFull |= players.HasUnsavedChanges;
             if (sample.Levels == freeAt) File.Delete(filler);
             if (sample.Levels != DiskFullLevels) return;
             var folder = GamePaths.DataFolder!;

@@ -40,23 +40,30 @@ public sealed partial class HostileBenchmark : IBenchmark
     public int Run(string[] args)
     {
         int signals = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10;
+        // After the count, the cases to run (signals, window, fifo, clock, disk); all by default.
+        var only = args.Skip(1).ToHashSet(StringComparer.Ordinal);
+        bool Runs(string name) => only.Count == 0 || only.Contains(name);
         var random = new Random(31);
         try
         {
             if (Which("Xvfb") != null)
             {
                 server = StartServer(out display);
-                foreach (var signal in new[] { "TERM", "HUP", "INT" }) Signals(signal, signals, random);
-                WindowFault(Math.Max(3, signals / 2));
-                FifoLog(Math.Max(3, signals / 2));
+                if (Runs("signals"))
+                {
+                    foreach (var signal in new[] { "TERM", "HUP", "INT" }) Signals(signal, signals, random);
+                }
+
+                if (Runs("window")) WindowFault(Math.Max(3, signals / 2));
+                if (Runs("fifo")) FifoLog(Math.Max(3, signals / 2));
             }
             else
             {
                 Console.WriteLine("   no Xvfb: the window cases are skipped (apt-get install xvfb)");
             }
 
-            ClockFlips(20);
-            DiskFull(Math.Max(2, signals / 3));
+            if (Runs("clock")) ClockFlips(20);
+            if (Runs("disk")) DiskFull(Math.Max(2, signals / 3));
         }
         finally
         {
@@ -124,7 +131,11 @@ public sealed partial class HostileBenchmark : IBenchmark
                 using var game = Launch(data, "--dev-window-fault");
                 int? exit = game.Exit(RunLimit);
                 if (exit == null) hangs++;
-                else if (exit != 1 || !game.Errors.Contains("could not open a window: ", StringComparison.Ordinal)) crashes++;
+                else if (exit != 1 || !game.Errors.Contains("could not open a window: ", StringComparison.Ordinal))
+                {
+                    crashes++;
+                    Console.WriteLine($"   window fault trial {t}: exit {exit}: {Tail(game.Errors)}");
+                }
                 if (!Record(data).Verified) lost++;
             }
             finally
@@ -230,7 +241,7 @@ public sealed partial class HostileBenchmark : IBenchmark
         return new GameRun(Process.Start(info)!);
     }
 
-    private static string Tail(string text) => string.Join(" | ", text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains("error", StringComparison.Ordinal) || l.Contains("could not", StringComparison.Ordinal) || l.Contains("Unhandled", StringComparison.Ordinal)).Take(6));
+    private static string Tail(string text) => string.Join(" | ", text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains("error", StringComparison.Ordinal) || l.Contains("rror", StringComparison.Ordinal) || l.Contains("could not", StringComparison.Ordinal) || l.Contains("Unhandled", StringComparison.Ordinal)).Take(6));
 
     private static (bool Verified, long Seq) Record(string data)
     {

@@ -11,7 +11,7 @@ namespace Pellora.Engine.Storage;
 /// a damaged file is renamed to <c>NAME.corrupt-&lt;time&gt;</c> (never deleted) and the backup is used.
 /// Not thread-safe; one process owns the folder (see <see cref="DataFolderLock"/>).
 /// </summary>
-public sealed class AtomicFile
+public sealed partial class AtomicFile
 {
     private readonly IStorageFileSystem files;
     private readonly IEngineLog log;

@@ -13,7 +13,7 @@ namespace Pellora.Engine.Storage;
 /// save returns false, raises <see cref="SaveFailed"/>, logs, and is written again with the next
 /// save of that file; an unreadable file falls back to its backup.
 /// </summary>
-public sealed class SaveStore
+public sealed partial class SaveStore
 {
     public const string DefaultFile = "save";
 
@@ -276,6 +276,21 @@ public sealed class SaveStore
 
     private bool Write(SaveFile saveFile)
     {
+        WritePayload(saveFile);
+
+        if (saveFile.File.Save(payloadBuffer.WrittenSpan))
+        {
+            saveFile.Dirty = false;
+            return true;
+        }
+
+        SaveFailed?.Invoke(new SaveFailure(saveFile.Name, saveFile.File.FilePath, saveFile.File.LastSaveError!));
+        return false;
+    }
+
+    // The file's keys as one JSON object, into the shared buffer.
+    private void WritePayload(SaveFile saveFile)
+    {
         payloadBuffer.ResetWrittenCount();
         using (var writer = new Utf8JsonWriter(payloadBuffer, new JsonWriterOptions { SkipValidation = true, Encoder = JsonOptions.Encoder }))
         {
@@ -288,15 +303,6 @@ public sealed class SaveStore
 
             writer.WriteEndObject();
         }
-
-        if (saveFile.File.Save(payloadBuffer.WrittenSpan))
-        {
-            saveFile.Dirty = false;
-            return true;
-        }
-
-        SaveFailed?.Invoke(new SaveFailure(saveFile.Name, saveFile.File.FilePath, saveFile.File.LastSaveError!));
-        return false;
     }
 
     private static void CheckKey(string key)

@@ -108,19 +108,18 @@ public sealed class DesktopHost
         // Building the level screen and its first frame is mostly the JIT's first pass over the engine
         // and the game: do that pass on workers while the window opens (about 60 ms less on the window's thread).
         // A release build was compiled when it was built; there the pass would only take the workers' time.
-        if (JitWarmer.CompiledAtBuild) Mark("code compiled ahead at build time");
-        else
-        {
-            JitWarmer.Start([typeof(Scene).Assembly, typeof(GameStartup).Assembly, typeof(DesktopHost).Assembly], IsPlayCode, workers: 4)
+        var warmed = JitWarmer.CompiledAtBuild
+            ? Task.CompletedTask
+            : JitWarmer.Start([typeof(Scene).Assembly, typeof(GameStartup).Assembly, typeof(DesktopHost).Assembly], IsPlayCode, workers: 4)
                 .ContinueWith(_ => Mark("code compiled ahead"), TaskScheduler.Default);
-        }
+        if (JitWarmer.CompiledAtBuild) Mark("code compiled ahead at build time");
         Mark("opening the window");
         // No MSAA: on a software rasteriser 4x doubles the cost of presenting a frame (3.5 to
         // 7.3 ms here) and adds 100 ms to the first one.
         // Always run: by itself Raylib stops the whole loop while the window is minimised (no timers, no
         // quit on a logout); the loop rests there on its own terms (FramePolicy).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        var starved = options.DevWindowFault ? StarveWindowStart(playerLoad, fontBake, audioOpen) : null;
+        var starved = options.DevWindowFault ? StarveWindowStart(playerLoad, fontBake, audioOpen, warmed) : null;
         RaylibLog.WatchPlatformStart(reason =>
         {
             starved?.Dispose();
