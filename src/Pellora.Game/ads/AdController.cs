@@ -83,7 +83,7 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
 
     public void PlayInterAd(bool ignoreLevelLimit, Action<bool>? onComplete)
     {
-        if (!(ignoreLevelLimit || !LevelLimit()) || !shouldAD || adCompleteAction != null || !canInterAd)
+        if (!(ignoreLevelLimit || !LevelLimit()) || !shouldAD || !Player.WantsHouseAds || adCompleteAction != null || !canInterAd)
         {
             onComplete?.Invoke(false);
             return;
@@ -129,7 +129,13 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
     public void RefreshAdState(bool state)
     {
         shouldAD = state;
-        if (state) AdsManager.Instance.ShowBannerAd();
+        RefreshBanner();
+    }
+
+    /// <summary>The banner shows while adverts are on and the player has not switched house adverts off.</summary>
+    public void RefreshBanner()
+    {
+        if (shouldAD && Player.WantsHouseAds) AdsManager.Instance.ShowBannerAd();
         else AdsManager.Instance.HideBannerAd();
     }
 

@@ -9,7 +9,8 @@ namespace Pellora.Game.Ads;
 /// <summary>
 /// The full-screen house advert with its countdown. Above everything and catching every tap, so the
 /// game below cannot be played while it shows. A rewarded one can be closed at any time (closing
-/// before the end earns nothing); an interstitial offers its close button when the countdown ends.
+/// before the end earns nothing); an interstitial offers its close button when the countdown ends,
+/// and the mediation takes either away by itself a moment later.
 /// </summary>
 public sealed class HouseAdOverlay : Behaviour
 {

@@ -8,4 +8,7 @@ public interface IAdPlayer
 
     /// <summary>The level being played or about to be, (world, level) counted from 0.</summary>
     (int World, int Level) CurrentLevel { get; }
+
+    /// <summary>The player's switch for interstitials and the banner; rewarded videos do not ask it.</summary>
+    bool WantsHouseAds { get; }
 }

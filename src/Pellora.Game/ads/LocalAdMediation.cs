@@ -47,6 +47,7 @@ public sealed class LocalAdMediation : IAdMediation
     public float RewardedSeconds { get; init; } = 10f;
 
     /// <summary>Seconds between the reward and the dismissal when the player does not close the video.</summary>
+    /// <summary>How long the end of an advert's countdown stays up before the advert goes by itself (a rewarded one pays first).</summary>
     public float DismissAfterRewardSeconds { get; init; } = 1.2f;
 
     public string Version => LocalVersion;
@@ -93,12 +94,19 @@ public sealed class LocalAdMediation : IAdMediation
 
         unit.Ready = false;
         PauseGame();
-        showing = HouseAdOverlay.Build(scene.Root, NextAd(), rewarded: false, InterstitialSeconds, () => { }, () =>
+        HouseAdOverlay? overlay = null;
+        overlay = HouseAdOverlay.Build(scene.Root, NextAd(), rewarded: false, InterstitialSeconds, () =>
+        {
+            // On the desktop nothing waits for a click once the advert has run its time: it goes by itself.
+            var shown = overlay;
+            AsyncProcessorManager.AddTimeProcessor(DismissAfterRewardSeconds, () => shown?.Close(), useRealTime: true);
+        }, () =>
         {
             showing = null;
             ResumeGame();
             InterstitialHidden?.Invoke(unitId);
         });
+        showing = overlay;
     }
 
     public void LoadRewarded(string unitId) => Load(unitId, rewarded: true);

@@ -76,6 +76,7 @@ public static class GameStartup
         {
             g.MainGamePanel = panel;
             g.GuidePanel = guidePanel;
+            g.Factories = factory;
             g.Player = services.Player;
             g.Guides = services.Guides;
             g.Audio = services.Audio;

@@ -54,6 +54,8 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         settings.Flow = logic;
         settings.Lobby = lobby;
         settings.DevMode = devMode;
+        // The settings' house-advert switch hides or shows the banner at once.
+        if (services.Ads is Pellora.Game.Ads.AdController controller) settings.HouseAdsChanged = controller.RefreshBanner;
         lobby.Ads = services.Ads;
         settings.Ads = services.Ads;
 

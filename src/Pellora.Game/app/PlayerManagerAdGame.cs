@@ -29,6 +29,8 @@ public sealed class PlayerManagerAdGame : IAdPlayer, IAdCounters
         }
     }
 
+    public bool WantsHouseAds => !PlayerManager.HasInstance || PlayerManager.Instance.playerData.isHouseAdsOn;
+
     public void AddInterPlayed() => DotManager.Time24hInterPlayed += 1;
 
     public void AddRvPlayed() => DotManager.Time24hRvPlayed += 1;

@@ -32,14 +32,15 @@ public static class SettingTemplates
         var music = Toggle(card, "ButtonMusic", "icon_music", "Music", 290, () => popup?.ClickMusicBtn());
         var vibrate = Toggle(card, "ButtonVibrate", "icon_vibrate", "Vibration", 160, () => popup?.ClickVibrateBtn());
         var notice = Toggle(card, "ButtonNotice", "icon_notify", "Reminders", 30, () => popup?.ClickNoticeBtn());
+        var houseAds = Toggle(card, "ButtonHouseAds", "icon_play", SettingPopup.HouseAdsCaption, -100, () => popup?.ClickHouseAdsBtn(), captionSize: 36);
 
-        Button(card, "PlayButton", "btn_green", "Resume", new Vector2(0, -120), new Vector2(560, 124), () => popup?.ClickPlayBtn(), fontSize: 54);
+        Button(card, "PlayButton", "btn_green", "Resume", new Vector2(0, -230), new Vector2(560, 124), () => popup?.ClickPlayBtn(), fontSize: 54);
         var restart = Button(card, "RestartButton", "btn_blue", "Restart", new Vector2(-145, LevelRowY), new Vector2(270, 110), () => popup?.ClickRestart(), fontSize: 44);
         var home = Button(card, "HomeButton", "btn_orange", "Home", new Vector2(145, LevelRowY), new Vector2(270, 110), () => popup?.ClickHomeBtn(), fontSize: 44);
         var contact = Button(card, "ContactButton", "btn_blue", "Contact us", new Vector2(-145, LastRowY), new Vector2(270, 100), () => popup?.ClickContactUsBtn(), fontSize: 38);
         var share = Button(card, "ShareButton", "btn_blue", "Share", new Vector2(145, LastRowY), new Vector2(270, 100), () => popup?.ClickShareBtn(), fontSize: 38);
 
-        var dev = Child(card, "DevButtons", new Vector2(0, -540));
+        var dev = Child(card, "DevButtons", new Vector2(0, -605));
         Button(dev, "PlayRvButton", "btn_gray", "Test video", new Vector2(-240, 0), new Vector2(225, 90), () => popup?.PlayRv(), fontSize: 30);
         Button(dev, "PlayInterButton", "btn_gray", "Test interstitial", new Vector2(0, 0), new Vector2(225, 90), () => popup?.PlayInternal(), fontSize: 26);
         Button(dev, "RedPacketButton", "btn_gray", "Red packet", new Vector2(240, 0), new Vector2(225, 90), () => popup?.ClickRedPacket(), fontSize: 30);
@@ -55,6 +56,7 @@ public static class SettingTemplates
             p.ButtonMusic = music;
             p.ButtonVibrate = vibrate;
             p.ButtonNotice = notice;
+            p.ButtonHouseAds = houseAds;
             p.DevButtons = dev;
             p.LevelButtons = [restart, home];
             p.LastRow = [contact, share];
@@ -63,13 +65,16 @@ public static class SettingTemplates
         return root;
     }
 
-    internal static SettingToggleButton Toggle(Node card, string name, string icon, string caption, float y, Action onClick)
+    internal static SettingToggleButton Toggle(Node card, string name, string icon, string caption, float y, Action onClick, int captionSize = 46)
     {
         var row = Child(card, name, new Vector2(0, y), new Vector2(700, 110));
         AtlasImage(row, "Back", UiAtlas, "panel", Vector2.Zero, new Vector2(700, 110), sliced: true);
         var disc = AtlasImage(row, "Disc", UiAtlas, "btn_round_blue", new Vector2(-290, 0), new Vector2(90, 90)).Node;
         AtlasImage(disc, "Icon", UiAtlas, icon, new Vector2(0, 3), new Vector2(54, 54));
-        var label = Label(row, "Caption", caption, 46, new Vector2(-60, 2), new Vector2(320, 64), TextDark);
+        // A long caption takes two lines in the room before the switch.
+        bool wraps = captionSize < 46;
+        var label = Label(row, "Caption", caption, captionSize, new Vector2(wraps ? -45 : -60, 2), new Vector2(wraps ? 350 : 320, wraps ? 96 : 64), TextDark);
+        label.Wrap = wraps;
         label.Alignment = Engine.Drawing.TextAnchor.MiddleLeft;
         var switchNode = Child(row, "Switch", new Vector2(240, 0), new Vector2(170, 90));
         switchNode.AddComponent<Engine.Drawing.Image>(i => i.Color = Color.Clear);

@@ -71,8 +71,9 @@ public sealed class SaveTroubleNotice : Behaviour
     private void WaitForSpace(float dt)
     {
         if (saves == null) return;
+        var settings = PlayerManager.Instance.Settings;
         // A save at a change may have got through meanwhile.
-        if (!saves.HasAnyUnsavedChanges())
+        if (!saves.HasAnyUnsavedChanges() && settings is not { HasUnsavedChanges: true })
         {
             SpaceCameBack();
             return;
@@ -81,7 +82,9 @@ public sealed class SaveTroubleNotice : Behaviour
         sinceRetry += dt;
         if (sinceRetry < RetrySeconds) return;
         sinceRetry = 0;
-        if (saves.SaveAll()) SpaceCameBack();
+        // The preferences (the sound switches, the privacy notice) are kept with the rest.
+        bool settingsSaved = settings is not { HasUnsavedChanges: true } || settings.Save();
+        if (saves.SaveAll() && settingsSaved) SpaceCameBack();
     }
 
     private void SpaceCameBack()

@@ -27,10 +27,10 @@ public sealed partial class EndToEndTests : IDisposable
     private DateTime deadline;
     private VirtualDisplay? display;
 
-    private void Begin()
+    private void Begin(TimeSpan? limit = null)
     {
         Skip.IfNot(VirtualDisplay.IsAvailable, "Xvfb and xdotool are needed (apt-get install xvfb xdotool)");
-        deadline = DateTime.UtcNow + ScenarioLimit;
+        deadline = DateTime.UtcNow + (limit ?? ScenarioLimit);
         display = VirtualDisplay.Start(Path.Combine(temp.FullName, "screen"), deadline);
         running.Add(display);
     }

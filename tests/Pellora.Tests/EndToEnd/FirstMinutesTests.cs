@@ -74,14 +74,14 @@ public sealed partial class EndToEndTests
          "Data":[[[1,2],[2,2],[3,2],[4,2],[5,2],[6,2],[7,2],[1,4],[2,4]]]}
         """;
 
-    /// <summary>A player whose frontier is at 1-9, every tutorial done, the notice accepted on an earlier run.</summary>
-    private void PlayerAt1To9()
+    /// <summary>A player whose frontier is at 1-9 (or further), every tutorial done, the notice accepted on an earlier run.</summary>
+    private void PlayerAt1To9(int level = 8)
     {
         FinishAllGuides();
         var log = new Pellora.Engine.Logging.MemoryEngineLog();
         new Pellora.Engine.Storage.SaveStore(DataDir, log).Save(
             Pellora.Game.Progress.Player.PlayerManager.PLAYER_DATA_SAVE,
-            new Pellora.Game.Progress.Player.PlayerData { CurWorldID = 0, CurLevelID = 8, TopWorldID = 0, TopLevelID = 8 });
+            new Pellora.Game.Progress.Player.PlayerData { CurWorldID = 0, CurLevelID = level, TopWorldID = 0, TopLevelID = level });
         new Pellora.Engine.Storage.SettingsStore(DataDir, log).SetInt(Pellora.Game.UI.Startup.PrivacyPanel.PrefKey, 1);
     }
 
@@ -115,6 +115,44 @@ public sealed partial class EndToEndTests
         // Home is where the player was: the frontier, not the level after the replayed one.
         Assert.Equal("1-9", game.Ask("level"));
         game.Picture("replay-closed-back-at-1-9");
+        Assert.Equal(0, game.Quit());
+    }
+
+    // Nine tiles for level 1-10, where interstitials are paced for a player past the beginner levels.
+    private static readonly string NineTilesAt1To10 = NineTilesFlat.Replace("\"LevelID\":3", "\"LevelID\":9", StringComparison.Ordinal);
+
+    [SkippableFact]
+    public void AHouseAdvertBetweenLevelsGoesByItselfAndTheSettingTakesTheBannerAway()
+    {
+        // The adverts' start-up cool-down is 30 s: this scenario waits it out.
+        Begin(TimeSpan.FromSeconds(90));
+        var gameDll = LinkedCopyOfTheGame();
+        ReplaceFile(Path.Combine(Path.GetDirectoryName(gameDll)!, "assets", "LevelData", "World0", "Level0-9.json"), NineTilesAt1To10);
+        PlayerAt1To9(level: 9);
+        var started = DateTime.UtcNow;
+        var game = LaunchFrom(gameDll, "--level", "1-10");
+        game.WaitForScreen("Level");
+        RectOf(game, "HouseAdBanner");
+        var wait = started.AddSeconds(32) - DateTime.UtcNow;
+        if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+
+        PlayToWin(game);
+        game.Click("ContinueButton");
+        RectOf(game, "HouseAdInterstitial");
+        game.Picture("interstitial-counting-down");
+        // No click: the advert ends and goes, and the next level is there to play.
+        game.WaitFor("rect HouseAdInterstitial", r => r == "none", "the advert to go by itself");
+        game.WaitFor("screen", s => s is "Level", "the next level after the advert");
+        Assert.Equal("1-11", game.Ask("level"));
+
+        // The settings' switch takes the banner away at once.
+        game.Click("PauseButton");
+        game.WaitForScreen("Setting");
+        Assert.Equal("on", game.Ask("toggle ButtonHouseAds"));
+        game.Click("ButtonHouseAds/Switch");
+        game.WaitFor("toggle ButtonHouseAds", t => t == "off", "the switch to turn off");
+        game.WaitFor("rect HouseAdBanner", r => r == "none", "the banner to go");
+        game.Picture("house-adverts-switched-off");
         Assert.Equal(0, game.Quit());
     }
 }

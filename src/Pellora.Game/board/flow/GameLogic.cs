@@ -80,7 +80,13 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 
     public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
 
-    public ITileEffects Effects { get; set; } = new AtlasTileEffects();
+    private FactoryManager? factories;
+    private ITileEffects? effects;
+
+    /// <summary>The factories the level's views and effects come from; the start-up hands them over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
+    public ITileEffects Effects { get => effects ??= new AtlasTileEffects(Factories); set => effects = value; }
 
     /// <summary>Shows the short "no video available" toast.</summary>
     public Action? WarnPopup { get; set; }

@@ -9,7 +9,7 @@ namespace Pellora.Game.Board.Views;
 /// Tile effects as single images from the "Effects" atlas, kept on a stack per name and reused.
 /// Idle effects wait, inactive, under one parked object at the top of the scene.
 /// </summary>
-public sealed class AtlasTileEffects : ITileEffects
+public sealed class AtlasTileEffects(FactoryManager factories) : ITileEffects
 {
     public const string AtlasPath = "Effects";
 
@@ -30,7 +30,7 @@ public sealed class AtlasTileEffects : ITileEffects
         }
 
         var node = new Node(effectName);
-        var sprite = FactoryManager.Instance.GetSprite(AtlasPath, effectName);
+        var sprite = factories.GetSprite(AtlasPath, effectName);
         node.Size = sprite?.NativeSize ?? new System.Numerics.Vector2(120, 120);
         node.AddComponent<Image>(i =>
         {

@@ -14,6 +14,9 @@ public interface IBoardFlow
 {
     GameStage Stage { get; }
 
+    /// <summary>The pictures, atlases and pooled objects the board's views are made of.</summary>
+    FactoryManager Factories { get; }
+
     /// <summary>The level's slot bar.</summary>
     SlotView Bar { get; }
 

@@ -159,14 +159,16 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
     public void UpdateTileIcon()
     {
         if (mTileModel == null) return;
-        SetPictures(IconBg, Icon, AtlasName(Logic.Player.TileSkinIndex), mTileModel.TileType);
+        SetPictures(Logic.Factories.GetAtlas(AtlasName(Logic.Player.TileSkinIndex)), IconBg, Icon, mTileModel.TileType);
     }
 
     /// <summary>A tile's background and picture from a theme's atlas, the baked frame where there is one; the side games draw theirs the same way.</summary>
-    public static void SetPictures(Image iconBg, Image icon, string atlasName, int tileType)
+    public static void SetPictures(Image iconBg, Image icon, string atlasName, int tileType) =>
+        SetPictures(FactoryManager.Instance.GetAtlas(atlasName), iconBg, icon, tileType);
+
+    private static void SetPictures(SpriteAtlas? atlas, Image iconBg, Image icon, int tileType)
     {
         var type = tileType.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var atlas = FactoryManager.Instance.GetAtlas(atlasName);
         iconBg.Sprite = atlas?.GetSprite("iconBg");
         icon.Sprite = atlas?.GetSprite("icon" + type);
         var baked = iconBg.Sprite != null && icon.Sprite != null ? atlas!.GetSprite(BakedPrefix + type) : null;
@@ -348,7 +350,7 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
         SlotMoveTween = null;
         Node.KillTweens();
         for (int i = effects.Count - 1; i >= 0; i--) ReleaseEffect(effects[i]);
-        FactoryManager.Instance.PushItem(FactoryType.GameFactory, PoolName, Node);
+        Logic.Factories.PushItem(FactoryType.GameFactory, PoolName, Node);
     }
 
     /// <summary>Leaves its layer (its cell goes from the layer model), then goes back to the pool.</summary>

@@ -53,6 +53,9 @@ public sealed class PlayerData
 
     public int LevelStartPropRvShowCount;
 
+    /// <summary>The settings' "Show house adverts between levels": off, no interstitials and no banner (videos stay the player's choice).</summary>
+    public bool isHouseAdsOn = true;
+
     public PlayerData()
     {
         isMusicOn = true;
@@ -82,6 +85,7 @@ public sealed class PlayerData
         isSoundOn = true;
         isVibrateOn = true;
         isNotiOn = true;
+        isHouseAdsOn = true;
         unlockedBgIndexes = [];
         unlockedThemeIndexes = [];
         starNumList = [];

@@ -26,12 +26,15 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
     public SettingToggleButton ButtonMusic = null!;
     public SettingToggleButton ButtonVibrate = null!;
     public SettingToggleButton ButtonNotice = null!;
+    public SettingToggleButton ButtonHouseAds = null!;
 
     /// <summary>The deal code rows beneath the card.</summary>
     public DealCodePanel? DealCodes;
 
     /// <summary>The card's rows of buttons: Restart and Home (in a level or a side game only), then Contact us and Share.</summary>
-    public const float LevelRowY = -270, LastRowY = -400;
+    public const float LevelRowY = -370, LastRowY = -500;
+
+    public const string HouseAdsCaption = "Show house adverts between levels";
 
     /// <summary>Restart and Home: they mean nothing over the lobby, where the popup leaves them out.</summary>
     public Pellora.Engine.Nodes.Node[] LevelButtons = [];
@@ -84,6 +87,7 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
         ButtonMusic.IsOn = Audio.IsMusicOpen();
         ButtonVibrate.IsOn = Audio.IsVibrateOpen();
         ButtonNotice.IsOn = Players.playerData.isNotiOn;
+        ButtonHouseAds.IsOn = Players.playerData.isHouseAdsOn;
     }
 
     // Every showing takes one leaving action, also one that comes back during the way out.
@@ -136,6 +140,18 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
         Players.playerData.isNotiOn = ButtonNotice.IsOn;
         Players.SaveData();
         Dot(ButtonNotice.IsOn ? "onnoti" : "offnoti");
+    }
+
+    /// <summary>The banner follows the switch at once (interstitials ask it each time).</summary>
+    public Action? HouseAdsChanged { get; set; }
+
+    public void ClickHouseAdsBtn()
+    {
+        if (!AcceptsInput) return;
+        ButtonHouseAds.IsOn = !ButtonHouseAds.IsOn;
+        Players.playerData.isHouseAdsOn = ButtonHouseAds.IsOn;
+        Players.SaveData();
+        HouseAdsChanged?.Invoke();
     }
 
     public void ClickCloseBtn()

@@ -63,13 +63,15 @@ public sealed class SaveTroubleNoticeTests : IDisposable
         // A win's coin on a full disk: the screen shows it paid.
         disk.FailNext(StorageOperation.Write, StorageFault.DiskFull, permanent: true);
         PlayerManager.Instance.AddCoinNum(1, true);
+        PlayerManager.Instance.Settings!.SetInt(PlayerManager.PRIVACY_PANEL_PREF, 1);
 
         Assert.True(Notice.IsShown);
         Assert.Equal(SaveTroubleNotice.DiskFullMessage, Notice.Message.Content);
         int triesBefore = disk.Operations.Count(o => o == StorageOperation.CreateNew);
         board.Host.Advance(10 * SaveTroubleNotice.RetrySeconds);
         Assert.True(Notice.IsShown, "the notice went while nothing could be saved");
-        Assert.InRange(disk.Operations.Count(o => o == StorageOperation.CreateNew) - triesBefore, 8, 12);
+        // Ten retries of the two files waiting (the record's file and the settings), one temp file each.
+        Assert.InRange(disk.Operations.Count(o => o == StorageOperation.CreateNew) - triesBefore, 16, 24);
         // What was on disk is untouched, and no half-written temp file is left.
         Assert.Equal(onDisk, File.ReadAllBytes(savePath));
         Assert.Empty(Directory.GetFiles(board.Game.DataFolder, "*.tmp"));
@@ -82,6 +84,7 @@ public sealed class SaveTroubleNoticeTests : IDisposable
         Assert.False(Notice.IsShown);
         var stored = new SaveStore(board.Game.DataFolder, new MemoryEngineLog()).Load<PlayerData>(PlayerManager.PLAYER_DATA_SAVE);
         Assert.Equal(coins + 1, stored!.CoinNumber);
+        Assert.Equal(1, new SettingsStore(board.Game.DataFolder, new MemoryEngineLog()).GetInt(PlayerManager.PRIVACY_PANEL_PREF));
     }
 
     [Fact]
