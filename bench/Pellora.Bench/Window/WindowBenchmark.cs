@@ -13,7 +13,11 @@ namespace Pellora.Bench.Window;
 public sealed class WindowBenchmark : IBenchmark
 {
     private const double MaxRatio = 1.15;
-    private const double MaxFragmentsPerPixel = 2.0;
+    private const double MaxFragmentsPerPixel = 1.7;
+
+    // The largest board shipped (most tiles and layers), and what its frame may cost.
+    private const int LargestWorld = 12, LargestLevel = 147;
+    private const double MaxFragmentsPerPixelLargest = 1.9;
     private const string FragmentQuery = "ps-invocations";
 
     public string Name => "window";
@@ -40,20 +44,24 @@ public sealed class WindowBenchmark : IBenchmark
         foreach (var line in output.Where(l => !l.StartsWith("kinds ", StringComparison.Ordinal))) Console.WriteLine(line);
         foreach (var line in output.Where(l => l.StartsWith("ratio ", StringComparison.Ordinal)))
         {
-            foreach (var figure in Figures(line))
-            {
-                if (figure > MaxRatio) code = 1;
-            }
+            var figures = Figures(line).ToList();
+            if (figures.Count < 2) continue;
+            bool met = figures.All(f => f <= MaxRatio);
+            if (!met) code = 1;
+            // "ratio frame game / reference: ..." gives "frame".
+            var what = line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1];
+            Report.Add($"window: {what}, game / bare reference (median, p95)", string.Create(CultureInfo.InvariantCulture, $"<= {MaxRatio:0.00}"), figures[0], figures[1], figures[0], met);
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"goal: game frame and CPU <= {MaxRatio:0.00}x the reference, median and p95"));
-        code |= CountFragments(wrapper, o);
+        code |= CountFragments(wrapper, o, MaxFragmentsPerPixel);
+        code |= CountFragments(wrapper, o with { World = LargestWorld - 1, Level = LargestLevel - 1 }, MaxFragmentsPerPixelLargest);
         Console.WriteLine(code == 0 ? "goals met" : "goal MISSED");
         return code;
     }
 
     // The board at rest and full (no taps), a few rounds; Mesa writes one count per presented frame.
-    private static int CountFragments(string? wrapper, WindowOptions o)
+    private static int CountFragments(string? wrapper, WindowOptions o, double goal)
     {
         var dump = Directory.CreateTempSubdirectory("pellora-hud-");
         try
@@ -91,9 +99,10 @@ public sealed class WindowBenchmark : IBenchmark
             double pixels = (double)o.Width * o.Height;
             double g = Quantile.Of(game, 0.5), r = Quantile.Of(bare, 0.5);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"fragments   game {g:0} a frame = {g / pixels:0.00}x the window's {pixels:0} pixels; reference {r:0} = {r / pixels:0.00}x (Mesa {FragmentQuery}, full board at rest, median of {game.Count} and {bare.Count} frames)"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"goal: game fragments <= {MaxFragmentsPerPixel:0.0}x the window's pixels"));
-            return g / pixels <= MaxFragmentsPerPixel ? 0 : 1;
+                $"fragments   level {o.World + 1}-{o.Level + 1}: game {g:0} a frame = {g / pixels:0.00}x the window's {pixels:0} pixels; reference {r:0} = {r / pixels:0.00}x (Mesa {FragmentQuery}, full board at rest, median of {game.Count} and {bare.Count} frames)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"goal: game fragments on {o.World + 1}-{o.Level + 1} <= {goal:0.0}x the window's pixels"));
+            Report.Add(string.Create(CultureInfo.InvariantCulture, $"window: fragments a frame on {o.World + 1}-{o.Level + 1}, x the window's pixels"), string.Create(CultureInfo.InvariantCulture, $"<= {goal:0.0}"), g / pixels, double.NaN, null, g / pixels <= goal);
+            return g / pixels <= goal ? 0 : 1;
         }
         finally
         {

@@ -4,6 +4,7 @@ using Pellora.Game.Board.Panels;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Modes;
+using Pellora.Game.Progress.Player;
 using Pellora.Game.Modes.RedPacket;
 using Pellora.Game.Native;
 using Pellora.Game.Templates;
@@ -34,14 +35,21 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         mapNode.SetParent(scene.Root, keepWorldPosition: false);
         var map = mapNode.GetComponent<MapPanel>()!;
         lobby.MapPanel = map;
+        var players = PlayerManager.Instance;
         lobby.Flow = logic;
+        lobby.Players = players;
+        lobby.Factories = factory;
         map.Flow = logic;
+        map.Players = players;
+        map.Factories = factory;
         lobby.Switchboard = screens.Popups;
 
         var layer = screens.Popups.Node;
         var popups = screens.Popups;
         var levelSelect = Place<LevelSelectPopup>(factory, "LevelSelectPopup", layer);
         levelSelect.Flow = logic;
+        levelSelect.Players = players;
+        levelSelect.Factories = factory;
         // What a locked level or city says floats over the screen.
         levelSelect.Toast = screens.Warn.Say;
         map.Toast = screens.Warn.Say;
@@ -52,6 +60,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         rate.Dots = services.Dots;
         var settings = Place<SettingPopup>(factory, "SettingPopup", layer);
         settings.Flow = logic;
+        settings.Players = players;
         settings.Lobby = lobby;
         settings.DevMode = devMode;
         // The settings' house-advert switch hides or shows the banner at once.

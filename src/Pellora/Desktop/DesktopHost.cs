@@ -98,6 +98,8 @@ public sealed class DesktopHost
             return 1;
         }
 
+        // Before any picture is decoded: the allocator hands big blocks back when they are freed.
+        NativeHeap.Tune();
         RaylibLog.Install(log, options.Verbose);
         // The font is found and rasterised on a worker while the window opens (each takes a while).
         var fontBake = Task.Run(() => RaylibGraphicsDevice.BakeFirst(FontLocator.Start().Candidates(FontLookupWait), RaylibGraphicsDevice.DefaultFontSize, log));
@@ -105,21 +107,13 @@ public sealed class DesktopHost
         var audioOpen = Task.Run(() => RaylibAudioDevice.Open(log, () => scene?.Clock.RealTimeSinceStartup ?? 0));
         var (width, height) = FitScreen(options.WindowSize ?? (DefaultWidth, DefaultHeight));
         PrefetchPictures(width, height);
-        // Building the level screen and its first frame is mostly the JIT's first pass over the engine
-        // and the game: do that pass on workers while the window opens (about 60 ms less on the window's thread).
-        // A release build was compiled when it was built; there the pass would only take the workers' time.
-        var warmed = JitWarmer.CompiledAtBuild
-            ? Task.CompletedTask
-            : JitWarmer.Start([typeof(Scene).Assembly, typeof(GameStartup).Assembly, typeof(DesktopHost).Assembly], IsPlayCode, workers: 4)
-                .ContinueWith(_ => Mark("code compiled ahead"), TaskScheduler.Default);
-        if (JitWarmer.CompiledAtBuild) Mark("code compiled ahead at build time");
         Mark("opening the window");
         // No MSAA: on a software rasteriser 4x doubles the cost of presenting a frame (3.5 to
         // 7.3 ms here) and adds 100 ms to the first one.
         // Always run: by itself Raylib stops the whole loop while the window is minimised (no timers, no
         // quit on a logout); the loop rests there on its own terms (FramePolicy).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        var starved = options.DevWindowFault ? StarveWindowStart(playerLoad, fontBake, audioOpen, warmed) : null;
+        var starved = options.DevWindowFault ? StarveWindowStart(playerLoad, fontBake, audioOpen) : null;
         RaylibLog.WatchPlatformStart(reason =>
         {
             starved?.Dispose();
@@ -160,7 +154,12 @@ public sealed class DesktopHost
             Loop();
             host.Quit();
             if (options.Verbose) log.Write(LogLevel.Info, "frames: " + stats.Summary());
-            log.Write(LogLevel.Info, FormattableString.Invariant($"memory: resident {Environment.WorkingSet / (1024.0 * 1024.0):0} MB at the last frame"));
+            log.Write(LogLevel.Info, "memory: " + ResidentMemory.Measure().Describe(graphics.TextureBytes) + " at the last frame");
+            if (options.Verbose)
+            {
+                var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).Order(StringComparer.Ordinal).ToList();
+                log.Write(LogLevel.Info, $"assemblies loaded: {loaded.Count}: {string.Join(", ", loaded)}");
+            }
             return exitCode;
         }
         finally
@@ -216,9 +215,6 @@ public sealed class DesktopHost
             queries = new Pellora.Probe.ScreenQueries(scene, () => RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize), () => backend.FramesRendered);
         }
     }
-
-    // The tools the game can live without are left to compile when (if ever) they run.
-    private static bool IsPlayCode(Type type) => type.Namespace is { } ns && !ns.Contains(".Editor", StringComparison.OrdinalIgnoreCase) && !ns.Contains(".AutoPlay", StringComparison.OrdinalIgnoreCase);
 
     // The level screen's pictures are decoded on workers as soon as the player record says which
     // ones they are, fitted to the window about to open.
@@ -459,6 +455,12 @@ public sealed class DesktopHost
             // EndDrawing has just polled the window's events; a frame that showed nothing new did not.
             if (!presented) Raylib.PollInputEvents();
             AfterPoll(presented ? backend.Letterbox : RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize));
+            // The first frame at rest after pictures were loaded: their decoding memory goes back to the system.
+            if (!presented && graphics.Uploads != uploadsTrimmed && !graphics.HasPendingUploads)
+            {
+                uploadsTrimmed = graphics.Uploads;
+                NativeHeap.Trim();
+            }
             if (frame == 1) FirstFrameShown();
             if (last) break;
             WaitUntil(clock, deadline, resting: !presented, policy.Draws ? null : policy.PollMs);
@@ -471,6 +473,8 @@ public sealed class DesktopHost
             log.Write(LogLevel.Info, stats.TapSummary());
         }
     }
+
+    private int uploadsTrimmed;
 
     private (int Width, int Height)? windowedSize;
 

@@ -62,6 +62,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         var handle = new RaylibTexture(texture);
         textures.Add(handle);
+        Uploads++;
         // Each keeps its file (a fraction of its pixels) to be fitted again when the window changes.
         loaded.Add(new Loaded(name, handle, w, h, bytes, use, encoded, picture.Scale));
         return new Texture(name, w, h, handle);
@@ -135,6 +136,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         // Kept in place (a refit in flight knows it by index), marked so nothing refits it again.
         if (index >= 0) loaded[index] = loaded[index] with { Bytes = 0, Released = true, Encoded = [] };
     }
+
+    /// <summary>Pictures uploaded so far (each one's decoding memory is freed once it is up).</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>The decoded bytes of the textures held now (on a software renderer, main memory).</summary>
+    public long TextureBytes => loaded.Where(l => !l.Released).Sum(l => l.Bytes);
 
     /// <summary>One line per texture: its size, how it is stored and the bytes its decoded pixels took; then the sum.</summary>
     public IEnumerable<string> TextureReport()

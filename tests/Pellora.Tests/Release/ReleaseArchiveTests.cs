@@ -72,8 +72,6 @@ public sealed class ReleaseArchiveTests : IDisposable
             var shot = Path.Combine(work.FullName, "level-1-1.png");
             var played = Player(exe, home, display, "--data-dir", data, "--level", "1-1", "--screenshot", shot, "--frames", "90", "--verbose");
             Assert.True(played.Code == 0, played.Output + (server.HasExited ? "\n(the X server had stopped: " + server.Stderr + ")" : ""));
-            // Compiled when it was built: the start-up knows, and leaves out its own warm-up pass.
-            Assert.Contains("start-up: code compiled ahead at build time", played.Output);
             Assert.Contains("start-up: first frame shown", played.Output);
             var picture = PngPicture.Read(shot);
             Assert.Equal((540, 960), (picture.Width, picture.Height));

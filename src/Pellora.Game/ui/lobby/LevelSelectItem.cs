@@ -20,12 +20,14 @@ public sealed class LevelSelectItem : Behaviour
     /// <summary>The popup this button sits in; a button of a popup on its way out does nothing.</summary>
     public LevelSelectPopup? Popup { get; set; }
 
-    private static PlayerData Data => PlayerManager.Instance.playerData;
+    private PlayerManager Players => MissingServiceException.Need(Popup, "level select popup", this).Players;
+
+    private PlayerData Data => Players.playerData;
 
     public bool IsUnlocked => IsLevelUnlocked(worldID, levelID);
 
     /// <summary>Reached so far: any level of an earlier world, or up to the frontier in its world.</summary>
-    public static bool IsLevelUnlocked(int world, int level) => new LevelRef(world, level) <= new LevelRef(Data.TopWorldID, Data.TopLevelID);
+    public bool IsLevelUnlocked(int world, int level) => new LevelRef(world, level) <= new LevelRef(Data.TopWorldID, Data.TopLevelID);
 
     public void Init(int wID, int lID)
     {
@@ -41,7 +43,7 @@ public sealed class LevelSelectItem : Behaviour
 
     public void RefreshStarNum()
     {
-        int n = PlayerManager.Instance.GetStarNum(worldID, levelID);
+        int n = Players.GetStarNum(worldID, levelID);
         for (int i = 1; i <= 3; i++)
         {
             var star = stars.Find("Star" + i);

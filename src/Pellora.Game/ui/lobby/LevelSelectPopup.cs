@@ -4,6 +4,7 @@ using Pellora.Engine.Nodes;
 using Pellora.Game.Board.Flow;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Game.UI.Lobby;
 
@@ -17,6 +18,17 @@ public sealed class LevelSelectPopup : BasePanel, IPopupData<LevelSelectPopupDat
     public Image[] worldNumbers = [];
     public Node levelContainer = null!;
     public readonly List<LevelSelectItem> itemList = new();
+
+    private FactoryManager? factories;
+
+    /// <summary>The pictures and pooled objects this screen is made of; the start-up hands them over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
+    private PlayerManager? players;
+
+    /// <summary>The player's record; the start-up hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
 
     private GameLogic? flow;
 
@@ -47,7 +59,7 @@ public sealed class LevelSelectPopup : BasePanel, IPopupData<LevelSelectPopupDat
 
     public void DestoryItems()
     {
-        var factory = FactoryManager.Instance;
+        var factory = Factories;
         foreach (var item in itemList) factory.PushItem(FactoryType.GameFactory, LevelSelectItem.PoolName, item.Node);
         itemList.Clear();
     }
@@ -68,12 +80,12 @@ public sealed class LevelSelectPopup : BasePanel, IPopupData<LevelSelectPopupDat
         {
             bool used = i < digits.Length;
             worldNumbers[i].Node.SetActive(used);
-            if (used) worldNumbers[i].Sprite = FactoryManager.Instance.GetSprite(WorldNumberAtlas, digits[i].ToString());
+            if (used) worldNumbers[i].Sprite = Factories.GetSprite(WorldNumberAtlas, digits[i].ToString());
         }
 
         // Shown again without a close in between: the old buttons go back first, never doubled.
         DestoryItems();
-        var factory = FactoryManager.Instance;
+        var factory = Factories;
         for (int lID = 0; lID < levelCount; lID++)
         {
             var node = factory.GetItem(FactoryType.GameFactory, LevelSelectItem.PoolName);

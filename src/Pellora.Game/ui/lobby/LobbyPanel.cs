@@ -64,9 +64,18 @@ public sealed class LobbyPanel : BasePanel
 
     public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
-    private static PlayerManager Players => PlayerManager.Instance;
+    private PlayerManager? players;
 
-    private static PlayerData Data => Players.playerData;
+    /// <summary>The player's record; the start-up hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private FactoryManager? factories;
+
+    /// <summary>The pictures and pooled objects this screen is made of; the start-up hands them over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
+
+    private PlayerData Data => Players.playerData;
 
     private GameLogic? flow;
 
@@ -241,7 +250,7 @@ public sealed class LobbyPanel : BasePanel
     private void RefreshBackground()
     {
         if (BackgroundPath == null || BG.GetComponent<Image>() is not { } image) return;
-        var sprite = FactoryManager.Instance.GetSprite(BackgroundPath());
+        var sprite = Factories.GetSprite(BackgroundPath());
         if (sprite == null) return;
         image.Sprite = sprite;
         image.Color = Color.White;

@@ -53,7 +53,17 @@ public sealed class MapPanel : Behaviour
     private readonly Dictionary<Image, Tween> cloudFlights = new();
     private float cloudsDriftLeft;
 
-    private static PlayerData Data => PlayerManager.Instance.playerData;
+    private PlayerManager? players;
+
+    /// <summary>The player's record; the start-up hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private FactoryManager? factories;
+
+    /// <summary>The pictures and pooled objects this screen is made of; the start-up hands them over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
+    private PlayerData Data => Players.playerData;
 
     public bool IsWeatherShown => isWeatherShowAnim;
 
@@ -223,7 +233,7 @@ public sealed class MapPanel : Behaviour
 
     private void LoadPictures()
     {
-        var factory = FactoryManager.Instance;
+        var factory = Factories;
         foreach (var atlas in Atlases) factory.GetAtlas(atlas);
         if (MapPicture.Sprite == null)
             MapPicture.Sprite = GameEngine.Assets.LoadAtlas(MapPicturePath)?.GetSprite(MapPictureSprite);

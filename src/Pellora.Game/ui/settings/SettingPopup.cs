@@ -73,7 +73,11 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
 
     private GameLogic Logic => Flow;
 
-    private static PlayerManager Players => PlayerManager.Instance;
+    private PlayerManager? players;
+
+    /// <summary>The player's record; the start-up hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
 
     public bool InLobby => Lobby != null && Lobby.Node.ActiveInHierarchy;
 
