@@ -81,6 +81,16 @@ public sealed class ReleaseArchiveTests : IDisposable
             if (results.Length > 0 && Directory.Exists(results)) File.Copy(shot, Path.Combine(results, "release-level-1-1.png"), overwrite: true);
         }
 
+        // The trimmed framework still carries what the other commands use: SQLite for the analytics
+        // the level just recorded, the plotting library for the bot's chart.
+        var analytics = Player(exe, home, null, "analytics", "--data-dir", data);
+        Assert.True(analytics.Code == 0, analytics.Output);
+        Assert.Contains("analytics.db:", analytics.Output);
+        var plots = Path.Combine(work.FullName, "autoplay");
+        var bot = Player(exe, home, null, "autoplay", "--world", "1", "--levels", "1-2", "--runs", "2", "--out", plots);
+        Assert.True(bot.Code == 0, bot.Output);
+        Assert.True(PngPicture.Read(Path.Combine(plots, "autoplay-revives.png")).Width > 100, bot.Output);
+
         foreach (var (tool, args) in new[] { ("desktop-file-validate", new[] { Path.Combine(app, "pellora.desktop") }), ("appstreamcli", new[] { "validate", "--no-net", Path.Combine(app, "games.pellora.tiles.metainfo.xml") }) })
         {
             if (GameProcess.FindTool(tool) == null) continue;
