@@ -129,17 +129,15 @@ public sealed class AnalyticsStoreTests
         switch (kind)
         {
             case "device":
-                // As root a device of our own, so that a fault here could never replace the real /dev/full.
+                // As root a device of our own where one can be made, so that a fault here never replaces the real /dev/full.
+                bool own = false;
                 if (Environment.UserName == "root")
                 {
                     using var mk = GameProcess.Start("mknod", [target, "c", "1", "7"]);
-                    Assert.Equal(0, mk.WaitForExit(TimeSpan.FromSeconds(10)));
-                }
-                else
-                {
-                    target = "/dev/full";
+                    own = mk.WaitForExit(TimeSpan.FromSeconds(10)) == 0;
                 }
 
+                if (!own) target = "/dev/full";
                 break;
             case "fifo": Assert.Equal(0, MakeFifo(target, 0x1A4)); break;
             case "link to a file": File.CreateSymbolicLink(target, linked); break;
