@@ -80,6 +80,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         // The daily bonus wheel is a full screen over the lobby's background; closing it comes home.
         switches.DailyBonusPanel = screens.Economy.DailyBonus;
         screens.Economy.DailyBonus.Closed = logic.ShowLobbyPanel;
+        popups.RegisterOverlay(screens.Economy.DailyBonus);
         screens.Win.ShowLobby = logic.ShowLobbyPanel;
         // The carnival opens over the lobby's background; its games hide on the way home, and the settings act on them.
         var carnival = logic.Node.GetComponent<CarnivalHost>()!.Carnival;

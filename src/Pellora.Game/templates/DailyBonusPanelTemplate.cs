@@ -5,6 +5,7 @@ using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
 using Pellora.Game.Board.Views;
+using Pellora.Game.Framework;
 using Pellora.Game.Progress.Economy;
 using Pellora.Game.UI;
 using static Pellora.Game.Templates.EconomyParts;
@@ -51,7 +52,7 @@ public static class DailyBonusPanelTemplate
         // The wheel: slot i sits (i + 0.5) slots clockwise of the top, so turning the wheel by that much brings it under the pointer.
         AtlasImage(root, "Glow", UiAtlas, "chest_glow", WheelCentre, new Vector2(980, 980));
         // The wheel's sheet is the biggest of the game: it is loaded only while the panel shows.
-        var wheelPictures = root.AddComponent<PopupAtlasPictures>();
+        var wheelPictures = root.AddComponent<PopupAtlasPictures>(p => p.Factories = FactoryManager.Instance);
         Image WheelImage(Node parent, string name, string sprite, Vector2 position, Vector2 size)
         {
             var image = Child(parent, name, position, size).AddComponent<Image>(i => i.RaycastTarget = false);

@@ -27,6 +27,7 @@ public sealed class CommonPanel : PanelAdapterBase
     // Most recent last, for "close the top popup".
     private readonly List<PopupType> shownOrder = new();
     private readonly List<IDisposable> subscriptions = new(2);
+    private readonly List<BasePanel> overlays = new();
 
     public IReadOnlyDictionary<PopupType, BasePanel> Popups => popups;
 
@@ -40,6 +41,9 @@ public sealed class CommonPanel : PanelAdapterBase
     public Func<bool>? OverlayTakesEscape { get; set; }
 
     public void Register(PopupType type, BasePanel popup) => popups[type] = popup;
+
+    /// <summary>A panel drawn above the popups without being one (the daily wheel): while it is up it takes Esc first.</summary>
+    public void RegisterOverlay(BasePanel panel) => overlays.Add(panel);
 
     /// <summary>Takes a popup out of the switchboard: its type then only moves the mask (a scene without that screen).</summary>
     public bool Unregister(PopupType type) => popups.Remove(type);
@@ -117,6 +121,15 @@ public sealed class CommonPanel : PanelAdapterBase
     public void HandleEscape()
     {
         if (OverlayTakesEscape?.Invoke() == true) return;
+        for (int i = overlays.Count - 1; i >= 0; i--)
+        {
+            var overlay = overlays[i];
+            if (!overlay.Node.ActiveInHierarchy) continue;
+            // Up, it owns the key: on its way out (or busy) the press does nothing rather than reach what is under it.
+            if (overlay.AcceptsInput && overlay is IEscapeHandler own) own.OnEscape();
+            return;
+        }
+
         var top = TopPopup();
         if (top is { } type)
         {

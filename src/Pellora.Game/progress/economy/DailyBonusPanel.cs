@@ -17,7 +17,7 @@ namespace Pellora.Game.Progress.Economy;
 /// that each video spins the wheel for a weighted extra amount. Every amount is credited (and saved)
 /// the moment it is earned; the coin flight and the wallet's roll only show it.
 /// </summary>
-public sealed class DailyBonusPanel : BasePanel
+public sealed class DailyBonusPanel : BasePanel, IEscapeHandler
 {
     public const float ANGLE_PER_ITEM = 51.4f;
     public const int CoinFlightMs = 500;
@@ -136,6 +136,9 @@ public sealed class DailyBonusPanel : BasePanel
             if (ok) SpinHandler();
         });
     }
+
+    /// <summary>Esc is the close button: held back, like it, while the wheel spins or a video runs.</summary>
+    public void OnEscape() => ClickCloseBtn();
 
     public void ClickCloseBtn()
     {

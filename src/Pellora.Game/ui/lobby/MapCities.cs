@@ -18,9 +18,8 @@ public static class MapCities
         Math.Max(0.5f, Math.Max(canvasWidth / MapSide, canvasHeight / MapSide));
 
     /// <summary>Sets every city's look and stars and every road's colour; returns the city of the frontier's world.</summary>
-    public static MapCityNode? Refresh(IReadOnlyList<MapCityNode> cities, IReadOnlyList<Image> roads)
+    public static MapCityNode? Refresh(PlayerManager players, IReadOnlyList<MapCityNode> cities, IReadOnlyList<Image> roads)
     {
-        var players = PlayerManager.Instance;
         int top = players.playerData.TopWorldID;
         MapCityNode? current = null;
         for (int w = 0; w < cities.Count; w++)

@@ -154,7 +154,7 @@ public sealed class MapPanel : Behaviour
     {
         txtLevel.Content = MapLevelLabel(Data.CurWorldID, Data.CurLevelID);
         txtCoin.Content = string.Format(CultureInfo.InvariantCulture, "{0:n0}", Data.CoinNumber);
-        currentCity = MapCities.Refresh(MapCityNodes, CityLines);
+        currentCity = MapCities.Refresh(Players, MapCityNodes, CityLines);
         if (currentCity == null) return;
         mapScrollRect.StopMovement();
         Content.LocalScale = new Vector3(OpenScale, OpenScale, 1);

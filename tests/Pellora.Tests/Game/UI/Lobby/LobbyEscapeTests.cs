@@ -50,4 +50,41 @@ public sealed class LobbyEscapeTests
         Assert.False(game.Scene.MaxLevel.Node.ActiveSelf);
         Assert.True(game.Scene.Lobby.Node.ActiveInHierarchy, "Esc left the finished board with nothing to lead on");
     }
+
+    [Fact]
+    public void EscOnTheDailyWheelClosesItAsItsCloseButtonDoes()
+    {
+        using var game = new LobbyFixture();
+        game.Host.Advance(2);
+        game.Scene.Logic.ShowDailyBonusPanel();
+        game.Host.Advance(1);
+        var wheel = game.Scene.Screens.Economy.DailyBonus;
+        Assert.True(wheel.Node.ActiveSelf);
+
+        Escape(game);
+
+        Assert.False(wheel.Node.ActiveSelf, "Esc left the wheel up");
+        Assert.False(game.Scene.Popups.Popups[PopupType.Setting].Node.ActiveSelf, "Esc opened the settings under the wheel");
+    }
+
+    [Fact]
+    public void EscWhileTheWheelsVideoRunsWaitsAndOpensNothingUnderIt()
+    {
+        using var game = new LobbyFixture();
+        game.Host.Advance(2);
+        game.Scene.Logic.ShowDailyBonusPanel();
+        game.Host.Advance(1);
+        var wheel = game.Scene.Screens.Economy.DailyBonus;
+        // The respin's video, still running.
+        wheel.Ads = game.Ads;
+        game.Ads.HoldRv = true;
+        wheel.ClickSpinBtn();
+        Assert.True(wheel.IsBusy);
+
+        game.Host.PressKey(Key.Escape);
+        game.Host.Step();
+
+        Assert.True(wheel.Node.ActiveSelf);
+        Assert.False(game.Scene.Popups.Popups[PopupType.Setting].Node.ActiveSelf);
+    }
 }
