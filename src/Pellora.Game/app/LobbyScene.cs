@@ -64,7 +64,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         settings.Lobby = lobby;
         settings.DevMode = devMode;
         // The settings' house-advert switch hides or shows the banner at once.
-        if (services.Ads is Pellora.Game.Ads.AdController controller) settings.HouseAdsChanged = controller.RefreshBanner;
+        if (RelaxedAds.Unwrap(services.Ads) is Pellora.Game.Ads.AdController controller) settings.HouseAdsChanged = controller.RefreshBanner;
         lobby.Ads = services.Ads;
         settings.Ads = services.Ads;
 
@@ -94,6 +94,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         {
             settings.DealCodes.Codes = new SettingsDealCodes(logic, settings);
             settings.DealCodes.DeadEnds = logic.DeadEnds;
+            settings.DealCodes.Relaxed = logic.Relaxed;
         }
         // The red-packet game is made the first time the developer button asks for it.
         RedPacketModePanel? redPacket = null;

@@ -18,7 +18,8 @@ public static class DealCodeTemplate
         AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, CardSize, sliced: true);
         DealCodePanel? panel = null;
 
-        var deadEnds = SettingTemplates.Toggle(card, "ButtonDeadEnds", "icon_back", "Dead-end alert", 155, () => panel?.ClickDeadEnds());
+        var deadEnds = SmallToggle(card, "ButtonDeadEnds", "Dead-end alert", new Vector2(-200, 155), () => panel?.ClickDeadEnds());
+        var relaxed = SmallToggle(card, "ButtonRelaxed", "Relaxed mode", new Vector2(200, 155), () => panel?.ClickRelaxed());
         var codeRow = Child(card, "CodeRow", new Vector2(0, 50), new Vector2(780, 96));
         var code = Label(codeRow, "Code", "", 38, new Vector2(-110, 0), new Vector2(540, 70), TextDark);
         code.Alignment = TextAnchor.MiddleLeft;
@@ -37,6 +38,7 @@ public static class DealCodeTemplate
         panel = card.AddComponent<DealCodePanel>(p =>
         {
             p.DeadEndToggle = deadEnds;
+            p.RelaxedToggle = relaxed;
             p.CodeRow = codeRow;
             p.CodeText = code;
             p.FieldText = fieldText;
@@ -44,5 +46,26 @@ public static class DealCodeTemplate
             p.Message = message;
         });
         return panel;
+    }
+
+    // Half a row: the caption and its switch, so two settings share one line.
+    private static SettingToggleButton SmallToggle(Node card, string name, string caption, Vector2 position, Action onClick)
+    {
+        var size = new Vector2(380, 96);
+        var row = Child(card, name, position, size);
+        AtlasImage(row, "Back", UiAtlas, "panel", Vector2.Zero, size, sliced: true);
+        var label = Label(row, "Caption", caption, 34, new Vector2(-62, 2), new Vector2(230, 60), TextDark);
+        label.Alignment = TextAnchor.MiddleLeft;
+        var switchNode = Child(row, "Switch", new Vector2(122, 0), new Vector2(120, 64));
+        switchNode.AddComponent<Image>(i => i.Color = Color.Clear);
+        var on = AtlasImage(switchNode, "On", UiAtlas, "toggle_on", Vector2.Zero, new Vector2(120, 64)).Node;
+        var off = AtlasImage(switchNode, "Off", UiAtlas, "toggle_off", Vector2.Zero, new Vector2(120, 64)).Node;
+        AddPressFeedback(switchNode, onClick);
+        return row.AddComponent<SettingToggleButton>(t =>
+        {
+            t.On = on;
+            t.Off = off;
+            t.IsOn = false;
+        });
     }
 }

@@ -240,13 +240,15 @@ public sealed class DesktopHost
         Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
         Pellora.Game.Analytics.DotManager.Instance.ReleaseHeld();
         // Screens built now keep this sound player; it plays once the start-up has made its voices.
-        var services = new GameServices(new PlayerManagerBoardPlayer(), AdController.Instance, AudioManager.Instance, DotManagerDots.Instance, new GuideManagerGate(), new Pellora.Game.Native.PlatformNativeServices());
+        var relaxed = new Pellora.Game.Level.RelaxedMode(Pellora.Game.Board.Model.TileTools.Settings);
+        var services = new GameServices(new PlayerManagerBoardPlayer(), new RelaxedAds(AdController.Instance, relaxed), AudioManager.Instance, DotManagerDots.Instance, new GuideManagerGate(), new Pellora.Game.Native.PlatformNativeServices());
         var game = GameStartup.BuildLobbyScene(scene, services, g =>
         {
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // The play aid that asks the bot's solver, on a worker, whether the board can still be cleared.
             var finder = new Pellora.Game.Autoplay.SolverLineFinder();
             g.DeadEnds = new Pellora.Game.Level.DeadEndAlert(finder, Pellora.Game.Board.Model.TileTools.Settings, (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
+            g.Relaxed = relaxed;
             g.Lines = new Pellora.Game.Level.WinningLines(finder, (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
         }, devMode: options.Dev);
         var logic = game.Logic;

@@ -11,7 +11,15 @@ public sealed partial class EndToEndTests
         game.WaitForScreen("Level");
         SettledTiles(game);
         Assert.Equal("none", game.Ask("rect TileTally/Strip"));
-        game.Key("t");
+        // An offer may come up over the level a second in and take the key; then it is pressed again once the level is the screen.
+        for (int tries = 0; tries < 5 && game.Ask("rect TileTally/Strip") == "none"; tries++)
+        {
+            if (game.Ask("screen") != "Level" && game.Ask("screen") is var over && over != "none") game.Key("Escape");
+            game.WaitForScreen("Level");
+            game.Key("t");
+            Thread.Sleep(400);
+        }
+
         game.WaitFor("rect TileTally/Strip", r => r != "none", "the tally strip");
         game.Picture("tile-tally");
         Assert.Equal(0, game.Quit());

@@ -41,7 +41,7 @@ public sealed partial class GameLogic
         if (guide == null || !PropActions.TryGetValue(type, out var action) || gameStage != GameStage.Waiting) return false;
         Audio.PlaySound(action.Sound);
         bool started = false;
-        if (Player.GetPropNum(type) >= 1 || IsInGuide(guide))
+        if (Player.GetPropNum(type) >= 1 || IsInGuide(guide) || IsFreeProp(type))
         {
             started = true;
             DeadEnds?.Cancel();

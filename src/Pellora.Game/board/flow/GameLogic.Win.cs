@@ -85,6 +85,7 @@ public sealed partial class GameLogic
     public void OnGameWin()
     {
         gameStage = GameStage.GameWin;
+        MarkRelaxedWin();
         // No later check would take the offer down once the board finishes itself.
         if (MainGamePanel is { IsAutoMatchShow: true }) MainGamePanel.HideAutoMatch();
         var remaining = remainingScratch;

@@ -349,6 +349,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
         MainGameTitlePanel?.RefreshLevelLabel();
         MainGameTitlePanel?.UpdateTitleCoinNumber(false);
         MainGameTitlePanel?.RefreshStars();
+        ShowRelaxedLooks();
         MainGameBottomPanel?.RefreshUI();
         MainGamePanel?.RefreshTempSlotTile();
     }

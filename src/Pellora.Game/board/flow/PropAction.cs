@@ -49,6 +49,8 @@ public abstract class PropAction
         }
 
         Logic.Dots.AddPropUse(Type);
+        // Relaxed undo is free: nothing is taken from the player's stock.
+        if (Logic.Relaxed?.IsFree(Type) == true) return;
         Logic.Player.AddPropNum(Type, -1);
     }
 

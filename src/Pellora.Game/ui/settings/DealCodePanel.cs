@@ -22,6 +22,7 @@ public sealed class DealCodePanel : Behaviour
     public static readonly Color RefusalColor = Color.FromHex("#C0392B");
 
     public SettingToggleButton DeadEndToggle = null!;
+    public SettingToggleButton RelaxedToggle = null!;
     public Node CodeRow = null!;
     public Text CodeText = null!;
     public Text FieldText = null!;
@@ -35,6 +36,9 @@ public sealed class DealCodePanel : Behaviour
 
     /// <summary>The dead-end alert whose switch this is; its row shows only when the game has one.</summary>
     public Level.DeadEndAlert? DeadEnds { get; set; }
+
+    /// <summary>Relaxed mode, whose switch sits beside; shown only when the game has it.</summary>
+    public Level.RelaxedMode? Relaxed { get; set; }
 
     public bool Typing { get; private set; }
 
@@ -50,6 +54,8 @@ public sealed class DealCodePanel : Behaviour
     {
         DeadEndToggle.Node.SetActive(DeadEnds != null);
         if (DeadEnds != null) DeadEndToggle.IsOn = DeadEnds.IsOn;
+        RelaxedToggle.Node.SetActive(Relaxed != null);
+        if (Relaxed != null) RelaxedToggle.IsOn = Relaxed.IsOn;
         var deal = Codes?.OnBoard;
         CodeRow.SetActive(deal != null);
         if (deal is { } d) CodeText.Content = "This deal: " + d;
@@ -63,6 +69,13 @@ public sealed class DealCodePanel : Behaviour
         if (DeadEnds == null) return;
         DeadEnds.IsOn = !DeadEnds.IsOn;
         DeadEndToggle.IsOn = DeadEnds.IsOn;
+    }
+
+    public void ClickRelaxed()
+    {
+        if (Relaxed == null) return;
+        Relaxed.IsOn = !Relaxed.IsOn;
+        RelaxedToggle.IsOn = Relaxed.IsOn;
     }
 
     public void ClickField()

@@ -1,0 +1,37 @@
+using Pellora.Engine.Nodes;
+using Pellora.Game.Foundation;
+using Pellora.Game.Level;
+
+namespace Pellora.Game.Board.Flow;
+
+// Relaxed play leaves the rules and the economy alone; it only takes the pressure off the screen.
+public sealed partial class GameLogic
+{
+    /// <summary>Relaxed mode; absent where the game runs without the setting (the tools), so play is as ever.</summary>
+    public RelaxedMode? Relaxed
+    {
+        get => relaxed;
+        set
+        {
+            if (relaxed != null) relaxed.Changed -= ShowRelaxedLooks;
+            relaxed = value;
+            if (relaxed != null) relaxed.Changed += ShowRelaxedLooks;
+        }
+    }
+
+    private RelaxedMode? relaxed;
+
+    private bool IsFreeProp(PropType type) => relaxed?.IsFree(type) == true;
+
+    /// <summary>The title's stars, which count down with the time, go while relaxed.</summary>
+    public void ShowRelaxedLooks()
+    {
+        if (MainGameTitlePanel is Behaviour title && title.Node.Find("Stars") is { } stars) stars.SetActive(relaxed?.IsOn != true);
+    }
+
+    private void MarkRelaxedWin()
+    {
+        if (relaxed?.IsOn != true) return;
+        Dots.Dot(RelaxedMode.WinDot, [new("WorldId", Player.CurWorldID), new("LevelId", Player.CurLevelID)]);
+    }
+}
