@@ -4,6 +4,7 @@ using Pellora.Engine.Nodes;
 using Pellora.Game.Board.Panels;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Game.Templates;
 
@@ -38,6 +39,7 @@ public static class GameLosePopupTemplate
         root.SetActive(false);
         popup = root.AddComponent<GameLosePopup>(p =>
         {
+            p.Players = PlayerManager.Instance;
             p.Txt_CurLevel = level;
             p.txtSecond = second;
         });

@@ -10,6 +10,7 @@ using Pellora.Game.UI;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
 using Pellora.Game.Progress.Rules;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Game.Templates;
 
@@ -117,6 +118,8 @@ public static class GameWinPopupTemplate
         root.SetActive(false);
         popup = root.AddComponent<GameWinPopup>(p =>
         {
+            p.Players = PlayerManager.Instance;
+            p.Factories = FactoryManager.Instance;
             p.Txt_UserCoin = wallet;
             p.Txt_CurCoin = curCoin;
             p.Txt_ChestProgress = progress;

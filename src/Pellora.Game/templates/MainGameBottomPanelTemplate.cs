@@ -5,6 +5,7 @@ using Pellora.Game.Board.Panels;
 using Pellora.Game.Foundation;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Game.Templates;
 
@@ -56,6 +57,7 @@ public static class MainGameBottomPanelTemplate
         AddPressFeedback(root, onClick);
         return root.AddComponent<MainGamePropItem>(p =>
         {
+            p.Players = PlayerManager.Instance;
             p.propType = type;
             p.hint = hint;
             p.lockedNote = noteText;

@@ -6,6 +6,7 @@ using Pellora.Game.Board.Panels;
 using Pellora.Game.Framework;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
+using Pellora.Game.Progress.Player;
 
 namespace Pellora.Game.Templates;
 
@@ -55,6 +56,7 @@ public static class MainGameTitlePanelTemplate
 
         panel = root.AddComponent<MainGameTitlePanel>(p =>
         {
+            p.Players = PlayerManager.Instance;
             p.txt_level = level;
             p.txt_coinAnim = coins;
             p.TextChestTimer = timer;

@@ -32,6 +32,11 @@ public sealed class GameLosePopup : BasePanel, IEscapeHandler
     /// <summary>Brings the board back after the video: the revive prop.</summary>
     public Action? Revive { get; set; }
 
+    private PlayerManager? players;
+
+    /// <summary>The player's record; the start-up hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
     private ILevelFlow? flow;
 
     /// <summary>The level flow the popup answers to; the start-up hands it over.</summary>
@@ -60,7 +65,7 @@ public sealed class GameLosePopup : BasePanel, IEscapeHandler
         Node.Scene?.Tweens.Kill(txtSecond);
     }
 
-    private void SetLevelText() => Txt_CurLevel.Content = "Level " + PlayerManager.Instance.GetFormatLevel();
+    private void SetLevelText() => Txt_CurLevel.Content = "Level " + Players.GetFormatLevel();
 
     private void CancelTimer()
     {
@@ -113,7 +118,7 @@ public sealed class GameLosePopup : BasePanel, IEscapeHandler
     {
         if (!AcceptsInput || leaving || revivePending) return;
         leaving = true;
-        var p = PlayerManager.Instance.playerData;
+        var p = Players.playerData;
         if (p.CurWorldID == 0 && p.CurLevelID is 4 or 6 or 8 or 10) Ads.PlayInterAd(false, _ => Restart());
         else Restart();
     }

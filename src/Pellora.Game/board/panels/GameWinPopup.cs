@@ -77,9 +77,18 @@ public sealed class GameWinPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
 
     public void SetPopupData(bool? data) => values = data;
 
-    private static PlayerManager Players => PlayerManager.Instance;
+    private PlayerManager? players;
 
-    private static PlayerData Data => Players.playerData;
+    /// <summary>The player's record; the start-up hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private FactoryManager? factories;
+
+    /// <summary>The pictures this screen shows; the start-up hands them over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
+
+    private PlayerData Data => Players.playerData;
 
     private ILevelFlow? flow;
 
@@ -271,7 +280,7 @@ public sealed class GameWinPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
         int index = bgIds.IndexOf(rvBackgroundId);
         if (index >= 0 && index < rvBackgrounds.Length)
         {
-            var sprite = FactoryManager.Instance.GetSprite(rvBackgrounds[index]);
+            var sprite = Factories.GetSprite(rvBackgrounds[index]);
             if (sprite != null) rvBackground.Sprite = sprite;
         }
 
@@ -301,7 +310,7 @@ public sealed class GameWinPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
         Players.SaveData();
     }
 
-    private static LevelRef Current => new(Data.CurWorldID, Data.CurLevelID);
+    private LevelRef Current => new(Data.CurWorldID, Data.CurLevelID);
 
     private LevelRef NextLevel() => Current.Next(Logic.GetLevelCount);
 

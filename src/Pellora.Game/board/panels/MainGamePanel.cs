@@ -100,7 +100,7 @@ public sealed class MainGamePanel : Behaviour
     {
         var logic = Logic;
         if (logic == null) return;
-        var sprite = FactoryManager.Instance.GetSprite(BackgroundPath(logic.Player.GameBgIndex));
+        var sprite = logic.Factories.GetSprite(BackgroundPath(logic.Player.GameBgIndex));
         MainBg.Sprite = sprite;
         MainBg.Color = sprite == null ? MissingBackground : Color.White;
     }

@@ -17,6 +17,11 @@ public sealed class MainGamePropItem : Behaviour
 {
     public const float HintSeconds = 0.5f;
 
+    private PlayerManager? players;
+
+    /// <summary>The player's record; the start-up hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
     /// <summary>How long a locked button's note stays up after a press.</summary>
     public const float LockedNoteSeconds = 1.6f;
 
@@ -54,8 +59,8 @@ public sealed class MainGamePropItem : Behaviour
 
     public void RefreshUI()
     {
-        int count = PlayerManager.Instance.GetPropNum(propType);
-        isLocked = PlayerManager.Instance.IsPropLocked(propType);
+        int count = Players.GetPropNum(propType);
+        isLocked = Players.IsPropLocked(propType);
 
         locked.SetActive(isLocked);
         if (isLocked)

@@ -51,6 +51,11 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
 
     public bool IsChestAnimating => chestAnimating;
 
+    private PlayerManager? players;
+
+    /// <summary>The player's record; the start-up hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
     /// <summary>The level flow the bar shows; until the start-up hands it over the bar shows nothing of a level.</summary>
     public ILevelFlow? Flow { get; set; }
 
@@ -78,7 +83,7 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
 
     protected override void OnEnable()
     {
-        chestCdTime = PlayerManager.Instance.playerData.lastRvTimeInGame + ChestCoolDown;
+        chestCdTime = Players.playerData.lastRvTimeInGame + ChestCoolDown;
         if (CoolDownLeft() > TimeSpan.Zero) StopChest();
         else RunChest();
         RefreshStars();
@@ -258,8 +263,8 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
             rvPending = false;
             if (!ok) return;
             var now = Now;
-            PlayerManager.Instance.playerData.lastRvTimeInGame = now;
-            PlayerManager.Instance.SaveData();
+            Players.playerData.lastRvTimeInGame = now;
+            Players.SaveData();
             chestCdTime = now + ChestCoolDown;
             EventManager.Send(new GameEvent.PopupShownEvent(PopupType.RvReward, RvRewardOpenSource));
             StopChest();
