@@ -136,7 +136,7 @@ public static class Program
                     // A run that never reached its scene still delivers what it held.
                     DotManager.Instance.ReleaseHeld();
                     // The services go before the store that writes for them.
-                    LogManager.Services = NoAnalyticsSink.Instance;
+                    LogManager.Services = DiscardingAnalyticsSink.Instance;
                 }
 
                 try

@@ -44,7 +44,7 @@ public sealed class DotBenchmark : IBenchmark
             DotManager.Dot(DotDefine.welcomeback);
             int code = 0;
             // The game's side alone, for comparison: the same dot into services that take nothing.
-            LogManager.Services = NoAnalyticsSink.Instance;
+            LogManager.Services = DiscardingAnalyticsSink.Instance;
             Measure("(game side only) routed to 4 services, 3 parameters", () => DotManager.Dot(DotDefine.levelx, DotManager.WhereGroup()), store);
             LogManager.Services = store;
             code |= Measure("routed to 4 services, 3 parameters", () => DotManager.Dot(DotDefine.levelx, DotManager.WhereGroup()), store);
@@ -55,7 +55,7 @@ public sealed class DotBenchmark : IBenchmark
         }
         finally
         {
-            LogManager.Services = NoAnalyticsSink.Instance;
+            LogManager.Services = DiscardingAnalyticsSink.Instance;
             store.Dispose();
             Directory.Delete(dir, recursive: true);
         }

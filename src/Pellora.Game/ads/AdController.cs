@@ -41,8 +41,10 @@ public sealed class AdController : Singleton<AdController>, IAdRequests
     {
     }
 
-    /// <summary>The loading indicator; the UI manager's once it exists.</summary>
-    public ILoadingIndicator Loading { get; set; } = NoLoadingIndicator.Instance;
+    private ILoadingIndicator? loading;
+
+    /// <summary>The loading indicator shown while a video loads; the start-up hands over the UI manager's.</summary>
+    public ILoadingIndicator Loading { get => MissingServiceException.Need(loading, "loading indicator", this); set => loading = value; }
 
     private IAnalyticsDots? dots;
 

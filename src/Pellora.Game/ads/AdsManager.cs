@@ -30,7 +30,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     }
 
     private static readonly Func<Vector2> DefaultScreenSize = () => new Vector2(540, 960);
-    private static IAdMediation mediation = new NoAdMediation();
+    private static IAdMediation mediation = new AdsOffMediation();
     private static string sdkKey = "";
     private static Func<Vector2> screenSize = DefaultScreenSize;
 
@@ -168,7 +168,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     /// <summary>Tests only: the SDK and the settings as a fresh process has them.</summary>
     public static void ResetStaticsForTests()
     {
-        mediation = new NoAdMediation();
+        mediation = new AdsOffMediation();
         sdkKey = "";
         screenSize = DefaultScreenSize;
     }

@@ -45,7 +45,7 @@ public sealed partial class DotManager : Singleton<DotManager>
     }
 
     /// <summary>The player's record as the dots need it; start-up binds the player manager.</summary>
-    public IDotPlayer Player { get; set; } = new NoDotPlayer();
+    public IDotPlayer Player { get; set; } = new BeforeRecordDotPlayer();
 
     /// <summary>The routing rows: the dot table once it is loaded (until then, and for a missing name, none).</summary>
     public Func<string, DotRoute?> Routes { get; set; } = FromDotTable;

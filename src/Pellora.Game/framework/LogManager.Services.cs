@@ -17,7 +17,7 @@ public static partial class LogManager
     private static readonly List<HeldEvent> pendingFirebaseEvents = new();
     private static readonly List<Exception> saveExceptions = new();
     private static bool firebaseGaveUp;
-    private static IAnalyticsSink services = NoAnalyticsSink.Instance;
+    private static IAnalyticsSink services = DiscardingAnalyticsSink.Instance;
 
 #pragma warning disable CA2211 // the game's own name; read by the start-up and the tests
     public static bool isFirebaseInitSucceed;
@@ -41,7 +41,7 @@ public static partial class LogManager
     public static void Init3rdLogSDK()
     {
         var sink = Services;
-        if (sink is NoAnalyticsSink)
+        if (sink is DiscardingAnalyticsSink)
         {
             LogError("Init AppsFlyer SDK Failed: no analytics store");
             Log("Init Thinkingdata SDK Failed");
@@ -68,7 +68,7 @@ public static partial class LogManager
     /// <summary>Tests only.</summary>
     public static void ResetServicesForTests()
     {
-        services = NoAnalyticsSink.Instance;
+        services = DiscardingAnalyticsSink.Instance;
         isFirebaseInitSucceed = false;
         firebaseGaveUp = false;
         pendingFirebaseEvents.Clear();

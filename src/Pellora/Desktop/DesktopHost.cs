@@ -253,7 +253,7 @@ public sealed class DesktopHost
         }, devMode: options.Dev);
         var logic = game.Logic;
         var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        IAdMediation mediation = options.NoAds ? new NoAdMediation() : new LocalAdMediation(scene, options.AdFill);
+        IAdMediation mediation = options.NoAds ? new AdsOffMediation() : new LocalAdMediation(scene, options.AdFill);
         ServiceStartup.InitAds(mediation, options.NoAds, screen, waitForLogo: ShowsLogo);
         // The screens were built before the mediation: from now on they keep clear of its banner.
         if (mediation is LocalAdMediation local) game.Banner.Follow(local);

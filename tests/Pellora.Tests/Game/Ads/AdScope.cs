@@ -27,7 +27,7 @@ public sealed class AdScope : IDisposable
             InterstitialSeconds = interstitialSeconds,
             RewardedSeconds = rewardedSeconds,
         };
-        ServiceStartup.InitAds(adsOff ? new NoAdMediation() : Mediation, adsOff);
+        ServiceStartup.InitAds(adsOff ? new AdsOffMediation() : Mediation, adsOff);
         Loading = new CountingLoading();
         Ads.Loading = Loading;
         Sink.Events.Clear();

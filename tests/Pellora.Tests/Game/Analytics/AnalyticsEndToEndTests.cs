@@ -37,7 +37,7 @@ public sealed class AnalyticsEndToEndTests
             Assert.True(LogManager.isFirebaseInitSucceed);
             DotManager.UseHintNum += 1;
             Assert.True(store.WaitIdle(TimeSpan.FromSeconds(10)));
-            LogManager.Services = Pellora.Game.Framework.Analytics.NoAnalyticsSink.Instance;
+            LogManager.Services = Pellora.Game.Framework.Analytics.DiscardingAnalyticsSink.Instance;
         }
 
         var output = new StringWriter();

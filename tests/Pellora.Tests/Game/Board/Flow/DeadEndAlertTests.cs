@@ -41,6 +41,19 @@ public sealed class DeadEndAlertTests : IDisposable
         else AsyncProcessorManager.AddTaskProcessor(work, done);
     }
 
+    // The worker's answer takes real time, however few frames pass: on a loaded machine five
+    // simulated seconds of frames can be over before the search has even started.
+    private void UntilAnswered(Func<bool> condition, string what)
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < until, "timed out waiting for " + what);
+            board.Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
     private DeadEndBanner Banner => board.Panel.Node.GetComponentInChildren<DeadEndBanner>(includeInactive: true)!;
 
     private void TapDifferentPictures(int count, int first = 0)
@@ -74,7 +87,7 @@ public sealed class DeadEndAlertTests : IDisposable
         Assert.False(alert.IsShowing);
 
         TapDifferentPictures(1, first: 5);
-        board.Until(() => alert.IsShowing, "the alert at the dead end");
+        UntilAnswered(() => alert.IsShowing, "the alert at the dead end");
         Assert.True(Banner.Node.ActiveSelf);
         Assert.Equal(DeadEndAlert.Message, Banner.Label.Content);
 
@@ -93,7 +106,7 @@ public sealed class DeadEndAlertTests : IDisposable
         alert.IsOn = true;
         board.Player.AddPropNum(PropType.Undo, 1);
         TapDifferentPictures(6);
-        board.Until(() => alert.IsShowing, "the alert at the dead end");
+        UntilAnswered(() => alert.IsShowing, "the alert at the dead end");
 
         Assert.True(board.Logic.ClickPropButton(PropType.Undo));
         board.Settle(1);

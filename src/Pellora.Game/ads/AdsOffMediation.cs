@@ -1,7 +1,7 @@
 namespace Pellora.Game.Ads;
 
 /// <summary>No adverts at all (--no-ads, and tests that need none): nothing ever loads.</summary>
-public sealed class NoAdMediation : IAdMediation
+public sealed class AdsOffMediation : IAdMediation
 {
     public string Version => "none";
 

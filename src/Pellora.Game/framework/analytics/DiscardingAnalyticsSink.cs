@@ -1,9 +1,9 @@
 namespace Pellora.Game.Framework.Analytics;
 
 /// <summary>No services at all (a run without a data folder, most tests): everything is dropped.</summary>
-public sealed class NoAnalyticsSink : IAnalyticsSink
+public sealed class DiscardingAnalyticsSink : IAnalyticsSink
 {
-    public static readonly NoAnalyticsSink Instance = new();
+    public static readonly DiscardingAnalyticsSink Instance = new();
 
     public bool SocialServiceAvailable => false;
 

@@ -1,7 +1,7 @@
 namespace Pellora.Game.Analytics;
 
 /// <summary>No player record yet: group 1, level 1-1.</summary>
-public sealed class NoDotPlayer : IDotPlayer
+public sealed class BeforeRecordDotPlayer : IDotPlayer
 {
     public bool HasRecord => false;
 
