@@ -88,6 +88,7 @@ public static class GameStartup
         });
 
         TileTallyTemplate.Build(panelNode, logic, Board.Model.TileTools.Settings);
+        panelNode.AddComponent<BoardCursor>().Bind(logic);
         if (logic.DeadEnds is { } deadEnds) DeadEndBannerTemplate.Build(panelNode, deadEnds, screens.Bottom.GetPropButton(PropType.Undo));
         if (logic.Lines is { } lines)
         {

@@ -116,6 +116,13 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         banner.Keep(SafeContent.Wrap(lobbyNode, "Shade"));
         banner.Keep(SafeContent.Wrap(mapNode, "MapView"));
         banner.Keep(SafeContent.Wrap(layer, "Img_Mask"));
+        // Menus by keyboard: the top popup's buttons, else the lobby's or the map's; the level's board has its own cursor.
+        scene.Root.AddComponent<Pellora.Game.UI.Focus.MenuFocus>(f =>
+        {
+            f.Popups = popups;
+            f.ScreenRoot = () => lobby.Node.ActiveInHierarchy ? lobby.Node : map.Node.ActiveInHierarchy ? map.Node : null;
+            f.Busy = () => settings.DealCodes?.Typing == true;
+        });
         logic.ShowLobbyPanel();
         var built = new LobbyScene(logic, screens, lobby, map, levelSelect, maxLevel, settings, rate, switches, banner);
         built.UseNative(services.Native);

@@ -60,8 +60,14 @@ public sealed class RaylibInput : IDisposable
         }
 
         if (extra > 0 || touches.Count > 0) touches.Observe(touchIds.AsSpan(0, extra), touchPositions.AsSpan(0, extra), mouse.Queue);
-        if (Keyboard != null) SampleKeys(Keyboard, p);
+        if (Keyboard != null)
+        {
+            SampleKeys(Keyboard, p);
+            gamepad.Sample(Keyboard);
+        }
     }
+
+    private readonly GamepadKeys gamepad = new();
 
     private static bool HeldOrJustLet(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyReleased(key);
 

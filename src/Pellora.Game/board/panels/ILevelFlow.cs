@@ -29,6 +29,9 @@ public interface ILevelFlow : IBoardFlow
     /// <summary>The level's board as it stands (none before a level is read).</summary>
     MapModel? MapModel { get; }
 
+    /// <summary>The board's layers as laid out, bottom first (the keyboard's cursor walks their free tiles).</summary>
+    IReadOnlyList<LayerView> LayerViews { get; }
+
     /// <summary>Whether the level screen is up (not the lobby, the map or a side game).</summary>
     bool LevelScreenShown { get; }
 
