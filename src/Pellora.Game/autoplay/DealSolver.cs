@@ -24,6 +24,10 @@ public sealed partial class DealSolver
     /// <summary>Tiles a level may have for the solver (four 64-bit words of state).</summary>
     public const int MaxTiles = 256;
 
+    /// <summary>What a level over the solver's limit gets instead of a verdict; null when it fits.</summary>
+    public static string? TooLarge(int tiles) =>
+        tiles > MaxTiles ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"too large for the solver ({tiles} tiles, limit {MaxTiles})") : null;
+
     /// <summary>Tiles the bar may hold between taps without losing.</summary>
     public const int BarLimit = SlotModel.BaseCapacity - 1;
 

@@ -19,6 +19,8 @@ public sealed class SolverDealJudge : IDealJudge
         this.random = random;
     }
 
+    public string? Refusal(MapModel map) => DealSolver.TooLarge(map.GetTileCount());
+
     public bool IsProvenWinnable(MapModel map, TimeSpan budget) =>
         DealSolver.Solve(GraphOf(map), new SolverBudget(int.MaxValue, budget)).Verdict == SolveVerdict.Winnable;
 

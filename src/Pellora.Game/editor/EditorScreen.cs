@@ -198,6 +198,17 @@ public sealed class EditorScreen : Behaviour
     private void ShowWinnable()
     {
         if (Winnability.TakeResult() is not { } report) return;
+        if (report.Refusal is { } refusal)
+        {
+            Winnable.Content = "Winnable without props: " + refusal;
+            Winnable.Color = EditorStyle.InkDim;
+            Winnable.Node.Tag = refusal;
+            Tension.Content = "Bar peak of best play: " + refusal;
+            Tension.Color = EditorStyle.InkDim;
+            Tension.Node.Tag = null;
+            return;
+        }
+
         var share = report.Share;
         Winnable.Content = share.ToString();
         Winnable.Color = share.All ? EditorStyle.Good : EditorStyle.Bad;

@@ -55,6 +55,7 @@ public sealed class WinnableCheck
 
     public static WinnableReport Run(MapModel map, IDealJudge judge, int seed)
     {
+        if (judge.Refusal(map) is { } refusal) return new WinnableReport(new WinnableShare(0, 0), TensionSummary.Of([]), refusal);
         var random = new SystemRandomSource(seed);
         var budget = TimeSpan.FromMilliseconds(BudgetMilliseconds);
         var peakBudget = TimeSpan.FromMilliseconds(PeakBudgetMilliseconds);

@@ -20,8 +20,8 @@ public static class ConstantManager
     /// <summary>Index of the last world; with <see cref="MAX_LEVEL"/> it marks the last playable level.</summary>
     public const int MAX_WORLD = 11;
 
-    /// <summary>Index of the last playable level of the last world (shown as 12-30).</summary>
-    public const int MAX_LEVEL = 29;
+    /// <summary>Index of the last level of the last world (shown as 12-150): every level the list gives a world is played.</summary>
+    public const int MAX_LEVEL = 149;
 
     public const int MAX_TILE_TYPE = 15;
 

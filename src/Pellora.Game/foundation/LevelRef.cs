@@ -11,7 +11,7 @@ public readonly record struct LevelRef(int World, int Level) : IComparable<Level
 {
     public static LevelRef First => new(0, 0);
 
-    /// <summary>The last level a player can play (12-30 as shown); nothing after it may start.</summary>
+    /// <summary>The last level a player can play, the last of the level list (12-150 as shown); nothing after it may start.</summary>
     public static LevelRef LastPlayable => new(ConstantManager.MAX_WORLD, ConstantManager.MAX_LEVEL);
 
     public bool IsPastLastPlayable => this > LastPlayable;

@@ -10,4 +10,7 @@ public interface IDealJudge
 
     /// <summary>Whether the current deal is proven winnable, and how tense it is; the bar-peak search gets <paramref name="budget"/>.</summary>
     DealTension Measure(MapModel map, TimeSpan budget);
+
+    /// <summary>Why this judge cannot judge the level at all (a board too large for it), or null when it can.</summary>
+    string? Refusal(MapModel map) => null;
 }

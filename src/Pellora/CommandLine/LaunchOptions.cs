@@ -63,7 +63,7 @@ public sealed record LaunchOptions
     /// <summary>Developer check of the labels' bakes: outlined labels still, drawn "baked" (as the game draws them) or "direct" (every outline copy).</summary>
     public string? TextTest { get; init; }
 
-    /// <summary>Developer check of the failure path: the window's start is starved of file descriptors, so it fails for real.</summary>
+    /// <summary>Developer check of the failure path: the window starts on a display no server serves, so it fails for real.</summary>
     public bool DevWindowFault { get; init; }
 
     /// <summary>For the end-to-end tests: answer read-only queries about the screen on this port of 127.0.0.1.</summary>

@@ -113,19 +113,19 @@ public sealed class DesktopHost
         // Always run: by itself Raylib stops the whole loop while the window is minimised (no timers, no
         // quit on a logout); the loop rests there on its own terms (FramePolicy).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        var starved = options.DevWindowFault ? StarveWindowStart(playerLoad, fontBake, audioOpen) : null;
+        var unserved = options.DevWindowFault ? UnservedDisplay.Begin() : null;
         RaylibLog.WatchPlatformStart(reason =>
         {
-            starved?.Dispose();
+            unserved?.Dispose();
             log.Write(LogLevel.Error, "could not open a window: " + reason);
             fontBake.Result?.Discard();
             if (audioOpen.Result is RaylibAudioDevice device) device.Dispose();
             RaylibLog.Uninstall();
             endProcess(1);
-        }, starved);
+        });
         Raylib.InitWindow(width, height, Editor != null ? Title + " — level editor" : Title);
         RaylibLog.WatchPlatformStart(null);
-        starved?.Dispose();
+        unserved?.Dispose();
         Mark("window open");
         if (!Raylib.IsWindowReady())
         {
@@ -363,21 +363,6 @@ public sealed class DesktopHost
             };
             scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup, data)));
         }
-    }
-
-    // The work that opens files while the window opens is done first, so only the window's start is starved.
-    private static DescriptorStarvation? StarveWindowStart(params Task[] before)
-    {
-        try
-        {
-            Task.WaitAll(before);
-        }
-        catch (AggregateException)
-        {
-            // Their own failures are theirs to report.
-        }
-
-        return DescriptorStarvation.Begin();
     }
 
     private void StartEditor(EditorStartOptions start)

@@ -15,7 +15,6 @@ public static unsafe partial class RaylibLog
     private static IEngineLog? target;
     private static Action<string>? onPlatformFailure;
     private static string? lastPlatformError;
-    private static IDisposable? held;
     private static TraceLogLevel level = TraceLogLevel.Warning;
     // Per thread: the audio device opens on a worker while the window opens on the main thread.
     [ThreadStatic]
@@ -51,14 +50,10 @@ public static unsafe partial class RaylibLog
     /// failure comes first, on the same thread: <paramref name="handler"/> gets the platform's own
     /// reason then, and must end the process rather than return into Raylib. Null stops watching.
     /// </summary>
-    /// <param name="heldUntilFirstMessage">Let go of before the first message is written (the starved descriptors of --dev-window-fault).</param>
-    public static void WatchPlatformStart(Action<string>? handler, IDisposable? heldUntilFirstMessage = null)
+    public static void WatchPlatformStart(Action<string>? handler)
     {
         onPlatformFailure = handler;
         lastPlatformError = null;
-        held = heldUntilFirstMessage;
-        // Raylib's chatter comes before the platform starts: held descriptors wait for a warning.
-        Raylib.SetTraceLogLevel(heldUntilFirstMessage != null ? TraceLogLevel.Warning : level);
     }
 
     /// <summary>Whether a message says the platform layer did not start, so Raylib is about to use a window it has not got.</summary>
@@ -82,7 +77,6 @@ public static unsafe partial class RaylibLog
         if (log == null) return;
         try
         {
-            Interlocked.Exchange(ref held, null)?.Dispose();
             const int size = 1024;
             byte* buffer = stackalloc byte[size];
             int n = VsnPrintf(buffer, size, text, args);

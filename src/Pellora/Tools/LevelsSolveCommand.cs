@@ -92,6 +92,13 @@ internal static class LevelsSolveCommand
             return problems.Count > 0 ? 1 : 2;
         }
 
+        // A level over the solver's limit gets its own line, not a share of undecided deals.
+        var tooLarge = entities.Where(e => DealSolver.TooLarge(new MapModel(e.Entity).GetTileCount()) != null).ToList();
+        foreach (var (_, e) in tooLarge)
+            stdout.WriteLine($"level {new LevelRef(e.WorldID, e.LevelID)}: {DealSolver.TooLarge(new MapModel(e).GetTileCount())}");
+        entities.RemoveAll(tooLarge.Contains);
+        if (entities.Count == 0) return problems.Count > 0 ? 1 : 0;
+
         var results = new LevelSolveStats[entities.Count];
         var console = AutoplayCommand.ConsoleFor(stdout);
         var budget = SolverBudget.FromMilliseconds(budgetMs);

@@ -71,11 +71,11 @@ public sealed class HostileStartTests : IDisposable
     [InlineData("-v")]
     public void AWindowWhosePlatformLayerFailsToStartEndsWithExitOneAndAReason(params string[] more)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the descriptor limit is a Linux matter");
+        Skip.IfNot(OperatingSystem.IsLinux(), "the injected fault is a Linux matter");
         Skip.If(GameProcess.FindTool("Xvfb") == null, "Xvfb is not installed (apt-get install xvfb)");
         using var server = XvfbServer.Start(out var display);
 
-        // Starved of descriptors while the window opens, GLFW fails to start for real; Raylib then segfaulted.
+        // Shown a display nobody serves while the window opens, GLFW fails to start for real; Raylib then segfaulted.
         using var game = GameProcess.Start(GameProcess.DotnetHost, [GameProcess.GameDll, "--data-dir", DataDir, "--dev-window-fault", .. more],
             env => env["DISPLAY"] = display);
         int exit = game.WaitForExit(RunLimit);

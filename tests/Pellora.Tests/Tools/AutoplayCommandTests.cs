@@ -82,6 +82,23 @@ public sealed class AutoplayCommandTests : IDisposable
     }
 
     [Fact]
+    public void SolveSaysALevelOverTheSolversLimitIsTooLargeInsteadOfUndecided()
+    {
+        // Four full layers (80, 90, 80, 80 cells): 330 tiles, a level the checker takes and the solver cannot.
+        string Layer(int columns) => "[" + string.Join(",", Enumerable.Range(0, 10 * columns).Select(c => $"[{c / columns},{c % columns}]")) + "]";
+        var dir = Directory.CreateDirectory(Path.Combine(temp.FullName, "World3"));
+        File.WriteAllText(Path.Combine(dir.FullName, "Level3-6.json"),
+            $$"""{"WorldID":3,"LevelID":6,"IsLayer0Odd":0,"TileTypeNumber":8,"EasyLevel":2,"HardNumber":100,"Data":[{{Layer(8)}},{{Layer(9)}},{{Layer(8)}},{{Layer(8)}}]}""");
+        var o = new StringWriter();
+
+        int code = LevelsSolveCommand.Run([dir.FullName, "--deals", "3"], o, new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Contains("level 4-7: too large for the solver (330 tiles, limit 256)", o.ToString());
+        Assert.DoesNotContain("undecided", o.ToString());
+    }
+
+    [Fact]
     public void SolveReportsTheBarPeakAndTheRandomPlayersLossesPerWorld()
     {
         // World 3: a row of nine free tiles (best play holds two at most, nothing can fill the bar)

@@ -22,6 +22,7 @@ public static partial class MapFileReader
     public const int MaxLayers = 40;
     public const int MaxTiles = 900;
 
+    /// <summary>The grades the editor offers; a file may hold any other (it deals with no planted triples).</summary>
     public const int MinEasyLevel = 1;
     public const int MaxEasyLevel = 10;
 
@@ -247,8 +248,8 @@ public static partial class MapFileReader
         // The dealing needs at least one picture after the ease reduction, and there are only so many pictures.
         if (entity.TileTypeNumber < 2 || entity.TileTypeNumber > ConstantManager.MAX_TILE_TYPE)
             faults.Add($"TileTypeNumber {entity.TileTypeNumber} is outside 2 to {ConstantManager.MAX_TILE_TYPE}");
-        if (entity.EasyLevel < MinEasyLevel || entity.EasyLevel > MaxEasyLevel)
-            faults.Add($"EasyLevel {entity.EasyLevel} is outside {MinEasyLevel} to {MaxEasyLevel}");
+        // EasyLevel is any whole number: 0, a negative one or one above 10 plants no easy triples and
+        // leaves the editor's factor at 1 (the dealing's tables say so), so the reader takes them all.
         if (entity.HardNumber < 0) faults.Add($"HardNumber {entity.HardNumber} is below 0");
     }
 

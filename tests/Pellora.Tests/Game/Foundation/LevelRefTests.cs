@@ -53,10 +53,12 @@ public sealed class LevelRefTests
 
     [Theory]
     [InlineData(11, 29, false)]
-    [InlineData(11, 30, true)]
+    [InlineData(11, 30, false)]
+    [InlineData(11, 149, false)]
+    [InlineData(11, 150, true)]
     [InlineData(12, 0, true)]
     [InlineData(10, 149, false)]
-    public void NothingAfterWorldTwelveLevelThirtyIsPlayable(int world, int level, bool past)
+    public void NothingAfterTheLastLevelOfTheListIsPlayable(int world, int level, bool past)
     {
         Assert.Equal(past, new LevelRef(world, level).IsPastLastPlayable);
     }

@@ -215,25 +215,25 @@ public sealed class GameWinPopupTests : IDisposable
     {
         var maxLevel = Pellora.Tests.Game.UI.ShellFixtures.Popup(board.Host.Root, "MaxLevel");
         Popups.Register(PopupType.MaxLevel, maxLevel);
-        double t0 = Win(3, 3, 0, world: 11, level: 29);
+        double t0 = Win(3, 3, 0, world: 11, level: 149);
         RunTo(t0, 500);
         board.Host.Tap(popup.Node.Find("Card/ContinueButton")!);
 
         Assert.Contains(PopupType.MaxLevel, board.PopupTypes);
         Assert.Equal(false, maxLevel.Data);
         Assert.True(maxLevel.Node.ActiveSelf);
-        Assert.Equal((11, 29), (Data.CurWorldID, Data.CurLevelID));
-        Assert.Equal((11, 29), (Data.LastWorldID, Data.LastLevelID));
+        Assert.Equal((11, 149), (Data.CurWorldID, Data.CurLevelID));
+        Assert.Equal((11, 149), (Data.LastWorldID, Data.LastLevelID));
     }
 
     [Fact]
     public void WithoutTheMaxLevelPopupContinueAfterTheLastLevelKeepsTheWinPopup()
     {
-        double t0 = Win(3, 3, 0, world: 11, level: 29);
+        double t0 = Win(3, 3, 0, world: 11, level: 149);
         RunTo(t0, 500);
         popup.ClickContinueBtn();
         Assert.True(popup.AcceptsInput);
-        Assert.Equal((11, 29), (Data.CurWorldID, Data.CurLevelID));
+        Assert.Equal((11, 149), (Data.CurWorldID, Data.CurLevelID));
     }
 
     [Fact]
@@ -292,7 +292,7 @@ public sealed class GameWinPopupTests : IDisposable
     [Theory]
     [InlineData(0, 9, 0, 10)]
     [InlineData(0, 14, 1, 0)]
-    [InlineData(11, 29, 11, 29)]
+    [InlineData(11, 149, 11, 149)]
     public void HomeStepsOnButNeverPastTheLastLevel(int world, int level, int nextWorld, int nextLevel)
     {
         board.AddLevel(nextWorld, nextLevel, 0, BoardScene.Row(0, 3));

@@ -203,7 +203,7 @@ public sealed class LobbyTests
     [Fact]
     public void PlayPastTheLastLevelOpensTheLastLevelPopupInstead()
     {
-        using var game = new LobbyFixture(d => (d.CurWorldID, d.CurLevelID, d.TopWorldID, d.TopLevelID) = (11, 30, 11, 30));
+        using var game = new LobbyFixture(d => (d.CurWorldID, d.CurLevelID, d.TopWorldID, d.TopLevelID) = (11, 150, 11, 150));
         game.Scene.Lobby.BtnGameStartClick();
         Assert.Contains(PopupType.MaxLevel, game.Popups);
         Assert.True(game.Scene.Lobby.Node.ActiveSelf);

@@ -131,13 +131,15 @@ public sealed class MapTests
 
     [Theory]
     [InlineData(29, false)]
-    [InlineData(30, true)]
-    [InlineData(31, true)]
+    [InlineData(149, false)]
+    [InlineData(150, true)]
+    [InlineData(151, true)]
     public void PastTheLastPlayableLevelTheLastLevelPopupOpensInstead(int level, bool maxLevel)
     {
-        using var game = OnMap(11, 40);
+        using var game = OnMap(11, 151);
         game.AddLevel(11, level);
-        game.Scene.Map.ShowLevelSelectPopup(11);
+        // A list two buttons longer than the last world, as a stale count would give: the guard holds.
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.LevelSelect, new LevelSelectPopupData(11, 152)));
         game.Popups.Clear();
         game.Scene.LevelSelect.itemList[level].StartLevel();
         game.Host.Step();
