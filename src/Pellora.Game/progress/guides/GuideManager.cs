@@ -35,8 +35,10 @@ public sealed class GuideManager : Singleton<GuideManager>
     /// <summary>Carries out the guides' steps: the game flow, once it runs.</summary>
     public IGuideSteps? Steps { get; set; }
 
-    /// <summary>The level being played (world, level), or null without a player record; the saved player unless bound otherwise.</summary>
-    public Func<(int World, int Level)?> CurrentLevel { get; set; } = static () => (PlayerManager.Instance.playerData.CurWorldID, PlayerManager.Instance.playerData.CurLevelID);
+    private Func<(int World, int Level)?>? currentLevel;
+
+    /// <summary>The level being played (world, level), or null without a player record; the start-up binds the game flow's player.</summary>
+    public Func<(int World, int Level)?> CurrentLevel { get => MissingServiceException.Need(currentLevel, "current level", this); set => currentLevel = value; }
 
     private IAnalyticsDots? dots;
 
