@@ -61,6 +61,11 @@ public static class GameBoot
         logic.Audio = AudioManager.Instance;
         AudioManager.Instance.PlayMusic(AudioConst.BACKGROUND, true);
 
+        // The reminders' titles and texts are the notification table's.
+        NotificationUtil.Rows = NotificationUtil.FromTable(id =>
+            Tables.TableDataManager.Instance.GetById<Tables.TableNotification>(id, false) is { } t
+                ? new NotificationRow(id, t.title ?? "", t.content ?? "")
+                : null);
         NotificationUtil.Context = () =>
         {
             var data = PlayerManager.Instance.playerData;

@@ -15,6 +15,7 @@ public static class NotificationUtil
     private const int RegularRows = 8;
     private const int FirstWeekDays = 7;
 
+    // Only for a start without the notification table (a tool, a broken install): the table's texts come first.
     private static readonly Dictionary<string, NotificationRow> DefaultTexts = new()
     {
         ["1"] = new("1", "Pellora", "Your next level is waiting. Three of a kind clears the way!"),
@@ -36,8 +37,24 @@ public static class NotificationUtil
         Context = () => new NotificationContext(DateTime.Now, null, 0, 0);
     });
 
-    /// <summary>The notification table's rows by id; missing rows give no reminder.</summary>
+    /// <summary>The notification table's rows by id (the start-up binds the table); missing rows give no reminder.</summary>
     public static Func<string, NotificationRow?> Rows { get; set; } = DefaultRows;
+
+    /// <summary>The table's row, or the built-in text of that id where the table has none.</summary>
+    public static Func<string, NotificationRow?> FromTable(Func<string, NotificationRow?> table) => id => table(id) ?? DefaultRows(id);
+
+    /// <summary>The reminders as they would be scheduled now, with their texts, soonest first.</summary>
+    public static List<PlannedNotification> PlanWithTexts(IRandomSource random)
+    {
+        var planned = new List<PlannedNotification>();
+        foreach (var (rowId, fireTime) in Plan(Context(), random))
+        {
+            if (Rows(rowId) is { } row) planned.Add(new PlannedNotification(row.id, row.title, row.content, fireTime));
+        }
+
+        planned.Sort((a, b) => a.FireTime.CompareTo(b.FireTime));
+        return planned;
+    }
 
     /// <summary>The moment and the player's state the plan is made for.</summary>
     public static Func<NotificationContext> Context { get; set; } = () => new NotificationContext(DateTime.Now, null, 0, 0);

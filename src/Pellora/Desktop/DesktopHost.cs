@@ -153,6 +153,7 @@ public sealed class DesktopHost
 
             Loop();
             host.Quit();
+            HandRemindersOver();
             if (options.Verbose) log.Write(LogLevel.Info, "frames: " + stats.Summary());
             log.Write(LogLevel.Info, "memory: " + ResidentMemory.Measure().Describe(graphics.TextureBytes) + " at the last frame");
             if (options.Verbose)
@@ -301,7 +302,7 @@ public sealed class DesktopHost
     private void StartServices(LobbyScene game)
     {
         var dataFolder = Game.Foundation.GamePaths.DataFolder ?? Path.GetTempPath();
-        var platform = new DesktopPlatform(new CommandRunner(log), new NotificationSchedule(dataFolder), log)
+        var platform = desktopPlatform = new DesktopPlatform(new CommandRunner(log), new NotificationSchedule(dataFolder), log)
         {
             CopyToClipboard = Raylib.SetClipboardText,
         };
@@ -313,6 +314,8 @@ public sealed class DesktopHost
         platform.Toast = started.Manager.Toast;
         if (started.Logo != null) started.Logo.Interactive += () => log.Write(LogLevel.Info, FormattableString.Invariant($"start-up: the first screen takes input {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started"));
         DeliverRemindersNow(platform);
+        // The timers a last quit left for a closed game: the running game shows its own.
+        if (HandsRemindersOver) platform.CancelDesktopSchedule();
     }
 
     // Reminders that fall due while the game runs (in the background) are shown by the desktop.
@@ -323,6 +326,26 @@ public sealed class DesktopHost
     }
 
     private const double ReminderCheckSeconds = 20;
+
+    private DesktopPlatform? desktopPlatform;
+
+    // A player's session; a screenshot or a test run leaves the desktop's scheduler alone.
+    private bool HandsRemindersOver => options.ScreenshotPath == null && options.TestPort == null;
+
+    // The next reminders go to the desktop's scheduler, so they reach a player who has closed the game.
+    private void HandRemindersOver()
+    {
+        if (desktopPlatform == null || !HandsRemindersOver || !Pellora.Game.Progress.Player.PlayerManager.HasInstance || !Pellora.Game.Progress.Player.PlayerManager.Instance.playerData.isNotiOn) return;
+        try
+        {
+            int handed = desktopPlatform.HandToDesktopScheduler(NotificationUtil.PlanWithTexts(GameRandom.Source), DateTime.Now);
+            if (handed > 0) log.Write(LogLevel.Info, $"{handed} reminders handed to the desktop's scheduler");
+        }
+        catch (Exception e)
+        {
+            log.Write(LogLevel.Warning, "reminders not handed over: " + e.Message);
+        }
+    }
 
     /// <summary>--dev-mode: a side game at once; --dev-autoplay clears that many triples, --dev-popup shows a result with sample figures.</summary>
     private void StartSideGame(string mode, LobbyScene game)

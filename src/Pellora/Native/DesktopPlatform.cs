@@ -119,5 +119,49 @@ public sealed class DesktopPlatform : BasePlatform
         return shown;
     }
 
+    public const string SchedulerCommand = "systemd-run";
+    public const string SchedulerControl = "systemctl";
+
+    /// <summary>The transient user timers' names: reminder K of the last quit is "pellora-reminder-K".</summary>
+    public const string SchedulerUnitPrefix = "pellora-reminder-";
+
+    /// <summary>How many of the next reminders are handed over at a quit (a week of them, at most).</summary>
+    public const int HandedOverReminders = 3;
+
+    public const string NoSchedulerNote = "no desktop scheduler (systemd-run) here: reminders are shown only while the game runs";
+
+    /// <summary>
+    /// At a quit: the next due reminders go to the desktop's own scheduler, one transient user timer
+    /// each, so they reach a player who has closed the game. Every text is an argument of its own,
+    /// never a shell's. The count handed over; where there is no scheduler, one log line says so.
+    /// </summary>
+    public int HandToDesktopScheduler(IEnumerable<PlannedNotification> planned, DateTime now)
+    {
+        int handed = 0;
+        foreach (var n in planned.Where(p => p.FireTime > now).OrderBy(p => p.FireTime).Take(HandedOverReminders))
+        {
+            string unit = SchedulerUnitPrefix + handed.ToString(CultureInfo.InvariantCulture);
+            string at = n.FireTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+            if (!runner.Start(SchedulerCommand, "--user", "--quiet", "--collect", "--unit=" + unit, "--on-calendar=" + at,
+                    "--timer-property=AccuracySec=1min", "--", NotifyCommand, "--app-name=Pellora", "--", n.Title, n.Content))
+            {
+                // Once: the rest would fail the same way.
+                log.Write(LogLevel.Info, NoSchedulerNote);
+                break;
+            }
+
+            handed++;
+        }
+
+        return handed;
+    }
+
+    /// <summary>At a start: the timers the last quit left are stopped (the game shows its own while it runs).</summary>
+    public void CancelDesktopSchedule()
+    {
+        var units = Enumerable.Range(0, HandedOverReminders).Select(i => SchedulerUnitPrefix + i.ToString(CultureInfo.InvariantCulture) + ".timer");
+        runner.Start(SchedulerControl, ["--user", "stop", .. units]);
+    }
+
     public static string PlatformName => RuntimeInformation.OSDescription;
 }

@@ -102,6 +102,47 @@ public sealed class DesktopPlatformTests : IDisposable
     }
 
     [Fact]
+    public void AtAQuitTheNextRemindersBecomeUserTimersOfTheDesktopsSchedulerWithEveryTextItsOwnArgument()
+    {
+        var now = new DateTime(2026, 5, 1, 12, 0, 0);
+        var planned = new[]
+        {
+            new PlannedNotification("3", "Free spin ready", "It's \"reset\"; $(spin) & go", now.AddDays(2)),
+            new PlannedNotification("1", "Your tiles miss you", "A fresh board", now.AddDays(1)),
+            new PlannedNotification("2", "Past", "gone", now.AddMinutes(-5)),
+            new PlannedNotification("4", "Later", "b", now.AddDays(3)),
+            new PlannedNotification("5", "Much later", "c", now.AddDays(4)),
+        };
+
+        Assert.Equal(DesktopPlatform.HandedOverReminders, Platform().HandToDesktopScheduler(planned, now));
+
+        Assert.Equal(3, started.Count);
+        var (program, args) = started[0];
+        Assert.Equal(DesktopPlatform.SchedulerCommand, program);
+        Assert.Equal(["--user", "--quiet", "--collect", "--unit=pellora-reminder-0", "--on-calendar=2026-05-02 12:00:00",
+            "--timer-property=AccuracySec=1min", "--", "notify-send", "--app-name=Pellora", "--", "Your tiles miss you", "A fresh board"], args);
+        // A text with quotes and shell signs is passed as it stands, one argument.
+        Assert.Equal("It's \"reset\"; $(spin) & go", started[1].Args[^1]);
+        Assert.Contains("--unit=pellora-reminder-2", started[2].Args);
+    }
+
+    [Fact]
+    public void WithoutASchedulerOneLogLineSaysSoAndTheStartStopsTheLastQuitsTimers()
+    {
+        var missing = new CommandRunner(log) { Override = (_, _) => false };
+        var platform = new DesktopPlatform(missing, new NotificationSchedule(folder.FullName), log);
+        var now = DateTime.Now;
+        var planned = new[] { new PlannedNotification("1", "a", "b", now.AddDays(1)), new PlannedNotification("2", "c", "d", now.AddDays(2)) };
+        Assert.Equal(0, platform.HandToDesktopScheduler(planned, now));
+        Assert.Single(log.Lines, l => l.Message == DesktopPlatform.NoSchedulerNote);
+
+        Platform().CancelDesktopSchedule();
+        var (program, args) = Assert.Single(started);
+        Assert.Equal(DesktopPlatform.SchedulerControl, program);
+        Assert.Equal(["--user", "stop", "pellora-reminder-0.timer", "pellora-reminder-1.timer", "pellora-reminder-2.timer"], args);
+    }
+
+    [Fact]
     public void TheFeedbackMailOpensItsEncodedLink()
     {
         Platform().SendMail("support@pellora.games", "Hi & bye", "a#b\nc");

@@ -86,4 +86,13 @@ public sealed class NotificationUtilTests : IDisposable
 
         public override void RemoveNoti() => Removes++;
     }
+
+    [Fact]
+    public void TheTablesTextsComeFirstAndTheBuiltInOnesFillOnlyAMissingRow()
+    {
+        var rows = NotificationUtil.FromTable(id => id == "1" ? new NotificationRow("1", "Your tiles miss you", "From the table") : null);
+        Assert.Equal("From the table", rows("1")!.content);
+        Assert.NotNull(rows("2"));
+        Assert.Null(rows("42"));
+    }
 }
