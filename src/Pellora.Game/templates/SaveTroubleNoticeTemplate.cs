@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
+using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
 using static Pellora.Game.Templates.TemplateParts;
 
@@ -30,7 +31,11 @@ public static class SaveTroubleNoticeTemplate
         });
         var message = Label(root, "Message", "", 34, Vector2.Zero, StripSize - new Vector2(60, 16), Color.White);
         message.Wrap = true;
-        root.AddComponent<SaveTroubleNotice>(n => n.Message = message);
+        root.AddComponent<SaveTroubleNotice>(n =>
+        {
+            n.Message = message;
+            n.Players = PlayerManager.Instance;
+        });
         return root;
     }
 }

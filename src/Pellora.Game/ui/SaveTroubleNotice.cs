@@ -1,6 +1,7 @@
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Storage;
+using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
 
@@ -43,9 +44,14 @@ public sealed class SaveTroubleNotice : Behaviour
     /// <summary>While the disk is full: the notice stays and the saves are tried again.</summary>
     public bool IsWaitingForSpace => waitingForSpace;
 
+    private PlayerManager? players;
+
+    /// <summary>The player's record whose saves the notice watches; its template hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
     protected override void Awake()
     {
-        saves = PlayerManager.Instance.Saves;
+        saves = Players.Saves;
         if (saves != null) saves.SaveFailed += OnSaveFailed;
         Node.SetActive(false);
     }
@@ -71,7 +77,7 @@ public sealed class SaveTroubleNotice : Behaviour
     private void WaitForSpace(float dt)
     {
         if (saves == null) return;
-        var settings = PlayerManager.Instance.Settings;
+        var settings = Players.Settings;
         // A save at a change may have got through meanwhile.
         if (!saves.HasAnyUnsavedChanges() && settings is not { HasUnsavedChanges: true })
         {
