@@ -58,6 +58,7 @@ public sealed partial class DealSolver
 
             coverLeft[i] = on;
             if (on == 0 && position.OnBoard[i]) freeCount[type[i]]++;
+            if (position.OnBoard[i]) onBoard[type[i]]++;
         }
 
         // A whole triple waiting to clear is gone already; every other picture in the bar is still

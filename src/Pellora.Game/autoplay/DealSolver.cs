@@ -41,13 +41,16 @@ public sealed partial class DealSolver
     private readonly int[] coverLeft;   // coverers still on the board
     private readonly int[] inBar;       // per picture, tiles waiting in the bar (0 … 2)
     private readonly int[] freeCount;   // per picture, free tiles on the board
+    private readonly int[] onBoard;     // per picture, tiles not yet tapped
     private readonly int types;
     private readonly HashSet<TileSet> lost = new();
+    private HashSet<TileSet>? lostWithFullBar; // lost even with the whole bar: lost with any tighter limit too
     private readonly List<int> path = new();
     private readonly List<int>[] moveBuffers;
     private TileSet taken;
     private int barTotal;
     private int barLimit = BarLimit;
+    private bool tight;                 // ordering for few tiles waiting rather than for the bot's taste
     private long nodes;
     private long maxNodes;
     private long deadline;
@@ -74,6 +77,7 @@ public sealed partial class DealSolver
         types = ids.Count;
         inBar = new int[types];
         freeCount = new int[types];
+        onBoard = new int[types];
         moveBuffers = new List<int>[n + 1];
     }
 
@@ -85,8 +89,10 @@ public sealed partial class DealSolver
 
     /// <summary>
     /// Solves the current deal and, when it is winnable, finds the least bar peak a winning line
-    /// needs: each line found is followed by a search for one whose peak is one lower, until none
-    /// exists (the peak is then proven least) or the budget runs out (the peak found stands, unproven).
+    /// needs. After the first winning line, whose peak bounds the least from above, the bar limit
+    /// rises from 2: every limit searched through without a win raises the lower bound, and the
+    /// first limit with a win is the least. When the budget runs out first, the result keeps both
+    /// bounds (<see cref="SolveResult.PeakLowerBound"/> and <see cref="SolveResult.BarPeak"/>).
     /// </summary>
     public static SolveResult SolveLeastPeak(MapModel map, SolverBudget budget) => SolveLeastPeak(CoverGraph.Build(map), budget);
 
@@ -97,28 +103,61 @@ public sealed partial class DealSolver
     {
         long start = Stopwatch.GetTimestamp();
         if (graph.Count > MaxTiles) return new SolveResult(SolveVerdict.Unknown, [], 0, TimeSpan.Zero);
-        var solver = new DealSolver(graph);
+        var solver = new DealSolver(graph) { tight = leastPeak };
         var verdict = solver.Run(budget, start);
         if (verdict != SolveVerdict.Winnable) return new SolveResult(verdict, [], solver.nodes, Stopwatch.GetElapsedTime(start));
 
         var best = solver.path.ToArray();
         int peak = PeakOf(best, solver.type, solver.types);
-        bool proven = peak <= LeastPossiblePeak;
-        if (leastPeak)
+        int lower = LeastPossiblePeak;
+        if (leastPeak && peak > lower)
         {
-            // A state lost with a roomier bar is lost with a tighter one too, so the memo carries over.
-            while (!proven)
+            // Down first, with half of what is left: each line found bounds the least from above,
+            // and a limit searched through without a win settles it. A state lost with a roomier bar
+            // is lost with a tighter one too, so the memo carries over.
+            long fullNodes = solver.maxNodes, fullDeadline = solver.deadline;
+            solver.maxNodes = solver.nodes + (fullNodes - solver.nodes) / 2;
+            long now = Stopwatch.GetTimestamp();
+            if (fullDeadline != long.MaxValue) solver.deadline = now + Math.Max(0, fullDeadline - now) / 2;
+            bool settled = false;
+            while (peak > lower)
             {
-                var next = solver.RunAgain(peak - 1);
-                if (next == SolveVerdict.NotWinnable) proven = true;
+                var next = solver.RunAgain(peak - 1, keepLost: true);
+                if (next == SolveVerdict.NotWinnable) settled = true;
                 if (next != SolveVerdict.Winnable) break;
                 best = solver.path.ToArray();
                 peak = PeakOf(best, solver.type, solver.types);
-                proven = peak <= LeastPossiblePeak;
+            }
+
+            if (settled || peak == LeastPossiblePeak) lower = peak;
+            else
+            {
+                // Then up from the bottom with the rest: each limit searched through without a win
+                // raises the bound from below; what the way down found lost still holds.
+                solver.maxNodes = fullNodes;
+                solver.deadline = fullDeadline;
+                solver.outOfBudget = false;
+                solver.lostWithFullBar = new HashSet<TileSet>(solver.lost);
+                for (int limit = LeastPossiblePeak; limit < peak; limit++)
+                {
+                    var next = solver.RunAgain(limit, keepLost: false);
+                    if (next == SolveVerdict.Unknown) break;
+                    if (next == SolveVerdict.NotWinnable)
+                    {
+                        lower = limit + 1;
+                        continue;
+                    }
+
+                    best = solver.path.ToArray();
+                    peak = PeakOf(best, solver.type, solver.types);
+                    lower = peak;
+                    break;
+                }
             }
         }
 
-        return new SolveResult(SolveVerdict.Winnable, best.Select(i => graph.Tiles[i]).ToList(), solver.nodes, Stopwatch.GetElapsedTime(start), peak, proven);
+        if (leastPeak) lower = Math.Min(lower, peak);
+        return new SolveResult(SolveVerdict.Winnable, best.Select(i => graph.Tiles[i]).ToList(), solver.nodes, Stopwatch.GetElapsedTime(start), peak, leastPeak ? lower : 0);
     }
 
     /// <summary>The most tiles a line of taps leaves waiting in the bar between two taps.</summary>
@@ -158,6 +197,7 @@ public sealed partial class DealSolver
         {
             coverLeft[i] = graph.Coverers[i].Length;
             if (coverLeft[i] == 0) freeCount[type[i]]++;
+            onBoard[type[i]]++;
         }
 
         if (Search(0)) return SolveVerdict.Winnable;
@@ -165,7 +205,7 @@ public sealed partial class DealSolver
     }
 
     // Searches again from the full board with a tighter bar, within what is left of the budget.
-    private SolveVerdict RunAgain(int limit)
+    private SolveVerdict RunAgain(int limit, bool keepLost)
     {
         while (path.Count > 0)
         {
@@ -173,6 +213,9 @@ public sealed partial class DealSolver
             path.RemoveAt(path.Count - 1);
         }
 
+        // A state lost with one limit may be won with a roomier one: going up, start from the losses
+        // the way down found.
+        if (!keepLost) lost.Clear();
         barLimit = limit;
         if (Search(0)) return SolveVerdict.Winnable;
         return outOfBudget ? SolveVerdict.Unknown : SolveVerdict.NotWinnable;
@@ -188,7 +231,7 @@ public sealed partial class DealSolver
     private bool Search(int depth)
     {
         if (depth == n) return true;
-        if (lost.Contains(taken)) return false;
+        if (lost.Contains(taken) || lostWithFullBar != null && lostWithFullBar.Contains(taken)) return false;
         if (++nodes > maxNodes || (nodes & 255) == 0 && (Stopwatch.GetTimestamp() > deadline || cancel.IsCancellationRequested))
         {
             outOfBudget = true;
@@ -214,7 +257,9 @@ public sealed partial class DealSolver
 
     // The free tiles that can be tapped without filling the bar, best first by the bot's weights
     // (then the higher layer). Two free tiles of one picture that cover nothing still on the board
-    // lead to the same game, so only the first of them is tried.
+    // lead to the same game, so only the first of them is tried. When the last triple of a picture
+    // is all free and fits in the bar, taking it now is never worse than later (it only uncovers
+    // tiles and leaves the bar emptier from then on), so that is the only move tried.
     private void OrderMoves(List<int> moves)
     {
         moves.Clear();
@@ -224,6 +269,13 @@ public sealed partial class DealSolver
         {
             if (taken.Contains(i) || coverLeft[i] > 0) continue;
             int t = type[i];
+            if (onBoard[t] + inBar[t] == 3 && freeCount[t] == onBoard[t] && barTotal + onBoard[t] - 1 <= barLimit)
+            {
+                moves.Clear();
+                moves.Add(i);
+                return;
+            }
+
             bool completes = inBar[t] == 2;
             if (!completes && barTotal >= barLimit) continue;
             if (IsLeaf(i))
@@ -246,7 +298,21 @@ public sealed partial class DealSolver
         return a.CompareTo(b);
     }
 
-    private int Weight(int tile) => Player.Weight(inBar[type[tile]] == 2 ? 1 : 0, freeCount[type[tile]]);
+    private int Weight(int tile)
+    {
+        int t = type[tile];
+        if (!tight) return Player.Weight(inBar[t] == 2 ? 1 : 0, freeCount[t]);
+
+        // Clearing first, then a tile that pairs one waiting, then pictures with their triple in
+        // reach, then tiles that uncover others.
+        int unlocks = 0;
+        foreach (int c in graph.Covered[tile])
+        {
+            if (coverLeft[c] == 1) unlocks++;
+        }
+
+        return (inBar[t] == 2 ? 1000 : inBar[t] == 1 ? 200 : 0) + 30 * Math.Min(3, freeCount[t] + inBar[t]) + 5 * unlocks;
+    }
 
     private bool IsLeaf(int tile)
     {
@@ -263,6 +329,7 @@ public sealed partial class DealSolver
         taken.Add(tile);
         int t = type[tile];
         freeCount[t]--;
+        onBoard[t]--;
         if (inBar[t] == 2)
         {
             inBar[t] = 0;
@@ -300,6 +367,7 @@ public sealed partial class DealSolver
         }
 
         freeCount[t]++;
+        onBoard[t]++;
         taken.Remove(tile);
     }
 

@@ -3,11 +3,10 @@ using Pellora.Game.Foundation;
 namespace Pellora.Game.Autoplay;
 
 /// <summary>
-/// A player who plans nothing: every tap is a free tile picked at random, with the game's rules
-/// (triples clear at once, a seventh tile that completes nothing loses). It only keeps from the
-/// tap that loses at once: with six tiles waiting it picks among the tiles that complete a triple,
-/// and loses when there is none. How often it loses a deal is a player-like measure of tension
-/// beside the solver's least bar peak.
+/// A player who plans nothing: it completes a triple whenever a free tile does (any such tile),
+/// and otherwise taps any free tile at random, with the game's rules (triples clear at once, a
+/// seventh tile that completes nothing loses). How often it loses a deal is a player-like measure
+/// of tension beside the solver's least bar peak.
 /// </summary>
 public static class RandomPlayer
 {
@@ -28,19 +27,16 @@ public static class RandomPlayer
         var completing = new List<int>();
         while (free.Count > 0)
         {
-            int k;
-            if (inBar < DealSolver.BarLimit) k = random.Range(0, free.Count);
-            else
+            completing.Clear();
+            for (int i = 0; i < free.Count; i++)
             {
-                completing.Clear();
-                for (int i = 0; i < free.Count; i++)
-                {
-                    if (waiting.GetValueOrDefault(graph.Tiles[free[i]].TileType) == 2) completing.Add(i);
-                }
-
-                if (completing.Count == 0) return true;
-                k = completing[random.Range(0, completing.Count)];
+                if (waiting.GetValueOrDefault(graph.Tiles[free[i]].TileType) == 2) completing.Add(i);
             }
+
+            int k;
+            if (completing.Count > 0) k = completing[random.Range(0, completing.Count)];
+            else if (inBar < DealSolver.BarLimit) k = random.Range(0, free.Count);
+            else return true;
 
             int tile = free[k];
             free[k] = free[^1];

@@ -5,7 +5,10 @@ namespace Pellora.Tools;
 /// <summary>The aimed difficulty curve as the level generator writes it (world and level from 1).</summary>
 internal static class AimCurve
 {
-    public static bool TryRead(string path, out Dictionary<(int, int), double> aim, out string error)
+    public static bool TryRead(string path, out Dictionary<(int, int), double> aim, out string error) => TryRead(path, "aimed_revives", out aim, out error);
+
+    /// <summary>Reads one aimed column (such as aimed_revives or aimed_peak) by world and level, both 0-based.</summary>
+    public static bool TryRead(string path, string column, out Dictionary<(int, int), double> aim, out string error)
     {
         aim = new Dictionary<(int, int), double>();
         error = "";
@@ -17,10 +20,10 @@ internal static class AimCurve
         }
 
         var header = lines[0].Split(',');
-        int w = Array.IndexOf(header, "world"), l = Array.IndexOf(header, "level"), a = Array.IndexOf(header, "aimed_revives");
+        int w = Array.IndexOf(header, "world"), l = Array.IndexOf(header, "level"), a = Array.IndexOf(header, column);
         if (w < 0 || l < 0 || a < 0)
         {
-            error = $"--aim: '{path}' needs the columns world, level and aimed_revives";
+            error = $"--aim: '{path}' needs the columns world, level and {column}";
             return false;
         }
 
@@ -33,7 +36,7 @@ internal static class AimCurve
                 !int.TryParse(cells[l], NumberStyles.None, CultureInfo.InvariantCulture, out int level) ||
                 !double.TryParse(cells[a], NumberStyles.Float, CultureInfo.InvariantCulture, out double revives))
             {
-                error = $"--aim: line {i + 1} of '{path}' is not world,level,aimed_revives";
+                error = $"--aim: line {i + 1} of '{path}' is not world,level,{column}";
                 return false;
             }
 

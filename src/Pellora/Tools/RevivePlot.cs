@@ -27,6 +27,8 @@ internal static class RevivePlot
             plot.ShowLegend(ScottPlot.Alignment.UpperLeft);
         }
 
+        PlayableSpan(plot, stats.Select(s => new Pellora.Game.Foundation.LevelRef(s.WorldId, s.LevelId)).ToList());
+
         // A thin line where each world starts.
         for (int i = 1; i < stats.Count; i++)
         {
@@ -41,5 +43,16 @@ internal static class RevivePlot
         plot.YLabel("mean revives per game");
         plot.Axes.SetLimitsY(0, Math.Max(1, ys.DefaultIfEmpty(0).Max() * 1.1));
         plot.SavePng(path, Math.Clamp(stats.Count * 2, 900, 2400), 600);
+    }
+
+    /// <summary>Shades the levels a player can reach (up to <see cref="Pellora.Game.Foundation.LevelRef.LastPlayable"/>).</summary>
+    public static void PlayableSpan(ScottPlot.Plot plot, IReadOnlyList<Pellora.Game.Foundation.LevelRef> levels)
+    {
+        int playable = levels.Count(l => !l.IsPastLastPlayable);
+        if (playable == 0) return;
+        var span = plot.Add.HorizontalSpan(0.5, playable + 0.5);
+        span.FillStyle.Color = ScottPlot.Colors.Green.WithAlpha(0.07);
+        span.LineStyle.Width = 0;
+        span.LegendText = playable == levels.Count ? "playable: every level shown" : $"playable: the first {playable}";
     }
 }

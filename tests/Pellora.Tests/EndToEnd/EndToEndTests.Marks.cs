@@ -3,7 +3,7 @@ namespace Pellora.Tests.EndToEnd;
 public sealed partial class EndToEndTests
 {
     [SkippableFact]
-    public void KeyKPutsALetterInTheCornerOfEveryTile()
+    public void KeyKPutsALetterInTheCornerOfEveryTileAndKeyCHatchesTheCoveredOnes()
     {
         Begin();
         FinishAllGuides();
@@ -20,6 +20,9 @@ public sealed partial class EndToEndTests
 
         game.WaitFor("rect CornerMark", r => r != "none", "the corner marks");
         game.Picture("corner-marks");
+        game.Key("c");
+        game.WaitFor("rect CoverStyle", r => r != "none", "the covered tiles' outline and hatch");
+        game.Picture("high-contrast-covers");
         Assert.Equal(0, game.Quit());
     }
 }

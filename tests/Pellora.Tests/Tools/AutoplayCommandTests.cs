@@ -110,22 +110,30 @@ public sealed class AutoplayCommandTests : IDisposable
         File.WriteAllText(Path.Combine(dir.FullName, "Level2-1.json"), Level(1, "[" + string.Join(",", Enumerable.Range(0, 12).Select(l => l % 2 == 0 ? "[[4,4]]" : "[[4,5]]")) + "]"));
         var o = new StringWriter();
 
-        int code = LevelsSolveCommand.Run([temp.FullName, "--deals", "10", "--random-games", "5"], o, new StringWriter());
+        string outDir = Path.Combine(temp.FullName, "out");
+        int code = LevelsSolveCommand.Run([Path.Combine(temp.FullName, "World2"), "--deals", "10", "--random-games", "5", "--out", outDir], o, new StringWriter());
 
         Assert.Equal(0, code);
         string[] Cells(string row) => row.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var lines = o.ToString().Split('\n');
-        // level, tiles, winnable, not winnable, unknown, median ms, p95 ms, bar peak, peak ≥ 5, random loses
+        // level, tiles, winnable, not winnable, unknown, median ms, p95 ms, bar peak, peak ≥ 5, random loses, in window
         var open = Cells(lines.Single(l => l.TrimStart().StartsWith("3-1 ", StringComparison.Ordinal)));
         Assert.Equal(["3-1", "9", "100%"], open[..3]);
-        Assert.Equal(["2", "0%", "0%"], open[7..]);
+        Assert.Equal(["2", "0%", "0%"], open[7..10]);
+        Assert.Equal("100%", open[10]); // one layer: every deal measures 0, inside the window (-29, 1)
         var stack = Cells(lines.Single(l => l.TrimStart().StartsWith("3-2 ", StringComparison.Ordinal)));
         Assert.Equal(100 - int.Parse(stack[2].TrimEnd('%')), int.Parse(stack[9].TrimEnd('%')));
-        // world, levels, deals, least winnable, peak 2 … 6, unsettled, levels peak ≥ 5, random loses, p95 ms
+        // world, levels, deals, least winnable, peak 2 … 6, unsettled, levels peak ≥ 5, random loses, p95 ms, least in window
         var world = Cells(lines.Single(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\s+3\s+2\s+20\s")));
         Assert.True(int.Parse(world[4].TrimEnd('%')) >= 50, string.Join(' ', world)); // every deal of the open row
         Assert.InRange(world[4..10].Sum(c => int.Parse(c.TrimEnd('%'))), 98, 102); // rounded shares of all deals
         Assert.Contains("least bar peak: settled for", o.ToString());
+        Assert.Matches(@"single deals inside the difficulty window: at least [0-9.]+% \(level 3-2\)", o.ToString());
+        var csv = File.ReadAllLines(Path.Combine(outDir, "levels-solve.csv"));
+        Assert.Equal(3, csv.Length);
+        Assert.StartsWith("world,level,tiles,deals,winnable,not_winnable,unknown,bar_peak,bar_peak_found,peak_at_least_5,peak_2", csv[0]);
+        Assert.StartsWith("3,1,9,10,10,0,0,2,2,0,10,0,0,0,0,0,0,1,", csv[1]); // every deal needs two slots; the random player never loses
+        Assert.True(new FileInfo(Path.Combine(outDir, "levels-peak.png")).Length > 1000);
     }
 
     [Theory]

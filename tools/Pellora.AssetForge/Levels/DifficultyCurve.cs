@@ -40,14 +40,39 @@ internal static class DifficultyCurve
         return Math.Min(7, 3 + (world + 1) / 3 + (t >= 0.5 ? 1 : 0));
     }
 
+    // Fewest pictures per world from world 1 on: from 6 up to 12 (worlds 7 to 12 deal 10 or more).
+    private static readonly int[] PictureFloor = [3, 6, 6, 7, 8, 8, 10, 10, 11, 11, 12, 12];
+
     /// <summary>
-    /// Fewest pictures a level deals, so the picture count grows through the worlds; in world 0 it
-    /// grows level by level, one more picture every four levels.
+    /// Fewest pictures a level deals, so the picture count grows through the worlds, and one more at
+    /// the top of each tooth; in world 0 it grows level by level, one more picture every four levels, up to 5.
     /// </summary>
-    public static int MinTypes(int world, int level) => world == 0 ? 3 + level / 4 : Math.Min(6, 4 + world / 3);
+    public static int MinTypes(int world, int level, int count = 1) => world == 0
+        ? Math.Min(5, 3 + level / 4)
+        : PictureFloor[Math.Min(world, PictureFloor.Length - 1)] + (ToothPhase(world, level, count) >= 0.6 ? 1 : 0);
+
+    /// <summary>Most pictures a level may deal: two above its floor, at most the themes' 15.</summary>
+    public static int MaxTypes(int world, int level, int count) => Math.Min(15, MinTypes(world, level, count) + 2);
+
+    /// <summary>
+    /// The least bar peak (tiles the best play must hold at once, 2 to 6) a level's deals should need:
+    /// world 0 stays low; from world 2 on a tooth's breather needs 3 to 4 and its peak 5 to 6, and
+    /// from world 6 on the upper half of every tooth needs 5 or more.
+    /// </summary>
+    public static double AimedPeak(int world, int level, int count)
+    {
+        double phase = ToothPhase(world, level, count);
+        return world switch
+        {
+            0 => 3.0,
+            1 => 3.0 + 1.5 * phase,
+            < 6 => 3.2 + 2.5 * phase,
+            _ => 3.5 + 2.5 * Math.Pow(phase, 0.8),
+        };
+    }
 
     /// <summary>Where in the measured hard-number distribution the target sits: easy deals for breathers, harder for peaks.</summary>
-    public static double HardQuantile(int world, int level, int count) => world == 0 ? 0.35 : 0.25 + 0.35 * ToothPhase(world, level, count);
+    public static double HardQuantile(int world, int level, int count) => world == 0 ? 0.35 : 0.2 + 0.6 * ToothPhase(world, level, count);
 
     /// <summary>The ease grade: planted triples help the breathers.</summary>
     public static int EasyLevel(int world, int level, int count)

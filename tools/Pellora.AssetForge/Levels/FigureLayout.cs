@@ -89,7 +89,7 @@ internal static class FigureLayout
 
     // Takes cells off the outline of the bottom layer (lowest rows first) until the count is a
     // multiple of 3: a mirror pair removes 2, a cell on the centre line 1.
-    private static bool RoundToTriples(List<LayerGrid> layers)
+    internal static bool RoundToTriples(List<LayerGrid> layers)
     {
         for (int guard = 0; guard < 4; guard++)
         {

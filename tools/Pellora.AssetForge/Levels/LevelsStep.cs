@@ -46,7 +46,7 @@ public sealed class LevelsStep : IForgeStep
         {
             var design = StarterLevels.All[l];
             var layers = design.Build();
-            used.Add(WorldLayouts.Key(layers));
+            used.Add(LayoutShape.CanonicalKey(layers));
             levels.Add(new PlannedLevel(0, l, design.Name, layers, design.EasyLevel, design.TileTypeNumber));
         }
 
@@ -57,8 +57,9 @@ public sealed class LevelsStep : IForgeStep
             int count = ConstantManager.LEVEL_NUMBER[w];
             for (int l = 0; l < count; l++)
             {
-                var first = WorldLayouts.Plan(w, l, count, seed, used, previous);
-                var second = WorldLayouts.Plan(w, l, count, seed, used, [.. previous, first.Figure]);
+                int minTiles = w == 1 && l == 0 ? StarterLevels.MaxTiles : 0;
+                var first = WorldLayouts.Plan(w, l, count, seed, used, previous, 0, minTiles);
+                var second = WorldLayouts.Plan(w, l, count, seed, used, [.. previous, first.Figure], 1, minTiles);
                 previous = [first.Figure, second.Figure];
                 levels.Add(new PlannedLevel(w, l, first.Name, first.Layers, DifficultyCurve.EasyLevel(w, l, count), 15) { Alternative = second });
             }
@@ -78,8 +79,23 @@ public sealed class LevelsStep : IForgeStep
             before = p.Layers.Sum(x => x.Count);
         }
 
-        Console.WriteLine($"   {levels.Count} levels planned, two different layouts each beyond world 1");
+        int distinct = levels.Select(p => LayoutShape.CanonicalKey(p.Layers)).Distinct().Count();
+        Console.WriteLine($"   {levels.Count} levels planned, two different layouts each beyond world 1; {levels.Count - distinct} repeated up to moving and mirroring");
         if (!sound) return 1;
+        if (args.Contains("--plan-only"))
+        {
+            // Layouts alone, to look at: contact sheets and the families per world.
+            Directory.CreateDirectory(scratchRoot);
+            foreach (var w in levels.GroupBy(p => p.World))
+            {
+                LevelPreview.Save(Path.Combine(scratchRoot, $"levels-world{w.Key}.png"), w.Select(p => (IReadOnlyList<LayerGrid>)p.Layers).ToList(), 10);
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "   world {0,2}: tiles {1}-{2}, concentric {3:0}% (alternatives {4:0}%)", w.Key + 1,
+                    w.Min(p => p.Layers.Sum(l => l.Count)), w.Max(p => p.Layers.Sum(l => l.Count)), 100.0 * w.Count(p => LayoutShape.IsConcentric(p.Layers)) / w.Count(),
+                    100.0 * w.Count(p => p.Alternative != null && LayoutShape.IsConcentric(p.Alternative.Layers)) / w.Count()));
+            }
+
+            return 0;
+        }
 
         // 2. Fit to the curve: world 0 in order (its picture count never drops), the rest in parallel.
         var fits = new LevelCalibration.Fit[levels.Count];
@@ -95,7 +111,8 @@ public sealed class LevelsStep : IForgeStep
                 {
                     var p = levels[k];
                     minTypes = Math.Max(minTypes, DifficultyCurve.MinTypes(0, k));
-                    fits[k] = starter.Calibrate(records[k], DifficultyCurve.AimedRevives(0, k, 15), minTypes, p.MaxTypes, DifficultyCurve.HardQuantile(0, k, 15), WorldLayouts.Hash(seed, 0, k));
+                    fits[k] = starter.Calibrate(records[k], DifficultyCurve.AimedRevives(0, k, 15), minTypes, p.MaxTypes, DifficultyCurve.HardQuantile(0, k, 15), WorldLayouts.Hash(seed, 0, k),
+                        DifficultyCurve.AimedPeak(0, k, 15));
                     minTypes = fits[k].TileTypeNumber;
                     task.Increment(1);
                 }
@@ -110,14 +127,16 @@ public sealed class LevelsStep : IForgeStep
                         var p = levels[k];
                         int count = ConstantManager.LEVEL_NUMBER[p.World];
                         double aim = DifficultyCurve.AimedRevives(p.World, p.Level, count);
-                        LevelCalibration.Fit FitOf(MapModelForSave r) => calibration.Calibrate(r, aim, DifficultyCurve.MinTypes(p.World, p.Level), p.MaxTypes,
-                            DifficultyCurve.HardQuantile(p.World, p.Level, count), WorldLayouts.Hash(seed, p.World, p.Level));
+                        LevelCalibration.Fit FitOf(MapModelForSave r) => calibration.Calibrate(r, aim, DifficultyCurve.MinTypes(p.World, p.Level, count), DifficultyCurve.MaxTypes(p.World, p.Level, count),
+                            DifficultyCurve.HardQuantile(p.World, p.Level, count), WorldLayouts.Hash(seed, p.World, p.Level), DifficultyCurve.AimedPeak(p.World, p.Level, count));
                         fits[k] = FitOf(records[k]);
                         if (p.Alternative != null)
                         {
                             var other = ToRecord(p with { Name = p.Alternative.Name, Layers = p.Alternative.Layers });
                             var otherFit = FitOf(other);
-                            if (Math.Abs(otherFit.MeasuredRevives - aim) < Math.Abs(fits[k].MeasuredRevives - aim) - 0.02)
+                            double peakAim = DifficultyCurve.AimedPeak(p.World, p.Level, count);
+                            double Score(LevelCalibration.Fit f) => LevelCalibration.Score(f, aim, peakAim, p.World);
+                            if (Score(otherFit) < Score(fits[k]) - 0.02)
                             {
                                 fits[k] = otherFit;
                                 records[k] = other;
@@ -175,9 +194,11 @@ public sealed class LevelsStep : IForgeStep
         foreach (var w in levels.GroupBy(p => p.World))
         {
             var idx = w.Select(p => levels.IndexOf(p)).ToList();
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "   world {0,2}: {1,3} levels, tiles {2}-{3}, pictures {4}-{5}, calibrated revives {6:0.00}-{7:0.00}",
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "   world {0,2}: {1,3} levels, tiles {2}-{3}, pictures {4}-{5} (median {8}), calibrated revives {6:0.00}-{7:0.00}, concentric {9:0}%, mean bar peak {10:0.0}, least winnable {11:0}%",
                 w.Key + 1, idx.Count, idx.Min(k => records[k].Data.Sum(l => l.Count)), idx.Max(k => records[k].Data.Sum(l => l.Count)),
-                idx.Min(k => fits[k].TileTypeNumber), idx.Max(k => fits[k].TileTypeNumber), idx.Min(k => fits[k].MeasuredRevives), idx.Max(k => fits[k].MeasuredRevives)));
+                idx.Min(k => fits[k].TileTypeNumber), idx.Max(k => fits[k].TileTypeNumber), idx.Min(k => fits[k].MeasuredRevives), idx.Max(k => fits[k].MeasuredRevives),
+                idx.Select(k => fits[k].TileTypeNumber).OrderBy(x => x).ElementAt(idx.Count / 2), 100.0 * idx.Count(k => LayoutShape.IsConcentric(levels[k].Layers)) / idx.Count,
+                idx.Average(k => fits[k].MeanPeak), 100 * idx.Min(k => fits[k].Winnable)));
         }
 
         return 0;
@@ -199,14 +220,14 @@ public sealed class LevelsStep : IForgeStep
 
     private static string AimCsv(List<PlannedLevel> levels, LevelCalibration.Fit[] fits)
     {
-        var sb = new StringBuilder("world,level,figure,tiles,layers,tile_types,easy_level,hard_number,window_mass,aimed_revives,calibrated_revives\n");
+        var sb = new StringBuilder("world,level,figure,concentric,tiles,layers,tile_types,easy_level,hard_number,window_mass,aimed_revives,calibrated_revives,aimed_peak,calibrated_peak,calibrated_winnable,verified_winnable\n");
         for (int k = 0; k < levels.Count; k++)
         {
             var p = levels[k];
             var f = fits[k];
             int count = ConstantManager.LEVEL_NUMBER[p.World];
             sb.Append(CultureInfo.InvariantCulture,
-                $"{p.World + 1},{p.Level + 1},{p.Name},{p.Layers.Sum(l => l.Count)},{p.Layers.Count},{f.TileTypeNumber},{f.EasyLevel},{f.HardNumber},{f.WindowMass:0.###},{DifficultyCurve.AimedRevives(p.World, p.Level, count):0.###},{f.MeasuredRevives:0.###}\n");
+                $"{p.World + 1},{p.Level + 1},{p.Name},{(LayoutShape.IsConcentric(p.Layers) ? 1 : 0)},{p.Layers.Sum(l => l.Count)},{p.Layers.Count},{f.TileTypeNumber},{f.EasyLevel},{f.HardNumber},{f.WindowMass:0.###},{DifficultyCurve.AimedRevives(p.World, p.Level, count):0.###},{f.MeasuredRevives:0.###},{DifficultyCurve.AimedPeak(p.World, p.Level, count):0.##},{f.MeanPeak:0.##},{f.Winnable:0.###},{f.Verified:0.###}\n");
         }
 
         return sb.ToString();

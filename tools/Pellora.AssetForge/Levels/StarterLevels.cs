@@ -34,61 +34,61 @@ internal static class StarterLevels
             "...#.#...",
             "...###...",
             "....#...."), G, R, R)),
-        new("mushroom", 6, 5, () => Up(Odd(1,
-            "...###...",
-            "..#####..",
-            ".#######.",
-            ".#######.",
-            ".#######.",
-            "...###...",
-            "..#####.."), S, S, S)),
-        new("butterfly", 7, 5, () => Up(Even(1,
-            "##....##",
-            "###..###",
-            "########",
-            ".######.",
-            "..####..",
-            ".######.",
-            "########",
-            "###..###"), S, S, S)),
-        new("house", 7, 5, () => Up(Odd(1,
-            "....#....",
-            "...###...",
-            "..#####..",
-            ".#######.",
-            ".#######.",
-            ".#######.",
-            ".###.###.",
-            ".###.###."), S, S, S)),
-        new("pyramid", 8, 4, () => Down(Even(3,
-            "...##...",
-            "...##...",
-            "...##..."), G, G, G, R)),
-        new("castle", 8, 4, () => Up(Odd(1,
-            ".#.#.#.#.",
-            ".#######.",
-            ".#######.",
-            ".#######.",
-            ".#######.",
-            ".#######.",
-            ".###.###."), S, S, S, S)),
-        new("big diamond", 9, 3, () => Down(Even(3,
-            "...##...",
-            "..####..",
-            "...##..."), G, G, R, R)),
-        new("crown", 9, 3, () => Up(Odd(1,
-            "#...#...#",
-            "##.###.##",
-            "#########",
-            "#########",
-            "#########",
-            "#########",
-            ".#######."), S, S, S, S)),
-        new("twin peaks", 10, 3, () => Down(Odd(3,
-            "..#...#..",
-            "..#...#..",
-            "..#...#.."), G, G, R, R)),
+        // From here on the figures are no longer one stack: piles, towers, bridges, steps.
+        new("two piles", 6, 5, () => Family(FigureFamilies.Family.Piles, 72, 4, 2)),
+        new("side towers", 6, 5, () => Family(FigureFamilies.Family.SideTowers, 78, 4)),
+        new("bridge", 6, 5, () => Family(FigureFamilies.Family.Bridge, 81, 4)),
+        // The last five stay small, a few tiles more each, no bigger than the next world's first
+        // level, so the world ends on a gentle rise rather than a spike.
+        new("overhang", 5, 4, () => Family(FigureFamilies.Family.Overhang, 84, 5)),
+        new("staircase", 5, 4, () => Family(FigureFamilies.Family.Staircase, 87, 5)),
+        new("three piles", 5, 3, () => Family(FigureFamilies.Family.Piles, 90, 5, 3)),
+        new("tall side towers", 6, 3, () => Family(FigureFamilies.Family.SideTowers, 93, 5)),
+        new("towers and bridge", 6, 3, () => Family(FigureFamilies.Family.Bridge, 96, 5)),
     ];
+
+    /// <summary>The most tiles a level of this world has: the next world starts at least this big.</summary>
+    public const int MaxTiles = 96;
+
+    // A figure drawn at the size that gives exactly the tiles asked for, in the layers asked for.
+    private static List<LayerGrid> Sized(string figureName, LayoutStyle style, bool odd, int tiles, int layers)
+    {
+        var figure = ShapeFamily.All.Single(f => f.Name == figureName);
+        foreach (var st in new[] { style, LayoutStyle.Pyramid, LayoutStyle.Pile, LayoutStyle.Stack })
+        {
+            foreach (bool parity in new[] { odd, !odd })
+            {
+                for (double aspect = 1.0; aspect <= 1.6; aspect += 0.04)
+                {
+                    for (double w = 1.5; w <= 4.5; w += 0.02)
+                    {
+                        var built = FigureLayout.Build(new FigureLayout.Request(figure, figure, st, parity, layers, w, Math.Min(5.1, w * aspect), 0.1));
+                        if (built != null && built.Count == layers && built.Sum(l => l.Count) == tiles) return built;
+                    }
+                }
+            }
+        }
+
+        throw new InvalidOperationException($"no {figureName} {style} of {tiles} tiles in {layers} layers");
+    }
+
+    // A layout of one of the other families with exactly the tiles and layers asked for.
+    private static List<LayerGrid> Family(FigureFamilies.Family family, int tiles, int layers, int piles = 0)
+    {
+        var rnd = new Pellora.Game.Foundation.SystemRandomSource(tiles * 31 + layers);
+        for (int attempt = 0; attempt < 400; attempt++)
+        {
+            var shape = FigureFamilies.Draw(family, rnd, layers, layers);
+            if (piles > 0) shape = shape with { Piles = piles };
+            for (double scale = 0.5; scale <= 2.6; scale += 0.01)
+            {
+                var built = FigureFamilies.Build(shape, scale);
+                if (built != null && built.Count == layers && built.Sum(l => l.Count) == tiles && !LayoutShape.IsConcentric(built)) return built;
+            }
+        }
+
+        throw new InvalidOperationException($"no {family} of {tiles} tiles in {layers} layers");
+    }
 
     private static LayerGrid G(LayerGrid above) => above.Grow();
 

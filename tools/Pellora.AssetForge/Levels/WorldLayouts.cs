@@ -13,12 +13,18 @@ internal static class WorldLayouts
         public string Figure { get; init; } = "";
     }
 
+    /// <summary>Levels of every ten drawn as one concentric stack; the others are of the other families.</summary>
+    public static bool IsConcentricSlot(int level) => (level % 10) is 0 or 4 or 8;
+
     /// <param name="avoid">Figures not to use: the level before's, and any alternative already planned for this one.</param>
-    public static Planned Plan(int world, int level, int count, int seed, HashSet<string> used, IReadOnlyCollection<string> avoid)
+    /// <param name="variant">0 for a level's first layout, 1 for its alternative (another family where the slot has a choice).</param>
+    /// <param name="minTiles">Fewest tiles the layout may have (the first level of a world must not be smaller than the one before's last).</param>
+    public static Planned Plan(int world, int level, int count, int seed, HashSet<string> used, IReadOnlyCollection<string> avoid, int variant = 0, int minTiles = 0)
     {
-        var rnd = new SystemRandomSource(Hash(seed, world, level));
-        int target = DifficultyCurve.TargetTiles(world, level, count);
+        var rnd = new SystemRandomSource(Hash(seed, world, level) ^ variant * 0x3C6EF372);
+        int target = Math.Max(minTiles, DifficultyCurve.TargetTiles(world, level, count));
         int layersWanted = DifficultyCurve.TargetLayers(world, level, count);
+        if (!IsConcentricSlot(level)) return PlanFamily(world, level, seed, used, avoid, variant, target, minTiles, layersWanted, rnd);
         var figures = ShapeFamily.All;
 
         // Figures come round in a shuffled order per world; a level never repeats the one before.
@@ -51,8 +57,8 @@ internal static class WorldLayouts
                 int tiles = built.Sum(l => l.Count);
                 // Short of the layers wanted counts as a miss too, so depth grows with the worlds.
                 int miss = Math.Abs(tiles - target) + 8 * Math.Max(0, layersWanted - built.Count);
-                if (miss >= bestMiss || tiles > ConstantMax) continue;
-                string key = Key(built);
+                if (miss >= bestMiss || tiles > ConstantMax || tiles < minTiles) continue;
+                string key = LayoutShape.CanonicalKey(built);
                 if (used.Contains(key)) continue;
                 best = new Planned(style == LayoutStyle.Overlay ? $"{figure.Name} with {second.Name}" : $"{figure.Name} {style.ToString().ToLowerInvariant()}", built) { Figure = figure.Name };
                 bestMiss = miss;
@@ -60,7 +66,39 @@ internal static class WorldLayouts
         }
 
         if (best == null) throw new InvalidOperationException($"no layout found for level {world}-{level}");
-        used.Add(Key(best.Layers));
+        used.Add(LayoutShape.CanonicalKey(best.Layers));
+        return best;
+    }
+
+    // One of the families that are not a single concentric stack, rotated through a world.
+    private static Planned PlanFamily(int world, int level, int seed, HashSet<string> used, IReadOnlyCollection<string> avoid, int variant, int target, int minTiles, int layersWanted, IRandomSource rnd)
+    {
+        var families = Enum.GetValues<FigureFamilies.Family>();
+        int slot = level / 10 * 7 + (level % 10) switch { < 4 => level % 10 - 1, < 8 => level % 10 - 2, _ => 6 };
+        Planned? best = null;
+        int bestMiss = int.MaxValue;
+        for (int attempt = 0; attempt < 40 && bestMiss > target / 14; attempt++)
+        {
+            var family = families[(slot + world + variant * 2 + attempt / 8) % families.Length];
+            var shape = FigureFamilies.Draw(family, rnd, layersWanted);
+            string figure = family + " " + shape.Figure.Name;
+            if (avoid.Contains(figure) && attempt < 39) continue;
+            for (double scale = 0.55; scale <= 2.4; scale += 0.05)
+            {
+                var built = FigureFamilies.Build(shape, scale);
+                if (built == null) continue;
+                int tiles = built.Sum(l => l.Count);
+                int miss = Math.Abs(tiles - target) + 6 * Math.Max(0, layersWanted - built.Count);
+                if (miss >= bestMiss || tiles > ConstantMax || tiles < minTiles || tiles < 30) continue;
+                if (LayoutShape.IsConcentric(built) || built.Count > LevelRules.MaxLayers) continue;
+                if (used.Contains(LayoutShape.CanonicalKey(built))) continue;
+                best = new Planned(FigureFamilies.NameOf(shape), built) { Figure = figure };
+                bestMiss = miss;
+            }
+        }
+
+        if (best == null) throw new InvalidOperationException($"no layout found for level {world}-{level}");
+        used.Add(LayoutShape.CanonicalKey(best.Layers));
         return best;
     }
 

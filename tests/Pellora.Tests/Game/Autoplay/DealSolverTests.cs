@@ -233,18 +233,41 @@ public sealed class DealSolverTests
         for (int seed = 1; seed <= 40; seed++)
         {
             var map = Towers(RandomTowers(seed));
-            var first = DealSolver.Solve(map, Unlimited);
-            if (first.Verdict != SolveVerdict.Winnable || first.BarPeak == DealSolver.SolveLeastPeak(map, Unlimited).BarPeak) continue;
+            var least = DealSolver.SolveLeastPeak(map, Unlimited);
+            if (least.Verdict != SolveVerdict.Winnable) continue;
+            int budget = 1;
+            SolveResult cut;
+            while ((cut = DealSolver.SolveLeastPeak(map, new SolverBudget(budget, TimeSpan.MaxValue))).Verdict != SolveVerdict.Winnable) budget++;
+            if (cut.BarPeak == least.BarPeak) continue;
 
-            var cut = DealSolver.SolveLeastPeak(map, new SolverBudget((int)first.Nodes, TimeSpan.MaxValue));
-
-            Assert.Equal(SolveVerdict.Winnable, cut.Verdict);
-            Assert.Equal(first.BarPeak, cut.BarPeak);
+            Assert.True(cut.BarPeak > least.BarPeak);
             Assert.False(cut.PeakIsLeast);
+            Assert.True(Replays(map, cut.Sequence));
             return;
         }
 
         Assert.Fail("no board whose first line is not the least");
+    }
+
+    [Fact]
+    public void WhateverTheBudgetTheLeastPeakLiesBetweenTheBoundsReported()
+    {
+        int partial = 0;
+        for (int seed = 1; seed <= 25; seed++)
+        {
+            var map = Towers(RandomTowers(seed));
+            int least = BruteLeastPeak(map);
+            if (least == int.MaxValue) continue;
+            foreach (int budget in new[] { 20, 40, 80, 160, 320, 640 })
+            {
+                var r = DealSolver.SolveLeastPeak(map, new SolverBudget(budget, TimeSpan.MaxValue));
+                if (r.Verdict != SolveVerdict.Winnable) continue;
+                Assert.InRange(least, r.PeakLowerBound, r.BarPeak);
+                if (r.PeakLowerBound > DealSolver.LeastPossiblePeak && !r.PeakIsLeast) partial++;
+            }
+        }
+
+        Assert.True(partial > 0, "no budget left a raised lower bound short of the least");
     }
 
     [Theory]
@@ -284,10 +307,10 @@ public sealed class DealSolverTests
     }
 
     [Fact]
-    public void ARandomPlayerLosesSomeGamesOfAShippedLevelThatPlanningWins()
+    public void ARandomPlayerLosesSomeGamesOfABoardThatPlanningWins()
     {
-        var map = AutoplayBoards.ShippedLevel(2, 11);
-        GameStrategyLogic.Instance.CreateTilePicture(map, new SystemRandomSource(3));
+        // Two towers that only a particular order clears: chance finds it now and then.
+        var map = Towers(AutoplayBoards.OrderMatters);
 
         double share = RandomPlayer.LossShare(CoverGraph.Build(map), new SystemRandomSource(3), 400);
 

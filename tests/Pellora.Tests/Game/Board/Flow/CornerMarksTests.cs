@@ -42,4 +42,27 @@ public sealed class CornerMarksTests
         board.Settle(0.3);
         Assert.All(tiles, t => Assert.False(t.Node.Find(CornerMarks.MarkName)!.ActiveSelf));
     }
+
+    [Fact]
+    public void KeyCOutlinesAndHatchesTheCoveredTilesOnlyAndAFreedOneLosesIt()
+    {
+        using var board = new BoardScene();
+        // Five on the bottom row, one above covering the first two.
+        board.AddLevel(2, 0, 0, BoardScene.Row(0, 5), BoardScene.Cells((0, 1)));
+        board.Start(2, 0);
+        var covered = board.Logic.LayerViews[0].TileViews.Where(t => !t.IsActive).ToList();
+        var top = board.Logic.LayerViews[1].TileViews.Single();
+        Assert.NotEmpty(covered);
+
+        board.Host.PressKey(Key.C);
+        board.Settle(0.3);
+        Assert.True(TileTools.Settings.TryGetInt(HighContrastCovers.SettingKey, out int on) && on == 1);
+        Assert.All(covered, t => Assert.True(t.Node.Find(HighContrastCovers.StyleName)!.ActiveSelf));
+        Assert.Equal(3, covered[0].Node.Find(HighContrastCovers.StyleName)!.Children.Count(c => c.Name == "Hatch"));
+        Assert.Null(top.Node.Find(HighContrastCovers.StyleName));
+
+        board.Tap(top);
+        board.Settle();
+        Assert.All(covered, t => Assert.False(t.Node.Find(HighContrastCovers.StyleName)!.ActiveSelf));
+    }
 }
