@@ -13,4 +13,7 @@ public interface ICarnivalGame : ISideGame
     void Hide();
 
     void GameStart();
+
+    /// <summary>The best in the game's header, read again (a win may have just set it).</summary>
+    void ShowBest();
 }

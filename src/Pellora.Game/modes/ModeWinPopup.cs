@@ -107,7 +107,14 @@ public sealed class ModeWinPopup : BasePanel, IPopupData<ModeWinPopupData>, IEsc
         if (!CanAct || !Reward.Collect()) return;
         Blocker.SetActive(true);
         PlayCoinEffect();
-        pending = AsyncProcessorManager.AddTimeProcessor(CollectBlockSeconds, () => Blocker.SetActive(false));
+        // Once the coins have flown the popup goes, and the game's header shows the new best.
+        pending = AsyncProcessorManager.AddTimeProcessor(CollectBlockSeconds, () =>
+        {
+            pending = 0;
+            Blocker.SetActive(false);
+            Close();
+            Spec.Game(Carnival)?.ShowBest();
+        });
         Carnival.Dots.Dot(CollectDot, []);
     }
 

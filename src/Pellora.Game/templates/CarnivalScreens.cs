@@ -179,7 +179,7 @@ public static class CarnivalScreens
         });
         scoreFlash.Node.SetActive(false);
         var score = Label(root, "Score", "0", 56, new Vector2(-330, 650), new Vector2(240, 66), Color.White, outline: 3);
-        Label(root, "BestTitle", "BEST TIME", 30, new Vector2(330, 700), new Vector2(240, 40), TextLight, outline: 2);
+        var bestTitle = Label(root, "BestTitle", "BEST TIME", 30, new Vector2(330, 700), new Vector2(240, 40), TextLight, outline: 2);
         var best = Label(root, "Best", "00:00", 56, new Vector2(330, 650), new Vector2(240, 66), Color.White, outline: 3);
 
         var controller = root.AddComponent<TimeLimitModeGameController>(c =>
@@ -198,6 +198,7 @@ public static class CarnivalScreens
             p.TextCoundown = countdown;
             p.TextScore = score;
             p.TextTopScore = best;
+            p.BestTitle = bestTitle.Node;
         });
         return panel;
     }
@@ -277,7 +278,7 @@ public static class CarnivalScreens
         Label(card, "Title", "TIME'S UP", 60, new Vector2(0, 442), new Vector2(560, 84), Color.White, outline: 4);
         Label(card, "ScoreName", "Cleared", 40, new Vector2(0, 290), new Vector2(500, 56), TextDark);
         var score = Label(card, "Score", "0", 100, new Vector2(0, 190), new Vector2(560, 120), Color.FromHex("#F4A83A"), outline: 5);
-        Label(card, "BestName", "Best time", 36, new Vector2(0, 70), new Vector2(500, 50), TextDark);
+        var bestName = Label(card, "BestName", "Best time", 36, new Vector2(0, 70), new Vector2(500, 50), TextDark);
         var best = Label(card, "Best", "00:00", 56, new Vector2(0, 10), new Vector2(400, 70), TextDark);
         Button(card, "RestartButton", "btn_green", "Try again", new Vector2(0, -150), new Vector2(440, 130), () => popup?.ClickRestartButton(), fontSize: 52);
         Button(card, "HomeButton", "btn_blue", "Carnival", new Vector2(0, -300), new Vector2(380, 112), () => popup?.ClickHomeButton(), fontSize: 46);
@@ -288,6 +289,7 @@ public static class CarnivalScreens
             p.Carnival = carnival;
             p.TextScore = score;
             p.TextTopScore = best;
+            p.BestName = bestName.Node;
         });
         return popup;
     }

@@ -18,6 +18,9 @@ namespace Pellora.Game.Templates;
 /// <summary>The daily bonus wheel over the lobby's background: the title strip with the wallet, the wheel of seven days, and its buttons.</summary>
 public static class DailyBonusPanelTemplate
 {
+    /// <summary>How far out along a slot its coin and its amount sit (the wheel's radius is 380).</summary>
+    public const float CoinRadius = 296, AmountRadius = 186;
+
     public const string Path = "UIPanel/DailyBonusPanel";
     public const string WheelAtlas = "DailyWheel";
 
@@ -71,9 +74,10 @@ public static class DailyBonusPanelTemplate
             gray.Node.Pivot = new Vector2(0.5f, 0.012f);
             gray.Node.SetActive(false);
             // Texts stay upright as the wheel turns, so the pieces sit far enough apart along the slot to never touch.
-            AtlasImage(slot, "coin", UiAtlas, "coin", new Vector2(0, 286), new Vector2(48, 48));
+            // The coin by the rim and the amount further in: an upright three-digit amount is wider than the slot is deep.
+            AtlasImage(slot, "coin", UiAtlas, "coin", new Vector2(0, CoinRadius), new Vector2(40, 40));
             Label(slot, "day", "Day " + (i + 1).ToString(CultureInfo.InvariantCulture), 24, new Vector2(0, 122), new Vector2(76, 32), Color.White, outline: 2);
-            Label(slot, "coinText", EconomyRules.WheelCoins[i].ToString(CultureInfo.InvariantCulture), 46, new Vector2(0, 205), new Vector2(96, 56), Color.FromHex("#FFE27A"), outline: 3);
+            Label(slot, "coinText", EconomyRules.WheelCoins[i].ToString(CultureInfo.InvariantCulture), 46, new Vector2(0, AmountRadius), new Vector2(96, 56), Color.FromHex("#FFE27A"), outline: 3);
         }
 
         WheelImage(root, "Rim", "wheel_rim", WheelCentre, new Vector2(760, 760));

@@ -40,9 +40,11 @@ public sealed class PopModeMainGamePanel : BasePanel, ICarnivalGame
     {
         TextScore.SetNumber(0);
         TextCoin.Content = PlayerManager.Instance.GetCoinNum().ToString(CultureInfo.InvariantCulture);
-        TextTopScore.Content = PlayerManager.Instance.GetPopModeTopScore().ToString(CultureInfo.InvariantCulture);
+        ShowBest();
         gameController.GameStart();
     }
+
+    public void ShowBest() => TextTopScore.Content = PlayerManager.Instance.GetPopModeTopScore().ToString(CultureInfo.InvariantCulture);
 
     protected override void Awake()
     {

@@ -29,6 +29,9 @@ public sealed class TimeLimitMainGamePanel : BasePanel, ICarnivalGame
     public Text TextCoundown = null!;
     public Text TextScore = null!;
     public Text TextTopScore = null!;
+
+    /// <summary>The "BEST TIME" caption over the best, both shown only once there is a best.</summary>
+    public Node? BestTitle;
     public Node? BG;
     private float refreshScoreObserver;
 
@@ -50,7 +53,16 @@ public sealed class TimeLimitMainGamePanel : BasePanel, ICarnivalGame
     {
         GameController.GameStart();
         Refresh();
-        TextTopScore.Content = BestTime(PlayerManager.Instance.GetTimeLimitModeTopScore());
+        ShowBest();
+    }
+
+    // The best as a time, and only once a game has been won.
+    public void ShowBest()
+    {
+        int best = PlayerManager.Instance.GetTimeLimitModeTopScore();
+        TextTopScore.Content = BestTime(best);
+        TextTopScore.Node.SetActive(best > 0);
+        BestTitle?.SetActive(best > 0);
     }
 
     public void Refresh()
@@ -64,7 +76,7 @@ public sealed class TimeLimitMainGamePanel : BasePanel, ICarnivalGame
     protected override void OnEnable()
     {
         BG?.SetActive(true);
-        TextTopScore.Content = PlayerManager.Instance.GetTimeLimitModeTopScore().ToString(CultureInfo.InvariantCulture);
+        ShowBest();
         refreshScoreObserver = 0;
         SideGames.Current = this;
     }

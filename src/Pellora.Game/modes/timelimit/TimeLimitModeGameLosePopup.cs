@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pellora.Engine.Drawing;
+using Pellora.Engine.Nodes;
 using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
@@ -14,6 +15,9 @@ public sealed class TimeLimitModeGameLosePopup : BasePanel, IPopupData<TimeLimit
     public Text TextScore = null!;
     public Text TextTopScore = null!;
 
+    /// <summary>The "Best time" caption, shown with the time only once there is one.</summary>
+    public Node? BestName;
+
     private bool leaving;
 
     public Carnival Carnival { get; set; } = null!;
@@ -25,6 +29,9 @@ public sealed class TimeLimitModeGameLosePopup : BasePanel, IPopupData<TimeLimit
         leaving = false;
         TextScore.Content = Data.Score.ToString(CultureInfo.InvariantCulture) + " / " + TimeLimitModeGameController.TileCount.ToString(CultureInfo.InvariantCulture);
         TextTopScore.Content = TimeLimitMainGamePanel.BestTime(Data.TopScore);
+        // No win yet: no best time to show (not a "00:00" that reads as one).
+        TextTopScore.Node.SetActive(Data.TopScore > 0);
+        BestName?.SetActive(Data.TopScore > 0);
         Carnival?.Audio.PlaySound(AudioConst.GAMEOVER);
     }
 

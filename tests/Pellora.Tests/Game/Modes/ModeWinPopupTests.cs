@@ -145,4 +145,36 @@ public sealed class ModeWinPopupTests : IDisposable
         Assert.False(scene.Carnival.Menu.Node.ActiveSelf);
         Assert.Equal(ETimeLimitModeGameState.Playing, scene.TimeGame.gameState);
     }
+
+    [Fact]
+    public void CollectInThePopModeClosesThePopupAndTheHeaderShowsTheNewBest()
+    {
+        var popup = Open(PopupType.PopModeGameWin, 20);
+        Pellora.Game.Progress.Player.PlayerManager.Instance.playerData.PopModeTopScore = 1460;
+        popup.ClickCollectButton();
+        scene.Host.Advance(ModeWinPopup.CollectBlockSeconds + 0.6);
+
+        Assert.False(popup.Node.ActiveSelf);
+        Assert.Equal("1460", ((PopModeMainGamePanel)scene.Carnival.PopMode!).TextTopScore.Content);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(37, true)]
+    public void TheTimeGamesBestTimeShowsOnlyOnceThereIsOne(int best, bool shown)
+    {
+        Pellora.Game.Progress.Player.PlayerManager.Instance.playerData.TimeLimitModeTopScore = best;
+        scene.Carnival.ShowTimeLimitModeGamePanel();
+        scene.Host.Advance(0.4);
+        var panel = (TimeLimitMainGamePanel)scene.Carnival.TimeLimitMode!;
+        Assert.Equal(shown, panel.TextTopScore.Node.ActiveSelf);
+        Assert.Equal(shown, panel.BestTitle!.ActiveSelf);
+
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.TimeLimitModeGameLose, new TimeLimitModeGameLosePopupData(72, best)));
+        scene.Host.Advance(0.4);
+        var popups = scene.Host.Scene.Root.GetComponentInChildren<CommonPanel>(includeInactive: true)!;
+        var lose = popups.Get<TimeLimitModeGameLosePopup>(PopupType.TimeLimitModeGameLose)!;
+        Assert.Equal(shown, lose.TextTopScore.Node.ActiveSelf);
+        Assert.Equal(shown, lose.BestName!.ActiveSelf);
+    }
 }

@@ -186,4 +186,25 @@ public sealed class DailyBonusPanelTests : IDisposable
         Assert.Equal(coins, scene.Data.CoinNumber);
         Assert.True(panel.IsSlotSpent(3));
     }
+
+    [Fact]
+    public void NoSlotsCoinLiesOverItsAmountWhereverTheWheelStops()
+    {
+        OpenOn(0);
+        var wheel = panel.Node.Find("Wheel")!;
+        foreach (float turn in new[] { 0f, 25.7f, 90f, 180f, 300f })
+        {
+            wheel.Rotation = turn;
+            for (int i = 0; i < 7; i++)
+            {
+                var slot = wheel.Find("Slot" + i)!;
+                // The amount is drawn upright, so it reaches as far as its box's half-diagonal in any direction.
+                var coin = slot.Find("coin")!;
+                var amount = slot.Find("coinText")!;
+                float apart = System.Numerics.Vector2.Distance(coin.WorldQuad.Bounds.Center, amount.WorldQuad.Bounds.Center);
+                float reach = coin.Size.X / 2 + (amount.Size / 2).Length();
+                Assert.True(apart >= reach, $"slot {i} at {turn}°: coin and amount {apart} apart, they reach {reach}");
+            }
+        }
+    }
 }
