@@ -28,16 +28,10 @@ public sealed record EconomyScreens(
     public static void RegisterTemplates(TemplateRegistry registry)
     {
         registry.Register(DailyBonusPanelTemplate.Path, DailyBonusPanelTemplate.Build);
-        registry.Register(RewardPopupTemplates.OpenChestPath, RewardPopupTemplates.OpenChest);
         registry.Register(RewardPopupTemplates.OpenChestItemPath, RewardPopupTemplates.OpenChestItem);
         registry.Register(RewardPopupTemplates.OpenChestCoinPath, RewardPopupTemplates.OpenChestCoin);
-        registry.Register(RewardPopupTemplates.RvRewardPath, RewardPopupTemplates.RvReward);
-        registry.Register(RewardPopupTemplates.PropGiftPath, RewardPopupTemplates.PropGift);
-        registry.Register(RewardPopupTemplates.LuckyChoicePath, RewardPopupTemplates.LuckyChoice);
-        registry.Register(RewardPopupTemplates.WelcomePath, RewardPopupTemplates.Welcome);
-        registry.Register(RewardPopupTemplates.NewThemePath, RewardPopupTemplates.NewTheme);
-        registry.Register(ShopPopupTemplate.Path, ShopPopupTemplate.Build);
-        registry.Register(SkinSelectPopupTemplate.Path, SkinSelectPopupTemplate.Build);
+        // The popups: each template says which popup it is (PopupScreenAttribute).
+        PopupScreens.RegisterTemplates(registry);
     }
 
     /// <summary>Builds every economy screen; the popups go into <paramref name="popups"/>' layer and register with it.</summary>
@@ -47,17 +41,18 @@ public sealed record EconomyScreens(
         var daily = Panel<DailyBonusPanel>("DailyBonusPanel", layer.Parent ?? layer);
         daily.Node.OverrideSorting = true;
         daily.Node.SortingOrder = DailyBonusOrder;
-        // Popups draw in the order they were added: the chest above the win popup, the skins below the new theme.
+        // Popups draw in the order they were added (their templates' order): the chest above the win popup, the skins below the new theme.
+        PopupScreens.BuildAll(popups);
         var screens = new EconomyScreens(
             daily,
-            Popup<OpenChestPopup>(popups, PopupType.OpenChest, "OpenChestPopup"),
-            Popup<RvRewardPopup>(popups, PopupType.RvReward, "RvRewardPopup"),
-            Popup<PropGiftPopup>(popups, PopupType.PropGift, "PropGiftPopup"),
-            Popup<LuckyChoiceRvPopup>(popups, PopupType.LuckyChoiceRv, "LuckyChoiceRvPopup"),
-            Popup<WelcomePopup>(popups, PopupType.Welcome, "WelcomePopup"),
-            Popup<NewThemePopup>(popups, PopupType.NewTheme, "NewThemePopup"),
-            Popup<ShopPopup>(popups, PopupType.Shop, "ShopPopup"),
-            Popup<SkinSelectPopup>(popups, PopupType.SkinSelect, "SkinSelectPopup"));
+            Popup<OpenChestPopup>(popups, PopupType.OpenChest),
+            Popup<RvRewardPopup>(popups, PopupType.RvReward),
+            Popup<PropGiftPopup>(popups, PopupType.PropGift),
+            Popup<LuckyChoiceRvPopup>(popups, PopupType.LuckyChoiceRv),
+            Popup<WelcomePopup>(popups, PopupType.Welcome),
+            Popup<NewThemePopup>(popups, PopupType.NewTheme),
+            Popup<ShopPopup>(popups, PopupType.Shop),
+            Popup<SkinSelectPopup>(popups, PopupType.SkinSelect));
         // The new theme opens from the skins' neighbour, the win popup: it must draw above both.
         screens.NewTheme.Node.SetAsLastSibling();
         screens.Welcome.OpenDailyBonus = () => daily.Show();
@@ -82,10 +77,6 @@ public sealed record EconomyScreens(
         return node.GetComponent<T>() ?? throw new GameException("the screen " + name + " has no " + typeof(T).Name);
     }
 
-    private static T Popup<T>(CommonPanel popups, PopupType type, string name) where T : BasePanel
-    {
-        var popup = Panel<T>(name, popups.Node);
-        popups.Register(type, popup);
-        return popup;
-    }
+    private static T Popup<T>(CommonPanel popups, PopupType type) where T : BasePanel =>
+        popups.Get<T>(type) ?? throw new GameException("the popup " + type + " is not a " + typeof(T).Name);
 }

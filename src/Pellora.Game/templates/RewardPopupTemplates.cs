@@ -2,7 +2,9 @@ using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
+using Pellora.Game.Foundation;
 using Pellora.Game.Progress.Rewards;
+using Pellora.Game.UI;
 using static Pellora.Game.Templates.EconomyParts;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
@@ -23,6 +25,7 @@ public static class RewardPopupTemplates
 
     private static Node Root(string name) => new(name) { Size = Engine.Nodes.Scene.ReferenceCanvas };
 
+    [PopupScreen(PopupType.OpenChest, OpenChestPath, 10)]
     public static Node OpenChest()
     {
         var root = Root("OpenChestPopup");
@@ -68,6 +71,7 @@ public static class RewardPopupTemplates
         return root;
     }
 
+    [PopupScreen(PopupType.RvReward, RvRewardPath, 20)]
     public static Node RvReward()
     {
         var root = Root("RvRewardPopup");
@@ -92,6 +96,7 @@ public static class RewardPopupTemplates
         return root;
     }
 
+    [PopupScreen(PopupType.PropGift, PropGiftPath, 30)]
     public static Node PropGift()
     {
         var root = Root("PropGiftPopup");
@@ -107,6 +112,7 @@ public static class RewardPopupTemplates
         return root;
     }
 
+    [PopupScreen(PopupType.LuckyChoiceRv, LuckyChoicePath, 40)]
     public static Node LuckyChoice()
     {
         var root = Root("LuckyChoiceRvPopup");
@@ -127,6 +133,7 @@ public static class RewardPopupTemplates
         return root;
     }
 
+    [PopupScreen(PopupType.Welcome, WelcomePath, 50)]
     public static Node Welcome()
     {
         var root = Root("WelcomePopup");
@@ -142,6 +149,7 @@ public static class RewardPopupTemplates
         return root;
     }
 
+    [PopupScreen(PopupType.NewTheme, NewThemePath, 60)]
     public static Node NewTheme()
     {
         var root = Root("NewThemePopup");

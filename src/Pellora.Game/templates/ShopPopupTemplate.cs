@@ -10,6 +10,7 @@ using static Pellora.Game.Templates.EconomyParts;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
 using Pellora.Game.Progress.Rules;
+using Pellora.Game.UI;
 
 namespace Pellora.Game.Templates;
 
@@ -19,6 +20,7 @@ public static class ShopPopupTemplate
     public const string Path = "UIPanel/ShopPopup";
 
 
+    [PopupScreen(PopupType.Shop, Path, 70)]
     public static Node Build()
     {
         var root = new Node("ShopPopup") { Size = Engine.Nodes.Scene.ReferenceCanvas };

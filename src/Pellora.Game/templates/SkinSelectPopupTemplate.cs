@@ -6,6 +6,7 @@ using Pellora.Engine.Nodes;
 using Pellora.Engine.Widgets;
 using Pellora.Game.Foundation;
 using Pellora.Game.Progress.Economy;
+using Pellora.Game.UI;
 using static Pellora.Game.Templates.EconomyParts;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
@@ -22,6 +23,7 @@ public static class SkinSelectPopupTemplate
     private static readonly Vector2 ThemeItemSize = new(410, 250);
     private static readonly string[] ThemeNames = ["Flowers", "Slots", "Food", "Bricks", "Fruit", "Candy", "Emoji"];
 
+    [PopupScreen(PopupType.SkinSelect, Path, 80)]
     public static Node Build()
     {
         var root = new Node("SkinSelectPopup") { Size = Engine.Nodes.Scene.ReferenceCanvas };

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
@@ -31,10 +32,16 @@ public abstract class PropAction
     /// <summary>Starts the prop; nothing (and nothing paid) unless the board is waiting for a tap and the prop can act.</summary>
     public abstract void Use();
 
-    /// <summary>The flow's props, one of each action: the ones with a button, and the revive.</summary>
+    // Every prop action of the game: each sealed class beside this one that takes the flow.
+    private static readonly Lazy<ConstructorInfo[]> Kinds = new(() => typeof(PropAction).Assembly.GetTypes()
+        .Where(t => t.IsSealed && t.IsSubclassOf(typeof(PropAction)))
+        .Select(t => t.GetConstructor([typeof(GameLogic)]) ?? throw new GameException($"the prop action {t.Name} must take the game flow"))
+        .ToArray());
+
+    /// <summary>The flow's props, one of each action (the ones with a button, and the revive); a new action class is found here.</summary>
     internal static IReadOnlyDictionary<PropType, PropAction> For(GameLogic logic)
     {
-        PropAction[] all = [new UndoAction(logic), new HintAction(logic), new HammerAction(logic), new ShuffleAction(logic), new ReviveAction(logic)];
+        var all = Kinds.Value.Select(c => (PropAction)c.Invoke([logic]));
         return all.ToDictionary(a => a.Type);
     }
 

@@ -95,9 +95,6 @@ public static class EconomyRules
     /// <summary>Props the prop gift gives for its video.</summary>
     public const int PropGiftCount = 2;
 
-    /// <summary>Below this many coins a crowded bar offers the prop gift.</summary>
-    public const int PropGiftBelowCoins = 200;
-
     /// <summary>The coins beside <paramref name="props"/> props in a video gift worth <paramref name="worth"/>: each prop stands for its price.</summary>
     public static int VideoGiftCoins(int worth, int props) => Math.Max(0, worth - PropPrice * props);
 
