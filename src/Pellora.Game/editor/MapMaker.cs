@@ -11,10 +11,11 @@ namespace Pellora.Game.Editor;
 /// <summary>
 /// The level editor: a stack of layers of cells, painted by the designer, with the level's world,
 /// level, pictures and ease. Layers live under "TileRunner"; pooled layers and cells wait under
-/// "TileIdler". Commands are here and in the partial files beside this one (drawing and transforms,
-/// undo, level files and the history).
+/// "TileIdler". The layers and the fields are kept here; the painting is the canvas's
+/// (<see cref="EditorCanvas"/>), undo and redo the history's (<see cref="EditorUndoHistory"/>), level
+/// files and the drawing kept between uses the files' (<see cref="EditorLevelFiles"/>).
 /// </summary>
-public sealed partial class MapMaker : MonoSingleton<MapMaker>
+public sealed class MapMaker : MonoSingleton<MapMaker>
 {
 #pragma warning disable CA1707 // the game's own names
     public const int ODD_COLUMNCOUNT = ConstantManager.ODD_COLUMNCOUNT;
@@ -23,6 +24,17 @@ public sealed partial class MapMaker : MonoSingleton<MapMaker>
     public const int EVEN_ROWCOUNT = ConstantManager.EVEN_ROWCOUNT;
     public const float TILEWIDTH = ConstantManager.TILEWIDTH;
     public const float TILEHEIGHT = ConstantManager.TILEHEIGHT;
+
+    public const string HistoryKey = "mapmaker_history_entity";
+    public const string HistoryFile = "editor";
+
+    public const int MaxGroupId = 4;
+
+    /// <summary>Seconds a change may wait before the history is written: a crash loses at most this much.</summary>
+    public const double HistoryDelay = 1.0;
+
+    /// <summary>Steps kept for undo; older ones are let go.</summary>
+    public const int UndoLimit = 100;
 
     public const string TileRunnerName = "TileRunner";
     public const string TileIdlerName = "TileIdler";
@@ -75,6 +87,26 @@ public sealed partial class MapMaker : MonoSingleton<MapMaker>
 
     public EditorNotice? LastNotice { get; private set; }
 
+    private readonly EditorUndoHistory history;
+    private readonly EditorCanvas canvas;
+    private readonly EditorLevelFiles files;
+
+    public MapMaker()
+    {
+        history = new EditorUndoHistory(this);
+        canvas = new EditorCanvas(this, history);
+        files = new EditorLevelFiles(this);
+    }
+
+    /// <summary>The save store the drawing is kept in between uses (the "editor" file); none keeps nothing.</summary>
+    public SaveStore? HistoryStore { get; set; }
+
+    /// <summary>The file operations level files are written with (tests fail them).</summary>
+    public IStorageFileSystem LevelFiles { get; set; } = LocalStorageFileSystem.Instance;
+
+    /// <summary>Whether the drawing or a field changed since the level was last opened or saved.</summary>
+    public bool IsModified { get; internal set; }
+
     // ---------------------------------------------------------------- start and stop
 
     protected override void Awake()
@@ -94,7 +126,7 @@ public sealed partial class MapMaker : MonoSingleton<MapMaker>
         first.SetLayerNumber(0);
         mapData.Add(first);
         ActiveOneLayer(0);
-        ReadHistory();
+        files.ReadHistory();
         ClearUndo();
         Changed?.Invoke();
     }
@@ -110,9 +142,9 @@ public sealed partial class MapMaker : MonoSingleton<MapMaker>
 
     protected override void Update(float deltaTime)
     {
-        UpdatePainting();
+        canvas.Update();
         UpdateReadOuts();
-        UpdateHistory();
+        files.UpdateHistory();
     }
 
     // ---------------------------------------------------------------- layers
@@ -278,10 +310,83 @@ public sealed partial class MapMaker : MonoSingleton<MapMaker>
     private void SetField(Action set)
     {
         set();
-        IsModified = true;
-        historyDirty = true;
+        MarkModified();
         Changed?.Invoke();
     }
+
+    // ---------------------------------------------------------------- painting and transforms
+
+    /// <summary>The primary button erases instead of painting (for a touchpad without a second button).</summary>
+    public bool EraseBrush { get => canvas.EraseBrush; set => canvas.EraseBrush = value; }
+
+    /// <summary>Transforms act on every layer instead of the active one.</summary>
+    public bool TransformAllLayers { get; set; }
+
+    public bool IsPainting => canvas.IsPainting;
+
+    /// <summary>The cell of the active layer under the mouse, for the brush's outline (none off the board).</summary>
+    public TileForEditor? HoveredCell => canvas.HoveredCell;
+
+    /// <summary>A press on a cell's hit box: the stroke starts there, even for a click shorter than a frame.</summary>
+    internal void OnCellPressed(TileForEditor tile, System.Numerics.Vector2 at) => canvas.OnCellPressed(tile, at);
+
+    /// <summary>Sets or clears one cell of the active layer (the same as a click on it), as its own undo step.</summary>
+    public bool SetCell(int rowY, int columnX, bool set) => canvas.SetCell(rowY, columnX, set);
+
+    /// <summary>The transform on the active layer, or on all layers when <see cref="TransformAllLayers"/> is on.</summary>
+    public bool TransformLayers(EditorTransform transform) => TransformLayers(transform, TransformAllLayers);
+
+    /// <inheritdoc cref="EditorCanvas.TransformLayers"/>
+    public bool TransformLayers(EditorTransform transform, bool allLayers) => canvas.TransformLayers(transform, allLayers);
+
+    // ---------------------------------------------------------------- undo
+
+    public int UndoCount => history.UndoCount;
+
+    public int RedoCount => history.RedoCount;
+
+    public bool Undo() => history.Undo();
+
+    public bool Redo() => history.Redo();
+
+    public void ClearUndo() => history.Clear();
+
+    // ---------------------------------------------------------------- level files and the kept drawing
+
+    /// <summary>The level as the player sees it: "1 - 3" for world 0, level 2.</summary>
+    public static string LevelName(int world, int level) => EditorLevelFiles.LevelName(world, level);
+
+    /// <summary>World, level and group in range, so a level file's path never leaves the level folder.</summary>
+    public static bool CheckIds(int world, int level, int group, out string why) => EditorLevelFiles.CheckIds(world, level, group, out why);
+
+    /// <inheritdoc cref="EditorLevelFiles.LoadLevelData"/>
+    public bool LoadLevelData() => files.LoadLevelData();
+
+    /// <inheritdoc cref="EditorLevelFiles.SaveMapDataByJson"/>
+    public EditorSaveOutcome SaveMapDataByJson(bool checkFileExist) => files.SaveMapDataByJson(checkFileExist);
+
+    /// <inheritdoc cref="EditorLevelFiles.CheckMapDataValid"/>
+    public bool CheckMapDataValid() => files.CheckMapDataValid();
+
+    public bool CheckHardNumberValid() => files.CheckHardNumberValid();
+
+    /// <inheritdoc cref="EditorLevelFiles.GetSaveProblems()"/>
+    public List<string> GetSaveProblems() => files.GetSaveProblems();
+
+    /// <summary>The level record of the drawing, in file order.</summary>
+    public MapModelForSave BuildRecord() => files.BuildRecord();
+
+    /// <summary>The drawing as a level entity, as the game would read it from the saved file.</summary>
+    public MapEntity BuildEntity() => files.BuildEntity();
+
+    /// <inheritdoc cref="EditorLevelFiles.RefreshHardNum"/>
+    public void RefreshHardNum() => files.RefreshHardNum();
+
+    /// <summary>The drawing as the game's level model, with each layer's own parity.</summary>
+    public MapModel BuildModel() => files.BuildModel();
+
+    /// <summary>Keeps the drawing under "mapmaker_history_entity" in the "editor" file.</summary>
+    public bool WriteHistory() => files.WriteHistory();
 
     // ---------------------------------------------------------------- helpers
 
@@ -295,7 +400,19 @@ public sealed partial class MapMaker : MonoSingleton<MapMaker>
 
     internal void RaiseChanged() => Changed?.Invoke();
 
-    private LayerForEditor NewLayer(bool odd)
+    /// <summary>A change the level file and the kept drawing do not have yet.</summary>
+    internal void MarkModified()
+    {
+        IsModified = true;
+        files.KeptDirty = true;
+    }
+
+    /// <summary>Runs a change of the drawing as one undo step (none when nothing changed).</summary>
+    internal void Record(Action change) => history.Record(change);
+
+    internal void EndPaintingFirst() => canvas.EndPaintingFirst();
+
+    internal LayerForEditor NewLayer(bool odd)
     {
         var factory = FactoryManager.Instance;
         var node = factory.GetItem(FactoryType.GameEditorFactory, LayerForEditor.PoolName)
@@ -327,7 +444,7 @@ public sealed partial class MapMaker : MonoSingleton<MapMaker>
         return layer;
     }
 
-    private void PoolLayer(int index)
+    internal void PoolLayer(int index)
     {
         var layer = mapData[index];
         layer.ClearTileData();
@@ -335,12 +452,12 @@ public sealed partial class MapMaker : MonoSingleton<MapMaker>
         FactoryManager.Instance.PushItem(FactoryType.GameEditorFactory, LayerForEditor.PoolName, layer.Node);
     }
 
-    private void ClearLayers()
+    internal void ClearLayers()
     {
         while (mapData.Count > 0) PoolLayer(mapData.Count - 1);
     }
 
-    private void RefreshSortingOrder()
+    internal void RefreshSortingOrder()
     {
         foreach (var layer in mapData) layer.UpdateTileSortingOrder();
     }

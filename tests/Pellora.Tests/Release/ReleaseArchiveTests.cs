@@ -70,8 +70,9 @@ public sealed class ReleaseArchiveTests : IDisposable
         using (var server = XvfbServer.Start(out var display))
         {
             var shot = Path.Combine(work.FullName, "level-1-1.png");
-            var played = Player(exe, home, display, "--data-dir", data, "--level", "1-1", "--screenshot", shot, "--frames", "90");
+            var played = Player(exe, home, display, "--data-dir", data, "--level", "1-1", "--screenshot", shot, "--frames", "90", "--verbose");
             Assert.True(played.Code == 0, played.Output + (server.HasExited ? "\n(the X server had stopped: " + server.Stderr + ")" : ""));
+            Assert.Contains("start-up: first frame shown", played.Output);
             var picture = PngPicture.Read(shot);
             Assert.Equal((540, 960), (picture.Width, picture.Height));
             // A drawn level, not a cleared window: the tiles, the bar and the buttons bring hundreds of colours.
@@ -79,6 +80,16 @@ public sealed class ReleaseArchiveTests : IDisposable
             string results = Environment.GetEnvironmentVariable("PELLORA_TEST_RESULTS") ?? "";
             if (results.Length > 0 && Directory.Exists(results)) File.Copy(shot, Path.Combine(results, "release-level-1-1.png"), overwrite: true);
         }
+
+        // The trimmed framework still carries what the other commands use: SQLite for the analytics
+        // the level just recorded, the plotting library for the bot's chart.
+        var analytics = Player(exe, home, null, "analytics", "--data-dir", data);
+        Assert.True(analytics.Code == 0, analytics.Output);
+        Assert.Contains("analytics.db:", analytics.Output);
+        var plots = Path.Combine(work.FullName, "autoplay");
+        var bot = Player(exe, home, null, "autoplay", "--world", "1", "--levels", "1-2", "--runs", "2", "--out", plots);
+        Assert.True(bot.Code == 0, bot.Output);
+        Assert.True(PngPicture.Read(Path.Combine(plots, "autoplay-revives.png")).Width > 100, bot.Output);
 
         foreach (var (tool, args) in new[] { ("desktop-file-validate", new[] { Path.Combine(app, "pellora.desktop") }), ("appstreamcli", new[] { "validate", "--no-net", Path.Combine(app, "games.pellora.tiles.metainfo.xml") }) })
         {

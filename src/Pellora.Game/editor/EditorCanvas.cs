@@ -4,35 +4,31 @@ using Pellora.Game.Board.Model;
 
 namespace Pellora.Game.Editor;
 
-/// <summary>Painting, the layer transforms and the undo history of the drawing.</summary>
-public sealed partial class MapMaker
+/// <summary>
+/// The editor's canvas: the brush strokes of the mouse and the touch, the single-cell edits and the
+/// layer transforms. Every change is handed to the undo history as one step.
+/// </summary>
+internal sealed class EditorCanvas
 {
-    /// <summary>Steps kept for undo; older ones are let go.</summary>
-    public const int UndoLimit = 100;
-
     // A fast drag moves further than a cell between frames; the cells in between are painted too.
     private const float StrokeStep = 30f;
 
-    private readonly List<DrawingSnapshot> undoSteps = new();
-    private readonly List<DrawingSnapshot> redoSteps = new();
+    private readonly MapMaker maker;
+    private readonly EditorUndoHistory history;
     private DrawingSnapshot? strokeBefore;
     private bool strokeErase;
     private Vector2? strokeLast;
 
+    public EditorCanvas(MapMaker maker, EditorUndoHistory history)
+    {
+        this.maker = maker;
+        this.history = history;
+    }
+
     /// <summary>The primary button erases instead of painting (for a touchpad without a second button).</summary>
     public bool EraseBrush { get; set; }
 
-    /// <summary>Transforms act on every layer instead of the active one.</summary>
-    public bool TransformAllLayers { get; set; }
-
-    public int UndoCount => undoSteps.Count;
-
-    public int RedoCount => redoSteps.Count;
-
     public bool IsPainting => strokeBefore != null;
-
-    /// <summary>Whether the drawing or a field changed since the level was last opened or saved.</summary>
-    public bool IsModified { get; internal set; }
 
     /// <summary>The cell of the active layer under the mouse, for the brush's outline (none off the board).</summary>
     public TileForEditor? HoveredCell { get; private set; }
@@ -40,16 +36,16 @@ public sealed partial class MapMaker
     // ---------------------------------------------------------------- painting
 
     /// <summary>A press on a cell's hit box: the stroke starts there, even for a click shorter than a frame.</summary>
-    internal void OnCellPressed(TileForEditor tile, Vector2 at)
+    public void OnCellPressed(TileForEditor tile, Vector2 at)
     {
         if (strokeBefore == null) BeginStroke(EraseBrush);
         Apply(tile);
         strokeLast = at;
     }
 
-    private void UpdatePainting()
+    public void Update()
     {
-        var scene = Node.Scene;
+        var scene = maker.Node.Scene;
         if (scene == null) return;
         bool held = false;
         foreach (var pointer in scene.Pointers.PressedPointers())
@@ -84,9 +80,15 @@ public sealed partial class MapMaker
         HoveredCell = CellAt(scene, keys.MousePosition);
     }
 
+    /// <summary>Closes a stroke still in progress, so it is its own undo step before anything else.</summary>
+    public void EndPaintingFirst()
+    {
+        if (strokeBefore != null) EndStroke();
+    }
+
     private void BeginStroke(bool erase)
     {
-        strokeBefore = Snapshot();
+        strokeBefore = history.Snapshot();
         strokeErase = erase;
         strokeLast = null;
     }
@@ -96,7 +98,7 @@ public sealed partial class MapMaker
         var before = strokeBefore;
         strokeBefore = null;
         strokeLast = null;
-        if (before != null) CommitStep(before);
+        if (before != null) history.CommitStep(before);
     }
 
     private void PaintAlong(Scene scene, Vector2 to)
@@ -117,7 +119,7 @@ public sealed partial class MapMaker
         if (!tile.IsActived || tile.isTileSet == !strokeErase) return;
         if (strokeErase) tile.TileDelighted();
         else tile.TileLighted();
-        RaiseChanged();
+        maker.RaiseChanged();
     }
 
     private static TileForEditor? CellAt(Scene scene, Vector2 point)
@@ -129,10 +131,11 @@ public sealed partial class MapMaker
     /// <summary>Sets or clears one cell of the active layer (the same as a click on it), as its own undo step.</summary>
     public bool SetCell(int rowY, int columnX, bool set)
     {
-        if (mapData.Count == 0) return false;
-        var tile = mapData[activedLayer].GetTile(rowY, columnX);
+        var layers = maker.mapData;
+        if (layers.Count == 0) return false;
+        var tile = layers[maker.activedLayer].GetTile(rowY, columnX);
         if (tile == null) return false;
-        Record(() =>
+        history.Record(() =>
         {
             if (set) tile.TileLighted();
             else tile.TileDelighted();
@@ -142,135 +145,36 @@ public sealed partial class MapMaker
 
     // ---------------------------------------------------------------- transforms
 
-    /// <summary>The transform on the active layer, or on all layers when <see cref="TransformAllLayers"/> is on.</summary>
-    public bool TransformLayers(EditorTransform transform) => TransformLayers(transform, TransformAllLayers);
-
     /// <summary>
     /// Moves every set cell of the layers to its new place. When any cell would leave its layer's
     /// grid nothing moves at all, and the designer is told how many would have been lost.
     /// </summary>
     public bool TransformLayers(EditorTransform transform, bool allLayers)
     {
-        if (mapData.Count == 0) return false;
+        var layers = maker.mapData;
+        if (layers.Count == 0) return false;
         EndPaintingFirst();
-        var indices = allLayers ? Enumerable.Range(0, mapData.Count).ToList() : [activedLayer];
+        int active = maker.activedLayer;
+        var indices = allLayers ? Enumerable.Range(0, layers.Count).ToList() : [active];
         var results = new List<(LayerForEditor Layer, List<TilePos> Cells)>();
         foreach (int i in indices)
         {
-            var layer = mapData[i];
+            var layer = layers[i];
             var moved = LayerTransforms.TryApply(transform, layer.GetSetCells(), layer.isOddLayer, out int outside);
             if (moved == null)
             {
-                Notice($"{LayerTransforms.Describe(transform)} not done: {outside} tile{(outside == 1 ? "" : "s")} of layer {i} would fall outside the grid.", error: true);
+                maker.Notice($"{LayerTransforms.Describe(transform)} not done: {outside} tile{(outside == 1 ? "" : "s")} of layer {i} would fall outside the grid.", error: true);
                 return false;
             }
 
             results.Add((layer, moved));
         }
 
-        Record(() =>
+        history.Record(() =>
         {
             foreach (var (layer, cells) in results) layer.SetCells(cells);
         });
-        Notice($"{LayerTransforms.Describe(transform)}: {(allLayers ? "all layers" : "layer " + activedLayer)}.");
+        maker.Notice($"{LayerTransforms.Describe(transform)}: {(allLayers ? "all layers" : "layer " + active)}.");
         return true;
-    }
-
-    // ---------------------------------------------------------------- undo
-
-    public bool Undo()
-    {
-        EndPaintingFirst();
-        if (undoSteps.Count == 0)
-        {
-            Notice("Nothing to undo.");
-            return false;
-        }
-
-        redoSteps.Add(Snapshot());
-        var step = undoSteps[^1];
-        undoSteps.RemoveAt(undoSteps.Count - 1);
-        Restore(step);
-        historyDirty = true;
-        IsModified = true;
-        Notice($"Undone ({undoSteps.Count} more to undo).");
-        return true;
-    }
-
-    public bool Redo()
-    {
-        EndPaintingFirst();
-        if (redoSteps.Count == 0)
-        {
-            Notice("Nothing to redo.");
-            return false;
-        }
-
-        undoSteps.Add(Snapshot());
-        var step = redoSteps[^1];
-        redoSteps.RemoveAt(redoSteps.Count - 1);
-        Restore(step);
-        historyDirty = true;
-        IsModified = true;
-        Notice($"Redone ({redoSteps.Count} more to redo).");
-        return true;
-    }
-
-    public void ClearUndo()
-    {
-        undoSteps.Clear();
-        redoSteps.Clear();
-    }
-
-    /// <summary>Runs a change of the drawing as one undo step (none when nothing changed).</summary>
-    private void Record(Action change)
-    {
-        EndPaintingFirst();
-        var before = Snapshot();
-        change();
-        CommitStep(before);
-    }
-
-    private void CommitStep(DrawingSnapshot before)
-    {
-        var after = Snapshot();
-        if (!before.SameDrawing(after))
-        {
-            undoSteps.Add(before);
-            if (undoSteps.Count > UndoLimit) undoSteps.RemoveAt(0);
-            redoSteps.Clear();
-            historyDirty = true;
-            IsModified = true;
-        }
-
-        RaiseChanged();
-    }
-
-    private void EndPaintingFirst()
-    {
-        if (strokeBefore != null) EndStroke();
-    }
-
-    private DrawingSnapshot Snapshot()
-    {
-        var layers = new List<DrawingSnapshot.LayerShot>(mapData.Count);
-        foreach (var layer in mapData) layers.Add(new DrawingSnapshot.LayerShot(layer.isOddLayer, layer.layerNumber, layer.GetSetCells()));
-        return new DrawingSnapshot(layers, activedLayer);
-    }
-
-    private void Restore(DrawingSnapshot shot)
-    {
-        targetMapModel = null;
-        ClearLayers();
-        foreach (var l in shot.Layers)
-        {
-            var layer = NewLayer(l.Odd);
-            layer.SetLayerNumber(l.Number);
-            mapData.Add(layer);
-            layer.SetCells(l.Cells);
-        }
-
-        RefreshSortingOrder();
-        ActiveOneLayer(shot.Active);
     }
 }

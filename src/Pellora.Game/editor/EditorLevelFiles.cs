@@ -8,27 +8,20 @@ using Pellora.Game.Level;
 
 namespace Pellora.Game.Editor;
 
-/// <summary>Level files, the difficulty number, the validity rules and the history between uses.</summary>
-public sealed partial class MapMaker
+/// <summary>
+/// The editor's files: opening and saving level files, the validity rules and the difficulty number
+/// they are saved with, and the drawing kept in the "editor" save file between uses.
+/// </summary>
+internal sealed class EditorLevelFiles
 {
-    public const string HistoryKey = "mapmaker_history_entity";
-    public const string HistoryFile = "editor";
-
-
-    public const int MaxGroupId = 4;
-
-    /// <summary>Seconds a change may wait before the history is written: a crash loses at most this much.</summary>
-    public const double HistoryDelay = 1.0;
-
+    private readonly MapMaker m;
     private bool historyFailing;
-    private bool historyDirty;
     private double historyWrittenAt = double.NegativeInfinity;
 
-    /// <summary>The save store the drawing is kept in between uses (the "editor" file); none keeps nothing.</summary>
-    public SaveStore? HistoryStore { get; set; }
+    public EditorLevelFiles(MapMaker maker) => m = maker;
 
-    /// <summary>The file operations level files are written with (tests fail them).</summary>
-    public IStorageFileSystem LevelFiles { get; set; } = LocalStorageFileSystem.Instance;
+    /// <summary>A change the kept drawing does not have yet.</summary>
+    public bool KeptDirty { get; set; }
 
     /// <summary>The level as the player sees it: "1 - 3" for world 0, level 2.</summary>
     public static string LevelName(int world, int level) =>
@@ -37,35 +30,35 @@ public sealed partial class MapMaker
     // ---------------------------------------------------------------- loading
 
     /// <summary>
-    /// Opens the level file of (<see cref="loadWorldID"/>, <see cref="loadLevelID"/>, <see cref="loadGroupID"/>).
+    /// Opens the level file of (<see cref="MapMaker.loadWorldID"/>, <see cref="MapMaker.loadLevelID"/>, <see cref="MapMaker.loadGroupID"/>).
     /// A missing or unreadable file changes nothing; the drawing it replaces comes back with undo.
     /// </summary>
     public bool LoadLevelData()
     {
-        EndPaintingFirst();
-        if (!CheckIds(loadWorldID, loadLevelID, loadGroupID, out var why))
+        m.EndPaintingFirst();
+        if (!CheckIds(m.loadWorldID, m.loadLevelID, m.loadGroupID, out var why))
         {
-            Notice("Not opened: " + why, error: true);
+            m.Notice("Not opened: " + why, error: true);
             return false;
         }
 
-        var path = TileTools.GetEditorPath(loadWorldID, loadLevelID, loadGroupID);
-        var name = LevelName(loadWorldID, loadLevelID);
+        var path = TileTools.GetEditorPath(m.loadWorldID, m.loadLevelID, m.loadGroupID);
+        var name = LevelName(m.loadWorldID, m.loadLevelID);
         if (!File.Exists(path))
         {
             LogManager.LogError("关卡文件不存在！加载路径是：" + path);
-            Notice($"There is no level {name} yet ({path}).", error: true);
+            m.Notice($"There is no level {name} yet ({path}).", error: true);
             return false;
         }
 
         byte[] bytes;
         try
         {
-            bytes = LevelFiles.ReadAllBytes(path, MapFileReader.MaxFileBytes);
+            bytes = m.LevelFiles.ReadAllBytes(path, MapFileReader.MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Notice($"Level {name} cannot be read: {e.Message}", error: true);
+            m.Notice($"Level {name} cannot be read: {e.Message}", error: true);
             return false;
         }
 
@@ -74,93 +67,93 @@ public sealed partial class MapMaker
         var entity = MapFileReader.Read(bytes, faults);
         if (entity == null)
         {
-            Notice($"Level {name} is broken, nothing changed: {string.Join("; ", faults)}.", error: true);
+            m.Notice($"Level {name} is broken, nothing changed: {string.Join("; ", faults)}.", error: true);
             return false;
         }
 
         int dropped = 0;
-        Record(() => dropped = Rebuild(entity, loadGroupID, null));
-        IsModified = false;
+        m.Record(() => dropped = Rebuild(entity, m.loadGroupID, null));
+        m.IsModified = false;
         LogManager.LogWarning("关卡加载成功！加载路径是：" + path);
 
-        var sb = new StringBuilder($"Opened level {LevelName(curWorldID, curLevelID)}: {GetTileNumber()} tiles in {mapData.Count} layers.");
+        var sb = new StringBuilder($"Opened level {LevelName(m.curWorldID, m.curLevelID)}: {m.GetTileNumber()} tiles in {m.mapData.Count} layers.");
         if (dropped > 0) sb.Append($" {dropped} cells outside their layer's grid were left out.");
         if (faults.Count > 0) sb.Append(" To mend: ").Append(string.Join("; ", faults)).Append('.');
-        Notice(sb.ToString(), error: faults.Count > 0 || dropped > 0);
+        m.Notice(sb.ToString(), error: faults.Count > 0 || dropped > 0);
         return true;
     }
 
     /// <summary>Replaces the drawing and the fields with a level entity; returns the cells its layers' grids do not have.</summary>
-    private int Rebuild(MapEntity entity, int? groupId, IReadOnlyList<bool>? oddLayers)
+    public int Rebuild(MapEntity entity, int? groupId, IReadOnlyList<bool>? oddLayers)
     {
         // The model carries the one parity rule of level files.
-        targetMapModel = entity.ToMapModel();
-        ClearLayers();
-        curWorldID = 0;
-        curLevelID = 0;
-        curWorldID = loadWorldID = entity.WorldID;
-        curLevelID = loadLevelID = entity.LevelID;
-        if (groupId is { } g) curGroupID = g;
-        tileTypeNumber = entity.TileTypeNumber;
-        easyLevel = entity.EasyLevel;
-        hardNumber = entity.HardNumber;
+        m.targetMapModel = entity.ToMapModel();
+        m.ClearLayers();
+        m.curWorldID = 0;
+        m.curLevelID = 0;
+        m.curWorldID = m.loadWorldID = entity.WorldID;
+        m.curLevelID = m.loadLevelID = entity.LevelID;
+        if (groupId is { } g) m.curGroupID = g;
+        m.tileTypeNumber = entity.TileTypeNumber;
+        m.easyLevel = entity.EasyLevel;
+        m.hardNumber = entity.HardNumber;
 
         int dropped = 0;
         bool ownParities = oddLayers != null && oddLayers.Count == entity.Data.Count;
         for (int i = 0; i < entity.Data.Count; i++)
         {
-            bool odd = ownParities ? oddLayers![i] : targetMapModel.MapData[i].IsOddLayer;
-            var layer = NewLayer(odd);
+            bool odd = ownParities ? oddLayers![i] : m.targetMapModel.MapData[i].IsOddLayer;
+            var layer = m.NewLayer(odd);
             layer.SetLayerNumber(i);
-            mapData.Add(layer);
+            m.mapData.Add(layer);
             dropped += layer.InitTileDataWithLoadFile(entity.Data[i]);
         }
 
-        if (mapData.Count == 0)
+        if (m.mapData.Count == 0)
         {
-            var only = NewLayer(odd: true);
+            var only = m.NewLayer(odd: true);
             only.SetLayerNumber(0);
-            mapData.Add(only);
+            m.mapData.Add(only);
         }
 
-        RefreshSortingOrder();
-        ActiveOneLayer(mapData.Count - 1);
+        m.RefreshSortingOrder();
+        m.ActiveOneLayer(m.mapData.Count - 1);
         return dropped;
     }
 
     // ---------------------------------------------------------------- saving
 
     /// <summary>
-    /// Writes the level file of (<see cref="curWorldID"/>, <see cref="curLevelID"/>, <see cref="curGroupID"/>).
+    /// Writes the level file of (<see cref="MapMaker.curWorldID"/>, <see cref="MapMaker.curLevelID"/>, <see cref="MapMaker.curGroupID"/>).
     /// With <paramref name="checkFileExist"/> an existing file is never replaced. The file is
     /// replaced atomically and the previous one kept beside it as a backup; an invalid level writes
     /// nothing and says why.
     /// </summary>
     public EditorSaveOutcome SaveMapDataByJson(bool checkFileExist)
     {
-        EndPaintingFirst();
-        if (!CheckIds(curWorldID, curLevelID, curGroupID, out var why))
+        m.EndPaintingFirst();
+        if (!CheckIds(m.curWorldID, m.curLevelID, m.curGroupID, out var why))
         {
-            Notice("Not saved: " + why, error: true);
+            m.Notice("Not saved: " + why, error: true);
             return EditorSaveOutcome.Invalid;
         }
 
-        var folder = TileTools.GetEditorFolder(curWorldID, curGroupID);
-        var path = TileTools.GetEditorPath(curWorldID, curLevelID, curGroupID);
-        var name = LevelName(curWorldID, curLevelID);
+        var folder = TileTools.GetEditorFolder(m.curWorldID, m.curGroupID);
+        var path = TileTools.GetEditorPath(m.curWorldID, m.curLevelID, m.curGroupID);
+        var name = LevelName(m.curWorldID, m.curLevelID);
         try
         {
-            LevelFiles.CreateDirectory(folder);
+            m.LevelFiles.CreateDirectory(folder);
         }
         catch (Exception e) when (IsDiskRefusal(e))
         {
-            Notice($"Not saved: the folder {folder} cannot be made ({e.Message}).", error: true);
+            m.Notice($"Not saved: the folder {folder} cannot be made ({e.Message}).", error: true);
             return EditorSaveOutcome.Failed;
         }
 
         if (checkFileExist && File.Exists(path))
         {
-            Notice($"Level {name} exists already; saving over it needs a yes.");
+            m.Notice($"Level {name} exists already; saving over it needs a yes.");
             return EditorSaveOutcome.Exists;
         }
 
@@ -168,7 +161,7 @@ public sealed partial class MapMaker
         var problems = GetSaveProblems(out var record, out var json);
         if (problems.Count > 0)
         {
-            Notice($"Not saved: {string.Join("; ", problems)}.", error: true);
+            m.Notice($"Not saved: {string.Join("; ", problems)}.", error: true);
             return EditorSaveOutcome.Invalid;
         }
 
@@ -176,23 +169,23 @@ public sealed partial class MapMaker
         var bytes = Encoding.UTF8.GetBytes(json);
         try
         {
-            AtomicWrite.Replace(LevelFiles, path, bytes);
+            AtomicWrite.Replace(m.LevelFiles, path, bytes);
         }
         catch (Exception e) when (IsDiskRefusal(e))
         {
             var refusal = e is ArgumentOutOfRangeException ? "the file is larger than the system allows" : e.Message;
             // A failure after the rename leaves the new file in place, only unconfirmed.
-            Notice(HoldsBytes(path, bytes)
+            m.Notice(HoldsBytes(path, bytes)
                 ? $"Level {name} was written, but the disk did not confirm it ({refusal}); save again to be sure."
                 : $"Not saved: {refusal}; the file on disk is as it was.", error: true);
             return EditorSaveOutcome.Failed;
         }
 
-        IsModified = false;
-        RaiseChanged();
-        Notice(existed
-            ? $"Saved level {name} ({record.Data.Sum(l => l.Count)} tiles, difficulty {hardNumber}); the previous file is kept as {Path.GetFileName(AtomicWrite.BackupPathOf(path))}."
-            : $"Saved level {name} ({record.Data.Sum(l => l.Count)} tiles, difficulty {hardNumber}) to {path}.");
+        m.IsModified = false;
+        m.RaiseChanged();
+        m.Notice(existed
+            ? $"Saved level {name} ({record.Data.Sum(l => l.Count)} tiles, difficulty {m.hardNumber}); the previous file is kept as {Path.GetFileName(AtomicWrite.BackupPathOf(path))}."
+            : $"Saved level {name} ({record.Data.Sum(l => l.Count)} tiles, difficulty {m.hardNumber}) to {path}.");
         return EditorSaveOutcome.Saved;
     }
 
@@ -213,9 +206,9 @@ public sealed partial class MapMaker
 
     /// <summary>The level's own rules: a multiple of 3 tiles, group 0 to 4, at least 2 pictures, a difficulty of 0 or more.</summary>
     public bool CheckMapDataValid() =>
-        GetTileNumber() % 3 == 0 && curGroupID >= 0 && curGroupID <= MaxGroupId && tileTypeNumber >= 2 && hardNumber >= 0;
+        m.GetTileNumber() % 3 == 0 && m.curGroupID >= 0 && m.curGroupID <= MapMaker.MaxGroupId && m.tileTypeNumber >= 2 && m.hardNumber >= 0;
 
-    public bool CheckHardNumberValid() => tileTypeNumber >= 2 && easyLevel >= 0 && hardNumber != 0;
+    public bool CheckHardNumberValid() => m.tileTypeNumber >= 2 && m.easyLevel >= 0 && m.hardNumber != 0;
 
     /// <summary>
     /// Everything that stops the drawing from being saved, in words for the designer: the editor's
@@ -226,15 +219,15 @@ public sealed partial class MapMaker
     private List<string> GetSaveProblems(out MapModelForSave record, out string json)
     {
         var problems = new List<string>();
-        int tiles = GetTileNumber();
+        int tiles = m.GetTileNumber();
         if (tiles % 3 != 0) problems.Add($"{tiles} tiles is not a multiple of 3 ({3 - tiles % 3} more or {tiles % 3} fewer)");
-        if (curGroupID < 0 || curGroupID > MaxGroupId) problems.Add($"group {curGroupID} is outside 0 to {MaxGroupId}");
-        if (tileTypeNumber < 2) problems.Add($"{tileTypeNumber} picture{(tileTypeNumber == 1 ? "" : "s")} is too few, a level needs at least 2");
-        if (hardNumber < 0) problems.Add($"difficulty {hardNumber} is below 0");
-        for (int i = 0; i + 1 < mapData.Count; i++)
+        if (m.curGroupID < 0 || m.curGroupID > MapMaker.MaxGroupId) problems.Add($"group {m.curGroupID} is outside 0 to {MapMaker.MaxGroupId}");
+        if (m.tileTypeNumber < 2) problems.Add($"{m.tileTypeNumber} picture{(m.tileTypeNumber == 1 ? "" : "s")} is too few, a level needs at least 2");
+        if (m.hardNumber < 0) problems.Add($"difficulty {m.hardNumber} is below 0");
+        for (int i = 0; i + 1 < m.mapData.Count; i++)
         {
-            if (mapData[i].isOddLayer == mapData[i + 1].isOddLayer)
-                problems.Add($"layers {i} and {i + 1} are both {(mapData[i].isOddLayer ? "odd" : "even")}, and a level file can only hold alternating layers");
+            if (m.mapData[i].isOddLayer == m.mapData[i + 1].isOddLayer)
+                problems.Add($"layers {i} and {i + 1} are both {(m.mapData[i].isOddLayer ? "odd" : "even")}, and a level file can only hold alternating layers");
         }
 
         record = BuildRecord();
@@ -246,7 +239,7 @@ public sealed partial class MapMaker
         {
             // Said above in the editor's words already.
             if (fault.Contains("multiple of 3", StringComparison.Ordinal) && tiles % 3 != 0) continue;
-            if (fault.StartsWith("TileTypeNumber", StringComparison.Ordinal) && tileTypeNumber < 2) continue;
+            if (fault.StartsWith("TileTypeNumber", StringComparison.Ordinal) && m.tileTypeNumber < 2) continue;
             problems.Add(fault);
         }
 
@@ -258,13 +251,13 @@ public sealed partial class MapMaker
 
     private T FillRecord<T>(T record) where T : MapModelForSave
     {
-        record.WorldID = curWorldID;
-        record.LevelID = curLevelID;
-        record.IsLayer0Odd = mapData.Count > 0 && mapData[0].isOddLayer ? 1 : 0;
-        record.TileTypeNumber = tileTypeNumber;
-        record.EasyLevel = easyLevel;
-        record.HardNumber = hardNumber;
-        record.Data = mapData.Select(l => l.GetTileDataForSave()).ToList();
+        record.WorldID = m.curWorldID;
+        record.LevelID = m.curLevelID;
+        record.IsLayer0Odd = m.mapData.Count > 0 && m.mapData[0].isOddLayer ? 1 : 0;
+        record.TileTypeNumber = m.tileTypeNumber;
+        record.EasyLevel = m.easyLevel;
+        record.HardNumber = m.hardNumber;
+        record.Data = m.mapData.Select(l => l.GetTileDataForSave()).ToList();
         return record;
     }
 
@@ -290,7 +283,7 @@ public sealed partial class MapMaker
         why = "";
         if (world < 0 || world >= LevelIndex.WorldCount) why = $"world {world + 1} is outside 1 to {LevelIndex.WorldCount}";
         else if (level < 0 || level >= LevelIndex.GetLevelCount(world)) why = $"world {world + 1} has levels 1 to {LevelIndex.GetLevelCount(world)}, not {level + 1}";
-        else if (group < 0 || group > MaxGroupId) why = $"group {group} is outside 0 to {MaxGroupId}";
+        else if (group < 0 || group > MapMaker.MaxGroupId) why = $"group {group} is outside 0 to {MapMaker.MaxGroupId}";
         return why.Length == 0;
     }
 
@@ -302,62 +295,62 @@ public sealed partial class MapMaker
     /// </summary>
     public void RefreshHardNum()
     {
-        if (tileTypeNumber < 2 || easyLevel < 0) return;
-        int tiles = GetTileNumber();
+        if (m.tileTypeNumber < 2 || m.easyLevel < 0) return;
+        int tiles = m.GetTileNumber();
         // The dealing needs whole triples and no more pictures than there are.
-        if (tiles == 0 || tiles % 3 != 0 || tileTypeNumber > ConstantManager.MAX_TILE_TYPE) return;
-        targetMapModel = BuildModel();
-        int suggested = GameStrategyLogic.Instance.CalLevelAvgHardNumber(targetMapModel, tileTypeNumber, easyLevel);
+        if (tiles == 0 || tiles % 3 != 0 || m.tileTypeNumber > ConstantManager.MAX_TILE_TYPE) return;
+        m.targetMapModel = BuildModel();
+        int suggested = GameStrategyLogic.Instance.CalLevelAvgHardNumber(m.targetMapModel, m.tileTypeNumber, m.easyLevel);
         // A new number is a change the level file does not have yet.
-        if (suggested != hardNumber) IsModified = true;
-        hardNumber = suggested;
-        RaiseChanged();
+        if (suggested != m.hardNumber) m.IsModified = true;
+        m.hardNumber = suggested;
+        m.RaiseChanged();
     }
 
     /// <summary>The drawing as the game's level model, with each layer's own parity.</summary>
     public MapModel BuildModel()
     {
         var model = BuildEntity().ToMapModel();
-        for (int i = 0; i < mapData.Count && i < model.MapData.Count; i++) model.MapData[i].IsOddLayer = mapData[i].isOddLayer;
+        for (int i = 0; i < m.mapData.Count && i < model.MapData.Count; i++) model.MapData[i].IsOddLayer = m.mapData[i].isOddLayer;
         return model;
     }
 
     // ---------------------------------------------------------------- history
 
     /// <summary>
-    /// Writes the history once a change has waited <see cref="HistoryDelay"/>: every write waits
+    /// Writes the history once a change has waited <see cref="MapMaker.HistoryDelay"/>: every write waits
     /// for the disk, and once a second keeps that out of a stroke's frames.
     /// </summary>
-    private void UpdateHistory()
+    public void UpdateHistory()
     {
-        if (!historyDirty || Node.Scene is not { } scene) return;
-        if (scene.Clock.RealTimeSinceStartup - historyWrittenAt < HistoryDelay) return;
+        if (!KeptDirty || m.Node.Scene is not { } scene) return;
+        if (scene.Clock.RealTimeSinceStartup - historyWrittenAt < MapMaker.HistoryDelay) return;
         WriteHistory();
     }
 
     /// <summary>Keeps the drawing under "mapmaker_history_entity" in the "editor" file.</summary>
     public bool WriteHistory()
     {
-        if (HistoryStore == null || mapData.Count == 0) return false;
-        historyDirty = false;
-        historyWrittenAt = Node?.Scene?.Clock.RealTimeSinceStartup ?? 0;
+        if (m.HistoryStore == null || m.mapData.Count == 0) return false;
+        KeptDirty = false;
+        historyWrittenAt = m.Node?.Scene?.Clock.RealTimeSinceStartup ?? 0;
         var entry = FillRecord(new MapMakerHistoryEntity());
-        entry.OddLayers = mapData.Select(l => l.isOddLayer).ToList();
-        entry.Modified = IsModified;
-        bool ok = HistoryStore.Save(HistoryKey, entry, HistoryFile);
-        historyDirty = !ok;
-        if (!ok && !historyFailing) Notice("The drawing could not be kept on disk; it is tried again at the next change.", error: true);
+        entry.OddLayers = m.mapData.Select(l => l.isOddLayer).ToList();
+        entry.Modified = m.IsModified;
+        bool ok = m.HistoryStore.Save(MapMaker.HistoryKey, entry, MapMaker.HistoryFile);
+        KeptDirty = !ok;
+        if (!ok && !historyFailing) m.Notice("The drawing could not be kept on disk; it is tried again at the next change.", error: true);
         historyFailing = !ok;
         return ok;
     }
 
     /// <summary>Brings back the drawing of the last use; an entry that cannot be read is ignored.</summary>
-    private void ReadHistory()
+    public void ReadHistory()
     {
-        if (HistoryStore == null) return;
+        if (m.HistoryStore == null) return;
         try
         {
-            if (!HistoryStore.TryLoad<MapMakerHistoryEntity>(HistoryKey, out var entry, HistoryFile) || entry.Data == null) return;
+            if (!m.HistoryStore.TryLoad<MapMakerHistoryEntity>(MapMaker.HistoryKey, out var entry, MapMaker.HistoryFile) || entry.Data == null) return;
             if (entry.Data.Any(l => l == null)) return;
             var entity = new MapEntity
             {
@@ -370,7 +363,7 @@ public sealed partial class MapMaker
                 Data = entry.Data.Select(l => l.Where(c => c != null).ToList()).ToList(),
             };
             Rebuild(entity, null, entry.OddLayers);
-            IsModified = entry.Modified;
+            m.IsModified = entry.Modified;
         }
         catch (Exception e)
         {
