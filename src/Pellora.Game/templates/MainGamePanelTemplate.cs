@@ -29,7 +29,10 @@ public static class MainGamePanelTemplate
     public static readonly Vector3 SlotBasePos = new(-405, 6, 0);
 
     /// <summary>The prop keys' help line: under the bar's tray, above the prop buttons.</summary>
-    public const float KeysHelpY = -668;
+    public const float KeysHelpY = -664;
+
+    /// <summary>The keys' line: as wide as the seven slots of the bar, no wider.</summary>
+    public const float KeysHelpWidth = 7 * 90 + 190;
 
     public const int SlotBarOrder = 100;
     public const int AutoMatchOrder = 150;
@@ -81,8 +84,12 @@ public static class MainGamePanelTemplate
         top.OverrideSorting = true;
         top.SortingOrder = FlyingOrder;
 
-        // The desktop's prop keys, in the gap between the bar and the prop buttons below it.
-        Label(root, "KeysHelp", PropShortcuts.HelpLine, 26, new Vector2(0, KeysHelpY), new Vector2(canvas.X - 80, 34), new Color(1, 1, 1, 0.8f), outline: 2);
+        // The desktop's prop keys, in the gap between the bar and the prop buttons below it, on a dark
+        // plate so they read over any background, and narrower than the bar so the extra slot's badge stays clear.
+        var plate = AtlasImage(root, "KeysHelpPlate", UiAtlas, "panel_dark", new Vector2(0, KeysHelpY), new Vector2(KeysHelpWidth + 30, 36), sliced: true);
+        plate.Color = new Color(1, 1, 1, 0.8f);
+        plate.RaycastTarget = false;
+        Label(plate.Node, "KeysHelp", PropShortcuts.HelpLine, 24, Vector2.Zero, new Vector2(KeysHelpWidth, 30), Color.White, outline: 2);
 
         var (notice, noticeText) = BuildLoadFailed(root, canvas);
 

@@ -135,6 +135,35 @@ public sealed class MainGamePanelsTests : IDisposable
     }
 
     [Fact]
+    public void TheKeysLineSitsOnAPlateClearOfTheExtraSlotsBadgeAndThePropButtons()
+    {
+        board.AddLevel(0, 8, 0, BoardScene.Row(0, 3));
+        board.Start(0, 8);
+        var panel = board.Panel.Node;
+        var plate = FindDeep(panel, "KeysHelpPlate")!;
+        Assert.NotNull(plate.GetComponent<Pellora.Engine.Drawing.Image>());
+        Assert.NotNull(plate.Find("KeysHelp"));
+        var keys = plate.WorldQuad.Bounds;
+        foreach (var other in new[] { FindDeep(panel, "TempSlotTile")!, Bottom.undoProp.Node, Bottom.refreshProp.Node })
+        {
+            var b = other.WorldQuad.Bounds;
+            bool apart = keys.X >= b.X + b.Width || b.X >= keys.X + keys.Width || keys.Y >= b.Y + b.Height || b.Y >= keys.Y + keys.Height;
+            Assert.True(apart, $"the keys' line {keys} runs into {other.Name} {b}");
+        }
+    }
+
+    private static Pellora.Engine.Nodes.Node? FindDeep(Pellora.Engine.Nodes.Node from, string name)
+    {
+        if (from.Name == name) return from;
+        foreach (var child in from.Children)
+        {
+            if (FindDeep(child, name) is { } found) return found;
+        }
+
+        return null;
+    }
+
+    [Fact]
     public void ABannerAreaShrinksTheScreenEvenlyAboveItAndLeavesTheBackground()
     {
         board.AddLevel(0, 8, 0, BoardScene.Row(0, 3));
