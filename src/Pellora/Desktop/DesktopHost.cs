@@ -7,19 +7,10 @@ using Pellora.Engine.Hosting;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
-using Pellora.Game.Ads;
-using Pellora.Game.Analytics;
 using Pellora.Game.App;
-using Pellora.Game.Board.Flow;
 using Pellora.Game.Editor;
 using Pellora.Game.Foundation;
-using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
-using Pellora.Game.Modes;
-using Pellora.Game.Modes.TimeLimit;
-using Pellora.Game.Native;
-using Pellora.Game.Templates;
-using Pellora.Native;
 using Raylib_cs;
 
 namespace Pellora.Desktop;
@@ -28,7 +19,8 @@ namespace Pellora.Desktop;
 /// The game in a desktop window: opens it, wires the engine scene to Raylib, runs frames at
 /// 60 a second and shuts everything down. Frames are paced here rather than by Raylib, because
 /// Raylib only keeps the current button state: while waiting for the next frame the input is
-/// polled about every millisecond, so a click shorter than a frame is still seen.
+/// polled about every millisecond, so a click shorter than a frame is still seen. What runs in the
+/// window (the game, the editor, a test scene) is started by <see cref="DesktopLauncher"/>.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -66,6 +58,7 @@ public sealed class DesktopHost
     private readonly Action<int> endProcess;
     private readonly string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
     private TextureDecoder? decoder;
+    private DesktopLauncher? launcher;
     private Pellora.Probe.QueryChannel? probe;
     private Pellora.Probe.ScreenQueries? queries;
 
@@ -153,7 +146,7 @@ public sealed class DesktopHost
 
             Loop();
             host.Quit();
-            HandRemindersOver();
+            launcher?.HandRemindersOver();
             if (options.Verbose) log.Write(LogLevel.Info, "frames: " + stats.Summary());
             log.Write(LogLevel.Info, "memory: " + ResidentMemory.Measure().Describe(graphics.TextureBytes) + " at the last frame");
             if (options.Verbose)
@@ -202,14 +195,8 @@ public sealed class DesktopHost
         input = new RaylibInput(log) { Keyboard = scene.Keyboard };
         resting = new RestingBackend(backend, () => graphics.HasPendingUploads);
         host = new Host(scene, resting);
-        if (options.TapTest is { } limit) BuildTapTest(limit);
-        else if (options.TextTest is { } mode)
-        {
-            TextTestScene.Build(scene);
-            backend.BakeOutlinedText = mode == "baked";
-        }
-        else if (Editor != null) StartEditor(Editor);
-        else StartGame();
+        launcher = new DesktopLauncher(options, log, stdout, scene, backend, () => quitRequested = true);
+        launcher.Launch(Editor);
         if (options.TestPort is { } port)
         {
             probe = Pellora.Probe.QueryChannel.Open(port, log);
@@ -232,184 +219,6 @@ public sealed class DesktopHost
             foreach (var atlas in FirstScreenPictures.Atlases(player)) pictures.Atlas(atlas);
             foreach (var picture in FirstScreenPictures.Pictures(player)) pictures.Picture(picture);
         }, TaskScheduler.Default);
-    }
-
-    /// <summary>The lobby, or at once the level the command line names.</summary>
-    private void StartGame()
-    {
-        // The tables first: the dot routing and the tutorials read them from the first frame on.
-        Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
-        Pellora.Game.Analytics.DotManager.Instance.ReleaseHeld();
-        // Screens built now keep this sound player; it plays once the start-up has made its voices.
-        var relaxed = new Pellora.Game.Level.RelaxedMode(Pellora.Game.Board.Model.TileTools.Settings);
-        var services = new GameServices(new PlayerManagerBoardPlayer(), new RelaxedAds(AdController.Instance, relaxed), AudioManager.Instance, DotManagerDots.Instance, new GuideManagerGate(), new Pellora.Game.Native.PlatformNativeServices());
-        var game = GameStartup.BuildLobbyScene(scene, services, g =>
-        {
-            g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            // The play aid that asks the bot's solver, on a worker, whether the board can still be cleared.
-            var finder = new Pellora.Game.Autoplay.SolverLineFinder();
-            g.DeadEnds = new Pellora.Game.Level.DeadEndAlert(finder, Pellora.Game.Board.Model.TileTools.Settings, (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
-            g.Relaxed = relaxed;
-            g.Lines = new Pellora.Game.Level.WinningLines(finder, (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
-        }, devMode: options.Dev);
-        var logic = game.Logic;
-        var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        IAdMediation mediation = options.NoAds ? new AdsOffMediation() : new LocalAdMediation(scene, options.AdFill);
-        ServiceStartup.InitAds(mediation, options.NoAds, screen, waitForLogo: ShowsLogo);
-        // The screens were built before the mediation: from now on they keep clear of its banner.
-        if (mediation is LocalAdMediation local) game.Banner.Follow(local);
-        if (options.DevRewardedAt is { } at)
-            AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
-        StartServices(game);
-        if (options.DevMode is { } mode)
-        {
-            StartSideGame(mode, game);
-            return;
-        }
-
-        if (options.AutoPlayTaps is { } taps) scene.AddSystem(new DevAutoPlayer(scene, taps));
-        if (options.DevPopup is { } popup) scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup)));
-        if (options.Level is { } start)
-        {
-            logic.ShowMainGamePanel();
-            if (options.Deal is { } deal) PlayDeal(logic, deal);
-            else logic.StartLevelWithID(start.World, start.Level);
-        }
-
-        // The economy's screens come up over the first screen once it has settled; the map at once.
-        if (options.DevScreen is { } devScreen) scene.Timers.After(DevScreens.IsMapScreen(devScreen) ? 0.05 : 1.6, () => DevScreens.Open(game, devScreen));
-    }
-
-    // A code that this level file cannot deal is said plainly, and a fresh deal of its level is played.
-    private void PlayDeal(Pellora.Game.Board.Flow.GameLogic logic, Pellora.Game.Foundation.DealCode deal)
-    {
-        var refusal = logic.CheckDeal(deal);
-        if (refusal == null)
-        {
-            logic.PlayDeal(deal);
-            return;
-        }
-
-        log.Write(LogLevel.Error, "--deal: " + refusal);
-        logic.StartLevelWithID(deal.Level.World, deal.Level.Level);
-        scene.Timers.After(0.5, () => GameManager.Instance.Toast(refusal));
-    }
-
-    // A plain start opens on the logo; a start straight into a level, a side game or a developer screen does not.
-    private bool ShowsLogo => options.Level == null && options.DevMode == null && options.DevScreen == null && options.DevPopup == null;
-
-    // The managers in their order, the desktop's platform services, then the logo over the first screen.
-    private void StartServices(LobbyScene game)
-    {
-        var dataFolder = Game.Foundation.GamePaths.DataFolder ?? Path.GetTempPath();
-        var platform = desktopPlatform = new DesktopPlatform(new CommandRunner(log), new NotificationSchedule(dataFolder), log)
-        {
-            CopyToClipboard = Raylib.SetClipboardText,
-        };
-        BasePlatform.Use(platform);
-        var bridge = scene.Root.AddChild(nameof(SDKMgr)).AddComponent<SDKMgr>();
-        bridge.ShakeTarget = scene.Root;
-        AudioManager.Instance.Vibration = () => BasePlatform.Instance().Vibrate();
-        var started = GameBoot.Start(scene, game, new BootOptions { PlayerLoaded = true, ShowLogo = ShowsLogo, Dev = options.Dev });
-        platform.Toast = started.Manager.Toast;
-        if (started.Logo != null) started.Logo.Interactive += () => log.Write(LogLevel.Info, FormattableString.Invariant($"start-up: the first screen takes input {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started"));
-        DeliverRemindersNow(platform);
-        // The timers a last quit left for a closed game: the running game shows its own.
-        if (HandsRemindersOver) platform.CancelDesktopSchedule();
-    }
-
-    // Reminders that fall due while the game runs (in the background) are shown by the desktop.
-    private void DeliverRemindersNow(DesktopPlatform platform)
-    {
-        platform.DeliverDue(DateTime.Now);
-        scene.Timers.After(ReminderCheckSeconds, () => DeliverRemindersNow(platform), ignoreTimeScale: true);
-    }
-
-    private const double ReminderCheckSeconds = 20;
-
-    private DesktopPlatform? desktopPlatform;
-
-    // A player's session; a screenshot or a test run leaves the desktop's scheduler alone.
-    private bool HandsRemindersOver => options.ScreenshotPath == null && options.TestPort == null;
-
-    // The next reminders go to the desktop's scheduler, so they reach a player who has closed the game.
-    private void HandRemindersOver()
-    {
-        if (desktopPlatform == null || !HandsRemindersOver || !Pellora.Game.Progress.Player.PlayerManager.HasInstance || !Pellora.Game.Progress.Player.PlayerManager.Instance.playerData.isNotiOn) return;
-        try
-        {
-            int handed = desktopPlatform.HandToDesktopScheduler(NotificationUtil.PlanWithTexts(GameRandom.Source), DateTime.Now);
-            if (handed > 0) log.Write(LogLevel.Info, $"{handed} reminders handed to the desktop's scheduler");
-        }
-        catch (Exception e)
-        {
-            log.Write(LogLevel.Warning, "reminders not handed over: " + e.Message);
-        }
-    }
-
-    /// <summary>--dev-mode: a side game at once; --dev-autoplay clears that many triples, --dev-popup shows a result with sample figures.</summary>
-    private void StartSideGame(string mode, LobbyScene game)
-    {
-        var carnival = scene.Root.GetComponentInChildren<CarnivalHost>()!.Carnival;
-        // Straight into the game: no lobby or level drawn for nothing beneath it.
-        if (mode != "carnival")
-        {
-            game.Lobby.Node.SetActive(false);
-            game.Lobby.BG.SetActive(false);
-        }
-
-        switch (mode)
-        {
-            case "carnival":
-                carnival.ShowCarnivalPanel();
-                break;
-            case "pop":
-                carnival.ShowPopModeGamePanel();
-                break;
-            case "timelimit":
-                carnival.ShowTimeLimitModeGamePanel();
-                break;
-            case "redpacket":
-                game.Settings.OpenRedPacket?.Invoke();
-                break;
-        }
-
-        if (options.AutoPlayTaps is { } triples) scene.AddSystem(new DevModePlayer(scene, carnival, triples));
-        if (options.DevPopup is { } popup)
-        {
-            object? data = popup switch
-            {
-                PopupType.PopModeGameWin => new ModeWinPopupData(1460, 1460, 15),
-                PopupType.TimeLimitModeGameWin => new ModeWinPopupData(108, 37, 40),
-                PopupType.TimeLimitModeGameLose => new TimeLimitModeGameLosePopupData(72, 37),
-                _ => null,
-            };
-            scene.Timers.After(1.6, () => EventManager.Send(new GameEvent.PopupShownEvent(popup, data)));
-        }
-    }
-
-    private void StartEditor(EditorStartOptions start)
-    {
-        EditorStartup.BuildEditorScene(scene, start with
-        {
-            DealJudges = () => new Pellora.Game.Autoplay.SolverDealJudge(new SystemRandomSource(1)),
-            ConfigureGame = g =>
-            {
-                g.Audio = new EngineGameAudio(scene);
-                g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            },
-        });
-    }
-
-    private void BuildTapTest(int limit)
-    {
-        var pad = TapTestScene.Build(scene);
-        pad.Tapped += n =>
-        {
-            stdout.WriteLine($"tap {n}");
-            stdout.Flush();
-            if (n >= limit) quitRequested = true;
-        };
     }
 
     private void Loop()
