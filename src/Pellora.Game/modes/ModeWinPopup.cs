@@ -16,10 +16,10 @@ public sealed record ModeWinPopupData(int Score, int TopScore, int Coin);
 /// What makes a win popup a given side game's: its popup type, its video, its collect dot, how its
 /// best is written, and the game that Home hides and Restart starts again.
 /// </summary>
-public sealed record ModeWinSpec(PopupType Type, ERVType VideoType, string CollectDot, Func<int, string> Best, Func<Carnival, ICarnivalGame?> Game);
+public sealed record ModeWinProfile(PopupType Type, ERVType VideoType, string CollectDot, Func<int, string> Best, Func<Carnival, ICarnivalGame?> Game);
 
 /// <summary>
-/// A side game's win popup (one class for every side game, told which by its <see cref="ModeWinSpec"/>):
+/// A side game's win popup (one class for every side game, told which by its <see cref="ModeWinProfile"/>):
 /// the score, the best, the coins won, and four ways out — Collect, three times the coins for a video,
 /// Home (back to the carnival menu) and Restart. The coins are paid once per showing
 /// (<see cref="ModeReward"/>); a blocker holds the buttons while coins fly.
@@ -47,15 +47,15 @@ public sealed class ModeWinPopup : BasePanel, IPopupData<ModeWinPopupData>, IEsc
     public bool isCollected => Reward.IsCollected;
 
     /// <summary>Which side game this popup belongs to; the template sets it.</summary>
-    public ModeWinSpec Spec { get; set; } = null!;
+    public ModeWinProfile Profile { get; set; } = null!;
 
     public ModeWinPopupData mData = new(0, 0, 0);
 
-    private PopupType Type => Spec.Type;
+    private PopupType Type => Profile.Type;
 
-    private ERVType VideoType => Spec.VideoType;
+    private ERVType VideoType => Profile.VideoType;
 
-    private string CollectDot => Spec.CollectDot;
+    private string CollectDot => Profile.CollectDot;
 
     private int Coin => mData.Coin;
 
@@ -65,18 +65,18 @@ public sealed class ModeWinPopup : BasePanel, IPopupData<ModeWinPopupData>, IEsc
     private void ShowFigures()
     {
         TextScore.Content = mData.Score.ToString(CultureInfo.InvariantCulture);
-        TextTopScore.Content = Spec.Best(mData.TopScore);
+        TextTopScore.Content = Profile.Best(mData.TopScore);
     }
 
     // Hides this game's panel and shows the carnival menu.
     private void GoHome()
     {
-        Spec.Game(Carnival)?.Hide();
+        Profile.Game(Carnival)?.Hide();
         Carnival.ShowCarnivalPanel();
     }
 
     // Starts this game again.
-    private void Restart() => Spec.Game(Carnival)?.GameStart();
+    private void Restart() => Profile.Game(Carnival)?.GameStart();
 
     protected override void OnEnable()
     {
@@ -113,7 +113,7 @@ public sealed class ModeWinPopup : BasePanel, IPopupData<ModeWinPopupData>, IEsc
             pending = 0;
             Blocker.SetActive(false);
             Close();
-            Spec.Game(Carnival)?.ShowBest();
+            Profile.Game(Carnival)?.ShowBest();
         });
         Carnival.Dots.Dot(CollectDot, []);
     }

@@ -40,8 +40,8 @@ public static class CarnivalScreens
         carnival.Menu = BuildMenu(sceneRoot, carnival);
 
         // One win popup for every side game, each told which game it belongs to.
-        foreach (var (spec, name, title, scoreName, bestName) in WinPopups)
-            popups.Register(spec.Type, BuildWinPopup(layer, carnival, spec, name, title, scoreName, bestName));
+        foreach (var (profile, name, title, scoreName, bestName) in WinPopups)
+            popups.Register(profile.Type, BuildWinPopup(layer, carnival, profile, name, title, scoreName, bestName));
         popups.Register(PopupType.TimeLimitModeGameLose, BuildLosePopup(layer, carnival));
         SideGames.OpenCarnival = carnival.OpenFromLobby;
         return carnival;
@@ -212,13 +212,13 @@ public static class CarnivalScreens
     // ---------------------------------------------------------------- result popups
 
     // The side games' win popups: the game, the node's name, and the texts around the figures.
-    private static readonly (ModeWinSpec Spec, string Name, string Title, string ScoreName, string BestName)[] WinPopups =
+    private static readonly (ModeWinProfile Profile, string Name, string Title, string ScoreName, string BestName)[] WinPopups =
     [
         (PopModeMainGamePanel.WinPopup, "PopModeGameWinPopup", "GAME OVER", "Score", "Best"),
         (TimeLimitMainGamePanel.WinPopup, "TimeLimitModeGameWinPopup", "ALL CLEAR!", "Cleared", "Best time"),
     ];
 
-    private static ModeWinPopup BuildWinPopup(Node layer, Carnival carnival, ModeWinSpec spec, string name, string title, string scoreName, string bestName)
+    private static ModeWinPopup BuildWinPopup(Node layer, Carnival carnival, ModeWinProfile profile, string name, string title, string scoreName, string bestName)
     {
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;
         var root = Child(layer, name, Vector2.Zero, canvas);
@@ -255,7 +255,7 @@ public static class CarnivalScreens
         root.SetActive(false);
         popup = root.AddComponent<ModeWinPopup>(p =>
         {
-            p.Spec = spec;
+            p.Profile = profile;
             p.Carnival = carnival;
             p.TextScore = score;
             p.TextTopScore = best;

@@ -16,7 +16,7 @@ namespace Pellora.Game.Modes.Pop;
 public sealed class PopModeMainGamePanel : BasePanel, ICarnivalGame
 {
     /// <summary>The pop game's win popup: its score, its best, and the collect dot of classic connect.</summary>
-    public static readonly ModeWinSpec WinPopup = new(
+    public static readonly ModeWinProfile WinPopup = new(
         PopupType.PopModeGameWin, ERVType.PopModeGameWin, "collectclassicconnect",
         best => best.ToString(CultureInfo.InvariantCulture), carnival => carnival.PopMode);
 

@@ -14,7 +14,7 @@ namespace Pellora.Game.Modes.TimeLimit;
 public sealed class TimeLimitMainGamePanel : BasePanel, ICarnivalGame
 {
     /// <summary>The time-limit game's win popup: tiles cleared, the best time, and the collect dot of triple twinkle.</summary>
-    public static readonly ModeWinSpec WinPopup = new(
+    public static readonly ModeWinProfile WinPopup = new(
         PopupType.TimeLimitModeGameWin, ERVType.TimeLimitModeGameWin, "collecttripletwinkle", BestTime, carnival => carnival.TimeLimitMode);
 
     public const float RefreshSeconds = 1f;
