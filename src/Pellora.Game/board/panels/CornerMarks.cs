@@ -12,55 +12,27 @@ namespace Pellora.Game.Board.Panels;
 /// letter in a dark corner badge, A for the first picture to O for the fifteenth, so two pictures
 /// that look alike (or alike to a colour-blind eye) can still be told apart at the smallest tile size.
 /// </summary>
-public sealed class CornerMarks : Behaviour
+public sealed class CornerMarks : TileOverlay
 {
     public const string SettingKey = "cornermarks";
     public const Key ToggleKey = Key.K;
     public const string MarkName = "CornerMark";
-    public const float RefreshSeconds = 0.1f;
 
     public static readonly Color Badge = new(0.1f, 0.1f, 0.16f, 0.85f);
 
-    private ILevelFlow logic = null!;
-    private IIntSettings settings = null!;
-    private float since = RefreshSeconds;
+    protected override string Setting => SettingKey;
 
-    public bool IsOn => settings.TryGetInt(SettingKey, out int v) && v == 1;
+    protected override Key Toggle => ToggleKey;
 
     /// <summary>The letter of a picture: A for 1 … O for 15; "?" outside.</summary>
     public static string LetterOf(int picture) =>
         picture >= 1 && picture <= ConstantManager.MAX_TILE_TYPE ? ((char)('A' + picture - 1)).ToString() : "?";
 
-    public void Bind(ILevelFlow flow, IIntSettings store)
-    {
-        logic = flow;
-        settings = store;
-    }
-
-    protected override void Update(float deltaTime)
-    {
-        if (logic == null || Node.Scene is not { } scene) return;
-        if (logic.LevelScreenShown && logic.PopupOpen?.Invoke() != true)
-        {
-            foreach (var press in scene.Keyboard.Pressed)
-            {
-                if (!press.Is(ToggleKey)) continue;
-                settings.SetInt(SettingKey, IsOn ? 0 : 1);
-                since = RefreshSeconds;
-            }
-        }
-
-        since += deltaTime;
-        if (since < RefreshSeconds) return;
-        since = 0;
-        Refresh();
-    }
-
     /// <summary>Puts each tile's mark right (its letter, shown or not); a shuffle's new pictures show within a moment.</summary>
-    public void Refresh()
+    public override void Refresh()
     {
         bool on = IsOn;
-        foreach (var layer in logic.LayerViews)
+        foreach (var layer in Flow.LayerViews)
         {
             foreach (var tile in layer.TileViews)
             {

@@ -13,12 +13,11 @@ namespace Pellora.Game.Board.Panels;
 /// tile gets a dark outline and three hatch lines across it, so free and covered tiles differ by
 /// shape and not by shade alone. Set again a few times a second, as tiles are freed.
 /// </summary>
-public sealed class HighContrastCovers : Behaviour
+public sealed class HighContrastCovers : TileOverlay
 {
     public const string SettingKey = "highcontrast";
     public const Key ToggleKey = Key.C;
     public const string StyleName = "CoverStyle";
-    public const float RefreshSeconds = 0.1f;
 
     public static readonly Color Ink = new(0.08f, 0.08f, 0.12f, 0.9f);
 
@@ -28,41 +27,14 @@ public sealed class HighContrastCovers : Behaviour
     // so a slanted line would fill its whole bounds): their heights from the middle.
     private static readonly float[] Hatch = [-24f, 0f, 24f];
 
-    private ILevelFlow logic = null!;
-    private IIntSettings settings = null!;
-    private float since = RefreshSeconds;
+    protected override string Setting => SettingKey;
 
-    public bool IsOn => settings.TryGetInt(SettingKey, out int v) && v == 1;
+    protected override Key Toggle => ToggleKey;
 
-    public void Bind(ILevelFlow flow, IIntSettings store)
-    {
-        logic = flow;
-        settings = store;
-    }
-
-    protected override void Update(float deltaTime)
-    {
-        if (logic == null || Node.Scene is not { } scene) return;
-        if (logic.LevelScreenShown && logic.PopupOpen?.Invoke() != true)
-        {
-            foreach (var press in scene.Keyboard.Pressed)
-            {
-                if (!press.Is(ToggleKey)) continue;
-                settings.SetInt(SettingKey, IsOn ? 0 : 1);
-                since = RefreshSeconds;
-            }
-        }
-
-        since += deltaTime;
-        if (since < RefreshSeconds) return;
-        since = 0;
-        Refresh();
-    }
-
-    public void Refresh()
+    public override void Refresh()
     {
         bool on = IsOn;
-        foreach (var layer in logic.LayerViews)
+        foreach (var layer in Flow.LayerViews)
         {
             foreach (var tile in layer.TileViews)
             {

@@ -1,0 +1,56 @@
+using Pellora.Engine.Input;
+using Pellora.Engine.Nodes;
+using Pellora.Game.Foundation;
+
+namespace Pellora.Game.Board.Panels;
+
+/// <summary>
+/// A play aid drawn over the board's tiles and switched by a key on the level screen, remembered
+/// between runs. The key is read only while no popup is up; the tiles are set again a few times a
+/// second, so a freed tile or a shuffle's new pictures show within a moment.
+/// </summary>
+public abstract class TileOverlay : Behaviour
+{
+    public const float RefreshSeconds = 0.1f;
+
+    private ILevelFlow logic = null!;
+    private IIntSettings settings = null!;
+    private float since = RefreshSeconds;
+
+    /// <summary>The saved switch: 1 on, anything else off.</summary>
+    protected abstract string Setting { get; }
+
+    protected abstract Key Toggle { get; }
+
+    protected ILevelFlow Flow => logic;
+
+    public bool IsOn => settings.TryGetInt(Setting, out int v) && v == 1;
+
+    public void Bind(ILevelFlow flow, IIntSettings store)
+    {
+        logic = flow;
+        settings = store;
+    }
+
+    protected override void Update(float deltaTime)
+    {
+        if (logic == null || Node.Scene is not { } scene) return;
+        if (logic.LevelScreenShown && logic.PopupOpen?.Invoke() != true)
+        {
+            foreach (var press in scene.Keyboard.Pressed)
+            {
+                if (!press.Is(Toggle)) continue;
+                settings.SetInt(Setting, IsOn ? 0 : 1);
+                since = RefreshSeconds;
+            }
+        }
+
+        since += deltaTime;
+        if (since < RefreshSeconds) return;
+        since = 0;
+        Refresh();
+    }
+
+    /// <summary>Puts every tile's overlay right for the switch as it is now.</summary>
+    public abstract void Refresh();
+}
