@@ -187,8 +187,8 @@ public sealed class CompiledReferences
 
             case HandleKind.MethodSpecification:
             {
-                var spec = md.GetMethodSpecification((MethodSpecificationHandle)token);
-                return [.. TokenTypes(spec.Method, signatures), .. spec.DecodeSignature(signatures, null).SelectMany(t => t)];
+                var instantiation = md.GetMethodSpecification((MethodSpecificationHandle)token);
+                return [.. TokenTypes(instantiation.Method, signatures), .. instantiation.DecodeSignature(signatures, null).SelectMany(t => t)];
             }
 
             default:
