@@ -39,7 +39,7 @@ public sealed partial class IdleBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        if (Which("Xvfb") == null || Which("xdotool") == null)
+        if (BenchDisplay.Which("Xvfb") == null || BenchDisplay.Which("xdotool") == null)
         {
             Console.WriteLine("needs Xvfb and xdotool (apt-get install xvfb xdotool)");
             return 2;
@@ -61,7 +61,7 @@ public sealed partial class IdleBenchmark : IBenchmark
             return d;
         }
 
-        server = StartServer(out display);
+        server = BenchDisplay.StartServer(out display, 200, 900);
         double tapWaitMs = double.NaN;
         string tapLines = "";
         try
@@ -285,33 +285,6 @@ public sealed partial class IdleBenchmark : IBenchmark
     }
 
     /// <summary>Xvfb on a display number of its own (other copies may be starting servers at the same moment).</summary>
-    private static Process StartServer(out string display)
-    {
-        var random = new Random();
-        for (int attempt = 0; ; attempt++)
-        {
-            int n = random.Next(200, 900);
-            var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-            var started = Process.Start(info)!;
-            started.BeginErrorReadLine();
-            started.BeginOutputReadLine();
-            var socket = $"/tmp/.X11-unix/X{n}";
-            var end = DateTime.UtcNow + TimeSpan.FromSeconds(5);
-            while (DateTime.UtcNow < end && !started.HasExited && !File.Exists(socket)) Thread.Sleep(20);
-            Thread.Sleep(200);
-            if (!started.HasExited && File.Exists(socket))
-            {
-                display = ":" + n;
-                return started;
-            }
-
-            if (!started.HasExited) started.Kill();
-            started.Dispose();
-            if (attempt == 5) throw new InvalidOperationException("Xvfb would not start");
-        }
-    }
-
     private (double Game, double Server) CpuPercent(int pid, TimeSpan over)
     {
         long g0 = Ticks(pid), s0 = Ticks(server!.Id);
@@ -330,14 +303,6 @@ public sealed partial class IdleBenchmark : IBenchmark
         var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
         return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
     }
-
-    // The bench may run as its own apphost; the game needs the dotnet host.
-    internal static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host
-        : Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : Which("dotnet") ?? "dotnet";
-
-    private static string? Which(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 
     [GeneratedRegex(@"tap to (frame start|picture): (?<n>\d+) taps, p50 (?<p50>[\d.]+) ms, max (?<max>[\d.]+) ms")]
     private static partial Regex TapLine();

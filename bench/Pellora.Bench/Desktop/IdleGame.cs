@@ -43,7 +43,7 @@ internal sealed class IdleGame : IDisposable
     public static IdleGame Launch(string display, string dataDir, IReadOnlyList<string> args)
     {
         int port = FreePort();
-        var info = new ProcessStartInfo(IdleBenchmark.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info = new ProcessStartInfo(BenchDisplay.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "pellora.dll"), "--data-dir", dataDir, "-v", "--test-port", port.ToString(CultureInfo.InvariantCulture), .. args])
             info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Pellora.Bench.Desktop;
 using Pellora.Bench.Soak;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Storage;
@@ -16,7 +17,7 @@ public sealed partial class HostileBenchmark
 
     private void DiskFull(int trials)
     {
-        if (!OperatingSystem.IsLinux() || Which("unshare") == null)
+        if (!OperatingSystem.IsLinux() || BenchDisplay.Which("unshare") == null)
         {
             Console.WriteLine("   no unshare: the full-disk case is skipped");
             return;
@@ -34,7 +35,7 @@ public sealed partial class HostileBenchmark
                 foreach (var a in new[]
                          {
                              "-Urm", "sh", "-c", "mount -t tmpfs -o size=512k tmpfs \"$0\" && TMPDIR=\"$0\" exec \"$@\"",
-                             mount, DotnetHost(), typeof(HostileBenchmark).Assembly.Location, DiskFullChildCommand,
+                             mount, BenchDisplay.DotnetHost(), typeof(HostileBenchmark).Assembly.Location, DiskFullChildCommand,
                              Pellora.Bench.Board.BoardBenchmark.FindAssets(), (2 + t % 3).ToString(CultureInfo.InvariantCulture), (5 + t % 2).ToString(CultureInfo.InvariantCulture),
                          })
                 {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
+using Pellora.Bench.Desktop;
 using Pellora.Engine.Hosting;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Storage;
@@ -46,9 +47,9 @@ public sealed partial class HostileBenchmark : IBenchmark
         var random = new Random(31);
         try
         {
-            if (Which("Xvfb") != null)
+            if (BenchDisplay.Which("Xvfb") != null)
             {
-                server = StartServer(out display);
+                server = BenchDisplay.StartServer(out display, 1000, 30000);
                 if (Runs("signals"))
                 {
                     foreach (var signal in new[] { "TERM", "HUP", "INT" }) Signals(signal, signals, random);
@@ -235,7 +236,7 @@ public sealed partial class HostileBenchmark : IBenchmark
 
     private GameRun Launch(string data, params string[] args)
     {
-        var info = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        var info = new ProcessStartInfo(BenchDisplay.DotnetHost()) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in (string[])[GameDll, "--data-dir", data, .. args]) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
         return new GameRun(Process.Start(info)!);
@@ -278,39 +279,6 @@ public sealed partial class HostileBenchmark : IBenchmark
     {
         using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-" + signal, pid.ToString(CultureInfo.InvariantCulture) }, UseShellExecute = false })!;
         kill.WaitForExit();
-    }
-
-    internal static string DotnetHost() =>
-        Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
-
-    internal static string? Which(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
-
-    private static Process StartServer(out string display)
-    {
-        var random = new Random();
-        for (int attempt = 0; ; attempt++)
-        {
-            int n = random.Next(1000, 30000);
-            var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-            var started = Process.Start(info)!;
-            started.BeginErrorReadLine();
-            started.BeginOutputReadLine();
-            var socket = $"/tmp/.X11-unix/X{n}";
-            var end = DateTime.UtcNow + TimeSpan.FromSeconds(5);
-            while (DateTime.UtcNow < end && !started.HasExited && !File.Exists(socket)) Thread.Sleep(20);
-            Thread.Sleep(200);
-            if (!started.HasExited && File.Exists(socket))
-            {
-                display = ":" + n;
-                return started;
-            }
-
-            if (!started.HasExited) started.Kill();
-            started.Dispose();
-            if (attempt == 5) throw new InvalidOperationException("Xvfb would not start");
-        }
     }
 
     [LibraryImport("libc", EntryPoint = "mkfifo", StringMarshalling = StringMarshalling.Utf8)]
