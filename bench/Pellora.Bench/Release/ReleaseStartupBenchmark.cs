@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Pellora.Bench.Startup;
 
 namespace Pellora.Bench.Release;
 
@@ -19,14 +20,8 @@ public sealed partial class ReleaseStartupBenchmark : IBenchmark
 
     public string Description => "the unpacked release's start to first frame and memory in a level, beside the framework-dependent build and a bare window";
 
-    [GeneratedRegex(@"first frame shown \d+ ms after Main, (\d+) ms after the process started")]
-    private static partial Regex FirstFrame();
-
     [GeneratedRegex(@"bare window: first frame (\d+) ms after the process started")]
     private static partial Regex BareFrame();
-
-    [GeneratedRegex(@"memory: resident (\d+) MB")]
-    private static partial Regex Resident();
 
     public int Run(string[] args)
     {
@@ -58,11 +53,11 @@ public sealed partial class ReleaseStartupBenchmark : IBenchmark
         // One warm-up round that is not counted: the first start after a build reads everything from disk.
         for (int i = -1; i < runs; i++)
         {
-            var r = Figure(FirstFrame(), Game(release, [], scratch.Folder, "--verbose", "--frames", "30"));
-            var f = Figure(FirstFrame(), Game("dotnet", [dll], scratch.Folder, "--verbose", "--frames", "30"));
+            var r = Figure(StartupLines.FirstFrame(), Game(release, [], scratch.Folder, "--verbose", "--frames", "30"));
+            var f = Figure(StartupLines.FirstFrame(), Game("dotnet", [dll], scratch.Folder, "--verbose", "--frames", "30"));
             var b = Figure(BareFrame(), Run("dotnet", [bench, FirstFrameChild.Command]));
-            var rm = Figure(Resident(), Game(release, [], scratch.Folder, "--verbose", "--frames", "200", "--level", "1-1"));
-            var fm = Figure(Resident(), Game("dotnet", [dll], scratch.Folder, "--verbose", "--frames", "200", "--level", "1-1"));
+            var rm = Figure(StartupLines.Resident(), Game(release, [], scratch.Folder, "--verbose", "--frames", "200", "--level", "1-1"));
+            var fm = Figure(StartupLines.Resident(), Game("dotnet", [dll], scratch.Folder, "--verbose", "--frames", "200", "--level", "1-1"));
             if (i < 0) continue;
             releaseFirst.Add(r);
             frameworkFirst.Add(f);

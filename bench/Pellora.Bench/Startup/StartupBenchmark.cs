@@ -25,14 +25,8 @@ public sealed partial class StartupBenchmark : IBenchmark
 
     public string Description => "process start to the logo's first frame and to an interactive lobby; resident memory by kind in the lobby, a level and the map (goal < 190 MB in every run)";
 
-    [GeneratedRegex(@"first frame shown \d+ ms after Main, (\d+) ms after the process started")]
-    private static partial Regex FirstFrame();
-
     [GeneratedRegex(@"the first screen takes input (\d+) ms after the process started")]
     private static partial Regex Interactive();
-
-    [GeneratedRegex(@"memory: resident (\d+) MB")]
-    private static partial Regex Resident();
 
     public int Run(string[] args)
     {
@@ -81,11 +75,11 @@ public sealed partial class StartupBenchmark : IBenchmark
                     if (log == null) return 1;
                     if (screen == "lobby")
                     {
-                        Add(build, "logo's first frame, ms", Figure(FirstFrame(), log));
+                        Add(build, "logo's first frame, ms", Figure(StartupLines.FirstFrame(), log));
                         Add(build, "lobby takes input, ms", Figure(Interactive(), log));
                     }
 
-                    Add(build, $"resident, {screen}, MB", Figure(Resident(), log));
+                    Add(build, $"resident, {screen}, MB", Figure(StartupLines.Resident(), log));
                     foreach (var kind in Kinds) Add(build, $"  {screen}: {kind}, MB", Kind(log, kind));
                 }
             }
