@@ -22,7 +22,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
 {
     public CommonPanel Popups => Screens.Popups;
 
-    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, GameServices services, BannerClearance banner, bool devMode)
+    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, GameServices services, BannerClearance banner, UiScale uiScale, bool devMode)
     {
         var factory = FactoryManager.Instance;
         var lobbyNode = factory.GetItem(FactoryType.UIPanelFactory, "LobbyPanel") ?? throw new GameException("the lobby template is missing");
