@@ -90,6 +90,8 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         carnival.OpenMenu = logic.ShowCarnivalPanel;
         carnival.ShowLobby = logic.ShowLobbyPanel;
         settings.SideModes = new CarnivalSideModes(carnival);
+        settings.UiScaleRow?.Bind(uiScale);
+        scene.Root.AddComponent<UiScaleKeys>().Bind(uiScale, screens.Warn.Say);
         if (settings.DealCodes != null)
         {
             settings.DealCodes.Codes = new SettingsDealCodes(logic, settings);
