@@ -79,16 +79,25 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
         aimedHome = home;
     }
 
-    /// <summary>Turns a move still on its way towards where its place is now.</summary>
+    /// <summary>
+    /// Turns a move still on its way towards where its place is now. A tile whose move has ended but
+    /// which still waits above the board (to be handed to the bar, or shaking before it settles in its
+    /// cell) is put at its place at once, since it follows neither the bar nor the board while it waits.
+    /// </summary>
     public void Reaim()
     {
-        if (aimedMove is not { IsActive: true } move || mTileModel == null)
+        var move = aimedMove;
+        if (move == null || mTileModel == null) return;
+        bool running = move.IsActive;
+        if (!running && Node.Parent != Logic.TopTileParent)
         {
             aimedMove = null;
             return;
         }
 
-        move.HeadFor(aimedHome ? GetPosInMainGame() : Logic.Bar.GetSlotWorldPos(mTileModel.CurPosInSlot));
+        var place = aimedHome ? GetPosInMainGame() : Logic.Bar.GetSlotWorldPos(mTileModel.CurPosInSlot);
+        if (running) move.HeadFor(place);
+        else Node.WorldPosition = place;
     }
 
     public bool IsActive
