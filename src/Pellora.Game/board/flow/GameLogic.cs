@@ -15,7 +15,7 @@ namespace Pellora.Game.Board.Flow;
 
 /// <summary>
 /// Runs a level of the main game: lays out the board (<see cref="BoardLayout"/>), sends tapped tiles into
-/// the bar, reports the loss, and hands the win to the win sequence (GameLogic.Win.cs). The parts
+/// the bar, reports the loss, and hands the win to the win sequence (<see cref="WinSequence"/>). The parts
 /// of the game it calls that are not there yet are reached through the seams below.
 /// </summary>
 public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
@@ -59,6 +59,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     private readonly List<IDisposable> subscriptions = new(3);
 
     private BoardLayout? layout;
+    private WinSequence? win;
 
     // The last level that loaded, where "back" goes when a level cannot be loaded.
     private (int World, int Level)? lastLoadedLevel;
@@ -145,6 +146,25 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 
     /// <summary>Whether every tile view still listed in the layers is active (bar tiles count as active).</summary>
     public bool CheckAllTilesActive() => Layout.CheckAllTilesActive();
+
+    /// <summary>The win test and the win sequence.</summary>
+    public WinSequence Win => win ??= new WinSequence(this, Layout);
+
+    public bool IsAutoWinState => Win.IsAutoWinState;
+
+    public int GetAutoMatchMaxTiles() => WinSequence.AutoMatchMaxTiles;
+
+    public void CheckAutoMatch() => Win.CheckAutoMatch();
+
+    public void CheckGameWin(bool autoMatch) => Win.CheckGameWin(autoMatch);
+
+    /// <summary>Coins awarded by the last win, for the win popup.</summary>
+    public int lastWinCoin { get => Win.LastWinCoin; set => Win.LastWinCoin = value; }
+
+    int ILevelFlow.LastWinCoin => Win.LastWinCoin;
+
+    /// <summary>The stars the player would get if the level ended now.</summary>
+    public int GetCurrentStar() => Win.GetCurrentStar();
 
     /// <summary>Empties the bar and gives the previous level's layers and tiles back.</summary>
     public void DestroyAllLayerViews()
@@ -240,7 +260,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 
         lastLoadedLevel = (world, level);
         DealLevel(mMapModel, world, level);
-        isAutoWinState = false;
+        Win.Reset();
         Layout.Lay(mMapModel, animParam);
         MainGamePanel?.ResetAutoMatch();
         Player.ToDayPlayCount += 1;
@@ -260,7 +280,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
         var fault = PackedLevels.Parser.LastFault;
         LogManager.Tell("level " + new LevelRef(world, level) + " could not be loaded: " + (fault ?? "no reason was given"));
         gameStage = GameStage.None;
-        isAutoWinState = false;
+        Win.Reset();
         MainGamePanel?.ResetAutoMatch();
         MainGamePanel?.RefreshLevelLabel(world, level);
         MainGamePanel?.ShowLoadFailed(world, level, fault, CanStartNextLevel());
