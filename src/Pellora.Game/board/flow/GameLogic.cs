@@ -53,13 +53,14 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 
     private TimerHandle? propHintSubject;
 
-    /// <summary>The tiles the running tutorial points at.</summary>
-    public readonly List<TileView> guideTileViews = new();
+    /// <summary>The tutorial overlay (scene reference).</summary>
+    public IGuideOverlay? GuidePanel;
 
     private readonly List<IDisposable> subscriptions = new(3);
 
     private BoardLayout? layout;
     private WinSequence? win;
+    private BoardTutorials? tutorials;
 
     // The last level that loaded, where "back" goes when a level cannot be loaded.
     private (int World, int Level)? lastLoadedLevel;
@@ -146,6 +147,12 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 
     /// <summary>Whether every tile view still listed in the layers is active (bar tiles count as active).</summary>
     public bool CheckAllTilesActive() => Layout.CheckAllTilesActive();
+
+    /// <summary>The tutorials' steps on the board.</summary>
+    public BoardTutorials Tutorials => tutorials ??= new BoardTutorials(this, Layout, GuidePanel);
+
+    /// <summary>Whether the tutorial <paramref name="guideId"/> is the one running.</summary>
+    public bool IsInGuide(string guideId) => Guides.InGuide && Guides.CurrentGuideId == guideId;
 
     /// <summary>The win test and the win sequence.</summary>
     public WinSequence Win => win ??= new WinSequence(this, Layout);
@@ -241,7 +248,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     public void GameStart()
     {
         startGameDateTime = Now;
-        ResetGuidesForNewLevel();
+        Tutorials.ResetForNewLevel();
         PropGiftLevel = -1;
         PropGiftWorld = -1;
         Audio.PlaySound(AudioConst.TILE_SHOW);
@@ -269,7 +276,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
         gameStage = GameStage.Waiting;
         UpdateAllUI();
 
-        ScheduleLevelStartGuide();
+        Tutorials.ScheduleLevelStartGuide();
 
         if (!(world == 0 && level < EarlyLevelCount)) Dots.AddTotalRound();
     }
@@ -404,11 +411,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
         if (Guides.CheckGuide(ConstantManager.UNDO_GUIDE)) Guides.StartGuide(ConstantManager.UNDO_GUIDE);
         MoveTileMoveAnim(tile);
         CheckAllTileMovable();
-        if (IsInGuide(ConstantManager.MERGE_GUIDE))
-        {
-            guideTileViews.Remove(tile);
-            Guides.RunNextGuide(ConstantManager.MERGE_GUIDE);
-        }
+        Tutorials.TileSent(tile);
 
         CancelPropHintObserve();
         if (gameStage == GameStage.Waiting)
