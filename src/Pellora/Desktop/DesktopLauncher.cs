@@ -48,6 +48,7 @@ internal sealed class DesktopLauncher
     /// <summary>Builds the start mode: the tap test, the text test, the editor (when given) or the game.</summary>
     public void Launch(EditorStartOptions? editor)
     {
+        if (options.DrawHidden) backend.SkipHiddenPixels = false;
         if (options.TapTest is { } limit) BuildTapTest(limit);
         else if (options.TextTest is { } mode)
         {
