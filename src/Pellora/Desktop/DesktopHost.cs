@@ -54,6 +54,8 @@ public sealed class DesktopHost
     private int exitCode;
 
     private readonly Task playerLoad;
+    // What a plain start builds behind the logo after its first frame, a slice a frame.
+    private readonly StartSlices building;
     private readonly QuitSignals signals;
     private readonly Action<int> endProcess;
     private readonly string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -77,6 +79,7 @@ public sealed class DesktopHost
         this.stdout = stdout;
         startedAt = startedAtTimestamp;
         this.playerLoad = playerLoad ?? Task.CompletedTask;
+        building = new StartSlices(slice => Mark(slice + " built"));
     }
 
     /// <summary>Opens the level editor instead of the game.</summary>
@@ -137,14 +140,11 @@ public sealed class DesktopHost
             // A record that failed to load throws its own error here, not a wrapper of it.
             playerLoad.GetAwaiter().GetResult();
             CreateScene(fontBake.Result, audioOpen.Result);
-            decoder?.DiscardUnused();
-            Mark("scene built");
-            if (options.Verbose)
-            {
-                foreach (var line in graphics.TextureReport()) log.Write(LogLevel.Info, line);
-            }
+            if (!building.Pending) SceneBuilt();
 
             Loop();
+            // A run that ends under the logo still quits a whole game.
+            FinishBuilding();
             host.Quit();
             launcher?.HandRemindersOver();
             if (options.Verbose) log.Write(LogLevel.Info, "frames: " + stats.Summary());
@@ -160,6 +160,21 @@ public sealed class DesktopHost
         {
             Shutdown();
         }
+    }
+
+    private void FinishBuilding()
+    {
+        if (!building.Pending) return;
+        building.RunAll();
+        SceneBuilt();
+    }
+
+    private void SceneBuilt()
+    {
+        decoder?.DiscardUnused();
+        Mark("scene built");
+        if (!options.Verbose) return;
+        foreach (var line in graphics.TextureReport()) log.Write(LogLevel.Info, line);
     }
 
     /// <summary>
@@ -196,7 +211,7 @@ public sealed class DesktopHost
         resting = new RestingBackend(backend, () => graphics.HasPendingUploads);
         host = new Host(scene, resting);
         launcher = new DesktopLauncher(options, log, stdout, scene, backend, () => quitRequested = true);
-        launcher.Launch(Editor);
+        launcher.Launch(Editor, building);
         if (options.TestPort is { } port)
         {
             probe = Pellora.Probe.QueryChannel.Open(port, log);
@@ -211,6 +226,8 @@ public sealed class DesktopHost
         if (options.TapTest != null || options.TextTest != null || !Directory.Exists(assetFolder)) return;
         var fit = Letterbox.Fit(new System.Numerics.Vector2(width, height), Scene.ReferenceCanvas).Scale;
         var pictures = decoder = new TextureDecoder(assetFolder, fit, log);
+        // The logo is the whole of a plain start's first frame.
+        if (Editor == null && DesktopLauncher.OpensOnTheLogo(options)) pictures.Atlas(FirstScreenPictures.LogoAtlas);
         playerLoad.ContinueWith(t =>
         {
             if (t.IsFaulted) return;
@@ -282,6 +299,12 @@ public sealed class DesktopHost
             }
             if (frame == 1) FirstFrameShown();
             if (last) break;
+            if (building.Pending)
+            {
+                building.RunNext();
+                if (!building.Pending) SceneBuilt();
+            }
+
             WaitUntil(clock, deadline, resting: !presented, policy.Draws ? null : policy.PollMs);
         }
 
