@@ -54,8 +54,8 @@ public sealed class DesktopHost
     private int exitCode;
 
     private readonly Task playerLoad;
-    // What a plain start builds behind the logo after its first frame, a slice a frame.
-    private readonly StartSlices building;
+    // What a plain start builds behind the logo once its first frame is on screen.
+    private Action? restOfStart;
     private readonly QuitSignals signals;
     private readonly Action<int> endProcess;
     private readonly string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -79,7 +79,6 @@ public sealed class DesktopHost
         this.stdout = stdout;
         startedAt = startedAtTimestamp;
         this.playerLoad = playerLoad ?? Task.CompletedTask;
-        building = new StartSlices(slice => Mark(slice + " built"));
     }
 
     /// <summary>Opens the level editor instead of the game.</summary>
@@ -140,7 +139,7 @@ public sealed class DesktopHost
             // A record that failed to load throws its own error here, not a wrapper of it.
             playerLoad.GetAwaiter().GetResult();
             CreateScene(fontBake.Result, audioOpen.Result);
-            if (!building.Pending) SceneBuilt();
+            if (restOfStart == null) SceneBuilt();
 
             Loop();
             // A run that ends under the logo still quits a whole game.
@@ -164,8 +163,9 @@ public sealed class DesktopHost
 
     private void FinishBuilding()
     {
-        if (!building.Pending) return;
-        building.RunAll();
+        if (restOfStart is not { } rest) return;
+        restOfStart = null;
+        rest();
         SceneBuilt();
     }
 
@@ -210,8 +210,8 @@ public sealed class DesktopHost
         input = new RaylibInput(log) { Keyboard = scene.Keyboard };
         resting = new RestingBackend(backend, () => graphics.HasPendingUploads);
         host = new Host(scene, resting);
-        launcher = new DesktopLauncher(options, log, stdout, scene, backend, () => quitRequested = true);
-        launcher.Launch(Editor, building);
+        launcher = new DesktopLauncher(options, log, stdout, scene, backend, () => quitRequested = true, Mark);
+        restOfStart = launcher.Launch(Editor);
         if (options.TestPort is { } port)
         {
             probe = Pellora.Probe.QueryChannel.Open(port, log);
@@ -299,12 +299,8 @@ public sealed class DesktopHost
             }
             if (frame == 1) FirstFrameShown();
             if (last) break;
-            if (building.Pending)
-            {
-                building.RunNext();
-                if (!building.Pending) SceneBuilt();
-            }
-
+            // The logo is on screen: the game is built behind it now.
+            FinishBuilding();
             WaitUntil(clock, deadline, resting: !presented, policy.Draws ? null : policy.PollMs);
         }
 

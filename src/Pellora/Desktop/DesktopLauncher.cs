@@ -34,10 +34,13 @@ internal sealed class DesktopLauncher
     private readonly Scene scene;
     private readonly RaylibRenderBackend backend;
     private readonly Action quit;
+    private readonly Action<string> mark;
 
     /// <param name="quit">Ends the frame loop (the tap test, once its taps are done).</param>
-    public DesktopLauncher(LaunchOptions options, IEngineLog log, TextWriter stdout, Scene scene, RaylibRenderBackend backend, Action quit)
+    /// <param name="mark">Notes a phase of the start-up as it ends (the start-up trace).</param>
+    public DesktopLauncher(LaunchOptions options, IEngineLog log, TextWriter stdout, Scene scene, RaylibRenderBackend backend, Action quit, Action<string> mark)
     {
+        this.mark = mark;
         this.options = options;
         this.log = log;
         this.stdout = stdout;
@@ -48,10 +51,10 @@ internal sealed class DesktopLauncher
 
     /// <summary>
     /// Builds the start mode: the tap test, the text test, the editor (when given) or the game. A plain
-    /// start of the game puts up the logo alone and leaves the rest to <paramref name="after"/>, for
-    /// the frames that follow the logo's first; every other start is whole when this returns.
+    /// start of the game puts up the logo alone and returns the rest of the start, to run once the
+    /// logo's first frame is on screen; every other start is whole when this returns (null).
     /// </summary>
-    public void Launch(EditorStartOptions? editor, StartSlices after)
+    public Action? Launch(EditorStartOptions? editor)
     {
         if (options.TapTest is { } limit) BuildTapTest(limit);
         else if (options.TextTest is { } mode)
@@ -60,17 +63,29 @@ internal sealed class DesktopLauncher
             backend.BakeOutlinedText = mode == "baked";
         }
         else if (editor != null) StartEditor(editor);
-        else StartGame(after);
+        else return StartGame();
+        return null;
     }
 
-    /// <summary>The logo with the lobby built behind it, or at once the level or screen the command line names.</summary>
-    private void StartGame(StartSlices after)
+    /// <summary>
+    /// The logo, with the rest of the game to build behind it; or at once the level or screen the
+    /// command line names. The rest is built in one go: no frame runs between the screens and the
+    /// managers they start on.
+    /// </summary>
+    private Action? StartGame()
     {
         var logo = ShowsLogo ? GameBoot.PutUpLogo(scene) : null;
-        LobbyScene? game = null;
-        after.Add("the game's screens", () => game = BuildScreens());
-        after.Add("the managers", () => StartPlaying(game!, logo));
-        if (logo == null) after.RunAll();
+        void Rest()
+        {
+            var game = BuildScreens();
+            mark("the game's screens built");
+            StartPlaying(game, logo);
+            mark("the managers started");
+        }
+
+        if (logo != null) return Rest;
+        Rest();
+        return null;
     }
 
     private LobbyScene BuildScreens()

@@ -20,11 +20,10 @@ public sealed class LogoFirstStartTests
     private LogoPanel? logo;
     private GameBoot.Started? started;
 
-    private LobbyFixture Start(bool privacyAccepted, Action<HeadlessHost> beforeBuild, Action<HeadlessHost> beforeBoot) => new(
+    // The frames the logo is up alone, then the game built and started behind it in one go (no frame between).
+    private LobbyFixture Start(bool privacyAccepted, Action<HeadlessHost> logoFrames) => new(
         built: scene =>
         {
-            var host = GameEngineHost();
-            beforeBoot(host);
             if (privacyAccepted) PlayerManager.Instance.Settings!.SetInt(PrivacyPanel.PrefKey, 1);
             // The fixture builds no ad layer: turning the adverts on after the notice has nothing to start.
             GameBoot.RefreshAdState = _ => { };
@@ -32,7 +31,6 @@ public sealed class LogoFirstStartTests
         },
         ahead: host =>
         {
-            hostAhead = host;
             upAt = host.Clock.Time;
             logo = GameBoot.PutUpLogo(host.Scene);
             logo.Interactive += () => fadedAt = host.Clock.Time;
@@ -41,16 +39,12 @@ public sealed class LogoFirstStartTests
             Assert.Contains(host.LastFrame!.Commands.ToArray(), c => c.Color == LogoPanelTemplate.Backdrop);
             Assert.False(GameLogic.HasInstance);
             AssertLogoWhole(host);
-            beforeBuild(host);
+            logoFrames(host);
         });
-
-    private HeadlessHost? hostAhead;
     private double upAt;
     private double fadedAt = double.NaN;
 
-    private HeadlessHost GameEngineHost() => hostAhead!;
-
-    // While the game is being built, or started and not yet past the next frame, the logo is whole and takes every touch.
+    // While the game is being built behind it, the logo is whole and takes every touch.
     private void AssertLogoWhole(HeadlessHost host)
     {
         Assert.True(logo!.Node.ActiveSelf);
@@ -79,9 +73,7 @@ public sealed class LogoFirstStartTests
     {
         var random = new Random(seed);
         // Frames up to 0.9 s apart: a slow machine's build can outlast the logo's two seconds.
-        using var game = Start(privacyAccepted,
-            beforeBuild: host => Frames(host, random, random.Next(0, 4), 0.9),
-            beforeBoot: host => Frames(host, random, random.Next(0, 4), 0.9));
+        using var game = Start(privacyAccepted, host => Frames(host, random, random.Next(0, 8), 0.9));
         var host = game.Host;
 
         for (int i = 0; i < 400 && logo!.Node.ActiveSelf; i++)
@@ -117,9 +109,7 @@ public sealed class LogoFirstStartTests
     [InlineData(4.0, 4.0)]
     public void TheLogoGoesTwoSecondsAfterItCameUpOrOnceTheGameIsWhole(double builtAfter, double fadesAt)
     {
-        using var game = Start(privacyAccepted: true,
-            beforeBuild: host => host.Advance(builtAfter / 2),
-            beforeBoot: host => host.Advance(builtAfter / 2));
+        using var game = Start(privacyAccepted: true, host => host.Advance(builtAfter));
         game.Host.StepUntil(() => !double.IsNaN(fadedAt), 10);
 
         Assert.InRange(fadedAt - upAt, fadesAt - 0.001, fadesAt + 2.0 / 64.0 + 0.001);
