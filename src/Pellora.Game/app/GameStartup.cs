@@ -137,7 +137,7 @@ public static class GameStartup
         panel.RefreshTempSlotTile();
 
         // The side games, hidden until the carnival menu opens them.
-        var carnival = CarnivalScreens.Build(scene.Root, screens.Popups, logic, ads);
+        var carnival = CarnivalScreens.Build(scene.Root, screens.Popups, logic, ads, PlayerManager.Instance, factory);
         node.AddComponent<CarnivalHost>(h => h.Carnival = carnival);
         // Saved with the other dot counters when the game sends its dots through the dot manager.
         if (logic.Dots is DotManagerDots)

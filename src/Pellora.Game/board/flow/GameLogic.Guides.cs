@@ -94,7 +94,7 @@ public sealed partial class GameLogic : IGuideSteps
 
     public void StartMergeGuide()
     {
-        if (mMapLayerViews.Count == 0)
+        if (LayerViews.Count == 0)
         {
             // Nothing to show: let the tutorial go, to be offered again on the next play.
             Guides.AbandonGuide();
@@ -102,7 +102,7 @@ public sealed partial class GameLogic : IGuideSteps
         }
 
         guideTileViews.Clear();
-        foreach (var tile in mMapLayerViews[^1].TileViews)
+        foreach (var tile in LayerViews[^1].TileViews)
         {
             var m = tile.TileModel;
             // A tile tapped in the second before the tutorial is already on its way to the bar.
@@ -212,8 +212,8 @@ public sealed partial class GameLogic : IGuideSteps
     // The first top tile in the lower right; else any top tile still on the board.
     private TileView? HammerGuideTarget()
     {
-        if (mMapLayerViews.Count == 0) return null;
-        var top = mMapLayerViews[^1].TileViews;
+        if (LayerViews.Count == 0) return null;
+        var top = LayerViews[^1].TileViews;
         var onMap = new List<TileView>(top.Count);
         foreach (var tile in top)
         {

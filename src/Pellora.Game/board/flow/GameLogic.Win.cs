@@ -48,17 +48,7 @@ public sealed partial class GameLogic
         if (count <= AutoMatchMaxTiles) EventManager.Send(new GameEvent.AutoMatchCheck(count));
     }
 
-    private int CountListedTiles()
-    {
-        int n = 0;
-        foreach (var view in mMapLayerViews)
-        {
-            n += view.TileViews.Count;
-            if (n >= CountLimit) return CountLimit;
-        }
-
-        return n;
-    }
+    private int CountListedTiles() => Layout.CountListedTiles(CountLimit);
 
     /// <summary>
     /// The win test, run at the end of every clear (and by the auto-match button with true). Once
@@ -90,7 +80,7 @@ public sealed partial class GameLogic
         if (MainGamePanel is { IsAutoMatchShow: true }) MainGamePanel.HideAutoMatch();
         var remaining = remainingScratch;
         remaining.Clear();
-        foreach (var view in mMapLayerViews)
+        foreach (var view in LayerViews)
         {
             foreach (var tile in view.TileViews)
             {

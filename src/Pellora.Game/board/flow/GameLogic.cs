@@ -14,7 +14,7 @@ using Pellora.Game.Level;
 namespace Pellora.Game.Board.Flow;
 
 /// <summary>
-/// Runs a level of the main game: builds the board (GameLogic.Layout.cs), sends tapped tiles into
+/// Runs a level of the main game: lays out the board (<see cref="BoardLayout"/>), sends tapped tiles into
 /// the bar, reports the loss, and hands the win to the win sequence (GameLogic.Win.cs). The parts
 /// of the game it calls that are not there yet are reached through the seams below.
 /// </summary>
@@ -57,6 +57,8 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     public readonly List<TileView> guideTileViews = new();
 
     private readonly List<IDisposable> subscriptions = new(3);
+
+    private BoardLayout? layout;
 
     // The last level that loaded, where "back" goes when a level cannot be loaded.
     private (int World, int Level)? lastLoadedLevel;
@@ -132,6 +134,24 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     Node? IBoardFlow.TopTileParent => MainGamePanel?.MaxSiblingIndexGo;
 
     public IReadOnlyList<int> WorldLevelCounts => worldLevelCountList;
+
+    /// <summary>The board on the level screen: its layers and tiles, their entry and their cover.</summary>
+    public BoardLayout Layout => layout ??= new BoardLayout(this, Factories, MissingServiceException.Need(MainGamePanel, "level screen", this));
+
+    /// <summary>The board's layers as laid out, bottom first.</summary>
+    public IReadOnlyList<LayerView> LayerViews => Layout.LayerViews;
+
+    public void CheckAllTileMovable() => Layout.CheckAllTileMovable();
+
+    /// <summary>Whether every tile view still listed in the layers is active (bar tiles count as active).</summary>
+    public bool CheckAllTilesActive() => Layout.CheckAllTilesActive();
+
+    /// <summary>Empties the bar and gives the previous level's layers and tiles back.</summary>
+    public void DestroyAllLayerViews()
+    {
+        Bar.Destroy();
+        Layout.Clear();
+    }
 
     public DateTime StartGameDateTime => startGameDateTime;
 
@@ -220,7 +240,8 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 
         lastLoadedLevel = (world, level);
         DealLevel(mMapModel, world, level);
-        LayoutTiles();
+        isAutoWinState = false;
+        Layout.Lay(mMapModel, animParam);
         MainGamePanel?.ResetAutoMatch();
         Player.ToDayPlayCount += 1;
         Timers.After(1, CheckGameStartPopup);
