@@ -87,6 +87,7 @@ public static class LobbyPanelTemplate
             p.TimerBack = timerBack;
             p.ChestCaption = chestCaption.Node;
             p.ImgChestAnim = chestPicture;
+            p.ChestPictures = Chests();
             p.LotteryIcon = wheel;
             p.ImgChestLight = glow;
             p.ButtonCarnival = carnival;
