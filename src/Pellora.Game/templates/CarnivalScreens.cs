@@ -9,6 +9,7 @@ using Pellora.Game.Modes;
 using Pellora.Game.Modes.Pop;
 using Pellora.Game.Modes.RedPacket;
 using Pellora.Game.Modes.TimeLimit;
+using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
@@ -35,9 +36,9 @@ public static class CarnivalScreens
     public const string MenuBackdropPath = "Carnival/carnival_bg";
     public static readonly Color MenuBackground = Color.FromHex("#1B1240");
 
-    public static Carnival Build(Node sceneRoot, CommonPanel popups, IBoardFlow flow, IAdRequests ads)
+    public static Carnival Build(Node sceneRoot, CommonPanel popups, IBoardFlow flow, IAdRequests ads, PlayerManager players, FactoryManager factories)
     {
-        var carnival = new Carnival(flow, ads) { Popups = popups };
+        var carnival = new Carnival(flow, ads, players, factories) { Popups = popups };
         var layer = popups.Node;
         carnival.PopMode = BuildPopPanel(sceneRoot, carnival);
         carnival.TimeLimitMode = BuildTimeLimitPanel(sceneRoot, carnival);
@@ -71,7 +72,7 @@ public static class CarnivalScreens
         // The fairground of its own, carried out into a wide window's bars.
         var backdrop = Child(root, "Backdrop", Vector2.Zero, Engine.Nodes.Scene.ReferenceCanvas).AddComponent<Image>(i =>
         {
-            i.Sprite = FactoryManager.Instance.GetSprite(MenuBackdropPath);
+            i.Sprite = carnival.Factories.GetSprite(MenuBackdropPath);
             i.Color = i.Sprite == null ? MenuBackground : Color.White;
             i.RaycastTarget = false;
         });
@@ -145,7 +146,8 @@ public static class CarnivalScreens
             c.MatchBursts = bursts;
             c.PopArea = area;
             c.Carnival = carnival;
-            c.TileTemplate = () => FactoryManager.Instance.CreateItem(ModeTemplates.PopModeTile)!.GetComponent<PopModeTile>()!;
+            c.Players = carnival.Players;
+            c.TileTemplate = () => carnival.Factories.CreateItem(ModeTemplates.PopModeTile)!.GetComponent<PopModeTile>()!;
         });
         root.SetActive(false);
         panel = root.AddComponent<PopModeMainGamePanel>(p =>
@@ -186,7 +188,7 @@ public static class CarnivalScreens
         Label(root, "ScoreTitle", "CLEARED", 30, new Vector2(-330, 700), new Vector2(240, 40), TextLight, outline: 2);
         var scoreFlash = Child(root, "ScoreEffect", new Vector2(-330, 650), new Vector2(200, 200)).AddComponent<Image>(i =>
         {
-            i.Sprite = FactoryManager.Instance.GetSprite(EffectsAtlas, "light_ring");
+            i.Sprite = carnival.Factories.GetSprite(EffectsAtlas, "light_ring");
             i.RaycastTarget = false;
         });
         scoreFlash.Node.SetActive(false);
@@ -200,6 +202,8 @@ public static class CarnivalScreens
             c.EffectLayer = effects;
             c.ScoreEffect = scoreFlash;
             c.Carnival = carnival;
+            c.Players = carnival.Players;
+            c.Factories = carnival.Factories;
             c.CollectEffect = () => CollectSpark(effects);
         });
         root.SetActive(false);
@@ -258,7 +262,7 @@ public static class CarnivalScreens
         var wallet = CoinChip(root, "Wallet", new Vector2(370, 860), out var walletCoin);
         var fly = Child(root, "CoinFly", Vector2.Zero).AddComponent<CoinFlyEffect>(c =>
         {
-            c.Coin = FactoryManager.Instance.GetSprite(UiAtlas, "coin");
+            c.Coin = carnival.Factories.GetSprite(UiAtlas, "coin");
             c.From = rewardCoin;
             c.To = walletCoin;
         });
@@ -269,6 +273,7 @@ public static class CarnivalScreens
         {
             p.Profile = profile;
             p.Carnival = carnival;
+            p.Reward = new ModeReward(carnival.Players);
             p.TextScore = score;
             p.TextTopScore = best;
             p.TextCoin = coin;
@@ -309,7 +314,7 @@ public static class CarnivalScreens
     // ---------------------------------------------------------------- red-packet mode
 
     /// <summary>The red-packet game in a panel of its own: the area, its state and time, and a restart.</summary>
-    public static RedPacketModePanel BuildRedPacket(Node parent, Carnival? carnival)
+    public static RedPacketModePanel BuildRedPacket(Node parent, Carnival carnival)
     {
         var root = Panel(parent, "RedPacketModePanel", RedBackground, PanelOrder);
         RedPacketModePanel? panel = null;
@@ -325,7 +330,11 @@ public static class CarnivalScreens
         Button(root, "RestartButton", "btn_green", "Restart", new Vector2(360, 820), new Vector2(300, 110), () => panel?.ClickRestartButton(), fontSize: 44);
 
         root.SetActive(false);
-        var controller = root.AddComponent<RedPacketModeGameController>(c => c.Root = area);
+        var controller = root.AddComponent<RedPacketModeGameController>(c =>
+        {
+            c.Root = area;
+            c.Factories = carnival.Factories;
+        });
         panel = root.AddComponent<RedPacketModePanel>(p =>
         {
             p.GameController = controller;
