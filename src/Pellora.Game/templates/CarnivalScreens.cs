@@ -60,7 +60,7 @@ public static class CarnivalScreens
         root.OverrideSorting = true;
         root.SortingOrder = order;
         // As wide as the screen can be, so a wide window's bars are covered too; it also takes every stray touch.
-        Child(root, "BG", Vector2.Zero, ScreenCover.Size).AddComponent<Image>(i => i.Color = background);
+        Child(root, "BG", Vector2.Zero, Foundation.ScreenCover.Size).AddComponent<Image>(i => i.Color = background);
         return root;
     }
 

@@ -54,7 +54,7 @@ public static class MainGamePanelTemplate
         bg.Node.AddComponent<UI.LetterboxBleed>(b => b.Source = bg);
 
         // As wide as the screen can be: a wide window's bars darken with the board.
-        var mask = Child(root, "HammerMask", Vector2.Zero, UI.ScreenCover.Size);
+        var mask = Child(root, "HammerMask", Vector2.Zero, Foundation.ScreenCover.Size);
         mask.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.45f));
         mask.SetActive(false);
 

@@ -12,7 +12,8 @@ namespace Pellora.Game.UI;
 /// </summary>
 public sealed class LetterboxBleed : Behaviour
 {
-    public const int MaxCopiesPerSide = 3;
+    /// <summary>As far as the screen's covers reach.</summary>
+    public const int MaxCopiesPerSide = (Foundation.ScreenCover.Widths - 1) / 2;
 
     /// <summary>The copies' tint: none, as a darker copy drew a line down each side of the canvas.</summary>
     public static readonly Color SideTint = Color.White;
