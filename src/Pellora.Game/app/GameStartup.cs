@@ -90,6 +90,7 @@ public static class GameStartup
 
         TileTallyTemplate.Build(panelNode, logic, Board.Model.TileTools.Settings);
         panelNode.AddComponent<BoardCursor>().Bind(logic);
+        if (screens.Bottom.GetPropButton(PropType.Hammer) is { } hammerButton) ArmedHammerTemplate.Build(panelNode, logic, hammerButton);
         panelNode.AddComponent<CornerMarks>().Bind(logic, Board.Model.TileTools.Settings);
         panelNode.AddComponent<HighContrastCovers>().Bind(logic, Board.Model.TileTools.Settings);
         if (logic.DeadEnds is { } deadEnds) DeadEndBannerTemplate.Build(panelNode, deadEnds, screens.Bottom.GetPropButton(PropType.Undo));

@@ -53,7 +53,8 @@ public static class MainGamePanelTemplate
         });
         bg.Node.AddComponent<UI.LetterboxBleed>(b => b.Source = bg);
 
-        var mask = Child(root, "HammerMask", Vector2.Zero, canvas);
+        // As wide as the screen can be: a wide window's bars darken with the board.
+        var mask = Child(root, "HammerMask", Vector2.Zero, Foundation.ScreenCover.Size);
         mask.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.45f));
         mask.SetActive(false);
 
