@@ -55,7 +55,7 @@ public sealed class RvRewardPopup : BasePanel, IPopupData<int>
         CoinItem.SetActive(GivenCoins > 0);
         CoinCount.Content = "x" + GivenCoins.ToString(CultureInfo.InvariantCulture);
         var props = GivenProp == PropType.None ? [] : new[] { (GivenProp, 1) };
-        Players.Transact(GivenCoins, props, sendCoinEvent: false);
+        Players.Wallet.Transact(GivenCoins, props, sendCoinEvent: false);
     }
 
     public void ClickCollect()
