@@ -125,7 +125,7 @@ public static class GameStartup
         // After its video the lose popup's revive clears three and shuffles.
         screens.Lose.Revive = logic.RevivalGame;
         var guides = GuideManager.Instance;
-        guides.Steps = logic;
+        guides.Steps = logic.Tutorials;
         guides.CurrentLevel = () => (logic.Player.CurWorldID, logic.Player.CurLevelID);
         guides.Dots = logic.Dots;
 

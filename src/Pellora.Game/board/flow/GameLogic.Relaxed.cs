@@ -29,7 +29,8 @@ public sealed partial class GameLogic
         if (MainGameTitlePanel is Behaviour title && title.Node.Find("Stars") is { } stars) stars.SetActive(relaxed?.IsOn != true);
     }
 
-    private void MarkRelaxedWin()
+    /// <summary>A win while relaxed is dotted as such.</summary>
+    internal void MarkRelaxedWin()
     {
         if (relaxed?.IsOn != true) return;
         Dots.Dot(RelaxedMode.WinDot, [new("WorldId", Player.CurWorldID), new("LevelId", Player.CurLevelID)]);
