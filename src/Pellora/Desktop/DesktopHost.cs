@@ -275,6 +275,7 @@ public sealed class DesktopHost
             host.RenderEnabled = policy.Draws || (last && options.ScreenshotPath != null);
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
+            ShowSystemPointer(!scene.HidesSystemPointer);
             bool presented = host.RenderEnabled && resting.LastFramePresented;
             if (pressStarted && presented)
             {
@@ -308,6 +309,7 @@ public sealed class DesktopHost
         {
             log.Write(LogLevel.Info, $"frames presented: {stats.Frames}, left unpresented as unchanged: {resting.FramesSkipped}");
             log.Write(LogLevel.Info, $"text: {backend.BakedLabels} outlined labels drawn from bakes at the last frame");
+            log.Write(LogLevel.Info, $"quads: {backend.Overdraw.PixelsSkipped} of their {backend.Overdraw.PixelsAsked} pixels skipped at the last frame (painted over later, or transparent)");
             log.Write(LogLevel.Info, stats.TapSummary());
         }
     }
@@ -317,6 +319,17 @@ public sealed class DesktopHost
     private (int Width, int Height)? windowedSize;
 
     // Borderless on the monitor and back to the window's last size: the canvas letterboxes into either.
+    private bool systemPointerShown = true;
+
+    // The scene's own pointer (an armed hammer) takes the system's place while it shows.
+    private void ShowSystemPointer(bool shown)
+    {
+        if (shown == systemPointerShown) return;
+        systemPointerShown = shown;
+        if (shown) Raylib.ShowCursor();
+        else Raylib.HideCursor();
+    }
+
     private void ToggleFullScreen()
     {
         if (windowedSize is { } size)

@@ -56,6 +56,7 @@ internal sealed class DesktopLauncher
     /// </summary>
     public Action? Launch(EditorStartOptions? editor)
     {
+        if (options.DrawHidden) backend.SkipHiddenPixels = false;
         if (options.TapTest is { } limit) BuildTapTest(limit);
         else if (options.TextTest is { } mode)
         {

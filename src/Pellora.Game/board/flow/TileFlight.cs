@@ -60,11 +60,12 @@ public sealed class TileFlight
         tile.IconBg.RaycastTarget = false;
         var flight = logic.collectAnimParam;
         float seconds = distance / (flight.Duration * FlightUnitsPerSecond * SpeedFactor);
-        tile.Node.MoveTo(target, seconds).SetEase(flight.AnimationCurve).OnComplete(() =>
+        var move = tile.Node.MoveTo(target, seconds).SetEase(flight.AnimationCurve).OnComplete(() =>
             GameEngine.Scene.Timers.AfterMilliseconds(LandingDelayMs, () =>
             {
                 // A restart may have given the view to another level's tile meanwhile.
                 if (tile.TileModel == model) logic.Bar.HandleTileView(tile);
             }, boundTo: tile.Node));
+        tile.Aim(move);
     }
 }
