@@ -309,6 +309,7 @@ public sealed class DesktopHost
         {
             log.Write(LogLevel.Info, $"frames presented: {stats.Frames}, left unpresented as unchanged: {resting.FramesSkipped}");
             log.Write(LogLevel.Info, $"text: {backend.BakedLabels} outlined labels drawn from bakes at the last frame");
+            log.Write(LogLevel.Info, graphics.UploadSummary() + " at the last frame");
             log.Write(LogLevel.Info, $"quads: {backend.Overdraw.PixelsSkipped} of their {backend.Overdraw.PixelsAsked} pixels skipped at the last frame (painted over later, or transparent)");
             log.Write(LogLevel.Info, stats.TapSummary());
         }
