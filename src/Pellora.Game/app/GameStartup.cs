@@ -128,7 +128,7 @@ public static class GameStartup
         // The prop buttons start the props through the flow's one way in (the keys take it too).
         screens.Bottom.PropPressed = type => logic.ClickPropButton(type);
         logic.PopupOpen = () => screens.Popups.TopPopup() != null;
-        screens.Popups.BoardTakesEscape = logic.TakesEscape;
+        screens.Popups.BoardTakesEscape = logic.Keys.TakesEscape;
         // After its video the lose popup's revive clears three and shuffles.
         screens.Lose.Revive = logic.RevivalGame;
         var guides = GuideManager.Instance;
@@ -139,8 +139,8 @@ public static class GameStartup
         // Registers the scene's instances, so later lookups find these and never make new ones.
         _ = GameLogic.Instance;
         // The player data tells the bar when an extra block was bought, and sends its dots where the board's go.
-        PlayerManager.Instance.SlotViewHooks = panel.Slot;
-        PlayerManager.Instance.Dots = services.Dots;
+        PlayerManager.Instance.Wallet.SlotViewHooks = panel.Slot;
+        PlayerManager.Instance.Days.Dots = services.Dots;
         panel.RefreshTempSlotTile();
 
         // The side games, hidden until the carnival menu opens them.
