@@ -162,7 +162,7 @@ public static class GameStartup
         }
         banner.Keep(SafeContent.Wrap(carnival.PopMode!.Node, "BG"));
         banner.Keep(SafeContent.Wrap(carnival.TimeLimitMode!.Node, "BG"));
-        banner.Keep(SafeContent.Wrap(carnival.Menu!.Node, "BG"));
+        banner.Keep(SafeContent.Wrap(carnival.Menu!.Node, "BG", "Backdrop"));
         return (logic, screens, banner, uiScale);
     }
 }
