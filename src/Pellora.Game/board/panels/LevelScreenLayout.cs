@@ -24,7 +24,7 @@ public readonly record struct LevelScreenPlaces(bool Landscape, Vector2 BoardCen
 public static class LevelScreenLayout
 {
     /// <summary>Width over height of the view from which the screen turns landscape.</summary>
-    public const float LandscapeAspect = 4f / 3f;
+    public const float LandscapeWidthOverHeight = 4f / 3f;
 
     /// <summary>The design canvas, origin at its centre.</summary>
     public static readonly RectF Canvas = new(-540, -960, 1080, 1920);
@@ -47,7 +47,7 @@ public static class LevelScreenLayout
     public static readonly Vector2 TopEdge = new(0, Canvas.YMax);
     public static readonly Vector2 BottomEdge = new(0, Canvas.Y);
 
-    public static bool IsLandscape(RectF view) => view.Width > 0 && view.Height > 0 && view.Width / view.Height >= LandscapeAspect;
+    public static bool IsLandscape(RectF view) => view.Width > 0 && view.Height > 0 && view.Width / view.Height >= LandscapeWidthOverHeight;
 
     /// <param name="view">What the window shows, in canvas units (the canvas and the bars beside it).</param>
     /// <param name="uiScale">1 to 1.5.</param>
