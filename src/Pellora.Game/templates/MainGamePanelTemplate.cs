@@ -117,8 +117,8 @@ public static class MainGamePanelTemplate
 
     /// <summary>
     /// Lays the built level screen out for the window and the UI scale from now on: the title and the
-    /// tile tally hang from the top edge; the bar, its keys line, the auto-match button, the prop
-    /// buttons and the dead-end banner stand on the bottom edge.
+    /// tile tally hang from the top edge; the prop buttons stand on the bottom edge, and the bar, its
+    /// keys line, the auto-match button and the dead-end banner over them.
     /// </summary>
     public static LevelScreenArranger Arrange(Node root, MainGamePanel panel, UiScale scale, Action relaid)
     {
@@ -127,6 +127,7 @@ public static class MainGamePanelTemplate
         var content = panel.LayersGo.Parent ?? root;
         foreach (var name in TopParts) AddIfThere(root, content, name, arranger.AddTop);
         foreach (var name in BottomParts) AddIfThere(root, content, name, arranger.AddBottom);
+        AddIfThere(root, content, ButtonsPart, arranger.AddButtons);
         return arranger;
 
         static void AddIfThere(Node root, Node content, string name, Action<Node> add)
@@ -136,7 +137,8 @@ public static class MainGamePanelTemplate
     }
 
     private static readonly string[] TopParts = ["MainGameTitlePanel", "TileTally"];
-    private static readonly string[] BottomParts = ["SlotBg", "AutoMatchGroup", "KeysHelpPlate", "MainGameBottomPanel", "DeadEndBanner"];
+    private static readonly string[] BottomParts = ["SlotBg", "AutoMatchGroup", "KeysHelpPlate", "DeadEndBanner"];
+    private const string ButtonsPart = "MainGameBottomPanel";
 
     private static TempSlotTileUI BuildTempSlotTile(Node parent, Vector2 position)
     {
