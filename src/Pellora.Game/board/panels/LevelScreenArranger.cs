@@ -41,6 +41,12 @@ public sealed class LevelScreenArranger : Behaviour
     /// <summary>The row of prop buttons on the bottom edge: it may grow past the bars, its buttons drawn closer together.</summary>
     public void AddButtons(Node node) => members.Add(new Member(node, top: false, buttons: true));
 
+    /// <summary>
+    /// A part that stands on the bottom edge, with a place of its own in landscape (in the template's
+    /// units, as its home is), told by <paramref name="reshape"/> whenever the screen turns.
+    /// </summary>
+    public void AddBottom(Node node, Vector2 landscapeHome, Action<bool> reshape) => members.Add(new Member(node, top: false, landscapeHome: landscapeHome, reshape: reshape));
+
     protected override void Update(float deltaTime)
     {
         Arrange();
@@ -106,9 +112,10 @@ public sealed class LevelScreenArranger : Behaviour
         return node.WorldMatrix * fromRoot;
     }
 
-    private sealed class Member(Node node, bool top, bool buttons = false)
+    private sealed class Member(Node node, bool top, bool buttons = false, Vector2? landscapeHome = null, Action<bool>? reshape = null)
     {
         private readonly Vector3 home = node.LocalPosition;
+        private bool? shapedLandscape;
         private readonly Vector3 homeScale = node.LocalScale;
         private readonly Node? parent = node.Parent;
         // The buttons' own places across their row.
@@ -126,7 +133,14 @@ public sealed class LevelScreenArranger : Behaviour
             var edge = top ? LevelScreenLayout.TopEdge : LevelScreenLayout.BottomEdge;
             var anchor = top ? places.TopAnchor : places.BottomAnchor;
             float s = buttons ? places.ButtonsScale : places.BarsScale;
-            var p = anchor + (new Vector2(home.X, home.Y) - edge) * s;
+            if (reshape != null && shapedLandscape != places.Landscape)
+            {
+                shapedLandscape = places.Landscape;
+                reshape(places.Landscape);
+            }
+
+            var from = places.Landscape && landscapeHome is { } wide ? wide : new Vector2(home.X, home.Y);
+            var p = anchor + (from - edge) * s;
             // Over the buttons, the bar and its neighbours rise by what the buttons grew past them.
             if (!top && !buttons) p.Y += places.BarsLift;
             node.LocalPosition = new Vector3(p, home.Z);
