@@ -111,8 +111,10 @@ public sealed class LevelsStep : IForgeStep
                 {
                     var p = levels[k];
                     minTypes = Math.Max(minTypes, DifficultyCurve.MinTypes(0, k));
+                    // Past the drawn levels the ease grade is a knob too: fewer planted triples, a few more revives.
+                    int[] eases = k >= StarterLevels.Drawn ? [Math.Max(1, p.EasyLevel - 1), Math.Max(1, p.EasyLevel - 2)] : [];
                     fits[k] = starter.Calibrate(records[k], DifficultyCurve.AimedRevives(0, k, 15), minTypes, p.MaxTypes, DifficultyCurve.HardQuantile(0, k, 15), WorldLayouts.Hash(seed, 0, k),
-                        DifficultyCurve.AimedPeak(0, k, 15));
+                        DifficultyCurve.AimedPeak(0, k, 15), eases);
                     minTypes = fits[k].TileTypeNumber;
                     task.Increment(1);
                 }
