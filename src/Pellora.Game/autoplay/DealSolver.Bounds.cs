@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Pellora.Game.Autoplay;
 
 // Lower bounds on the bar a position still needs: a position whose bound is over the limit is lost

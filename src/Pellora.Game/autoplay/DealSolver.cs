@@ -118,8 +118,20 @@ public sealed partial class DealSolver
     {
         long start = Stopwatch.GetTimestamp();
         if (graph.Count > MaxTiles) return new SolveResult(SolveVerdict.Unknown, [], 0, TimeSpan.Zero);
-        var solver = new DealSolver(graph) { tight = leastPeak };
-        var verdict = solver.Run(budget, start);
+        // Deals that need the bar's fullest play are found far sooner by the ordering for few tiles
+        // waiting, and easy ones by either: that one first with half the budget, then the bot's
+        // taste with the rest. What the first found lost stays lost, whatever the order.
+        var solver = new DealSolver(graph) { tight = true };
+        var verdict = solver.Run(leastPeak ? budget : new SolverBudget(budget.MaxNodes / 2, budget.MaxTime / 2), start);
+        if (verdict == SolveVerdict.Unknown && !leastPeak)
+        {
+            solver.maxNodes = budget.MaxNodes;
+            solver.deadline = Deadline(start, budget.MaxTime);
+            solver.outOfBudget = false;
+            solver.tight = false;
+            verdict = solver.RunAgain(BarLimit, keepLost: true);
+        }
+
         if (verdict != SolveVerdict.Winnable) return new SolveResult(verdict, [], solver.nodes, Stopwatch.GetElapsedTime(start));
 
         var best = solver.path.ToArray();

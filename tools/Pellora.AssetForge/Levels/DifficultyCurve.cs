@@ -41,7 +41,7 @@ internal static class DifficultyCurve
     }
 
     // Fewest pictures per world from world 1 on: from 6 up to 13 (worlds 7 to 12 deal 11 or more).
-    private static readonly int[] PictureFloor = [3, 6, 7, 8, 9, 9, 11, 11, 12, 12, 13, 13];
+    private static readonly int[] PictureFloor = [3, 6, 7, 8, 9, 10, 11, 11, 12, 12, 13, 13];
 
     /// <summary>
     /// Fewest pictures a level deals, so the picture count grows through the worlds, and one more at

@@ -17,7 +17,7 @@ internal sealed class LevelCalibration
     public const int DistributionDeals = 240;
 
     /// <summary>Games the bot plays per candidate: many where the revives are the aim (world 0), fewer where they break ties.</summary>
-    public static int Games(int world) => world == 0 ? 48 : 24;
+    public static int Games(int world) => world == 0 ? 200 : 24;
 
     /// <summary>Deals the solver judges per candidate; every one must be winnable.</summary>
     public const int SolvedDeals = 20;
@@ -99,7 +99,7 @@ internal sealed class LevelCalibration
                 bool anyWinnable = false;
 
                 // The hard number is the fine knob: from easy deals to hard ones, for each picture count.
-                foreach (double q in Quantiles(quantile))
+                foreach (double q in Quantiles(quantile, record.WorldID))
                 {
                     var (hard, mass) = ChooseHardNumber(map, types, ease, q, seed);
                     entity.HardNumber = hard;
@@ -195,11 +195,12 @@ internal sealed class LevelCalibration
         return (winnable / (double)SolvedDeals, winnable == 0 ? 0 : peaks / winnable);
     }
 
-    // The curve's own quantile first, so it wins ties, then easier and harder ones.
-    private static IEnumerable<double> Quantiles(double preferred)
+    // The curve's own quantile first, so it wins ties, then easier and harder ones; finer steps in
+    // world 0, whose small revives move in jumps.
+    private static IEnumerable<double> Quantiles(double preferred, int world)
     {
         yield return preferred;
-        foreach (double q in new[] { 0.05, 0.5, 0.92 })
+        foreach (double q in world == 0 ? [0.05, 0.2, 0.5, 0.65, 0.8, 0.92] : new[] { 0.05, 0.5, 0.92 })
         {
             if (Math.Abs(q - preferred) > 0.12) yield return q;
         }

@@ -42,8 +42,8 @@ internal static class StarterLevels
         // level, so the world ends on a gentle rise rather than a spike.
         new("overhang", 6, 4, () => Family(FigureFamilies.Family.Overhang, 84, 5)),
         new("staircase", 6, 4, () => Family(FigureFamilies.Family.Staircase, 87, 5)),
-        new("three piles", 6, 3, () => Family(FigureFamilies.Family.Piles, 90, 5, 3)),
-        new("tall side towers", 6, 3, () => Family(FigureFamilies.Family.SideTowers, 93, 5)),
+        new("long staircase", 6, 3, () => Family(FigureFamilies.Family.Staircase, 90, 4)),
+        new("two tall piles", 6, 3, () => Family(FigureFamilies.Family.Piles, 93, 5, 2)),
         new("towers and bridge", 6, 3, () => Family(FigureFamilies.Family.Bridge, 96, 5)),
     ];
 
