@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using System.Diagnostics;
 using Pellora.Analytics;
 using Pellora.CommandLine;
@@ -71,6 +72,12 @@ public static class Program
         if (options.Command == "levels") return RunLevels(options.CommandArgs);
         if (options.Command == "analytics") return RunAnalytics(options);
         if (options.Command == "save") return SaveCommand.Run(options.CommandArgs, options.DataDir, ResolveDataDir, Console.Out, Console.Error);
+        if (options.Command == Pellora.Native.DesktopPlatform.RemindCommand)
+        {
+            var runner = new Pellora.Native.CommandRunner(new DesktopLog(null, options.Verbose));
+            return Pellora.Native.ReminderCommand.Run(options.CommandArgs, runner, Pellora.Native.SelfCommand.ThisProcess(options.DataDir), Console.Out, Console.Error);
+        }
+
         if (options.Command == "autoplay") return AutoplayCommand.Run(options.CommandArgs, Console.Out, Console.Error);
 
         if (!DataDirectoryResolver.ForThisMachine().TryCreate(options.DataDir, out var dataDir, out var dirError))
@@ -123,7 +130,7 @@ public static class Program
                 DotManager.Instance.HoldUntilRoutesLoaded();
                 var playerLoad = Task.Run(() =>
                 {
-                    storage.Bind();
+                    storage.Bind(PlayerManager.Instance, GuideManager.Instance);
                     DotManager.Instance.Attach(storage.Saves);
                     ServiceStartup.InitAnalytics(analytics);
                     PlayerManager.Instance.Init();

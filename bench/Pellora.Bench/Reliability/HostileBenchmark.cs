@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
@@ -192,16 +193,16 @@ public sealed partial class HostileBenchmark : IBenchmark
                 host.Time.SetNow((launch % 2 == 0 ? real : real.AddDays(30)).AddMinutes(launch));
                 using (var storage = GameStorage.Open(data, TimeSpan.Zero))
                 {
-                    storage.Bind();
+                    storage.Bind(PlayerManager.Instance, GuideManager.Instance);
                     var players = PlayerManager.Instance;
-                    players.Dots = new UnrecordedDots();
+                    players.Days.Dots = new UnrecordedDots();
                     players.Init();
-                    players.CheckDayRefresh();
-                    if (players.hasWelcomeReward)
+                    players.Days.CheckDayRefresh();
+                    if (players.Days.hasWelcomeReward)
                     {
                         // As the welcome popup does on show.
-                        players.hasWelcomeReward = false;
-                        players.AddCoinNum(EconomyRulesWelcome, false);
+                        players.Days.hasWelcomeReward = false;
+                        players.Wallet.AddCoinNum(EconomyRulesWelcome, false);
                         gifts++;
                     }
 

@@ -43,11 +43,7 @@ public sealed partial class DotManager
     public static int LoginDays
     {
         get => Instance.dotData.loginDays;
-        set
-        {
-            Instance.dotData.loginDays = value;
-            Instance.SaveData();
-        }
+        set => Store(ref Instance.dotData.loginDays, value);
     }
 
     public static int ItemUsedOneDay
@@ -56,9 +52,7 @@ public sealed partial class DotManager
         set
         {
             var m = Instance;
-            if (m.dotData.itemUsedOneDay == value) return;
-            m.dotData.itemUsedOneDay = value;
-            m.SaveData();
+            if (!Store(ref m.dotData.itemUsedOneDay, value)) return;
             if (Array.IndexOf(m.itemUsedCounts, value) >= 0)
                 DotTemplate(DotDefine.time24hbooster, DotDefine.time24hbooster + value.ToString(CultureInfo.InvariantCulture));
         }
@@ -70,9 +64,7 @@ public sealed partial class DotManager
         set
         {
             var m = Instance;
-            if (m.dotData.time24hRvPlayed == value) return;
-            m.dotData.time24hRvPlayed = value;
-            m.SaveData();
+            if (!Store(ref m.dotData.time24hRvPlayed, value)) return;
             var name = string.Format(CultureInfo.InvariantCulture, DotDefine.time24hRV, value);
             if (value is >= 2 and <= 5) DotTemplate(DotDefine.time24hRV, name);
             else if (value is >= 6 and <= 14 && value % 2 == 0) Dot(name);
@@ -86,9 +78,7 @@ public sealed partial class DotManager
         set
         {
             var m = Instance;
-            if (m.dotData.time24hInterPlayed == value) return;
-            m.dotData.time24hInterPlayed = value;
-            m.SaveData();
+            if (!Store(ref m.dotData.time24hInterPlayed, value)) return;
             if (Array.IndexOf(m.interPlayedFireNumbers, value) < 0) return;
             DotTemplate(DotDefine.time24hInter, string.Format(CultureInfo.InvariantCulture, DotDefine.time24hInter, value));
             if (value == 15) DotTemplate(FacebookTemplate, DotDefine.fb_mobile_search);
@@ -102,9 +92,7 @@ public sealed partial class DotManager
         set
         {
             var m = Instance;
-            if (m.dotData.round == value) return;
-            m.dotData.round = value;
-            m.SaveData();
+            if (!Store(ref m.dotData.round, value)) return;
             if (!m.Player.HasRecord) return;
             var group = WhereGroup();
             group.dotParams.Insert(0, DotFactory.GetParam().SetInt("x", value));
@@ -119,9 +107,7 @@ public sealed partial class DotManager
         set
         {
             var m = Instance;
-            if (m.dotData.totalRound == value) return;
-            m.dotData.totalRound = value;
-            m.SaveData();
+            if (!Store(ref m.dotData.totalRound, value)) return;
             if (Array.IndexOf(TotalRoundMilestones, value) >= 0) Dot(string.Format(CultureInfo.InvariantCulture, DotDefine.roundFormat, value));
         }
     }
@@ -129,21 +115,13 @@ public sealed partial class DotManager
     public static int ClassicConnectRound
     {
         get => Instance.dotData.classicConnectRound;
-        set
-        {
-            Instance.dotData.classicConnectRound = value;
-            Instance.SaveData();
-        }
+        set => Store(ref Instance.dotData.classicConnectRound, value);
     }
 
     public static int TripleTwinklesRound
     {
         get => Instance.dotData.tripleTwinklesRound;
-        set
-        {
-            Instance.dotData.tripleTwinklesRound = value;
-            Instance.SaveData();
-        }
+        set => Store(ref Instance.dotData.tripleTwinklesRound, value);
     }
 
     public static int UseHintNum
@@ -210,6 +188,15 @@ public sealed partial class DotManager
         PropTable.All.Where(r => r.Dots != null).ToDictionary(
             r => r.Type,
             r => (r.Dots!, new IntField<DotData>(r.Dots!.UseCounter), new IntField<DotData>(r.Dots!.PurchaseCounter)));
+
+    // A counter's new value, saved with the record when it differs; true when it changed.
+    private static bool Store(ref int counter, int value)
+    {
+        if (counter == value) return false;
+        counter = value;
+        Instance.SaveData();
+        return true;
+    }
 
     private int UseCount(PropType prop) => Counters[prop].Uses.Get(dotData);
 

@@ -9,6 +9,7 @@ using Pellora.Game.Framework;
 using Pellora.Game.Modes;
 using Pellora.Game.Progress.Guides;
 using Pellora.Game.Progress.Player;
+using Pellora.Game.Tables;
 using Pellora.Game.Templates;
 using Pellora.Game.UI;
 
@@ -39,7 +40,15 @@ public static class GameStartup
     public static LobbyScene BuildLobbyScene(Scene scene, GameServices services, Action<GameLogic>? configure = null, bool devMode = false)
     {
         var (logic, screens, banner) = Build(scene, services, configure);
-        return LobbyScene.Build(scene, logic, screens, services, banner, devMode);
+        // The game's level screen follows the window's shape and the player's UI scale; a tool's
+        // (the editor's, with its own panel laid over the portrait design) keeps the design.
+        var uiScale = new UiScale(Board.Model.TileTools.Settings);
+        MainGamePanelTemplate.Arrange(logic.MainGamePanel!.Node, logic.MainGamePanel, uiScale, () =>
+        {
+            foreach (var layer in logic.LayerViews) layer.ReaimTiles();
+        });
+        screens.Popups.Node.AddComponent<PopupScaler>().Bind(uiScale);
+        return LobbyScene.Build(scene, logic, screens, services, banner, uiScale, devMode);
     }
 
     private static (GameLogic Logic, GameScreens Screens, BannerClearance Banner) Build(Scene scene, GameServices services, Action<GameLogic>? configure)
@@ -54,6 +63,7 @@ public static class GameStartup
         collect.SetActive(false);
         var factory = FactoryManager.Instance;
         factory.SetItemCollectTrans(collect);
+        UIManager.Instance.Factories = factory;
 
         var panelNode = factory.GetItem(FactoryType.UIPanelFactory, "MainGamePanel")
             ?? throw new GameException("the main game panel template is missing");
@@ -70,6 +80,9 @@ public static class GameStartup
         screens.Win.Ads = ads;
         screens.Lose.Ads = ads;
         screens.Offer.Ads = ads;
+        screens.Offer.Players = PlayerManager.Instance;
+        screens.Offer.Factories = factory;
+        screens.Offer.Dots = services.Dots;
 
         var node = scene.Root.AddChild(GameLogicName);
         var logic = node.AddComponent<GameLogic>(g =>
@@ -89,6 +102,7 @@ public static class GameStartup
 
         TileTallyTemplate.Build(panelNode, logic, Board.Model.TileTools.Settings);
         panelNode.AddComponent<BoardCursor>().Bind(logic);
+        if (screens.Bottom.GetPropButton(PropType.Hammer) is { } hammerButton) ArmedHammerTemplate.Build(panelNode, logic, hammerButton);
         panelNode.AddComponent<CornerMarks>().Bind(logic, Board.Model.TileTools.Settings);
         panelNode.AddComponent<HighContrastCovers>().Bind(logic, Board.Model.TileTools.Settings);
         if (logic.DeadEnds is { } deadEnds) DeadEndBannerTemplate.Build(panelNode, deadEnds, screens.Bottom.GetPropButton(PropType.Undo));
@@ -109,6 +123,7 @@ public static class GameStartup
         };
         economy.Chest.Audio = logic.Audio;
         economy.UseAds(ads);
+        economy.UsePlayer(PlayerManager.Instance, factory, services.Dots);
         economy.Shop.DotPurchaseProp = DotManager.DotPurchaseProp;
 
         // The level's screens answer to this flow.
@@ -121,23 +136,24 @@ public static class GameStartup
         // The prop buttons start the props through the flow's one way in (the keys take it too).
         screens.Bottom.PropPressed = type => logic.ClickPropButton(type);
         logic.PopupOpen = () => screens.Popups.TopPopup() != null;
-        screens.Popups.BoardTakesEscape = logic.TakesEscape;
+        screens.Popups.BoardTakesEscape = logic.Keys.TakesEscape;
         // After its video the lose popup's revive clears three and shuffles.
         screens.Lose.Revive = logic.RevivalGame;
         var guides = GuideManager.Instance;
-        guides.Steps = logic;
+        guides.Steps = logic.Tutorials;
+        guides.Tables = TableDataManager.Instance;
         guides.CurrentLevel = () => (logic.Player.CurWorldID, logic.Player.CurLevelID);
         guides.Dots = logic.Dots;
 
         // Registers the scene's instances, so later lookups find these and never make new ones.
         _ = GameLogic.Instance;
         // The player data tells the bar when an extra block was bought, and sends its dots where the board's go.
-        PlayerManager.Instance.SlotViewHooks = panel.Slot;
-        PlayerManager.Instance.Dots = services.Dots;
+        PlayerManager.Instance.Wallet.SlotViewHooks = panel.Slot;
+        PlayerManager.Instance.Days.Dots = services.Dots;
         panel.RefreshTempSlotTile();
 
         // The side games, hidden until the carnival menu opens them.
-        var carnival = CarnivalScreens.Build(scene.Root, screens.Popups, logic, ads);
+        var carnival = CarnivalScreens.Build(scene.Root, screens.Popups, logic, ads, PlayerManager.Instance, factory);
         node.AddComponent<CarnivalHost>(h => h.Carnival = carnival);
         // Saved with the other dot counters when the game sends its dots through the dot manager.
         if (logic.Dots is DotManagerDots)
@@ -148,7 +164,7 @@ public static class GameStartup
         }
         banner.Keep(SafeContent.Wrap(carnival.PopMode!.Node, "BG"));
         banner.Keep(SafeContent.Wrap(carnival.TimeLimitMode!.Node, "BG"));
-        banner.Keep(SafeContent.Wrap(carnival.Menu!.Node, "BG"));
+        banner.Keep(SafeContent.Wrap(carnival.Menu!.Node, "BG", "Backdrop"));
         return (logic, screens, banner);
     }
 }

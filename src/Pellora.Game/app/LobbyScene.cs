@@ -22,7 +22,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
 {
     public CommonPanel Popups => Screens.Popups;
 
-    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, GameServices services, BannerClearance banner, bool devMode)
+    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, GameServices services, BannerClearance banner, UiScale uiScale, bool devMode)
     {
         var factory = FactoryManager.Instance;
         var lobbyNode = factory.GetItem(FactoryType.UIPanelFactory, "LobbyPanel") ?? throw new GameException("the lobby template is missing");
@@ -46,19 +46,20 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
 
         var layer = screens.Popups.Node;
         var popups = screens.Popups;
-        var levelSelect = Place<LevelSelectPopup>(factory, "LevelSelectPopup", layer);
+        PopupScreens.BuildAll(popups, PopupSet.Lobby);
+        var levelSelect = popups.Need<LevelSelectPopup>(PopupType.LevelSelect);
         levelSelect.Flow = logic;
         levelSelect.Players = players;
         levelSelect.Factories = factory;
         // What a locked level or city says floats over the screen.
         levelSelect.Toast = screens.Warn.Say;
         map.Toast = screens.Warn.Say;
-        var maxLevel = Place<MaxLevelPopup>(factory, "MaxLevelPopup", layer);
+        var maxLevel = popups.Need<MaxLevelPopup>(PopupType.MaxLevel);
         maxLevel.Flow = logic;
         maxLevel.Map = map;
-        var rate = Place<RatePanel>(factory, "RatePanel", layer);
+        var rate = popups.Need<RatePanel>(PopupType.Rate);
         rate.Dots = services.Dots;
-        var settings = Place<SettingPopup>(factory, "SettingPopup", layer);
+        var settings = popups.Need<SettingPopup>(PopupType.Setting);
         settings.Flow = logic;
         settings.Players = players;
         settings.Lobby = lobby;
@@ -68,10 +69,6 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         lobby.Ads = services.Ads;
         settings.Ads = services.Ads;
 
-        popups.Register(PopupType.LevelSelect, levelSelect);
-        popups.Register(PopupType.MaxLevel, maxLevel);
-        popups.Register(PopupType.Rate, rate);
-        popups.Register(PopupType.Setting, settings);
         // The popups above the lobby's come after these in the layer, so the warning stays on top.
         screens.Warn.Node.SetAsLastSibling();
 
@@ -90,6 +87,8 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         carnival.OpenMenu = logic.ShowCarnivalPanel;
         carnival.ShowLobby = logic.ShowLobbyPanel;
         settings.SideModes = new CarnivalSideModes(carnival);
+        settings.UiScaleRow?.Bind(uiScale);
+        scene.Root.AddComponent<UiScaleKeys>().Bind(uiScale, screens.Warn.Say);
         if (settings.DealCodes != null)
         {
             settings.DealCodes.Codes = new SettingsDealCodes(logic, settings);
@@ -111,6 +110,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
             logic.MainGamePanel!.Node.SetActive(false);
             redPacket.Show();
             redPacket.ClickRestartButton();
+            redPacket.ShowRulesFirstTime();
         };
         // Everything the player taps keeps clear of a banner: the lobby, the map's buttons, the popups.
         banner.Keep(SafeContent.Wrap(lobbyNode, "Shade"));
@@ -134,12 +134,5 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
     {
         Settings.Native = native;
         Rate.Native = native;
-    }
-
-    private static T Place<T>(FactoryManager factory, string name, Node layer) where T : BasePanel
-    {
-        var node = factory.GetItem(FactoryType.UIPanelFactory, name) ?? throw new GameException("the " + name + " template is missing");
-        node.SetParent(layer, keepWorldPosition: false);
-        return node.GetComponent<T>()!;
     }
 }

@@ -4,99 +4,27 @@ using System.Text;
 namespace Pellora.Game.Framework;
 
 /// <summary>
-/// Formatting without a new argument array per call: one builder and one array per argument count,
-/// reused. Kept per thread, so a worker that logs cannot scramble the main thread's text.
+/// Formatting without a new argument array per call: the arguments travel on the stack and one
+/// builder is reused. Kept per thread, so a worker that logs cannot scramble the main thread's text.
 /// </summary>
 public static class StringTool
 {
     [ThreadStatic] private static StringBuilder? builder;
-    [ThreadStatic] private static string[]? buffer1;
-    [ThreadStatic] private static string[]? buffer2;
-    [ThreadStatic] private static string[]? buffer3;
-    [ThreadStatic] private static string[]? buffer4;
-    [ThreadStatic] private static string[]? buffer5;
-    [ThreadStatic] private static string[]? buffer6;
-    [ThreadStatic] private static string[]? buffer7;
 
-    public static string Format(string format, string a)
-    {
-        var b = buffer1 ??= new string[1];
-        b[0] = a;
-        return Format(format, b);
-    }
-
-    public static string Format(string format, string a, string b)
-    {
-        var buf = buffer2 ??= new string[2];
-        buf[0] = a;
-        buf[1] = b;
-        return Format(format, buf);
-    }
-
-    public static string Format(string format, string a, string b, string c)
-    {
-        var buf = buffer3 ??= new string[3];
-        buf[0] = a;
-        buf[1] = b;
-        buf[2] = c;
-        return Format(format, buf);
-    }
-
-    public static string Format(string format, string a, string b, string c, string d)
-    {
-        var buf = buffer4 ??= new string[4];
-        buf[0] = a;
-        buf[1] = b;
-        buf[2] = c;
-        buf[3] = d;
-        return Format(format, buf);
-    }
-
-    public static string Format(string format, string a, string b, string c, string d, string e)
-    {
-        var buf = buffer5 ??= new string[5];
-        buf[0] = a;
-        buf[1] = b;
-        buf[2] = c;
-        buf[3] = d;
-        buf[4] = e;
-        return Format(format, buf);
-    }
-
-    public static string Format(string format, string a, string b, string c, string d, string e, string f)
-    {
-        var buf = buffer6 ??= new string[6];
-        buf[0] = a;
-        buf[1] = b;
-        buf[2] = c;
-        buf[3] = d;
-        buf[4] = e;
-        buf[5] = f;
-        return Format(format, buf);
-    }
-
-    public static string Format(string format, string a, string b, string c, string d, string e, string f, string g)
-    {
-        var buf = buffer7 ??= new string[7];
-        buf[0] = a;
-        buf[1] = b;
-        buf[2] = c;
-        buf[3] = d;
-        buf[4] = e;
-        buf[5] = f;
-        buf[6] = g;
-        return Format(format, buf);
-    }
-
-    internal static string Format(string format, string[] args)
+    public static string Format(string format, params ReadOnlySpan<string> args)
     {
         ArgumentNullException.ThrowIfNull(format);
-        ArgumentNullException.ThrowIfNull(args);
         var sb = builder ??= new StringBuilder(256);
         sb.Clear();
         sb.Capacity = Math.Max(sb.Capacity, format.Length + 8 * args.Length);
         sb.AppendFormat(CultureInfo.InvariantCulture, format, args);
         return sb.ToString();
+    }
+
+    internal static string Format(string format, string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        return Format(format, (ReadOnlySpan<string>)args);
     }
 
     /// <summary>

@@ -9,6 +9,7 @@ using Pellora.Game.Modes;
 using Pellora.Game.Modes.Pop;
 using Pellora.Game.Modes.RedPacket;
 using Pellora.Game.Modes.TimeLimit;
+using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
@@ -31,18 +32,29 @@ public static class CarnivalScreens
     public static readonly Color RedBackground = Color.FromHex("#7A2630");
     public static readonly Color AreaColor = new(0, 0, 0, 0.28f);
 
-    public static Carnival Build(Node sceneRoot, CommonPanel popups, IBoardFlow flow, IAdRequests ads)
+    /// <summary>The carnival menu's backdrop, and the colour of its night sky where the picture is missing.</summary>
+    public const string MenuBackdropPath = "Carnival/carnival_bg";
+    public static readonly Color MenuBackground = Color.FromHex("#1B1240");
+
+    public static Carnival Build(Node sceneRoot, CommonPanel popups, IBoardFlow flow, IAdRequests ads, PlayerManager players, FactoryManager factories)
     {
-        var carnival = new Carnival(flow, ads) { Popups = popups };
-        var layer = popups.Node;
+        var carnival = new Carnival(flow, ads, players, factories) { Popups = popups };
         carnival.PopMode = BuildPopPanel(sceneRoot, carnival);
         carnival.TimeLimitMode = BuildTimeLimitPanel(sceneRoot, carnival);
         carnival.Menu = BuildMenu(sceneRoot, carnival);
 
-        // One win popup for every side game, each told which game it belongs to.
-        foreach (var (profile, name, title, scoreName, bestName) in WinPopups)
-            popups.Register(profile.Type, BuildWinPopup(layer, carnival, profile, name, title, scoreName, bestName));
-        popups.Register(PopupType.TimeLimitModeGameLose, BuildLosePopup(layer, carnival));
+        // The result popups, each template marked with its popup; the win popups pay into the carnival's wallet.
+        PopupScreens.BuildAll(popups, PopupSet.Carnival);
+        foreach (var entry in PopupScreens.In(PopupSet.Carnival))
+        {
+            if (popups.Get<ModeWinPopup>(entry.Type) is { } win)
+            {
+                win.Carnival = carnival;
+                win.Reward = new ModeReward(carnival.Players);
+            }
+        }
+
+        popups.Need<TimeLimitModeGameLosePopup>(PopupType.TimeLimitModeGameLose).Carnival = carnival;
         SideGames.OpenCarnival = carnival.OpenFromLobby;
         return carnival;
     }
@@ -54,8 +66,8 @@ public static class CarnivalScreens
         root.Size = canvas;
         root.OverrideSorting = true;
         root.SortingOrder = order;
-        // Three canvases wide, so a wide window's bars are covered too; it also takes every stray touch.
-        Child(root, "BG", Vector2.Zero, canvas * 3).AddComponent<Image>(i => i.Color = background);
+        // As wide as the screen can be, so a wide window's bars are covered too; it also takes every stray touch.
+        Child(root, "BG", Vector2.Zero, Foundation.ScreenCover.Size).AddComponent<Image>(i => i.Color = background);
         return root;
     }
 
@@ -63,7 +75,15 @@ public static class CarnivalScreens
 
     private static CarnivalPanel BuildMenu(Node parent, Carnival carnival)
     {
-        var root = Panel(parent, "CarnivalPanel", new Color(0.08f, 0.05f, 0.16f, 0.78f), MenuOrder);
+        var root = Panel(parent, "CarnivalPanel", MenuBackground, MenuOrder);
+        // The fairground of its own, carried out into a wide window's bars.
+        var backdrop = Child(root, "Backdrop", Vector2.Zero, Engine.Nodes.Scene.ReferenceCanvas).AddComponent<Image>(i =>
+        {
+            i.Sprite = carnival.Factories.GetSprite(MenuBackdropPath);
+            i.Color = i.Sprite == null ? MenuBackground : Color.White;
+            i.RaycastTarget = false;
+        });
+        backdrop.Node.AddComponent<LetterboxBleed>(b => b.Source = backdrop);
         var card = Child(root, "Card", new Vector2(0, 40), new Vector2(860, 960));
         CarnivalPanel? panel = null;
         AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, new Vector2(860, 960), sliced: true);
@@ -128,12 +148,14 @@ public static class CarnivalScreens
         var best = Label(root, "Best", "0", 44, new Vector2(-370, 718), new Vector2(240, 54), Color.White, outline: 3);
 
         var bursts = Enumerable.Range(0, 3).Select(i => Burst(root, "MatchBurst" + i, Vector2.Zero, count: 10, speed: 320)).ToArray();
+        var rules = BuildRules(root, carnival, GameRules.Pop, RulesButtonAt, () => panel?.ClickRulesButton());
         var controller = root.AddComponent<PopModeGameController>(c =>
         {
             c.MatchBursts = bursts;
             c.PopArea = area;
             c.Carnival = carnival;
-            c.TileTemplate = () => FactoryManager.Instance.CreateItem(ModeTemplates.PopModeTile)!.GetComponent<PopModeTile>()!;
+            c.Players = carnival.Players;
+            c.TileTemplate = () => carnival.Factories.CreateItem(ModeTemplates.PopModeTile)!.GetComponent<PopModeTile>()!;
         });
         root.SetActive(false);
         panel = root.AddComponent<PopModeMainGamePanel>(p =>
@@ -143,6 +165,7 @@ public static class CarnivalScreens
             p.TextScore = score;
             p.TextCoin = coin.Text;
             p.TextTopScore = best;
+            p.Rules = rules;
         });
         return panel;
     }
@@ -174,7 +197,7 @@ public static class CarnivalScreens
         Label(root, "ScoreTitle", "CLEARED", 30, new Vector2(-330, 700), new Vector2(240, 40), TextLight, outline: 2);
         var scoreFlash = Child(root, "ScoreEffect", new Vector2(-330, 650), new Vector2(200, 200)).AddComponent<Image>(i =>
         {
-            i.Sprite = FactoryManager.Instance.GetSprite(EffectsAtlas, "light_ring");
+            i.Sprite = carnival.Factories.GetSprite(EffectsAtlas, "light_ring");
             i.RaycastTarget = false;
         });
         scoreFlash.Node.SetActive(false);
@@ -182,12 +205,15 @@ public static class CarnivalScreens
         var bestTitle = Label(root, "BestTitle", "BEST TIME", 30, new Vector2(330, 700), new Vector2(240, 40), TextLight, outline: 2);
         var best = Label(root, "Best", "00:00", 56, new Vector2(330, 650), new Vector2(240, 66), Color.White, outline: 3);
 
+        var rules = BuildRules(root, carnival, GameRules.TimeLimit, RulesButtonAt, () => panel?.ClickRulesButton());
         var controller = root.AddComponent<TimeLimitModeGameController>(c =>
         {
             c.MapLayer = map;
             c.EffectLayer = effects;
             c.ScoreEffect = scoreFlash;
             c.Carnival = carnival;
+            c.Players = carnival.Players;
+            c.Factories = carnival.Factories;
             c.CollectEffect = () => CollectSpark(effects);
         });
         root.SetActive(false);
@@ -199,6 +225,7 @@ public static class CarnivalScreens
             p.TextScore = score;
             p.TextTopScore = best;
             p.BestTitle = bestTitle.Node;
+            p.Rules = rules;
         });
         return panel;
     }
@@ -211,17 +238,19 @@ public static class CarnivalScreens
 
     // ---------------------------------------------------------------- result popups
 
-    // The side games' win popups: the game, the node's name, and the texts around the figures.
-    private static readonly (ModeWinProfile Profile, string Name, string Title, string ScoreName, string BestName)[] WinPopups =
-    [
-        (PopModeMainGamePanel.WinPopup, "PopModeGameWinPopup", "GAME OVER", "Score", "Best"),
-        (TimeLimitMainGamePanel.WinPopup, "TimeLimitModeGameWinPopup", "ALL CLEAR!", "Cleared", "Best time"),
-    ];
+    // The side games' win popups, one template each: the game, the node's name, and the texts around the figures.
+    [PopupScreen(PopupType.PopModeGameWin, "UIPanel/PopModeGameWinPopup", 1, Set = PopupSet.Carnival)]
+    public static Node PopModeWinPopup() =>
+        WinPopup(PopModeMainGamePanel.WinPopup, "PopModeGameWinPopup", "GAME OVER", "Score", "Best");
 
-    private static ModeWinPopup BuildWinPopup(Node layer, Carnival carnival, ModeWinProfile profile, string name, string title, string scoreName, string bestName)
+    [PopupScreen(PopupType.TimeLimitModeGameWin, "UIPanel/TimeLimitModeGameWinPopup", 2, Set = PopupSet.Carnival)]
+    public static Node TimeLimitWinPopup() =>
+        WinPopup(TimeLimitMainGamePanel.WinPopup, "TimeLimitModeGameWinPopup", "ALL CLEAR!", "Cleared", "Best time");
+
+    private static Node WinPopup(ModeWinProfile profile, string name, string title, string scoreName, string bestName)
     {
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;
-        var root = Child(layer, name, Vector2.Zero, canvas);
+        var root = new Node(name) { Size = canvas };
         var card = Child(root, "Card", new Vector2(0, -20), new Vector2(820, 1060));
         ModeWinPopup? popup = null;
         AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, new Vector2(820, 1060), sliced: true);
@@ -256,7 +285,6 @@ public static class CarnivalScreens
         popup = root.AddComponent<ModeWinPopup>(p =>
         {
             p.Profile = profile;
-            p.Carnival = carnival;
             p.TextScore = score;
             p.TextTopScore = best;
             p.TextCoin = coin;
@@ -264,13 +292,14 @@ public static class CarnivalScreens
             p.Blocker = blocker;
             p.CoinFlyEffect = fly;
         });
-        return popup;
+        return root;
     }
 
-    private static TimeLimitModeGameLosePopup BuildLosePopup(Node layer, Carnival carnival)
+    [PopupScreen(PopupType.TimeLimitModeGameLose, "UIPanel/TimeLimitModeGameLosePopup", 3, Set = PopupSet.Carnival)]
+    public static Node TimeLimitLosePopup()
     {
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;
-        var root = Child(layer, "TimeLimitModeGameLosePopup", Vector2.Zero, canvas);
+        var root = new Node("TimeLimitModeGameLosePopup") { Size = canvas };
         var card = Child(root, "Card", new Vector2(0, 0), new Vector2(820, 860));
         TimeLimitModeGameLosePopup? popup = null;
         AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, new Vector2(820, 860), sliced: true);
@@ -286,18 +315,17 @@ public static class CarnivalScreens
         root.SetActive(false);
         popup = root.AddComponent<TimeLimitModeGameLosePopup>(p =>
         {
-            p.Carnival = carnival;
             p.TextScore = score;
             p.TextTopScore = best;
             p.BestName = bestName.Node;
         });
-        return popup;
+        return root;
     }
 
     // ---------------------------------------------------------------- red-packet mode
 
     /// <summary>The red-packet game in a panel of its own: the area, its state and time, and a restart.</summary>
-    public static RedPacketModePanel BuildRedPacket(Node parent, Carnival? carnival)
+    public static RedPacketModePanel BuildRedPacket(Node parent, Carnival carnival)
     {
         var root = Panel(parent, "RedPacketModePanel", RedBackground, PanelOrder);
         RedPacketModePanel? panel = null;
@@ -311,16 +339,72 @@ public static class CarnivalScreens
         var state = Label(root, "State", "Playing", 48, new Vector2(-120, 860), new Vector2(620, 64), Color.White, outline: 3);
         var time = Label(root, "Time", "00:00", 80, new Vector2(-120, 780), new Vector2(300, 96), Color.White, outline: 4);
         Button(root, "RestartButton", "btn_green", "Restart", new Vector2(360, 820), new Vector2(300, 110), () => panel?.ClickRestartButton(), fontSize: 44);
+        var rules = BuildRules(root, carnival, GameRules.RedPacket, new Vector2(-450, 820), () => panel?.ClickRulesButton());
+
+        // The result of a lost game, as the other side games end: the figures, then Restart and Home.
+        var result = Child(root, "ResultCard", Vector2.Zero, Foundation.ScreenCover.Size);
+        result.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.04f, 0.1f, 0.62f));
+        var card = Child(result, "Card", new Vector2(0, 0), new Vector2(820, 860));
+        AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, new Vector2(820, 860), sliced: true);
+        AtlasImage(card, "Ribbon", UiAtlas, "popup_title", new Vector2(0, 430), new Vector2(720, 160), sliced: true);
+        Label(card, "Title", "GAME OVER", 60, new Vector2(0, 442), new Vector2(560, 84), Color.White, outline: 4);
+        Label(card, "CaughtName", "Caught", 40, new Vector2(0, 290), new Vector2(500, 56), TextDark);
+        var caught = Label(card, "Caught", "0", 100, new Vector2(0, 190), new Vector2(560, 120), Color.FromHex("#F4A83A"), outline: 5);
+        Label(card, "TimeName", "Time", 36, new Vector2(0, 70), new Vector2(500, 50), TextDark);
+        var played = Label(card, "Time", "00:00", 56, new Vector2(0, 10), new Vector2(400, 70), TextDark);
+        Button(card, "TryAgainButton", "btn_green", "Try again", new Vector2(0, -150), new Vector2(440, 130), () => panel?.ClickRestartButton(), fontSize: 52);
+        Button(card, "HomeButton", "btn_blue", "Carnival", new Vector2(0, -300), new Vector2(380, 112), () => panel?.ClickHomeButton(), fontSize: 46);
+        result.SetActive(false);
 
         root.SetActive(false);
-        var controller = root.AddComponent<RedPacketModeGameController>(c => c.Root = area);
+        var controller = root.AddComponent<RedPacketModeGameController>(c =>
+        {
+            c.Root = area;
+            c.Factories = carnival.Factories;
+        });
         panel = root.AddComponent<RedPacketModePanel>(p =>
         {
             p.GameController = controller;
             p.TextState = state;
             p.TextTime = time;
             p.Carnival = carnival;
+            p.ResultCard = result;
+            p.ResultCaught = caught;
+            p.ResultTime = played;
+            p.Rules = rules;
         });
         return panel;
+    }
+    // ---------------------------------------------------------------- rules
+
+    /// <summary>The "?" button at the top of a side game, beside its settings.</summary>
+    public static readonly Vector2 RulesButtonAt = new(-300, 860);
+
+    /// <summary>A side game's rules card over its panel (hidden), and the "?" button that opens it.</summary>
+    private static RulesCard BuildRules(Node root, Carnival carnival, GameRules rules, Vector2 buttonAt, Action onRulesButton)
+    {
+        var help = RoundButton(root, "RulesButton", "btn_round_purple", UiAtlas, "icon_close", buttonAt, 120, onRulesButton, iconScale: 0f);
+        Label(help, "Mark", "?", 72, new Vector2(0, 4), new Vector2(100, 100), Color.White, outline: 4);
+
+        var cover = Child(root, "RulesCard", Vector2.Zero, Foundation.ScreenCover.Size);
+        cover.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.04f, 0.1f, 0.62f));
+        var card = Child(cover, "Card", new Vector2(0, 60), new Vector2(840, 780));
+        RulesCard? behaviour = null;
+        AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, new Vector2(840, 780), sliced: true);
+        AtlasImage(card, "Ribbon", UiAtlas, "popup_title", new Vector2(0, 390), new Vector2(720, 160), sliced: true);
+        var title = Label(card, "Title", rules.Title, 58, new Vector2(0, 402), new Vector2(600, 84), Color.White, outline: 4);
+        Label(card, "Heading", "HOW TO PLAY", 40, new Vector2(0, 250), new Vector2(600, 56), TextDark);
+        var body = Label(card, "Body", rules.Text, 42, new Vector2(0, 40), new Vector2(700, 320), TextDark);
+        body.Wrap = true;
+        Button(card, "GotItButton", "btn_green", "Got it", new Vector2(0, -270), new Vector2(380, 124), () => behaviour?.ClickGotIt(), fontSize: 52);
+        cover.SetActive(false);
+        behaviour = cover.AddComponent<RulesCard>(c =>
+        {
+            c.Rules = rules;
+            c.Title = title;
+            c.Body = body;
+            c.Players = carnival.Players;
+        });
+        return behaviour;
     }
 }

@@ -2,6 +2,7 @@ using Pellora.Engine.Nodes;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Economy;
+using Pellora.Game.Progress.Player;
 using Pellora.Game.Progress.Rewards;
 using Pellora.Game.UI;
 
@@ -30,8 +31,6 @@ public sealed record EconomyScreens(
         registry.Register(DailyBonusPanelTemplate.Path, DailyBonusPanelTemplate.Build);
         registry.Register(RewardPopupTemplates.OpenChestItemPath, RewardPopupTemplates.OpenChestItem);
         registry.Register(RewardPopupTemplates.OpenChestCoinPath, RewardPopupTemplates.OpenChestCoin);
-        // The popups: each template says which popup it is (PopupScreenAttribute).
-        PopupScreens.RegisterTemplates(registry);
     }
 
     /// <summary>Builds every economy screen; the popups go into <paramref name="popups"/>' layer and register with it.</summary>
@@ -42,17 +41,17 @@ public sealed record EconomyScreens(
         daily.Node.OverrideSorting = true;
         daily.Node.SortingOrder = DailyBonusOrder;
         // Popups draw in the order they were added (their templates' order): the chest above the win popup, the skins below the new theme.
-        PopupScreens.BuildAll(popups);
+        PopupScreens.BuildAll(popups, PopupSet.Economy);
         var screens = new EconomyScreens(
             daily,
-            Popup<OpenChestPopup>(popups, PopupType.OpenChest),
-            Popup<RvRewardPopup>(popups, PopupType.RvReward),
-            Popup<PropGiftPopup>(popups, PopupType.PropGift),
-            Popup<LuckyChoiceRvPopup>(popups, PopupType.LuckyChoiceRv),
-            Popup<WelcomePopup>(popups, PopupType.Welcome),
-            Popup<NewThemePopup>(popups, PopupType.NewTheme),
-            Popup<ShopPopup>(popups, PopupType.Shop),
-            Popup<SkinSelectPopup>(popups, PopupType.SkinSelect));
+            popups.Need<OpenChestPopup>(PopupType.OpenChest),
+            popups.Need<RvRewardPopup>(PopupType.RvReward),
+            popups.Need<PropGiftPopup>(PopupType.PropGift),
+            popups.Need<LuckyChoiceRvPopup>(PopupType.LuckyChoiceRv),
+            popups.Need<WelcomePopup>(PopupType.Welcome),
+            popups.Need<NewThemePopup>(PopupType.NewTheme),
+            popups.Need<ShopPopup>(PopupType.Shop),
+            popups.Need<SkinSelectPopup>(PopupType.SkinSelect));
         // The new theme opens from the skins' neighbour, the win popup: it must draw above both.
         screens.NewTheme.Node.SetAsLastSibling();
         screens.Welcome.OpenDailyBonus = () => daily.Show();
@@ -70,13 +69,38 @@ public sealed record EconomyScreens(
         Skins.Ads = ads;
     }
 
+    /// <summary>The record, the pictures and the dots every economy screen reads and writes.</summary>
+    public void UsePlayer(PlayerManager players, FactoryManager factories, IAnalyticsDots dots)
+    {
+        DailyBonus.Players = players;
+        DailyBonus.Dots = dots;
+        Chest.Players = players;
+        Chest.Factories = factories;
+        Chest.Dots = dots;
+        RvReward.Players = players;
+        RvReward.Factories = factories;
+        PropGift.Players = players;
+        PropGift.Factories = factories;
+        LuckyChoice.Players = players;
+        LuckyChoice.Factories = factories;
+        LuckyChoice.Dots = dots;
+        Welcome.Players = players;
+        Welcome.Dots = dots;
+        NewTheme.Players = players;
+        NewTheme.Factories = factories;
+        NewTheme.Dots = dots;
+        Shop.Players = players;
+        Shop.Dots = dots;
+        foreach (var item in Shop.shopItems) item.Wallet = players.Wallet;
+        Skins.Players = players;
+        Skins.Factories = factories;
+        Skins.Dots = dots;
+    }
+
     private static T Panel<T>(string name, Node parent) where T : BasePanel
     {
         var node = FactoryManager.Instance.GetItem(FactoryType.UIPanelFactory, name) ?? throw new GameException("the screen template " + name + " is missing");
         node.SetParent(parent, keepWorldPosition: false);
         return node.GetComponent<T>() ?? throw new GameException("the screen " + name + " has no " + typeof(T).Name);
     }
-
-    private static T Popup<T>(CommonPanel popups, PopupType type) where T : BasePanel =>
-        popups.Get<T>(type) ?? throw new GameException("the popup " + type + " is not a " + typeof(T).Name);
 }

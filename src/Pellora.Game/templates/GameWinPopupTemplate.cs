@@ -4,6 +4,7 @@ using Pellora.Engine.Effects;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
+using Pellora.Game.Foundation;
 using Pellora.Game.Board.Panels;
 using Pellora.Game.Framework;
 using Pellora.Game.UI;
@@ -26,6 +27,7 @@ public static class GameWinPopupTemplate
     private static readonly Vector2[] StarPlaces = [new(-200, 355), new(0, 392), new(200, 355)];
     private static readonly float[] StarSides = [150, 186, 150];
 
+    [PopupScreen(PopupType.GameWin, Path, 2, Set = PopupSet.Level)]
     public static Node Build()
     {
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;
@@ -87,7 +89,7 @@ public static class GameWinPopupTemplate
         AtlasImage(offer, "Thumb", UiAtlas, "panel_dark", new Vector2(-270, 0), new Vector2(150, 250), sliced: true);
         var preview = AtlasImage(offer, "Preview", UiAtlas, "panel", new Vector2(-270, 0), new Vector2(136, 236));
         var locked = AtlasImage(offer, "Locked", UiAtlas, "lock", new Vector2(-270, 0), new Vector2(70, 84)).Node;
-        Label(offer, "Caption", "A new background!", 38, new Vector2(60, 80), new Vector2(400, 54), TextDark);
+        var offerCaption = Label(offer, "Caption", GameWinPopup.OfferCaption, 38, new Vector2(60, 80), new Vector2(400, 54), TextDark);
         var unlock = Button(offer, "VideoButton", "btn_orange", "   Unlock", new Vector2(30, -40), new Vector2(300, 104), () => popup?.ClickRv(), fontSize: 42);
         AtlasImage(unlock, "Video", UiAtlas, "badge_video", new Vector2(-96, 4), new Vector2(58, 44));
         RoundButton(offer, "ThemeButton", "btn_round_purple", UiAtlas, "icon_skin", new Vector2(280, -40), 104, () => popup?.ClickThemeBtn());
@@ -141,6 +143,8 @@ public static class GameWinPopupTemplate
             p.rvBackgrounds = p.bgIds.Select(id => "Skins/main_Bg" + id).ToArray();
             p.rvBackground = preview;
             p.rvLocked = locked;
+            p.rvButton = unlock;
+            p.rvCaption = offerCaption;
         });
         _ = page;
         return root;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
+using Pellora.Game.UI;
 using Pellora.Game.Foundation;
 using Pellora.Game.UI.Settings;
 using static Pellora.Game.Templates.PanelParts;
@@ -16,7 +17,9 @@ public static class SettingTemplates
 
     private static readonly Vector2 CardSize = new(860, 1300);
     private const float LevelRowY = SettingPopup.LevelRowY, LastRowY = SettingPopup.LastRowY;
+    private const float UiScaleRowY = 522;
 
+    [PopupScreen(PopupType.Setting, SettingPath, 4, Set = PopupSet.Lobby)]
     public static Node Setting()
     {
         var root = new Node("SettingPopup") { Size = Engine.Nodes.Scene.ReferenceCanvas };
@@ -47,6 +50,8 @@ public static class SettingTemplates
         dev.SetActive(false);
         Label(card, "Version", "Version " + GameVersion.Text, 30, new Vector2(0, -CardSize.Y / 2 + 40), new Vector2(520, 44), TextDark);
         var deals = DealCodeTemplate.Build(card, new Vector2(0, -CardSize.Y / 2 - DealCodeTemplate.CardSize.Y / 2 - 16));
+        // In the room between the ribbon and the first switch.
+        var uiScale = UiScaleRowTemplate.Build(card, new Vector2(0, UiScaleRowY));
 
         PopupAnimation(root, card);
         root.SetActive(false);
@@ -61,6 +66,7 @@ public static class SettingTemplates
             p.LevelButtons = [restart, home];
             p.LastRow = [contact, share];
             p.DealCodes = deals;
+            p.UiScaleRow = uiScale;
         });
         return root;
     }
@@ -89,6 +95,7 @@ public static class SettingTemplates
         });
     }
 
+    [PopupScreen(PopupType.Rate, RatePath, 3, Set = PopupSet.Lobby)]
     public static Node Rate()
     {
         var root = new Node("RatePanel") { Size = Engine.Nodes.Scene.ReferenceCanvas };

@@ -54,6 +54,8 @@ public sealed class DesktopHost
     private int exitCode;
 
     private readonly Task playerLoad;
+    // What a plain start builds behind the logo once its first frame is on screen.
+    private Action? restOfStart;
     private readonly QuitSignals signals;
     private readonly Action<int> endProcess;
     private readonly string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -85,7 +87,7 @@ public sealed class DesktopHost
     /// <summary>Runs until the window closes (or the asked-for frames are done); the process exit code.</summary>
     public int Run()
     {
-        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out var reason))
+        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out var reason, out var screen))
         {
             log.Write(LogLevel.Error, reason);
             return 1;
@@ -98,7 +100,7 @@ public sealed class DesktopHost
         var fontBake = Task.Run(() => RaylibGraphicsDevice.BakeFirst(FontLocator.Start().Candidates(FontLookupWait), RaylibGraphicsDevice.DefaultFontSize, log));
         // So is the sound output, which on a machine without one spends a while finding that out.
         var audioOpen = Task.Run(() => RaylibAudioDevice.Open(log, () => scene?.Clock.RealTimeSinceStartup ?? 0));
-        var (width, height) = FitScreen(options.WindowSize ?? (DefaultWidth, DefaultHeight));
+        var (width, height) = FitScreen(options.WindowSize ?? (DefaultWidth, DefaultHeight), screen);
         PrefetchPictures(width, height);
         Mark("opening the window");
         // No MSAA: on a software rasteriser 4x doubles the cost of presenting a frame (3.5 to
@@ -136,15 +138,12 @@ public sealed class DesktopHost
             Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
             // A record that failed to load throws its own error here, not a wrapper of it.
             playerLoad.GetAwaiter().GetResult();
-            CreateScene(fontBake.Result, audioOpen.Result);
-            decoder?.DiscardUnused();
-            Mark("scene built");
-            if (options.Verbose)
-            {
-                foreach (var line in graphics.TextureReport()) log.Write(LogLevel.Info, line);
-            }
+            CreateScene(fontBake, audioOpen.Result);
+            if (restOfStart == null) SceneBuilt();
 
             Loop();
+            // A run that ends under the logo still quits a whole game.
+            FinishBuilding();
             host.Quit();
             launcher?.HandRemindersOver();
             if (options.Verbose) log.Write(LogLevel.Info, "frames: " + stats.Summary());
@@ -162,24 +161,39 @@ public sealed class DesktopHost
         }
     }
 
+    private void FinishBuilding()
+    {
+        if (restOfStart is not { } rest) return;
+        restOfStart = null;
+        rest();
+        SceneBuilt();
+    }
+
+    private void SceneBuilt()
+    {
+        decoder?.DiscardUnused();
+        Mark("scene built");
+        if (!options.Verbose) return;
+        foreach (var line in graphics.TextureReport()) log.Write(LogLevel.Info, line);
+    }
+
     /// <summary>
     /// No bigger than the screen: a window past it cannot be seen whole, and a huge one costs seconds
     /// and gigabytes in the software renderer before the first frame.
     /// </summary>
-    private (int Width, int Height) FitScreen((int Width, int Height) asked)
+    private (int Width, int Height) FitScreen((int Width, int Height) asked, (int Width, int Height)? screen)
     {
-        if (!DisplayProbe.TryGetScreenSize(out int screenWidth, out int screenHeight)) return asked;
+        if (screen is not { } size) return asked;
+        var (screenWidth, screenHeight) = size;
         if (asked.Width <= screenWidth && asked.Height <= screenHeight) return asked;
         var fitted = (Math.Min(asked.Width, screenWidth), Math.Min(asked.Height, screenHeight));
         log.Write(LogLevel.Warning, FormattableString.Invariant($"--window {asked.Width}x{asked.Height} is larger than the screen ({screenWidth}x{screenHeight}); opening it at {fitted.Item1}x{fitted.Item2}"));
         return fitted;
     }
 
-    private void CreateScene(FontBake? fontBake, IAudioDevice audioDevice)
+    private void CreateScene(Task<FontBake?> fontBake, IAudioDevice audioDevice)
     {
         graphics = new RaylibGraphicsDevice(log) { Decoder = decoder };
-        var font = graphics.UseDefaultFont(fontBake);
-        Mark("font loaded");
         var clock = new Clock(new SystemTimeSource());
         scene = new Scene(clock, log);
         audio = audioDevice;
@@ -187,21 +201,39 @@ public sealed class DesktopHost
         scene.Assets = new AssetStore(new DirectoryFileSource(assetFolder), graphics, audio, log);
         scene.Audio = audio;
         scene.Text = graphics.TextMeasurer;
-        scene.DefaultFont = font;
         GameEngine.Bind(scene);
+        // The logo's frame has no text: a plain start takes the font (a big texture) after it.
+        if (!LogoFirst) UseFont(fontBake.Result);
 
         graphics.DrawScale = RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize).Scale;
         backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize, BeforeFrame = graphics.OnFrame };
         input = new RaylibInput(log) { Keyboard = scene.Keyboard };
         resting = new RestingBackend(backend, () => graphics.HasPendingUploads);
         host = new Host(scene, resting);
-        launcher = new DesktopLauncher(options, log, stdout, scene, backend, () => quitRequested = true);
-        launcher.Launch(Editor);
+        launcher = new DesktopLauncher(options, log, stdout, scene, backend, () => quitRequested = true, Mark);
+        restOfStart = launcher.Launch(Editor);
+        if (restOfStart is { } rest)
+        {
+            restOfStart = () =>
+            {
+                if (decoder != null) PrefetchLevelPictures(decoder);
+                UseFont(fontBake.Result);
+                rest();
+            };
+        }
+        else if (LogoFirst) UseFont(fontBake.Result);
+
         if (options.TestPort is { } port)
         {
             probe = Pellora.Probe.QueryChannel.Open(port, log);
             queries = new Pellora.Probe.ScreenQueries(scene, () => RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize), () => backend.FramesRendered);
         }
+    }
+
+    private void UseFont(FontBake? bake)
+    {
+        scene.DefaultFont = graphics.UseDefaultFont(bake);
+        Mark("font loaded");
     }
 
     // The level screen's pictures are decoded on workers as soon as the player record says which
@@ -211,15 +243,31 @@ public sealed class DesktopHost
         if (options.TapTest != null || options.TextTest != null || !Directory.Exists(assetFolder)) return;
         var fit = Letterbox.Fit(new System.Numerics.Vector2(width, height), Scene.ReferenceCanvas).Scale;
         var pictures = decoder = new TextureDecoder(assetFolder, fit, log);
+        if (LogoFirst)
+        {
+            // The logo is the whole of the first frame; the level's pictures are decoded once it is
+            // on screen, so that their workers leave the window's opening alone on a busy machine.
+            pictures.Atlas(FirstScreenPictures.LogoAtlas);
+            return;
+        }
+
         playerLoad.ContinueWith(t =>
         {
             if (t.IsFaulted) return;
             Mark("player record read");
-            var player = new PlayerManagerBoardPlayer();
-            foreach (var atlas in FirstScreenPictures.Atlases(player)) pictures.Atlas(atlas);
-            foreach (var picture in FirstScreenPictures.Pictures(player)) pictures.Picture(picture);
+            PrefetchLevelPictures(pictures);
         }, TaskScheduler.Default);
     }
+
+    private static void PrefetchLevelPictures(TextureDecoder pictures)
+    {
+        var player = new PlayerManagerBoardPlayer();
+        foreach (var atlas in FirstScreenPictures.Atlases(player)) pictures.Atlas(atlas);
+        foreach (var picture in FirstScreenPictures.Pictures(player)) pictures.Picture(picture);
+    }
+
+    // A plain start: the logo alone on the first frame, the game built behind it.
+    private bool LogoFirst => Editor == null && DesktopLauncher.OpensOnTheLogo(options);
 
     private void Loop()
     {
@@ -258,6 +306,7 @@ public sealed class DesktopHost
             host.RenderEnabled = policy.Draws || (last && options.ScreenshotPath != null);
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
+            ShowSystemPointer(!scene.HidesSystemPointer);
             bool presented = host.RenderEnabled && resting.LastFramePresented;
             if (pressStarted && presented)
             {
@@ -282,6 +331,8 @@ public sealed class DesktopHost
             }
             if (frame == 1) FirstFrameShown();
             if (last) break;
+            // The logo is on screen: the game is built behind it now.
+            FinishBuilding();
             WaitUntil(clock, deadline, resting: !presented, policy.Draws ? null : policy.PollMs);
         }
 
@@ -289,6 +340,8 @@ public sealed class DesktopHost
         {
             log.Write(LogLevel.Info, $"frames presented: {stats.Frames}, left unpresented as unchanged: {resting.FramesSkipped}");
             log.Write(LogLevel.Info, $"text: {backend.BakedLabels} outlined labels drawn from bakes at the last frame");
+            log.Write(LogLevel.Info, graphics.UploadSummary() + " at the last frame");
+            log.Write(LogLevel.Info, $"quads: {backend.Overdraw.PixelsSkipped} of their {backend.Overdraw.PixelsAsked} pixels skipped at the last frame (painted over later, or transparent)");
             log.Write(LogLevel.Info, stats.TapSummary());
         }
     }
@@ -298,6 +351,17 @@ public sealed class DesktopHost
     private (int Width, int Height)? windowedSize;
 
     // Borderless on the monitor and back to the window's last size: the canvas letterboxes into either.
+    private bool systemPointerShown = true;
+
+    // The scene's own pointer (an armed hammer) takes the system's place while it shows.
+    private void ShowSystemPointer(bool shown)
+    {
+        if (shown == systemPointerShown) return;
+        systemPointerShown = shown;
+        if (shown) Raylib.ShowCursor();
+        else Raylib.HideCursor();
+    }
+
     private void ToggleFullScreen()
     {
         if (windowedSize is { } size)
@@ -395,44 +459,11 @@ public sealed class DesktopHost
         stdout.Flush();
     }
 
-    private unsafe void Capture(string path)
+    // The last frame's picture, saved as it is presented; a picture that cannot be saved fails the run.
+    private void Capture(string path)
     {
         backend.BeforePresent = null;
-        var full = Path.GetFullPath(path);
-        var image = Raylib.LoadImageFromScreen();
-        int length = 0;
-        byte* png;
-        fixed (byte* ext = ".png\0"u8)
-        {
-            png = Raylib.ExportImageToMemory(image, (sbyte*)ext, &length);
-        }
-
-        int w = image.Width, h = image.Height;
-        Raylib.UnloadImage(image);
-        if (png == null || length <= 0)
-        {
-            log.Write(LogLevel.Error, $"screenshot: could not encode the {w}x{h} picture");
-            exitCode = 1;
-            return;
-        }
-
-        try
-        {
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using var file = new FileStream(full, FileMode.Create, FileAccess.Write);
-            file.Write(new ReadOnlySpan<byte>(png, length));
-            log.Write(LogLevel.Info, $"screenshot: {w}x{h} saved to {full}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write(LogLevel.Error, $"screenshot: cannot write {full}: {e.Message}");
-            exitCode = 1;
-        }
-        finally
-        {
-            Raylib.MemFree(png);
-        }
+        if (!ScreenshotFile.Save(path, log)) exitCode = 1;
     }
 
     private void Shutdown()

@@ -140,6 +140,34 @@ public sealed partial class WindowTests : IDisposable
         Assert.True(accept.G > accept.R + 50 && accept.G > accept.B + 50, $"pixel {accept} is not the Accept button's green");
     }
 
+    [SkippableFact]
+    public void APlainStartShowsTheLogoOnItsFirstFrameAndBuildsTheGameBehindIt()
+    {
+        SkipWithoutXvfb();
+        var shot = Path.Combine(temp.FullName, "first.png");
+
+        // One frame only: the run ends under the logo, and still quits a whole game.
+        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "1", "-v");
+        Assert.Equal(0, game.WaitForExit(RunLimit));
+
+        var logo = PngPicture.Read(shot);
+        foreach (var (x, y) in new[] { (4, 4), (DesktopHost.DefaultWidth / 2, DesktopHost.DefaultHeight - 5) })
+            Assert.True(logo[x, y].R > 240 && logo[x, y].G > 220 && logo[x, y].B > 180, $"pixel {logo[x, y]} at {x},{y} is not the logo's backdrop");
+        var log = game.Stdout + game.Stderr;
+        int shown = log.IndexOf("start-up: first frame shown", StringComparison.Ordinal);
+        int screens = log.IndexOf("start-up: the game's screens built", StringComparison.Ordinal);
+        int whole = log.IndexOf("start-up: scene built", StringComparison.Ordinal);
+        Assert.True(shown >= 0 && screens > shown && whole > screens, "the logo's frame did not come before the game's screens were built:\n" + log);
+    }
+
+    /// <summary>A player who has seen the side games' rules cards: a side game plays at once.</summary>
+    private void SawSideGameRules()
+    {
+        Directory.CreateDirectory(DataDir);
+        var player = new Pellora.Game.Progress.Player.PlayerData { seenGameRules = ["pop", "timelimit", "redpacket"] };
+        Assert.True(new SaveStore(DataDir, new MemoryEngineLog()).Save(Pellora.Game.Progress.Player.PlayerManager.PLAYER_DATA_SAVE, player));
+    }
+
     private void AcceptPrivacy()
     {
         Directory.CreateDirectory(DataDir);
@@ -188,7 +216,7 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void AWideWindowCarriesTheBackgroundIntoTheBarsMirroredAndDarker()
+    public void AWideWindowCarriesTheBackgroundIntoTheBarsMirroredWithoutASeam()
     {
         SkipWithoutXvfb();
         var shot = Path.Combine(temp.FullName, "wide.png");
@@ -208,13 +236,12 @@ public sealed partial class WindowTests : IDisposable
             Assert.False(Math.Abs(p.R - br) <= 2 && Math.Abs(p.G - bg) <= 2 && Math.Abs(p.B - bb) <= 2, $"pixel at x={x} is the plain bar colour");
         }
 
-        // Beside each edge of the canvas the bar shows the edge's reflection, a little darker.
+        // Beside each edge of the canvas the bar shows the edge's reflection in the same light: no seam between.
         foreach (var (inside, outside) in new[] { (263, 255), (536, 544) })
         {
             var a = png[inside, 150];
             var b = png[outside, 150];
-            Assert.True(b.R <= a.R + 2 && b.G <= a.G + 2 && b.B <= a.B + 2, $"bar pixel {b} is not darker than the canvas pixel {a}");
-            Assert.True(Math.Abs(b.R - a.R * 0.72) < 30 && Math.Abs(b.G - a.G * 0.72) < 30, $"bar pixel {b} does not mirror the canvas pixel {a}");
+            Assert.True(Math.Abs(b.R - a.R) <= 12 && Math.Abs(b.G - a.G) <= 12 && Math.Abs(b.B - a.B) <= 12, $"bar pixel {b} does not mirror the canvas pixel {a} in the same light");
         }
     }
 

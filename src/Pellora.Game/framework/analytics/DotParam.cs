@@ -13,68 +13,21 @@ public sealed class DotParam
     public double doubleValue;
     public string? stringValue;
 
-    public DotParam SetString(string key, string val)
-    {
-        this.key = key;
-        return SetString(val);
-    }
+    public DotParam SetString(string key, string val) => SetKey(key).SetString(val);
+    public DotParam SetInt(string key, int val) => SetKey(key).SetInt(val);
+    public DotParam SetLong(string key, long val) => SetKey(key).SetLong(val);
+    public DotParam SetDouble(string key, double val) => SetKey(key).SetDouble(val);
+    public DotParam SetBoolean(string key, bool val) => SetKey(key).SetBoolean(val);
 
-    public DotParam SetInt(string key, int val)
-    {
-        this.key = key;
-        return SetInt(val);
-    }
+    public DotParam SetString(string val) { stringValue = val; return Typed(DotParamType.String); }
+    public DotParam SetInt(int val) { intValue = val; return Typed(DotParamType.Int); }
+    public DotParam SetLong(long val) { longValue = val; return Typed(DotParamType.Long); }
+    public DotParam SetDouble(double val) { doubleValue = val; return Typed(DotParamType.Double); }
+    public DotParam SetBoolean(bool val) { booleanValue = val; return Typed(DotParamType.Boolean); }
 
-    public DotParam SetLong(string key, long val)
+    private DotParam Typed(DotParamType type)
     {
-        this.key = key;
-        return SetLong(val);
-    }
-
-    public DotParam SetDouble(string key, double val)
-    {
-        this.key = key;
-        return SetDouble(val);
-    }
-
-    public DotParam SetBoolean(string key, bool val)
-    {
-        this.key = key;
-        return SetBoolean(val);
-    }
-
-    public DotParam SetString(string val)
-    {
-        stringValue = val;
-        paramType = DotParamType.String;
-        return this;
-    }
-
-    public DotParam SetInt(int val)
-    {
-        intValue = val;
-        paramType = DotParamType.Int;
-        return this;
-    }
-
-    public DotParam SetLong(long val)
-    {
-        longValue = val;
-        paramType = DotParamType.Long;
-        return this;
-    }
-
-    public DotParam SetDouble(double val)
-    {
-        doubleValue = val;
-        paramType = DotParamType.Double;
-        return this;
-    }
-
-    public DotParam SetBoolean(bool val)
-    {
-        booleanValue = val;
-        paramType = DotParamType.Boolean;
+        paramType = type;
         return this;
     }
 

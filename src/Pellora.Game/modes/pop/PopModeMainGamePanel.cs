@@ -39,17 +39,17 @@ public sealed class PopModeMainGamePanel : BasePanel, ICarnivalGame
     public void GameStart()
     {
         TextScore.SetNumber(0);
-        TextCoin.Content = PlayerManager.Instance.GetCoinNum().ToString(CultureInfo.InvariantCulture);
+        TextCoin.Content = Carnival.Players.Wallet.GetCoinNum().ToString(CultureInfo.InvariantCulture);
         ShowBest();
         gameController.GameStart();
     }
 
-    public void ShowBest() => TextTopScore.Content = PlayerManager.Instance.GetPopModeTopScore().ToString(CultureInfo.InvariantCulture);
+    public void ShowBest() => TextTopScore.Content = Carnival.Players.GetPopModeTopScore().ToString(CultureInfo.InvariantCulture);
 
     protected override void Awake()
     {
         subscriptions.Add(EventManager.Register<GameEvent.CoinNumberChanged>().Subscribe(_ =>
-            TextCoin.Content = PlayerManager.Instance.GetCoinNum().ToString(CultureInfo.InvariantCulture)));
+            TextCoin.Content = Carnival.Players.Wallet.GetCoinNum().ToString(CultureInfo.InvariantCulture)));
         subscriptions.Add(new SettingsLink(this));
     }
 
@@ -79,6 +79,14 @@ public sealed class PopModeMainGamePanel : BasePanel, ICarnivalGame
         refreshScoreObserver -= RefreshSeconds;
         TextScore.SetNumber(gameController.Score);
     }
+
+    /// <summary>The game's rules on a card; the template builds it.</summary>
+    public RulesCard Rules = null!;
+
+    /// <summary>The "?" button: the rules, the game waiting under them.</summary>
+    public void ClickRulesButton() => Rules.Open(this);
+
+    public void ShowRulesFirstTime() => Rules.ShowFirstTime(this);
 
     public void ClickSettingButton()
     {
@@ -113,6 +121,8 @@ public sealed class PopModeMainGamePanel : BasePanel, ICarnivalGame
 
     public void ResumeFromSettings()
     {
+        // Under its rules card the game waits for "Got it", whatever closes over it.
+        if (Rules.IsOpen) return;
         if (gameController.gameState == EPopModeGameState.Pause) gameController.GameResume();
     }
 

@@ -59,7 +59,7 @@ public sealed class TimeLimitMainGamePanel : BasePanel, ICarnivalGame
     // The best as a time, and only once a game has been won.
     public void ShowBest()
     {
-        int best = PlayerManager.Instance.GetTimeLimitModeTopScore();
+        int best = Carnival.Players.GetTimeLimitModeTopScore();
         TextTopScore.Content = BestTime(best);
         TextTopScore.Node.SetActive(best > 0);
         BestTitle?.SetActive(best > 0);
@@ -95,6 +95,14 @@ public sealed class TimeLimitMainGamePanel : BasePanel, ICarnivalGame
         Refresh();
     }
 
+    /// <summary>The game's rules on a card; the template builds it.</summary>
+    public RulesCard Rules = null!;
+
+    /// <summary>The "?" button: the rules, the game waiting under them.</summary>
+    public void ClickRulesButton() => Rules.Open(this);
+
+    public void ShowRulesFirstTime() => Rules.ShowFirstTime(this);
+
     public void ClickButtonSetting()
     {
         // Without a settings popup in the scene the button is a plain pause and resume.
@@ -111,7 +119,11 @@ public sealed class TimeLimitMainGamePanel : BasePanel, ICarnivalGame
 
     public void PauseFromSettings() => GameController.GamePause();
 
-    public void ResumeFromSettings() => GameController.GameResume();
+    public void ResumeFromSettings()
+    {
+        // Under its rules card the game waits for "Got it", whatever closes over it.
+        if (!Rules.IsOpen) GameController.GameResume();
+    }
 
     public void RestartFromSettings() => GameStart();
 

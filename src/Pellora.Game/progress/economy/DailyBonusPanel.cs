@@ -61,9 +61,17 @@ public sealed class DailyBonusPanel : BasePanel, IEscapeHandler
     /// <summary>Shows the lobby again once the panel is closed; the scene's screens set it.</summary>
     public Action? Closed { get; set; }
 
-    private static PlayerManager Players => PlayerManager.Instance;
+    private PlayerManager? players;
 
-    private static PlayerData Data => Players.playerData;
+    /// <summary>The saved record, its wallet and offers; the composition root hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private IAnalyticsDots? dots;
+
+    /// <summary>Where this screen's dots go; the composition root hands it over.</summary>
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
+
+    private PlayerData Data => Players.playerData;
 
     public bool IsBusy => mSpinning || mPressSpinFlag || videoPending;
 
@@ -110,7 +118,7 @@ public sealed class DailyBonusPanel : BasePanel, IEscapeHandler
     {
         if (!AcceptsInput || IsBusy || Data.isDailyBonusClaimed) return;
         Collect(doubleCollect: false);
-        Players.Dots.Dot("clickcollectX1", []);
+        Dots.Dot("clickcollectX1", []);
     }
 
     public void ClickRvCollectBtn()
@@ -165,7 +173,7 @@ public sealed class DailyBonusPanel : BasePanel, IEscapeHandler
     /// <summary>Credits (and saves) the coins now, then lets them fly and the wallet roll.</summary>
     public void DispatchReward(int amount)
     {
-        Players.AddCoinNum(amount, false);
+        Players.Wallet.AddCoinNum(amount, false);
         ShowCoinFlight();
     }
 
@@ -189,7 +197,7 @@ public sealed class DailyBonusPanel : BasePanel, IEscapeHandler
         if (mSpinning || mPressSpinFlag) return;
         RandomReward();
         // Earned now: quitting during the spin loses nothing.
-        Players.AddCoinNum(mRewardNum, false);
+        Players.Wallet.AddCoinNum(mRewardNum, false);
         ExecSpin();
     }
 

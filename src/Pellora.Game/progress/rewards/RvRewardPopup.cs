@@ -34,7 +34,15 @@ public sealed class RvRewardPopup : BasePanel, IPopupData<int>
 
     public PropType GivenProp { get; private set; } = PropType.None;
 
-    private static PlayerManager Players => PlayerManager.Instance;
+    private PlayerManager? players;
+
+    /// <summary>The saved record, its wallet and offers; the composition root hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private FactoryManager? factories;
+
+    /// <summary>Where the pictures come from; the composition root hands it over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
 
     /// <summary>The opener may say where it was opened from (a boxed 1 or 2).</summary>
     public void SetPopupData(int data) => openSource = data;
@@ -48,14 +56,29 @@ public sealed class RvRewardPopup : BasePanel, IPopupData<int>
         Description.Content = prop ? GiftsText : OneGiftText;
         if (prop)
         {
-            if (FactoryManager.Instance.GetSprite("Items", RewardProps.IconName(GivenProp)) is { } sprite) PropIcon.Sprite = sprite;
+            if (Factories.GetSprite("Items", RewardProps.IconName(GivenProp)) is { } sprite) PropIcon.Sprite = sprite;
             PropCount.Content = "x1";
         }
 
         CoinItem.SetActive(GivenCoins > 0);
         CoinCount.Content = "x" + GivenCoins.ToString(CultureInfo.InvariantCulture);
+        CentreShown([PropItem, CoinItem]);
         var props = GivenProp == PropType.None ? [] : new[] { (GivenProp, 1) };
-        Players.Transact(GivenCoins, props, sendCoinEvent: false);
+        Players.Wallet.Transact(GivenCoins, props, sendCoinEvent: false);
+    }
+
+    /// <summary>The distance between two gifts' centres.</summary>
+    public const float TileSpacing = 260;
+
+    // The gifts shown sit side by side about the card's middle: a lone one in the middle.
+    private static void CentreShown(Node[] tiles)
+    {
+        var shown = tiles.Where(t => t.ActiveSelf).ToList();
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var p = shown[i].LocalPosition;
+            shown[i].LocalPosition = p with { X = (i - (shown.Count - 1) / 2f) * TileSpacing };
+        }
     }
 
     public void ClickCollect()

@@ -8,6 +8,8 @@ using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
+using Pellora.Game.Progress.Rewards;
+using Pellora.Game.UI;
 
 namespace Pellora.Game.UI.Lobby;
 
@@ -33,6 +35,9 @@ public sealed class LobbyPanel : BasePanel
     public Node Btn_Map = null!;
     public Text TextChestTimer = null!;
     public Node ImgChestAnim = null!;
+
+    /// <summary>The chest shut or open (opened: waiting for its cool-down).</summary>
+    public ChestPictures ChestPictures = null!;
     public Node LotteryIcon = null!;
     public CanvasGroup ImgChestLight = null!;
     public Node ButtonCarnival = null!;
@@ -109,7 +114,7 @@ public sealed class LobbyPanel : BasePanel
         started = true;
         // Turned from here on the first appearance; the template is built outside the scene, where nothing runs.
         TurnWheel();
-        Players.CheckDayRefresh();
+        Players.Days.CheckDayRefresh();
         RefreshCurLevelLabel();
         arrivalPending = true;
         TryArrive();
@@ -197,14 +202,9 @@ public sealed class LobbyPanel : BasePanel
 
     private void OpenArrivalPopup(bool firstStart)
     {
-        if (Players.hasWelcomeReward)
-        {
-            Players.hasWelcomeReward = false;
-            EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Welcome));
-            return;
-        }
+        if (WelcomePopup.TryOpen(Players.Days)) return;
 
-        if (firstStart && !Data.isDailyBonusClaimed && !Players.donotShowDailyBonus) Logic.ShowDailyBonusPanel();
+        if (firstStart && !Data.isDailyBonusClaimed && !Players.Days.donotShowDailyBonus) Logic.ShowDailyBonusPanel();
     }
 
     private void RefreshChest()
@@ -219,6 +219,7 @@ public sealed class LobbyPanel : BasePanel
         chestReady = false;
         ImgChestAnim.KillTweens();
         ImgChestAnim.Rotation = 0;
+        if (ImgChestAnim.GetComponent<Image>() is { } shown) ChestPictures.Show(shown, opened: true);
         TextChestTimer.Content = ChestCoolDown.Format(chestCdTime - Now);
         TextChestTimer.Node.SetActive(true);
         TimerBack?.SetActive(true);
@@ -229,6 +230,7 @@ public sealed class LobbyPanel : BasePanel
     private void ChestBecameReady()
     {
         chestReady = true;
+        if (ImgChestAnim.GetComponent<Image>() is { } shown) ChestPictures.Show(shown, opened: false);
         TextChestTimer.Node.SetActive(false);
         TimerBack?.SetActive(false);
         ChestCaption?.SetActive(true);

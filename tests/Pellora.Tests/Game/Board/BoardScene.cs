@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using System.Text;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Hosting;
@@ -34,7 +35,7 @@ public sealed class BoardScene : IDisposable
         if (savedPlayer)
         {
             Storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero, fileSystem: fileSystem);
-            Storage.Bind();
+            Storage.Bind(PlayerManager.Instance, GuideManager.Instance);
             PlayerManager.Instance.Init();
         }
 
@@ -109,7 +110,7 @@ public sealed class BoardScene : IDisposable
     public void WaitForBoard()
     {
         int layers = Logic.LayerViews.Count;
-        Host.Advance(layers * GameLogic.LayerEntryStaggerMs / 1000.0 + Logic.animParam.Duration + GameLogic.CoverCheckDelayMs / 1000.0 + 0.05);
+        Host.Advance(layers * BoardLayout.LayerEntryStaggerMs / 1000.0 + Logic.animParam.Duration + BoardLayout.CoverCheckDelayMs / 1000.0 + 0.05);
     }
 
     public TileView Tile(int layer, int row, int column) =>

@@ -26,7 +26,7 @@ public sealed class LevelProgressTests : IDisposable
     [InlineData(7, 300, 1)]
     public void StarsFollowTheWorldsTimeThresholds(int world, double seconds, int stars)
     {
-        Assert.Equal(stars, board.Logic.GetGameStars(world, seconds));
+        Assert.Equal(stars, WinSequence.GetGameStars(world, seconds));
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class LevelProgressTests : IDisposable
     [InlineData(2, 3, 1, 10, false)]
     public void AReplayIsALevelBeforeTheFrontier(int world, int level, int topWorld, int topLevel, bool replay)
     {
-        Assert.Equal(replay, GameLogic.IsReplay(world, level, topWorld, topLevel));
+        Assert.Equal(replay, WinSequence.IsReplay(world, level, topWorld, topLevel));
     }
 
     [Theory]
@@ -106,9 +106,9 @@ public sealed class LevelProgressTests : IDisposable
     public void TallerScreensFlyTilesFaster(int width, int height, double factor)
     {
         board.Logic.ScreenSize = () => new Vector2(width, height);
-        board.Logic.UpdateSpeedFactor();
+        board.Logic.Flight.UpdateSpeedFactor();
 
-        Assert.Equal(factor, board.Logic.speedFactor, 4);
+        Assert.Equal(factor, board.Logic.Flight.SpeedFactor, 4);
         Assert.Equal(1f, board.Logic.scaleFactor);
     }
 }

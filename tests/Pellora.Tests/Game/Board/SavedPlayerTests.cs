@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using Pellora.Engine.Storage;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
@@ -28,7 +29,7 @@ public sealed class SavedPlayerTests : IDisposable
         board.Storage!.Dispose();
         PlayerManager.ResetForTests();
         using var again = GameStorage.Open(board.Game.DataFolder, TimeSpan.Zero);
-        again.Bind();
+        again.Bind(PlayerManager.Instance, GuideManager.Instance);
         PlayerManager.Instance.Init();
         var data = PlayerManager.Instance.playerData;
 
@@ -45,7 +46,7 @@ public sealed class SavedPlayerTests : IDisposable
         board.Start(0, 0);
         Assert.True(board.Slot.CanTempSlotTileAcquire());
 
-        PlayerManager.Instance.AddSlotTempTilePropNum(1);
+        PlayerManager.Instance.Wallet.AddSlotTempTilePropNum(1);
 
         Assert.Equal(1, board.Slot.SlotModel.TempSlotTileAcquired);
         Assert.False(board.Slot.CanTempSlotTileAcquire());

@@ -84,6 +84,26 @@ public sealed class RewardPopupsTests : IDisposable
     }
 
     [Fact]
+    public void TheGiftsShownSitAboutTheCardsMiddleALoneOneInIt()
+    {
+        var layouts = new HashSet<int>();
+        for (int seed = 1; seed <= 60; seed++)
+        {
+            GameRandom.Seed(seed);
+            var gift = scene.Open<RvRewardPopup>(PopupType.RvReward);
+            var shown = new[] { gift.PropItem, gift.CoinItem }.Where(n => n.ActiveSelf).Select(n => n.LocalPosition.X).ToList();
+            layouts.Add(shown.Count);
+            // Centred: the shown tiles' middle is the card's, a tile's width apart.
+            Assert.Equal(0f, shown.Average(), 3);
+            if (shown.Count == 2) Assert.Equal(RvRewardPopup.TileSpacing, shown[1] - shown[0], 3);
+            gift.ClickCollect();
+            scene.Board.Host.Advance(0.4);
+        }
+
+        Assert.Equal([1, 2], layouts.Order());
+    }
+
+    [Fact]
     public void TheVideoGiftIsInTheWalletWhenItsPopupShows()
     {
         var seen = new HashSet<string>();
@@ -117,10 +137,10 @@ public sealed class RewardPopupsTests : IDisposable
         var welcome = scene.Get<WelcomePopup>();
         var players = PlayerManager.Instance;
         Data.lastLoginTime = Data.lastLoginTime.AddDays(-5);
-        players.CheckDayRefresh();
+        players.Days.CheckDayRefresh();
         int coins = Data.CoinNumber;
 
-        Assert.True(WelcomePopup.TryOpen());
+        Assert.True(WelcomePopup.TryOpen(players.Days));
         Assert.Equal(coins + 1000, Data.CoinNumber);
         Assert.Equal("1000 coins for you!", welcome.Description.Content);
         EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Welcome));
@@ -129,9 +149,9 @@ public sealed class RewardPopupsTests : IDisposable
         scene.Board.Host.Advance(0.5);
 
         Assert.False(welcome.Node.ActiveSelf);
-        Assert.False(WelcomePopup.TryOpen());
-        players.CheckDayRefresh();
-        Assert.False(WelcomePopup.TryOpen());
+        Assert.False(WelcomePopup.TryOpen(players.Days));
+        players.Days.CheckDayRefresh();
+        Assert.False(WelcomePopup.TryOpen(players.Days));
         Assert.Equal(coins + 1000, Data.CoinNumber);
         Assert.Single(scene.Board.Services.Dots, "welcomeback");
     }
@@ -203,9 +223,9 @@ public sealed class RewardPopupsTests : IDisposable
         scene.Ads.AnswerRv(true);
 
         Assert.Equal(before + 2, scene.Props(Four));
-        Assert.All(offered, p => Assert.Equal(3, PlayerManager.Instance.GetPropNum(p)));
+        Assert.All(offered, p => Assert.Equal(3, PlayerManager.Instance.Wallet.GetPropNum(p)));
         Assert.Single(scene.Ads.Videos);
-        Assert.True(PlayerManager.Instance.GetRvCdTime(ERVType.FreeBooster) > scene.Board.Host.Clock.LocalNow.AddMinutes(14));
+        Assert.True(PlayerManager.Instance.Offers.GetRvCdTime(ERVType.FreeBooster) > scene.Board.Host.Clock.LocalNow.AddMinutes(14));
         Assert.Equal((1, 2), (scene.Board.Logic.PropGiftWorld, scene.Board.Logic.PropGiftLevel));
         Assert.True(scene.SavedSequence > saves);
         scene.Board.Host.Advance(0.5);

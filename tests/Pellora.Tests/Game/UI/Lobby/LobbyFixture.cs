@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using System.Text;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Hosting;
@@ -22,7 +23,8 @@ namespace Pellora.Tests.Game.UI.Lobby;
 /// </summary>
 public sealed class LobbyFixture : IDisposable
 {
-    public LobbyFixture(Action<PlayerData>? before = null, Action<LobbyScene>? built = null)
+    /// <param name="ahead">Runs on the bare scene before the game is built in it (a window's logo and its first frames).</param>
+    public LobbyFixture(Action<PlayerData>? before = null, Action<LobbyScene>? built = null, Action<HeadlessHost>? ahead = null)
     {
         var files = new MemoryFileSource();
         files.Add("GameParams.json", File.ReadAllBytes(Path.Combine(new ShippedAssets().Root, "GameParams.json")));
@@ -34,13 +36,14 @@ public sealed class LobbyFixture : IDisposable
         Game = new GameTestScope(files);
         GameRandom.Seed(11);
         Storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero);
-        Storage.Bind();
+        Storage.Bind(PlayerManager.Instance, GuideManager.Instance);
         PlayerManager.Instance.Init();
         // Today's wheel already spun, so the lobby is what the first frame shows.
         Data.lastLoginTime = Game.Host.Clock.LocalNow;
         Data.isDailyBonusClaimed = true;
         before?.Invoke(Data);
         EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e => Popups.Add(e.PopupType));
+        ahead?.Invoke(Host);
         Scene = GameStartup.BuildLobbyScene(Game.Host.Scene, TestServices.Create(dots: Dots));
         Scene.Lobby.Ads = Ads;
         Scene.Settings.Ads = Ads;

@@ -77,6 +77,35 @@ public sealed class LobbyTests
         Assert.Equal(1f, lobby.ImgChestLight.Alpha, 3);
     }
 
+    public static Pellora.Game.UI.ChestPictures TwoChests() =>
+        new(new Pellora.Engine.Drawing.Sprite("shut", new Pellora.Engine.Drawing.Texture("chests", 128, 64), new Pellora.Engine.Geometry.RectF(0, 0, 64, 52)),
+            new Pellora.Engine.Drawing.Sprite("open", new Pellora.Engine.Drawing.Texture("chests", 128, 64), new Pellora.Engine.Geometry.RectF(64, 0, 64, 64)));
+
+    [Fact]
+    public void AnOpenedChestShowsItsLidOpenUntilItCanBeOpenedAgain()
+    {
+        using var game = new LobbyFixture(d => d.CoinNumber = 120);
+        game.Host.Time.SetNow(new DateTimeOffset(Noon));
+        game.Settle(0.5);
+        var lobby = game.Scene.Lobby;
+        var picture = lobby.ImgChestAnim.GetComponent<Pellora.Engine.Drawing.Image>()!;
+        // Pictures of its own: the headless scene loads no atlas.
+        lobby.ChestPictures = TwoChests();
+        picture.Sprite = null;
+
+        float width = picture.Node.Size.X;
+        lobby.ClickChestBtn();
+        game.Settle(1.0);
+        Assert.Same(lobby.ChestPictures.Open, picture.Sprite);
+        // Its lid up, the open chest stands taller in the same width.
+        Assert.Equal((width, width), (picture.Node.Size.X, picture.Node.Size.Y));
+
+        game.Host.Time.SetNow(new DateTimeOffset(Noon.AddMinutes(5)));
+        game.Settle(0.5);
+        Assert.Same(lobby.ChestPictures.Closed, picture.Sprite);
+        Assert.Equal(width * 52 / 64, picture.Node.Size.Y, 3);
+    }
+
     [Fact]
     public void AFailedVideoLeavesTheChestClosed()
     {
@@ -124,7 +153,7 @@ public sealed class LobbyTests
             {
                 // Today's refresh is done, so the claim above stands.
                 LobbyFixture.Data.lastLoginTime = scene.Logic.Node.Scene!.Clock.LocalNow;
-                PlayerManager.Instance.donotShowDailyBonus = holdBack;
+                PlayerManager.Instance.Days.donotShowDailyBonus = holdBack;
             });
         var wheel = game.Scene.Screens.Economy.DailyBonus;
         Assert.Equal(opens, wheel.Node.ActiveSelf);
@@ -144,7 +173,7 @@ public sealed class LobbyTests
     {
         using var game = new LobbyFixture(built: scene => LobbyFixture.Data.lastLoginTime = scene.Logic.Node.Scene!.Clock.LocalNow.AddDays(-10));
         Assert.Contains(PopupType.Welcome, game.Popups);
-        Assert.False(PlayerManager.Instance.hasWelcomeReward);
+        Assert.False(PlayerManager.Instance.Days.hasWelcomeReward);
     }
 
     [Fact]
@@ -152,11 +181,11 @@ public sealed class LobbyTests
     {
         using var game = new LobbyFixture();
         game.Popups.Clear();
-        PlayerManager.Instance.hasWelcomeReward = true;
+        PlayerManager.Instance.Days.hasWelcomeReward = true;
         game.Scene.Logic.ShowMainGamePanel();
         game.Scene.Logic.ShowLobbyPanel();
         Assert.Equal([PopupType.Welcome], game.Popups);
-        Assert.False(PlayerManager.Instance.hasWelcomeReward);
+        Assert.False(PlayerManager.Instance.Days.hasWelcomeReward);
     }
 
     [Fact]
