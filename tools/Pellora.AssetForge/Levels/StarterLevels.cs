@@ -42,7 +42,7 @@ internal static class StarterLevels
         // level, so the world ends on a gentle rise rather than a spike.
         new("overhang", 6, 4, () => Family(FigureFamilies.Family.Overhang, 84, 5)),
         new("staircase", 6, 4, () => Family(FigureFamilies.Family.Staircase, 87, 5)),
-        new("long staircase", 6, 3, () => Family(FigureFamilies.Family.Staircase, 90, 4)),
+        new("two deep piles", 6, 3, () => Family(FigureFamilies.Family.Piles, 90, 5, 2)),
         new("two tall piles", 6, 3, () => Family(FigureFamilies.Family.Piles, 93, 5, 2)),
         new("towers and bridge", 6, 3, () => Family(FigureFamilies.Family.Bridge, 96, 5)),
     ];
