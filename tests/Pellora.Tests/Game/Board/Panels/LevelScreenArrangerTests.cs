@@ -120,6 +120,54 @@ public sealed class LevelScreenArrangerTests
         AssertAtRest(logic);
     }
 
+    // The keys' line reads at a dozen pixels or more in the windows a player opens, at either UI scale,
+    // fits its plate, stays inside the window and clear of the bar, the extra slot and the prop buttons.
+    // (The tall window's line is a single one across the bar: the headless measurer, wider than the
+    // game's font, shrinks it to 10 pixels where the game draws it at 12.)
+    [Theory]
+    [InlineData(540, 960, 100, 9.5f)]
+    [InlineData(1280, 720, 100, 12)]
+    [InlineData(1280, 720, 150, 12)]
+    [InlineData(1920, 1080, 100, 12)]
+    [InlineData(1024, 768, 100, 12)]
+    public void TheKeysLineIsLegibleAndClearOfThePartsAroundItInEveryShape(int width, int height, int percent, float minPixels)
+    {
+        using var game = StartLevel();
+        var view = LevelScreenLayoutTests.ViewOf(width, height);
+        new UiScale(TileTools.Settings).Percent = percent;
+        Show(game, view);
+        game.Settle(0.3);
+        var panel = game.Scene.Logic.MainGamePanel!;
+        var plate = FindDeep(panel.Node, "KeysHelpPlate")!;
+        var text = plate.Find("KeysHelp")!.GetComponent<Pellora.Engine.Drawing.Text>()!;
+
+        Assert.True(text.PreferredWidth <= text.Node.Size.X, $"the keys' text is {text.PreferredWidth} wide in a box of {text.Node.Size.X}");
+        float pixels = text.EffectiveFontSize * text.Node.LossyScale.Y * width / view.Width;
+        Assert.True(pixels >= minPixels, $"the keys' line is {pixels:0.0} pixels high in a {width} x {height} window");
+
+        var keys = plate.WorldQuad.Bounds;
+        Assert.True(keys.X >= view.X && keys.XMax <= view.XMax && keys.Y >= view.Y && keys.YMax <= view.YMax, $"the keys' line {keys} leaves the window {view}");
+        var others = new List<Node> { panel.SlotBg.GetChild(0), FindDeep(panel.Node, "TempSlotTile")! };
+        others.AddRange(game.Scene.Screens.Bottom.Node.Children.Where(c => c.ActiveSelf));
+        foreach (var other in others)
+        {
+            var b = Bounds(other);
+            bool apart = keys.X >= b.XMax || b.X >= keys.XMax || keys.Y >= b.YMax || b.Y >= keys.YMax;
+            Assert.True(apart, $"the keys' line {keys} runs into {other.Name} {b}");
+        }
+    }
+
+    private static Node? FindDeep(Node from, string name)
+    {
+        if (from.Name == name) return from;
+        foreach (var child in from.Children)
+        {
+            if (FindDeep(child, name) is { } found) return found;
+        }
+
+        return null;
+    }
+
     [Fact]
     public void AMinimisedWindowShowingNothingKeepsTheLayoutItHad()
     {
@@ -200,6 +248,52 @@ public sealed class LevelScreenArrangerTests
         // The title still hangs from the top edge, the prop buttons still stand on the bottom one, each grown about it.
         Assert.Equal(titleGap * 1.5f, LevelScreenLayout.Canvas.YMax - Bounds(game.Scene.Screens.Title.Node).YMax, 1);
         Assert.Equal(buttonsGap * 1.5f, Bounds(game.Scene.Screens.Bottom.Node).Y - LevelScreenLayout.Canvas.Y, 1);
+    }
+
+    [Fact]
+    public void TheButtonsRowIsMeasuredFromItsTemplate()
+    {
+        using var game = StartLevel();
+        Assert.Equal(LevelScreenLayout.ButtonsTop, MainGameBottomPanelTemplate.Row + MainGameBottomPanelTemplate.Side / 2 - LevelScreenLayout.Canvas.Y);
+        Assert.Equal(LevelScreenLayout.ButtonWidth, MainGameBottomPanelTemplate.Side);
+        var row = game.Scene.Screens.Bottom.Node.Children;
+        var xs = row.Select(c => c.LocalPosition.X).Order().ToArray();
+        Assert.Equal(LevelScreenLayout.ButtonsOuter, xs[^1]);
+        Assert.Equal(-LevelScreenLayout.ButtonsOuter, xs[0]);
+        Assert.Equal(LevelScreenLayout.ButtonPitch, xs[1] - xs[0]);
+        // A button's name is its widest part.
+        Assert.Equal(LevelScreenLayout.ButtonReach, row[0].Find("Name")!.Size.X / 2);
+    }
+
+    [Fact]
+    public void InTheTallDefaultWindowALargerUiScaleGrowsThePropButtonsAndRaisesTheBarOverThem()
+    {
+        using var game = StartLevel();
+        var logic = game.Scene.Logic;
+        game.Host.Tap(Tiles(logic)[0].IconBg.Node);
+        game.Settle(0.6);
+        var faces = () => game.Scene.Screens.Bottom.Node.Children.Select(c => c.Find("Face")!.WorldQuad.Bounds).OrderBy(b => b.X).ToList();
+        float faceWidth = faces()[0].Width;
+        float barY = logic.MainGamePanel!.SlotBg.WorldPosition.Y;
+
+        new UiScale(TileTools.Settings).Percent = 150;
+        game.Host.Step();
+        var places = Arranger(game).Places;
+        Assert.Equal(1f, places.BarsScale);
+        Assert.True(places.ButtonsScale > 1.4f);
+        var grown = faces();
+        Assert.Equal(faceWidth * places.ButtonsScale, grown[0].Width, 1);
+        for (int i = 1; i < grown.Count; i++) Assert.True(grown[i].X >= grown[i - 1].XMax - 0.5f, $"button {i} overlaps the one before: {grown[i - 1]} {grown[i]}");
+        // The row's buttons (its own box is a layout rectangle, drawn nowhere) stay inside the window.
+        var buttons = game.Scene.Screens.Bottom.Node.Children.Select(Bounds).ToList();
+        Assert.True(buttons.Min(b => b.X) >= Tall.X && buttons.Max(b => b.XMax) <= Tall.XMax, $"the buttons' row leaves the window: {string.Join(", ", buttons)}");
+        Assert.True(buttons.Min(b => b.Y) >= Tall.Y, "the buttons' names fall off the bottom");
+        // The bar stands clear over the grown buttons, and the board fits what is left.
+        Assert.Equal(barY + places.BarsLift, logic.MainGamePanel.SlotBg.WorldPosition.Y, 2);
+        Assert.True(Bounds(logic.MainGamePanel.SlotBg).Y > grown.Max(b => b.YMax), "the bar overlaps the grown buttons");
+        Assert.True(places.BoardScale < 1f);
+        game.Settle(0.5);
+        AssertAtRest(logic);
     }
 
     [Fact]
