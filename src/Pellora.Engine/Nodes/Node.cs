@@ -5,7 +5,10 @@ namespace Pellora.Engine.Nodes;
 
 /// <summary>
 /// One object of the scene: a name, a place in the tree, a 2D transform (with z kept for callers
-/// that want it), an optional layout rectangle and a list of components.
+/// that want it), an optional layout rectangle and a list of components. Node keeps that state and
+/// the walks that must change it together; what works through its members sits beside it as
+/// extension members: the component look-ups (<see cref="NodeComponents"/>), the tree walks and
+/// sibling order (<see cref="NodeTree"/>) and the world-space conversions (<see cref="NodeSpace"/>).
 /// </summary>
 public sealed class Node
 {
