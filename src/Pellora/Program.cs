@@ -71,6 +71,7 @@ public static class Program
         if (options.Command == "levels") return RunLevels(options.CommandArgs);
         if (options.Command == "analytics") return RunAnalytics(options);
         if (options.Command == "save") return SaveCommand.Run(options.CommandArgs, options.DataDir, ResolveDataDir, Console.Out, Console.Error);
+        if (options.Command == "stats") return StatsCommand.Run(options.CommandArgs, options.DataDir, ResolveDataDir, Console.Out, Console.Error);
         if (options.Command == "autoplay") return AutoplayCommand.Run(options.CommandArgs, Console.Out, Console.Error);
 
         if (!DataDirectoryResolver.ForThisMachine().TryCreate(options.DataDir, out var dataDir, out var dirError))
@@ -147,7 +148,7 @@ public static class Program
                         analytics.Dispose();
                         storage.Dispose();
                         EndNow(log, previousSink, code);
-                    }, playerLoad).Run();
+                    }, playerLoad) { PlayHistory = new AnalyticsPlayHistory(dataDir, analytics) }.Run();
                 }
                 finally
                 {

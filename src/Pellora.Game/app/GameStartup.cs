@@ -9,6 +9,7 @@ using Pellora.Game.Framework;
 using Pellora.Game.Modes;
 using Pellora.Game.Progress.Guides;
 using Pellora.Game.Progress.Player;
+using Pellora.Game.Progress.Stats;
 using Pellora.Game.Templates;
 using Pellora.Game.UI;
 
@@ -36,10 +37,12 @@ public static class GameStartup
         }).Logic;
 
     /// <summary>The whole game: the level screen and, around it, the lobby, the map and their popups; the lobby is up.</summary>
-    public static LobbyScene BuildLobbyScene(Scene scene, GameServices services, Action<GameLogic>? configure = null, bool devMode = false)
+    /// <param name="history">The dated record of play the lobby's statistics are made from.</param>
+    public static LobbyScene BuildLobbyScene(Scene scene, GameServices services, IPlayHistory history, Action<GameLogic>? configure = null, bool devMode = false)
     {
+        ArgumentNullException.ThrowIfNull(history);
         var (logic, screens, banner) = Build(scene, services, configure);
-        return LobbyScene.Build(scene, logic, screens, services, banner, devMode);
+        return LobbyScene.Build(scene, logic, screens, services, history, banner, devMode);
     }
 
     private static (GameLogic Logic, GameScreens Screens, BannerClearance Banner) Build(Scene scene, GameServices services, Action<GameLogic>? configure)

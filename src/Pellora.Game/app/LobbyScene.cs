@@ -5,6 +5,8 @@ using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Modes;
 using Pellora.Game.Progress.Player;
+using Pellora.Game.Progress.Stats;
+using Pellora.Game.UI.Stats;
 using Pellora.Game.Modes.RedPacket;
 using Pellora.Game.Native;
 using Pellora.Game.Templates;
@@ -22,7 +24,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
 {
     public CommonPanel Popups => Screens.Popups;
 
-    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, GameServices services, BannerClearance banner, bool devMode)
+    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, GameServices services, IPlayHistory history, BannerClearance banner, bool devMode)
     {
         var factory = FactoryManager.Instance;
         var lobbyNode = factory.GetItem(FactoryType.UIPanelFactory, "LobbyPanel") ?? throw new GameException("the lobby template is missing");
@@ -67,6 +69,12 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         if (RelaxedAds.Unwrap(services.Ads) is Pellora.Game.Ads.AdController controller) settings.HouseAdsChanged = controller.RefreshBanner;
         lobby.Ads = services.Ads;
         settings.Ads = services.Ads;
+
+        // The statistics: the history read on a worker each time the screen opens, the record as it stands.
+        var stats = popups.Get<StatsPopup>(PopupType.Statistics) ?? throw new GameException("the statistics popup is missing");
+        stats.History = history;
+        stats.Record = () => RecordFigures.From(players.playerData);
+        stats.RunOnWorker = (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done);
 
         popups.Register(PopupType.LevelSelect, levelSelect);
         popups.Register(PopupType.MaxLevel, maxLevel);

@@ -29,9 +29,11 @@ public sealed partial class GameLogic
         if (MainGameTitlePanel is Behaviour title && title.Node.Find("Stars") is { } stars) stars.SetActive(relaxed?.IsOn != true);
     }
 
-    private void MarkRelaxedWin()
+    // Once per win (an automatic finish reaches the win test several times, its last step once).
+    private void MarkWinForStatistics(int world, int level, double seconds)
     {
-        if (relaxed?.IsOn != true) return;
-        Dots.Dot(RelaxedMode.WinDot, [new("WorldId", Player.CurWorldID), new("LevelId", Player.CurLevelID)]);
+        bool isRelaxed = relaxed?.IsOn == true;
+        if (isRelaxed) Dots.Dot(PlayRecordDots.RelaxedWin, [new("WorldId", world), new("LevelId", level)]);
+        Dots.Dot(PlayRecordDots.WinTime, [new("WorldId", world), new("LevelId", level), new("seconds", (int)Math.Min(int.MaxValue, seconds)), new("relaxed", isRelaxed ? 1 : 0)]);
     }
 }

@@ -85,7 +85,6 @@ public sealed partial class GameLogic
     public void OnGameWin()
     {
         gameStage = GameStage.GameWin;
-        MarkRelaxedWin();
         // No later check would take the offer down once the board finishes itself.
         if (MainGamePanel is { IsAutoMatchShow: true }) MainGamePanel.HideAutoMatch();
         var remaining = remainingScratch;
@@ -152,6 +151,7 @@ public sealed partial class GameLogic
 
         player.AddCoins(lastWinCoin);
         winDots.EveryWin(Dots, world, level, stars, replay, GetLevelCount(world));
+        MarkWinForStatistics(world, level, seconds);
 
         // The win collection: whatever is still on the board flies in and clears as triples.
         foreach (var tile in remaining) EventManager.Send(new BoardEvent.TileMove(tile));

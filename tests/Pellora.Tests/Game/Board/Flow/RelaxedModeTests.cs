@@ -78,7 +78,7 @@ public sealed class RelaxedModeTests : IDisposable
         // The same pay in both modes: the win's coins and its three stars by time.
         Assert.Equal(30, board.Player.CoinNumber);
         Assert.Equal(3, board.Player.LastStarNum);
-        Assert.Equal(on, board.Services.Dots.Contains(RelaxedMode.WinDot));
+        Assert.Equal(on, board.Services.Dots.Contains(PlayRecordDots.RelaxedWin));
     }
 
     [Theory]

@@ -22,7 +22,7 @@ namespace Pellora.Tests.Game.UI.Lobby;
 /// </summary>
 public sealed class LobbyFixture : IDisposable
 {
-    public LobbyFixture(Action<PlayerData>? before = null, Action<LobbyScene>? built = null)
+    public LobbyFixture(Action<PlayerData>? before = null, Action<LobbyScene>? built = null, Pellora.Game.Progress.Stats.IPlayHistory? history = null)
     {
         var files = new MemoryFileSource();
         files.Add("GameParams.json", File.ReadAllBytes(Path.Combine(new ShippedAssets().Root, "GameParams.json")));
@@ -41,7 +41,7 @@ public sealed class LobbyFixture : IDisposable
         Data.isDailyBonusClaimed = true;
         before?.Invoke(Data);
         EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e => Popups.Add(e.PopupType));
-        Scene = GameStartup.BuildLobbyScene(Game.Host.Scene, TestServices.Create(dots: Dots));
+        Scene = GameStartup.BuildLobbyScene(Game.Host.Scene, TestServices.Create(dots: Dots), history ?? new Pellora.Tests.Fixtures.MemoryPlayHistory());
         Scene.Lobby.Ads = Ads;
         Scene.Settings.Ads = Ads;
         built?.Invoke(Scene);
