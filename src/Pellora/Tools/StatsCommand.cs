@@ -134,7 +134,7 @@ public static class StatsCommand
         }
 
         o.WriteLine();
-        foreach (var (label, value) in StatsText.Summary(stats)) o.WriteLine($"  {label + ":",-16}{value}");
+        foreach (var (label, value) in StatsText.Summary(stats)) o.WriteLine($"  {label + ":",-18}{value}");
         if (stats.Unreadable > 0) o.WriteLine($"  ({stats.Unreadable} recorded events could not be read and are left out)");
         if (stats.Days.Count > 0)
         {
