@@ -72,6 +72,12 @@ public static class Program
         if (options.Command == "analytics") return RunAnalytics(options);
         if (options.Command == "save") return SaveCommand.Run(options.CommandArgs, options.DataDir, ResolveDataDir, Console.Out, Console.Error);
         if (options.Command == "stats") return StatsCommand.Run(options.CommandArgs, options.DataDir, ResolveDataDir, Console.Out, Console.Error);
+        if (options.Command == Pellora.Native.DesktopPlatform.RemindCommand)
+        {
+            var runner = new Pellora.Native.CommandRunner(new DesktopLog(null, options.Verbose));
+            return Pellora.Native.ReminderCommand.Run(options.CommandArgs, runner, Pellora.Native.SelfCommand.ThisProcess(options.DataDir), Console.Out, Console.Error);
+        }
+
         if (options.Command == "autoplay") return AutoplayCommand.Run(options.CommandArgs, Console.Out, Console.Error);
 
         if (!DataDirectoryResolver.ForThisMachine().TryCreate(options.DataDir, out var dataDir, out var dirError))

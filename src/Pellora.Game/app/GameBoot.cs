@@ -54,6 +54,7 @@ public static class GameBoot
         var manager = GameManager.Instance;
         AudioManager.Instance.SetAdMuted = muted => AdsManager.Instance.SetMuted(muted);
         RefreshAdState ??= state => AdController.Instance.RefreshAdState(state);
+        manager.Dots = logic.Dots;
         manager.Steps = DefaultSteps(logic, options);
         options.Configure?.Invoke(manager.Steps);
         manager.Init();

@@ -35,6 +35,11 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     public bool InBackground => inBackground;
 
+    private IAnalyticsDots? dots;
+
+    /// <summary>Where an opening from a reminder is counted; the composition root hands it over before <see cref="Init"/>.</summary>
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
+
     /// <summary>A short message floating over the screen ("Copied to the clipboard").</summary>
     public Action<string> Toast { get; set; } = message => LogManager.Log(message);
 
@@ -54,7 +59,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         }));
         s.Effects?.Invoke();
         s.LoginDot?.Invoke();
-        NotificationUtil.CheckStartByNotification();
+        NotificationUtil.CheckStartByNotification(Dots);
         NotificationUtil.UnScheduleAll();
         InitEntry.InitAdsManager(s, interstitialAdUnitId, rewardedAdUnitId, bannerAdUnitId);
     }

@@ -128,7 +128,7 @@ public static class GameStartup
         // After its video the lose popup's revive clears three and shuffles.
         screens.Lose.Revive = logic.RevivalGame;
         var guides = GuideManager.Instance;
-        guides.Steps = logic;
+        guides.Steps = logic.Tutorials;
         guides.CurrentLevel = () => (logic.Player.CurWorldID, logic.Player.CurLevelID);
         guides.Dots = logic.Dots;
 
@@ -140,7 +140,7 @@ public static class GameStartup
         panel.RefreshTempSlotTile();
 
         // The side games, hidden until the carnival menu opens them.
-        var carnival = CarnivalScreens.Build(scene.Root, screens.Popups, logic, ads);
+        var carnival = CarnivalScreens.Build(scene.Root, screens.Popups, logic, ads, PlayerManager.Instance, factory);
         node.AddComponent<CarnivalHost>(h => h.Carnival = carnival);
         // Saved with the other dot counters when the game sends its dots through the dot manager.
         if (logic.Dots is DotManagerDots)

@@ -1,6 +1,7 @@
 using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
+using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
 
 namespace Pellora.Game.Modes;
@@ -8,17 +9,28 @@ namespace Pellora.Game.Modes;
 /// <summary>
 /// The carnival's switchboard: the menu and the two side games' panels, the way back to the lobby,
 /// and the seams the side games share with the main game (its audio, dots and tile theme through
-/// the board's flow, the adverts). Built once with the scene.
+/// the board's flow, the adverts), and the player record and factories every side game uses.
+/// Built once with the scene.
 /// </summary>
 public sealed class Carnival
 {
-    public Carnival(IBoardFlow flow, IAdRequests ads)
+    public const string Owner = "the carnival";
+
+    public Carnival(IBoardFlow flow, IAdRequests ads, PlayerManager players, FactoryManager factories)
     {
-        Flow = flow;
-        Ads = ads;
+        Flow = MissingServiceException.Need(flow, "level flow", Owner);
+        Ads = MissingServiceException.Need(ads, "ads", Owner);
+        Players = MissingServiceException.Need(players, "player record", Owner);
+        Factories = MissingServiceException.Need(factories, "factories", Owner);
     }
 
     public IBoardFlow Flow { get; }
+
+    /// <summary>The saved record: the wallet the side games pay into and their best scores.</summary>
+    public PlayerManager Players { get; }
+
+    /// <summary>Where the side games' tiles come from and go back to.</summary>
+    public FactoryManager Factories { get; }
 
     public IAdRequests Ads { get; set; }
 

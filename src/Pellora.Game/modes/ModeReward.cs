@@ -10,6 +10,7 @@ namespace Pellora.Game.Modes;
 /// </summary>
 public sealed class ModeReward
 {
+    private readonly PlayerManager players;
     private int coin;
     private bool videoPending;
 
@@ -18,6 +19,10 @@ public sealed class ModeReward
 
     /// <summary>Coins credited for this showing.</summary>
     public int Paid { get; private set; }
+
+    /// <param name="players">The record whose wallet the coins go to.</param>
+    public ModeReward(PlayerManager players) =>
+        this.players = Foundation.MissingServiceException.Need(players, "player record", nameof(ModeReward));
 
     public bool VideoPending => videoPending;
 
@@ -62,6 +67,6 @@ public sealed class ModeReward
     {
         if (n <= 0) return;
         Paid += n;
-        PlayerManager.Instance.AddCoinNum(n, true);
+        players.AddCoinNum(n, true);
     }
 }

@@ -42,7 +42,10 @@ public sealed class ModeWinPopup : BasePanel, IPopupData<ModeWinPopupData>, IEsc
 
     public Carnival Carnival { get; set; } = null!;
 
-    public ModeReward Reward { get; } = new();
+    private ModeReward? reward;
+
+    /// <summary>The coins of this showing, paid into the carnival's wallet; the template hands it over.</summary>
+    public ModeReward Reward { get => MissingServiceException.Need(reward, "reward", this); set => reward = value; }
 
     public bool isCollected => Reward.IsCollected;
 
@@ -82,7 +85,7 @@ public sealed class ModeWinPopup : BasePanel, IPopupData<ModeWinPopupData>, IEsc
     {
         leaving = false;
         Blocker.SetActive(false);
-        int before = PlayerManager.Instance.GetCoinNum();
+        int before = Carnival.Players.GetCoinNum();
         Reward.Open(Coin);
         ShowFigures();
         TextCoin.Content = Coin.ToString(CultureInfo.InvariantCulture);
@@ -177,7 +180,7 @@ public sealed class ModeWinPopup : BasePanel, IPopupData<ModeWinPopupData>, IEsc
         AsyncProcessorManager.AddTimeProcessor(CoinEffectSeconds, () =>
         {
             CoinFlyEffect?.Stop();
-            TextUserCoin.Content = PlayerManager.Instance.GetCoinNum().ToString(CultureInfo.InvariantCulture);
+            TextUserCoin.Content = Carnival.Players.GetCoinNum().ToString(CultureInfo.InvariantCulture);
         });
     }
 }

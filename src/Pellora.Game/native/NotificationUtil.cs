@@ -92,8 +92,25 @@ public static class NotificationUtil
 
     public static void UnScheduleAll() => BasePlatform.Instance().RemoveNoti();
 
-    /// <summary>The row id of the reminder the game was opened from, or null.</summary>
-    public static string? CheckStartByNotification() => BasePlatform.Instance().CheckClickNoti();
+    /// <summary>The row id of the reminder the game was opened from, or null; an opening is counted in the dots.</summary>
+    public static string? CheckStartByNotification(IAnalyticsDots dots)
+    {
+        var row = BasePlatform.Instance().CheckClickNoti();
+        if (row != null) DotOpened(dots, row);
+        return row;
+    }
+
+    /// <summary>The dots of a reminder the player clicked: "clicknoti" + its row routed as "clicknotiX", and "clicknoti" with its "id".</summary>
+    public static void DotOpened(IAnalyticsDots dots, string rowId)
+    {
+        dots.DotTemplate(DotDefine.clicknotiX, DotDefine.clicknoti + rowId);
+        dots.Dot(DotDefine.clicknoti, [new KeyValuePair<string, object>("id", rowId)]);
+    }
+
+    public const int MaxRowIdLength = 16;
+
+    /// <summary>A reminder's row id as a command line may carry it: letters and digits only.</summary>
+    public static bool IsRowId(string text) => text.Length is > 0 and <= MaxRowIdLength && text.All(char.IsAsciiLetterOrDigit);
 
     private static string RegularRow(IRandomSource random) => random.Range(1, RegularRows + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -9,6 +9,7 @@ using Pellora.Game.Modes;
 using Pellora.Game.Modes.Pop;
 using Pellora.Game.Modes.RedPacket;
 using Pellora.Game.Modes.TimeLimit;
+using Pellora.Game.Progress.Player;
 using Pellora.Game.UI;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
@@ -31,9 +32,9 @@ public static class CarnivalScreens
     public static readonly Color RedBackground = Color.FromHex("#7A2630");
     public static readonly Color AreaColor = new(0, 0, 0, 0.28f);
 
-    public static Carnival Build(Node sceneRoot, CommonPanel popups, IBoardFlow flow, IAdRequests ads)
+    public static Carnival Build(Node sceneRoot, CommonPanel popups, IBoardFlow flow, IAdRequests ads, PlayerManager players, FactoryManager factories)
     {
-        var carnival = new Carnival(flow, ads) { Popups = popups };
+        var carnival = new Carnival(flow, ads, players, factories) { Popups = popups };
         var layer = popups.Node;
         carnival.PopMode = BuildPopPanel(sceneRoot, carnival);
         carnival.TimeLimitMode = BuildTimeLimitPanel(sceneRoot, carnival);
@@ -133,7 +134,8 @@ public static class CarnivalScreens
             c.MatchBursts = bursts;
             c.PopArea = area;
             c.Carnival = carnival;
-            c.TileTemplate = () => FactoryManager.Instance.CreateItem(ModeTemplates.PopModeTile)!.GetComponent<PopModeTile>()!;
+            c.Players = carnival.Players;
+            c.TileTemplate = () => carnival.Factories.CreateItem(ModeTemplates.PopModeTile)!.GetComponent<PopModeTile>()!;
         });
         root.SetActive(false);
         panel = root.AddComponent<PopModeMainGamePanel>(p =>
@@ -174,7 +176,7 @@ public static class CarnivalScreens
         Label(root, "ScoreTitle", "CLEARED", 30, new Vector2(-330, 700), new Vector2(240, 40), TextLight, outline: 2);
         var scoreFlash = Child(root, "ScoreEffect", new Vector2(-330, 650), new Vector2(200, 200)).AddComponent<Image>(i =>
         {
-            i.Sprite = FactoryManager.Instance.GetSprite(EffectsAtlas, "light_ring");
+            i.Sprite = carnival.Factories.GetSprite(EffectsAtlas, "light_ring");
             i.RaycastTarget = false;
         });
         scoreFlash.Node.SetActive(false);
@@ -188,6 +190,8 @@ public static class CarnivalScreens
             c.EffectLayer = effects;
             c.ScoreEffect = scoreFlash;
             c.Carnival = carnival;
+            c.Players = carnival.Players;
+            c.Factories = carnival.Factories;
             c.CollectEffect = () => CollectSpark(effects);
         });
         root.SetActive(false);
@@ -246,7 +250,7 @@ public static class CarnivalScreens
         var wallet = CoinChip(root, "Wallet", new Vector2(370, 860), out var walletCoin);
         var fly = Child(root, "CoinFly", Vector2.Zero).AddComponent<CoinFlyEffect>(c =>
         {
-            c.Coin = FactoryManager.Instance.GetSprite(UiAtlas, "coin");
+            c.Coin = carnival.Factories.GetSprite(UiAtlas, "coin");
             c.From = rewardCoin;
             c.To = walletCoin;
         });
@@ -257,6 +261,7 @@ public static class CarnivalScreens
         {
             p.Profile = profile;
             p.Carnival = carnival;
+            p.Reward = new ModeReward(carnival.Players);
             p.TextScore = score;
             p.TextTopScore = best;
             p.TextCoin = coin;
@@ -297,7 +302,7 @@ public static class CarnivalScreens
     // ---------------------------------------------------------------- red-packet mode
 
     /// <summary>The red-packet game in a panel of its own: the area, its state and time, and a restart.</summary>
-    public static RedPacketModePanel BuildRedPacket(Node parent, Carnival? carnival)
+    public static RedPacketModePanel BuildRedPacket(Node parent, Carnival carnival)
     {
         var root = Panel(parent, "RedPacketModePanel", RedBackground, PanelOrder);
         RedPacketModePanel? panel = null;
@@ -313,7 +318,11 @@ public static class CarnivalScreens
         Button(root, "RestartButton", "btn_green", "Restart", new Vector2(360, 820), new Vector2(300, 110), () => panel?.ClickRestartButton(), fontSize: 44);
 
         root.SetActive(false);
-        var controller = root.AddComponent<RedPacketModeGameController>(c => c.Root = area);
+        var controller = root.AddComponent<RedPacketModeGameController>(c =>
+        {
+            c.Root = area;
+            c.Factories = carnival.Factories;
+        });
         panel = root.AddComponent<RedPacketModePanel>(p =>
         {
             p.GameController = controller;

@@ -15,7 +15,7 @@ public static class CommandLineParser
     public const int MaxWindowSide = 16384;
 
     /// <summary>Sub-commands the executable knows; each reads the arguments after its name.</summary>
-    public static readonly IReadOnlySet<string> Commands = new HashSet<string>(StringComparer.Ordinal) { "levels", "autoplay", "editor", "analytics", "save", "stats" };
+    public static readonly IReadOnlySet<string> Commands = new HashSet<string>(StringComparer.Ordinal) { "levels", "autoplay", "editor", "analytics", "save", "remind", "stats" };
 
     /// <summary>The side games --dev-mode opens at once.</summary>
     public static readonly IReadOnlyList<string> DevModes = ["carnival", "pop", "timelimit", "redpacket"];
@@ -175,6 +175,14 @@ public static class CommandLineParser
                     if (hasInline) return ParseOutcome.Fail("--dev-window-fault takes no value");
                     o = o with { DevWindowFault = true };
                     break;
+                case "--from-reminder":
+                {
+                    if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
+                    if (!Pellora.Game.Native.NotificationUtil.IsRowId(text))
+                        return ParseOutcome.Fail($"--from-reminder needs a reminder's row (letters and digits, at most {Pellora.Game.Native.NotificationUtil.MaxRowIdLength}), not '{text}'");
+                    o = o with { FromReminder = text };
+                    break;
+                }
                 case "--test-port":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
@@ -201,7 +209,7 @@ public static class CommandLineParser
     }
 
     private static bool IsKnown(string name) => name is "--help" or "-h" or "--version" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--deal" or "--dev-autoplay" or "--dev-popup"
-        or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev" or "--dev-mode" or "--dev-screen" or "--test-port" or "--dev-window-fault" or "--dev-text-test";
+        or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev" or "--dev-mode" or "--dev-screen" or "--test-port" or "--dev-window-fault" or "--dev-text-test" or "--from-reminder";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
 

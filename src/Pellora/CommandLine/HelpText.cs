@@ -27,6 +27,8 @@ public static class HelpText
           levels solve [PATH...]  the share of each level's deals that can be cleared without props
           autoplay ...            the bot plays levels and measures them; 'pellora autoplay --help'
           editor                  the level editor in a window; 'pellora editor --help'
+          remind ROW TITLE TEXT   show a reminder and open the game when it is clicked (what the
+                                  reminders the game hands to the desktop's scheduler at a quit run)
 
         Options:
           --level W-L         start level L of world W at once instead of the lobby, both from 1 (e.g. 1-3)
@@ -37,6 +39,7 @@ public static class HelpText
           --screenshot FILE   save a PNG of the window to FILE after --frames frames, then exit
           --frames N          frames to run before exiting (default with --screenshot: 60)
           --window WxH        open the window at W x H pixels (default 540x960)
+          --from-reminder ROW the game was opened from reminder ROW (set by 'pellora remind')
           --ad-fill F         share of ad requests the local ads fill, 0.0 to 1.0 (default 1)
           --no-ads            no interstitials or banner; rewarded videos count as watched
           --verbose, -v       write the debug log to stderr

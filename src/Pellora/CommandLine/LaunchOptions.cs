@@ -66,6 +66,9 @@ public sealed record LaunchOptions
     /// <summary>Developer check of the failure path: the window starts on a display no server serves, so it fails for real.</summary>
     public bool DevWindowFault { get; init; }
 
+    /// <summary>The row id of the reminder the player clicked to open the game (the reminders left at a quit pass it).</summary>
+    public string? FromReminder { get; init; }
+
     /// <summary>For the end-to-end tests: answer read-only queries about the screen on this port of 127.0.0.1.</summary>
     public int? TestPort { get; init; }
 }

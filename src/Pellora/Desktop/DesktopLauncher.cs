@@ -130,7 +130,7 @@ internal sealed class DesktopLauncher
     private void StartServices(LobbyScene game)
     {
         var dataFolder = Game.Foundation.GamePaths.DataFolder ?? Path.GetTempPath();
-        var platform = desktopPlatform = new DesktopPlatform(new CommandRunner(log), new NotificationSchedule(dataFolder), log)
+        var platform = desktopPlatform = new DesktopPlatform(new CommandRunner(log), new NotificationSchedule(dataFolder), log, SelfCommand.ThisProcess(dataFolder), options.FromReminder)
         {
             CopyToClipboard = Raylib.SetClipboardText,
         };
@@ -149,11 +149,35 @@ internal sealed class DesktopLauncher
     // Reminders that fall due while the game runs (in the background) are shown by the desktop.
     private void DeliverRemindersNow(DesktopPlatform platform)
     {
-        platform.DeliverDue(DateTime.Now);
+        if (platform.DeliverDue(DateTime.Now) > 0) WatchReminderClicks(platform);
         scene.Timers.After(ReminderCheckSeconds, () => DeliverRemindersNow(platform), ignoreTimeScale: true);
     }
 
+    // While a shown reminder waits for its click: a click counts the opening and brings the window forward.
+    private void WatchReminderClicks(DesktopPlatform platform)
+    {
+        if (watchingClicks) return;
+        watchingClicks = true;
+        void Look()
+        {
+            foreach (var row in platform.TakeClicked())
+            {
+                NotificationUtil.DotOpened(Pellora.Game.Analytics.DotManagerDots.Instance, row);
+                log.Write(LogLevel.Info, $"reminder {row} clicked");
+                if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+                Raylib.SetWindowFocused();
+            }
+
+            watchingClicks = platform.Waiting > 0;
+            if (watchingClicks) scene.Timers.After(ReminderClickLookSeconds, Look, ignoreTimeScale: true);
+        }
+
+        scene.Timers.After(ReminderClickLookSeconds, Look, ignoreTimeScale: true);
+    }
+
+    private bool watchingClicks;
     private const double ReminderCheckSeconds = 20;
+    private const double ReminderClickLookSeconds = 0.25;
 
     private DesktopPlatform? desktopPlatform;
 

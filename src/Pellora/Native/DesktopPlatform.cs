@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Pellora.Engine.Logging;
@@ -18,12 +19,20 @@ public sealed class DesktopPlatform : BasePlatform
     private readonly CommandRunner runner;
     private readonly NotificationSchedule schedule;
     private readonly IEngineLog log;
+    private readonly SelfCommand self;
+    private readonly ConcurrentQueue<string> clicked = new();
+    private string? openedFrom;
+    private int waiting;
 
-    public DesktopPlatform(CommandRunner runner, NotificationSchedule schedule, IEngineLog log)
+    /// <param name="self">How the desktop's scheduler runs this game again to show a reminder after a quit.</param>
+    /// <param name="openedFrom">The row id of the reminder this run was opened from (--from-reminder), or null.</param>
+    public DesktopPlatform(CommandRunner runner, NotificationSchedule schedule, IEngineLog log, SelfCommand self, string? openedFrom)
     {
         this.runner = runner;
         this.schedule = schedule;
         this.log = log;
+        this.self = self;
+        this.openedFrom = openedFrom;
     }
 
     /// <summary>Puts text on the clipboard (the window's).</summary>
@@ -106,17 +115,64 @@ public sealed class DesktopPlatform : BasePlatform
 
     public override void RemoveNoti() => schedule.Clear();
 
-    /// <summary>Shows every reminder that has fallen due while the game runs; none when notify-send is missing.</summary>
+    /// <summary>The reminder this run was opened from, once: the start asks, and a later ask gets null.</summary>
+    public override string? CheckClickNoti()
+    {
+        var row = openedFrom;
+        openedFrom = null;
+        if (row != null) log.Write(LogLevel.Info, $"opened from reminder {row}");
+        return row;
+    }
+
+    /// <summary>The reminder's action a click answers with ("default": the notification's body).</summary>
+    public const string ClickAction = "default";
+
+    /// <summary>The notify-send arguments of one reminder: with an action it waits and prints the action clicked.</summary>
+    public static string[] NotifyArguments(string title, string content, bool clickable) => clickable
+        ? ["--app-name=Pellora", "--action=" + ClickAction + "=Play Pellora", "--wait", "--", title, content]
+        : ["--app-name=Pellora", "--", title, content];
+
+    /// <summary>
+    /// Shows one reminder and waits for it: true when the player clicked it. A notify-send that knows
+    /// no actions (before libnotify 0.7.10) refuses the options, and the reminder is shown without one.
+    /// </summary>
+    public static bool ShowAndWait(CommandRunner runner, string title, string content) => Clicked(Answered(runner, runner.Run(NotifyCommand, NotifyArguments(title, content, clickable: true)), title, content));
+
+    private static RunResult Answered(CommandRunner runner, RunResult result, string title, string content)
+    {
+        if (result.Started && result.ExitCode != 0) runner.Start(NotifyCommand, NotifyArguments(title, content, clickable: false));
+        return result;
+    }
+
+    private static bool Clicked(RunResult result) =>
+        result is { Started: true, ExitCode: 0 } && result.Output.Split('\n').Any(line => line.Trim() == ClickAction);
+
+    /// <summary>Reminders shown by this run whose click has not come (or the notification gone) yet.</summary>
+    public int Waiting => Volatile.Read(ref waiting);
+
+    /// <summary>Shows every reminder that has fallen due while the game runs; none when notify-send is missing. A click is kept for <see cref="TakeClicked"/>.</summary>
     public int DeliverDue(DateTime now)
     {
         var due = schedule.TakeDue(now);
-        int shown = 0;
         foreach (var n in due)
         {
-            if (runner.Start(NotifyCommand, "--app-name=Pellora", "--", n.Title, n.Content)) shown++;
+            Interlocked.Increment(ref waiting);
+            runner.Watch(NotifyCommand, NotifyArguments(n.Title, n.Content, clickable: true), result =>
+            {
+                if (Clicked(Answered(runner, result, n.Title, n.Content))) clicked.Enqueue(n.RowId);
+                Interlocked.Decrement(ref waiting);
+            });
         }
 
-        return shown;
+        return due.Count;
+    }
+
+    /// <summary>The row ids of the reminders clicked since the last call, on the game's thread.</summary>
+    public List<string> TakeClicked()
+    {
+        var rows = new List<string>();
+        while (clicked.TryDequeue(out var row)) rows.Add(row);
+        return rows;
     }
 
     public const string SchedulerCommand = "systemd-run";
@@ -130,10 +186,15 @@ public sealed class DesktopPlatform : BasePlatform
 
     public const string NoSchedulerNote = "no desktop scheduler (systemd-run) here: reminders are shown only while the game runs";
 
+    /// <summary>The sub-command a timer runs: it shows the reminder and opens the game when it is clicked.</summary>
+    public const string RemindCommand = "remind";
+
     /// <summary>
     /// At a quit: the next due reminders go to the desktop's own scheduler, one transient user timer
-    /// each, so they reach a player who has closed the game. Every text is an argument of its own,
-    /// never a shell's. The count handed over; where there is no scheduler, one log line says so.
+    /// each, so they reach a player who has closed the game. The timer runs this game's
+    /// <see cref="RemindCommand"/>, which shows the reminder and, when it is clicked, opens the game
+    /// from it. Every text is an argument of its own, never a shell's. The count handed over; where
+    /// there is no scheduler, one log line says so.
     /// </summary>
     public int HandToDesktopScheduler(IEnumerable<PlannedNotification> planned, DateTime now)
     {
@@ -142,8 +203,10 @@ public sealed class DesktopPlatform : BasePlatform
         {
             string unit = SchedulerUnitPrefix + handed.ToString(CultureInfo.InvariantCulture);
             string at = n.FireTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
-            if (!runner.Start(SchedulerCommand, "--user", "--quiet", "--collect", "--unit=" + unit, "--on-calendar=" + at,
-                    "--timer-property=AccuracySec=1min", "--", NotifyCommand, "--app-name=Pellora", "--", n.Title, n.Content))
+            var display = SelfCommand.DisplayVariables.Where(self.Display.ContainsKey).Select(name => "--setenv=" + name + "=" + self.Display[name]);
+            string[] args = ["--user", "--quiet", "--collect", "--unit=" + unit, "--on-calendar=" + at, "--timer-property=AccuracySec=1min", .. display,
+                "--", self.Program, .. self.Arguments(RemindCommand, n.RowId, n.Title, n.Content)];
+            if (!runner.Start(SchedulerCommand, args))
             {
                 // Once: the rest would fail the same way.
                 log.Write(LogLevel.Info, NoSchedulerNote);

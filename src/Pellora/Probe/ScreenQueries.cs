@@ -104,7 +104,7 @@ public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox, Func<l
             foreach (var tile in layer.TileViews)
             {
                 if (!tile.Node.IsLive || tile.TileModel is not { CurState: TileState.OnMap } model) continue;
-                if (guideOnly ? !logic.guideTileViews.Contains(tile) : !tile.IsActive) continue;
+                if (guideOnly ? !logic.Tutorials.TileViews.Contains(tile) : !tile.IsActive) continue;
                 if (text.Length > 0) text.Append(';');
                 text.Append(model.TileType.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(Format(tile.Node));
             }

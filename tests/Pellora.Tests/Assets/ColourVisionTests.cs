@@ -21,15 +21,12 @@ public sealed class ColourVisionTests(ITestOutputHelper output)
     public const double Threshold = 10.0;
 
     /// <summary>
-    /// The pairs that measure under the threshold today (theme, vision, pictures): the art is to be
-    /// redrawn, and the corner marks are the players' way to tell them apart meanwhile. Listed so that
-    /// a new close pair fails at once, and a fixed one must be taken off the list.
+    /// The pairs that may measure under the threshold (theme, vision, pictures). None today: the brick
+    /// theme's hexagon was a purple that read as the blue circle's colour to deuteranopes, and the
+    /// fruit theme's starfruit and lemon were one yellow under tritanopia; both were redrawn. A new
+    /// close pair fails at once.
     /// </summary>
-    private static readonly HashSet<string> KnownClose =
-    [
-        "theme 4 deuteranopia icon2/icon7",
-        "theme 5 tritanopia icon10/icon11",
-    ];
+    private static readonly HashSet<string> KnownClose = [];
 
     private const int Grid = 12;
     private const int Themes = 7;

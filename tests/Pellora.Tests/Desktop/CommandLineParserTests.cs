@@ -20,6 +20,26 @@ public class CommandLineParserTests
     };
 
     [Theory]
+    [InlineData(new[] { "--from-reminder", "3" }, "3")]
+    [InlineData(new[] { "--from-reminder=recall" }, "recall")]
+    [InlineData(new string[0], null)]
+    public void AStartFromAReminderCarriesItsRow(string[] args, string? row)
+    {
+        var outcome = CommandLineParser.Parse(args);
+        Assert.True(outcome.IsValid, outcome.Error);
+        Assert.Equal(row, outcome.Options!.FromReminder);
+    }
+
+    [Fact]
+    public void TheReminderCommandKeepsItsTextsAsTheyStand()
+    {
+        var outcome = CommandLineParser.Parse(["--data-dir=/d", "remind", "3", "--title", "--"]);
+        Assert.True(outcome.IsValid, outcome.Error);
+        Assert.Equal("remind", outcome.Options!.Command);
+        Assert.Equal(["3", "--title", "--"], outcome.Options.CommandArgs);
+    }
+
+    [Theory]
     [InlineData(new[] { "--version" }, true)]
     [InlineData(new[] { "-v", "--version" }, true)]
     [InlineData(new[] { "--help" }, false)]
@@ -91,6 +111,9 @@ public class CommandLineParserTests
     [InlineData(new[] { "--ad-fill", "NaN" }, "--ad-fill needs a share")]
     [InlineData(new[] { "--ad-fill" }, "--ad-fill needs a value")]
     [InlineData(new[] { "--no-ads=1" }, "--no-ads takes no value")]
+    [InlineData(new[] { "--from-reminder", "3;x" }, "--from-reminder needs a reminder's row")]
+    [InlineData(new[] { "--from-reminder=" }, "--from-reminder needs a reminder's row")]
+    [InlineData(new[] { "--from-reminder", "12345678901234567" }, "--from-reminder needs a reminder's row")]
     public void RefusesMalformedLinesWithTheReason(string[] args, string expected)
     {
         var outcome = CommandLineParser.Parse(args);

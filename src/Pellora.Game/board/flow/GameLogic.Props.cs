@@ -73,20 +73,5 @@ public sealed partial class GameLogic
     /// <summary>After the lose popup's video: the bar gives up three tiles and the board is shuffled.</summary>
     public void RevivalGame() => PropActions[PropType.Revive].Use();
 
-    /// <summary>The first board tile of a picture, top layer first (covered tiles too), not among <paramref name="exceptTileViews"/>.</summary>
-    public TileView? GetTileViewByType(int tileType, IReadOnlyCollection<TileView> exceptTileViews)
-    {
-        for (int l = mMapLayerViews.Count - 1; l >= 0; l--)
-        {
-            foreach (var tile in mMapLayerViews[l].TileViews)
-            {
-                var m = tile.TileModel;
-                if (m is { CurState: TileState.OnMap } && m.TileType == tileType && !exceptTileViews.Contains(tile)) return tile;
-            }
-        }
-
-        return null;
-    }
-
     private bool DisarmHammerOnEmptyBoard() => Prop<HammerAction>(PropType.Hammer).DisarmOnEmptyBoard();
 }

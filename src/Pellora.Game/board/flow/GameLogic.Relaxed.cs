@@ -29,8 +29,8 @@ public sealed partial class GameLogic
         if (MainGameTitlePanel is Behaviour title && title.Node.Find("Stars") is { } stars) stars.SetActive(relaxed?.IsOn != true);
     }
 
-    // Once per win (an automatic finish reaches the win test several times, its last step once).
-    private void MarkWinForStatistics(int world, int level, double seconds)
+    /// <summary>A win's time, and whether it was made relaxed; once per win (an automatic finish reaches the win test several times, its last step once).</summary>
+    internal void MarkWinForStatistics(int world, int level, double seconds)
     {
         bool isRelaxed = relaxed?.IsOn == true;
         if (isRelaxed) Dots.Dot(PlayRecordDots.RelaxedWin, [new("WorldId", world), new("LevelId", level)]);

@@ -14,8 +14,8 @@ using Pellora.Game.Level;
 namespace Pellora.Game.Board.Flow;
 
 /// <summary>
-/// Runs a level of the main game: builds the board (GameLogic.Layout.cs), sends tapped tiles into
-/// the bar, reports the loss, and hands the win to the win sequence (GameLogic.Win.cs). The parts
+/// Runs a level of the main game: lays out the board (<see cref="BoardLayout"/>), sends tapped tiles into
+/// the bar, reports the loss, and hands the win to the win sequence (<see cref="WinSequence"/>). The parts
 /// of the game it calls that are not there yet are reached through the seams below.
 /// </summary>
 public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
@@ -53,10 +53,14 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 
     private TimerHandle? propHintSubject;
 
-    /// <summary>The tiles the running tutorial points at.</summary>
-    public readonly List<TileView> guideTileViews = new();
+    /// <summary>The tutorial overlay (scene reference).</summary>
+    public IGuideOverlay? GuidePanel;
 
     private readonly List<IDisposable> subscriptions = new(3);
+
+    private BoardLayout? layout;
+    private WinSequence? win;
+    private BoardTutorials? tutorials;
 
     // The last level that loaded, where "back" goes when a level cannot be loaded.
     private (int World, int Level)? lastLoadedLevel;
@@ -133,6 +137,49 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 
     public IReadOnlyList<int> WorldLevelCounts => worldLevelCountList;
 
+    /// <summary>The board on the level screen: its layers and tiles, their entry and their cover.</summary>
+    public BoardLayout Layout => layout ??= new BoardLayout(this, Factories, MissingServiceException.Need(MainGamePanel, "level screen", this));
+
+    /// <summary>The board's layers as laid out, bottom first.</summary>
+    public IReadOnlyList<LayerView> LayerViews => Layout.LayerViews;
+
+    public void CheckAllTileMovable() => Layout.CheckAllTileMovable();
+
+    /// <summary>Whether every tile view still listed in the layers is active (bar tiles count as active).</summary>
+    public bool CheckAllTilesActive() => Layout.CheckAllTilesActive();
+
+    /// <summary>The tutorials' steps on the board.</summary>
+    public BoardTutorials Tutorials => tutorials ??= new BoardTutorials(this, Layout, GuidePanel);
+
+    /// <summary>Whether the tutorial <paramref name="guideId"/> is the one running.</summary>
+    public bool IsInGuide(string guideId) => Guides.InGuide && Guides.CurrentGuideId == guideId;
+
+    /// <summary>The win test and the win sequence.</summary>
+    public WinSequence Win => win ??= new WinSequence(this, Layout);
+
+    public bool IsAutoWinState => Win.IsAutoWinState;
+
+    public int GetAutoMatchMaxTiles() => WinSequence.AutoMatchMaxTiles;
+
+    public void CheckAutoMatch() => Win.CheckAutoMatch();
+
+    public void CheckGameWin(bool autoMatch) => Win.CheckGameWin(autoMatch);
+
+    /// <summary>Coins awarded by the last win, for the win popup.</summary>
+    public int lastWinCoin { get => Win.LastWinCoin; set => Win.LastWinCoin = value; }
+
+    int ILevelFlow.LastWinCoin => Win.LastWinCoin;
+
+    /// <summary>The stars the player would get if the level ended now.</summary>
+    public int GetCurrentStar() => Win.GetCurrentStar();
+
+    /// <summary>Empties the bar and gives the previous level's layers and tiles back.</summary>
+    public void DestroyAllLayerViews()
+    {
+        Bar.Destroy();
+        Layout.Clear();
+    }
+
     public DateTime StartGameDateTime => startGameDateTime;
 
     private static TimerService Timers => GameEngine.Scene.Timers;
@@ -201,7 +248,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     public void GameStart()
     {
         startGameDateTime = Now;
-        ResetGuidesForNewLevel();
+        Tutorials.ResetForNewLevel();
         PropGiftLevel = -1;
         PropGiftWorld = -1;
         Audio.PlaySound(AudioConst.TILE_SHOW);
@@ -220,7 +267,8 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 
         lastLoadedLevel = (world, level);
         DealLevel(mMapModel, world, level);
-        LayoutTiles();
+        Win.Reset();
+        Layout.Lay(mMapModel, animParam);
         MainGamePanel?.ResetAutoMatch();
         Player.ToDayPlayCount += 1;
         Timers.After(1, CheckGameStartPopup);
@@ -228,7 +276,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
         gameStage = GameStage.Waiting;
         UpdateAllUI();
 
-        ScheduleLevelStartGuide();
+        Tutorials.ScheduleLevelStartGuide();
 
         if (!(world == 0 && level < EarlyLevelCount)) Dots.AddTotalRound();
     }
@@ -239,7 +287,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
         var fault = PackedLevels.Parser.LastFault;
         LogManager.Tell("level " + new LevelRef(world, level) + " could not be loaded: " + (fault ?? "no reason was given"));
         gameStage = GameStage.None;
-        isAutoWinState = false;
+        Win.Reset();
         MainGamePanel?.ResetAutoMatch();
         MainGamePanel?.RefreshLevelLabel(world, level);
         MainGamePanel?.ShowLoadFailed(world, level, fault, CanStartNextLevel());
@@ -363,11 +411,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
         if (Guides.CheckGuide(ConstantManager.UNDO_GUIDE)) Guides.StartGuide(ConstantManager.UNDO_GUIDE);
         MoveTileMoveAnim(tile);
         CheckAllTileMovable();
-        if (IsInGuide(ConstantManager.MERGE_GUIDE))
-        {
-            guideTileViews.Remove(tile);
-            Guides.RunNextGuide(ConstantManager.MERGE_GUIDE);
-        }
+        Tutorials.TileSent(tile);
 
         CancelPropHintObserve();
         if (gameStage == GameStage.Waiting)

@@ -78,7 +78,7 @@ public sealed class HintAction(GameLogic logic) : PropAction(logic, PropType.Hin
 
     private void AddByType(List<TileView> picked, int type)
     {
-        var found = Logic.GetTileViewByType(type, picked);
+        var found = Logic.Layout.GetTileViewByType(type, picked);
         if (found != null) picked.Add(found);
     }
 }

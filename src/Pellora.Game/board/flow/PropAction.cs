@@ -73,19 +73,7 @@ public abstract class PropAction
     }
 
     // Board tiles (state OnMap) of all layers, bottom layer first, each in list order.
-    protected List<TileView> CollectBoardTiles(List<TileView> into)
-    {
-        into.Clear();
-        foreach (var layer in Logic.LayerViews)
-        {
-            foreach (var tile in layer.TileViews)
-            {
-                if (tile.TileModel?.CurState == TileState.OnMap) into.Add(tile);
-            }
-        }
-
-        return into;
-    }
+    protected List<TileView> CollectBoardTiles(List<TileView> into) => Logic.Layout.CollectBoardTiles(into);
 
     protected static TimerService Timers => GameEngine.Scene.Timers;
 }

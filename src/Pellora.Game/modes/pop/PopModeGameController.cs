@@ -60,6 +60,11 @@ public sealed class PopModeGameController : Behaviour
 
     public Carnival? Carnival { get; set; }
 
+    private PlayerManager? players;
+
+    /// <summary>The record the best score is kept in; the template hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
     /// <summary>Opens the result popup; the popup event unless a test listens itself.</summary>
     public Action<ModeWinPopupData>? OpenResult { get; set; }
 
@@ -266,7 +271,7 @@ public sealed class PopModeGameController : Behaviour
         gameState = EPopModeGameState.GameOver;
         foreach (var s in selectedTiles) s.SetSelected(false);
         selectedTiles.Clear();
-        var player = PlayerManager.Instance;
+        var player = Players;
         player.SetPopModeTopScore(Score);
         var data = new ModeWinPopupData(Score, player.GetPopModeTopScore(), GenerateCoinNum());
         if (OpenResult != null) OpenResult(data);

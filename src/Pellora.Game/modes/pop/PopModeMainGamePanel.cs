@@ -39,17 +39,17 @@ public sealed class PopModeMainGamePanel : BasePanel, ICarnivalGame
     public void GameStart()
     {
         TextScore.SetNumber(0);
-        TextCoin.Content = PlayerManager.Instance.GetCoinNum().ToString(CultureInfo.InvariantCulture);
+        TextCoin.Content = Carnival.Players.GetCoinNum().ToString(CultureInfo.InvariantCulture);
         ShowBest();
         gameController.GameStart();
     }
 
-    public void ShowBest() => TextTopScore.Content = PlayerManager.Instance.GetPopModeTopScore().ToString(CultureInfo.InvariantCulture);
+    public void ShowBest() => TextTopScore.Content = Carnival.Players.GetPopModeTopScore().ToString(CultureInfo.InvariantCulture);
 
     protected override void Awake()
     {
         subscriptions.Add(EventManager.Register<GameEvent.CoinNumberChanged>().Subscribe(_ =>
-            TextCoin.Content = PlayerManager.Instance.GetCoinNum().ToString(CultureInfo.InvariantCulture)));
+            TextCoin.Content = Carnival.Players.GetCoinNum().ToString(CultureInfo.InvariantCulture)));
         subscriptions.Add(new SettingsLink(this));
     }
 

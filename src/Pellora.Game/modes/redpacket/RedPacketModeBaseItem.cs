@@ -20,6 +20,11 @@ public abstract class RedPacketModeBaseItem : Behaviour, IPointerDownHandler, IP
 
     public abstract string PoolName { get; }
 
+    private Framework.FactoryManager? factories;
+
+    /// <summary>The factory the item came from and goes back to; the controller hands it over.</summary>
+    public Framework.FactoryManager Factories { get => Foundation.MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
     public virtual void Init(float speed)
     {
         Node.LocalScale = Vector3.One;
@@ -53,7 +58,7 @@ public abstract class RedPacketModeBaseItem : Behaviour, IPointerDownHandler, IP
     public new virtual void Destroy()
     {
         Node.KillTweens();
-        Framework.FactoryManager.Instance.PushItem(Framework.FactoryType.GameFactory, PoolName, Node);
+        Factories.PushItem(Framework.FactoryType.GameFactory, PoolName, Node);
     }
 
     public void OnPointerDown(PointerEventData data) => _pointerDown = true;

@@ -28,8 +28,11 @@ public sealed class RedPacketModeGameController : Behaviour
 
     private readonly List<IDisposable> subscriptions = new(2);
 
-    /// <summary>Makes an item from its template; the game factory unless a test gives its own.</summary>
-    public Func<string, Node?>? ItemSource { get; set; }
+
+    private FactoryManager? factories;
+
+    /// <summary>Where the items come from; the template hands it over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
 
     public int Caught { get; private set; }
 
@@ -128,8 +131,9 @@ public sealed class RedPacketModeGameController : Behaviour
     public RedPacketModeBaseItem Spawn(bool bomb)
     {
         string pool = bomb ? RedPacketModeBomb.Pool : RedPacketModeTile.Pool;
-        var node = (ItemSource ?? DefaultItem)(pool) ?? throw new GameException("the red-packet item template is missing");
+        var node = Factories.GetItem(FactoryType.GameFactory, pool) ?? throw new GameException("the red-packet item template is missing");
         RedPacketModeBaseItem item = bomb ? node.GetComponent<RedPacketModeBomb>()! : node.GetComponent<RedPacketModeTile>()!;
+        item.Factories = Factories;
         item.IsBomb = false;
         item.Init(CurrentBaseSpeed);
         if (item is RedPacketModeTile tile) tile.SetIcon(GameRandom.Source.Range(1, 16));
@@ -140,6 +144,4 @@ public sealed class RedPacketModeGameController : Behaviour
         _items.Add(item);
         return item;
     }
-
-    private static Node? DefaultItem(string pool) => FactoryManager.Instance.GetItem(FactoryType.GameFactory, pool);
 }

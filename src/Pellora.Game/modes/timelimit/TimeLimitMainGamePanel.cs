@@ -59,7 +59,7 @@ public sealed class TimeLimitMainGamePanel : BasePanel, ICarnivalGame
     // The best as a time, and only once a game has been won.
     public void ShowBest()
     {
-        int best = PlayerManager.Instance.GetTimeLimitModeTopScore();
+        int best = Carnival.Players.GetTimeLimitModeTopScore();
         TextTopScore.Content = BestTime(best);
         TextTopScore.Node.SetActive(best > 0);
         BestTitle?.SetActive(best > 0);

@@ -44,8 +44,17 @@ public sealed class TimeLimitModeGameController : Behaviour
 
     public Carnival? Carnival { get; set; }
 
+    private PlayerManager? players;
+
+    /// <summary>The record the best score is kept in; the template hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private FactoryManager? factories;
+
+    /// <summary>Where the tiles come from; the template hands it over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
     /// <summary>Makes a tile view; the game factory's template unless a test gives its own.</summary>
-    public Func<Node?>? TileSource { get; set; }
 
     public int Score => score;
 
@@ -146,9 +155,10 @@ public sealed class TimeLimitModeGameController : Behaviour
         {
             for (int col = 0; col < TimeLimitModeConst.MAX_COL; col++)
             {
-                var node = (TileSource ?? DefaultTile)() ?? throw new GameException("the time-limit tile template is missing");
+                var node = Factories.GetItem(FactoryType.GameFactory, TimeLimitModeTile.PoolName) ?? throw new GameException("the time-limit tile template is missing");
                 var view = node.GetComponent<TimeLimitModeTile>()!;
                 view._controller = this;
+                view.Factories = Factories;
                 view.InitView(pictures[row * TimeLimitModeConst.MAX_COL + col], row, col);
                 node.SetActive(true);
                 node.SetParent(Holder(row, col), keepWorldPosition: false);
@@ -157,8 +167,6 @@ public sealed class TimeLimitModeGameController : Behaviour
             }
         }
     }
-
-    private static Node? DefaultTile() => FactoryManager.Instance.GetItem(FactoryType.GameFactory, TimeLimitModeTile.PoolName);
 
     private Node Holder(int row, int col)
     {
@@ -246,7 +254,7 @@ public sealed class TimeLimitModeGameController : Behaviour
     public void GameWin()
     {
         gameState = ETimeLimitModeGameState.GameWin;
-        var player = PlayerManager.Instance;
+        var player = Players;
         player.SetTimeLimitModeTopScore((int)MathF.Floor(countDown));
         int best = player.GetTimeLimitModeTopScore();
         var data = new ModeWinPopupData(score, best, CoinFor(countDown));
@@ -268,7 +276,7 @@ public sealed class TimeLimitModeGameController : Behaviour
         foreach (var s in selectedTileList) s.Unselect();
         selectedTileList.Clear();
         EventManager.Send(new GameEvent.PopupShownEvent(PopupType.TimeLimitModeGameLose,
-            new TimeLimitModeGameLosePopupData(score, PlayerManager.Instance.GetTimeLimitModeTopScore())));
+            new TimeLimitModeGameLosePopupData(score, Players.GetTimeLimitModeTopScore())));
         Carnival?.Dots.Dot("carnival_gameover", [new("gametype", "tripletwinkle")]);
     }
 

@@ -32,6 +32,11 @@ public sealed class TimeLimitModeTile : Behaviour, IPointerDownHandler, IPointer
 
     public bool isPointerDown;
     public TimeLimitModeGameController? _controller;
+
+    private FactoryManager? factories;
+
+    /// <summary>The factory the tile came from and goes back to; the controller hands it over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
     public Color _colorSelected = Color.FromHex("#7BE36A");
 
     public bool IsSelected { get; private set; }
@@ -102,7 +107,7 @@ public sealed class TimeLimitModeTile : Behaviour, IPointerDownHandler, IPointer
     public void Clear()
     {
         Node.KillTweens();
-        FactoryManager.Instance.PushItem(FactoryType.GameFactory, PoolName, Node);
+        Factories.PushItem(FactoryType.GameFactory, PoolName, Node);
     }
 
     public void OnPointerDown(PointerEventData data)

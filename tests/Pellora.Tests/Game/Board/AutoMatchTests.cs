@@ -47,7 +47,7 @@ public sealed class AutoMatchTests : IDisposable
         var (type, shownAt) = Assert.Single(board.Popups);
         Assert.Equal(PopupType.GameWin, type);
         double finalStep = board.Moves[^1].Time;
-        Assert.InRange(shownAt - finalStep, GameLogic.AutoWinPopupDelay, GameLogic.AutoWinPopupDelay + board.Host.FrameDelta + 1e-9);
+        Assert.InRange(shownAt - finalStep, WinSequence.AutoWinPopupDelay, WinSequence.AutoWinPopupDelay + board.Host.FrameDelta + 1e-9);
         Assert.False(board.Logic.IsAutoWinState);
         Assert.False(board.Panel.IsAutoMatchShow);
     }

@@ -109,7 +109,7 @@ public sealed class BoardScene : IDisposable
     public void WaitForBoard()
     {
         int layers = Logic.LayerViews.Count;
-        Host.Advance(layers * GameLogic.LayerEntryStaggerMs / 1000.0 + Logic.animParam.Duration + GameLogic.CoverCheckDelayMs / 1000.0 + 0.05);
+        Host.Advance(layers * BoardLayout.LayerEntryStaggerMs / 1000.0 + Logic.animParam.Duration + BoardLayout.CoverCheckDelayMs / 1000.0 + 0.05);
     }
 
     public TileView Tile(int layer, int row, int column) =>

@@ -42,7 +42,7 @@ public sealed class GameFlowTests : IDisposable
 
         var (type, shownAt) = Assert.Single(board.Popups);
         Assert.Equal(PopupType.GameWin, type);
-        Assert.InRange(shownAt - finalStep, GameLogic.WinPopupDelay, GameLogic.WinPopupDelay + board.Host.FrameDelta + 1e-9);
+        Assert.InRange(shownAt - finalStep, WinSequence.WinPopupDelay, WinSequence.WinPopupDelay + board.Host.FrameDelta + 1e-9);
         Assert.Equal(3, board.Player.LastStarNum);
         Assert.Equal(coins, board.Logic.lastWinCoin);
         Assert.Equal(100 + coins, board.Player.CoinNumber);

@@ -28,7 +28,7 @@ public sealed class GuideFlowTests : IDisposable
     private void StartWithGuide(int world, int level)
     {
         board.Start(world, level);
-        board.Settle(GameLogic.GuideStartDelay);
+        board.Settle(BoardTutorials.GuideStartDelay);
     }
 
     private void ShippedFirstLevel()
@@ -57,7 +57,7 @@ public sealed class GuideFlowTests : IDisposable
         Assert.True(Guides.IsInGuide(ConstantManager.MERGE_GUIDE));
         Assert.True(Overlay.IsShown && Overlay.IsMaskShown);
         Assert.Equal("MERGE_GUIDE text", Overlay.GuideText.Content);
-        var tiles = Logic.guideTileViews.ToList();
+        var tiles = Logic.Tutorials.TileViews.ToList();
         Assert.Equal([2, 3, 4], tiles.Select(t => t.TileModel!.CurTilePos.ColumnX));
         Assert.Single(tiles.Select(t => t.TileModel!.TileType).Distinct());
         Assert.Contains(board.Panel.SlotBg, Overlay.LiftedNodes);
@@ -69,7 +69,7 @@ public sealed class GuideFlowTests : IDisposable
         Assert.Equal(TileState.OnMap, other.TileModel!.CurState);
 
         board.Tap(tiles[2]);
-        Assert.Equal([tiles[0], tiles[1]], Logic.guideTileViews);
+        Assert.Equal([tiles[0], tiles[1]], Logic.Tutorials.TileViews);
         Assert.InRange(HandDistanceTo(tiles[1]), 0, 30);
         board.Tap(tiles[1]);
         board.Tap(tiles[0]);
@@ -118,12 +118,12 @@ public sealed class GuideFlowTests : IDisposable
         board.Start(0, 0);
         var early = board.Tile(1, 6, 4);
         board.Tap(early);
-        board.Settle(GameLogic.GuideStartDelay);
+        board.Settle(BoardTutorials.GuideStartDelay);
 
         Assert.True(Guides.IsInGuide(ConstantManager.MERGE_GUIDE));
-        Assert.Equal([2, 3], Logic.guideTileViews.Select(t => t.TileModel!.CurTilePos.ColumnX));
+        Assert.Equal([2, 3], Logic.Tutorials.TileViews.Select(t => t.TileModel!.CurTilePos.ColumnX));
         Assert.DoesNotContain(early.Node, Overlay.LiftedNodes);
-        foreach (var tile in Logic.guideTileViews.ToList()) board.Tap(tile);
+        foreach (var tile in Logic.Tutorials.TileViews.ToList()) board.Tap(tile);
         board.Settle();
         Assert.False(Guides.InGuide);
     }
@@ -134,7 +134,7 @@ public sealed class GuideFlowTests : IDisposable
         ShippedFirstLevel();
         board.AddGuides((ConstantManager.MERGE_GUIDE, 0, 0));
         StartWithGuide(0, 0);
-        foreach (var tile in Logic.guideTileViews.ToList().AsEnumerable().Reverse()) board.Tap(tile);
+        foreach (var tile in Logic.Tutorials.TileViews.ToList().AsEnumerable().Reverse()) board.Tap(tile);
         board.Settle();
         Assert.Contains(ConstantManager.MERGE_GUIDE, Guides.guideIds);
 
@@ -157,10 +157,10 @@ public sealed class GuideFlowTests : IDisposable
         board.Start(0, 0);
         Assert.False(Overlay.IsShown);
         Assert.Same(barHome, board.Panel.SlotBg.Parent);
-        board.Settle(GameLogic.GuideStartDelay);
+        board.Settle(BoardTutorials.GuideStartDelay);
 
         Assert.True(Guides.IsInGuide(ConstantManager.MERGE_GUIDE));
-        Assert.Equal(3, Logic.guideTileViews.Count);
+        Assert.Equal(3, Logic.Tutorials.TileViews.Count);
     }
 
     [Fact]
@@ -188,7 +188,7 @@ public sealed class GuideFlowTests : IDisposable
 
         Assert.True(Guides.IsInGuide(ConstantManager.HAMMER_GUIDE));
         Assert.Same(Overlay.LiftedRoot, button.Parent);
-        var target = Assert.Single(Logic.guideTileViews);
+        var target = Assert.Single(Logic.Tutorials.TileViews);
         Assert.Equal((5, 5), (target.TileModel!.CurTilePos.RowY, target.TileModel.CurTilePos.ColumnX));
         Assert.True(Logic.GetPropButtonState(PropType.Hammer).Free);
 
@@ -198,7 +198,7 @@ public sealed class GuideFlowTests : IDisposable
         Assert.False(Overlay.IsMaskShown);
         Assert.NotSame(Overlay.LiftedRoot, button.Parent);
         Assert.InRange(HandDistanceTo(target), 0, 30);
-        Assert.Empty(Logic.guideTileViews);
+        Assert.Empty(Logic.Tutorials.TileViews);
         // The hammer cannot be put away during its tutorial.
         Logic.CancelUseHammer();
         Assert.Equal(GameStage.WaitingHammer, Logic.gameStage);
@@ -225,11 +225,11 @@ public sealed class GuideFlowTests : IDisposable
         board.Player.SetPropNum(PropType.Hammer, 1);
         board.Start(0, 5);
         Press(PropType.Hammer);
-        board.Settle(GameLogic.GuideStartDelay);
+        board.Settle(BoardTutorials.GuideStartDelay);
 
         Assert.True(Guides.IsInGuide(ConstantManager.HAMMER_GUIDE));
         Assert.False(Overlay.IsMaskShown);
-        Assert.Empty(Logic.guideTileViews);
+        Assert.Empty(Logic.Tutorials.TileViews);
     }
 
     [Theory]

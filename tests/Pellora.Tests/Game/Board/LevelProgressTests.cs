@@ -26,7 +26,7 @@ public sealed class LevelProgressTests : IDisposable
     [InlineData(7, 300, 1)]
     public void StarsFollowTheWorldsTimeThresholds(int world, double seconds, int stars)
     {
-        Assert.Equal(stars, board.Logic.GetGameStars(world, seconds));
+        Assert.Equal(stars, WinSequence.GetGameStars(world, seconds));
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class LevelProgressTests : IDisposable
     [InlineData(2, 3, 1, 10, false)]
     public void AReplayIsALevelBeforeTheFrontier(int world, int level, int topWorld, int topLevel, bool replay)
     {
-        Assert.Equal(replay, GameLogic.IsReplay(world, level, topWorld, topLevel));
+        Assert.Equal(replay, WinSequence.IsReplay(world, level, topWorld, topLevel));
     }
 
     [Theory]

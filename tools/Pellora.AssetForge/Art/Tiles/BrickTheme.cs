@@ -21,7 +21,7 @@ public sealed class BrickTheme : TileTheme
             case 4: Jewel(ink, Round(Poly(50, 4, 92, 50, 50, 96, 8, 50), 5), "#2DC26B"); break;
             case 5: Jewel(ink, Round(Star(50, 54, 5, 47, 21), 4), "#FFD21F", 5.5f); break;
             case 6: Jewel(ink, Heart(50, 52, 86, 78), "#FF5FA8"); break;
-            case 7: Jewel(ink, Round(RegularPolygon(50, 50, 6, 44, 0), 4), "#9B5CF6"); break;
+            case 7: Jewel(ink, Round(RegularPolygon(50, 50, 6, 44, 0), 4), "#6A2C91"); break;
             case 8: Jewel(ink, Round(Poly(36, 8, 64, 8, 64, 36, 92, 36, 92, 64, 64, 64, 64, 92, 36, 92, 36, 64, 8, 64, 8, 36, 36, 36), 4), "#22C7D9", 5.5f); break;
             case 9: Jewel(ink, Minus(Circle(46, 50, 40), Circle(66, 40, 32)), "#FFB23F", 5); break;
             case 10: Jewel(ink, Round(Poly(50, 6, 92, 48, 66, 48, 66, 92, 34, 92, 34, 48, 8, 48), 4), "#9AD62A", 5.5f); break;

@@ -142,15 +142,18 @@ public sealed class FruitTheme : TileTheme
     {
         var lemon = Rotated(Svg("M6,52 C10,44 16,40 22,34 C36,18 64,18 78,34 C84,40 90,44 94,52 C90,60 84,64 78,70 C64,86 36,86 22,70 C16,64 10,60 6,52 Z"), -25, 50, 52);
         ink.Part(lemon, Col.Hex("#FFE84A"));
+        // A leaf at the stem end: the lemon and the starfruit share their yellow, and for eyes that
+        // cannot tell yellows apart the dark green leaf keeps them two pictures.
+        ink.Part(Svg("M70,24 C74,10 88,4 96,6 C94,18 84,28 70,24 Z"), Leaf, null, 0.3f);
         foreach (var (x, y) in new[] { (36f, 60f), (48f, 52f), (60f, 46f), (50f, 66f) }) ink.Dot(x, y, 1.3f, Col.Alpha(Col.Hex("#C8A000"), 0.6f));
     }
 
     private static void Starfruit(Ink ink)
     {
         var star = Round(Star(50, 52, 5, 46, 28), 8);
-        ink.Part(star, Col.Hex("#FFD23A"));
+        ink.Part(star, Col.Hex("#F5AE1E"));
         var inner = Round(Star(50, 52, 5, 30, 18), 4);
-        ink.Fill(inner, Col.Hex("#FFF0A6"));
+        ink.Fill(inner, Col.Hex("#FFE48A"));
         for (int i = 0; i < 5; i++)
         {
             ink.Line(Rotated(Line(50, 52, 50, 28), i * 72, 50, 52), Col.Alpha(Col.Hex("#D9A400"), 0.7f), 1.6f);
