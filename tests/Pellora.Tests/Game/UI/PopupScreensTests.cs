@@ -10,7 +10,7 @@ public class PopupScreensTests
     {
         var all = PopupScreens.All;
         Assert.Equal(
-            [PopupType.OpenChest, PopupType.RvReward, PopupType.PropGift, PopupType.LuckyChoiceRv, PopupType.Welcome, PopupType.NewTheme, PopupType.Shop, PopupType.SkinSelect],
+            [PopupType.OpenChest, PopupType.RvReward, PopupType.PropGift, PopupType.LuckyChoiceRv, PopupType.Welcome, PopupType.NewTheme, PopupType.Shop, PopupType.SkinSelect, PopupType.Statistics],
             all.Select(e => e.Type));
         Assert.Equal(all.Select(e => e.Order).Order(), all.Select(e => e.Order));
         Assert.Equal("ShopPopup", all.Single(e => e.Type == PopupType.Shop).Name);
