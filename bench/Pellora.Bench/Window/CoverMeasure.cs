@@ -7,8 +7,8 @@ namespace Pellora.Bench.Window;
 /// <summary>
 /// How much of the board's drawing is hidden under tiles drawn later, from the quads themselves:
 /// each tile quad's window pixels, and how many of them fall inside a later tile's opaque middle
-/// (the quad inset by the rounded corner and the lip, which let what lies below show). Skipping a
-/// covered draw only pays if whole tiles are hidden; this says how many are.
+/// (the quad inset by the rounded corner and the lip, which let what lies below show): the share
+/// of the tiles' pixels the renderer can leave unshaded, and how many tiles are hidden whole.
 /// </summary>
 internal static class CoverMeasure
 {
@@ -59,7 +59,7 @@ internal static class CoverMeasure
         }
 
         return string.Create(CultureInfo.InvariantCulture,
-            $"cover       {rects.Count} tile quads, {pixels} pixels; {hidden} ({100.0 * hidden / Math.Max(1, pixels):0.0}%) under a later tile's opaque middle; {whole} tiles hidden whole (the only draws a skip could drop)");
+            $"cover       {rects.Count} tile quads, {pixels} pixels; {hidden} ({100.0 * hidden / Math.Max(1, pixels):0.0}%) under a later tile's opaque middle; {whole} tiles hidden whole");
     }
 
     /// <summary>The frame's draws grouped by what they draw, with the window pixels each group covers (its share of the fragments, before clipping).</summary>

@@ -175,6 +175,7 @@ internal static class WindowChild
         Console.WriteLine(string.Create(w, $"last frame  {commands} draw commands; the reference draws {reference.Count} Raylib items"));
         Console.WriteLine(cover);
         Console.WriteLine(CoverMeasure.Areas(host.LastFrame!, backend.Letterbox));
+        Console.WriteLine(string.Create(w, $"skipped     {backend.Overdraw.PixelsSkipped} of the quads' {backend.Overdraw.PixelsAsked} pixels ({100.0 * backend.Overdraw.PixelsSkipped / Math.Max(1, backend.Overdraw.PixelsAsked):0.0}%): painted over later by opaque quads, or transparent"));
         Console.WriteLine("kinds " + kinds);
         game.Print("game", bare);
         bare.Print("reference", null);

@@ -9,6 +9,12 @@ public sealed class BootOptions
     /// <summary>Show the logo and the privacy notice (off for a level named on the command line).</summary>
     public bool ShowLogo { get; init; } = true;
 
+    /// <summary>
+    /// The logo already up and held (<see cref="GameBoot.PutUpLogo"/>: a window shows it on its first
+    /// frame and builds the game behind it); the start wires and releases it instead of building one.
+    /// </summary>
+    public Pellora.Game.UI.Startup.LogoPanel? Logo { get; init; }
+
     /// <summary>A developer run: the test panel with its keys and buttons.</summary>
     public bool Dev { get; init; }
 

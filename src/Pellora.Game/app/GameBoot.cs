@@ -48,9 +48,23 @@ public static class GameBoot
         return started;
     }
 
+    /// <summary>
+    /// The logo alone, up and held, before anything else of the game is built: a window can show it on
+    /// its first frame. Hand it to <see cref="Start(Scene, LobbyScene, BootOptions?)"/> in
+    /// <see cref="BootOptions.Logo"/>; its two seconds count from now, and it fades no sooner than the start releases it.
+    /// </summary>
+    public static LogoPanel PutUpLogo(Scene scene)
+    {
+        var logo = LogoPanelTemplate.Build(scene.Root.AddChild(StartScreensName));
+        logo.Hold();
+        logo.Show();
+        return logo;
+    }
+
     public static Started Start(Scene scene, GameLogic logic, BootOptions? options = null)
     {
         options ??= new BootOptions();
+        if (options.Logo != null && !options.ShowLogo) throw new ArgumentException("a logo put up ahead is a start that shows the logo", nameof(options));
         var manager = GameManager.Instance;
         AudioManager.Instance.SetAdMuted = muted => AdsManager.Instance.SetMuted(muted);
         RefreshAdState ??= state => AdController.Instance.RefreshAdState(state);
@@ -74,7 +88,7 @@ public static class GameBoot
             return new NotificationContext(TimeTool.Now, dots.FirstOpenTime, data.TopWorldID, data.TopLevelID, dots.IsDay7NewUser());
         };
         if (PlayerManager.Instance.Settings is { } store) PrivacyPanel.Settings = new SettingsStoreIntSettings(store);
-        var screens = scene.Root.AddChild(StartScreensName);
+        var screens = options.Logo?.Node.Parent ?? scene.Root.AddChild(StartScreensName);
         var privacy = PrivacyPanelTemplate.Build(screens);
         var toastLayer = screens.AddChild("Toast");
         toastLayer.OverrideSorting = true;
@@ -87,7 +101,9 @@ public static class GameBoot
         if (options.Dev) GameTest.Build(screens, logic, notchAtTop: false);
         if (!options.ShowLogo) return new Started(manager, null, privacy);
 
-        var logo = LogoPanelTemplate.Build(screens);
+        var logo = options.Logo ?? LogoPanelTemplate.Build(screens);
+        // Last among the start's screens, as when it is built after them.
+        logo.Node.SetAsLastSibling();
         logo.HasPrivacy = PrivacyPanel.HasPrivacy;
         logo.CheckPrivacy = () =>
         {
@@ -95,7 +111,9 @@ public static class GameBoot
         };
         logo.ShowLobby = () => ShowLobby?.Invoke();
         logo.EnableAds = () => RefreshAdState?.Invoke(true);
-        logo.Show();
+        if (options.Logo == null) logo.Show();
+        // At the next frame, once the caller has wired what it adds (a fade that fell due happens then).
+        else scene.Timers.AfterFrames(1, logo.Release, logo.Node);
         return new Started(manager, logo, privacy);
     }
 

@@ -171,6 +171,10 @@ public static class CommandLineParser
                     o = o with { TextTest = text };
                     break;
                 }
+                case "--dev-draw-hidden":
+                    if (hasInline) return ParseOutcome.Fail("--dev-draw-hidden takes no value");
+                    o = o with { DrawHidden = true };
+                    break;
                 case "--dev-window-fault":
                     if (hasInline) return ParseOutcome.Fail("--dev-window-fault takes no value");
                     o = o with { DevWindowFault = true };
@@ -209,7 +213,7 @@ public static class CommandLineParser
     }
 
     private static bool IsKnown(string name) => name is "--help" or "-h" or "--version" or "--verbose" or "-v" or "--data-dir" or "--screenshot" or "--frames" or "--window" or "--dev-tap-test" or "--level" or "--deal" or "--dev-autoplay" or "--dev-popup"
-        or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev" or "--dev-mode" or "--dev-screen" or "--test-port" or "--dev-window-fault" or "--dev-text-test" or "--from-reminder";
+        or "--no-ads" or "--ad-fill" or "--dev-rv" or "--dev" or "--dev-mode" or "--dev-screen" or "--test-port" or "--dev-window-fault" or "--dev-text-test" or "--from-reminder" or "--dev-draw-hidden";
 
     private static string Canonical(string name) => name switch { "-h" => "--help", "-v" => "--verbose", _ => name };
 

@@ -63,6 +63,9 @@ public sealed record LaunchOptions
     /// <summary>Developer check of the labels' bakes: outlined labels still, drawn "baked" (as the game draws them) or "direct" (every outline copy).</summary>
     public string? TextTest { get; init; }
 
+    /// <summary>Developer check of the renderer's skipping: every quad shaded whole, the pixels painted over later included.</summary>
+    public bool DrawHidden { get; init; }
+
     /// <summary>Developer check of the failure path: the window starts on a display no server serves, so it fails for real.</summary>
     public bool DevWindowFault { get; init; }
 

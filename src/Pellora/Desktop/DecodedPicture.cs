@@ -17,9 +17,10 @@ public sealed unsafe class DecodedPicture
 
     private Image image;
 
-    private DecodedPicture(Image image, int width, int height, TextureUse use, float scale)
+    private DecodedPicture(Image image, int width, int height, TextureUse use, float scale, OpacityMask? mask)
     {
         this.image = image;
+        Mask = mask;
         Width = width;
         Height = height;
         Use = use;
@@ -37,6 +38,9 @@ public sealed unsafe class DecodedPicture
     public float Scale { get; }
 
     public bool HasMipmaps => image.Mipmaps > 1;
+
+    /// <summary>Where the stored picture is opaque and inked (kept after its pixels are freed); null for a pixel format it cannot read.</summary>
+    public OpacityMask? Mask { get; }
 
     /// <summary>Bytes the decoded pixels take, mipmaps included.</summary>
     public long Bytes => Raylib.GetPixelDataSize(image.Width, image.Height, image.Format) * (HasMipmaps ? 4L : 3L) / 3L;
@@ -84,6 +88,7 @@ public sealed unsafe class DecodedPicture
         // A single picture then draws one texel to one pixel: no mipmaps, no trilinear filtering,
         // and a fraction of the memory. An atlas at half its size is still drawn smaller.
         if (share < 1f) Raylib.ImageResize(ref image, Math.Max(1, (int)MathF.Round(w * share)), Math.Max(1, (int)MathF.Round(h * share)));
+        var mask = MaskOf(image);
         if (NeedsMipmaps(use, scale, share))
         {
             // Mipmaps are made on the CPU: alpha-weighted (no dark fringes round transparent edges),
@@ -91,8 +96,31 @@ public sealed unsafe class DecodedPicture
             Raylib.ImageMipmaps(ref image);
         }
 
-        return new DecodedPicture(image, w, h, use, scale);
+        return new DecodedPicture(image, w, h, use, scale, mask);
     }
+
+    // From the stored picture's own size (its largest level), before mipmaps are added behind it.
+    private static OpacityMask? MaskOf(Image image)
+    {
+        int w = image.Width, h = image.Height;
+        var bytes = new ReadOnlySpan<byte>(image.Data, w * h * Math.Max(1, PixelBytes(image.Format)));
+        return image.Format switch
+        {
+            PixelFormat.UncompressedR8G8B8A8 => OpacityMask.FromAlpha(bytes, w, h, 4, 3),
+            PixelFormat.UncompressedGrayAlpha => OpacityMask.FromAlpha(bytes, w, h, 2, 1),
+            PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR5G6B5 => OpacityMask.Solid(w, h),
+            _ => null,
+        };
+    }
+
+    private static int PixelBytes(PixelFormat format) => format switch
+    {
+        PixelFormat.UncompressedR8G8B8A8 => 4,
+        PixelFormat.UncompressedR8G8B8 => 3,
+        PixelFormat.UncompressedGrayAlpha or PixelFormat.UncompressedR5G6B5 => 2,
+        PixelFormat.UncompressedGrayscale => 1,
+        _ => 0,
+    };
 
     /// <summary>Sends the pixels to the GPU and frees them; a texture id of 0 when the driver refused it.</summary>
     public Texture2D Upload()

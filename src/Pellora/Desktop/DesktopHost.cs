@@ -54,6 +54,8 @@ public sealed class DesktopHost
     private int exitCode;
 
     private readonly Task playerLoad;
+    // What a plain start builds behind the logo once its first frame is on screen.
+    private Action? restOfStart;
     private readonly QuitSignals signals;
     private readonly Action<int> endProcess;
     private readonly string assetFolder = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -140,14 +142,11 @@ public sealed class DesktopHost
             // A record that failed to load throws its own error here, not a wrapper of it.
             playerLoad.GetAwaiter().GetResult();
             CreateScene(fontBake.Result, audioOpen.Result);
-            decoder?.DiscardUnused();
-            Mark("scene built");
-            if (options.Verbose)
-            {
-                foreach (var line in graphics.TextureReport()) log.Write(LogLevel.Info, line);
-            }
+            if (restOfStart == null) SceneBuilt();
 
             Loop();
+            // A run that ends under the logo still quits a whole game.
+            FinishBuilding();
             host.Quit();
             launcher?.HandRemindersOver();
             if (options.Verbose) log.Write(LogLevel.Info, "frames: " + stats.Summary());
@@ -163,6 +162,22 @@ public sealed class DesktopHost
         {
             Shutdown();
         }
+    }
+
+    private void FinishBuilding()
+    {
+        if (restOfStart is not { } rest) return;
+        restOfStart = null;
+        rest();
+        SceneBuilt();
+    }
+
+    private void SceneBuilt()
+    {
+        decoder?.DiscardUnused();
+        Mark("scene built");
+        if (!options.Verbose) return;
+        foreach (var line in graphics.TextureReport()) log.Write(LogLevel.Info, line);
     }
 
     /// <summary>
@@ -198,8 +213,8 @@ public sealed class DesktopHost
         input = new RaylibInput(log) { Keyboard = scene.Keyboard };
         resting = new RestingBackend(backend, () => graphics.HasPendingUploads);
         host = new Host(scene, resting);
-        launcher = new DesktopLauncher(options, log, stdout, scene, backend, () => quitRequested = true) { PlayHistory = PlayHistory };
-        launcher.Launch(Editor);
+        launcher = new DesktopLauncher(options, log, stdout, scene, backend, () => quitRequested = true, Mark) { PlayHistory = PlayHistory };
+        restOfStart = launcher.Launch(Editor);
         if (options.TestPort is { } port)
         {
             probe = Pellora.Probe.QueryChannel.Open(port, log);
@@ -214,6 +229,8 @@ public sealed class DesktopHost
         if (options.TapTest != null || options.TextTest != null || !Directory.Exists(assetFolder)) return;
         var fit = Letterbox.Fit(new System.Numerics.Vector2(width, height), Scene.ReferenceCanvas).Scale;
         var pictures = decoder = new TextureDecoder(assetFolder, fit, log);
+        // The logo is the whole of a plain start's first frame.
+        if (Editor == null && DesktopLauncher.OpensOnTheLogo(options)) pictures.Atlas(FirstScreenPictures.LogoAtlas);
         playerLoad.ContinueWith(t =>
         {
             if (t.IsFaulted) return;
@@ -285,6 +302,8 @@ public sealed class DesktopHost
             }
             if (frame == 1) FirstFrameShown();
             if (last) break;
+            // The logo is on screen: the game is built behind it now.
+            FinishBuilding();
             WaitUntil(clock, deadline, resting: !presented, policy.Draws ? null : policy.PollMs);
         }
 
@@ -292,6 +311,7 @@ public sealed class DesktopHost
         {
             log.Write(LogLevel.Info, $"frames presented: {stats.Frames}, left unpresented as unchanged: {resting.FramesSkipped}");
             log.Write(LogLevel.Info, $"text: {backend.BakedLabels} outlined labels drawn from bakes at the last frame");
+            log.Write(LogLevel.Info, $"quads: {backend.Overdraw.PixelsSkipped} of their {backend.Overdraw.PixelsAsked} pixels skipped at the last frame (painted over later, or transparent)");
             log.Write(LogLevel.Info, stats.TapSummary());
         }
     }

@@ -15,6 +15,7 @@ using Pellora.Game.Modes;
 using Pellora.Game.Modes.TimeLimit;
 using Pellora.Game.Native;
 using Pellora.Game.Templates;
+using Pellora.Game.UI.Startup;
 using Pellora.Native;
 using Raylib_cs;
 
@@ -33,10 +34,13 @@ internal sealed class DesktopLauncher
     private readonly Scene scene;
     private readonly RaylibRenderBackend backend;
     private readonly Action quit;
+    private readonly Action<string> mark;
 
     /// <param name="quit">Ends the frame loop (the tap test, once its taps are done).</param>
-    public DesktopLauncher(LaunchOptions options, IEngineLog log, TextWriter stdout, Scene scene, RaylibRenderBackend backend, Action quit)
+    /// <param name="mark">Notes a phase of the start-up as it ends (the start-up trace).</param>
+    public DesktopLauncher(LaunchOptions options, IEngineLog log, TextWriter stdout, Scene scene, RaylibRenderBackend backend, Action quit, Action<string> mark)
     {
+        this.mark = mark;
         this.options = options;
         this.log = log;
         this.stdout = stdout;
@@ -48,9 +52,14 @@ internal sealed class DesktopLauncher
     /// <summary>The dated record of play behind the lobby's statistics; required for the game, not for the tests of the window.</summary>
     public Pellora.Game.Progress.Stats.IPlayHistory? PlayHistory { get; init; }
 
-    /// <summary>Builds the start mode: the tap test, the text test, the editor (when given) or the game.</summary>
-    public void Launch(EditorStartOptions? editor)
+    /// <summary>
+    /// Builds the start mode: the tap test, the text test, the editor (when given) or the game. A plain
+    /// start of the game puts up the logo alone and returns the rest of the start, to run once the
+    /// logo's first frame is on screen; every other start is whole when this returns (null).
+    /// </summary>
+    public Action? Launch(EditorStartOptions? editor)
     {
+        if (options.DrawHidden) backend.SkipHiddenPixels = false;
         if (options.TapTest is { } limit) BuildTapTest(limit);
         else if (options.TextTest is { } mode)
         {
@@ -58,11 +67,32 @@ internal sealed class DesktopLauncher
             backend.BakeOutlinedText = mode == "baked";
         }
         else if (editor != null) StartEditor(editor);
-        else StartGame();
+        else return StartGame();
+        return null;
     }
 
-    /// <summary>The lobby, or at once the level the command line names.</summary>
-    private void StartGame()
+    /// <summary>
+    /// The logo, with the rest of the game to build behind it; or at once the level or screen the
+    /// command line names. The rest is built in one go: no frame runs between the screens and the
+    /// managers they start on.
+    /// </summary>
+    private Action? StartGame()
+    {
+        var logo = ShowsLogo ? GameBoot.PutUpLogo(scene) : null;
+        void Rest()
+        {
+            var game = BuildScreens();
+            mark("the game's screens built");
+            StartPlaying(game, logo);
+            mark("the managers started");
+        }
+
+        if (logo != null) return Rest;
+        Rest();
+        return null;
+    }
+
+    private LobbyScene BuildScreens()
     {
         // The tables first: the dot routing and the tutorials read them from the first frame on.
         Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
@@ -71,7 +101,7 @@ internal sealed class DesktopLauncher
         var relaxed = new Pellora.Game.Level.RelaxedMode(Pellora.Game.Board.Model.TileTools.Settings);
         var services = new GameServices(new PlayerManagerBoardPlayer(), new RelaxedAds(AdController.Instance, relaxed), AudioManager.Instance, DotManagerDots.Instance, new GuideManagerGate(), new Pellora.Game.Native.PlatformNativeServices());
         var history = MissingServiceException.Need(PlayHistory, "play history", this);
-        var game = GameStartup.BuildLobbyScene(scene, services, history, g =>
+        return GameStartup.BuildLobbyScene(scene, services, history, g =>
         {
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // The play aid that asks the bot's solver, on a worker, whether the board can still be cleared.
@@ -80,15 +110,20 @@ internal sealed class DesktopLauncher
             g.Relaxed = relaxed;
             g.Lines = new Pellora.Game.Level.WinningLines(finder, (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done));
         }, devMode: options.Dev);
+    }
+
+    /// <summary>The adverts, the managers and the platform over the built screens, then what the command line asks for.</summary>
+    private void StartPlaying(LobbyScene game, LogoPanel? logo)
+    {
         var logic = game.Logic;
         var screen = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         IAdMediation mediation = options.NoAds ? new AdsOffMediation() : new LocalAdMediation(scene, options.AdFill);
-        ServiceStartup.InitAds(mediation, options.NoAds, screen, waitForLogo: ShowsLogo);
+        ServiceStartup.InitAds(mediation, options.NoAds, screen, waitForLogo: logo != null);
         // The screens were built before the mediation: from now on they keep clear of its banner.
         if (mediation is LocalAdMediation local) game.Banner.Follow(local);
         if (options.DevRewardedAt is { } at)
             AsyncProcessorManager.AddTimeProcessor(at, () => AdController.Instance.PlayRv(ERVType.Reward, ok => log.Write(LogLevel.Info, $"dev rewarded video: {(ok ? "reward earned" : "no reward")}")));
-        StartServices(game);
+        StartServices(game, logo);
         if (options.DevMode is { } mode)
         {
             StartSideGame(mode, game);
@@ -124,10 +159,14 @@ internal sealed class DesktopLauncher
     }
 
     // A plain start opens on the logo; a start straight into a level, a side game or a developer screen does not.
-    private bool ShowsLogo => options.Level == null && options.DevMode == null && options.DevScreen == null && options.DevPopup == null;
+    private bool ShowsLogo => OpensOnTheLogo(options);
+
+    /// <summary>The game's start opens on the logo: no level, side game or developer screen asked for, and no test scene.</summary>
+    public static bool OpensOnTheLogo(LaunchOptions options) =>
+        options.TapTest == null && options.TextTest == null && options.Level == null && options.DevMode == null && options.DevScreen == null && options.DevPopup == null;
 
     // The managers in their order, the desktop's platform services, then the logo over the first screen.
-    private void StartServices(LobbyScene game)
+    private void StartServices(LobbyScene game, LogoPanel? logo)
     {
         var dataFolder = Game.Foundation.GamePaths.DataFolder ?? Path.GetTempPath();
         var platform = desktopPlatform = new DesktopPlatform(new CommandRunner(log), new NotificationSchedule(dataFolder), log, SelfCommand.ThisProcess(dataFolder), options.FromReminder)
@@ -138,7 +177,7 @@ internal sealed class DesktopLauncher
         var bridge = scene.Root.AddChild(nameof(SDKMgr)).AddComponent<SDKMgr>();
         bridge.ShakeTarget = scene.Root;
         AudioManager.Instance.Vibration = () => BasePlatform.Instance().Vibrate();
-        var started = GameBoot.Start(scene, game, new BootOptions { PlayerLoaded = true, ShowLogo = ShowsLogo, Dev = options.Dev });
+        var started = GameBoot.Start(scene, game, new BootOptions { PlayerLoaded = true, ShowLogo = logo != null, Logo = logo, Dev = options.Dev });
         platform.Toast = started.Manager.Toast;
         if (started.Logo != null) started.Logo.Interactive += () => log.Write(LogLevel.Info, FormattableString.Invariant($"start-up: the first screen takes input {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started"));
         DeliverRemindersNow(platform);

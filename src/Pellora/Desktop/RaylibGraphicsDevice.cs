@@ -53,6 +53,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (picture == null) return null;
         int w = picture.Width, h = picture.Height;
         long bytes = picture.Bytes;
+        var mask = picture.Mask;
         var texture = picture.Upload();
         if (texture.Id == 0)
         {
@@ -60,7 +61,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             return null;
         }
 
-        var handle = new RaylibTexture(texture);
+        var handle = new RaylibTexture(texture, mask);
         textures.Add(handle);
         Uploads++;
         // Each keeps its file (a fraction of its pixels) to be fitted again when the window changes.
@@ -89,10 +90,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             }
 
             long bytes = picture.Bytes;
+            var mask = picture.Mask;
             var texture = picture.Upload();
             if (texture.Id != 0)
             {
-                old.Handle.Replace(texture);
+                old.Handle.Replace(texture, mask);
                 loaded[index] = old with { Bytes = bytes, Scale = picture.Scale };
                 log.Write(LogLevel.Info, $"texture {old.Name}: refitted to the window, stored at {texture.Width}x{texture.Height}");
             }

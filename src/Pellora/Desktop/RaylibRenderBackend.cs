@@ -21,6 +21,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private readonly Func<RaylibFont> defaultFont;
     private readonly OutlinedTextCache outlines;
+    private readonly OverdrawPlan overdraw = new();
+    private readonly Func<int, PixelRect> clipPixels;
+    private readonly Func<DrawCommand, float, (SpriteCover, float)> coverOf;
     private int[] codepoints = new int[256];
     private int currentClip;
     private DrawList? frame;
@@ -30,7 +33,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         this.defaultFont = defaultFont;
         outlines = new OutlinedTextCache { DefaultFont = defaultFont };
+        clipPixels = ClipPixels;
+        coverOf = CoverOf;
     }
+
+    /// <summary>Quads are cut to what shows of them (see <see cref="OverdrawPlan"/>); off, every quad is shaded whole.</summary>
+    public bool SkipHiddenPixels { get; set; } = true;
+
+    /// <summary>The last frame's plan: how many of its quads' pixels were skipped.</summary>
+    public OverdrawPlan Overdraw => overdraw;
 
     /// <summary>Outlined labels that hold still are drawn from a bake of outline and text (one pass); off, every copy every frame.</summary>
     public bool BakeOutlinedText { get; set; } = true;
@@ -67,6 +78,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         BeforeFrame?.Invoke(box.Scale);
         // Bakes are drawn into their own targets, so before the window's frame begins.
         if (BakeOutlinedText) outlines.Prepare(list, box);
+        if (SkipHiddenPixels) overdraw.Build(list, box, clipPixels, coverOf);
         Raylib.BeginDrawing();
         // Clearing is a fill of memory, not a shaded rectangle: the bars first, then (scissored to
         // it) the canvas, unless the canvas fills the window.
@@ -93,7 +105,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 switch (c.Kind)
                 {
                     case DrawKind.Quad:
-                        DrawQuad(in c);
+                        DrawQuad(in c, i);
                         break;
                     case DrawKind.Triangles:
                         DrawTriangles(in c, list.Vertices);
@@ -125,18 +137,34 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private void SetClip(int clip)
     {
         currentClip = clip;
+        var r = ClipPixels(clip);
+        Raylib.BeginScissorMode(r.X0, r.Y0, Math.Max(0, r.X1 - r.X0), Math.Max(0, r.Y1 - r.Y0));
+    }
+
+    // The window pixels a clip lets drawing reach.
+    private PixelRect ClipPixels(int clip)
+    {
         // The whole window: what lies beside the canvas (the background's edges) fills the bars.
         var area = new RectF(0, 0, box.Window.X, box.Window.Y);
         if (clip >= 0 && frame != null && clip < frame.Clips.Count) area = area.Intersect(box.CanvasToWindow(frame.Clips[clip]));
-        int x0 = (int)MathF.Floor(area.X), y0 = (int)MathF.Floor(area.Y);
-        int x1 = (int)MathF.Ceiling(area.XMax), y1 = (int)MathF.Ceiling(area.YMax);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return new PixelRect((int)MathF.Floor(area.X), (int)MathF.Floor(area.Y), (int)MathF.Ceiling(area.XMax), (int)MathF.Ceiling(area.YMax));
+    }
+
+    // What a quad's sprite covers, and how far round a pixel its filtering reads when drawn so many pixels wide.
+    private static (SpriteCover, float) CoverOf(DrawCommand c, float pixelsWide)
+    {
+        if (c.Texture == null) return (SpriteCover.Solid, 0f);
+        if (c.Texture.Handle is not RaylibTexture t) return (SpriteCover.Unknown, 0f);
+        float texels = MathF.Abs(c.Uv.Z - c.Uv.X) * t.Texture.Width;
+        return (t.Cover(c.Uv), OverdrawPlan.FilterReach(texels, pixelsWide, t.Texture.Mipmaps > 1));
     }
 
     // ---------------------------------------------------------------- shapes
 
-    private void DrawQuad(in DrawCommand c)
+    private void DrawQuad(in DrawCommand c, int index)
     {
+        int start = 0, n = SkipHiddenPixels ? overdraw.PiecesOf(index, out start) : -1;
+        if (n == 0) return;
         uint tex = c.Texture?.Handle is RaylibTexture t ? t.Id : Rlgl.GetTextureIdDefault();
         var uv = c.Texture == null ? new Vector4(0, 0, 1, 1) : c.Uv;
         var tl = box.Flip(c.Quad.TopLeft);
@@ -148,17 +176,42 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetTexture(tex);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(uv.X, uv.W);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(uv.Z, uv.W);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(uv.Z, uv.Y);
-        Rlgl.Vertex2f(tr.X, tr.Y);
+        if (n < 0)
+        {
+            Corner(tl, uv.X, uv.Y);
+            Corner(bl, uv.X, uv.W);
+            Corner(br, uv.Z, uv.W);
+            Corner(tr, uv.Z, uv.Y);
+        }
+        else
+        {
+            // Pieces of an upright quad: its corners and texture coordinates taken at the pieces' spans.
+            for (int k = start; k < start + n; k++)
+            {
+                var p = overdraw[k];
+                float x0 = Lerp(tl.X, tr.X, p.S0), x1 = Lerp(tl.X, tr.X, p.S1);
+                float y0 = Lerp(tl.Y, bl.Y, p.T0), y1 = Lerp(tl.Y, bl.Y, p.T1);
+                float u0 = Lerp(uv.X, uv.Z, p.S0), u1 = Lerp(uv.X, uv.Z, p.S1);
+                float v0 = Lerp(uv.Y, uv.W, p.T0), v1 = Lerp(uv.Y, uv.W, p.T1);
+                Corner(new Vector2(x0, y0), u0, v0);
+                Corner(new Vector2(x0, y1), u0, v1);
+                Corner(new Vector2(x1, y1), u1, v1);
+                Corner(new Vector2(x1, y0), u1, v0);
+            }
+        }
+
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    private static void Corner(Vector2 at, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(at.X, at.Y);
+    }
+
+    // Exact at both ends, so a piece that keeps a quad's edge keeps it to the bit.
+    private static float Lerp(float a, float b, float t) => t <= 0f ? a : t >= 1f ? b : a + (b - a) * t;
 
     // Each triangle goes out as a quad with its last corner repeated, as Raylib's own shapes do:
     // switching the batch to triangle mode would drop the texture bound for it.

@@ -17,8 +17,10 @@ public sealed record SelfCommand(string Program, IReadOnlyList<string> Leading, 
     {
         string program = Environment.ProcessPath ?? "pellora";
         IReadOnlyList<string> leading = [];
+        // The entry assembly's file beside the program (its Location is empty in a single-file release).
         if (string.Equals(Path.GetFileNameWithoutExtension(program), "dotnet", StringComparison.OrdinalIgnoreCase) &&
-            Assembly.GetEntryAssembly()?.Location is { Length: > 0 } assembly) leading = [assembly];
+            Assembly.GetEntryAssembly()?.GetName().Name is { Length: > 0 } entry &&
+            Path.Combine(AppContext.BaseDirectory, entry + ".dll") is var assembly && File.Exists(assembly)) leading = [assembly];
         var display = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var name in DisplayVariables)
         {

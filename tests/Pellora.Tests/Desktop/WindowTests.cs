@@ -140,6 +140,26 @@ public sealed partial class WindowTests : IDisposable
         Assert.True(accept.G > accept.R + 50 && accept.G > accept.B + 50, $"pixel {accept} is not the Accept button's green");
     }
 
+    [SkippableFact]
+    public void APlainStartShowsTheLogoOnItsFirstFrameAndBuildsTheGameBehindIt()
+    {
+        SkipWithoutXvfb();
+        var shot = Path.Combine(temp.FullName, "first.png");
+
+        // One frame only: the run ends under the logo, and still quits a whole game.
+        using var game = RunUnderXvfb("--screenshot", shot, "--frames", "1", "-v");
+        Assert.Equal(0, game.WaitForExit(RunLimit));
+
+        var logo = PngPicture.Read(shot);
+        foreach (var (x, y) in new[] { (4, 4), (DesktopHost.DefaultWidth / 2, DesktopHost.DefaultHeight - 5) })
+            Assert.True(logo[x, y].R > 240 && logo[x, y].G > 220 && logo[x, y].B > 180, $"pixel {logo[x, y]} at {x},{y} is not the logo's backdrop");
+        var log = game.Stdout + game.Stderr;
+        int shown = log.IndexOf("start-up: first frame shown", StringComparison.Ordinal);
+        int screens = log.IndexOf("start-up: the game's screens built", StringComparison.Ordinal);
+        int whole = log.IndexOf("start-up: scene built", StringComparison.Ordinal);
+        Assert.True(shown >= 0 && screens > shown && whole > screens, "the logo's frame did not come before the game's screens were built:\n" + log);
+    }
+
     private void AcceptPrivacy()
     {
         Directory.CreateDirectory(DataDir);

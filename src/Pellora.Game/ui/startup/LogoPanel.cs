@@ -37,18 +37,49 @@ public sealed class LogoPanel : BasePanel
     /// <summary>When the lobby is up and takes input (the logo fading over it lets touches through).</summary>
     public event Action? Interactive;
 
+    /// <summary>Held: the game behind the logo is still being built, so the logo stays past its time.</summary>
+    public bool IsHeld { get; private set; }
+
+    private bool preShowDue;
+    private bool fadeDue;
+
+    /// <summary>
+    /// Keeps the logo up past its two seconds (and the map's early start waiting) until
+    /// <see cref="Release"/>: a window that shows the logo first builds the game behind it.
+    /// </summary>
+    public void Hold() => IsHeld = true;
+
+    /// <summary>The game behind the logo is whole: what fell due meanwhile happens now, the rest at its time.</summary>
+    public void Release()
+    {
+        if (!IsHeld) return;
+        IsHeld = false;
+        if (preShowDue) PreShow();
+        if (fadeDue) FadeOut();
+    }
+
     public override void Show()
     {
         base.Show();
         if (group != null) group.BlocksRaycasts = true;
         IsFading = false;
+        preShowDue = false;
+        fadeDue = false;
         var timers = GameEngine.Scene.Timers;
-        timers.After(PreShowSeconds, () => PreShowMap?.Invoke(), Node);
+        timers.After(PreShowSeconds, PreShow, Node);
         timers.After(LogoSeconds, FadeOut, Node);
+    }
+
+    private void PreShow()
+    {
+        preShowDue = IsHeld;
+        if (!IsHeld) PreShowMap?.Invoke();
     }
 
     private void FadeOut()
     {
+        fadeDue = IsHeld;
+        if (IsHeld) return;
         IsFading = true;
         if (logo != null) logo.ColorTo(FadeColor, FadeSeconds).OnComplete(Hide);
         else GameEngine.Scene.Timers.After(FadeSeconds, Hide, Node);
