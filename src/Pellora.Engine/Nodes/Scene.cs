@@ -76,6 +76,9 @@ public sealed class Scene
     /// <summary>The font texts use when they name none.</summary>
     public Font? DefaultFont { get; set; }
 
+    /// <summary>Whether the system's mouse pointer is hidden over the window (the scene draws one of its own).</summary>
+    public bool HidesSystemPointer { get; set; }
+
     public int BehaviourCount => updating.Count - holes;
 
     public Node? Find(string path) => Root.Find(path);

@@ -23,6 +23,7 @@ internal sealed class PropertyTween : Tween
     private readonly Vector4? fixedStart;
     private readonly byte mask;
     private Vector4 start;
+    private Vector4? aimed;
     private Vector4 change;
 
     private PropertyTween(TweenProperty property, Node? node, Component? component, Vector4 to, byte mask, float duration)
@@ -55,8 +56,36 @@ internal sealed class PropertyTween : Tween
     private protected override void Begin()
     {
         start = fixedStart ?? Read();
-        var end = IsRelative ? start + to : to;
+        var end = aimed ?? (IsRelative ? start + to : to);
         change = Masked(end - start);
+    }
+
+    public override bool HeadFor(Vector3 end)
+    {
+        if (!IsActive || Parent != null || IsRelative || Loops != 1 || fixedStart != null) return false;
+        if (property is not (TweenProperty.LocalPosition or TweenProperty.WorldPosition or TweenProperty.LocalScale)) return false;
+        var target = Masked(new Vector4(end, 0));
+        if (!HasBegun)
+        {
+            // Not started yet: it will read its start when it does, so only the end changes.
+            aimed = target;
+            return true;
+        }
+
+        MapPass(Elapsed, out int pass, out double progress);
+        float e = EasedProgress(pass, progress, out _);
+        var now = Masked(Read());
+        if (e >= 1f)
+        {
+            start = target;
+            change = Vector4.Zero;
+            return true;
+        }
+
+        // start + change × e stays where the property is now, and start + change reaches the new end.
+        change = (target - now) / (1f - e);
+        start = target - change;
+        return true;
     }
 
     private protected override void Render(double played, bool forward)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Nodes;
 
@@ -200,6 +201,15 @@ public abstract class Tween
 
         if (status == TweenStatus.Active) Finish();
     }
+
+    /// <summary>
+    /// Aims a running position or scale tween at a new end without a jump: from where the property
+    /// stands now, the rest of the way goes to <paramref name="end"/> in the time that is left, on the
+    /// same ease and with the same callbacks. Used when the place it was heading for moves (the
+    /// screen re-laid out under a flight). False when this tween cannot be re-aimed: another kind,
+    /// relative, looping, inside a sequence, or no longer running.
+    /// </summary>
+    public virtual bool HeadFor(Vector3 end) => false;
 
     // ---------------------------------------------------------------- running
 

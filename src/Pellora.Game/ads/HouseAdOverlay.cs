@@ -35,7 +35,7 @@ public sealed class HouseAdOverlay : Behaviour
     {
         var canvas = parent.Scene?.CanvasSize ?? Scene.ReferenceCanvas;
         var root = parent.AddChild(rewarded ? "HouseAdRewarded" : "HouseAdInterstitial");
-        root.Size = canvas * 3;
+        root.Size = Foundation.ScreenCover.Size;
         root.OverrideSorting = true;
         root.SortingOrder = Order;
         root.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.04f, 0.09f, 0.94f));

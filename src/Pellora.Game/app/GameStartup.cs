@@ -41,12 +41,13 @@ public static class GameStartup
     public static LobbyScene BuildLobbyScene(Scene scene, GameServices services, IPlayHistory history, Action<GameLogic>? configure = null, bool devMode = false)
     {
         ArgumentNullException.ThrowIfNull(history);
-        var (logic, screens, banner) = Build(scene, services, configure);
-        return LobbyScene.Build(scene, logic, screens, services, history, banner, devMode);
+        var (logic, screens, banner, uiScale) = Build(scene, services, configure);
+        return LobbyScene.Build(scene, logic, screens, services, history, banner, uiScale, devMode);
     }
 
-    private static (GameLogic Logic, GameScreens Screens, BannerClearance Banner) Build(Scene scene, GameServices services, Action<GameLogic>? configure)
+    private static (GameLogic Logic, GameScreens Screens, BannerClearance Banner, UiScale UiScale) Build(Scene scene, GameServices services, Action<GameLogic>? configure)
     {
+        var uiScale = new UiScale(Board.Model.TileTools.Settings);
         ArgumentNullException.ThrowIfNull(services);
         var ads = services.Ads;
         if (!GameEngine.IsBound || GameEngine.Scene != scene) GameEngine.Bind(scene);
@@ -92,9 +93,15 @@ public static class GameStartup
 
         TileTallyTemplate.Build(panelNode, logic, Board.Model.TileTools.Settings);
         panelNode.AddComponent<BoardCursor>().Bind(logic);
+        if (screens.Bottom.GetPropButton(PropType.Hammer) is { } hammerButton) ArmedHammerTemplate.Build(panelNode, logic, hammerButton);
         panelNode.AddComponent<CornerMarks>().Bind(logic, Board.Model.TileTools.Settings);
         panelNode.AddComponent<HighContrastCovers>().Bind(logic, Board.Model.TileTools.Settings);
         if (logic.DeadEnds is { } deadEnds) DeadEndBannerTemplate.Build(panelNode, deadEnds, screens.Bottom.GetPropButton(PropType.Undo));
+        MainGamePanelTemplate.Arrange(panelNode, panel, uiScale, () =>
+        {
+            foreach (var layer in logic.LayerViews) layer.ReaimTiles();
+        });
+        screens.Popups.Node.AddComponent<PopupScaler>().Bind(uiScale);
         if (logic.Lines is { } lines)
         {
             var replay = HowReplayTemplate.Build(scene.Root);
@@ -152,6 +159,6 @@ public static class GameStartup
         banner.Keep(SafeContent.Wrap(carnival.PopMode!.Node, "BG"));
         banner.Keep(SafeContent.Wrap(carnival.TimeLimitMode!.Node, "BG"));
         banner.Keep(SafeContent.Wrap(carnival.Menu!.Node, "BG"));
-        return (logic, screens, banner);
+        return (logic, screens, banner, uiScale);
     }
 }

@@ -24,7 +24,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
 {
     public CommonPanel Popups => Screens.Popups;
 
-    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, GameServices services, IPlayHistory history, BannerClearance banner, bool devMode)
+    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, GameServices services, IPlayHistory history, BannerClearance banner, UiScale uiScale, bool devMode)
     {
         var factory = FactoryManager.Instance;
         var lobbyNode = factory.GetItem(FactoryType.UIPanelFactory, "LobbyPanel") ?? throw new GameException("the lobby template is missing");
@@ -98,6 +98,8 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         carnival.OpenMenu = logic.ShowCarnivalPanel;
         carnival.ShowLobby = logic.ShowLobbyPanel;
         settings.SideModes = new CarnivalSideModes(carnival);
+        settings.UiScaleRow?.Bind(uiScale);
+        scene.Root.AddComponent<UiScaleKeys>().Bind(uiScale, screens.Warn.Say);
         if (settings.DealCodes != null)
         {
             settings.DealCodes.Codes = new SettingsDealCodes(logic, settings);

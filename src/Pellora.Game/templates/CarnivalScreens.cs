@@ -32,6 +32,10 @@ public static class CarnivalScreens
     public static readonly Color RedBackground = Color.FromHex("#7A2630");
     public static readonly Color AreaColor = new(0, 0, 0, 0.28f);
 
+    /// <summary>The carnival menu's backdrop, and the colour of its night sky where the picture is missing.</summary>
+    public const string MenuBackdropPath = "Carnival/carnival_bg";
+    public static readonly Color MenuBackground = Color.FromHex("#1B1240");
+
     public static Carnival Build(Node sceneRoot, CommonPanel popups, IBoardFlow flow, IAdRequests ads, PlayerManager players, FactoryManager factories)
     {
         var carnival = new Carnival(flow, ads, players, factories) { Popups = popups };
@@ -55,8 +59,8 @@ public static class CarnivalScreens
         root.Size = canvas;
         root.OverrideSorting = true;
         root.SortingOrder = order;
-        // Three canvases wide, so a wide window's bars are covered too; it also takes every stray touch.
-        Child(root, "BG", Vector2.Zero, canvas * 3).AddComponent<Image>(i => i.Color = background);
+        // As wide as the screen can be, so a wide window's bars are covered too; it also takes every stray touch.
+        Child(root, "BG", Vector2.Zero, Foundation.ScreenCover.Size).AddComponent<Image>(i => i.Color = background);
         return root;
     }
 
@@ -64,7 +68,15 @@ public static class CarnivalScreens
 
     private static CarnivalPanel BuildMenu(Node parent, Carnival carnival)
     {
-        var root = Panel(parent, "CarnivalPanel", new Color(0.08f, 0.05f, 0.16f, 0.78f), MenuOrder);
+        var root = Panel(parent, "CarnivalPanel", MenuBackground, MenuOrder);
+        // The fairground of its own, carried out into a wide window's bars.
+        var backdrop = Child(root, "Backdrop", Vector2.Zero, Engine.Nodes.Scene.ReferenceCanvas).AddComponent<Image>(i =>
+        {
+            i.Sprite = carnival.Factories.GetSprite(MenuBackdropPath);
+            i.Color = i.Sprite == null ? MenuBackground : Color.White;
+            i.RaycastTarget = false;
+        });
+        backdrop.Node.AddComponent<LetterboxBleed>(b => b.Source = backdrop);
         var card = Child(root, "Card", new Vector2(0, 40), new Vector2(860, 960));
         CarnivalPanel? panel = null;
         AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, new Vector2(860, 960), sliced: true);

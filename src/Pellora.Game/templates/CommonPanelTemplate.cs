@@ -22,7 +22,7 @@ public static class CommonPanelTemplate
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;
         var root = new Node("CommonPanel") { Size = canvas, OverrideSorting = true, SortingOrder = Order };
         // Twice the canvas, so the bars of a wide window are dimmed too.
-        var mask = Child(root, "Img_Mask", Vector2.Zero, canvas * 3).AddComponent<Image>(i => i.Color = new Color(0.05f, 0.04f, 0.1f, 0.62f));
+        var mask = Child(root, "Img_Mask", Vector2.Zero, Foundation.ScreenCover.Size).AddComponent<Image>(i => i.Color = new Color(0.05f, 0.04f, 0.1f, 0.62f));
         mask.Node.SetActive(false);
         var board = root.AddComponent<CommonPanel>(c => c.Img_Mask = mask);
         return root;

@@ -40,7 +40,7 @@ public static class DailyBonusPanelTemplate
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;
         var root = new Node("DailyBonusPanel") { Size = canvas };
         DailyBonusPanel? panel = null;
-        Child(root, "Shade", Vector2.Zero, canvas * 3).AddComponent<Image>(i => i.Color = new Color(0.1f, 0.07f, 0.22f, 0.9f));
+        Child(root, "Shade", Vector2.Zero, Foundation.ScreenCover.Size).AddComponent<Image>(i => i.Color = new Color(0.1f, 0.07f, 0.22f, 0.9f));
 
         // The title strip.
         var title = Child(root, "DailyBonusTitlePanel", new Vector2(0, 840), new Vector2(1080, 200));

@@ -87,7 +87,7 @@ public static class GameWinPopupTemplate
         AtlasImage(offer, "Thumb", UiAtlas, "panel_dark", new Vector2(-270, 0), new Vector2(150, 250), sliced: true);
         var preview = AtlasImage(offer, "Preview", UiAtlas, "panel", new Vector2(-270, 0), new Vector2(136, 236));
         var locked = AtlasImage(offer, "Locked", UiAtlas, "lock", new Vector2(-270, 0), new Vector2(70, 84)).Node;
-        Label(offer, "Caption", "A new background!", 38, new Vector2(60, 80), new Vector2(400, 54), TextDark);
+        var offerCaption = Label(offer, "Caption", GameWinPopup.OfferCaption, 38, new Vector2(60, 80), new Vector2(400, 54), TextDark);
         var unlock = Button(offer, "VideoButton", "btn_orange", "   Unlock", new Vector2(30, -40), new Vector2(300, 104), () => popup?.ClickRv(), fontSize: 42);
         AtlasImage(unlock, "Video", UiAtlas, "badge_video", new Vector2(-96, 4), new Vector2(58, 44));
         RoundButton(offer, "ThemeButton", "btn_round_purple", UiAtlas, "icon_skin", new Vector2(280, -40), 104, () => popup?.ClickThemeBtn());
@@ -141,6 +141,8 @@ public static class GameWinPopupTemplate
             p.rvBackgrounds = p.bgIds.Select(id => "Skins/main_Bg" + id).ToArray();
             p.rvBackground = preview;
             p.rvLocked = locked;
+            p.rvButton = unlock;
+            p.rvCaption = offerCaption;
         });
         _ = page;
         return root;

@@ -27,7 +27,8 @@ public static class GuidePanelTemplate
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;
         var root = new Node("GuidePanel") { Size = canvas, OverrideSorting = true, SortingOrder = GuideOrder };
 
-        var mask = Child(root, "Mask", Vector2.Zero, canvas).AddComponent<Engine.Drawing.Image>(i => i.Color = new Color(0, 0, 0, 0.62f));
+        // As wide as the screen can be: a wide window's bars darken with the screen, no edge between.
+        var mask = Child(root, "Mask", Vector2.Zero, Foundation.ScreenCover.Size).AddComponent<Engine.Drawing.Image>(i => i.Color = new Color(0, 0, 0, 0.62f));
         // The mask takes the taps that miss the lifted objects, so nothing else can be poked meanwhile.
         mask.Node.AddComponent<PointerListener>();
         var lifted = Child(root, "Lifted", Vector2.Zero);

@@ -26,10 +26,9 @@ public static class LevelSelectTemplates
         LevelSelectPopup? popup = null;
         AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, CardSize, sliced: true);
         AtlasImage(card, "Ribbon", UiAtlas, "popup_title", new Vector2(0, CardSize.Y / 2), new Vector2(640, 160), sliced: true);
-        Label(card, "Title", "WORLD", 52, new Vector2(-70, CardSize.Y / 2 + 10), new Vector2(240, 70), Color.White, outline: 4);
-        var digits = new Image[2];
-        for (int i = 0; i < digits.Length; i++)
-            digits[i] = AtlasImage(card, "WorldNumber" + i, LevelSelectPopup.WorldNumberAtlas, "1", new Vector2(95 + i * 58, CardSize.Y / 2 + 12), new Vector2(60, 80));
+        // One lettering for the word and its number, the game's own (as "LEVEL 1 - 1" over the board).
+        var title = Label(card, "Title", LevelSelectPopup.WorldTitle(0), 58, new Vector2(0, CardSize.Y / 2 + 10), new Vector2(560, 76), Color.White, outline: 4);
+        var city = Label(card, "City", "", 44, new Vector2(0, CardSize.Y / 2 - 122), new Vector2(700, 60), TextDark);
 
         var list = Child(card, "List", new Vector2(0, -40), ListSize);
         list.AddComponent<RaycastOnlyGraphic>();
@@ -46,7 +45,8 @@ public static class LevelSelectTemplates
         root.SetActive(false);
         popup = root.AddComponent<LevelSelectPopup>(p =>
         {
-            p.worldNumbers = digits;
+            p.worldTitle = title;
+            p.cityName = city;
             p.levelContainer = container;
             p.Scroll = scroll;
         });

@@ -13,7 +13,7 @@ public static class LoadingPanelTemplate
     public static LoadingPanel Build(Node parent)
     {
         var root = Child(parent, "LoadingPanel", Vector2.Zero, Engine.Nodes.Scene.ReferenceCanvas);
-        Child(root, "Blocker", Vector2.Zero, Engine.Nodes.Scene.ReferenceCanvas * 3).AddComponent<EmptyRaycaster>();
+        Child(root, "Blocker", Vector2.Zero, Foundation.ScreenCover.Size).AddComponent<EmptyRaycaster>();
         AtlasImage(root, "Chip", UiAtlas, "panel_dark", Vector2.Zero, new Vector2(360, 300), sliced: true);
         var ring = AtlasImage(root, "Ring", EffectsAtlas, "light_ring", new Vector2(0, 40), new Vector2(150, 150)).Node;
         ring.AddComponent<Spinner>();

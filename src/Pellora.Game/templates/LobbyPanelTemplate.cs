@@ -32,7 +32,7 @@ public static class LobbyPanelTemplate
         var root = new Node("LobbyPanel") { Size = canvas, OverrideSorting = true, SortingOrder = Order };
         LobbyPanel? panel = null;
         // The background a little shaded so the buttons read; over the bars too, with the lobby.
-        Child(root, "Shade", Vector2.Zero, canvas * 3).AddComponent<Image>(i => i.Color = Shade);
+        Child(root, "Shade", Vector2.Zero, Foundation.ScreenCover.Size).AddComponent<Image>(i => i.Color = Shade);
 
         var coins = CoinChip(root, "CoinChip", new Vector2(-375, Top), out _);
         coins.SetNumber(0);
@@ -89,6 +89,7 @@ public static class LobbyPanelTemplate
             p.TimerBack = timerBack;
             p.ChestCaption = chestCaption.Node;
             p.ImgChestAnim = chestPicture;
+            p.ChestPictures = Chests();
             p.LotteryIcon = wheel;
             p.ImgChestLight = glow;
             p.ButtonCarnival = carnival;

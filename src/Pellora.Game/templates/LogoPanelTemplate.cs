@@ -22,7 +22,7 @@ public static class LogoPanelTemplate
         root.OverrideSorting = true;
         root.SortingOrder = Order;
         var group = root.AddComponent<CanvasGroup>();
-        var back = Child(root, "Backdrop", Vector2.Zero, Engine.Nodes.Scene.ReferenceCanvas * 3);
+        var back = Child(root, "Backdrop", Vector2.Zero, Foundation.ScreenCover.Size);
         back.AddComponent<Image>(i =>
         {
             i.Color = Backdrop;

@@ -21,7 +21,7 @@ public static class MainGamePanelTemplate
     public const string Path = "UIPanel/MainGamePanel";
 
     /// <summary>Where the board's centre sits; the bar lies below it, the title above.</summary>
-    public static readonly Vector2 BoardCentre = new(0, 130);
+    public static readonly Vector2 BoardCentre = LevelScreenLayout.PortraitBoardArea.Center;
 
     public static readonly Vector2 SlotBarCentre = new(0, -585);
 
@@ -53,7 +53,8 @@ public static class MainGamePanelTemplate
         });
         bg.Node.AddComponent<UI.LetterboxBleed>(b => b.Source = bg);
 
-        var mask = Child(root, "HammerMask", Vector2.Zero, canvas);
+        // As wide as the screen can be: a wide window's bars darken with the board.
+        var mask = Child(root, "HammerMask", Vector2.Zero, Foundation.ScreenCover.Size);
         mask.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.45f));
         mask.SetActive(false);
 
@@ -113,6 +114,29 @@ public static class MainGamePanelTemplate
         });
         return root;
     }
+
+    /// <summary>
+    /// Lays the built level screen out for the window and the UI scale from now on: the title and the
+    /// tile tally hang from the top edge; the bar, its keys line, the auto-match button, the prop
+    /// buttons and the dead-end banner stand on the bottom edge.
+    /// </summary>
+    public static LevelScreenArranger Arrange(Node root, MainGamePanel panel, UiScale scale, Action relaid)
+    {
+        var arranger = root.AddComponent<LevelScreenArranger>();
+        arranger.Bind(panel, scale, relaid);
+        var content = panel.LayersGo.Parent ?? root;
+        foreach (var name in TopParts) AddIfThere(root, content, name, arranger.AddTop);
+        foreach (var name in BottomParts) AddIfThere(root, content, name, arranger.AddBottom);
+        return arranger;
+
+        static void AddIfThere(Node root, Node content, string name, Action<Node> add)
+        {
+            if ((content.Find(name) ?? root.Find(name)) is { } node) add(node);
+        }
+    }
+
+    private static readonly string[] TopParts = ["MainGameTitlePanel", "TileTally"];
+    private static readonly string[] BottomParts = ["SlotBg", "AutoMatchGroup", "KeysHelpPlate", "MainGameBottomPanel", "DeadEndBanner"];
 
     private static TempSlotTileUI BuildTempSlotTile(Node parent, Vector2 position)
     {

@@ -63,6 +63,7 @@ public static class MainGameTitlePanelTemplate
             p.ImgStarSlider = fill;
             p.ImgStars = stars;
             p.ImgChestAnim = chest;
+            p.ChestPictures = Chests();
             p.ImgChestLight = glow;
             p.LitStar = lit;
             p.LostStar = gray;

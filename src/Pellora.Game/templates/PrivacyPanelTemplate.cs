@@ -21,7 +21,7 @@ public static class PrivacyPanelTemplate
         var root = Child(parent, "PrivacyPanel", Vector2.Zero, Engine.Nodes.Scene.ReferenceCanvas);
         root.OverrideSorting = true;
         root.SortingOrder = Order;
-        var dim = Child(root, "Dim", Vector2.Zero, Engine.Nodes.Scene.ReferenceCanvas * 3);
+        var dim = Child(root, "Dim", Vector2.Zero, Foundation.ScreenCover.Size);
         dim.AddComponent<Engine.Drawing.Image>(i =>
         {
             i.Color = new Color(0, 0, 0, 0.55f);

@@ -16,6 +16,7 @@ public static class SettingTemplates
 
     private static readonly Vector2 CardSize = new(860, 1300);
     private const float LevelRowY = SettingPopup.LevelRowY, LastRowY = SettingPopup.LastRowY;
+    private const float UiScaleRowY = 522;
 
     public static Node Setting()
     {
@@ -47,6 +48,8 @@ public static class SettingTemplates
         dev.SetActive(false);
         Label(card, "Version", "Version " + GameVersion.Text, 30, new Vector2(0, -CardSize.Y / 2 + 40), new Vector2(520, 44), TextDark);
         var deals = DealCodeTemplate.Build(card, new Vector2(0, -CardSize.Y / 2 - DealCodeTemplate.CardSize.Y / 2 - 16));
+        // In the room between the ribbon and the first switch.
+        var uiScale = UiScaleRowTemplate.Build(card, new Vector2(0, UiScaleRowY));
 
         PopupAnimation(root, card);
         root.SetActive(false);
@@ -61,6 +64,7 @@ public static class SettingTemplates
             p.LevelButtons = [restart, home];
             p.LastRow = [contact, share];
             p.DealCodes = deals;
+            p.UiScaleRow = uiScale;
         });
         return root;
     }

@@ -16,6 +16,10 @@ public static class TemplateParts
     public static readonly Color TextDark = Color.FromHex("#5A3A1E");
     public static readonly Color Outline = Color.FromHex("#3A2412");
 
+    /// <summary>The free chest's shut and open pictures.</summary>
+    public static Pellora.Game.UI.ChestPictures Chests() =>
+        new(FactoryManager.Instance.GetSprite(UiAtlas, Pellora.Game.UI.ChestPictures.ClosedName), FactoryManager.Instance.GetSprite(UiAtlas, Pellora.Game.UI.ChestPictures.OpenName));
+
     public static Node Child(Node parent, string name, Vector2 position, Vector2 size = default)
     {
         var node = parent.AddChild(name);

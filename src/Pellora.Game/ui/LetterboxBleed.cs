@@ -7,14 +7,16 @@ namespace Pellora.Game.UI;
 
 /// <summary>
 /// Carries a full-canvas background out into the bars of a window wider than the canvas: mirrored
-/// copies of the same picture sit beside it (each edge meets its twin), a little darker, so the
-/// playing area still stands out.
+/// copies of the same picture sit beside it, each edge meeting its twin in the same light, so no
+/// seam shows where the canvas ends.
 /// </summary>
 public sealed class LetterboxBleed : Behaviour
 {
-    public const int MaxCopiesPerSide = 3;
+    /// <summary>As far as the screen's covers reach.</summary>
+    public const int MaxCopiesPerSide = (Foundation.ScreenCover.Widths - 1) / 2;
 
-    public static readonly Color SideTint = new(0.72f, 0.72f, 0.76f, 1f);
+    /// <summary>The copies' tint: none, as a darker copy drew a line down each side of the canvas.</summary>
+    public static readonly Color SideTint = Color.White;
 
     public Image Source = null!;
 

@@ -278,6 +278,7 @@ public sealed class DesktopHost
             host.RenderEnabled = policy.Draws || (last && options.ScreenshotPath != null);
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
+            ShowSystemPointer(!scene.HidesSystemPointer);
             bool presented = host.RenderEnabled && resting.LastFramePresented;
             if (pressStarted && presented)
             {
@@ -321,6 +322,17 @@ public sealed class DesktopHost
     private (int Width, int Height)? windowedSize;
 
     // Borderless on the monitor and back to the window's last size: the canvas letterboxes into either.
+    private bool systemPointerShown = true;
+
+    // The scene's own pointer (an armed hammer) takes the system's place while it shows.
+    private void ShowSystemPointer(bool shown)
+    {
+        if (shown == systemPointerShown) return;
+        systemPointerShown = shown;
+        if (shown) Raylib.ShowCursor();
+        else Raylib.HideCursor();
+    }
+
     private void ToggleFullScreen()
     {
         if (windowedSize is { } size)

@@ -1,3 +1,4 @@
+using Pellora.Desktop;
 using Pellora.Game.Foundation;
 namespace Pellora.Tests.Desktop;
 
@@ -35,9 +36,16 @@ public sealed partial class WindowTests
 
         var png = PngPicture.Read(shot);
         Assert.Equal((1280, 1024), (png.Width, png.Height));
-        // The canvas is 576 pixels wide in the middle; its top row shows the title bar's background, not a bar.
-        var middle = png[640, 4];
-        var side = png[20, 4];
-        Assert.True(middle.R + middle.G + middle.B > side.R + side.G + side.B, $"the side {side} is not darker than the canvas {middle}");
+        // The canvas is 576 pixels wide in the middle, from x = 352 to 928: beside each edge the bar is the
+        // edge's reflection, and a bar pixel away from it is the backdrop, not the plain bar colour.
+        var (br, bg, bb, _) = RaylibRenderBackend.BarColor.ToBytes();
+        var side = png[20, 400];
+        Assert.False(Math.Abs(side.R - br) <= 2 && Math.Abs(side.G - bg) <= 2 && Math.Abs(side.B - bb) <= 2, $"the side {side} is the plain bar colour");
+        foreach (var (inside, outside) in new[] { (360, 343), (919, 936) })
+        {
+            var a = png[inside, 400];
+            var b = png[outside, 400];
+            Assert.True(Math.Abs(b.R - a.R) <= 12 && Math.Abs(b.G - a.G) <= 12 && Math.Abs(b.B - a.B) <= 12, $"bar pixel {b} at x={outside} does not mirror the canvas pixel {a} at x={inside}");
+        }
     }
 }

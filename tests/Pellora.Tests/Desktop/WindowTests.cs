@@ -208,7 +208,7 @@ public sealed partial class WindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void AWideWindowCarriesTheBackgroundIntoTheBarsMirroredAndDarker()
+    public void AWideWindowCarriesTheBackgroundIntoTheBarsMirroredWithoutASeam()
     {
         SkipWithoutXvfb();
         var shot = Path.Combine(temp.FullName, "wide.png");
@@ -228,13 +228,12 @@ public sealed partial class WindowTests : IDisposable
             Assert.False(Math.Abs(p.R - br) <= 2 && Math.Abs(p.G - bg) <= 2 && Math.Abs(p.B - bb) <= 2, $"pixel at x={x} is the plain bar colour");
         }
 
-        // Beside each edge of the canvas the bar shows the edge's reflection, a little darker.
+        // Beside each edge of the canvas the bar shows the edge's reflection in the same light: no seam between.
         foreach (var (inside, outside) in new[] { (263, 255), (536, 544) })
         {
             var a = png[inside, 150];
             var b = png[outside, 150];
-            Assert.True(b.R <= a.R + 2 && b.G <= a.G + 2 && b.B <= a.B + 2, $"bar pixel {b} is not darker than the canvas pixel {a}");
-            Assert.True(Math.Abs(b.R - a.R * 0.72) < 30 && Math.Abs(b.G - a.G * 0.72) < 30, $"bar pixel {b} does not mirror the canvas pixel {a}");
+            Assert.True(Math.Abs(b.R - a.R) <= 12 && Math.Abs(b.G - a.G) <= 12 && Math.Abs(b.B - a.B) <= 12, $"bar pixel {b} does not mirror the canvas pixel {a} in the same light");
         }
     }
 

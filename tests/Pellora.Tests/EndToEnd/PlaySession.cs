@@ -154,6 +154,13 @@ public sealed class PlaySession : IDisposable
     /// <summary>A real key press on the game's window ("Escape", "space", "a").</summary>
     public void Key(string key) => Xdotool("key", "--window", window!, key);
 
+    /// <summary>Gives the window a new size, as a player dragging its corner would; moved to the screen's corner, so all of it shows.</summary>
+    public void Resize(int width, int height)
+    {
+        Xdotool("windowmove", window!, "0", "0");
+        Xdotool("windowsize", window!, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Clicks a named button once a click at its middle would reach it (it may still be sliding in).</summary>
     public void Click(string node)
     {

@@ -26,6 +26,7 @@ public sealed class ArtStep : IForgeStep
         Console.WriteLine($"   tiles {sw.Elapsed.TotalSeconds:0.0} s");
         sw.Restart();
         BackgroundSprites.Write(Path.Combine(assetsRoot, "Sprite"), scratchRoot, Seed, report);
+        CarnivalBackdrop.Write(Path.Combine(assetsRoot, "Sprite"), Seed, report);
         Console.WriteLine($"   backgrounds {sw.Elapsed.TotalSeconds:0.0} s");
         sw.Restart();
         var ui = UiAtlases.Write(atlasDir, scratchRoot, report);

@@ -71,7 +71,8 @@ public sealed class BoardLayout
             layers.Add(view);
         }
 
-        root.LocalPosition -= GetTileMapCenterPos();
+        // The panel keeps the middle, so a later change of the screen's layout keeps the board centred.
+        panel.CentreBoardOn(GetTileMapCenterPos());
         LayerMoveAnimation(LayerEntryStaggerMs, entry, null);
     }
 

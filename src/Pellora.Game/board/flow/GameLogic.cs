@@ -441,12 +441,13 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
         tile.IconBg.RaycastTarget = false;
         var flight = collectAnimParam;
         float seconds = distance / (flight.Duration * FlightUnitsPerSecond * speedFactor);
-        tile.Node.MoveTo(target, seconds).SetEase(flight.AnimationCurve).OnComplete(() =>
+        var move = tile.Node.MoveTo(target, seconds).SetEase(flight.AnimationCurve).OnComplete(() =>
             Timers.AfterMilliseconds(LandingDelayMs, () =>
             {
                 // A restart may have given the view to another level's tile meanwhile.
                 if (tile.TileModel == model) Bar.HandleTileView(tile);
             }, boundTo: tile.Node));
+        tile.Aim(move);
     }
 
     public void CancelPropHintObserve()

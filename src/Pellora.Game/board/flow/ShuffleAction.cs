@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pellora.Engine.Tweening;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Board.Views;
@@ -65,6 +66,8 @@ public sealed class ShuffleAction(GameLogic logic) : PropAction(logic, PropType.
                 var holder = layer.GetTileVireParent(tile);
                 if (holder != null) tile.Node.SetParent(holder, keepWorldPosition: true);
                 tile.Node.LocalMoveTo(tile.GetCorrectPos(), MoveSeconds);
+                // A tile back from a bar drawn at another size than the board takes its cell's size on the way.
+                if (tile.Node.LocalScale != Vector3.One) tile.Node.ScaleTo(Vector3.One, MoveSeconds);
             }
         }
 

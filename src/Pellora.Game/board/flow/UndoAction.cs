@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pellora.Engine.Tweening;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
@@ -24,16 +25,28 @@ public sealed class UndoAction(GameLogic logic) : PropAction(logic, PropType.Und
         var holder = layer?.GetTileVireParent(tile);
         var target = tile.GetPosInMainGame();
         tile.MoveTop();
+        // On a board drawn at another size than the bar the tile takes its cell's size on the way.
+        if (holder != null && tile.Node.Parent is { } top)
+        {
+            float home = holder.LossyScale.X / top.LossyScale.X;
+            if (MathF.Abs(home - tile.Node.LocalScale.X) > 0.001f) tile.Node.ScaleTo(home, FlightSeconds);
+        }
+
         tile.ShowUndoEffect();
         Logic.gameStage = GameStage.UndoProp;
-        tile.Node.MoveTo(target, FlightSeconds).OnComplete(() =>
+        var move = tile.Node.MoveTo(target, FlightSeconds).OnComplete(() =>
         {
             if (tile.TileModel != model) return;
             tile.PlayUndoAnimation(() =>
             {
                 if (tile.TileModel != model) return;
                 model.CurState = TileState.OnMap;
-                if (holder is { IsDestroyed: false }) tile.Node.SetParent(holder, keepWorldPosition: true);
+                if (holder is { IsDestroyed: false })
+                {
+                    tile.Node.SetParent(holder, keepWorldPosition: true);
+                    // Exactly its cell's size, even when the layout changed on the way.
+                    tile.Node.LocalScale = Vector3.One;
+                }
                 Logic.CheckAllTileMovable();
                 ReturnToWaiting(GameStage.UndoProp);
             });
@@ -41,6 +54,7 @@ public sealed class UndoAction(GameLogic logic) : PropAction(logic, PropType.Und
             // As after a landing; the loss waits for the undo to hand the stage back.
             slot.RelayoutTileViews(Logic.OnBarSettled);
         });
+        tile.Aim(move, home: true);
         PayOrAdvanceGuide();
     }
 }

@@ -61,6 +61,13 @@ public sealed class GameWinPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
     public string[] rvBackgrounds = [];
     public Image rvBackground = null!;
     public Node rvLocked = null!;
+
+    /// <summary>The video button of the offer and its caption: with no background left to unlock, the offer says so instead.</summary>
+    public Node rvButton = null!;
+    public Text rvCaption = null!;
+
+    public const string OfferCaption = "A new background!";
+    public const string AllOpenCaption = "All unlocked!";
     public bool isPlayOldData;
     public int rvBackgroundId;
     public readonly List<int> bgIds = [8, 7, 9, 12];
@@ -261,6 +268,13 @@ public sealed class GameWinPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
     /// <summary>The numbers without the show: when the popup comes back from the skins.</summary>
     public void RefreshValues()
     {
+        // Back from the skins or the new background: what was unlocked meanwhile is not offered again.
+        if (!Players.IsBgSkinLocked(rvBackgroundId))
+        {
+            // A fresh offer: its video is a new one.
+            rvPaid = false;
+            ChooseBackground();
+        }
         int d = Data.starNums - Data.lastChestStar;
         SetProgressText(Math.Min(d, EconomyRules.ChestStars));
         SetSlider(Math.Max(0, d) / (float)EconomyRules.ChestStars);
@@ -272,10 +286,14 @@ public sealed class GameWinPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
 
     public void RefreshCoins() => Txt_UserCoin.SetNumber(Data.CoinNumber);
 
+    // Only a background still locked is offered; with none left the preview shows one of them, without the video.
     private void ChooseBackground()
     {
         var open = bgIds.Where(Players.IsBgSkinLocked).ToList();
-        if (open.Count == 0) open = bgIds.ToList();
+        bool any = open.Count > 0;
+        rvButton.SetActive(any);
+        rvCaption.Content = any ? OfferCaption : AllOpenCaption;
+        if (!any) open = bgIds.ToList();
         rvBackgroundId = open.GetRandom();
         int index = bgIds.IndexOf(rvBackgroundId);
         if (index >= 0 && index < rvBackgrounds.Length)
@@ -421,8 +439,11 @@ public sealed class GameWinPopup : BasePanel, IPopupData<bool?>, IEscapeHandler
             Players.SetBgSkinUnlocked(offered);
             rvLocked.SetActive(false);
             Logic.Dots.Dot("showrv_spin", [new("themeType", 0), new("skinIndex", offered)]);
+            // The new background takes the popup's place (one close button on the screen) and hands it back,
+            // its numbers as they are, the stars not shown again.
+            ClosePopup();
             EventManager.Send(new GameEvent.PopupShownEvent(PopupType.NewTheme,
-                new NewThemePopupData(offered, () => EventManager.Send(new GameEvent.PopupShownEvent(PopupType.GameWin)))));
+                new NewThemePopupData(offered, () => EventManager.Send(new GameEvent.PopupShownEvent(PopupType.GameWin, false)))));
         });
     }
 

@@ -105,7 +105,30 @@ public sealed class MainGamePanel : Behaviour
         MainBg.Color = sprite == null ? MissingBackground : Color.White;
     }
 
-    public void ResetLayerRootPos() => LayersGo.LocalPosition = layerRootOrginPos;
+    // The middle of the laid-out level's tiles, in board units: the board root stands that far (scaled) off the board's centre.
+    private Vector3 tilesMiddle;
+
+    public void ResetLayerRootPos()
+    {
+        tilesMiddle = Vector3.Zero;
+        LayersGo.LocalPosition = layerRootOrginPos;
+    }
+
+    /// <summary>Puts the middle of the level's tiles on the board's centre.</summary>
+    public void CentreBoardOn(Vector3 middle)
+    {
+        tilesMiddle = middle;
+        LayersGo.LocalPosition = layerRootOrginPos - middle * LayersGo.LocalScale.X;
+    }
+
+    /// <summary>Moves and scales the board (the screen's layout changed); the tiles keep their places on it.</summary>
+    public void PlaceBoard(Vector2 centre, float scale)
+    {
+        layerRootOrginPos = new Vector3(centre, layerRootOrginPos.Z);
+        float s = (Logic?.ScaleFactor ?? 1f) * scale;
+        LayersGo.LocalScale = new Vector3(s, s, 1);
+        CentreBoardOn(tilesMiddle);
+    }
 
     public void ShowHammerMask() => HammerMask.SetActive(true);
 

@@ -30,6 +30,9 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
     public Image ImgStarSlider = null!;
     public Image[] ImgStars = [];
     public Image ImgChestAnim = null!;
+
+    /// <summary>The chest shut or open (opened: waiting for its cool-down).</summary>
+    public ChestPictures ChestPictures = null!;
     public CanvasGroup ImgChestLight = null!;
     public DateTime chestCdTime;
     public float timeEplase;
@@ -154,6 +157,7 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
         chestAnimating = true;
         chestClock = 0;
         TextChestTimer.Node.SetActive(false);
+        ChestPictures.Show(ImgChestAnim, opened: false);
     }
 
     private void StopChest()
@@ -161,6 +165,7 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
         chestAnimating = false;
         ImgChestAnim.Node.Rotation = 0;
         TextChestTimer.Node.SetActive(true);
+        ChestPictures.Show(ImgChestAnim, opened: true);
     }
 
     public void RefreshLevelLabel()

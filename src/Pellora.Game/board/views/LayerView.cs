@@ -71,6 +71,12 @@ public sealed class LayerView : Behaviour
     }
 
     /// <summary>The holder of the tile's current cell; none when the tile or its model is missing.</summary>
+    /// <summary>The screen was laid out anew: tiles on their way to the bar or back to their cells head for where those are now.</summary>
+    public void ReaimTiles()
+    {
+        for (int i = 0; i < TileViews.Count; i++) TileViews[i].Reaim();
+    }
+
     public Node? GetTileVireParent(TileView? tile)
     {
         var pos = tile?.TileModel?.CurTilePos;

@@ -74,8 +74,9 @@ public sealed class SlotView : Behaviour, ISlotViewHooks
     /// <summary>World position of bar position <paramref name="pos"/> (1-based).</summary>
     public Vector3 GetSlotWorldPos(int pos)
     {
-        float scale = Logic.ScaleFactor;
-        return Node.WorldPosition + mSlotBasePos * scale + new Vector3(scale * CellWidth * pos, 0, 0);
+        // Through the bar's transform, which holds the flow's scale factor and the screen's layout.
+        var p = Node.TransformPoint(new Vector2(mSlotBasePos.X + CellWidth * pos, mSlotBasePos.Y));
+        return new Vector3(p, Node.WorldPosition.Z + mSlotBasePos.Z);
     }
 
     // ---------------------------------------------------------------- the tap flow
@@ -206,6 +207,7 @@ public sealed class SlotView : Behaviour, ISlotViewHooks
                 var move = view.Node.MoveTo(GetSlotWorldPos(p), RelayoutDuration);
                 model.CurState = TileState.SlotMoving;
                 view.SlotMoveTween = move;
+                view.Aim(move);
                 move.OnComplete(() =>
                 {
                     // Only the latest slide settles the tile, and never one that has been taken away meanwhile.

@@ -67,6 +67,39 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>The latest slide inside the bar; an older slide that ends does not settle the tile.</summary>
     internal Tween? SlotMoveTween { get; set; }
 
+    // The move carrying the tile to a place the screen's layout decides (into the bar, along it, or
+    // back to its cell), so that a change of layout can re-aim it instead of landing it where the place was.
+    private Tween? aimedMove;
+    private bool aimedHome;
+
+    /// <summary>Marks <paramref name="move"/> as heading for the tile's bar position, or with <paramref name="home"/> for its cell.</summary>
+    public void Aim(Tween move, bool home = false)
+    {
+        aimedMove = move;
+        aimedHome = home;
+    }
+
+    /// <summary>
+    /// Turns a move still on its way towards where its place is now. A tile whose move has ended but
+    /// which still waits above the board (to be handed to the bar, or shaking before it settles in its
+    /// cell) is put at its place at once, since it follows neither the bar nor the board while it waits.
+    /// </summary>
+    public void Reaim()
+    {
+        var move = aimedMove;
+        if (move == null || mTileModel == null) return;
+        bool running = move.IsActive;
+        if (!running && Node.Parent != Logic.TopTileParent)
+        {
+            aimedMove = null;
+            return;
+        }
+
+        var place = aimedHome ? GetPosInMainGame() : Logic.Bar.GetSlotWorldPos(mTileModel.CurPosInSlot);
+        if (running) move.HeadFor(place);
+        else Node.WorldPosition = place;
+    }
+
     public bool IsActive
     {
         get => mIsActive;
@@ -121,9 +154,12 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>Where the tile's cell is in the world: the undo flies it back there.</summary>
     public Vector3 GetPosInMainGame()
     {
+        // Through the board root's transform: the screen's layout may have scaled the board.
         var boardRoot = LayerViewRef?.Node.Parent;
-        var origin = boardRoot?.WorldPosition ?? Vector3.Zero;
-        return GetCorrectPos() * Logic.ScaleFactor + origin;
+        var cell = GetCorrectPos();
+        if (boardRoot == null) return cell * Logic.ScaleFactor;
+        var p = boardRoot.TransformPoint(new Vector2(cell.X, cell.Y));
+        return new Vector3(p, boardRoot.WorldPosition.Z);
     }
 
     public TilePos? GetTilePos() => mTileModel?.CurTilePos;

@@ -81,8 +81,8 @@ public sealed class TileViewStack
 
     public void MoveToRightOneTile()
     {
-        float step = Flow.ScaleFactor * SlotView.CellWidth;
-        foreach (var view in TileViews) view.Node.WorldPosition += new Vector3(step, 0, 0);
+        // One cell in the bar's own units, whatever size the screen's layout draws the bar at.
+        foreach (var view in TileViews) view.Node.LocalPosition += new Vector3(SlotView.CellWidth, 0, 0);
     }
 
     public int GetValidTileViewCount()

@@ -54,8 +54,23 @@ public sealed class RvRewardPopup : BasePanel, IPopupData<int>
 
         CoinItem.SetActive(GivenCoins > 0);
         CoinCount.Content = "x" + GivenCoins.ToString(CultureInfo.InvariantCulture);
+        CentreShown([PropItem, CoinItem]);
         var props = GivenProp == PropType.None ? [] : new[] { (GivenProp, 1) };
         Players.Transact(GivenCoins, props, sendCoinEvent: false);
+    }
+
+    /// <summary>The distance between two gifts' centres.</summary>
+    public const float TileSpacing = 260;
+
+    // The gifts shown sit side by side about the card's middle: a lone one in the middle.
+    private static void CentreShown(Node[] tiles)
+    {
+        var shown = tiles.Where(t => t.ActiveSelf).ToList();
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var p = shown[i].LocalPosition;
+            shown[i].LocalPosition = p with { X = (i - (shown.Count - 1) / 2f) * TileSpacing };
+        }
     }
 
     public void ClickCollect()

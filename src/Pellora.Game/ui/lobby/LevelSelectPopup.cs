@@ -13,9 +13,9 @@ public sealed class LevelSelectPopup : BasePanel, IPopupData<LevelSelectPopupDat
 {
     public const int PerRow = 3;
     public const int RowHeight = 200;
-    public const string WorldNumberAtlas = "WorldNumber";
-
-    public Image[] worldNumbers = [];
+    /// <summary>"WORLD N" in the ribbon, the city's name under it.</summary>
+    public Text worldTitle = null!;
+    public Text cityName = null!;
     public Node levelContainer = null!;
     public readonly List<LevelSelectItem> itemList = new();
 
@@ -48,7 +48,12 @@ public sealed class LevelSelectPopup : BasePanel, IPopupData<LevelSelectPopupDat
     public override void Show()
     {
         base.Show();
-        if (values is { } v) Init(v.worldId, v.levelCount);
+        if (values is { } v)
+        {
+            cityName.Content = v.cityName;
+            cityName.Node.SetActive(v.cityName.Length > 0);
+            Init(v.worldId, v.levelCount);
+        }
     }
 
     public override void Hide()
@@ -73,15 +78,11 @@ public sealed class LevelSelectPopup : BasePanel, IPopupData<LevelSelectPopupDat
     /// <summary>Rows of three at 200 units each, the last row counted only when full (integer division).</summary>
     public static int ContainerHeight(int levelCount) => levelCount * RowHeight / PerRow;
 
+    public static string WorldTitle(int worldId) => "WORLD " + (worldId + 1).ToString(CultureInfo.InvariantCulture);
+
     public void Init(int worldId, int levelCount)
     {
-        string digits = (worldId + 1).ToString(CultureInfo.InvariantCulture);
-        for (int i = 0; i < worldNumbers.Length; i++)
-        {
-            bool used = i < digits.Length;
-            worldNumbers[i].Node.SetActive(used);
-            if (used) worldNumbers[i].Sprite = Factories.GetSprite(WorldNumberAtlas, digits[i].ToString());
-        }
+        worldTitle.Content = WorldTitle(worldId);
 
         // Shown again without a close in between: the old buttons go back first, never doubled.
         DestoryItems();

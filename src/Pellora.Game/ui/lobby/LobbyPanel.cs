@@ -8,6 +8,7 @@ using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
+using Pellora.Game.UI;
 
 namespace Pellora.Game.UI.Lobby;
 
@@ -33,6 +34,9 @@ public sealed class LobbyPanel : BasePanel
     public Node Btn_Map = null!;
     public Text TextChestTimer = null!;
     public Node ImgChestAnim = null!;
+
+    /// <summary>The chest shut or open (opened: waiting for its cool-down).</summary>
+    public ChestPictures ChestPictures = null!;
     public Node LotteryIcon = null!;
     public CanvasGroup ImgChestLight = null!;
     public Node ButtonCarnival = null!;
@@ -219,6 +223,7 @@ public sealed class LobbyPanel : BasePanel
         chestReady = false;
         ImgChestAnim.KillTweens();
         ImgChestAnim.Rotation = 0;
+        if (ImgChestAnim.GetComponent<Image>() is { } shown) ChestPictures.Show(shown, opened: true);
         TextChestTimer.Content = ChestCoolDown.Format(chestCdTime - Now);
         TextChestTimer.Node.SetActive(true);
         TimerBack?.SetActive(true);
@@ -229,6 +234,7 @@ public sealed class LobbyPanel : BasePanel
     private void ChestBecameReady()
     {
         chestReady = true;
+        if (ImgChestAnim.GetComponent<Image>() is { } shown) ChestPictures.Show(shown, opened: false);
         TextChestTimer.Node.SetActive(false);
         TimerBack?.SetActive(false);
         ChestCaption?.SetActive(true);

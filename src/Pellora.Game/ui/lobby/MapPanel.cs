@@ -184,7 +184,8 @@ public sealed class MapPanel : Behaviour
 
     public void ShowLevelSelectPopup(int worldID)
     {
-        var data = new LevelSelectPopupData(worldID, Flow.GetLevelCount(worldID));
+        string city = worldID >= 0 && worldID < MapCityNodes.Length ? MapCityNodes[worldID].CityName : "";
+        var data = new LevelSelectPopupData(worldID, Flow.GetLevelCount(worldID), city);
         EventManager.Send(new GameEvent.PopupShownEvent(PopupType.LevelSelect, data));
     }
 

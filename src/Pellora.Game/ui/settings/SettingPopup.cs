@@ -31,6 +31,9 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
     /// <summary>The deal code rows beneath the card.</summary>
     public DealCodePanel? DealCodes;
 
+    /// <summary>The "Screen size" row at the card's top.</summary>
+    public UiScaleRow? UiScaleRow;
+
     /// <summary>The card's rows of buttons: Restart and Home (in a level or a side game only), then Contact us and Share.</summary>
     public const float LevelRowY = -370, LastRowY = -500;
 

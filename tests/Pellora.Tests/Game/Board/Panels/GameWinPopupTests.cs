@@ -334,6 +334,65 @@ public sealed class GameWinPopupTests : IDisposable
         Assert.Equal(1, board.PopupTypes.Count(p => p == PopupType.NewTheme));
     }
 
+    private static List<NewThemePopupData> NewThemesShown()
+    {
+        var shown = new List<NewThemePopupData>();
+        EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e =>
+        {
+            if (e.values is NewThemePopupData d) shown.Add(d);
+        });
+        return shown;
+    }
+
+    [Fact]
+    public void TheNewBackgroundTakesThePopupsPlaceAndHandsBackAnOfferOfAnotherOne()
+    {
+        var themes = NewThemesShown();
+        double t0 = Win(3, 3, 0);
+        RunTo(t0, 3000);
+        int offered = popup.rvBackgroundId;
+
+        popup.ClickRv();
+        board.Host.Advance(0.5);
+
+        // One popup on the screen: the win popup went as the new background came.
+        Assert.False(popup.Node.ActiveSelf);
+        var record = Assert.Single(themes);
+        Assert.Equal(offered, record.SkinId);
+
+        record.CloseCallback!();
+        board.Host.Advance(0.5);
+
+        Assert.True(popup.Node.ActiveSelf);
+        // Its numbers as they were, the stars not shown again; the offer is a background still locked.
+        Assert.True(popup.starImageRoot.ActiveSelf);
+        Assert.NotEqual(offered, popup.rvBackgroundId);
+        Assert.True(PlayerManager.Instance.IsBgSkinLocked(popup.rvBackgroundId));
+        Assert.True(popup.rvLocked.ActiveSelf);
+        Assert.True(popup.rvButton.ActiveSelf);
+        Assert.True(popup.IsVideoOfferOpen);
+    }
+
+    [Fact]
+    public void WhenTheLastBackgroundIsUnlockedTheOfferSaysAllAreOpenWithoutAVideo()
+    {
+        foreach (var id in new[] { 8, 7, 9 }) PlayerManager.Instance.SetBgSkinUnlocked(id);
+        var themes = NewThemesShown();
+        double t0 = Win(3, 3, 0);
+        RunTo(t0, 3000);
+        Assert.Equal(12, popup.rvBackgroundId);
+        Assert.Equal(GameWinPopup.OfferCaption, popup.rvCaption.Content);
+
+        popup.ClickRv();
+        var record = Assert.Single(themes);
+        record.CloseCallback!();
+        board.Host.Advance(0.5);
+
+        Assert.False(popup.rvButton.ActiveSelf);
+        Assert.False(popup.rvLocked.ActiveSelf);
+        Assert.Equal(GameWinPopup.AllOpenCaption, popup.rvCaption.Content);
+    }
+
     [Fact]
     public void AFailedVideoChangesNothing()
     {

@@ -74,6 +74,28 @@ public sealed class MainGamePanelsTests : IDisposable
     }
 
     [Fact]
+    public void TheTitleBarsChestStandsOpenWhileItCoolsDown()
+    {
+        board.AddLevel(0, 8, 0, BoardScene.Row(0, 3));
+        board.Start(0, 8);
+        // Pictures of its own: the headless scene loads no atlas.
+        Title.ChestPictures = Pellora.Tests.Game.UI.Lobby.LobbyTests.TwoChests();
+        Title.Node.SetActive(false);
+        Title.Node.SetActive(true);
+        Assert.Same(Title.ChestPictures.Closed, Title.ImgChestAnim.Sprite);
+
+        Title.ClickRvBtn();
+        board.Host.Advance(0.1);
+        Assert.Same(Title.ChestPictures.Open, Title.ImgChestAnim.Sprite);
+
+        // A level opened during the cool-down shows it open from the start.
+        Title.Node.SetActive(false);
+        Title.ImgChestAnim.Sprite = Title.ChestPictures.Closed;
+        Title.Node.SetActive(true);
+        Assert.Same(Title.ChestPictures.Open, Title.ImgChestAnim.Sprite);
+    }
+
+    [Fact]
     public void ACoolDownStampedInTheFutureLeavesAtMostFiveMinutes()
     {
         Data.lastRvTimeInGame = board.Host.Clock.LocalNow.AddHours(3);

@@ -84,6 +84,26 @@ public sealed class RewardPopupsTests : IDisposable
     }
 
     [Fact]
+    public void TheGiftsShownSitAboutTheCardsMiddleALoneOneInIt()
+    {
+        var layouts = new HashSet<int>();
+        for (int seed = 1; seed <= 60; seed++)
+        {
+            GameRandom.Seed(seed);
+            var gift = scene.Open<RvRewardPopup>(PopupType.RvReward);
+            var shown = new[] { gift.PropItem, gift.CoinItem }.Where(n => n.ActiveSelf).Select(n => n.LocalPosition.X).ToList();
+            layouts.Add(shown.Count);
+            // Centred: the shown tiles' middle is the card's, a tile's width apart.
+            Assert.Equal(0f, shown.Average(), 3);
+            if (shown.Count == 2) Assert.Equal(RvRewardPopup.TileSpacing, shown[1] - shown[0], 3);
+            gift.ClickCollect();
+            scene.Board.Host.Advance(0.4);
+        }
+
+        Assert.Equal([1, 2], layouts.Order());
+    }
+
+    [Fact]
     public void TheVideoGiftIsInTheWalletWhenItsPopupShows()
     {
         var seen = new HashSet<string>();

@@ -77,6 +77,31 @@ public sealed class LobbyTests
         Assert.Equal(1f, lobby.ImgChestLight.Alpha, 3);
     }
 
+    public static Pellora.Game.UI.ChestPictures TwoChests() =>
+        new(new Pellora.Engine.Drawing.Sprite("shut", new Pellora.Engine.Drawing.Texture("chests", 64, 64)),
+            new Pellora.Engine.Drawing.Sprite("open", new Pellora.Engine.Drawing.Texture("chests", 64, 64)));
+
+    [Fact]
+    public void AnOpenedChestShowsItsLidOpenUntilItCanBeOpenedAgain()
+    {
+        using var game = new LobbyFixture(d => d.CoinNumber = 120);
+        game.Host.Time.SetNow(new DateTimeOffset(Noon));
+        game.Settle(0.5);
+        var lobby = game.Scene.Lobby;
+        var picture = lobby.ImgChestAnim.GetComponent<Pellora.Engine.Drawing.Image>()!;
+        // Pictures of its own: the headless scene loads no atlas.
+        lobby.ChestPictures = TwoChests();
+        picture.Sprite = null;
+
+        lobby.ClickChestBtn();
+        game.Settle(1.0);
+        Assert.Same(lobby.ChestPictures.Open, picture.Sprite);
+
+        game.Host.Time.SetNow(new DateTimeOffset(Noon.AddMinutes(5)));
+        game.Settle(0.5);
+        Assert.Same(lobby.ChestPictures.Closed, picture.Sprite);
+    }
+
     [Fact]
     public void AFailedVideoLeavesTheChestClosed()
     {

@@ -41,6 +41,23 @@ public sealed class MapTests
         Assert.Equal(MapCities.RoadAhead, map.CityLines[2].Color);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(11)]
+    public void TheLevelListIsTitledWithItsWorldAndItsCitysName(int world)
+    {
+        using var game = OnMap(11, 0);
+        var map = game.Scene.Map;
+        map.ShowLevelSelectPopup(world);
+        game.Host.Advance(0.5);
+        var list = game.Scene.LevelSelect;
+        Assert.Equal("WORLD " + (world + 1), list.worldTitle.Content);
+        Assert.Equal(map.MapCityNodes[world].CityName, list.cityName.Content);
+        Assert.NotEqual("", list.cityName.Content);
+        Assert.True(list.cityName.Node.ActiveInHierarchy);
+    }
+
     [Fact]
     public void ACitysStarsAreTheSumOfItsLevelsOverThreePerLevel()
     {
@@ -139,7 +156,7 @@ public sealed class MapTests
         using var game = OnMap(11, 151);
         game.AddLevel(11, level);
         // A list two buttons longer than the last world, as a stale count would give: the guard holds.
-        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.LevelSelect, new LevelSelectPopupData(11, 152)));
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.LevelSelect, new LevelSelectPopupData(11, 152, "Miami")));
         game.Popups.Clear();
         game.Scene.LevelSelect.itemList[level].StartLevel();
         game.Host.Step();

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Pellora.Engine.Geometry;
+using Pellora.Engine.Nodes;
+using Pellora.Game.UI;
+
+namespace Pellora.Game.Board.Panels;
+
+/// <summary>
+/// Lays the level screen out by <see cref="LevelScreenLayout"/> whenever the window's shape, the UI
+/// scale or the banner's room changes, on the running level: nothing is rebuilt, every part is moved
+/// from the place its template gave it. A frame in which none of them changed costs a comparison.
+/// </summary>
+public sealed class LevelScreenArranger : Behaviour
+{
+    private readonly List<Member> members = new();
+    private MainGamePanel panel = null!;
+    private UiScale uiScale = null!;
+    private Action relaid = null!;
+    private (RectF View, float Scale, Matrix3x2 Content) applied;
+    private bool arranged;
+
+    /// <summary>The layout last applied, in the level panel's own space.</summary>
+    public LevelScreenPlaces Places { get; private set; } = LevelScreenLayout.For(LevelScreenLayout.Canvas, 1f);
+
+    /// <param name="panel">The level screen.</param>
+    /// <param name="uiScale">The player's UI scale.</param>
+    /// <param name="relaid">Told after every change of layout: tiles on their way somewhere are re-aimed.</param>
+    public void Bind(MainGamePanel panel, UiScale uiScale, Action relaid)
+    {
+        this.panel = panel;
+        this.uiScale = uiScale;
+        this.relaid = relaid;
+    }
+
+    /// <summary>A part that hangs from the top edge with the title.</summary>
+    public void AddTop(Node node) => members.Add(new Member(node, top: true));
+
+    /// <summary>A part that stands on the bottom edge with the bar and the prop buttons.</summary>
+    public void AddBottom(Node node) => members.Add(new Member(node, top: false));
+
+    protected override void Update(float deltaTime)
+    {
+        Arrange();
+        // A part the tutorial had lifted into its overlay takes its place once it is back.
+        for (int i = 0; i < members.Count; i++)
+        {
+            var member = members[i];
+            if (member.Waiting) member.Place(LevelScreenLayout.For(ViewIn(member.Node.Parent, applied.View), applied.Scale));
+        }
+    }
+
+    public void Arrange()
+    {
+        var scene = Node.Scene;
+        if (scene == null || panel == null) return;
+        var content = panel.LayersGo.Parent;
+        var now = (scene.ViewRect, uiScale.Factor, content?.WorldMatrix ?? Matrix3x2.Identity);
+        if (arranged && now == applied) return;
+        bool first = !arranged;
+        arranged = true;
+        applied = now;
+
+        Places = LevelScreenLayout.For(ViewIn(Node, scene.ViewRect), now.Item2);
+        foreach (var member in members) member.Place(LevelScreenLayout.For(ViewIn(member.Node.Parent, scene.ViewRect), now.Item2));
+
+        var inContent = LevelScreenLayout.For(ViewIn(content, scene.ViewRect), now.Item2);
+        panel.PlaceBoard(inContent.BoardCentre, inContent.BoardScale);
+        // A tile in flight draws in this container: it reaches the bar at the bar's own size.
+        panel.MaxSiblingIndexGo.LocalScale = new Vector3(inContent.BarsScale, inContent.BarsScale, 1);
+        var view = ViewIn(content, scene.ViewRect);
+        // The hammer's shade covers the board wherever it stands.
+        panel.HammerMask.Size = inContent.Landscape ? view.Size : LevelScreenLayout.Canvas.Size;
+        panel.HammerMask.LocalPosition = inContent.Landscape ? new Vector3(view.Center, 0) : Vector3.Zero;
+        if (!first) relaid();
+    }
+
+    // The view (scene units) as seen from inside a node.
+    private static RectF ViewIn(Node? node, RectF view)
+    {
+        if (node == null) return view;
+        var a = node.InverseTransformPoint(view.Min);
+        var b = node.InverseTransformPoint(view.Max);
+        return RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    private sealed class Member(Node node, bool top)
+    {
+        private readonly Vector3 home = node.LocalPosition;
+        private readonly Vector3 homeScale = node.LocalScale;
+        private readonly Node? parent = node.Parent;
+
+        public Node Node => node;
+
+        /// <summary>Away from its own parent (lifted by a tutorial) when the layout last changed.</summary>
+        public bool Waiting { get; private set; }
+
+        public void Place(in LevelScreenPlaces places)
+        {
+            Waiting = node.Parent != parent;
+            if (Waiting) return;
+            var edge = top ? LevelScreenLayout.TopEdge : LevelScreenLayout.BottomEdge;
+            var anchor = top ? places.TopAnchor : places.BottomAnchor;
+            float s = places.BarsScale;
+            var p = anchor + (new Vector2(home.X, home.Y) - edge) * s;
+            node.LocalPosition = new Vector3(p, home.Z);
+            node.LocalScale = new Vector3(homeScale.X * s, homeScale.Y * s, homeScale.Z);
+        }
+    }
+}

@@ -1,0 +1,289 @@
+using System.Numerics;
+using System.Text;
+using Pellora.Engine.Geometry;
+using Pellora.Engine.Nodes;
+using Pellora.Game.Board.Flow;
+using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Panels;
+using Pellora.Game.Board.Views;
+using Pellora.Game.Foundation;
+using Pellora.Game.Foundation.Events;
+using Pellora.Game.Templates;
+using Pellora.Game.UI;
+using Pellora.Tests.Game.UI.Lobby;
+
+namespace Pellora.Tests.Game.Board.Panels;
+
+/// <summary>The level screen re-laid on the running level: the window turning wide or tall, the UI scale changing.</summary>
+[Collection(SingletonsCollection.Name)]
+public sealed class LevelScreenArrangerTests
+{
+    private static readonly RectF Tall = LevelScreenLayoutTests.ViewOf(540, 960);
+    private static readonly RectF Wide = LevelScreenLayoutTests.ViewOf(1280, 720);
+    private static readonly RectF Square = LevelScreenLayoutTests.ViewOf(960, 960);
+
+    private const int World = 0, Level = 10;
+
+    [Fact]
+    public void AtTheDefaultsInATallWindowEveryPartStaysWhereItsTemplatePutsIt()
+    {
+        using var game = StartLevel();
+        var panel = game.Scene.Logic.MainGamePanel!;
+        var middle = game.Scene.Logic.Layout.GetTileMapCenterPos();
+        Assert.Equal(new Vector3(MainGamePanelTemplate.BoardCentre, 0) - middle, panel.LayersGo.LocalPosition);
+        Assert.Equal(Vector3.One, panel.LayersGo.LocalScale);
+        Assert.Equal(new Vector3(MainGamePanelTemplate.SlotBarCentre, 0), panel.SlotBg.LocalPosition);
+        Assert.Equal(Vector3.One, panel.SlotBg.LocalScale);
+        Assert.Equal(Vector3.One, panel.MaxSiblingIndexGo.LocalScale);
+        Assert.Equal(Vector3.Zero, game.Scene.Screens.Title.Node.LocalPosition);
+        Assert.Equal(Vector3.Zero, game.Scene.Screens.Bottom.Node.LocalPosition);
+        Assert.Equal(LevelScreenLayout.Canvas.Size, panel.HammerMask.Size);
+    }
+
+    [Fact]
+    public void TurningWideMidLevelPutsTheBoardLeftOfTheBarsKeepsEveryTileAndTapsStillHit()
+    {
+        using var game = StartLevel();
+        var logic = game.Scene.Logic;
+        var tiles = Tiles(logic);
+        var first = tiles[0];
+        game.Host.Tap(first.IconBg.Node);
+        game.Settle(0.6);
+        Assert.Equal(TileState.InSlot, first.TileModel!.CurState);
+
+        Show(game, Wide);
+        Assert.True(Arranger(game).Places.Landscape);
+        Assert.Equal(12, Tiles(logic).Count);
+        // The board's tiles lie left of the bar and the prop buttons, and all of them within the window.
+        float barLeft = Bounds(logic.MainGamePanel!.SlotBg.GetChild(0)).X;
+        float buttonsLeft = game.Scene.Screens.Bottom.Node.Children.Min(c => Bounds(c).X);
+        foreach (var tile in tiles.Where(t => t.TileModel!.CurState == TileState.OnMap))
+        {
+            var box = tile.IconBg.Node.WorldQuad.Bounds;
+            Assert.True(box.XMax < Math.Min(barLeft, buttonsLeft), $"tile at {box} reaches the column from {Math.Min(barLeft, buttonsLeft)}");
+            Assert.True(box.X >= Wide.X && box.Y >= Wide.Y && box.YMax <= Wide.YMax, $"tile at {box} is outside the window {Wide}");
+        }
+
+        // The tile already in the bar moved with it.
+        AssertAtRest(logic);
+
+        // A tap on the moved board reaches its tile, and the tile lands in the moved bar.
+        var second = tiles.First(t => t.TileModel!.CurState == TileState.OnMap && t.TileModel.TileType != first.TileModel.TileType);
+        Assert.Same(second.IconBg.Node, game.Host.HitAt(HeadlessCenter(second.IconBg.Node)));
+        game.Host.Tap(second.IconBg.Node);
+        game.Settle(0.6);
+        Assert.Equal(TileState.InSlot, second.TileModel!.CurState);
+        Assert.Equal(2, logic.Bar.GetTileNumberInSlot());
+        AssertAtRest(logic);
+
+        // And back: the portrait layout is the template's again.
+        Show(game, Tall);
+        Assert.Equal(new Vector3(MainGamePanelTemplate.SlotBarCentre, 0), logic.MainGamePanel.SlotBg.LocalPosition);
+        Assert.Equal(new Vector3(MainGamePanelTemplate.BoardCentre, 0) - logic.Layout.GetTileMapCenterPos(), logic.MainGamePanel.LayersGo.LocalPosition);
+        AssertAtRest(logic);
+    }
+
+    // Seeded frame spacings, and the window changing shape (and the UI scale changing) at random
+    // moments while tiles fly into the bar, slide along it and fly home for an undo: whatever the
+    // timing, every tile comes to rest exactly at its place in the layout of the moment.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void MovesUnderWayWhenTheLayoutChangesEndAtTheirNewPlaces(int seed)
+    {
+        using var game = StartLevel();
+        var logic = game.Scene.Logic;
+        var rng = new Random(seed);
+        var views = new[] { Tall, Wide, Square, LevelScreenLayoutTests.ViewOf(1280, 960) };
+        var scale = new UiScale(TileTools.Settings);
+        for (int step = 0; step < 8; step++)
+        {
+            var free = Tiles(logic).Where(t => t.TileModel!.CurState == TileState.OnMap && t.IsActive && logic.Bar.GetTileNumberInSlot() < 5).ToList();
+            if (free.Count > 0 && rng.Next(3) > 0) game.Host.Tap(free[rng.Next(free.Count)].IconBg.Node);
+            else logic.ClickPropButton(PropType.Undo);
+            int frames = rng.Next(1, 20);
+            for (int f = 0; f < frames; f++)
+            {
+                game.Host.FrameDelta = 1.0 / rng.Next(20, 240);
+                if (rng.Next(6) == 0) game.Host.Scene.ViewRect = views[rng.Next(views.Length)];
+                if (rng.Next(12) == 0) scale.Percent = UiScale.MinPercent + UiScale.StepPercent * rng.Next(6);
+                game.Host.Step();
+            }
+        }
+
+        game.Host.FrameDelta = 1.0 / 60;
+        game.Settle(2);
+        AssertAtRest(logic);
+    }
+
+    [Fact]
+    public void ALargerUiScaleInASquareWindowGrowsTheBarsAtOnceAndShrinksTheBoardIntoTheRoomLeft()
+    {
+        using var game = StartLevel();
+        var logic = game.Scene.Logic;
+        game.Host.Tap(Tiles(logic)[0].IconBg.Node);
+        game.Settle(0.6);
+        Show(game, Square);
+        Assert.Equal(Vector3.One, logic.MainGamePanel!.SlotBg.LocalScale);
+
+        float titleGap = LevelScreenLayout.Canvas.YMax - Bounds(game.Scene.Screens.Title.Node).YMax;
+        float buttonsGap = Bounds(game.Scene.Screens.Bottom.Node).Y - LevelScreenLayout.Canvas.Y;
+        new UiScale(TileTools.Settings).Percent = 150;
+        game.Host.Step();
+        var places = Arranger(game).Places;
+        Assert.Equal(1.5f, places.BarsScale);
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1), logic.MainGamePanel.SlotBg.LocalScale);
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1), game.Scene.Screens.Title.Node.LocalScale);
+        Assert.Equal(places.BoardScale, logic.MainGamePanel.LayersGo.LocalScale.X, 4);
+        Assert.True(places.BoardScale < 1f);
+        game.Settle(0.5);
+        AssertAtRest(logic);
+        // The title still hangs from the top edge, the prop buttons still stand on the bottom one, each grown about it.
+        Assert.Equal(titleGap * 1.5f, LevelScreenLayout.Canvas.YMax - Bounds(game.Scene.Screens.Title.Node).YMax, 1);
+        Assert.Equal(buttonsGap * 1.5f, Bounds(game.Scene.Screens.Bottom.Node).Y - LevelScreenLayout.Canvas.Y, 1);
+    }
+
+    [Fact]
+    public void ThePopupsStayCentredInAWideWindowAndGrowWithTheUiScaleOnlyAsFarAsTheyFit()
+    {
+        using var game = StartLevel();
+        var rate = game.Scene.Rate.Node;
+        Show(game, Wide);
+        Pellora.Game.Framework.EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Rate));
+        game.Settle(0.6);
+        Assert.True(rate.ActiveInHierarchy);
+        var card = CardBounds(rate);
+        // Centred on the window, as in a tall one.
+        Assert.InRange(card.Center.X - Wide.Center.X, -10, 10);
+        Assert.Equal(Vector3.One, rate.LocalScale);
+        var centre = card.Center;
+
+        var scale = new UiScale(TileTools.Settings) { Percent = 150 };
+        game.Host.Step();
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1), rate.LocalScale);
+        card = CardBounds(rate);
+        Assert.True(card.Y >= Wide.Y && card.YMax <= Wide.YMax, $"the grown card {card} does not fit the window {Wide}");
+        Assert.Equal(centre.X * 1.5f, card.Center.X, 1);
+
+        // In the tall default window there is less room across: the card grows only until it meets the margin.
+        Show(game, Tall);
+        float fitted = rate.LocalScale.X;
+        Assert.InRange(fitted, 1.01f, 1.49f);
+        card = CardBounds(rate);
+        Assert.True(card.X >= Tall.X && card.XMax <= Tall.XMax, $"the card {card} does not fit the window {Tall}");
+        Assert.True(card.X - Tall.X < PopupScaler.Margin + 1 || Tall.XMax - card.XMax < PopupScaler.Margin + 1, $"the card {card} stopped short of the margin in {Tall}");
+
+        scale.Percent = 100;
+        game.Host.Step();
+        Assert.Equal(Vector3.One, rate.LocalScale);
+    }
+
+    [Fact]
+    public void TheSettingsAlreadyFillTheHeightSoTheyStayAsDesigned()
+    {
+        using var game = StartLevel();
+        var settings = game.Scene.Settings.Node;
+        Show(game, Wide);
+        new UiScale(TileTools.Settings).Percent = 150;
+        Pellora.Game.Framework.EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Setting));
+        game.Settle(0.6);
+        Assert.Equal(Vector3.One, settings.LocalScale);
+        var card = CardBounds(settings);
+        Assert.True(card.Y >= Wide.Y && card.YMax <= Wide.YMax, $"the settings {card} do not fit the window {Wide}");
+    }
+
+    [Theory]
+    [InlineData(100, 0, 1000, 1f)] // 100 %: as designed
+    [InlineData(150, 0, 600, 1.5f)] // room to spare
+    [InlineData(150, 0, 900, 1.04f)] // (960 − 24) / 900
+    [InlineData(150, 0, 1000, 1f)] // never smaller than designed
+    [InlineData(150, 300, 500, 1.272f)] // off centre: (960 − 24 − 300) / 500
+    public void APopupGrowsAboutItsOriginUntilItsCardMeetsTheMargin(int percent, float at, float reach, float expected)
+    {
+        var card = new RectF(-400, -reach, 800, 2 * reach);
+        var view = new RectF(-1000, -960, 2000, 1920);
+        Assert.Equal(expected, PopupScaler.ScaleFor(card, new Vector2(0, at), view, percent / 100f), 3);
+    }
+
+    private static LobbyFixture StartLevel()
+    {
+        var game = new LobbyFixture(d =>
+        {
+            (d.CurWorldID, d.CurLevelID, d.TopWorldID, d.TopLevelID) = (World, Level, World, Level);
+            d.UndoItemNumber = 99;
+        });
+        // Twelve tiles of four pictures in two rows: enough for a few taps without a win or a full bar.
+        var cells = new StringBuilder();
+        for (int r = 0; r < 2; r++)
+        {
+            for (int c = 0; c < 6; c++) cells.Append(cells.Length == 0 ? "" : ",").Append('[').Append(r * 2).Append(',').Append(c).Append(']');
+        }
+
+        game.Game.Files.Add(TileTools.GetResourcesPath(World, Level, 1) + ".json",
+            "{\"WorldID\":" + World + ",\"LevelID\":" + Level + ",\"IsLayer0Odd\":0,\"TileTypeNumber\":4,\"EasyLevel\":1,\"HardNumber\":40,\"Data\":[[" + cells + "]]}");
+        game.Scene.Lobby.BtnGameStartClick();
+        game.Settle(1.5);
+        Assert.Equal(12, Tiles(game.Scene.Logic).Count);
+        return game;
+    }
+
+    private static void Show(LobbyFixture game, RectF view)
+    {
+        game.Host.Scene.ViewRect = view;
+        game.Host.Step();
+    }
+
+    private static LevelScreenArranger Arranger(LobbyFixture game) => game.Scene.Logic.MainGamePanel!.Node.GetComponent<LevelScreenArranger>()!;
+
+    private static List<TileView> Tiles(GameLogic logic) => logic.LayerViews.SelectMany(l => l.TileViews).ToList();
+
+    private static Vector2 HeadlessCenter(Node node) => node.WorldQuad.Bounds.Center;
+
+    // Every tile of the bar at its place there, at the bar's size; every tile on the board at its cell, at the board's size.
+    private static void AssertAtRest(GameLogic logic)
+    {
+        var bar = logic.Bar;
+        float barScale = bar.Node.LossyScale.X, boardScale = logic.MainGamePanel!.LayersGo.LossyScale.X;
+        foreach (var tile in Tiles(logic))
+        {
+            var model = tile.TileModel!;
+            Vector3 place;
+            float size;
+            if (model.CurState == TileState.InSlot)
+            {
+                place = bar.GetSlotWorldPos(model.CurPosInSlot);
+                size = barScale;
+            }
+            else
+            {
+                Assert.Equal(TileState.OnMap, model.CurState);
+                place = tile.GetPosInMainGame();
+                size = boardScale;
+            }
+
+            var at = tile.Node.WorldPosition;
+            Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(place.X, place.Y)) < 0.5f, $"{model.CurState} tile at {at}, its place is {place}");
+            Assert.Equal(size, tile.Node.LossyScale.X, 3);
+        }
+    }
+
+    private static RectF Bounds(Node node)
+    {
+        var box = node.Size.X > 0 ? node.WorldQuad.Bounds : new RectF(node.WorldPosition.X, node.WorldPosition.Y, 0, 0);
+        foreach (var child in node.Children.Where(c => c.ActiveSelf))
+        {
+            var b = Bounds(child);
+            if (b.Width <= 0 && b.Height <= 0) continue;
+            box = box.Width <= 0 && box.Height <= 0 ? b : RectF.FromMinMax(Vector2.Min(box.Min, b.Min), Vector2.Max(box.Max, b.Max));
+        }
+
+        return box;
+    }
+
+    // The popup's own card and what hangs from it, without its full-screen shade.
+    private static RectF CardBounds(Node popup) => Bounds(popup.Find("Card")!);
+}
