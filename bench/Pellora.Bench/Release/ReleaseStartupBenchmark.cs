@@ -9,8 +9,9 @@ namespace Pellora.Bench.Release;
 /// The release build against the framework-dependent build and a bare Raylib-cs window, in turns
 /// on the same machine: process start to the first frame (a plain start on a fresh data folder,
 /// the logo's frame) and resident memory in level 1-1 after 200 frames. Ten rounds by default.
-/// Give the unpacked release folder (or its .tar.gz): tools/release linux-x64 makes one.
-/// Needs a display (xvfb-run -a).
+/// Give the unpacked release folder (or its .tar.gz): tools/release linux-x64 makes one. Further
+/// folders or archives (an earlier build) run in the same turns and are shown beside it; the goals
+/// are the first one's. Needs a display (xvfb-run -a).
 /// </summary>
 public sealed partial class ReleaseStartupBenchmark : IBenchmark
 {
@@ -31,50 +32,63 @@ public sealed partial class ReleaseStartupBenchmark : IBenchmark
             return 1;
         }
 
-        string? given = args.FirstOrDefault(a => !int.TryParse(a, out _));
+        var given = args.Where(a => !int.TryParse(a, out _)).ToList();
         int runs = args.Select(a => int.TryParse(a, out var n) ? n : 0).FirstOrDefault(n => n > 0, 10);
-        if (given == null)
+        if (given.Count == 0)
         {
             Console.Error.WriteLine("release-startup: give the unpacked release folder or its .tar.gz (tools/release linux-x64 writes dist/pellora-VERSION-linux-x64.tar.gz)");
             return 2;
         }
 
         using var scratch = new Scratch();
-        string? release = ReleaseExecutable(given, scratch.Folder);
-        if (release == null) return 2;
+        var releases = new List<(string Name, string Exe)>();
+        foreach (var (path, i) in given.Select((p, i) => (p, i)))
+        {
+            string? exe = ReleaseExecutable(path, Path.Combine(scratch.Folder, "unpacked-" + i));
+            if (exe == null) return 2;
+            releases.Add((i == 0 ? "release" : $"beside {i}", exe));
+            if (i > 0) Console.WriteLine($"beside {i}: {path}");
+        }
+
         string dll = Path.Combine(AppContext.BaseDirectory, "pellora.dll");
         string bench = Path.Combine(AppContext.BaseDirectory, "Pellora.Bench.dll");
 
-        var releaseFirst = new List<double>();
+        var releaseFirst = releases.Select(_ => new List<double>()).ToArray();
+        var releaseMb = releases.Select(_ => new List<double>()).ToArray();
         var frameworkFirst = new List<double>();
         var bareFirst = new List<double>();
-        var releaseMb = new List<double>();
         var frameworkMb = new List<double>();
         // One warm-up round that is not counted: the first start after a build reads everything from disk.
         for (int i = -1; i < runs; i++)
         {
-            var r = Figure(StartupLines.FirstFrame(), Game(release, [], scratch.Folder, "--verbose", "--frames", "30"));
+            var r = releases.Select(x => Figure(StartupLines.FirstFrame(), Game(x.Exe, [], scratch.Folder, "--verbose", "--frames", "30"))).ToArray();
             var f = Figure(StartupLines.FirstFrame(), Game("dotnet", [dll], scratch.Folder, "--verbose", "--frames", "30"));
             var b = Figure(BareFrame(), Run("dotnet", [bench, FirstFrameChild.Command]));
-            var rm = Figure(StartupLines.Resident(), Game(release, [], scratch.Folder, "--verbose", "--frames", "200", "--level", "1-1"));
+            var rm = releases.Select(x => Figure(StartupLines.Resident(), Game(x.Exe, [], scratch.Folder, "--verbose", "--frames", "200", "--level", "1-1"))).ToArray();
             var fm = Figure(StartupLines.Resident(), Game("dotnet", [dll], scratch.Folder, "--verbose", "--frames", "200", "--level", "1-1"));
             if (i < 0) continue;
-            releaseFirst.Add(r);
+            for (int k = 0; k < releases.Count; k++)
+            {
+                releaseFirst[k].Add(r[k]);
+                releaseMb[k].Add(rm[k]);
+            }
+
             frameworkFirst.Add(f);
             bareFirst.Add(b);
-            releaseMb.Add(rm);
             frameworkMb.Add(fm);
         }
 
-        double releaseMedian = Print("release: first frame, ms", releaseFirst);
+        double releaseMedian = Print("release: first frame, ms", releaseFirst[0]);
+        for (int k = 1; k < releases.Count; k++) Print(releases[k].Name + ": first frame, ms", releaseFirst[k]);
         double frameworkMedian = Print("framework-dependent: first frame, ms", frameworkFirst);
         double bareMedian = Print("bare Raylib-cs window: first frame, ms", bareFirst);
-        double releaseLevel = Print("release: resident in 1-1, MB", releaseMb);
+        double releaseLevel = Print("release: resident in 1-1, MB", releaseMb[0]);
+        for (int k = 1; k < releases.Count; k++) Print(releases[k].Name + ": resident in 1-1, MB", releaseMb[k]);
         double frameworkLevel = Print("framework-dependent: resident in 1-1, MB", frameworkMb);
 
         bool startMet = releaseMedian <= MaxFirstFrameMs;
         bool memoryMet = releaseLevel <= frameworkLevel;
-        Report.Add("release start to first frame, ms", $"<= {MaxFirstFrameMs:0}", releaseMedian, double.NaN, releaseMedian / frameworkMedian, startMet);
+        Report.Add("release start to first frame, ms", $"<= {MaxFirstFrameMs:0}", releaseMedian, P95(releaseFirst[0]), releaseMedian / frameworkMedian, startMet);
         Report.Add("release start beside a bare window, ratio", "report", releaseMedian / bareMedian, double.NaN, releaseMedian / bareMedian, true);
         Report.Add("release resident in a level, MB", "<= framework-dependent", releaseLevel, double.NaN, releaseLevel / frameworkLevel, memoryMet);
         Console.WriteLine(startMet && memoryMet ? "goals met" : "goal MISSED");
@@ -98,6 +112,12 @@ public sealed partial class ReleaseStartupBenchmark : IBenchmark
         return null;
     }
 
+    private static double P95(List<double> values)
+    {
+        var sorted = values.Where(v => !double.IsNaN(v)).Order().ToArray();
+        return sorted.Length == 0 ? double.NaN : Quantile.At(sorted, 0.95);
+    }
+
     private static double Print(string what, List<double> values)
     {
         var sorted = values.Where(v => !double.IsNaN(v)).Order().ToArray();
@@ -108,7 +128,7 @@ public sealed partial class ReleaseStartupBenchmark : IBenchmark
         }
 
         double median = sorted[sorted.Length / 2];
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what,-42} min {sorted[0],6:0}  median {median,6:0}  max {sorted[^1],6:0}  ({sorted.Length} runs)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what,-42} min {sorted[0],6:0}  median {median,6:0}  p95 {Quantile.At(sorted, 0.95),6:0}  max {sorted[^1],6:0}  ({sorted.Length} runs)"));
         return median;
     }
 

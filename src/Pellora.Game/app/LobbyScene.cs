@@ -121,6 +121,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
             logic.MainGamePanel!.Node.SetActive(false);
             redPacket.Show();
             redPacket.ClickRestartButton();
+            redPacket.ShowRulesFirstTime();
         };
         // Everything the player taps keeps clear of a banner: the lobby, the map's buttons, the popups.
         banner.Keep(SafeContent.Wrap(lobbyNode, "Shade"));

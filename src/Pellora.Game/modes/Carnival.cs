@@ -105,6 +105,7 @@ public sealed class Carnival
         if (PopMode == null) return;
         PopMode.Show();
         PopMode.GameStart();
+        PopMode.ShowRulesFirstTime();
     }
 
     public void ShowTimeLimitModeGamePanel()
@@ -112,6 +113,7 @@ public sealed class Carnival
         if (TimeLimitMode == null) return;
         TimeLimitMode.Show();
         TimeLimitMode.GameStart();
+        TimeLimitMode.ShowRulesFirstTime();
     }
 
     /// <summary>A round begins: its counter and the total go up, and the round dot is sent.</summary>

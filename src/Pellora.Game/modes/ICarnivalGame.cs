@@ -16,4 +16,7 @@ public interface ICarnivalGame : ISideGame
 
     /// <summary>The best in the game's header, read again (a win may have just set it).</summary>
     void ShowBest();
+
+    /// <summary>The game's rules card, by itself only the first time the game opens.</summary>
+    void ShowRulesFirstTime();
 }

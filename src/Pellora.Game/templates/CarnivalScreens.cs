@@ -141,6 +141,7 @@ public static class CarnivalScreens
         var best = Label(root, "Best", "0", 44, new Vector2(-370, 718), new Vector2(240, 54), Color.White, outline: 3);
 
         var bursts = Enumerable.Range(0, 3).Select(i => Burst(root, "MatchBurst" + i, Vector2.Zero, count: 10, speed: 320)).ToArray();
+        var rules = BuildRules(root, carnival, GameRules.Pop, RulesButtonAt, () => panel?.ClickRulesButton());
         var controller = root.AddComponent<PopModeGameController>(c =>
         {
             c.MatchBursts = bursts;
@@ -157,6 +158,7 @@ public static class CarnivalScreens
             p.TextScore = score;
             p.TextCoin = coin.Text;
             p.TextTopScore = best;
+            p.Rules = rules;
         });
         return panel;
     }
@@ -196,6 +198,7 @@ public static class CarnivalScreens
         var bestTitle = Label(root, "BestTitle", "BEST TIME", 30, new Vector2(330, 700), new Vector2(240, 40), TextLight, outline: 2);
         var best = Label(root, "Best", "00:00", 56, new Vector2(330, 650), new Vector2(240, 66), Color.White, outline: 3);
 
+        var rules = BuildRules(root, carnival, GameRules.TimeLimit, RulesButtonAt, () => panel?.ClickRulesButton());
         var controller = root.AddComponent<TimeLimitModeGameController>(c =>
         {
             c.MapLayer = map;
@@ -215,6 +218,7 @@ public static class CarnivalScreens
             p.TextScore = score;
             p.TextTopScore = best;
             p.BestTitle = bestTitle.Node;
+            p.Rules = rules;
         });
         return panel;
     }
@@ -328,6 +332,22 @@ public static class CarnivalScreens
         var state = Label(root, "State", "Playing", 48, new Vector2(-120, 860), new Vector2(620, 64), Color.White, outline: 3);
         var time = Label(root, "Time", "00:00", 80, new Vector2(-120, 780), new Vector2(300, 96), Color.White, outline: 4);
         Button(root, "RestartButton", "btn_green", "Restart", new Vector2(360, 820), new Vector2(300, 110), () => panel?.ClickRestartButton(), fontSize: 44);
+        var rules = BuildRules(root, carnival, GameRules.RedPacket, new Vector2(-450, 820), () => panel?.ClickRulesButton());
+
+        // The result of a lost game, as the other side games end: the figures, then Restart and Home.
+        var result = Child(root, "ResultCard", Vector2.Zero, Foundation.ScreenCover.Size);
+        result.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.04f, 0.1f, 0.62f));
+        var card = Child(result, "Card", new Vector2(0, 0), new Vector2(820, 860));
+        AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, new Vector2(820, 860), sliced: true);
+        AtlasImage(card, "Ribbon", UiAtlas, "popup_title", new Vector2(0, 430), new Vector2(720, 160), sliced: true);
+        Label(card, "Title", "GAME OVER", 60, new Vector2(0, 442), new Vector2(560, 84), Color.White, outline: 4);
+        Label(card, "CaughtName", "Caught", 40, new Vector2(0, 290), new Vector2(500, 56), TextDark);
+        var caught = Label(card, "Caught", "0", 100, new Vector2(0, 190), new Vector2(560, 120), Color.FromHex("#F4A83A"), outline: 5);
+        Label(card, "TimeName", "Time", 36, new Vector2(0, 70), new Vector2(500, 50), TextDark);
+        var played = Label(card, "Time", "00:00", 56, new Vector2(0, 10), new Vector2(400, 70), TextDark);
+        Button(card, "TryAgainButton", "btn_green", "Try again", new Vector2(0, -150), new Vector2(440, 130), () => panel?.ClickRestartButton(), fontSize: 52);
+        Button(card, "HomeButton", "btn_blue", "Carnival", new Vector2(0, -300), new Vector2(380, 112), () => panel?.ClickHomeButton(), fontSize: 46);
+        result.SetActive(false);
 
         root.SetActive(false);
         var controller = root.AddComponent<RedPacketModeGameController>(c =>
@@ -341,7 +361,43 @@ public static class CarnivalScreens
             p.TextState = state;
             p.TextTime = time;
             p.Carnival = carnival;
+            p.ResultCard = result;
+            p.ResultCaught = caught;
+            p.ResultTime = played;
+            p.Rules = rules;
         });
         return panel;
+    }
+    // ---------------------------------------------------------------- rules
+
+    /// <summary>The "?" button at the top of a side game, beside its settings.</summary>
+    public static readonly Vector2 RulesButtonAt = new(-300, 860);
+
+    /// <summary>A side game's rules card over its panel (hidden), and the "?" button that opens it.</summary>
+    private static RulesCard BuildRules(Node root, Carnival carnival, GameRules rules, Vector2 buttonAt, Action onRulesButton)
+    {
+        var help = RoundButton(root, "RulesButton", "btn_round_purple", UiAtlas, "icon_close", buttonAt, 120, onRulesButton, iconScale: 0f);
+        Label(help, "Mark", "?", 72, new Vector2(0, 4), new Vector2(100, 100), Color.White, outline: 4);
+
+        var cover = Child(root, "RulesCard", Vector2.Zero, Foundation.ScreenCover.Size);
+        cover.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.04f, 0.1f, 0.62f));
+        var card = Child(cover, "Card", new Vector2(0, 60), new Vector2(840, 780));
+        RulesCard? behaviour = null;
+        AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, new Vector2(840, 780), sliced: true);
+        AtlasImage(card, "Ribbon", UiAtlas, "popup_title", new Vector2(0, 390), new Vector2(720, 160), sliced: true);
+        var title = Label(card, "Title", rules.Title, 58, new Vector2(0, 402), new Vector2(600, 84), Color.White, outline: 4);
+        Label(card, "Heading", "HOW TO PLAY", 40, new Vector2(0, 250), new Vector2(600, 56), TextDark);
+        var body = Label(card, "Body", rules.Text, 42, new Vector2(0, 40), new Vector2(700, 320), TextDark);
+        body.Wrap = true;
+        Button(card, "GotItButton", "btn_green", "Got it", new Vector2(0, -270), new Vector2(380, 124), () => behaviour?.ClickGotIt(), fontSize: 52);
+        cover.SetActive(false);
+        behaviour = cover.AddComponent<RulesCard>(c =>
+        {
+            c.Rules = rules;
+            c.Title = title;
+            c.Body = body;
+            c.Players = carnival.Players;
+        });
+        return behaviour;
     }
 }

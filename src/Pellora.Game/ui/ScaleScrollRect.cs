@@ -81,7 +81,11 @@ public class ScaleScrollRect : ScrollRect
         var keys = Node.Scene?.Keyboard.Pressed;
         if (keys != null)
         {
-            foreach (var press in keys) OnKey(press.Key);
+            // Ctrl with + and - is the screen size's, not the map's zoom.
+            foreach (var press in keys)
+            {
+                if (!press.Control) OnKey(press.Key);
+            }
         }
 
         base.Update(deltaTime);

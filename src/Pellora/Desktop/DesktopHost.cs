@@ -90,7 +90,7 @@ public sealed class DesktopHost
     /// <summary>Runs until the window closes (or the asked-for frames are done); the process exit code.</summary>
     public int Run()
     {
-        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out var reason))
+        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out var reason, out var screen))
         {
             log.Write(LogLevel.Error, reason);
             return 1;
@@ -103,7 +103,7 @@ public sealed class DesktopHost
         var fontBake = Task.Run(() => RaylibGraphicsDevice.BakeFirst(FontLocator.Start().Candidates(FontLookupWait), RaylibGraphicsDevice.DefaultFontSize, log));
         // So is the sound output, which on a machine without one spends a while finding that out.
         var audioOpen = Task.Run(() => RaylibAudioDevice.Open(log, () => scene?.Clock.RealTimeSinceStartup ?? 0));
-        var (width, height) = FitScreen(options.WindowSize ?? (DefaultWidth, DefaultHeight));
+        var (width, height) = FitScreen(options.WindowSize ?? (DefaultWidth, DefaultHeight), screen);
         PrefetchPictures(width, height);
         Mark("opening the window");
         // No MSAA: on a software rasteriser 4x doubles the cost of presenting a frame (3.5 to
@@ -141,7 +141,7 @@ public sealed class DesktopHost
             Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
             // A record that failed to load throws its own error here, not a wrapper of it.
             playerLoad.GetAwaiter().GetResult();
-            CreateScene(fontBake.Result, audioOpen.Result);
+            CreateScene(fontBake, audioOpen.Result);
             if (restOfStart == null) SceneBuilt();
 
             Loop();
@@ -184,20 +184,19 @@ public sealed class DesktopHost
     /// No bigger than the screen: a window past it cannot be seen whole, and a huge one costs seconds
     /// and gigabytes in the software renderer before the first frame.
     /// </summary>
-    private (int Width, int Height) FitScreen((int Width, int Height) asked)
+    private (int Width, int Height) FitScreen((int Width, int Height) asked, (int Width, int Height)? screen)
     {
-        if (!DisplayProbe.TryGetScreenSize(out int screenWidth, out int screenHeight)) return asked;
+        if (screen is not { } size) return asked;
+        var (screenWidth, screenHeight) = size;
         if (asked.Width <= screenWidth && asked.Height <= screenHeight) return asked;
         var fitted = (Math.Min(asked.Width, screenWidth), Math.Min(asked.Height, screenHeight));
         log.Write(LogLevel.Warning, FormattableString.Invariant($"--window {asked.Width}x{asked.Height} is larger than the screen ({screenWidth}x{screenHeight}); opening it at {fitted.Item1}x{fitted.Item2}"));
         return fitted;
     }
 
-    private void CreateScene(FontBake? fontBake, IAudioDevice audioDevice)
+    private void CreateScene(Task<FontBake?> fontBake, IAudioDevice audioDevice)
     {
         graphics = new RaylibGraphicsDevice(log) { Decoder = decoder };
-        var font = graphics.UseDefaultFont(fontBake);
-        Mark("font loaded");
         var clock = new Clock(new SystemTimeSource());
         scene = new Scene(clock, log);
         audio = audioDevice;
@@ -205,8 +204,10 @@ public sealed class DesktopHost
         scene.Assets = new AssetStore(new DirectoryFileSource(assetFolder), graphics, audio, log);
         scene.Audio = audio;
         scene.Text = graphics.TextMeasurer;
-        scene.DefaultFont = font;
         GameEngine.Bind(scene);
+        // The logo's frame has no text: a plain start takes the font (a big texture) after it.
+        bool logoFirst = Editor == null && DesktopLauncher.OpensOnTheLogo(options);
+        if (!logoFirst) UseFont(fontBake.Result);
 
         graphics.DrawScale = RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize).Scale;
         backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize, BeforeFrame = graphics.OnFrame };
@@ -215,11 +216,27 @@ public sealed class DesktopHost
         host = new Host(scene, resting);
         launcher = new DesktopLauncher(options, log, stdout, scene, backend, () => quitRequested = true, Mark) { PlayHistory = PlayHistory };
         restOfStart = launcher.Launch(Editor);
+        if (restOfStart is { } rest)
+        {
+            restOfStart = () =>
+            {
+                UseFont(fontBake.Result);
+                rest();
+            };
+        }
+        else if (logoFirst) UseFont(fontBake.Result);
+
         if (options.TestPort is { } port)
         {
             probe = Pellora.Probe.QueryChannel.Open(port, log);
             queries = new Pellora.Probe.ScreenQueries(scene, () => RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize), () => backend.FramesRendered);
         }
+    }
+
+    private void UseFont(FontBake? bake)
+    {
+        scene.DefaultFont = graphics.UseDefaultFont(bake);
+        Mark("font loaded");
     }
 
     // The level screen's pictures are decoded on workers as soon as the player record says which
@@ -312,6 +329,7 @@ public sealed class DesktopHost
         {
             log.Write(LogLevel.Info, $"frames presented: {stats.Frames}, left unpresented as unchanged: {resting.FramesSkipped}");
             log.Write(LogLevel.Info, $"text: {backend.BakedLabels} outlined labels drawn from bakes at the last frame");
+            log.Write(LogLevel.Info, graphics.UploadSummary() + " at the last frame");
             log.Write(LogLevel.Info, $"quads: {backend.Overdraw.PixelsSkipped} of their {backend.Overdraw.PixelsAsked} pixels skipped at the last frame (painted over later, or transparent)");
             log.Write(LogLevel.Info, stats.TapSummary());
         }

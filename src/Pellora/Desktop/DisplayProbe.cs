@@ -8,9 +8,11 @@ namespace Pellora.Desktop;
 /// </summary>
 public static unsafe class DisplayProbe
 {
-    public static bool CanOpenWindow(Func<string, string?> environment, out string reason)
+    /// <param name="screen">The size of the X display's default screen, asked on the same connection; null when there is none to ask.</param>
+    public static bool CanOpenWindow(Func<string, string?> environment, out string reason, out (int Width, int Height)? screen)
     {
         reason = "";
+        screen = null;
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
         var display = environment("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -36,25 +38,17 @@ public static unsafe class DisplayProbe
             return false;
         }
 
+        // One connection for both questions: each costs round trips to the X server before the window.
+        if (NativeLibrary.TryGetExport(x11, "XDefaultScreen", out var defaultScreen) && NativeLibrary.TryGetExport(x11, "XDisplayWidth", out var displayWidth) &&
+            NativeLibrary.TryGetExport(x11, "XDisplayHeight", out var displayHeight))
+        {
+            int number = ((delegate* unmanaged[Cdecl]<nint, int>)defaultScreen)(connection);
+            int width = ((delegate* unmanaged[Cdecl]<nint, int, int>)displayWidth)(connection, number);
+            int height = ((delegate* unmanaged[Cdecl]<nint, int, int>)displayHeight)(connection, number);
+            if (width > 0 && height > 0) screen = (width, height);
+        }
+
         ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
         return true;
-    }
-
-    /// <summary>The size of the X display's default screen, when there is one to ask.</summary>
-    public static bool TryGetScreenSize(out int width, out int height)
-    {
-        width = height = 0;
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close) ||
-            !NativeLibrary.TryGetExport(x11, "XDefaultScreen", out var defaultScreen) || !NativeLibrary.TryGetExport(x11, "XDisplayWidth", out var displayWidth) ||
-            !NativeLibrary.TryGetExport(x11, "XDisplayHeight", out var displayHeight))
-            return false;
-        var connection = ((delegate* unmanaged[Cdecl]<sbyte*, nint>)open)(null);
-        if (connection == 0) return false;
-        int screen = ((delegate* unmanaged[Cdecl]<nint, int>)defaultScreen)(connection);
-        width = ((delegate* unmanaged[Cdecl]<nint, int, int>)displayWidth)(connection, screen);
-        height = ((delegate* unmanaged[Cdecl]<nint, int, int>)displayHeight)(connection, screen);
-        ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
-        return width > 0 && height > 0;
     }
 }

@@ -47,10 +47,27 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public Texture? CreateTexture(string name, byte[] encoded) => CreateTexture(name, encoded, new TextureUse(1f, IsAtlas: true));
 
+    /// <summary>
+    /// A picture decoded ahead for the first screen is uploaded at once; any other is uploaded when a
+    /// frame first draws it (<see cref="RaylibTexture.UploadIfWaiting"/>). Screens are built whole at
+    /// the start, the map, the level list and the popups with them, and most of their pictures are
+    /// not drawn in a session: on a software renderer each one's pixels would sit in main memory.
+    /// A file that is no PNG is refused here; one that is damaged past its header, when drawn.
+    /// </summary>
     public Texture? CreateTexture(string name, byte[] encoded, TextureUse use)
     {
-        var picture = Decoder?.Take(name, use) ?? DecodedPicture.Decode(encoded, use, DrawScale);
-        if (picture == null) return null;
+        var picture = Decoder?.Take(name, use);
+        if (picture == null)
+        {
+            if (!NullGraphicsDevice.TryReadPngSize(encoded, out int width, out int height)) return null;
+            var waiting = new RaylibTexture(default);
+            int index = loaded.Count;
+            waiting.WaitForUpload(() => UploadWaiting(index));
+            textures.Add(waiting);
+            loaded.Add(new Loaded(name, waiting, width, height, 0, use, encoded, DrawScale, Waiting: true));
+            return new Texture(name, width, height, waiting);
+        }
+
         int w = picture.Width, h = picture.Height;
         long bytes = picture.Bytes;
         var mask = picture.Mask;
@@ -67,6 +84,35 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         // Each keeps its file (a fraction of its pixels) to be fitted again when the window changes.
         loaded.Add(new Loaded(name, handle, w, h, bytes, use, encoded, picture.Scale));
         return new Texture(name, w, h, handle);
+    }
+
+    // The first frame that draws a waiting picture decodes and uploads it, fitted to the window as it is now.
+    private void UploadWaiting(int index)
+    {
+        var l = loaded[index];
+        if (l.Released || !l.Waiting) return;
+        var picture = DecodedPicture.Decode(l.Encoded, l.Use, DrawScale);
+        if (picture == null)
+        {
+            log.Write(LogLevel.Error, $"texture {l.Name}: the file is damaged; it is not drawn");
+            loaded[index] = l with { Waiting = false };
+            return;
+        }
+
+        long bytes = picture.Bytes;
+        var mask = picture.Mask;
+        float scale = picture.Scale;
+        var texture = picture.Upload();
+        if (texture.Id == 0)
+        {
+            log.Write(LogLevel.Error, $"texture {l.Name}: the graphics driver refused a {l.Width}x{l.Height} picture");
+            loaded[index] = l with { Waiting = false };
+            return;
+        }
+
+        l.Handle.Replace(texture, mask);
+        loaded[index] = l with { Bytes = bytes, Scale = scale, Waiting = false };
+        Uploads++;
     }
 
     /// <summary>
@@ -113,7 +159,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         for (int i = 0; i < loaded.Count; i++)
         {
             var l = loaded[i];
-            if (!l.Released && DecodedPicture.FitChanges(l.Use, l.Scale, scale)) StartRefit(i, l.Encoded, l.Use, scale);
+            // One still waiting is fitted when it is first drawn.
+            if (!l.Released && !l.Waiting && DecodedPicture.FitChanges(l.Use, l.Scale, scale)) StartRefit(i, l.Encoded, l.Use, scale);
         }
     }
 
@@ -139,11 +186,18 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (index >= 0) loaded[index] = loaded[index] with { Bytes = 0, Released = true, Encoded = [] };
     }
 
-    /// <summary>Pictures uploaded so far (each one's decoding memory is freed once it is up).</summary>
+    /// <summary>Pictures uploaded so far, at start or when first drawn (each one's decoding memory is freed once it is up).</summary>
     public int Uploads { get; private set; }
 
     /// <summary>The decoded bytes of the textures held now (on a software renderer, main memory).</summary>
     public long TextureBytes => loaded.Where(l => !l.Released).Sum(l => l.Bytes);
+
+    /// <summary>"pictures: 8 uploaded, 3 not drawn: Atlas/Map.png, …": which pictures a session has not needed so far.</summary>
+    public string UploadSummary()
+    {
+        var waiting = loaded.Where(l => l.Waiting && !l.Released).Select(l => l.Name).ToList();
+        return $"pictures: {Uploads} uploaded, {waiting.Count} not drawn" + (waiting.Count > 0 ? ": " + string.Join(", ", waiting) : "");
+    }
 
     /// <summary>One line per texture: its size, how it is stored and the bytes its decoded pixels took; then the sum.</summary>
     public IEnumerable<string> TextureReport()
@@ -152,6 +206,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         foreach (var l in loaded)
         {
             if (l.Released) continue;
+            if (l.Waiting)
+            {
+                yield return FormattableString.Invariant($"texture {l.Name}: {l.Width}x{l.Height}, not drawn yet (uploaded when first drawn)");
+                continue;
+            }
+
             total += l.Bytes;
             var t = l.Handle.Texture;
             string stored = t.Width == l.Width && t.Height == l.Height ? "" : $", stored at {t.Width}x{t.Height}";
@@ -232,7 +292,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         return DefaultFont;
     }
 
-    private sealed record Loaded(string Name, RaylibTexture Handle, int Width, int Height, long Bytes, TextureUse Use, byte[] Encoded, float Scale, bool Released = false);
+    private sealed record Loaded(string Name, RaylibTexture Handle, int Width, int Height, long Bytes, TextureUse Use, byte[] Encoded, float Scale, bool Released = false, bool Waiting = false);
 
     public void Dispose()
     {

@@ -76,6 +76,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         frame = list;
         box = CurrentLetterbox(CanvasSize);
         BeforeFrame?.Invoke(box.Scale);
+        UploadWaitingPictures(list);
         // Bakes are drawn into their own targets, so before the window's frame begins.
         if (BakeOutlinedText) outlines.Prepare(list, box);
         if (SkipHiddenPixels) overdraw.Build(list, box, clipPixels, coverOf);
@@ -132,6 +133,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         FramesRendered++;
     }
 
+    // Pictures are uploaded when a frame first draws them.
+    private static void UploadWaitingPictures(DrawList list)
+    {
+        foreach (ref readonly var c in list.Commands)
+        {
+            if (c.Texture?.Handle is RaylibTexture { IsWaiting: true } t) t.UploadIfWaiting();
+        }
+    }
+
     // ---------------------------------------------------------------- clipping
 
     private void SetClip(int clip)
@@ -164,7 +174,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private void DrawQuad(in DrawCommand c, int index)
     {
         int start = 0, n = SkipHiddenPixels ? overdraw.PiecesOf(index, out start) : -1;
-        if (n == 0) return;
+        if (n == 0 || HasNoPicture(in c)) return;
         uint tex = c.Texture?.Handle is RaylibTexture t ? t.Id : Rlgl.GetTextureIdDefault();
         var uv = c.Texture == null ? new Vector4(0, 0, 1, 1) : c.Uv;
         var tl = box.Flip(c.Quad.TopLeft);
@@ -204,6 +214,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetTexture(0);
     }
 
+    // A texture with no GPU copy (released, or its file damaged) draws nothing rather than a white box.
+    private static bool HasNoPicture(in DrawCommand c) => c.Texture?.Handle is RaylibTexture { Id: 0 };
+
     private static void Corner(Vector2 at, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
@@ -217,7 +230,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     // switching the batch to triangle mode would drop the texture bound for it.
     private void DrawTriangles(in DrawCommand c, ReadOnlySpan<DrawVertex> vertices)
     {
-        if (c.VertexCount < 3 || c.VertexStart < 0 || c.VertexStart + c.VertexCount > vertices.Length) return;
+        if (c.VertexCount < 3 || c.VertexStart < 0 || c.VertexStart + c.VertexCount > vertices.Length || HasNoPicture(in c)) return;
         bool textured = c.Texture?.Handle is RaylibTexture;
         uint tex = c.Texture?.Handle is RaylibTexture t ? t.Id : Rlgl.GetTextureIdDefault();
         var (r, g, b, a) = c.Color.ToBytes();

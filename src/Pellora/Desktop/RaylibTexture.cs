@@ -11,7 +11,23 @@ public sealed class RaylibTexture(Raylib_cs.Texture2D texture, OpacityMask? mask
     private const int MaxCovers = 1024;
     private readonly Dictionary<Vector4, SpriteCover> covers = new();
 
+    private Action? upload;
+
     public Raylib_cs.Texture2D Texture { get; private set; } = texture;
+
+    /// <summary>Whether its picture is still to be uploaded, when a frame first draws it.</summary>
+    public bool IsWaiting => upload != null;
+
+    /// <summary>Uploads the picture now; called by the renderer before it draws a frame that shows it.</summary>
+    public void UploadIfWaiting()
+    {
+        if (upload is not { } now) return;
+        upload = null;
+        now();
+    }
+
+    /// <summary>Makes it a texture whose picture <paramref name="uploader"/> uploads (through <see cref="Replace"/>) when first drawn.</summary>
+    public void WaitForUpload(Action uploader) => upload = uploader;
 
     public uint Id => Texture.Id;
 
@@ -56,6 +72,8 @@ public sealed class RaylibTexture(Raylib_cs.Texture2D texture, OpacityMask? mask
 
     public void Unload()
     {
+        // A picture released before it was drawn is never uploaded.
+        upload = null;
         if (Texture.Id == 0) return;
         Raylib_cs.Raylib.UnloadTexture(Texture);
         Texture = default;

@@ -8,6 +8,7 @@ public sealed partial class WindowTests
     {
         SkipWithoutXvfb();
         var shot = Path.Combine(temp.FullName, "shots", "pop.png");
+        SawSideGameRules();
 
         using var game = RunUnderXvfb("--dev-mode", "pop", "--screenshot", shot, "--frames", "150");
         int exit = game.WaitForExit(RunLimit);

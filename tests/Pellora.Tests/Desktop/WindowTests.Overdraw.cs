@@ -24,7 +24,8 @@ public sealed partial class WindowTests
             var shot = Path.Combine(temp.FullName, (skip ? "skipped" : "whole") + ".png");
             string[] args = ["--deal", code, "--window", "720x1280", "--screenshot", shot, "--frames", "720", "-v"];
             using var game = RunUnderXvfb(skip ? args : [.. args, "--dev-draw-hidden"]);
-            Assert.Equal(0, game.WaitForExit(RunLimit));
+            int exit = game.WaitForExit(RunLimit);
+            Assert.True(exit == 0, $"exit {exit}\n{game.Stderr}");
             var line = Regex.Match(game.Stderr, @"quads: (\d+) of their (\d+) pixels skipped");
             Assert.True(line.Success, game.Stderr);
             long skipped = long.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture), asked = long.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture);
@@ -52,6 +53,27 @@ public sealed partial class WindowTests
         double mean = (double)total / (a.Width * a.Height);
         Assert.True(mean < 0.05, $"mean difference {mean:0.000} of 255");
         Assert.True(far < a.Width * a.Height / 10000, $"{far} pixels differ by more than 16 of 255");
+    }
+
+    [SkippableFact]
+    public void APictureIsUploadedWhenAFrameFirstDrawsItAndNotBefore()
+    {
+        SkipWithoutXvfb();
+        // The map's pictures are loaded with its screen at the start: in a level they are never drawn, on the map they are.
+        string Waiting(params string[] args)
+        {
+            if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+            using var game = RunUnderXvfb([.. args, "--frames", "60", "-v"]);
+            int exit = game.WaitForExit(RunLimit);
+            Assert.True(exit == 0, $"exit {exit}\n{game.Stderr}");
+            var line = Regex.Match(game.Stderr, @"pictures: (\d+) uploaded, (\d+) not drawn(: [^\n]*)? at the last frame");
+            Assert.True(line.Success, game.Stderr);
+            Assert.True(int.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture) >= 3, line.Value);
+            return line.Groups[3].Value;
+        }
+
+        Assert.Contains("Atlas/Map.png", Waiting("--level", "1-1"));
+        Assert.DoesNotContain("Atlas/Map.png", Waiting("--dev-screen", "map"));
     }
 
     private static DealCode DealOf(int world, int level)

@@ -160,6 +160,14 @@ public sealed partial class WindowTests : IDisposable
         Assert.True(shown >= 0 && screens > shown && whole > screens, "the logo's frame did not come before the game's screens were built:\n" + log);
     }
 
+    /// <summary>A player who has seen the side games' rules cards: a side game plays at once.</summary>
+    private void SawSideGameRules()
+    {
+        Directory.CreateDirectory(DataDir);
+        var player = new Pellora.Game.Progress.Player.PlayerData { seenGameRules = ["pop", "timelimit", "redpacket"] };
+        Assert.True(new SaveStore(DataDir, new MemoryEngineLog()).Save(Pellora.Game.Progress.Player.PlayerManager.PLAYER_DATA_SAVE, player));
+    }
+
     private void AcceptPrivacy()
     {
         Directory.CreateDirectory(DataDir);

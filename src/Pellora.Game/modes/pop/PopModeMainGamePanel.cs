@@ -80,6 +80,14 @@ public sealed class PopModeMainGamePanel : BasePanel, ICarnivalGame
         TextScore.SetNumber(gameController.Score);
     }
 
+    /// <summary>The game's rules on a card; the template builds it.</summary>
+    public RulesCard Rules = null!;
+
+    /// <summary>The "?" button: the rules, the game waiting under them.</summary>
+    public void ClickRulesButton() => Rules.Open(this);
+
+    public void ShowRulesFirstTime() => Rules.ShowFirstTime(this);
+
     public void ClickSettingButton()
     {
         // Without a settings popup in the scene the button is a plain pause and resume: a pause nothing can lift would end the game.

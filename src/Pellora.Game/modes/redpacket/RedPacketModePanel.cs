@@ -1,16 +1,29 @@
 using System.Globalization;
 using Pellora.Engine.Drawing;
+using Pellora.Engine.Nodes;
 using Pellora.Game.Foundation;
+using Pellora.Game.Framework;
 using Pellora.Game.UI;
 
 namespace Pellora.Game.Modes.RedPacket;
 
-/// <summary>The least the red-packet mode shows: its state and the time played, and the tiles caught.</summary>
+/// <summary>
+/// The red-packet mode's screen: its state, the time played and the tiles caught; a lost game ends on
+/// a result card with Restart and Home, as the other side games' results do; a "?" brings its rules.
+/// </summary>
 public sealed class RedPacketModePanel : BasePanel, ISideGame
 {
     public RedPacketModeGameController GameController = null!;
     public Text TextState = null!;
     public Text TextTime = null!;
+
+    /// <summary>The result of a lost game over the area, with its figures.</summary>
+    public Node ResultCard = null!;
+    public Text ResultCaught = null!;
+    public Text ResultTime = null!;
+
+    /// <summary>The game's rules on a card; the template builds it.</summary>
+    public RulesCard Rules = null!;
 
     private int shownSecond = -1;
     private ERedPacketModeState shownState = (ERedPacketModeState)(-1);
@@ -44,6 +57,9 @@ public sealed class RedPacketModePanel : BasePanel, ISideGame
             shownState = state;
             shownCaught = caught;
             TextState.Content = StateText(state) + "  ·  caught " + caught.ToString(CultureInfo.InvariantCulture);
+            bool over = state == ERedPacketModeState.GameLose;
+            if (over && !ResultCard.ActiveSelf) ShowResult();
+            else if (!over) ResultCard.SetActive(false);
         }
 
         int second = (int)GameController.Time;
@@ -61,11 +77,33 @@ public sealed class RedPacketModePanel : BasePanel, ISideGame
         _ => "Ready",
     };
 
+    private void ShowResult()
+    {
+        ResultCaught.Content = GameController.Caught.ToString(CultureInfo.InvariantCulture);
+        ResultTime.Content = ModeClock.Format((int)GameController.Time);
+        ResultCard.SetActive(true);
+        Carnival?.Audio.PlaySound(AudioConst.GAMEOVER);
+    }
+
     public void ClickRestartButton()
     {
         shownSecond = -1;
+        ResultCard.SetActive(false);
         GameController.GameStart();
     }
+
+    /// <summary>The result's Home: back to the carnival menu, as the other side games' results go.</summary>
+    public void ClickHomeButton()
+    {
+        ResultCard.SetActive(false);
+        Hide();
+        Carnival?.ShowCarnivalPanel();
+    }
+
+    /// <summary>The "?" button: the rules, the game waiting under them.</summary>
+    public void ClickRulesButton() => Rules.Open(this);
+
+    public void ShowRulesFirstTime() => Rules.ShowFirstTime(this);
 
     public void PauseFromSettings() => GameController.GamePause();
 

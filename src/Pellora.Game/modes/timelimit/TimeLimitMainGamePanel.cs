@@ -95,6 +95,14 @@ public sealed class TimeLimitMainGamePanel : BasePanel, ICarnivalGame
         Refresh();
     }
 
+    /// <summary>The game's rules on a card; the template builds it.</summary>
+    public RulesCard Rules = null!;
+
+    /// <summary>The "?" button: the rules, the game waiting under them.</summary>
+    public void ClickRulesButton() => Rules.Open(this);
+
+    public void ShowRulesFirstTime() => Rules.ShowFirstTime(this);
+
     public void ClickButtonSetting()
     {
         // Without a settings popup in the scene the button is a plain pause and resume.

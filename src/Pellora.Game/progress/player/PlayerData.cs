@@ -56,6 +56,9 @@ public sealed class PlayerData
     /// <summary>The settings' "Show house adverts between levels": off, no interstitials and no banner (videos stay the player's choice).</summary>
     public bool isHouseAdsOn = true;
 
+    /// <summary>The side games whose rules card the player has seen (it comes up by itself only the first time).</summary>
+    public List<string> seenGameRules = [];
+
     public PlayerData()
     {
         isMusicOn = true;
@@ -87,6 +90,7 @@ public sealed class PlayerData
         isNotiOn = true;
         isHouseAdsOn = true;
         unlockedBgIndexes = [];
+        seenGameRules = [];
         unlockedThemeIndexes = [];
         starNumList = [];
         starNums = 0;

@@ -43,7 +43,7 @@ public static class PlayerDataCheck
     /// <summary>The first rule the record breaks, as words for the log; null when it is sane.</summary>
     public static string? FindProblem(PlayerData data)
     {
-        if (data.unlockedBgIndexes == null || data.unlockedThemeIndexes == null || data.starNumList == null || data.RvCdTimeDict == null)
+        if (data.unlockedBgIndexes == null || data.unlockedThemeIndexes == null || data.starNumList == null || data.RvCdTimeDict == null || data.seenGameRules == null)
             return "a list is missing";
         foreach (var rule in Rules)
         {
@@ -61,6 +61,7 @@ public static class PlayerDataCheck
         data.unlockedThemeIndexes ??= [];
         data.starNumList ??= [];
         data.RvCdTimeDict ??= [];
+        data.seenGameRules ??= [];
         foreach (var rule in Rules)
         {
             if (rule.IsValid(data)) continue;

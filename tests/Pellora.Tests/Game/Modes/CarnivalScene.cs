@@ -16,9 +16,11 @@ namespace Pellora.Tests.Game.Modes;
 /// </summary>
 public sealed class CarnivalScene : IDisposable
 {
-    public CarnivalScene(int seed = 7)
+    /// <param name="rulesSeen">A player who has seen the side games' rules cards, so a game plays at once (the default).</param>
+    public CarnivalScene(int seed = 7, bool rulesSeen = true)
     {
         Board = new BoardScene(seed, savedPlayer: true);
+        if (rulesSeen) PlayerManager.Instance.playerData.seenGameRules = [GameRules.Pop.Key, GameRules.TimeLimit.Key, GameRules.RedPacket.Key];
         Carnival = Board.Host.Scene.Root.GetComponentInChildren<CarnivalHost>()!.Carnival;
         Carnival.Ads = Ads;
         EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e => Shown.Add((e.PopupType, e.values)));

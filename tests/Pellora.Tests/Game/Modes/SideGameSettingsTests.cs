@@ -9,7 +9,8 @@ namespace Pellora.Tests.Game.Modes;
 [Collection(SingletonsCollection.Name)]
 public sealed class SideGameSettingsTests : IDisposable
 {
-    private readonly LobbyFixture game = new();
+    // A player who has seen the side games' rules cards: a game plays at once.
+    private readonly LobbyFixture game = new(d => d.seenGameRules = [GameRules.Pop.Key, GameRules.TimeLimit.Key, GameRules.RedPacket.Key]);
     private readonly Carnival carnival;
 
     public SideGameSettingsTests()

@@ -127,6 +127,19 @@ public sealed class ScrollViewTests : IDisposable
         Assert.Equal(0.7f, view.ContentScale, 3);
     }
 
+    [Theory]
+    [InlineData(Key.Equal)]
+    [InlineData(Key.Minus)]
+    public void CtrlWithTheZoomKeysLeavesTheMapAlone(Key key)
+    {
+        var view = ZoomView(scale: 0.7f);
+        game.Host.PressKey(key, KeyModifiers.Control);
+        Assert.Equal(0.7f, view.ContentScale, 3);
+        // Shift with "=" is "+" on most keyboards, and still zooms.
+        game.Host.PressKey(Key.Equal, KeyModifiers.Shift);
+        Assert.Equal(0.77f, view.ContentScale, 3);
+    }
+
     [Fact]
     public void LiftingOneOfTwoFingersCarriesTheDragOnWithoutAJump()
     {
