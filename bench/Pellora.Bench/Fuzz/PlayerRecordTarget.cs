@@ -22,7 +22,7 @@ public sealed class PlayerRecordTarget : IFuzzTarget
             players.playerData.CurWorldID = 2;
             players.playerData.CurLevelID = 17;
             players.playerData.TopWorldID = 2;
-            players.AddPropNum(Pellora.Game.Foundation.PropType.Hint, 3);
+            players.Wallet.AddPropNum(Pellora.Game.Foundation.PropType.Hint, 3);
             players.SaveData();
         }
 

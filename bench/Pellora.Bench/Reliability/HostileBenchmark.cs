@@ -194,14 +194,14 @@ public sealed partial class HostileBenchmark : IBenchmark
                 {
                     storage.Bind();
                     var players = PlayerManager.Instance;
-                    players.Dots = new UnrecordedDots();
+                    players.Days.Dots = new UnrecordedDots();
                     players.Init();
-                    players.CheckDayRefresh();
-                    if (players.hasWelcomeReward)
+                    players.Days.CheckDayRefresh();
+                    if (players.Days.hasWelcomeReward)
                     {
                         // As the welcome popup does on show.
-                        players.hasWelcomeReward = false;
-                        players.AddCoinNum(EconomyRulesWelcome, false);
+                        players.Days.hasWelcomeReward = false;
+                        players.Wallet.AddCoinNum(EconomyRulesWelcome, false);
                         gifts++;
                     }
 

@@ -82,7 +82,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         inBackground = paused;
         if (paused)
         {
-            PlayerManager.Instance.CheckDayRefresh();
+            PlayerManager.Instance.Days.CheckDayRefresh();
             if (PlayerManager.Instance.playerData.isNotiOn) NotificationUtil.ScheduleAll();
         }
         else

@@ -142,8 +142,8 @@ public static class GameStartup
         // Registers the scene's instances, so later lookups find these and never make new ones.
         _ = GameLogic.Instance;
         // The player data tells the bar when an extra block was bought, and sends its dots where the board's go.
-        PlayerManager.Instance.SlotViewHooks = panel.Slot;
-        PlayerManager.Instance.Dots = services.Dots;
+        PlayerManager.Instance.Wallet.SlotViewHooks = panel.Slot;
+        PlayerManager.Instance.Days.Dots = services.Dots;
         panel.RefreshTempSlotTile();
 
         // The side games, hidden until the carnival menu opens them.

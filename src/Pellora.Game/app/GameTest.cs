@@ -38,7 +38,7 @@ public sealed class GameTest : Behaviour
         TileTools.SetGroup(group);
     }
 
-    public static void AddCoins() => PlayerManager.Instance.AddCoinNum(CoinsAdded, true);
+    public static void AddCoins() => PlayerManager.Instance.Wallet.AddCoinNum(CoinsAdded, true);
 
     public static void SwitchInterstitials()
     {

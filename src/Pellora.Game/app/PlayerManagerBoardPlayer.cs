@@ -21,7 +21,7 @@ public sealed class PlayerManagerBoardPlayer : IBoardPlayer
 
     public int CoinNumber => Data.CoinNumber;
 
-    public void AddCoins(int coins) => Manager.Transact(coins, [], sendCoinEvent: false);
+    public void AddCoins(int coins) => Manager.Wallet.Transact(coins, [], sendCoinEvent: false);
 
     public int ToDayPlayCount { get => Data.toDayPlayCount; set => Data.toDayPlayCount = value; }
 
@@ -35,9 +35,9 @@ public sealed class PlayerManagerBoardPlayer : IBoardPlayer
 
     public int LastStarNum => Manager.lastStarNum;
 
-    public int GetPropNum(PropType type) => Manager.GetPropNum(type);
+    public int GetPropNum(PropType type) => Manager.Wallet.GetPropNum(type);
 
-    public void AddPropNum(PropType type, int delta) => Manager.AddPropNum(type, delta);
+    public void AddPropNum(PropType type, int delta) => Manager.Wallet.AddPropNum(type, delta);
 
     public void SetStarNum(int worldId, int levelId, int stars) => Manager.SetStarNum(worldId, levelId, stars);
 
@@ -47,9 +47,9 @@ public sealed class PlayerManagerBoardPlayer : IBoardPlayer
 
     public void SaveData() => Manager.SaveData();
 
-    public PropType CheckLevelStartRvPanel() => Manager.CheckLevelStartRvPanel();
+    public PropType CheckLevelStartRvPanel() => Manager.Offers.CheckLevelStartRvPanel();
 
-    public bool CheckTempSlotTilePropRvPanel() => Manager.CheckTempSlotTilePropRvPanel();
+    public bool CheckTempSlotTilePropRvPanel() => Manager.Offers.CheckTempSlotTilePropRvPanel();
 
-    public bool CheckRatePanel() => Manager.CheckRatePanel();
+    public bool CheckRatePanel() => Manager.Days.CheckRatePanel();
 }

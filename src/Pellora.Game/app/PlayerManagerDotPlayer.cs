@@ -24,5 +24,5 @@ public sealed class PlayerManagerDotPlayer : IDotPlayer
         }
     }
 
-    public void SkipAutomaticDailyBonus() => PlayerManager.Instance.donotShowDailyBonus = true;
+    public void SkipAutomaticDailyBonus() => PlayerManager.Instance.Days.donotShowDailyBonus = true;
 }

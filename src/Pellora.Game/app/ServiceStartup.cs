@@ -29,7 +29,7 @@ public static class ServiceStartup
         Guard("FacebookManager init error", () => FacebookManager.Instance.Init());
         Guard("Init3rdLogSDK init error", LogManager.Init3rdLogSDK);
         Guard("DotManager init error", () => DotManager.Instance.Init());
-        PlayerManager.Instance.Dots = DotManagerDots.Instance;
+        PlayerManager.Instance.Days.Dots = DotManagerDots.Instance;
         DotManager.Dot(DotDefine.lasttimelogin, DotFactory.GetParamGroup().SetString("time", TimeTool.Now.ToString(CultureInfo.CurrentCulture)));
     }
 

@@ -67,6 +67,6 @@ public sealed class ModeReward
     {
         if (n <= 0) return;
         Paid += n;
-        players.AddCoinNum(n, true);
+        players.Wallet.AddCoinNum(n, true);
     }
 }

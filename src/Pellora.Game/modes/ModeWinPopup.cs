@@ -85,7 +85,7 @@ public sealed class ModeWinPopup : BasePanel, IPopupData<ModeWinPopupData>, IEsc
     {
         leaving = false;
         Blocker.SetActive(false);
-        int before = Carnival.Players.GetCoinNum();
+        int before = Carnival.Players.Wallet.GetCoinNum();
         Reward.Open(Coin);
         ShowFigures();
         TextCoin.Content = Coin.ToString(CultureInfo.InvariantCulture);
@@ -180,7 +180,7 @@ public sealed class ModeWinPopup : BasePanel, IPopupData<ModeWinPopupData>, IEsc
         AsyncProcessorManager.AddTimeProcessor(CoinEffectSeconds, () =>
         {
             CoinFlyEffect?.Stop();
-            TextUserCoin.Content = Carnival.Players.GetCoinNum().ToString(CultureInfo.InvariantCulture);
+            TextUserCoin.Content = Carnival.Players.Wallet.GetCoinNum().ToString(CultureInfo.InvariantCulture);
         });
     }
 }

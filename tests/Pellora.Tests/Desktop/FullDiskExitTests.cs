@@ -25,7 +25,7 @@ public sealed class FullDiskExitTests
         Assert.True(PlayerManager.Instance.SaveData());
 
         disk.FailNext(StorageOperation.Write, StorageFault.DiskFull, permanent: true);
-        PlayerManager.Instance.AddCoinNum(5, shouldSendMessage: false);
+        PlayerManager.Instance.Wallet.AddCoinNum(5, shouldSendMessage: false);
         storage.Dispose();
 
         var text = console.ToString();

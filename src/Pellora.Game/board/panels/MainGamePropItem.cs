@@ -59,7 +59,7 @@ public sealed class MainGamePropItem : Behaviour
 
     public void RefreshUI()
     {
-        int count = Players.GetPropNum(propType);
+        int count = Players.Wallet.GetPropNum(propType);
         isLocked = Players.IsPropLocked(propType);
 
         locked.SetActive(isLocked);

@@ -39,7 +39,7 @@ public sealed class PopModeMainGamePanel : BasePanel, ICarnivalGame
     public void GameStart()
     {
         TextScore.SetNumber(0);
-        TextCoin.Content = Carnival.Players.GetCoinNum().ToString(CultureInfo.InvariantCulture);
+        TextCoin.Content = Carnival.Players.Wallet.GetCoinNum().ToString(CultureInfo.InvariantCulture);
         ShowBest();
         gameController.GameStart();
     }
@@ -49,7 +49,7 @@ public sealed class PopModeMainGamePanel : BasePanel, ICarnivalGame
     protected override void Awake()
     {
         subscriptions.Add(EventManager.Register<GameEvent.CoinNumberChanged>().Subscribe(_ =>
-            TextCoin.Content = Carnival.Players.GetCoinNum().ToString(CultureInfo.InvariantCulture)));
+            TextCoin.Content = Carnival.Players.Wallet.GetCoinNum().ToString(CultureInfo.InvariantCulture)));
         subscriptions.Add(new SettingsLink(this));
     }
 

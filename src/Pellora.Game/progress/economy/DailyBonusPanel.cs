@@ -110,7 +110,7 @@ public sealed class DailyBonusPanel : BasePanel, IEscapeHandler
     {
         if (!AcceptsInput || IsBusy || Data.isDailyBonusClaimed) return;
         Collect(doubleCollect: false);
-        Players.Dots.Dot("clickcollectX1", []);
+        Players.Days.Dots.Dot("clickcollectX1", []);
     }
 
     public void ClickRvCollectBtn()
@@ -165,7 +165,7 @@ public sealed class DailyBonusPanel : BasePanel, IEscapeHandler
     /// <summary>Credits (and saves) the coins now, then lets them fly and the wallet roll.</summary>
     public void DispatchReward(int amount)
     {
-        Players.AddCoinNum(amount, false);
+        Players.Wallet.AddCoinNum(amount, false);
         ShowCoinFlight();
     }
 
@@ -189,7 +189,7 @@ public sealed class DailyBonusPanel : BasePanel, IEscapeHandler
         if (mSpinning || mPressSpinFlag) return;
         RandomReward();
         // Earned now: quitting during the spin loses nothing.
-        Players.AddCoinNum(mRewardNum, false);
+        Players.Wallet.AddCoinNum(mRewardNum, false);
         ExecSpin();
     }
 

@@ -39,7 +39,7 @@ public sealed class ShopItem : Behaviour
 
     public bool PurchaseInteractable { get; private set; }
 
-    private static int Coins => PlayerManager.Instance.GetCoinNum();
+    private static int Coins => PlayerManager.Instance.Wallet.GetCoinNum();
 
     public void RefreshUI()
     {
@@ -54,7 +54,7 @@ public sealed class ShopItem : Behaviour
         txtNumber.Content = "×" + currentNum.ToString(CultureInfo.InvariantCulture);
         txtNumber.Node.SetActive(true);
         txtCoin.Content = (currentNum * Price).ToString(CultureInfo.InvariantCulture);
-        TextRemain.Content = PlayerManager.Instance.GetPropNum(PropType).ToString(CultureInfo.InvariantCulture);
+        TextRemain.Content = PlayerManager.Instance.Wallet.GetPropNum(PropType).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>How long the price shakes when one more is more than the wallet holds.</summary>

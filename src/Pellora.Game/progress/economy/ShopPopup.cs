@@ -71,7 +71,7 @@ public sealed class ShopPopup : BasePanel, IPopupData<ShopPopupData>
     {
         freeCoinsPending = false;
         Refresh(false);
-        Players.Dots.Dot("clickshop", []);
+        Players.Days.Dots.Dot("clickshop", []);
         // A last time in the future (the clock was set back) counts from now: the full wait at most, then counting down.
         chestCdTime = Now + FreeCoinsLeftAfter(Data.lastRvTimeInShop);
         UpdateFreeCoins();
@@ -132,7 +132,7 @@ public sealed class ShopPopup : BasePanel, IPopupData<ShopPopupData>
             coinFlyEffect?.Play();
             // The coins and the time they were taken go into one save.
             Data.lastRvTimeInShop = Now;
-            Players.AddCoinNum(EconomyRules.FreeCoins, false);
+            Players.Wallet.AddCoinNum(EconomyRules.FreeCoins, false);
             chestCdTime = Data.lastRvTimeInShop + EconomyRules.FreeCoinsCoolDown;
             UpdateFreeCoins();
             AsyncProcessorManager.AddTimeProcessor(CoinFlightMs, () =>
@@ -150,7 +150,7 @@ public sealed class ShopPopup : BasePanel, IPopupData<ShopPopupData>
         double now = GameEngine.Clock.UnscaledTime;
         if (now - lastPurchaseAt < DoubleClickSeconds) return;
         int count = item.currentNum;
-        if (!Players.Transact(-count * EconomyRules.PropPrice, [(item.PropType, count)], sendCoinEvent: true)) return;
+        if (!Players.Wallet.Transact(-count * EconomyRules.PropPrice, [(item.PropType, count)], sendCoinEvent: true)) return;
         lastPurchaseAt = now;
         EventManager.Send(new GameEvent.Purchase());
         item.currentNum = 1;

@@ -118,8 +118,8 @@ public sealed class SkinSelectPopup : BasePanel, IHideCallbackPopup
         Players.SaveData();
         EventManager.Send(new GameEvent.GameUIRefresh());
         var name = SkinNames.BgNames[i];
-        Players.Dots.DotTemplate("clickbgtemplate", name);
-        Players.Dots.Dot("click_BG_XXX", [new("name", name["click".Length..])]);
+        Players.Days.Dots.DotTemplate("clickbgtemplate", name);
+        Players.Days.Dots.Dot("click_BG_XXX", [new("name", name["click".Length..])]);
     }
 
     public void ClickThemeItem(int t)
@@ -128,7 +128,7 @@ public sealed class SkinSelectPopup : BasePanel, IHideCallbackPopup
         Data.TileSkinIndex = t;
         Players.SaveData();
         EventManager.Send(new GameEvent.GameUIRefresh());
-        Players.Dots.DotTemplate("clickbgtemplate", SkinNames.clickThemeNames[t]);
+        Players.Days.Dots.DotTemplate("clickbgtemplate", SkinNames.clickThemeNames[t]);
     }
 
     private void UnlockBgByVideo(int i)
@@ -140,8 +140,8 @@ public sealed class SkinSelectPopup : BasePanel, IHideCallbackPopup
             if (!ok || !Players.IsBgSkinLocked(i)) return;
             Players.SetBgSkinUnlocked(i);
             bgItems[i].SetLocked(false);
-            if (i >= SkinNames.FirstCityBackground) Players.Dots.Dot(SkinNames.showRvBgNames[i - SkinNames.FirstCityBackground], []);
-            Players.Dots.Dot("showrv_BG", [new("skinIndex", i)]);
+            if (i >= SkinNames.FirstCityBackground) Players.Days.Dots.Dot(SkinNames.showRvBgNames[i - SkinNames.FirstCityBackground], []);
+            Players.Days.Dots.Dot("showrv_BG", [new("skinIndex", i)]);
         });
     }
 
@@ -155,8 +155,8 @@ public sealed class SkinSelectPopup : BasePanel, IHideCallbackPopup
             Players.SetThemeSkinUnlocked(t);
             themeItems[t].SetLocked(false);
             string name = t switch { 6 => "showrv_emoji", 5 => "showrv_candy", _ => "showrv_brick" };
-            Players.Dots.DotTemplate("showrv_brick", name);
-            Players.Dots.Dot("showrv_theme", [new("skinIndex", t)]);
+            Players.Days.Dots.DotTemplate("showrv_brick", name);
+            Players.Days.Dots.Dot("showrv_theme", [new("skinIndex", t)]);
         });
     }
 

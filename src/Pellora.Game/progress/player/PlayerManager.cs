@@ -11,44 +11,23 @@ namespace Pellora.Game.Progress.Player;
 
 /// <summary>
 /// Owns the one player record: loads it at start-up, saves it whole after each change, and answers
-/// what the rest of the game asks of it. Other parts may change <see cref="playerData"/>'s fields
-/// directly and then call <see cref="SaveData"/>. Every date rule reads the engine clock
-/// (<see cref="TimeTool.Now"/>), so tests can move the calendar.
+/// what the record says of progress, stars, skins and the side games' bests. Other parts may change
+/// <see cref="playerData"/>'s fields directly and then call <see cref="SaveData"/>. Beside it, each
+/// with one job over the same record: the <see cref="Wallet"/> (coins and props), the
+/// <see cref="Days"/> (the calendar's rules) and the <see cref="Offers"/> (the rewarded-video offers).
 /// </summary>
-public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
+public sealed class PlayerManager : Singleton<PlayerManager>
 {
     public const string PLAYER_DATA_SAVE = "kestro_player_data_save";
 
     /// <summary>Preference: 1 once the privacy notice was accepted.</summary>
     public const string PRIVACY_PANEL_PREF = "privacyPanel";
 
-    /// <summary>An absence of more than this many days earns the welcome gift.</summary>
-    public const int WELCOME_ABSENCE_DAYS = 3;
-
-
-    // The extra block is offered on every fifth first attempt from world 2, level 30 on ...
-    private const int BlockOfferFromWorld = 2;
-    private const int BlockOfferFromLevel = 30;
-    private const int BlockOfferEvery = 5;
-
-    // Dot names and parameters of the day refresh.
-    private const string DotActive = "active";
-    private const string DotNumberBooster = "number_booster";
-    private const string DotNumberCoins = "number_coins";
-    private const string DotFacebookTemplate = "facebook_template";
-    private const string DotActivateApp = "fb_mobile_activate_app";
-
     /// <summary>The live record; never replaced (loading fills it in place).</summary>
     public readonly PlayerData playerData = new();
 
-    /// <summary>Set by the day refresh after a long absence; the lobby consumes it.</summary>
-    public bool hasWelcomeReward;
-
     /// <summary>Stars of the most recent win.</summary>
     public int lastStarNum = 3;
-
-    /// <summary>Set on the very first launch: no automatic daily bonus panel until the next start.</summary>
-    public bool donotShowDailyBonus;
 
     /// <summary>The experiment group 1–4, from the "group" preference.</summary>
     public int groupId = 1;
@@ -58,23 +37,25 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
 
     private PlayerManager()
     {
+        Wallet = new PlayerWallet(this);
+        Days = new DayRules(this);
+        Offers = new PlayerOffers(this, Wallet);
     }
+
+    /// <summary>The coins and props, changed only through its one transaction.</summary>
+    public PlayerWallet Wallet { get; }
+
+    /// <summary>The calendar's rules: the day refresh, the rating ask, the reminder.</summary>
+    public DayRules Days { get; }
+
+    /// <summary>The rewarded-video offers and their rests.</summary>
+    public PlayerOffers Offers { get; }
 
     /// <summary>The save store the record lives in; null until <see cref="Attach"/>. Other records of the default file (the guides) use it too.</summary>
     public SaveStore? Saves => saves;
 
     /// <summary>The integer preferences ("group", "privacyPanel"); null until <see cref="Attach"/>.</summary>
     public SettingsStore? Settings => settings;
-
-    private IAnalyticsDots? dots;
-
-    /// <summary>Where the dots go; the analytics layer sets it.</summary>
-    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
-
-    private ISlotViewHooks? slotViewHooks;
-
-    /// <summary>The slot view, told when an extra block is acquired; the board sets it.</summary>
-    public ISlotViewHooks SlotViewHooks { get => MissingServiceException.Need(slotViewHooks, "slot bar", this); set => slotViewHooks = value; }
 
     /// <summary>True while the last save of the record did not reach the disk; the next save retries.</summary>
     public bool HasUnsavedChanges => saves?.HasUnsavedChanges() ?? false;
@@ -135,74 +116,6 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
     }
 
     public PlayerData GetPlayerData() => playerData;
-
-    // ---- Wallet and props: each add saves at once; a negative amount consumes ----
-
-    public int GetCoinNum() => playerData.CoinNumber;
-
-    public void AddCoinNum(int coinNum, bool shouldSendMessage) => Commit(coinNum, [], shouldSendMessage, refuseShortfall: false);
-
-    public int GetHintsNum() => GetPropNum(PropType.Hint);
-
-    public int GetRefreshNum() => GetPropNum(PropType.Refresh);
-
-    public int GetUndoNum() => GetPropNum(PropType.Undo);
-
-    public int GetHammerNum() => GetPropNum(PropType.Hammer);
-
-    public void AddHintsNum(int n) => AddPropNum(PropType.Hint, n);
-
-    public void AddRefreshNum(int n) => AddPropNum(PropType.Refresh, n);
-
-    public void AddUndoNum(int n) => AddPropNum(PropType.Undo, n);
-
-    public void AddHammerNum(int n) => AddPropNum(PropType.Hammer, n);
-
-    public void AddSlotTempTilePropNum(int addCount) => AddPropNum(PropType.TempSlotTile, addCount);
-
-    public int GetPropNum(PropType propType) => PropCounts.TryGetValue(propType, out var field) ? field.Get(playerData) : 0;
-
-    /// <summary>Adds to (or, negative, takes from) a prop's count, never below zero; saves and announces it.</summary>
-    public void AddPropNum(PropType propType, int number)
-    {
-        if (!PropCounts.ContainsKey(propType)) return;
-        Commit(0, [(propType, number)], sendCoinEvent: false, refuseShortfall: false, announceUnchanged: true);
-    }
-
-    /// <summary>
-    /// Moves coins and props in one save, so a kill between the two can never leave coins spent and
-    /// no prop (or half a reward). Refused, changing nothing, when the wallet cannot pay a negative
-    /// amount. The change events follow the save.
-    /// </summary>
-    public bool Transact(int coinDelta, IReadOnlyList<(PropType Type, int Count)> props, bool sendCoinEvent) =>
-        Commit(coinDelta, props, sendCoinEvent, refuseShortfall: true);
-
-    // The wallet's one transaction: every change of coins or props comes through here. Counts never go
-    // below zero; a refusing caller gets false, changing nothing, when the coins do not cover a spend.
-    private bool Commit(int coinDelta, IReadOnlyList<(PropType Type, int Count)> props, bool sendCoinEvent, bool refuseShortfall, bool announceUnchanged = false)
-    {
-        if (refuseShortfall && coinDelta < 0 && playerData.CoinNumber < -(long)coinDelta) return false;
-        playerData.CoinNumber = AddCount(playerData.CoinNumber, coinDelta);
-        foreach (var (type, count) in props)
-        {
-            if (PropCounts.TryGetValue(type, out var field)) field.Set(playerData, AddCount(field.Get(playerData), count));
-        }
-
-        SaveData();
-        if (sendCoinEvent && coinDelta != 0) EventManager.Send(new GameEvent.CoinNumberChanged());
-        foreach (var (type, count) in props)
-        {
-            if (count == 0 && !announceUnchanged) continue;
-            EventManager.Send(new GameEvent.PropNumberChanged(type));
-            if (type == PropType.TempSlotTile && count > 0) SlotViewHooks.MarkTempSlotTileAcquired();
-        }
-
-        return true;
-    }
-
-    // Each saved prop's count in the record, by the field the prop table names.
-    private static readonly IReadOnlyDictionary<PropType, IntField<PlayerData>> PropCounts =
-        PropTable.Saved.ToDictionary(r => r.Type, r => new IntField<PlayerData>(r.SaveField!));
 
     /// <summary>
     /// Props unlock one by one through world 0 (Undo on its fourth level, then Hint, Hammer,
@@ -293,135 +206,6 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
         SaveData();
     }
 
-    // ---- Checks that decide popups ----
-
-    /// <summary>
-    /// Runs the day refresh when the local date lies past the latest login ever recorded. Every
-    /// day-based reward hangs on this one rule (the welcome gift's absence, the daily bonus and its
-    /// streak, the day's counters): a clock set back neither starts a day again nor shortens or
-    /// restarts an absence, so moving the clock back and forth pays nothing twice.
-    /// </summary>
-    public void CheckDayRefresh()
-    {
-        if (IsNewDay(TimeTool.Now)) OnDayRefresh();
-    }
-
-    /// <summary>Whether <paramref name="now"/> falls on a calendar day after the latest login ever recorded.</summary>
-    public bool IsNewDay(DateTime now) => now.Date > playerData.lastLoginTime.Date;
-
-    /// <summary>A new calendar day: the day's counters start again and the daily bonus streak moves on or breaks.</summary>
-    public void OnDayRefresh()
-    {
-        var data = playerData;
-        var now = TimeTool.Now;
-        var today = now.Date;
-        if ((today - data.lastLoginTime.Date).Days > WELCOME_ABSENCE_DAYS) hasWelcomeReward = true;
-
-        // The latest login ever: it never goes back, whatever the clock says.
-        if (now > data.lastLoginTime) data.lastLoginTime = now;
-        data.toDayPlayCount = 0;
-        data.isDailyBonusClaimed = false;
-
-        int sinceBonus = (today - data.lastDailyBonusTime.Date).Days;
-        if (sinceBonus > 1) data.dailyBonusContinue = 0;
-        else if (sinceBonus > 0) data.dailyBonusContinue = Math.Min(PlayerDataCheck.MaxDailyBonusDay, data.dailyBonusContinue + 1);
-
-        SendDayRefreshDots(today);
-        SaveData();
-        EventManager.Send(new GameEvent.DayRefresh());
-    }
-
-    /// <summary>Whether to ask for a rating now; when it says yes it also notes the time (without saving).</summary>
-    public bool CheckRatePanel()
-    {
-        var data = playerData;
-        var now = TimeTool.Now;
-        bool pastSeventhLevel = data.TopWorldID > 0 || data.TopLevelID > 6;
-        bool aDayAfterLastAsk = (now.Date - data.lastRateTime.Date).Days >= 1;
-        bool playedEnough = data.toDayPlayCount > 2 || (data.TopWorldID == 0 && data.TopLevelID == 7);
-        if (!pastSeventhLevel || !aDayAfterLastAsk || !playedEnough) return false;
-        data.lastRateTime = now;
-        return true;
-    }
-
-    /// <summary>The prop to offer for free at level start (the first one the player has none of), or None.</summary>
-    public PropType CheckLevelStartRvPanel()
-    {
-        if (playerData.CurWorldID < 1) return PropType.None;
-        var now = TimeTool.Now;
-        var until = GetRvCdTime(ERVType.LevelStartProp);
-        // A rest that ends further off than its longest (the clock was set back) is brought in and kept so.
-        var clamped = EconomyRules.ClampRestEnd(until, EconomyRules.LevelStartOfferWatchedRest, now);
-        if (clamped != until) SetRvCdTime(ERVType.LevelStartProp, clamped);
-        if (now < clamped) return PropType.None;
-        foreach (var prop in (ReadOnlySpan<PropType>)[PropType.Hint, PropType.Refresh, PropType.Hammer, PropType.Undo])
-        {
-            if (GetPropNum(prop) <= 0) return prop;
-        }
-
-        return PropType.None;
-    }
-
-    /// <summary>Whether to offer the extra block at level start. No cool-down applies.</summary>
-    public bool CheckTempSlotTilePropRvPanel()
-    {
-        var data = playerData;
-        if (data.TempSlotTilePropNum > 0) return false;
-        bool firstAttempt = new LevelRef(data.CurWorldID, data.CurLevelID).IsAfter(new LevelRef(data.LastWorldID, data.LastLevelID));
-        if (firstAttempt)
-        {
-            int sinceFirstOffer = new LevelRef(data.CurWorldID, data.CurLevelID).Index - new LevelRef(BlockOfferFromWorld, BlockOfferFromLevel).Index;
-            return sinceFirstOffer >= 0 && sinceFirstOffer % BlockOfferEvery == 0;
-        }
-
-        return (data.CurWorldID == 1 && data.CurLevelID == 12) || (data.CurWorldID == 2 && data.CurLevelID == 1);
-    }
-
-    /// <summary>The player has just opened a new world.</summary>
-    public bool CheckRecallNotification() => playerData.TopWorldID >= 1 && playerData.TopLevelID == 0;
-
-    // ---- Rewarded-video cool-downs ----
-
-    /// <summary>When the offer may show again; a year ago for an offer never cooled down.</summary>
-    public DateTime GetRvCdTime(ERVType rvType) =>
-        playerData.RvCdTimeDict.TryGetValue(rvType, out var time) ? time : TimeTool.Now.AddYears(-1);
-
-    public void SetRvCdTime(ERVType rvType, DateTime cdTime)
-    {
-        playerData.RvCdTimeDict[rvType] = cdTime;
-        SaveData();
-    }
-
-    /// <summary>The level-start offer's video was watched: that offer (prop or extra block) rests for 15 minutes.</summary>
-    public void MarkLevelStartRvWatched(bool extraBlock) =>
-        SetRvCdTime(extraBlock ? ERVType.TempSlotTileProp : ERVType.LevelStartProp, TimeTool.Now + EconomyRules.LevelStartOfferWatchedRest);
-
-    /// <summary>
-    /// The level-start prop offer was closed without watching: every second close rests it for
-    /// 10 minutes. Closing the extra-block variant changes nothing.
-    /// </summary>
-    public void MarkLevelStartRvClosed(bool extraBlock)
-    {
-        if (extraBlock) return;
-        var data = playerData;
-        data.LevelStartPropRvShowCount++;
-        if (data.LevelStartPropRvShowCount > 1)
-        {
-            data.RvCdTimeDict[ERVType.LevelStartProp] = TimeTool.Now + EconomyRules.LevelStartOfferClosedRest;
-            data.LevelStartPropRvShowCount = 0;
-        }
-
-        SaveData();
-    }
-
-    /// <summary>The prop gift's video was watched.</summary>
-    public void MarkFreeBoosterWatched()
-    {
-        var until = TimeTool.Now + EconomyRules.FreeBoosterRest;
-        playerData.propRvTime = until;
-        SetRvCdTime(ERVType.FreeBooster, until);
-    }
-
     // ---- Internals ----
 
     private static bool IsAcceptable(PlayerData data)
@@ -430,24 +214,5 @@ public sealed class PlayerManager : Singleton<PlayerManager>, IPropWallet
         if (problem == null) return true;
         LogManager.LogWarning("the saved player record was refused: " + problem);
         return false;
-    }
-
-    // Counts never go below zero or wrap around past the largest int.
-    private static int AddCount(int current, int delta) => (int)Math.Clamp((long)current + delta, 0, int.MaxValue);
-
-    private void SendDayRefreshDots(DateTime today)
-    {
-        var data = playerData;
-        Dots.Dot(DotActive, [new("time", today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture))]);
-        Dots.Dot(DotNumberBooster,
-        [
-            new("hammer", data.HammerItemNumber),
-            new("undo", data.UndoItemNumber),
-            new("hint", data.HintItemNumber),
-            new("refresh", data.RefreshItemNumber),
-            new("block", data.TempSlotTilePropNum),
-        ]);
-        Dots.Dot(DotNumberCoins, [new("coins", data.CoinNumber)]);
-        Dots.DotTemplate(DotFacebookTemplate, DotActivateApp);
     }
 }

@@ -55,15 +55,15 @@ public sealed class LevelStartRvPopup : BasePanel, IPopupData<LevelStartRvPopupD
         bool block = IsBlock;
         var players = PlayerManager.Instance;
         var p = players.playerData;
-        players.Dots.Dot(data.DotString, [new("WorldId", p.CurWorldID), new("LevelId", p.CurLevelID), new("booster", (int)data.PropType)]);
+        players.Days.Dots.Dot(data.DotString, [new("WorldId", p.CurWorldID), new("LevelId", p.CurLevelID), new("booster", (int)data.PropType)]);
         pending = true;
         Ads.PlayRv(block ? ERVType.TempSlotTileProp : ERVType.LevelStartProp, ok =>
         {
             pending = false;
             if (!ok || collected) return;
             collected = true;
-            players.AddPropNum(data.PropType, 1);
-            players.MarkLevelStartRvWatched(block);
+            players.Wallet.AddPropNum(data.PropType, 1);
+            players.Offers.MarkLevelStartRvWatched(block);
             players.SaveData();
             EventManager.Send(new GameEvent.PopupHideEvent(PopupType.LevelStartRv));
         });
@@ -75,7 +75,7 @@ public sealed class LevelStartRvPopup : BasePanel, IPopupData<LevelStartRvPopupD
     {
         if (!AcceptsInput || pending) return;
         EventManager.Send(new GameEvent.PopupHideEvent(PopupType.LevelStartRv));
-        PlayerManager.Instance.MarkLevelStartRvClosed(IsBlock);
+        PlayerManager.Instance.Offers.MarkLevelStartRvClosed(IsBlock);
         PlayerManager.Instance.SaveData();
     }
 }

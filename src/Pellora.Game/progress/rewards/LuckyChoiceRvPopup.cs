@@ -47,14 +47,14 @@ public sealed class LuckyChoiceRvPopup : BasePanel, IPopupData<LuckyChoiceRvPopu
     {
         if (!AcceptsInput || collected || videoPending || type == PropType.None) return;
         var data = Players.playerData;
-        Players.Dots.Dot("showrv_luckychoice", [new("WorldId", data.CurWorldID), new("LevelId", data.CurLevelID), new("booster", (int)type)]);
+        Players.Days.Dots.Dot("showrv_luckychoice", [new("WorldId", data.CurWorldID), new("LevelId", data.CurLevelID), new("booster", (int)type)]);
         videoPending = true;
         Ads.PlayRv(ERVType.LevelStartProp, ok =>
         {
             videoPending = false;
             if (!ok || collected) return;
             collected = true;
-            Players.AddPropNum(type, 1);
+            Players.Wallet.AddPropNum(type, 1);
             EventManager.Send(new GameEvent.PopupHideEvent(PopupType.LuckyChoiceRv));
         });
     }

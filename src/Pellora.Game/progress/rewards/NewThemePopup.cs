@@ -41,7 +41,7 @@ public sealed class NewThemePopup : BasePanel, IPopupData<NewThemePopupData>
         Players.playerData.GameBgIndex = Math.Clamp(skin, 0, SkinNames.BackgroundCount - 1);
         EventManager.Send(new GameEvent.PopupHideEvent(PopupType.NewTheme));
         EventManager.Send(new GameEvent.GameUIRefresh());
-        Players.Dots.Dot("clickuseit", []);
+        Players.Days.Dots.Dot("clickuseit", []);
         Players.SaveData();
     }
 

@@ -68,8 +68,8 @@ public sealed class OpenChestPopup : BasePanel, IEscapeHandler
         DrawContents();
         FillItemRow();
         // Earned with the stars: credited now, so quitting before Collect loses nothing.
-        Players.Transact(coinNum, RewardProps.Each(Props, 1), sendCoinEvent: false);
-        Players.Dots.Dot("collectboxtbooster", []);
+        Players.Wallet.Transact(coinNum, RewardProps.Each(Props, 1), sendCoinEvent: false);
+        Players.Days.Dots.Dot("collectboxtbooster", []);
     }
 
     protected override void OnDisable()
@@ -159,7 +159,7 @@ public sealed class OpenChestPopup : BasePanel, IEscapeHandler
             videoPending = false;
             if (!ok || doubled || closed) return;
             doubled = true;
-            Players.Transact(coinNum, RewardProps.Each(Props, 1), sendCoinEvent: false);
+            Players.Wallet.Transact(coinNum, RewardProps.Each(Props, 1), sendCoinEvent: false);
             Close();
         });
     }

@@ -53,8 +53,8 @@ public sealed class PropGiftPopup : BasePanel
             paid = true;
             var data = Players.playerData;
             GiftTaken?.Invoke(data.CurWorldID, data.CurLevelID);
-            Players.Transact(0, RewardProps.Each(offered, 1), sendCoinEvent: false);
-            Players.MarkFreeBoosterWatched();
+            Players.Wallet.Transact(0, RewardProps.Each(offered, 1), sendCoinEvent: false);
+            Players.Offers.MarkFreeBoosterWatched();
             EventManager.Send(new GameEvent.GameUIRefresh());
             EventManager.Send(new GameEvent.PopupHideEvent(PopupType.PropGift));
         });

@@ -56,7 +56,7 @@ public sealed class RvRewardPopup : BasePanel, IPopupData<int>
         CoinCount.Content = "x" + GivenCoins.ToString(CultureInfo.InvariantCulture);
         CentreShown([PropItem, CoinItem]);
         var props = GivenProp == PropType.None ? [] : new[] { (GivenProp, 1) };
-        Players.Transact(GivenCoins, props, sendCoinEvent: false);
+        Players.Wallet.Transact(GivenCoins, props, sendCoinEvent: false);
     }
 
     /// <summary>The distance between two gifts' centres.</summary>

@@ -29,8 +29,8 @@ public sealed class WelcomePopup : BasePanel
     /// <summary>Opens the popup when the day refresh found a long absence, using that up: one gift per absence.</summary>
     public static bool TryOpen()
     {
-        if (!Players.hasWelcomeReward) return false;
-        Players.hasWelcomeReward = false;
+        if (!Players.Days.hasWelcomeReward) return false;
+        Players.Days.hasWelcomeReward = false;
         EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Welcome));
         return true;
     }
@@ -42,14 +42,14 @@ public sealed class WelcomePopup : BasePanel
         base.Show();
         Description.Content = string.Format(CultureInfo.InvariantCulture, TextFormat, coinCount);
         if (!fresh) return;
-        Players.Dots.Dot("welcomeback", []);
-        Players.AddCoinNum(coinCount, false);
+        Players.Days.Dots.Dot("welcomeback", []);
+        Players.Wallet.AddCoinNum(coinCount, false);
     }
 
     protected override void OnDisable()
     {
         var data = Players.playerData;
-        if (!data.isDailyBonusClaimed && !Players.donotShowDailyBonus) OpenDailyBonus?.Invoke();
+        if (!data.isDailyBonusClaimed && !Players.Days.donotShowDailyBonus) OpenDailyBonus?.Invoke();
     }
 
     public void ClickCollect()

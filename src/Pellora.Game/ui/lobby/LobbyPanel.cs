@@ -113,7 +113,7 @@ public sealed class LobbyPanel : BasePanel
         started = true;
         // Turned from here on the first appearance; the template is built outside the scene, where nothing runs.
         TurnWheel();
-        Players.CheckDayRefresh();
+        Players.Days.CheckDayRefresh();
         RefreshCurLevelLabel();
         arrivalPending = true;
         TryArrive();
@@ -201,14 +201,14 @@ public sealed class LobbyPanel : BasePanel
 
     private void OpenArrivalPopup(bool firstStart)
     {
-        if (Players.hasWelcomeReward)
+        if (Players.Days.hasWelcomeReward)
         {
-            Players.hasWelcomeReward = false;
+            Players.Days.hasWelcomeReward = false;
             EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Welcome));
             return;
         }
 
-        if (firstStart && !Data.isDailyBonusClaimed && !Players.donotShowDailyBonus) Logic.ShowDailyBonusPanel();
+        if (firstStart && !Data.isDailyBonusClaimed && !Players.Days.donotShowDailyBonus) Logic.ShowDailyBonusPanel();
     }
 
     private void RefreshChest()

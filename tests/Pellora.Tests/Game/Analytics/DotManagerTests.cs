@@ -20,7 +20,7 @@ public sealed class DotManagerTests
         int group = PlayerManager.Instance.groupId;
         Assert.InRange(group, 1, 4);
         Assert.Equal(group, TileTools.GetGroup());
-        Assert.True(PlayerManager.Instance.donotShowDailyBonus);
+        Assert.True(PlayerManager.Instance.Days.donotShowDailyBonus);
         Assert.Equal(1, scope.Firebase.Count(n => n == DotDefine.first_open));
         Assert.Equal(1, scope.Firebase.Count(n => n == DotDefine.Newregister));
         Assert.Contains(new AnalyticsValue("GroupId", group.ToString(), 0), scope.Sink.Last(AnalyticsService.Firebase, DotDefine.first_open));
@@ -31,7 +31,7 @@ public sealed class DotManagerTests
         Assert.DoesNotContain(DotDefine.first_open, scope.Firebase);
         Assert.DoesNotContain(DotDefine.Newregister, scope.Firebase);
         Assert.Equal(group, PlayerManager.Instance.groupId);
-        Assert.False(PlayerManager.Instance.donotShowDailyBonus);
+        Assert.False(PlayerManager.Instance.Days.donotShowDailyBonus);
     }
 
     [Theory]

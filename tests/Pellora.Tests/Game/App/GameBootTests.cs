@@ -129,9 +129,9 @@ public sealed class GameBootTests : IDisposable
         GameTest.SetGroup(3);
         Assert.Equal(3, PlayerManager.Instance.groupId);
         Assert.Equal(3, Pellora.Game.Board.Model.TileTools.GetGroup());
-        int coins = PlayerManager.Instance.GetCoinNum();
+        int coins = PlayerManager.Instance.Wallet.GetCoinNum();
         GameTest.AddCoins();
-        Assert.Equal(coins + GameTest.CoinsAdded, PlayerManager.Instance.GetCoinNum());
+        Assert.Equal(coins + GameTest.CoinsAdded, PlayerManager.Instance.Wallet.GetCoinNum());
         bool rv = Pellora.Game.Ads.AdController.Instance.shouldRV;
         GameTest.SwitchRewardedVideos();
         Assert.Equal(!rv, Pellora.Game.Ads.AdController.Instance.shouldRV);

@@ -58,11 +58,11 @@ public sealed class SaveTroubleNoticeTests : IDisposable
         board.Start(0, 0);
         var savePath = Path.Combine(board.Game.DataFolder, SaveStore.DefaultFile + SaveStore.FileExtension);
         var onDisk = File.ReadAllBytes(savePath);
-        int coins = PlayerManager.Instance.GetCoinNum();
+        int coins = PlayerManager.Instance.Wallet.GetCoinNum();
 
         // A win's coin on a full disk: the screen shows it paid.
         disk.FailNext(StorageOperation.Write, StorageFault.DiskFull, permanent: true);
-        PlayerManager.Instance.AddCoinNum(1, true);
+        PlayerManager.Instance.Wallet.AddCoinNum(1, true);
         PlayerManager.Instance.Settings!.SetInt(PlayerManager.PRIVACY_PANEL_PREF, 1);
 
         Assert.True(Notice.IsShown);
@@ -92,11 +92,11 @@ public sealed class SaveTroubleNoticeTests : IDisposable
     {
         board.Start(0, 0);
         disk.FailNext(StorageOperation.Write, StorageFault.DiskFull, permanent: true);
-        PlayerManager.Instance.AddCoinNum(1, true);
+        PlayerManager.Instance.Wallet.AddCoinNum(1, true);
         Assert.True(Notice.IsWaitingForSpace);
 
         disk.Clear();
-        PlayerManager.Instance.AddCoinNum(1, true);
+        PlayerManager.Instance.Wallet.AddCoinNum(1, true);
         board.Host.Step();
 
         Assert.False(Notice.IsShown);

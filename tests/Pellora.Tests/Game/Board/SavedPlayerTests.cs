@@ -45,7 +45,7 @@ public sealed class SavedPlayerTests : IDisposable
         board.Start(0, 0);
         Assert.True(board.Slot.CanTempSlotTileAcquire());
 
-        PlayerManager.Instance.AddSlotTempTilePropNum(1);
+        PlayerManager.Instance.Wallet.AddSlotTempTilePropNum(1);
 
         Assert.Equal(1, board.Slot.SlotModel.TempSlotTileAcquired);
         Assert.False(board.Slot.CanTempSlotTileAcquire());

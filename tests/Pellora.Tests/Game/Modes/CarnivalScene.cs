@@ -44,7 +44,7 @@ public sealed class CarnivalScene : IDisposable
 
     public TimeLimitModeGameController TimeGame => Time.GameController;
 
-    public static int Coins => PlayerManager.Instance.GetCoinNum();
+    public static int Coins => PlayerManager.Instance.Wallet.GetCoinNum();
 
     /// <summary>Puts a stand-in settings popup on the popup host.</summary>
     public StandInSettingPopup AddSettings()

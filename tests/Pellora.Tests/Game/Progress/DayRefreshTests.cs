@@ -17,10 +17,10 @@ public sealed class DayRefreshTests
         player.Data.isDailyBonusClaimed = true;
         long saved = player.SavedSequence;
 
-        player.Manager.CheckDayRefresh();
+        player.Manager.Days.CheckDayRefresh();
 
         Assert.Equal(1, player.DayRefreshEvents);
-        Assert.False(player.Manager.hasWelcomeReward);
+        Assert.False(player.Manager.Days.hasWelcomeReward);
         Assert.Equal(0, player.Data.dailyBonusContinue);
         Assert.Equal((0, false), (player.Data.toDayPlayCount, player.Data.isDailyBonusClaimed));
         Assert.Equal(PlayerScope.Start, player.Data.lastLoginTime);
@@ -34,7 +34,7 @@ public sealed class DayRefreshTests
         player.Data.TempSlotTilePropNum = 1;
         player.Data.HammerItemNumber = 4;
 
-        player.Manager.CheckDayRefresh();
+        player.Manager.Days.CheckDayRefresh();
 
         Assert.Equal(["active", "number_booster", "number_coins", "facebook_template/fb_mobile_activate_app"], player.Dots.Names);
         Assert.Equal("2026-03-10", player.Dots.Sent[0].Parameters["time"]);
@@ -54,10 +54,10 @@ public sealed class DayRefreshTests
         player.Data.lastLoginTime = At(lastLogin);
 
         player.SetNow(At(now));
-        player.Manager.CheckDayRefresh();
+        player.Manager.Days.CheckDayRefresh();
 
         Assert.Equal(1, player.DayRefreshEvents);
-        Assert.Equal(welcome, player.Manager.hasWelcomeReward);
+        Assert.Equal(welcome, player.Manager.Days.hasWelcomeReward);
     }
 
     [Theory]
@@ -76,7 +76,7 @@ public sealed class DayRefreshTests
         player.Data.lastDailyBonusTime = today.Date.AddDays(-daysSinceBonus).AddHours(21);
         player.Data.dailyBonusContinue = streak;
 
-        player.Manager.CheckDayRefresh();
+        player.Manager.Days.CheckDayRefresh();
 
         Assert.Equal(expected, player.Data.dailyBonusContinue);
     }
@@ -85,22 +85,22 @@ public sealed class DayRefreshTests
     public void OneCalendarDayHasOneRefreshHoweverOftenItIsChecked()
     {
         using var player = new PlayerScope(At("2026-03-10 00:05"));
-        player.Manager.CheckDayRefresh();
+        player.Manager.Days.CheckDayRefresh();
         player.Data.toDayPlayCount = 5;
         player.Manager.SaveData();
         long saved = player.SavedSequence;
 
         player.SetNow(At("2026-03-10 23:59"));
-        player.Manager.CheckDayRefresh();
+        player.Manager.Days.CheckDayRefresh();
         player.Restart();
-        player.Manager.CheckDayRefresh();
+        player.Manager.Days.CheckDayRefresh();
 
         Assert.Equal(1, player.DayRefreshEvents);
         Assert.Equal(5, player.Data.toDayPlayCount);
         Assert.Equal(saved, player.SavedSequence);
 
         player.SetNow(At("2026-03-11 00:00"));
-        player.Manager.CheckDayRefresh();
+        player.Manager.Days.CheckDayRefresh();
 
         Assert.Equal(2, player.DayRefreshEvents);
         Assert.Equal(0, player.Data.toDayPlayCount);
@@ -114,7 +114,7 @@ public sealed class DayRefreshTests
     {
         var real = At("2026-03-10 12:00");
         using var player = new PlayerScope(real);
-        player.Manager.CheckDayRefresh();
+        player.Manager.Days.CheckDayRefresh();
         player.Data.isDailyBonusClaimed = true;
         player.Manager.SaveData();
         int gifts = 0, wheels = 0;
@@ -124,8 +124,8 @@ public sealed class DayRefreshTests
         {
             player.SetNow((i % 2 == 0 ? real.AddDays(daysAhead) : real).AddMinutes(i));
             player.Restart();
-            player.Manager.CheckDayRefresh();
-            if (player.Manager.hasWelcomeReward) gifts++;
+            player.Manager.Days.CheckDayRefresh();
+            if (player.Manager.Days.hasWelcomeReward) gifts++;
             if (!player.Data.isDailyBonusClaimed)
             {
                 wheels++;
@@ -136,7 +136,7 @@ public sealed class DayRefreshTests
         }
 
         // The first jump ahead is a real new day (the clock cannot tell it from time passing); nothing after it is.
-        Assert.Equal(daysAhead > PlayerManager.WELCOME_ABSENCE_DAYS ? 1 : 0, gifts);
+        Assert.Equal(daysAhead > DayRules.WELCOME_ABSENCE_DAYS ? 1 : 0, gifts);
         Assert.Equal(1, wheels);
         Assert.Equal(2, player.DayRefreshEvents);
         Assert.Equal(real.AddDays(daysAhead), player.Data.lastLoginTime);
@@ -150,14 +150,14 @@ public sealed class DayRefreshTests
 
         // Back to a day after an older login, then on to four days past the latest.
         player.SetNow(At("2026-03-12 09:00"));
-        player.Manager.CheckDayRefresh();
+        player.Manager.Days.CheckDayRefresh();
         Assert.Equal((0, At("2026-03-20 09:00")), (player.DayRefreshEvents, player.Data.lastLoginTime));
 
         player.SetNow(At("2026-03-23 09:00"));
-        player.Manager.CheckDayRefresh();
-        Assert.False(player.Manager.hasWelcomeReward);
+        player.Manager.Days.CheckDayRefresh();
+        Assert.False(player.Manager.Days.hasWelcomeReward);
         player.SetNow(At("2026-03-27 09:00"));
-        player.Manager.CheckDayRefresh();
-        Assert.True(player.Manager.hasWelcomeReward);
+        player.Manager.Days.CheckDayRefresh();
+        Assert.True(player.Manager.Days.hasWelcomeReward);
     }
 }

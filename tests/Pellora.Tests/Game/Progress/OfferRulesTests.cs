@@ -28,7 +28,7 @@ public sealed class OfferRulesTests : IDisposable
         Data.CurWorldID = world;
         (Data.HintItemNumber, Data.RefreshItemNumber, Data.HammerItemNumber, Data.UndoItemNumber) = (hint, refresh, hammer, undo);
 
-        Assert.Equal(offer, Manager.CheckLevelStartRvPanel());
+        Assert.Equal(offer, Manager.Offers.CheckLevelStartRvPanel());
     }
 
     [Fact]
@@ -38,11 +38,11 @@ public sealed class OfferRulesTests : IDisposable
         Data.HintItemNumber = 0;
         Data.RvCdTimeDict[ERVType.LevelStartProp] = PlayerScope.Start.AddHours(5);
 
-        Assert.Equal(PropType.None, Manager.CheckLevelStartRvPanel());
+        Assert.Equal(PropType.None, Manager.Offers.CheckLevelStartRvPanel());
         player.SetNow(PlayerScope.Start.AddMinutes(14.9));
-        Assert.Equal(PropType.None, Manager.CheckLevelStartRvPanel());
+        Assert.Equal(PropType.None, Manager.Offers.CheckLevelStartRvPanel());
         player.SetNow(PlayerScope.Start.AddMinutes(15));
-        Assert.Equal(PropType.Hint, Manager.CheckLevelStartRvPanel());
+        Assert.Equal(PropType.Hint, Manager.Offers.CheckLevelStartRvPanel());
     }
 
     [Fact]
@@ -52,25 +52,25 @@ public sealed class OfferRulesTests : IDisposable
         Data.HintItemNumber = 0;
         long saved = player.SavedSequence;
 
-        Manager.MarkLevelStartRvClosed(extraBlock: false);
+        Manager.Offers.MarkLevelStartRvClosed(extraBlock: false);
         Assert.Equal(1, Data.LevelStartPropRvShowCount);
         Assert.False(Data.RvCdTimeDict.ContainsKey(ERVType.LevelStartProp));
-        Assert.Equal(PropType.Hint, Manager.CheckLevelStartRvPanel());
+        Assert.Equal(PropType.Hint, Manager.Offers.CheckLevelStartRvPanel());
 
-        Manager.MarkLevelStartRvClosed(extraBlock: false);
+        Manager.Offers.MarkLevelStartRvClosed(extraBlock: false);
         Assert.Equal(0, Data.LevelStartPropRvShowCount);
-        Assert.Equal(PlayerScope.Start.AddMinutes(10), Manager.GetRvCdTime(ERVType.LevelStartProp));
-        Assert.Equal(PropType.None, Manager.CheckLevelStartRvPanel());
+        Assert.Equal(PlayerScope.Start.AddMinutes(10), Manager.Offers.GetRvCdTime(ERVType.LevelStartProp));
+        Assert.Equal(PropType.None, Manager.Offers.CheckLevelStartRvPanel());
         Assert.Equal(saved + 2, player.SavedSequence);
 
         player.SetNow(PlayerScope.Start.AddMinutes(9.9));
-        Assert.Equal(PropType.None, Manager.CheckLevelStartRvPanel());
+        Assert.Equal(PropType.None, Manager.Offers.CheckLevelStartRvPanel());
         player.SetNow(PlayerScope.Start.AddMinutes(10));
-        Assert.Equal(PropType.Hint, Manager.CheckLevelStartRvPanel());
+        Assert.Equal(PropType.Hint, Manager.Offers.CheckLevelStartRvPanel());
 
         // The count starts again: one more close is not yet a cool-down.
-        Manager.MarkLevelStartRvClosed(extraBlock: false);
-        Assert.Equal(PropType.Hint, Manager.CheckLevelStartRvPanel());
+        Manager.Offers.MarkLevelStartRvClosed(extraBlock: false);
+        Assert.Equal(PropType.Hint, Manager.Offers.CheckLevelStartRvPanel());
     }
 
     [Fact]
@@ -78,8 +78,8 @@ public sealed class OfferRulesTests : IDisposable
     {
         long saved = player.SavedSequence;
 
-        Manager.MarkLevelStartRvClosed(extraBlock: true);
-        Manager.MarkLevelStartRvClosed(extraBlock: true);
+        Manager.Offers.MarkLevelStartRvClosed(extraBlock: true);
+        Manager.Offers.MarkLevelStartRvClosed(extraBlock: true);
 
         Assert.Equal(0, Data.LevelStartPropRvShowCount);
         Assert.Empty(Data.RvCdTimeDict);
@@ -91,32 +91,32 @@ public sealed class OfferRulesTests : IDisposable
     [InlineData(true, ERVType.TempSlotTileProp)]
     public void WatchingTheOfferRestsItForFifteenMinutes(bool extraBlock, ERVType rested)
     {
-        Manager.MarkLevelStartRvWatched(extraBlock);
+        Manager.Offers.MarkLevelStartRvWatched(extraBlock);
 
-        Assert.Equal(PlayerScope.Start.AddMinutes(15), Manager.GetRvCdTime(rested));
+        Assert.Equal(PlayerScope.Start.AddMinutes(15), Manager.Offers.GetRvCdTime(rested));
         Assert.Single(Data.RvCdTimeDict);
         player.Restart();
-        Assert.Equal(PlayerScope.Start.AddMinutes(15), Manager.GetRvCdTime(rested));
+        Assert.Equal(PlayerScope.Start.AddMinutes(15), Manager.Offers.GetRvCdTime(rested));
     }
 
     [Fact]
     public void ThePropGiftRestsForFifteenMinutesAndNotesTheTime()
     {
-        Manager.MarkFreeBoosterWatched();
+        Manager.Offers.MarkFreeBoosterWatched();
 
-        Assert.Equal(PlayerScope.Start.AddMinutes(15), Manager.GetRvCdTime(ERVType.FreeBooster));
+        Assert.Equal(PlayerScope.Start.AddMinutes(15), Manager.Offers.GetRvCdTime(ERVType.FreeBooster));
         Assert.Equal(PlayerScope.Start.AddMinutes(15), Data.propRvTime);
     }
 
     [Fact]
     public void AnOfferNeverRestedIsAvailableAYearAgo()
     {
-        Assert.Equal(PlayerScope.Start.AddYears(-1), Manager.GetRvCdTime(ERVType.Gift1));
+        Assert.Equal(PlayerScope.Start.AddYears(-1), Manager.Offers.GetRvCdTime(ERVType.Gift1));
 
-        Manager.SetRvCdTime(ERVType.Gift1, PlayerScope.Start.AddMinutes(3));
-        Manager.SetRvCdTime(ERVType.Gift1, PlayerScope.Start.AddMinutes(5));
+        Manager.Offers.SetRvCdTime(ERVType.Gift1, PlayerScope.Start.AddMinutes(3));
+        Manager.Offers.SetRvCdTime(ERVType.Gift1, PlayerScope.Start.AddMinutes(5));
 
-        Assert.Equal(PlayerScope.Start.AddMinutes(5), Manager.GetRvCdTime(ERVType.Gift1));
+        Assert.Equal(PlayerScope.Start.AddMinutes(5), Manager.Offers.GetRvCdTime(ERVType.Gift1));
     }
 
     [Theory]
@@ -139,17 +139,17 @@ public sealed class OfferRulesTests : IDisposable
     {
         (Data.CurWorldID, Data.CurLevelID, Data.LastWorldID, Data.LastLevelID, Data.TempSlotTilePropNum) = (world, level, lastWorld, lastLevel, blocks);
 
-        Assert.Equal(offered, Manager.CheckTempSlotTilePropRvPanel());
+        Assert.Equal(offered, Manager.Offers.CheckTempSlotTilePropRvPanel());
     }
 
     [Fact]
     public void NoCoolDownAppliesToTheExtraBlock()
     {
         (Data.CurWorldID, Data.CurLevelID, Data.LastWorldID, Data.LastLevelID) = (2, 30, 2, 29);
-        Manager.MarkLevelStartRvWatched(extraBlock: true);
-        Manager.SetRvCdTime(ERVType.LevelStartProp, PlayerScope.Start.AddHours(1));
+        Manager.Offers.MarkLevelStartRvWatched(extraBlock: true);
+        Manager.Offers.SetRvCdTime(ERVType.LevelStartProp, PlayerScope.Start.AddHours(1));
 
-        Assert.True(Manager.CheckTempSlotTilePropRvPanel());
+        Assert.True(Manager.Offers.CheckTempSlotTilePropRvPanel());
     }
 
     [Theory]
@@ -166,7 +166,7 @@ public sealed class OfferRulesTests : IDisposable
         Data.lastRateTime = lastAsked;
         long saved = player.SavedSequence;
 
-        Assert.Equal(ask, Manager.CheckRatePanel());
+        Assert.Equal(ask, Manager.Days.CheckRatePanel());
 
         Assert.Equal(ask ? PlayerScope.Start : lastAsked, Data.lastRateTime);
         Assert.Equal(saved, player.SavedSequence);
@@ -177,10 +177,10 @@ public sealed class OfferRulesTests : IDisposable
     {
         (Data.TopWorldID, Data.TopLevelID, Data.toDayPlayCount) = (1, 0, 3);
 
-        Assert.True(Manager.CheckRatePanel());
+        Assert.True(Manager.Days.CheckRatePanel());
         player.SetNow(PlayerScope.Start.AddHours(11));
-        Assert.False(Manager.CheckRatePanel());
+        Assert.False(Manager.Days.CheckRatePanel());
         player.SetNow(PlayerScope.Start.AddHours(12));
-        Assert.True(Manager.CheckRatePanel());
+        Assert.True(Manager.Days.CheckRatePanel());
     }
 }

@@ -20,7 +20,7 @@ public sealed class PlayerPersistenceTests
     {
         using var player = new PlayerScope();
 
-        Assert.Equal(100, player.Manager.GetCoinNum());
+        Assert.Equal(100, player.Manager.Wallet.GetCoinNum());
         Assert.Equal(3, player.Data.GameBgIndex);
         Assert.Empty(player.Errors);
         Assert.Empty(player.Reported);
@@ -32,7 +32,7 @@ public sealed class PlayerPersistenceTests
     {
         using var player = new PlayerScope();
 
-        player.Manager.AddCoinNum(25, shouldSendMessage: false);
+        player.Manager.Wallet.AddCoinNum(25, shouldSendMessage: false);
         var onDisk = new SaveStore(player.Game.DataFolder, new MemoryEngineLog()).Load<PlayerData>(Key)!;
         Assert.Equal(125, onDisk.CoinNumber);
 
@@ -126,13 +126,13 @@ public sealed class PlayerPersistenceTests
     {
         _ = what;
         using var player = new PlayerScope();
-        player.Manager.AddCoinNum(11, false);   // 111: will be the backup
-        player.Manager.AddCoinNum(11, false);   // 122: the main file, about to be damaged
+        player.Manager.Wallet.AddCoinNum(11, false);   // 111: will be the backup
+        player.Manager.Wallet.AddCoinNum(11, false);   // 122: the main file, about to be damaged
         Damage(player, damage);
 
         player.Restart();
 
-        Assert.Equal(111, player.Manager.GetCoinNum());
+        Assert.Equal(111, player.Manager.Wallet.GetCoinNum());
         Assert.Equal(AtomicLoadOutcome.FromBackup, player.Storage.Saves.GetLoadOutcome());
         Assert.Single(Directory.GetFiles(player.Game.DataFolder, "save.json.corrupt-*"));
         Assert.Empty(player.Reported);
@@ -144,23 +144,23 @@ public sealed class PlayerPersistenceTests
     {
         _ = what;
         using var player = new PlayerScope();
-        player.Manager.AddCoinNum(400, false);
+        player.Manager.Wallet.AddCoinNum(400, false);
         Damage(player, damage);
         File.Delete(player.BackupPath);
 
         player.Restart();
 
-        Assert.Equal(100, player.Manager.GetCoinNum());
+        Assert.Equal(100, player.Manager.Wallet.GetCoinNum());
         Assert.Equal(AtomicLoadOutcome.Unreadable, player.Storage.Saves.GetLoadOutcome());
         // One line saying what happened, and the exception as reported to the crash service.
         var reported = Assert.IsType<InvalidDataException>(Assert.Single(player.Reported));
         Assert.Collection(player.Errors, e => Assert.Contains("starting from defaults", e), e => Assert.Equal(reported.ToString(), e));
 
         // The game goes on: the day refresh runs and the next change is saved in a fresh file.
-        player.Manager.CheckDayRefresh();
-        player.Manager.AddHintsNum(1);
+        player.Manager.Days.CheckDayRefresh();
+        player.Manager.Wallet.AddHintsNum(1);
         player.Restart();
-        Assert.Equal(3, player.Manager.GetHintsNum());
+        Assert.Equal(3, player.Manager.Wallet.GetHintsNum());
         Assert.Equal(AtomicLoadOutcome.Loaded, player.Storage.Saves.GetLoadOutcome());
     }
 
@@ -173,7 +173,7 @@ public sealed class PlayerPersistenceTests
 
         player.Manager.Init();
 
-        Assert.Equal(99999, player.Manager.GetCoinNum());
+        Assert.Equal(99999, player.Manager.Wallet.GetCoinNum());
         Assert.Equal(AtomicLoadOutcome.EditedByHand, player.Storage.Saves.GetLoadOutcome());
     }
 
@@ -185,7 +185,7 @@ public sealed class PlayerPersistenceTests
 
         player.Manager.Init();
 
-        Assert.Equal(100, player.Manager.GetCoinNum());
+        Assert.Equal(100, player.Manager.Wallet.GetCoinNum());
         Assert.Equal(AtomicLoadOutcome.Unreadable, player.Storage.Saves.GetLoadOutcome());
     }
 
@@ -215,26 +215,26 @@ public sealed class PlayerPersistenceTests
     {
         var files = new FaultInjectingFileSystem(LocalStorageFileSystem.Instance);
         using var player = new PlayerScope(fileSystem: files);
-        player.Manager.AddCoinNum(1, false);
+        player.Manager.Wallet.AddCoinNum(1, false);
         files.Clear();
         // The disk refuses from the first operation of the next save on, until it is cleared.
         files.FailAt(0, fault, permanent: true);
 
-        player.Manager.AddCoinNum(50, false);
-        player.Manager.AddHintsNum(3);
+        player.Manager.Wallet.AddCoinNum(50, false);
+        player.Manager.Wallet.AddHintsNum(3);
 
-        Assert.Equal((151, 5), (player.Manager.GetCoinNum(), player.Manager.GetHintsNum()));
+        Assert.Equal((151, 5), (player.Manager.Wallet.GetCoinNum(), player.Manager.Wallet.GetHintsNum()));
         Assert.True(player.Manager.HasUnsavedChanges);
         Assert.Single(player.Errors, e => e.Contains("could not save"));
         Assert.Empty(Directory.GetFiles(player.Game.DataFolder, "*.tmp"));
         Assert.Equal(101, new SaveStore(player.Game.DataFolder, new MemoryEngineLog()).Load<PlayerData>(Key)!.CoinNumber);
 
         files.Clear();
-        player.Manager.AddUndoNum(1);
+        player.Manager.Wallet.AddUndoNum(1);
 
         Assert.False(player.Manager.HasUnsavedChanges);
         player.Restart();
-        Assert.Equal((151, 5, 3), (player.Manager.GetCoinNum(), player.Manager.GetHintsNum(), player.Manager.GetUndoNum()));
+        Assert.Equal((151, 5, 3), (player.Manager.Wallet.GetCoinNum(), player.Manager.Wallet.GetHintsNum(), player.Manager.Wallet.GetUndoNum()));
     }
 
     [Fact]
@@ -270,9 +270,9 @@ public sealed class PlayerPersistenceTests
         using var game = new GameTestScope();
 
         PlayerManager.Instance.Init();
-        PlayerManager.Instance.AddCoinNum(5, true);
+        PlayerManager.Instance.Wallet.AddCoinNum(5, true);
 
-        Assert.Equal(105, PlayerManager.Instance.GetCoinNum());
+        Assert.Equal(105, PlayerManager.Instance.Wallet.GetCoinNum());
         Assert.False(PlayerManager.Instance.SaveData());
         Assert.Empty(Directory.GetFiles(game.DataFolder, "save*"));
     }

@@ -157,28 +157,28 @@ public sealed class PlayerRulesTests : IDisposable
     [InlineData(PropType.TempSlotTile, 1)]
     public void APropChangeIsSavedAndAnnounced(PropType prop, int delta)
     {
-        int before = Manager.GetPropNum(prop);
+        int before = Manager.Wallet.GetPropNum(prop);
         long saved = player.SavedSequence;
 
-        Manager.AddPropNum(prop, delta);
+        Manager.Wallet.AddPropNum(prop, delta);
 
-        Assert.Equal(before + delta, Manager.GetPropNum(prop));
+        Assert.Equal(before + delta, Manager.Wallet.GetPropNum(prop));
         Assert.Equal([prop], player.PropEvents);
         Assert.Equal(saved + 1, player.SavedSequence);
         player.Restart();
-        Assert.Equal(before + delta, Manager.GetPropNum(prop));
+        Assert.Equal(before + delta, Manager.Wallet.GetPropNum(prop));
     }
 
     [Fact]
     public void EachAddOperationChangesItsOwnCounter()
     {
-        Manager.AddHintsNum(1);
-        Manager.AddUndoNum(2);
-        Manager.AddRefreshNum(3);
-        Manager.AddHammerNum(4);
-        Manager.AddSlotTempTilePropNum(5);
+        Manager.Wallet.AddHintsNum(1);
+        Manager.Wallet.AddUndoNum(2);
+        Manager.Wallet.AddRefreshNum(3);
+        Manager.Wallet.AddHammerNum(4);
+        Manager.Wallet.AddSlotTempTilePropNum(5);
 
-        Assert.Equal((3, 4, 5, 6, 5), (Manager.GetHintsNum(), Manager.GetUndoNum(), Manager.GetRefreshNum(), Manager.GetHammerNum(), Manager.GetPropNum(PropType.TempSlotTile)));
+        Assert.Equal((3, 4, 5, 6, 5), (Manager.Wallet.GetHintsNum(), Manager.Wallet.GetUndoNum(), Manager.Wallet.GetRefreshNum(), Manager.Wallet.GetHammerNum(), Manager.Wallet.GetPropNum(PropType.TempSlotTile)));
         Assert.Equal((3, 4, 5, 6), (Data.HintItemNumber, Data.UndoItemNumber, Data.RefreshItemNumber, Data.HammerItemNumber));
         Assert.Equal([PropType.Hint, PropType.Undo, PropType.Refresh, PropType.Hammer, PropType.TempSlotTile], player.PropEvents);
     }
@@ -188,10 +188,10 @@ public sealed class PlayerRulesTests : IDisposable
     {
         long saved = player.SavedSequence;
 
-        Manager.AddPropNum(PropType.Revive, 3);
-        Manager.AddPropNum(PropType.None, 3);
+        Manager.Wallet.AddPropNum(PropType.Revive, 3);
+        Manager.Wallet.AddPropNum(PropType.None, 3);
 
-        Assert.Equal((0, 0), (Manager.GetPropNum(PropType.Revive), Manager.GetPropNum(PropType.None)));
+        Assert.Equal((0, 0), (Manager.Wallet.GetPropNum(PropType.Revive), Manager.Wallet.GetPropNum(PropType.None)));
         Assert.Empty(player.PropEvents);
         Assert.Equal(saved, player.SavedSequence);
     }
@@ -199,9 +199,9 @@ public sealed class PlayerRulesTests : IDisposable
     [Fact]
     public void OnlyAGainedExtraBlockIsToldToTheSlotView()
     {
-        Manager.AddSlotTempTilePropNum(1);
-        Manager.AddPropNum(PropType.TempSlotTile, 2);
-        Manager.AddSlotTempTilePropNum(-1);
+        Manager.Wallet.AddSlotTempTilePropNum(1);
+        Manager.Wallet.AddPropNum(PropType.TempSlotTile, 2);
+        Manager.Wallet.AddSlotTempTilePropNum(-1);
 
         Assert.Equal(2, player.SlotView.Acquired);
         Assert.Equal(2, Data.TempSlotTilePropNum);
@@ -214,9 +214,9 @@ public sealed class PlayerRulesTests : IDisposable
     {
         long saved = player.SavedSequence;
 
-        Manager.AddCoinNum(-40, send);
+        Manager.Wallet.AddCoinNum(-40, send);
 
-        Assert.Equal(60, Manager.GetCoinNum());
+        Assert.Equal(60, Manager.Wallet.GetCoinNum());
         Assert.Equal(events, player.CoinEvents);
         Assert.Equal(saved + 1, player.SavedSequence);
     }
@@ -230,8 +230,8 @@ public sealed class PlayerRulesTests : IDisposable
         Data.CoinNumber = held;
         Data.HintItemNumber = held;
 
-        Manager.AddCoinNum(delta, false);
-        Manager.AddHintsNum(delta);
+        Manager.Wallet.AddCoinNum(delta, false);
+        Manager.Wallet.AddHintsNum(delta);
 
         Assert.Equal((expected, expected), (Data.CoinNumber, Data.HintItemNumber));
     }
@@ -270,7 +270,7 @@ public sealed class PlayerRulesTests : IDisposable
         Data.TopWorldID = topWorld;
         Data.TopLevelID = topLevel;
 
-        Assert.Equal(recall, Manager.CheckRecallNotification());
+        Assert.Equal(recall, Manager.Days.CheckRecallNotification());
     }
 
     [Theory]

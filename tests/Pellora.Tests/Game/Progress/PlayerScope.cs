@@ -105,8 +105,8 @@ public sealed class PlayerScope : IDisposable
         storage.Bind();
         Dots = new RecordingAnalyticsDots();
         SlotView = new RecordingSlotViewHooks();
-        Manager.Dots = Dots;
-        Manager.SlotViewHooks = SlotView;
+        Manager.Days.Dots = Dots;
+        Manager.Wallet.SlotViewHooks = SlotView;
         return storage;
     }
 }

@@ -39,8 +39,8 @@ public sealed class ChestOfferTests : IDisposable
         var gift = board.Host.Scene.Root.GetComponentInChildren<RvRewardPopup>(includeInactive: true)!;
         title.Ads = new RecordingAds();
         var data = PlayerManager.Instance.playerData;
-        int coins = data.CoinNumber, props = PlayerManager.Instance.GetPropNum(PropType.Hint) + PlayerManager.Instance.GetPropNum(PropType.Undo)
-            + PlayerManager.Instance.GetPropNum(PropType.Hammer) + PlayerManager.Instance.GetPropNum(PropType.Refresh);
+        int coins = data.CoinNumber, props = PlayerManager.Instance.Wallet.GetPropNum(PropType.Hint) + PlayerManager.Instance.Wallet.GetPropNum(PropType.Undo)
+            + PlayerManager.Instance.Wallet.GetPropNum(PropType.Hammer) + PlayerManager.Instance.Wallet.GetPropNum(PropType.Refresh);
 
         Assert.True(title.IsChestOffered);
         title.ClickRvBtn();
@@ -48,8 +48,8 @@ public sealed class ChestOfferTests : IDisposable
         Assert.True(gift.Node.ActiveSelf);
         Assert.Equal(MainGameTitlePanel.RvRewardOpenSource, gift.openSource);
         Assert.Equal(coins + gift.GivenCoins, data.CoinNumber);
-        int after = PlayerManager.Instance.GetPropNum(PropType.Hint) + PlayerManager.Instance.GetPropNum(PropType.Undo)
-            + PlayerManager.Instance.GetPropNum(PropType.Hammer) + PlayerManager.Instance.GetPropNum(PropType.Refresh);
+        int after = PlayerManager.Instance.Wallet.GetPropNum(PropType.Hint) + PlayerManager.Instance.Wallet.GetPropNum(PropType.Undo)
+            + PlayerManager.Instance.Wallet.GetPropNum(PropType.Hammer) + PlayerManager.Instance.Wallet.GetPropNum(PropType.Refresh);
         Assert.Equal(props + (gift.GivenProp == PropType.None ? 0 : 1), after);
         Assert.InRange(gift.GivenCoins + (gift.GivenProp == PropType.None ? 0 : 200), 100, 300);
     }

@@ -19,7 +19,7 @@ public sealed class EconomyScene : IDisposable
     {
         Board = new BoardScene(savedPlayer: true);
         Popups = Board.Host.Scene.Root.GetComponentInChildren<CommonPanel>(includeInactive: true)!;
-        PlayerManager.Instance.Dots = Board.Services;
+        PlayerManager.Instance.Days.Dots = Board.Services;
         Board.AddLevel(1, 2, 0, BoardScene.Row(0, 6));
         Board.Start(1, 2);
         foreach (var shown in Board.PopupTypes.Distinct().ToList()) EventManager.Send(new GameEvent.PopupHideEvent(shown));
@@ -62,7 +62,7 @@ public sealed class EconomyScene : IDisposable
         }
     }
 
-    public int Props(params PropType[] types) => types.Sum(PlayerManager.Instance.GetPropNum);
+    public int Props(params PropType[] types) => types.Sum(PlayerManager.Instance.Wallet.GetPropNum);
 
     public void Dispose() => Board.Dispose();
 }

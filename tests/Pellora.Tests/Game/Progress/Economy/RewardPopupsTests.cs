@@ -137,7 +137,7 @@ public sealed class RewardPopupsTests : IDisposable
         var welcome = scene.Get<WelcomePopup>();
         var players = PlayerManager.Instance;
         Data.lastLoginTime = Data.lastLoginTime.AddDays(-5);
-        players.CheckDayRefresh();
+        players.Days.CheckDayRefresh();
         int coins = Data.CoinNumber;
 
         Assert.True(WelcomePopup.TryOpen());
@@ -150,7 +150,7 @@ public sealed class RewardPopupsTests : IDisposable
 
         Assert.False(welcome.Node.ActiveSelf);
         Assert.False(WelcomePopup.TryOpen());
-        players.CheckDayRefresh();
+        players.Days.CheckDayRefresh();
         Assert.False(WelcomePopup.TryOpen());
         Assert.Equal(coins + 1000, Data.CoinNumber);
         Assert.Single(scene.Board.Services.Dots, "welcomeback");
@@ -223,9 +223,9 @@ public sealed class RewardPopupsTests : IDisposable
         scene.Ads.AnswerRv(true);
 
         Assert.Equal(before + 2, scene.Props(Four));
-        Assert.All(offered, p => Assert.Equal(3, PlayerManager.Instance.GetPropNum(p)));
+        Assert.All(offered, p => Assert.Equal(3, PlayerManager.Instance.Wallet.GetPropNum(p)));
         Assert.Single(scene.Ads.Videos);
-        Assert.True(PlayerManager.Instance.GetRvCdTime(ERVType.FreeBooster) > scene.Board.Host.Clock.LocalNow.AddMinutes(14));
+        Assert.True(PlayerManager.Instance.Offers.GetRvCdTime(ERVType.FreeBooster) > scene.Board.Host.Clock.LocalNow.AddMinutes(14));
         Assert.Equal((1, 2), (scene.Board.Logic.PropGiftWorld, scene.Board.Logic.PropGiftLevel));
         Assert.True(scene.SavedSequence > saves);
         scene.Board.Host.Advance(0.5);

@@ -22,7 +22,7 @@ public sealed class LevelStartRvPopupTests : IDisposable
         var popups = board.Host.Scene.Root.GetComponentInChildren<CommonPanel>(includeInactive: true)!;
         popup = popups.Get<LevelStartRvPopup>(PopupType.LevelStartRv)!;
         popup.Ads = ads;
-        PlayerManager.Instance.Dots = board.Services;
+        PlayerManager.Instance.Days.Dots = board.Services;
         board.AddLevel(1, 2, 0, BoardScene.Row(0, 3));
         board.Start(1, 2);
         // The level-start offers are not what this is about.
@@ -82,7 +82,7 @@ public sealed class LevelStartRvPopupTests : IDisposable
             board.Settle(0.5);
         }
 
-        Assert.True(PlayerManager.Instance.GetRvCdTime(ERVType.LevelStartProp) > board.Host.Clock.LocalNow.AddMinutes(9));
+        Assert.True(PlayerManager.Instance.Offers.GetRvCdTime(ERVType.LevelStartProp) > board.Host.Clock.LocalNow.AddMinutes(9));
         Assert.False(popup.Node.ActiveSelf);
     }
 }

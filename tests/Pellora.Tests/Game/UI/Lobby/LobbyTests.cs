@@ -149,7 +149,7 @@ public sealed class LobbyTests
             {
                 // Today's refresh is done, so the claim above stands.
                 LobbyFixture.Data.lastLoginTime = scene.Logic.Node.Scene!.Clock.LocalNow;
-                PlayerManager.Instance.donotShowDailyBonus = holdBack;
+                PlayerManager.Instance.Days.donotShowDailyBonus = holdBack;
             });
         var wheel = game.Scene.Screens.Economy.DailyBonus;
         Assert.Equal(opens, wheel.Node.ActiveSelf);
@@ -169,7 +169,7 @@ public sealed class LobbyTests
     {
         using var game = new LobbyFixture(built: scene => LobbyFixture.Data.lastLoginTime = scene.Logic.Node.Scene!.Clock.LocalNow.AddDays(-10));
         Assert.Contains(PopupType.Welcome, game.Popups);
-        Assert.False(PlayerManager.Instance.hasWelcomeReward);
+        Assert.False(PlayerManager.Instance.Days.hasWelcomeReward);
     }
 
     [Fact]
@@ -177,11 +177,11 @@ public sealed class LobbyTests
     {
         using var game = new LobbyFixture();
         game.Popups.Clear();
-        PlayerManager.Instance.hasWelcomeReward = true;
+        PlayerManager.Instance.Days.hasWelcomeReward = true;
         game.Scene.Logic.ShowMainGamePanel();
         game.Scene.Logic.ShowLobbyPanel();
         Assert.Equal([PopupType.Welcome], game.Popups);
-        Assert.False(PlayerManager.Instance.hasWelcomeReward);
+        Assert.False(PlayerManager.Instance.Days.hasWelcomeReward);
     }
 
     [Fact]
