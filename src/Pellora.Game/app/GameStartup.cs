@@ -131,7 +131,7 @@ public static class GameStartup
         // The prop buttons start the props through the flow's one way in (the keys take it too).
         screens.Bottom.PropPressed = type => logic.ClickPropButton(type);
         logic.PopupOpen = () => screens.Popups.TopPopup() != null;
-        screens.Popups.BoardTakesEscape = logic.TakesEscape;
+        screens.Popups.BoardTakesEscape = logic.Keys.TakesEscape;
         // After its video the lose popup's revive clears three and shuffles.
         screens.Lose.Revive = logic.RevivalGame;
         var guides = GuideManager.Instance;

@@ -28,7 +28,7 @@ public sealed class SettingsDealCodes : IDealCodes
     {
         if (InSideGame) return "A deal code is a level of the main game: go home first, then play it.";
         if (!logic.IsLevelOpen(code.Level)) return $"Level {code.Level} is not open yet: play on to it, then its codes can be played.";
-        var refusal = logic.CheckDeal(code);
+        var refusal = logic.Deals.CheckDeal(code);
         if (refusal != null) return refusal;
         EventManager.Send(new GameEvent.PopupHideEvent(PopupType.Setting));
         logic.ShowMainGamePanel();

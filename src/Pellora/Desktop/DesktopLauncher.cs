@@ -146,7 +146,7 @@ internal sealed class DesktopLauncher
     // A code that this level file cannot deal is said plainly, and a fresh deal of its level is played.
     private void PlayDeal(Pellora.Game.Board.Flow.GameLogic logic, Pellora.Game.Foundation.DealCode deal)
     {
-        var refusal = logic.CheckDeal(deal);
+        var refusal = logic.Deals.CheckDeal(deal);
         if (refusal == null)
         {
             logic.PlayDeal(deal);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Time;
-using Pellora.Engine.Tweening;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Board.Panels;
 using Pellora.Game.Board.Seams;
@@ -14,21 +13,15 @@ using Pellora.Game.Level;
 namespace Pellora.Game.Board.Flow;
 
 /// <summary>
-/// Runs a level of the main game: lays out the board (<see cref="BoardLayout"/>), sends tapped tiles into
-/// the bar, reports the loss, and hands the win to the win sequence (<see cref="WinSequence"/>). The parts
-/// of the game it calls that are not there yet are reached through the seams below.
+/// Runs a level of the main game: starts, restarts and moves on between levels, sends tapped tiles
+/// into the bar, judges the bar after every settling, and hands each job to its part — the board's
+/// layout (<see cref="BoardLayout"/>), the tile's flight (<see cref="TileFlight"/>), the deals
+/// (<see cref="BoardDeals"/>), the prop buttons and keys (<see cref="PropButtons"/>,
+/// <see cref="PropKeys"/>), the tutorials (<see cref="BoardTutorials"/>), the win
+/// (<see cref="WinSequence"/>) and the offers at a level start (<see cref="LevelStartOffers"/>).
 /// </summary>
-public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
+public sealed class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 {
-    /// <summary>Seconds after a tap before the prop buttons remind the player of themselves.</summary>
-    public const double PropHintSeconds = 10;
-
-    /// <summary>Milliseconds between a tile's landing and its hand-over to the bar.</summary>
-    public const int LandingDelayMs = 30;
-
-    /// <summary>Board units a second a tile flies at for a flight duration of 1 and a speed factor of 1.</summary>
-    public const float FlightUnitsPerSecond = 1500f;
-
     private const int EarlyLevelCount = 7;
 
     /// <summary>The screen of a level (scene reference).</summary>
@@ -38,6 +31,9 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 
     public IBottomPanel? MainGameBottomPanel;
 
+    /// <summary>The tutorial overlay (scene reference).</summary>
+    public IGuideOverlay? GuidePanel;
+
     private GameParam gameParam = new();
     private MapModel? mMapModel;
     private readonly List<int> worldLevelCountList = new(ConstantManager.LEVEL_NUMBER);
@@ -45,22 +41,21 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 
     public GameStage gameStage = GameStage.None;
 
-    /// <summary>Faster flights on taller screens.</summary>
-    public float speedFactor = 1f;
-
     /// <summary>The board's scale; always 1.</summary>
-    public float scaleFactor = 1f;
-
-    private TimerHandle? propHintSubject;
-
-    /// <summary>The tutorial overlay (scene reference).</summary>
-    public IGuideOverlay? GuidePanel;
+    public float scaleFactor => 1f;
 
     private readonly List<IDisposable> subscriptions = new(3);
 
+    // The parts, each made at its first use, once the start-up has bound what they are made of.
     private BoardLayout? layout;
-    private WinSequence? win;
+    private TileFlight? flight;
+    private BoardDeals? deals;
+    private PropButtons? props;
+    private PropKeys? keys;
     private BoardTutorials? tutorials;
+    private WinSequence? win;
+    private LevelStartOffers? offers;
+    private LevelLooks? looks;
 
     // The last level that loaded, where "back" goes when a level cannot be loaded.
     private (int World, int Level)? lastLoadedLevel;
@@ -84,6 +79,11 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 
     public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
 
+    private IScreenSwitches? screens;
+
+    /// <summary>The scene's full-screen panels; only the level screen until the lobby is built.</summary>
+    public IScreenSwitches Screens { get => MissingServiceException.Need(screens, "screens", this); set => screens = value; }
+
     private FactoryManager? factories;
     private ITileEffects? effects;
 
@@ -101,20 +101,64 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     /// <summary>Where levels come from: the packed level files, unless a tool plays levels of its own.</summary>
     public Func<int, int, MapModel?>? LevelSource { get; set; }
 
+    /// <summary>The dead-end alert; absent where no solver is installed (the tools), so nothing is judged.</summary>
+    public DeadEndAlert? DeadEnds { get; set; }
+
+    /// <summary>"Show me how" from the result popups; absent where no solver is installed.</summary>
+    public WinningLines? Lines { get; set; }
+
+    /// <summary>Relaxed mode; absent where the game runs without the setting (the tools), so play is as ever.</summary>
+    public RelaxedMode? Relaxed
+    {
+        get => relaxed;
+        set
+        {
+            if (relaxed != null) relaxed.Changed -= Looks.ShowRelaxedLooks;
+            relaxed = value;
+            if (relaxed != null) relaxed.Changed += Looks.ShowRelaxedLooks;
+        }
+    }
+
+    private RelaxedMode? relaxed;
+
+    /// <summary>Whether a popup over the level has the player's attention; its buttons, not the prop keys, answer then.</summary>
+    public Func<bool>? PopupOpen { get; set; }
+
     /// <summary>The level and world the prop gift popup remembers; -1 after every level start.</summary>
     public int PropGiftLevel { get; set; } = -1;
 
     public int PropGiftWorld { get; set; } = -1;
 
-    // ---------------------------------------------------------------- read-only views
+    // ---------------------------------------------------------------- the parts
 
-    public GameParam GameParam => gameParam;
+    /// <summary>The board on the level screen: its layers and tiles, their entry and their cover.</summary>
+    public BoardLayout Layout => layout ??= new BoardLayout(this, Factories, MissingServiceException.Need(MainGamePanel, "level screen", this));
+
+    public TileFlight Flight => flight ??= new TileFlight(this);
+
+    /// <summary>The deal codes: the one on the board, and a shared one to be dealt again.</summary>
+    public BoardDeals Deals => deals ??= new BoardDeals(LoadLevel);
+
+    public PropButtons Props => props ??= new PropButtons(this);
+
+    public PropKeys Keys => keys ??= new PropKeys(this);
+
+    /// <summary>The tutorials' steps on the board.</summary>
+    public BoardTutorials Tutorials => tutorials ??= new BoardTutorials(this, Layout, GuidePanel);
+
+    /// <summary>The win test and the win sequence.</summary>
+    public WinSequence Win => win ??= new WinSequence(this, Layout);
+
+    /// <summary>What the level's screens show around the board.</summary>
+    public LevelLooks Looks => looks ??= new LevelLooks(this);
+
+    private LevelStartOffers Offers => offers ??= new LevelStartOffers(Player);
+
+    // ---------------------------------------------------------------- read-only views
 
     public AnimationParam animParam => gameParam.animParam;
 
     public AnimationParam collectAnimParam => gameParam.collectAnimParam;
-
-    public AnimationParam winCollectAnimParam => gameParam.winCollectAnimParam;
 
     public AnimationParam pressTileAnimParam => gameParam.pressTileAnimParam;
 
@@ -135,10 +179,14 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 
     Node? IBoardFlow.TopTileParent => MainGamePanel?.MaxSiblingIndexGo;
 
-    public IReadOnlyList<int> WorldLevelCounts => worldLevelCountList;
+    public DateTime StartGameDateTime => startGameDateTime;
 
-    /// <summary>The board on the level screen: its layers and tiles, their entry and their cover.</summary>
-    public BoardLayout Layout => layout ??= new BoardLayout(this, Factories, MissingServiceException.Need(MainGamePanel, "level screen", this));
+    /// <summary>Whether the level screen is up (not the lobby, the map or a side game).</summary>
+    public bool LevelScreenShown => MainGamePanel?.Node.ActiveInHierarchy == true;
+
+    private static TimerService Timers => GameEngine.Scene.Timers;
+
+    // ---------------------------------------------------------------- what callers ask of the parts
 
     /// <summary>The board's layers as laid out, bottom first.</summary>
     public IReadOnlyList<LayerView> LayerViews => Layout.LayerViews;
@@ -148,14 +196,8 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     /// <summary>Whether every tile view still listed in the layers is active (bar tiles count as active).</summary>
     public bool CheckAllTilesActive() => Layout.CheckAllTilesActive();
 
-    /// <summary>The tutorials' steps on the board.</summary>
-    public BoardTutorials Tutorials => tutorials ??= new BoardTutorials(this, Layout, GuidePanel);
-
     /// <summary>Whether the tutorial <paramref name="guideId"/> is the one running.</summary>
     public bool IsInGuide(string guideId) => Guides.InGuide && Guides.CurrentGuideId == guideId;
-
-    /// <summary>The win test and the win sequence.</summary>
-    public WinSequence Win => win ??= new WinSequence(this, Layout);
 
     public bool IsAutoWinState => Win.IsAutoWinState;
 
@@ -173,18 +215,28 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     /// <summary>The stars the player would get if the level ended now.</summary>
     public int GetCurrentStar() => Win.GetCurrentStar();
 
-    /// <summary>Empties the bar and gives the previous level's layers and tiles back.</summary>
-    public void DestroyAllLayerViews()
-    {
-        Bar.Destroy();
-        Layout.Clear();
-    }
+    /// <summary>The code of the deal on the board (null before the first level).</summary>
+    public DealCode? CurrentDeal => Deals.CurrentDeal;
 
-    public DateTime StartGameDateTime => startGameDateTime;
+    public MapModel? DealtAgain(DealCode code) => Deals.DealtAgain(code);
 
-    private static TimerService Timers => GameEngine.Scene.Timers;
+    /// <summary>What a prop button shows: locked, the stock, and whether a press right now is free.</summary>
+    public PropButtonState GetPropButtonState(PropType type) => Props.StateOf(type);
 
-    private DateTime Now => GameEngine.Clock.LocalNow;
+    /// <summary>A press of a prop button (or its key); true when the prop was started.</summary>
+    public bool ClickPropButton(PropType type) => Props.Press(type);
+
+    public void Undo() => Props.Use(PropType.Undo);
+
+    public void GameHint() => Props.Use(PropType.Hint);
+
+    /// <summary>Disarms the hammer (a tap on its mask, Esc, the end of a blow); never during its tutorial.</summary>
+    public void CancelUseHammer() => Props.Prop<HammerAction>(PropType.Hammer).Cancel();
+
+    public void RefreshGame() => Props.Use(PropType.Refresh);
+
+    /// <summary>After the lose popup's video: the bar gives up three tiles and the board is shuffled.</summary>
+    public void RevivalGame() => Props.Use(PropType.Revive);
 
     // ---------------------------------------------------------------- start-up
 
@@ -195,10 +247,10 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
         _ = Instance;
         Bar.Flow = this;
         if (MainGamePanel != null) MainGamePanel.Flow = this;
-        LoadParam();
+        gameParam = GameParam.Load(GameEngine.Assets);
         worldLevelCountList.Clear();
         worldLevelCountList.AddRange(ConstantManager.LEVEL_NUMBER);
-        UpdateSpeedFactor();
+        Flight.UpdateSpeedFactor();
         if (MainGamePanel != null) MainGamePanel.HammerMaskClicked = CancelUseHammer;
         InitEvents();
         MainGamePanel?.RefreshPanel();
@@ -212,34 +264,14 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
         base.OnDestroy();
     }
 
-    public void LoadParam() => gameParam = GameParam.Load(GameEngine.Assets);
+    protected override void Update(float deltaTime) => Keys.Read(Node.Scene?.Keyboard.Pressed);
 
-    public void InitEvents()
+    private void InitEvents()
     {
         subscriptions.Add(EventManager.Register<BoardEvent.TileMove>().Subscribe(e => HandleTileMove(e.TileView)));
-        subscriptions.Add(EventManager.Register<BoardEvent.UseHammerAt>().Subscribe(e => RemoveTileByHammer(e.TileView)));
-        subscriptions.Add(EventManager.Register<GameEvent.RvFailed>().Subscribe(_ => ShowRvWarn()));
-        subscriptions.Add(EventManager.Register<GameEvent.GameUIRefresh>().Subscribe(_ => RefreshGameUI()));
-    }
-
-    public void ShowRvWarn() => WarnPopup?.Invoke();
-
-    /// <summary>Speed factor from the screen's shape: 1 up to 16:9, 1.1 from 20:9, linear between.</summary>
-    public void UpdateSpeedFactor()
-    {
-        var size = ScreenSize?.Invoke() ?? GameEngine.Scene.CanvasSize;
-        speedFactor = SpeedFactorFor(size.X, size.Y);
-        scaleFactor = 1f;
-    }
-
-    public static float SpeedFactorFor(float width, float height)
-    {
-        if (width <= 0) return 1f;
-        const float low = 16f / 9f, high = 20f / 9f;
-        float a = height / width;
-        if (a >= high) return 1.1f;
-        if (a <= low) return 1f;
-        return 1f + 0.1f * (a - low) / (high - low);
+        subscriptions.Add(EventManager.Register<BoardEvent.UseHammerAt>().Subscribe(e => Props.Prop<HammerAction>(PropType.Hammer).Strike(e.TileView)));
+        subscriptions.Add(EventManager.Register<GameEvent.RvFailed>().Subscribe(_ => WarnPopup?.Invoke()));
+        subscriptions.Add(EventManager.Register<GameEvent.GameUIRefresh>().Subscribe(_ => Looks.RefreshGameUI()));
     }
 
     // ---------------------------------------------------------------- levels
@@ -247,7 +279,7 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     /// <summary>Starts (or restarts) the level at the player's current world and level.</summary>
     public void GameStart()
     {
-        startGameDateTime = Now;
+        startGameDateTime = GameEngine.Clock.LocalNow;
         Tutorials.ResetForNewLevel();
         PropGiftLevel = -1;
         PropGiftWorld = -1;
@@ -266,20 +298,23 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
         }
 
         lastLoadedLevel = (world, level);
-        DealLevel(mMapModel, world, level);
+        Deals.Deal(mMapModel, new LevelRef(world, level));
         Win.Reset();
         Layout.Lay(mMapModel, animParam);
         MainGamePanel?.ResetAutoMatch();
         Player.ToDayPlayCount += 1;
-        Timers.After(1, CheckGameStartPopup);
+        Timers.After(LevelStartOffers.Delay, Offers.Check);
         Player.SaveData();
         gameStage = GameStage.Waiting;
-        UpdateAllUI();
+        Looks.UpdateAllUI();
 
         Tutorials.ScheduleLevelStartGuide();
 
         if (!(world == 0 && level < EarlyLevelCount)) Dots.AddTotalRound();
     }
+
+    private MapModel? LoadLevel(int world, int level) =>
+        LevelSource != null ? LevelSource(world, level) : PackedLevels.Parser.ParseMapModel(world, level, Player.GroupId);
 
     // The board stays empty, so say so and offer a way on rather than leave the player stuck.
     private void LevelFailedToLoad(int world, int level)
@@ -291,6 +326,13 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
         MainGamePanel?.ResetAutoMatch();
         MainGamePanel?.RefreshLevelLabel(world, level);
         MainGamePanel?.ShowLoadFailed(world, level, fault, CanStartNextLevel());
+    }
+
+    /// <summary>Empties the bar and gives the previous level's layers and tiles back.</summary>
+    public void DestroyAllLayerViews()
+    {
+        Bar.Destroy();
+        Layout.Clear();
     }
 
     /// <summary>Takes the running level off the board without starting another (a tool leaving the game's screen).</summary>
@@ -313,6 +355,13 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
         Player.CurWorldID = worldId;
         Player.CurLevelID = levelId;
         GameStart();
+    }
+
+    /// <summary>Starts the code's level with the code's deal (see <see cref="BoardDeals.CheckDeal"/>).</summary>
+    public void PlayDeal(DealCode code)
+    {
+        Deals.Share(code);
+        StartLevelWithID(code.Level.World, code.Level.Level);
     }
 
     /// <summary>
@@ -340,7 +389,10 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     }
 
     /// <summary>Whether "Next" may go on from the current level: the next one is open.</summary>
-    public bool CanStartNextLevel() => IsOpen(NextLevel());
+    private bool CanStartNextLevel() => IsOpen(NextLevel());
+
+    /// <summary>Whether the player has reached a level (at or before the first one not yet beaten).</summary>
+    public bool IsLevelOpen(LevelRef level) => IsOpen(level);
 
     private LevelRef NextLevel() => new LevelRef(Player.CurWorldID, Player.CurLevelID).Next(GetLevelCount);
 
@@ -353,53 +405,27 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     /// <summary>The running number of a level over all worlds (from 0).</summary>
     public int GetLevel(int world, int level) => new LevelRef(world, level).Index;
 
-    /// <summary>The offers one second after a level starts: a new theme, then a video offer or the rate request.</summary>
-    public void CheckGameStartPopup()
+    // ---------------------------------------------------------------- screens
+
+    public void ShowLobbyPanel()
     {
-        var offer = Player.CheckLevelStartRvPanel();
-        bool block = Player.CheckTempSlotTilePropRvPanel();
-        if (Player.SkinWorldId < Player.TopWorldID)
-        {
-            Player.SkinWorldId = Player.TopWorldID;
-            var data = new NewThemePopupData(Player.SkinWorldId + 3, () => OpenStartOffer(offer, block));
-            EventManager.Send(new GameEvent.PopupShownEvent(PopupType.NewTheme, data));
-            return;
-        }
-
-        if (offer == PropType.None && !block)
-        {
-            if (Player.CheckRatePanel()) EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Rate));
-            return;
-        }
-
-        OpenStartOffer(offer, block);
+        // Back in the lobby, the play button deals afresh.
+        Deals.Forget();
+        Screens.ShowLobbyPanel();
     }
 
-    private static void OpenStartOffer(PropType offer, bool block)
-    {
-        if (offer == PropType.None && !block) return;
-        if (block && offer != PropType.None)
-        {
-            EventManager.Send(new GameEvent.PopupShownEvent(PopupType.LuckyChoiceRv, new LuckyChoiceRvPopupData(offer, PropType.TempSlotTile)));
-            return;
-        }
+    public void ShowMainGamePanel() => Screens.ShowMainGamePanel();
 
-        var data = block
-            ? new LevelStartRvPopupData(PropType.TempSlotTile, "showrvboard_block")
-            : new LevelStartRvPopupData(offer, "showrvboard_booster");
-        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.LevelStartRv, data));
-    }
+    public void ShowDailyBonusPanel() => Screens.ShowDailyBonusPanel();
 
-    /// <summary>The game screens for a new level.</summary>
-    public void UpdateAllUI()
+    public void ShowCarnivalPanel() => Screens.ShowCarnivalPanel();
+
+    /// <summary>A win's time, and whether it was made relaxed; once per win (an automatic finish reaches the win test several times, its last step once).</summary>
+    internal void MarkWinForStatistics(int world, int level, double seconds)
     {
-        MainGamePanel?.RefreshLevelLabel(Player.CurWorldID, Player.CurLevelID);
-        MainGameTitlePanel?.RefreshLevelLabel();
-        MainGameTitlePanel?.UpdateTitleCoinNumber(false);
-        MainGameTitlePanel?.RefreshStars();
-        ShowRelaxedLooks();
-        MainGameBottomPanel?.RefreshUI();
-        MainGamePanel?.RefreshTempSlotTile();
+        bool isRelaxed = relaxed?.IsOn == true;
+        if (isRelaxed) Dots.Dot(PlayRecordDots.RelaxedWin, [new("WorldId", world), new("LevelId", level)]);
+        Dots.Dot(PlayRecordDots.WinTime, [new("WorldId", world), new("LevelId", level), new("seconds", (int)Math.Min(int.MaxValue, seconds)), new("relaxed", isRelaxed ? 1 : 0)]);
     }
 
     // ---------------------------------------------------------------- play
@@ -409,52 +435,15 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
         if (tile?.TileModel == null) return;
         DeadEnds?.Cancel();
         if (Guides.CheckGuide(ConstantManager.UNDO_GUIDE)) Guides.StartGuide(ConstantManager.UNDO_GUIDE);
-        MoveTileMoveAnim(tile);
+        Flight.Send(tile);
         CheckAllTileMovable();
         Tutorials.TileSent(tile);
 
-        CancelPropHintObserve();
-        if (gameStage == GameStage.Waiting)
-        {
-            propHintSubject = Timers.After(PropHintSeconds, () =>
-            {
-                propHintSubject = null;
-                MainGameBottomPanel?.ShowPropHint();
-            });
-        }
+        Props.RemindAfterTap();
     }
 
-    /// <summary>Sends one tile into the bar: into the bar's model now, flying to its place, handed over on landing.</summary>
-    public void MoveTileMoveAnim(TileView tile)
-    {
-        var model = tile.TileModel;
-        if (model == null) return;
-        var slot = Bar;
-        slot.AddTileModel(model);
-        var target = slot.GetTileViewRealPos(tile);
-        model.CurState = TileState.FlyToSlot;
-        var from = tile.Node.WorldPosition;
-        float distance = Vector2.Distance(new Vector2(from.X, from.Y), new Vector2(target.X, target.Y));
-        tile.MoveTop();
-        tile.SetTileMovable();
-        // Active, so the board counts as free, but see-through: a tap on a tile it passes over must reach that tile.
-        tile.IconBg.RaycastTarget = false;
-        var flight = collectAnimParam;
-        float seconds = distance / (flight.Duration * FlightUnitsPerSecond * speedFactor);
-        var move = tile.Node.MoveTo(target, seconds).SetEase(flight.AnimationCurve).OnComplete(() =>
-            Timers.AfterMilliseconds(LandingDelayMs, () =>
-            {
-                // A restart may have given the view to another level's tile meanwhile.
-                if (tile.TileModel == model) Bar.HandleTileView(tile);
-            }, boundTo: tile.Node));
-        tile.Aim(move);
-    }
-
-    public void CancelPropHintObserve()
-    {
-        propHintSubject?.Dispose();
-        propHintSubject = null;
-    }
+    /// <summary>Stops the reminder that points at a prop after a long pause.</summary>
+    public void CancelPropHintObserve() => props?.CancelReminder();
 
     /// <summary>
     /// The bar has come to rest after a landing (or a prop): clear what is complete, then judge the loss.
@@ -464,9 +453,10 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     public void OnBarSettled()
     {
         Bar.CheckClear();
-        if (!CheckGameLose())
+        if (gameStage != GameStage.Waiting || !Bar.IsSlotOverflow())
         {
-            CheckDeadEnd();
+            // The dead-end alert looks at the board whenever the bar comes to rest with the level still on.
+            if (DeadEnds is { IsOn: true } alert && gameStage == GameStage.Waiting && mMapModel != null) alert.Check(mMapModel, Bar.SlotModel, Bar.SlotModel.Capacity);
             return;
         }
 
@@ -478,12 +468,10 @@ public sealed partial class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
     public void OnTripleCleared()
     {
         // An armed hammer with nothing left to hit would hold the win back: put it away, which judges.
-        if (DisarmHammerOnEmptyBoard()) return;
+        if (Props.Prop<HammerAction>(PropType.Hammer).DisarmOnEmptyBoard()) return;
         OnBarSettled();
         CheckGameWin(false);
     }
-
-    public bool CheckGameLose() => gameStage == GameStage.Waiting && Bar.IsSlotOverflow();
 
     public void ShowLose()
     {

@@ -42,6 +42,6 @@ public sealed class ReviveAction(GameLogic logic) : PropAction(logic, PropType.R
         }
 
         ShuffleAction.Shuffle(board);
-        Logic.Prop<ShuffleAction>(PropType.Refresh).MoveToCells();
+        Logic.Props.Prop<ShuffleAction>(PropType.Refresh).MoveToCells();
     }
 }

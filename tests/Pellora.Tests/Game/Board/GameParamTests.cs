@@ -48,7 +48,7 @@ public sealed class GameParamTests : IClassFixture<ShippedAssets>
         Assert.InRange(p.pressTileAnimParam.Duration, 0.03, 0.15);
         Assert.InRange(p.tileDisappearAnimParam.Duration, 0.1, 0.3);
         // From the top of the board to the bar, about 1100 units, in under half a second.
-        double flight = 1100 / (p.collectAnimParam.Duration * GameLogic.FlightUnitsPerSecond);
+        double flight = 1100 / (p.collectAnimParam.Duration * TileFlight.FlightUnitsPerSecond);
         Assert.InRange(flight, 0.2, 0.5);
     }
 

@@ -106,9 +106,9 @@ public sealed class LevelProgressTests : IDisposable
     public void TallerScreensFlyTilesFaster(int width, int height, double factor)
     {
         board.Logic.ScreenSize = () => new Vector2(width, height);
-        board.Logic.UpdateSpeedFactor();
+        board.Logic.Flight.UpdateSpeedFactor();
 
-        Assert.Equal(factor, board.Logic.speedFactor, 4);
+        Assert.Equal(factor, board.Logic.Flight.SpeedFactor, 4);
         Assert.Equal(1f, board.Logic.scaleFactor);
     }
 }

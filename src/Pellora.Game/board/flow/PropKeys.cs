@@ -3,25 +3,30 @@ using Pellora.Game.Foundation;
 
 namespace Pellora.Game.Board.Flow;
 
-// Desktop players press the props with keys as well as with the buttons; both take the same way in.
-public sealed partial class GameLogic
+/// <summary>Desktop players press the props with keys as well as with the buttons; both take the same way in.</summary>
+public sealed class PropKeys
 {
-    /// <summary>Whether a popup over the level has the player's attention; its buttons, not the prop keys, answer then.</summary>
-    public Func<bool>? PopupOpen { get; set; }
+    private readonly GameLogic logic;
 
     // The frame whose Esc put the hammer away: that Esc is the board's, whoever else reads it later.
     private long escapeTakenFrame = -1;
 
+    /// <param name="logic">The level flow whose prop buttons the keys press.</param>
+    public PropKeys(GameLogic logic)
+    {
+        this.logic = logic;
+    }
+
     /// <summary>Whether this frame's Esc belongs to the board (it puts, or has just put, an armed hammer away).</summary>
     public bool TakesEscape() =>
-        gameStage == GameStage.WaitingHammer || escapeTakenFrame == GameEngine.Clock.FrameCount;
+        logic.gameStage == GameStage.WaitingHammer || escapeTakenFrame == GameEngine.Clock.FrameCount;
 
-    protected override void Update(float deltaTime)
+    /// <summary>This frame's key presses, while a level is on screen and nothing covers it.</summary>
+    public void Read(IReadOnlyList<KeyPress>? presses)
     {
-        var presses = Node.Scene?.Keyboard.Pressed;
         if (presses == null || presses.Count == 0) return;
         // Only while a level is on screen and nothing covers it: the buttons under a popup cannot be pressed either.
-        if (MainGamePanel is not { Node.ActiveInHierarchy: true } || PopupOpen?.Invoke() == true) return;
+        if (logic.MainGamePanel is not { Node.ActiveInHierarchy: true } || logic.PopupOpen?.Invoke() == true) return;
         for (int i = 0; i < presses.Count; i++)
         {
             var press = presses[i];
@@ -29,17 +34,17 @@ public sealed partial class GameLogic
             if ((press.Modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) != 0) continue;
             if (press.Key == PropShortcuts.CancelHammer)
             {
-                if (gameStage == GameStage.WaitingHammer)
+                if (logic.gameStage == GameStage.WaitingHammer)
                 {
                     escapeTakenFrame = GameEngine.Clock.FrameCount;
-                    CancelUseHammer();
+                    logic.CancelUseHammer();
                 }
 
                 continue;
             }
 
             var prop = PropShortcuts.PropOf(press.Key);
-            if (prop != PropType.None) ClickPropButton(prop);
+            if (prop != PropType.None) logic.ClickPropButton(prop);
         }
     }
 }
