@@ -45,7 +45,7 @@ public sealed class LevelScreenArranger : Behaviour
         for (int i = 0; i < members.Count; i++)
         {
             var member = members[i];
-            if (member.Waiting) member.Place(LevelScreenLayout.For(ViewIn(member.Node.Parent, applied.View), applied.Scale));
+            if (member.Waiting) member.Place(LevelScreenLayout.For(RoomIn(member.Node.Parent, applied.View), applied.Scale));
         }
     }
 
@@ -60,10 +60,10 @@ public sealed class LevelScreenArranger : Behaviour
         arranged = true;
         applied = now;
 
-        Places = LevelScreenLayout.For(ViewIn(Node, scene.ViewRect), now.Item2);
-        foreach (var member in members) member.Place(LevelScreenLayout.For(ViewIn(member.Node.Parent, scene.ViewRect), now.Item2));
+        Places = LevelScreenLayout.For(RoomIn(Node, scene.ViewRect), now.Item2);
+        foreach (var member in members) member.Place(LevelScreenLayout.For(RoomIn(member.Node.Parent, scene.ViewRect), now.Item2));
 
-        var inContent = LevelScreenLayout.For(ViewIn(content, scene.ViewRect), now.Item2);
+        var inContent = LevelScreenLayout.For(RoomIn(content, scene.ViewRect), now.Item2);
         panel.PlaceBoard(inContent.BoardCentre, inContent.BoardScale);
         // A tile in flight draws in this container: it reaches the bar at the bar's own size.
         panel.MaxSiblingIndexGo.LocalScale = new Vector3(inContent.BarsScale, inContent.BarsScale, 1);
@@ -72,6 +72,15 @@ public sealed class LevelScreenArranger : Behaviour
         panel.HammerMask.Size = inContent.Landscape ? view.Size : LevelScreenLayout.Canvas.Size;
         panel.HammerMask.LocalPosition = inContent.Landscape ? new Vector3(view.Center, 0) : Vector3.Zero;
         if (!first) relaid();
+    }
+
+    // The room the layout may use inside a node: the view's width, and no more height than the canvas,
+    // which the banner's fitting has already shrunk to keep clear of the strip.
+    private static RectF RoomIn(Node? node, RectF view)
+    {
+        var room = ViewIn(node, view);
+        float bottom = Math.Max(room.Y, LevelScreenLayout.Canvas.Y), top = Math.Min(room.YMax, LevelScreenLayout.Canvas.YMax);
+        return top > bottom ? new RectF(room.X, bottom, room.Width, top - bottom) : room;
     }
 
     // The view (scene units) as seen from inside a node.

@@ -121,6 +121,31 @@ public sealed class LevelScreenArrangerTests
     }
 
     [Fact]
+    public void WithTheBannersRoomTakenTheLandscapeBoardAndBarsStayAboveTheStrip()
+    {
+        using var game = StartLevel();
+        var logic = game.Scene.Logic;
+        // As the banner's fitting leaves the level's content: a little smaller, raised over a strip 192 units high.
+        var content = logic.MainGamePanel!.LayersGo.Parent!;
+        content.LocalScale = new Vector3(0.9f, 0.9f, 1);
+        content.LocalPosition = new Vector3(0, 96, 0);
+        float strip = LevelScreenLayout.Canvas.Y + 192;
+        Show(game, Wide);
+        game.Settle(0.5);
+        Assert.True(Arranger(game).Places.Landscape);
+        // The board's whole room, not only this small level's tiles, stays above the strip.
+        var layers = logic.MainGamePanel.LayersGo;
+        var middle = logic.Layout.GetTileMapCenterPos();
+        var centre = content.TransformPoint(new Vector2(layers.LocalPosition.X + middle.X * layers.LocalScale.X, layers.LocalPosition.Y + middle.Y * layers.LocalScale.Y));
+        float roomBottom = centre.Y - LevelScreenLayout.PortraitBoardArea.Height / 2 * layers.LossyScale.Y;
+        Assert.True(roomBottom >= strip - 0.5f, $"the board's room reaches down to {roomBottom}, into the banner's strip above {strip}");
+        foreach (var tile in Tiles(logic)) Assert.True(tile.IconBg.Node.WorldQuad.Bounds.Y >= strip, $"a tile reaches into the banner's strip: {tile.IconBg.Node.WorldQuad.Bounds}");
+        Assert.True(Bounds(game.Scene.Screens.Bottom.Node).Y >= strip);
+        Assert.True(Bounds(game.Scene.Screens.Title.Node).YMax <= LevelScreenLayout.Canvas.YMax + 0.5f);
+        AssertAtRest(logic);
+    }
+
+    [Fact]
     public void ALargerUiScaleInASquareWindowGrowsTheBarsAtOnceAndShrinksTheBoardIntoTheRoomLeft()
     {
         using var game = StartLevel();
