@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using System.Diagnostics;
 using Pellora.Analytics;
 using Pellora.CommandLine;
@@ -130,7 +131,7 @@ public static class Program
                 DotManager.Instance.HoldUntilRoutesLoaded();
                 var playerLoad = Task.Run(() =>
                 {
-                    storage.Bind();
+                    storage.Bind(PlayerManager.Instance, GuideManager.Instance);
                     DotManager.Instance.Attach(storage.Saves);
                     ServiceStartup.InitAnalytics(analytics);
                     PlayerManager.Instance.Init();

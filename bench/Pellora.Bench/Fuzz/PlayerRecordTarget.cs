@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using Pellora.Engine.Storage;
 using Pellora.Game.Progress;
 using Pellora.Game.Progress.Player;
@@ -16,7 +17,7 @@ public sealed class PlayerRecordTarget : IFuzzTarget
         using var scope = new FuzzScope();
         using (var storage = GameStorage.Open(scope.Folder, TimeSpan.Zero, scope.Log))
         {
-            storage.Bind();
+            storage.Bind(PlayerManager.Instance, GuideManager.Instance);
             var players = PlayerManager.Instance;
             players.Init();
             players.playerData.CurWorldID = 2;
@@ -34,7 +35,7 @@ public sealed class PlayerRecordTarget : IFuzzTarget
         using var scope = new FuzzScope();
         File.WriteAllBytes(Path.Combine(scope.Folder, FileName), input);
         using var storage = GameStorage.Open(scope.Folder, TimeSpan.Zero, scope.Log);
-        storage.Bind();
+        storage.Bind(PlayerManager.Instance, GuideManager.Instance);
         PlayerManager.Instance.Init();
         // Whatever was read, the record the game plays on holds no impossible value.
         if (PlayerDataCheck.Repair(PlayerManager.Instance.playerData) is { } wrong)

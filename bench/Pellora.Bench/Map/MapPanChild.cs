@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -54,7 +55,7 @@ internal static class MapPanChild
 
             using (storage)
             {
-                storage.Bind();
+                storage.Bind(PlayerManager.Instance, GuideManager.Instance);
                 PlayerManager.Instance.Init();
                 var data = PlayerManager.Instance.playerData;
                 (data.TopWorldID, data.TopLevelID, data.CurWorldID, data.CurLevelID) = (5, 12, 5, 12);

@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using Pellora.Engine.Logging;
 using Pellora.Game.Foundation;
 using Pellora.Game.Progress;
@@ -23,7 +24,7 @@ public static class PlayerCrashChild
         }
 
         using var storage = GameStorage.Open(args[1], TimeSpan.FromSeconds(10), new ConsoleEngineLog());
-        storage.Bind();
+        storage.Bind(PlayerManager.Instance, GuideManager.Instance);
         var manager = PlayerManager.Instance;
         manager.Init();
         var data = manager.playerData;

@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
@@ -192,7 +193,7 @@ public sealed partial class HostileBenchmark : IBenchmark
                 host.Time.SetNow((launch % 2 == 0 ? real : real.AddDays(30)).AddMinutes(launch));
                 using (var storage = GameStorage.Open(data, TimeSpan.Zero))
                 {
-                    storage.Bind();
+                    storage.Bind(PlayerManager.Instance, GuideManager.Instance);
                     var players = PlayerManager.Instance;
                     players.Days.Dots = new UnrecordedDots();
                     players.Init();

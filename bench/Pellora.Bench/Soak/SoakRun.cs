@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using System.Diagnostics;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Hosting;
@@ -59,7 +60,7 @@ public sealed class SoakRun
             GameEngine.Bind(host.Scene);
             GameRandom.Seed(options.Seed);
             using var storage = GameStorage.Open(folder, TimeSpan.Zero);
-            storage.Bind();
+            storage.Bind(PlayerManager.Instance, GuideManager.Instance);
             PlayerManager.Instance.Init();
             Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
             // The tutorials are counted as done: each holds the board to its own taps, which the end-to-end tests play.

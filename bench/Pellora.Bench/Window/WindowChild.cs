@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -60,7 +61,7 @@ internal static class WindowChild
 
             using (storage)
             {
-                storage.Bind();
+                storage.Bind(PlayerManager.Instance, GuideManager.Instance);
                 PlayerManager.Instance.Init();
                 return RunInWindow(o, log, body);
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellora.Engine.Geometry;
 
 namespace Pellora.Engine.Nodes;
 
@@ -22,5 +23,13 @@ public sealed class Anchoring
     {
         OffsetMin = anchoredPosition - size * pivot;
         OffsetMax = anchoredPosition + size * (Vector2.One - pivot);
+    }
+
+    /// <summary>The node's bottom-left and top-right edges in its parent's space, against the parent's rectangle.</summary>
+    public (Vector2 Min, Vector2 Max) Edges(RectF parent)
+    {
+        var refMin = new Vector2(parent.X + Min.X * parent.Width, parent.Y + Min.Y * parent.Height);
+        var refMax = new Vector2(parent.X + Max.X * parent.Width, parent.Y + Max.Y * parent.Height);
+        return (refMin + OffsetMin, refMax + OffsetMax);
     }
 }

@@ -517,15 +517,7 @@ public sealed class Node
 
     private void RebuildLocal()
     {
-        const float deg = MathF.PI / 180f;
-        float sx = localScale.X, sy = localScale.Y;
-        if (localEuler.Y != 0) sx *= MathF.Cos(localEuler.Y * deg);
-        if (localEuler.X != 0) sy *= MathF.Cos(localEuler.X * deg);
-        var m = Matrix3x2.CreateScale(sx, sy);
-        if (localEuler.Z != 0) m *= Matrix3x2.CreateRotation(localEuler.Z * deg);
-        m.M31 = localPosition.X;
-        m.M32 = localPosition.Y;
-        localMatrix = m;
+        localMatrix = LocalTransform.Compose(localPosition, localScale, localEuler);
         localDirty = false;
     }
 
@@ -554,16 +546,7 @@ public sealed class Node
 
     private void ApplyLocalMatrix(Matrix3x2 m)
     {
-        float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
-        float det = m.M11 * m.M22 - m.M12 * m.M21;
-        float sy = sx > 0 ? det / sx : 0;
-        float rot = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-        // Only the plane rotation and the scale are recovered; folds about x or y stay as they were.
-        float foldX = localEuler.Y != 0 ? MathF.Cos(localEuler.Y * MathF.PI / 180f) : 1f;
-        float foldY = localEuler.X != 0 ? MathF.Cos(localEuler.X * MathF.PI / 180f) : 1f;
-        localPosition = new Vector3(m.M31, m.M32, localPosition.Z);
-        localScale = new Vector3(foldX != 0 ? sx / foldX : sx, foldY != 0 ? sy / foldY : sy, localScale.Z);
-        localEuler = localEuler with { Z = MathF.Abs(rot) < 1e-4f ? 0 : rot };
+        LocalTransform.Decompose(m, ref localPosition, ref localScale, ref localEuler);
         MarkLocalDirty();
     }
 
@@ -645,12 +628,7 @@ public sealed class Node
     internal void ApplyLayout()
     {
         if (anchoring == null || parent == null) return;
-        var pr = parent.LocalRect;
-        var a = anchoring;
-        var refMin = new Vector2(pr.X + a.Min.X * pr.Width, pr.Y + a.Min.Y * pr.Height);
-        var refMax = new Vector2(pr.X + a.Max.X * pr.Width, pr.Y + a.Max.Y * pr.Height);
-        var min = refMin + a.OffsetMin;
-        var max = refMax + a.OffsetMax;
+        var (min, max) = anchoring.Edges(parent.LocalRect);
         Size = max - min;
         var p = min + (max - min) * pivot;
         LocalPosition = new Vector3(p.X, p.Y, localPosition.Z);

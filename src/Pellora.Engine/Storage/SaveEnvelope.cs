@@ -1,6 +1,5 @@
 using System.Buffers.Text;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -21,8 +20,8 @@ internal static class SaveEnvelope
 
     internal static byte[] Build(int schema, long sequence, ReadOnlySpan<byte> payload)
     {
-        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
-        SHA256.HashData(payload, hash);
+        Span<byte> hash = stackalloc byte[Sha256.HashSizeInBytes];
+        Sha256.HashData(payload, hash);
 
         Span<byte> number = stackalloc byte[24];
         var bytes = new byte[Head.Length + 11 + SeqName.Length + 20 + HashName.Length + 64 + PayloadName.Length + payload.Length + 1];
@@ -71,8 +70,8 @@ internal static class SaveEnvelope
             bool checksumMatches = false;
             if (root.TryGetProperty("sha256", out var hashValue) && hashValue.ValueKind == JsonValueKind.String)
             {
-                Span<byte> actual = stackalloc byte[SHA256.HashSizeInBytes];
-                SHA256.HashData(JsonMarshal.GetRawUtf8Value(payload), actual);
+                Span<byte> actual = stackalloc byte[Sha256.HashSizeInBytes];
+                Sha256.HashData(JsonMarshal.GetRawUtf8Value(payload), actual);
                 checksumMatches = string.Equals(hashValue.GetString(), Convert.ToHexStringLower(actual), StringComparison.OrdinalIgnoreCase);
             }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using Pellora.Engine.Storage;
 using Pellora.Game.Board.Model;
@@ -276,7 +275,7 @@ public sealed partial class DotManager : Singleton<DotManager>
     // A stable identifier for the debug log that does not give away the machine's name.
     private static string DeviceIdentifier()
     {
-        var bytes = SHA256.HashData(Encoding.UTF8.GetBytes(Environment.MachineName + "/" + Environment.UserName));
+        var bytes = Pellora.Engine.Storage.Sha256.HashData(Encoding.UTF8.GetBytes(Environment.MachineName + "/" + Environment.UserName));
         return Convert.ToHexString(bytes, 0, 8).ToLowerInvariant();
     }
 }

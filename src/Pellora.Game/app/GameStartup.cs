@@ -10,6 +10,7 @@ using Pellora.Game.Modes;
 using Pellora.Game.Progress.Guides;
 using Pellora.Game.Progress.Player;
 using Pellora.Game.Progress.Stats;
+using Pellora.Game.Tables;
 using Pellora.Game.Templates;
 using Pellora.Game.UI;
 
@@ -58,6 +59,7 @@ public static class GameStartup
         collect.SetActive(false);
         var factory = FactoryManager.Instance;
         factory.SetItemCollectTrans(collect);
+        UIManager.Instance.Factories = factory;
 
         var panelNode = factory.GetItem(FactoryType.UIPanelFactory, "MainGamePanel")
             ?? throw new GameException("the main game panel template is missing");
@@ -74,6 +76,9 @@ public static class GameStartup
         screens.Win.Ads = ads;
         screens.Lose.Ads = ads;
         screens.Offer.Ads = ads;
+        screens.Offer.Players = PlayerManager.Instance;
+        screens.Offer.Factories = factory;
+        screens.Offer.Dots = services.Dots;
 
         var node = scene.Root.AddChild(GameLogicName);
         var logic = node.AddComponent<GameLogic>(g =>
@@ -119,6 +124,7 @@ public static class GameStartup
         };
         economy.Chest.Audio = logic.Audio;
         economy.UseAds(ads);
+        economy.UsePlayer(PlayerManager.Instance, factory, services.Dots);
         economy.Shop.DotPurchaseProp = DotManager.DotPurchaseProp;
 
         // The level's screens answer to this flow.
@@ -136,6 +142,7 @@ public static class GameStartup
         screens.Lose.Revive = logic.RevivalGame;
         var guides = GuideManager.Instance;
         guides.Steps = logic.Tutorials;
+        guides.Tables = TableDataManager.Instance;
         guides.CurrentLevel = () => (logic.Player.CurWorldID, logic.Player.CurLevelID);
         guides.Dots = logic.Dots;
 
@@ -158,7 +165,7 @@ public static class GameStartup
         }
         banner.Keep(SafeContent.Wrap(carnival.PopMode!.Node, "BG"));
         banner.Keep(SafeContent.Wrap(carnival.TimeLimitMode!.Node, "BG"));
-        banner.Keep(SafeContent.Wrap(carnival.Menu!.Node, "BG"));
+        banner.Keep(SafeContent.Wrap(carnival.Menu!.Node, "BG", "Backdrop"));
         return (logic, screens, banner, uiScale);
     }
 }

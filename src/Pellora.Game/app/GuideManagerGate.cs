@@ -23,5 +23,5 @@ public sealed class GuideManagerGate : IGuideGate
 
     public void AbandonGuide() => Manager.AbandonGuide();
 
-    public bool TryGetGuideText(string guideId, out string text, out Vector2 position) => GuideManager.TryGetGuideText(guideId, out text, out position);
+    public bool TryGetGuideText(string guideId, out string text, out Vector2 position) => GuideManager.Instance.TryGetGuideText(guideId, out text, out position);
 }

@@ -21,7 +21,7 @@ public static class EditorStartup
         if (options.LevelsFolder != null) TileTools.EditorLevelsFolder = options.LevelsFolder;
 
         var root = scene.Root.AddChild(RootName);
-        var screen = EditorScreen.Build(root);
+        var screen = EditorScreenTemplate.Build(root);
         screen.Maker.HistoryStore = options.History;
         screen.InitialLevel = options.Level;
         // Revive as the lose popup's video would: the game's own revive.

@@ -1,11 +1,13 @@
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Pellora.Game.Framework;
 
 /// <summary>
 /// An integer field of a saved record, found by its saved name once and then read and written
 /// through compiled accessors (no boxing). A name the record does not hold fails at once, naming it.
+/// The accessors are two-instruction methods emitted directly: compiling expression trees would load
+/// the expression compiler (megabytes of library and JIT code) into every game for this alone.
 /// </summary>
 public sealed class IntField<T>
     where T : class
@@ -19,11 +21,19 @@ public sealed class IntField<T>
         if (field == null || field.FieldType != typeof(int))
             throw new ArgumentException($"{typeof(T).Name} has no saved integer field \"{name}\"", nameof(name));
         Name = name;
-        var record = Expression.Parameter(typeof(T), "record");
-        var value = Expression.Parameter(typeof(int), "value");
-        var access = Expression.Field(record, field);
-        get = Expression.Lambda<Func<T, int>>(access, record).Compile();
-        set = Expression.Lambda<Action<T, int>>(Expression.Assign(access, value), record, value).Compile();
+        var getter = new DynamicMethod("get_" + name, typeof(int), [typeof(T)], typeof(T), skipVisibility: true);
+        var g = getter.GetILGenerator();
+        g.Emit(OpCodes.Ldarg_0);
+        g.Emit(OpCodes.Ldfld, field);
+        g.Emit(OpCodes.Ret);
+        get = getter.CreateDelegate<Func<T, int>>();
+        var setter = new DynamicMethod("set_" + name, null, [typeof(T), typeof(int)], typeof(T), skipVisibility: true);
+        var s = setter.GetILGenerator();
+        s.Emit(OpCodes.Ldarg_0);
+        s.Emit(OpCodes.Ldarg_1);
+        s.Emit(OpCodes.Stfld, field);
+        s.Emit(OpCodes.Ret);
+        set = setter.CreateDelegate<Action<T, int>>();
     }
 
     public string Name { get; }

@@ -52,11 +52,11 @@ public sealed class GameStorage : IDisposable
     }
 
     /// <summary>Hands the stores to the game: the player record, the finished guides and the preferences ("group" through <see cref="TileTools"/>).</summary>
-    public void Bind()
+    public void Bind(PlayerManager players, Guides.GuideManager guides)
     {
         TileTools.Settings = new SettingsStoreIntSettings(Settings);
-        PlayerManager.Instance.Attach(Saves, Settings);
-        Guides.GuideManager.Instance.Attach(Saves);
+        players.Attach(Saves, Settings);
+        guides.Attach(Saves);
     }
 
     /// <summary>Writes whatever a failed save left unwritten; for pausing and quitting.</summary>

@@ -2,6 +2,7 @@ using Pellora.Engine.Nodes;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Economy;
+using Pellora.Game.Progress.Player;
 using Pellora.Game.Progress.Rewards;
 using Pellora.Game.UI;
 
@@ -68,6 +69,34 @@ public sealed record EconomyScreens(
         LuckyChoice.Ads = ads;
         Shop.Ads = ads;
         Skins.Ads = ads;
+    }
+
+    /// <summary>The record, the pictures and the dots every economy screen reads and writes.</summary>
+    public void UsePlayer(PlayerManager players, FactoryManager factories, IAnalyticsDots dots)
+    {
+        DailyBonus.Players = players;
+        DailyBonus.Dots = dots;
+        Chest.Players = players;
+        Chest.Factories = factories;
+        Chest.Dots = dots;
+        RvReward.Players = players;
+        RvReward.Factories = factories;
+        PropGift.Players = players;
+        PropGift.Factories = factories;
+        LuckyChoice.Players = players;
+        LuckyChoice.Factories = factories;
+        LuckyChoice.Dots = dots;
+        Welcome.Players = players;
+        Welcome.Dots = dots;
+        NewTheme.Players = players;
+        NewTheme.Factories = factories;
+        NewTheme.Dots = dots;
+        Shop.Players = players;
+        Shop.Dots = dots;
+        foreach (var item in Shop.shopItems) item.Wallet = players.Wallet;
+        Skins.Players = players;
+        Skins.Factories = factories;
+        Skins.Dots = dots;
     }
 
     private static T Panel<T>(string name, Node parent) where T : BasePanel

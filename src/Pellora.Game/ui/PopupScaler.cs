@@ -23,7 +23,8 @@ public sealed class PopupScaler : Behaviour
     protected override void Update(float deltaTime)
     {
         var scene = Node.Scene;
-        if (scene == null || uiScale == null) return;
+        // A minimised window shows nothing: the popups keep their size until it shows again.
+        if (scene == null || uiScale == null || scene.ViewRect.Width <= 0 || scene.ViewRect.Height <= 0) return;
         float wanted = uiScale.Factor;
         // Indexed: this runs every frame and must not allocate.
         var children = Node.Children;

@@ -62,7 +62,7 @@ public sealed class UIFacade(UIManager uiManager)
 
     public void AddPanelToDict(string name)
     {
-        var go = FactoryManager.Instance.GetItem(FactoryType.UIPanelFactory, name);
+        var go = mUIManager.Factories.GetItem(FactoryType.UIPanelFactory, name);
         if (go != null) mUIManager.currentScenePanelDict[name] = go;
     }
 
@@ -75,7 +75,7 @@ public sealed class UIFacade(UIManager uiManager)
 
     public Node? CreateUIAndSetUIPosition(string uiName)
     {
-        var go = FactoryManager.Instance.GetItem(FactoryType.UIFactory, uiName);
+        var go = mUIManager.Factories.GetItem(FactoryType.UIFactory, uiName);
         if (go == null) return null;
         go.SetParent(canvasTransform, keepWorldPosition: false);
         go.LocalPosition = Vector3.Zero;

@@ -21,6 +21,11 @@ public sealed class UIManager : Singleton<UIManager>
 
     public int loadingCount;
 
+    private FactoryManager? factories;
+
+    /// <summary>Where the scene's panels come from and go back to; the composition root hands it over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
     private UIManager()
     {
         mUIFacade = new UIFacade(this);
@@ -42,7 +47,7 @@ public sealed class UIManager : Singleton<UIManager>
     public void SetLoadingPanel(LoadingPanel panel) => loadingPanel = panel;
 
     public void PushUIPanel(string uiPanelName, Node uiPanelGo) =>
-        FactoryManager.Instance.PushItem(FactoryType.UIPanelFactory, uiPanelName, uiPanelGo);
+        Factories.PushItem(FactoryType.UIPanelFactory, uiPanelName, uiPanelGo);
 
     public void ClearDict()
     {

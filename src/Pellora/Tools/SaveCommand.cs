@@ -1,3 +1,5 @@
+using Pellora.Game.Progress.Guides;
+using Pellora.Game.Progress.Player;
 using Pellora.Engine.Logging;
 using Pellora.Game.Progress;
 
@@ -85,7 +87,7 @@ public static class SaveCommand
         using (storage)
         {
             // The same checks the game loads with: the player record's validator and the guides'.
-            storage.Bind();
+            storage.Bind(PlayerManager.Instance, GuideManager.Instance);
             if (action == "export")
             {
                 if (!storage.Saves.ExportTo(file, out var problem))

@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using Pellora.Engine.Storage;
 using Pellora.Game.Foundation;
 using Pellora.Game.Progress;
@@ -20,7 +21,7 @@ public sealed class FullDiskExitTests
         var console = new StringWriter();
         var log = new DesktopLog(new LogFileWriter(GamePaths.LogFile!, disk, l => console.WriteLine("warning: " + l)), verbose: false, console);
         var storage = GameStorage.Open(game.DataFolder, TimeSpan.Zero, log, disk);
-        storage.Bind();
+        storage.Bind(PlayerManager.Instance, GuideManager.Instance);
         PlayerManager.Instance.Init();
         Assert.True(PlayerManager.Instance.SaveData());
 

@@ -24,4 +24,23 @@ public sealed partial class WindowTests
         Assert.True(bottomRows > 8000, $"only {bottomRows} light pixels where the lowest rows should be");
         Assert.True(upperArea < 200, $"{upperArea} light pixels in the empty top of the area");
     }
+
+    [SkippableFact]
+    public void TheCarnivalMenuStandsOnAFairgroundOfItsOwn()
+    {
+        SkipWithoutXvfb();
+        var shot = Path.Combine(temp.FullName, "shots", "carnival.png");
+
+        using var game = RunUnderXvfb("--dev-mode", "carnival", "--screenshot", shot, "--frames", "200");
+        int exit = game.WaitForExit(RunLimit);
+
+        Assert.True(exit == 0, $"exit {exit}\n{game.Stderr}");
+        var png = PngPicture.Read(shot);
+        // Its night sky in the corner (#1B1240), not the lobby dimmed beneath a shade.
+        var sky = png[10, 6];
+        Assert.True(Math.Abs(sky.R - 0x1B) <= 12 && Math.Abs(sky.G - 0x12) <= 12 && Math.Abs(sky.B - 0x40) <= 12, $"pixel {sky} is not the fairground's sky");
+        // Its moon above the menu's card, at canvas (320, 660): cream.
+        var moon = png[430, 150];
+        Assert.True(moon.R > 230 && moon.G > 215 && moon.B > 160, $"pixel {moon} is not the moon");
+    }
 }

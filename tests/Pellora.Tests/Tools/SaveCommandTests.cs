@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using Pellora.Engine.Storage;
 using Pellora.Game.Foundation;
 using Pellora.Game.Progress;
@@ -36,7 +37,7 @@ public sealed class SaveCommandTests : IDisposable
     private static void PlayTo(string folder, int coins, int level)
     {
         using var storage = GameStorage.Open(folder, TimeSpan.Zero);
-        storage.Bind();
+        storage.Bind(PlayerManager.Instance, GuideManager.Instance);
         PlayerManager.Instance.Init();
         PlayerManager.Instance.playerData.CoinNumber = coins;
         PlayerManager.Instance.playerData.TopLevelID = level;
@@ -47,7 +48,7 @@ public sealed class SaveCommandTests : IDisposable
     private static (int Coins, int Level) RecordOf(string folder)
     {
         using var storage = GameStorage.Open(folder, TimeSpan.Zero);
-        storage.Bind();
+        storage.Bind(PlayerManager.Instance, GuideManager.Instance);
         PlayerManager.Instance.Init();
         var data = PlayerManager.Instance.playerData;
         var result = (data.CoinNumber, data.TopLevelID);

@@ -53,6 +53,8 @@ public sealed class LevelScreenArranger : Behaviour
     {
         var scene = Node.Scene;
         if (scene == null || panel == null) return;
+        // A minimised window shows nothing: the layout stays as it was until it shows again.
+        if (arranged && (scene.ViewRect.Width <= 0 || scene.ViewRect.Height <= 0)) return;
         var content = panel.LayersGo.Parent;
         var now = (scene.ViewRect, uiScale.Factor, content?.WorldMatrix ?? Matrix3x2.Identity);
         if (arranged && now == applied) return;

@@ -121,6 +121,8 @@ public sealed class PopModeMainGamePanel : BasePanel, ICarnivalGame
 
     public void ResumeFromSettings()
     {
+        // Under its rules card the game waits for "Got it", whatever closes over it.
+        if (Rules.IsOpen) return;
         if (gameController.gameState == EPopModeGameState.Pause) gameController.GameResume();
     }
 

@@ -107,7 +107,11 @@ public sealed class RedPacketModePanel : BasePanel, ISideGame
 
     public void PauseFromSettings() => GameController.GamePause();
 
-    public void ResumeFromSettings() => GameController.GameResume();
+    public void ResumeFromSettings()
+    {
+        // Under its rules card the game waits for "Got it", whatever closes over it.
+        if (!Rules.IsOpen) GameController.GameResume();
+    }
 
     public void RestartFromSettings() => ClickRestartButton();
 

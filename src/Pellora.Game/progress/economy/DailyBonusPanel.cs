@@ -61,9 +61,17 @@ public sealed class DailyBonusPanel : BasePanel, IEscapeHandler
     /// <summary>Shows the lobby again once the panel is closed; the scene's screens set it.</summary>
     public Action? Closed { get; set; }
 
-    private static PlayerManager Players => PlayerManager.Instance;
+    private PlayerManager? players;
 
-    private static PlayerData Data => Players.playerData;
+    /// <summary>The saved record, its wallet and offers; the composition root hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private IAnalyticsDots? dots;
+
+    /// <summary>Where this screen's dots go; the composition root hands it over.</summary>
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
+
+    private PlayerData Data => Players.playerData;
 
     public bool IsBusy => mSpinning || mPressSpinFlag || videoPending;
 
@@ -110,7 +118,7 @@ public sealed class DailyBonusPanel : BasePanel, IEscapeHandler
     {
         if (!AcceptsInput || IsBusy || Data.isDailyBonusClaimed) return;
         Collect(doubleCollect: false);
-        Players.Days.Dots.Dot("clickcollectX1", []);
+        Dots.Dot("clickcollectX1", []);
     }
 
     public void ClickRvCollectBtn()

@@ -39,7 +39,12 @@ public sealed class ShopItem : Behaviour
 
     public bool PurchaseInteractable { get; private set; }
 
-    private static int Coins => PlayerManager.Instance.Wallet.GetCoinNum();
+    private PlayerWallet? wallet;
+
+    /// <summary>The coins and props this row reads; the composition root hands it over with the shop.</summary>
+    public PlayerWallet Wallet { get => MissingServiceException.Need(wallet, "wallet", this); set => wallet = value; }
+
+    private int Coins => Wallet.GetCoinNum();
 
     public void RefreshUI()
     {
@@ -54,7 +59,7 @@ public sealed class ShopItem : Behaviour
         txtNumber.Content = "×" + currentNum.ToString(CultureInfo.InvariantCulture);
         txtNumber.Node.SetActive(true);
         txtCoin.Content = (currentNum * Price).ToString(CultureInfo.InvariantCulture);
-        TextRemain.Content = PlayerManager.Instance.Wallet.GetPropNum(PropType).ToString(CultureInfo.InvariantCulture);
+        TextRemain.Content = Wallet.GetPropNum(PropType).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>How long the price shakes when one more is more than the wallet holds.</summary>

@@ -49,9 +49,17 @@ public sealed class ShopPopup : BasePanel, IPopupData<ShopPopupData>
 
     public void SetPopupData(ShopPopupData? data) => isOpenInGame = data?.IsOpenInGame == true;
 
-    private static PlayerManager Players => PlayerManager.Instance;
+    private PlayerManager? players;
 
-    private static PlayerData Data => Players.playerData;
+    /// <summary>The saved record, its wallet and offers; the composition root hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private IAnalyticsDots? dots;
+
+    /// <summary>Where this screen's dots go; the composition root hands it over.</summary>
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
+
+    private PlayerData Data => Players.playerData;
 
     private static DateTime Now => TimeTool.Now;
 
@@ -71,7 +79,7 @@ public sealed class ShopPopup : BasePanel, IPopupData<ShopPopupData>
     {
         freeCoinsPending = false;
         Refresh(false);
-        Players.Days.Dots.Dot("clickshop", []);
+        Dots.Dot("clickshop", []);
         // A last time in the future (the clock was set back) counts from now: the full wait at most, then counting down.
         chestCdTime = Now + FreeCoinsLeftAfter(Data.lastRvTimeInShop);
         UpdateFreeCoins();

@@ -32,9 +32,22 @@ public sealed class SkinSelectPopup : BasePanel, IHideCallbackPopup
 
     public Action? HideCallback { get => hideCallback; set => hideCallback = value; }
 
-    private static PlayerManager Players => PlayerManager.Instance;
+    private PlayerManager? players;
 
-    private static PlayerData Data => Players.playerData;
+    /// <summary>The saved record, its wallet and offers; the composition root hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private FactoryManager? factories;
+
+    /// <summary>Where the pictures come from; the composition root hands it over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
+    private IAnalyticsDots? dots;
+
+    /// <summary>Where this screen's dots go; the composition root hands it over.</summary>
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
+
+    private PlayerData Data => Players.playerData;
 
     public bool IsBgTab => bgScrollView.ActiveSelf;
 
@@ -45,7 +58,7 @@ public sealed class SkinSelectPopup : BasePanel, IHideCallbackPopup
             var item = bgItems[i];
             item.skinIndex = i;
             // Previews, loaded at the first showing: the full pictures would cost 8 MB each.
-            if (FactoryManager.Instance.GetSprite(SkinPaths.BackgroundPreview(i)) is { } sprite) item.Image_Skin.Sprite = sprite;
+            if (Factories.GetSprite(SkinPaths.BackgroundPreview(i)) is { } sprite) item.Image_Skin.Sprite = sprite;
             if (i < SkinNames.cityNames.Length) item.LockedText.Content = SkinNames.cityNames[i];
             item.clickCallback = OnBgItem;
         }
@@ -55,7 +68,7 @@ public sealed class SkinSelectPopup : BasePanel, IHideCallbackPopup
             var item = themeItems[t];
             item.skinIndex = t;
             item.clickCallback = OnThemeItem;
-            var atlas = FactoryManager.Instance.GetAtlas(SkinPaths.ThemeAtlas(t));
+            var atlas = Factories.GetAtlas(SkinPaths.ThemeAtlas(t));
             for (int k = 0; k < item.Tiles.Length; k++) item.Tiles[k].Sprite = atlas?.GetSprite(SkinSelectThemeItem.PreviewFrames[k]);
         }
     }
@@ -118,8 +131,8 @@ public sealed class SkinSelectPopup : BasePanel, IHideCallbackPopup
         Players.SaveData();
         EventManager.Send(new GameEvent.GameUIRefresh());
         var name = SkinNames.BgNames[i];
-        Players.Days.Dots.DotTemplate("clickbgtemplate", name);
-        Players.Days.Dots.Dot("click_BG_XXX", [new("name", name["click".Length..])]);
+        Dots.DotTemplate("clickbgtemplate", name);
+        Dots.Dot("click_BG_XXX", [new("name", name["click".Length..])]);
     }
 
     public void ClickThemeItem(int t)
@@ -128,7 +141,7 @@ public sealed class SkinSelectPopup : BasePanel, IHideCallbackPopup
         Data.TileSkinIndex = t;
         Players.SaveData();
         EventManager.Send(new GameEvent.GameUIRefresh());
-        Players.Days.Dots.DotTemplate("clickbgtemplate", SkinNames.clickThemeNames[t]);
+        Dots.DotTemplate("clickbgtemplate", SkinNames.clickThemeNames[t]);
     }
 
     private void UnlockBgByVideo(int i)
@@ -140,8 +153,8 @@ public sealed class SkinSelectPopup : BasePanel, IHideCallbackPopup
             if (!ok || !Players.IsBgSkinLocked(i)) return;
             Players.SetBgSkinUnlocked(i);
             bgItems[i].SetLocked(false);
-            if (i >= SkinNames.FirstCityBackground) Players.Days.Dots.Dot(SkinNames.showRvBgNames[i - SkinNames.FirstCityBackground], []);
-            Players.Days.Dots.Dot("showrv_BG", [new("skinIndex", i)]);
+            if (i >= SkinNames.FirstCityBackground) Dots.Dot(SkinNames.showRvBgNames[i - SkinNames.FirstCityBackground], []);
+            Dots.Dot("showrv_BG", [new("skinIndex", i)]);
         });
     }
 
@@ -155,8 +168,8 @@ public sealed class SkinSelectPopup : BasePanel, IHideCallbackPopup
             Players.SetThemeSkinUnlocked(t);
             themeItems[t].SetLocked(false);
             string name = t switch { 6 => "showrv_emoji", 5 => "showrv_candy", _ => "showrv_brick" };
-            Players.Days.Dots.DotTemplate("showrv_brick", name);
-            Players.Days.Dots.Dot("showrv_theme", [new("skinIndex", t)]);
+            Dots.DotTemplate("showrv_brick", name);
+            Dots.Dot("showrv_theme", [new("skinIndex", t)]);
         });
     }
 

@@ -44,6 +44,11 @@ public sealed class GuideManager : Singleton<GuideManager>
 
     public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
 
+    private TableDataManager? tables;
+
+    /// <summary>The design tables, whose guide rows say where each tutorial runs and what it says.</summary>
+    public TableDataManager Tables { get => MissingServiceException.Need(tables, "tables", this); set => tables = value; }
+
     public void Attach(SaveStore saveStore) => saves = saveStore;
 
     public override void Init()
@@ -89,7 +94,7 @@ public sealed class GuideManager : Singleton<GuideManager>
         if (guideIds.Contains(guideId)) return false;
         var level = CurrentLevel();
         if (level == null) return Fail("playerData is null");
-        var row = TableDataManager.Instance.GetById<TableGuide>(guideId);
+        var row = Tables.GetById<TableGuide>(guideId);
         if (row == null) return Fail("table is null " + guideId);
         return level.Value.World == row.worldId && level.Value.Level == row.levelId;
     }
@@ -142,11 +147,11 @@ public sealed class GuideManager : Singleton<GuideManager>
     }
 
     /// <summary>The guide's first text and the place its first position names; false without a row or a text.</summary>
-    public static bool TryGetGuideText(string guideId, out string text, out Vector2 position)
+    public bool TryGetGuideText(string guideId, out string text, out Vector2 position)
     {
         text = "";
         position = Vector2.Zero;
-        var row = TableDataManager.Instance.GetById<TableGuide>(guideId);
+        var row = Tables.GetById<TableGuide>(guideId);
         if (row?.texts is not { Length: > 0 } texts || texts[0] == null) return false;
         text = texts[0];
         var (x, y) = ParseConfigPos(row.textPos is { Length: > 0 } pos ? pos[0] : null);

@@ -31,6 +31,21 @@ public sealed class LevelStartRvPopup : BasePanel, IPopupData<LevelStartRvPopupD
 
     public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
+    private PlayerManager? players;
+
+    /// <summary>The saved record, its wallet and offers; the composition root hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private FactoryManager? factories;
+
+    /// <summary>Where the pictures come from; the composition root hands it over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
+    private IAnalyticsDots? dots;
+
+    /// <summary>Where this screen's dots go; the composition root hands it over.</summary>
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
+
     public void SetPopupData(LevelStartRvPopupData? data) => mData = data;
 
     private bool IsBlock => mData?.PropType == PropType.TempSlotTile;
@@ -40,7 +55,7 @@ public sealed class LevelStartRvPopup : BasePanel, IPopupData<LevelStartRvPopupD
         collected = false;
         pending = false;
         var type = mData?.PropType ?? PropType.None;
-        var sprite = FactoryManager.Instance.GetSprite("Items", IconName(type));
+        var sprite = Factories.GetSprite("Items", IconName(type));
         if (sprite != null) Icon.Sprite = sprite;
         Title.Content = IsBlock ? BlockTitle : BoosterTitle;
         Description.Content = IsBlock ? BlockText : BoosterText;
@@ -53,9 +68,9 @@ public sealed class LevelStartRvPopup : BasePanel, IPopupData<LevelStartRvPopupD
         if (!AcceptsInput || collected || pending || mData == null) return;
         var data = mData;
         bool block = IsBlock;
-        var players = PlayerManager.Instance;
+        var players = Players;
         var p = players.playerData;
-        players.Days.Dots.Dot(data.DotString, [new("WorldId", p.CurWorldID), new("LevelId", p.CurLevelID), new("booster", (int)data.PropType)]);
+        Dots.Dot(data.DotString, [new("WorldId", p.CurWorldID), new("LevelId", p.CurLevelID), new("booster", (int)data.PropType)]);
         pending = true;
         Ads.PlayRv(block ? ERVType.TempSlotTileProp : ERVType.LevelStartProp, ok =>
         {
@@ -75,7 +90,7 @@ public sealed class LevelStartRvPopup : BasePanel, IPopupData<LevelStartRvPopupD
     {
         if (!AcceptsInput || pending) return;
         EventManager.Send(new GameEvent.PopupHideEvent(PopupType.LevelStartRv));
-        PlayerManager.Instance.Offers.MarkLevelStartRvClosed(IsBlock);
-        PlayerManager.Instance.SaveData();
+        Players.Offers.MarkLevelStartRvClosed(IsBlock);
+        Players.SaveData();
     }
 }

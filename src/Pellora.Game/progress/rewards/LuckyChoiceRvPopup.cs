@@ -24,7 +24,20 @@ public sealed class LuckyChoiceRvPopup : BasePanel, IPopupData<LuckyChoiceRvPopu
 
     public void SetPopupData(LuckyChoiceRvPopupData? data) => mData = data;
 
-    private static PlayerManager Players => PlayerManager.Instance;
+    private PlayerManager? players;
+
+    /// <summary>The saved record, its wallet and offers; the composition root hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private FactoryManager? factories;
+
+    /// <summary>Where the pictures come from; the composition root hands it over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
+    private IAnalyticsDots? dots;
+
+    /// <summary>Where this screen's dots go; the composition root hands it over.</summary>
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
 
     protected override void OnEnable()
     {
@@ -34,9 +47,9 @@ public sealed class LuckyChoiceRvPopup : BasePanel, IPopupData<LuckyChoiceRvPopu
         SetIcon(Icon2, mData?.PropType2 ?? PropType.TempSlotTile);
     }
 
-    private static void SetIcon(Image image, PropType type)
+    private void SetIcon(Image image, PropType type)
     {
-        if (FactoryManager.Instance.GetSprite("Items", LevelStartRvPopup.IconName(type)) is { } sprite) image.Sprite = sprite;
+        if (Factories.GetSprite("Items", LevelStartRvPopup.IconName(type)) is { } sprite) image.Sprite = sprite;
     }
 
     public void ClickCollect1() => Collect(mData?.PropType1 ?? PropType.None);
@@ -47,7 +60,7 @@ public sealed class LuckyChoiceRvPopup : BasePanel, IPopupData<LuckyChoiceRvPopu
     {
         if (!AcceptsInput || collected || videoPending || type == PropType.None) return;
         var data = Players.playerData;
-        Players.Days.Dots.Dot("showrv_luckychoice", [new("WorldId", data.CurWorldID), new("LevelId", data.CurLevelID), new("booster", (int)type)]);
+        Dots.Dot("showrv_luckychoice", [new("WorldId", data.CurWorldID), new("LevelId", data.CurLevelID), new("booster", (int)type)]);
         videoPending = true;
         Ads.PlayRv(ERVType.LevelStartProp, ok =>
         {

@@ -17,12 +17,25 @@ public sealed class NewThemePopup : BasePanel, IPopupData<NewThemePopupData>
 
     public void SetPopupData(NewThemePopupData? data) => mData = data;
 
-    private static PlayerManager Players => PlayerManager.Instance;
+    private PlayerManager? players;
+
+    /// <summary>The saved record, its wallet and offers; the composition root hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private FactoryManager? factories;
+
+    /// <summary>Where the pictures come from; the composition root hands it over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
+    private IAnalyticsDots? dots;
+
+    /// <summary>Where this screen's dots go; the composition root hands it over.</summary>
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
 
     protected override void OnEnable()
     {
         if (mData == null) return;
-        var sprite = FactoryManager.Instance.GetSprite(SkinPaths.Background(mData.SkinId));
+        var sprite = Factories.GetSprite(SkinPaths.Background(mData.SkinId));
         if (sprite != null) Picture.Sprite = sprite;
     }
 
@@ -41,7 +54,7 @@ public sealed class NewThemePopup : BasePanel, IPopupData<NewThemePopupData>
         Players.playerData.GameBgIndex = Math.Clamp(skin, 0, SkinNames.BackgroundCount - 1);
         EventManager.Send(new GameEvent.PopupHideEvent(PopupType.NewTheme));
         EventManager.Send(new GameEvent.GameUIRefresh());
-        Players.Days.Dots.Dot("clickuseit", []);
+        Dots.Dot("clickuseit", []);
         Players.SaveData();
     }
 

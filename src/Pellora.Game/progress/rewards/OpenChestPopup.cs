@@ -49,7 +49,20 @@ public sealed class OpenChestPopup : BasePanel, IEscapeHandler
 
     public IGameAudio Audio { get => MissingServiceException.Need(audio, "audio", this); set => audio = value; }
 
-    private static PlayerManager Players => PlayerManager.Instance;
+    private PlayerManager? players;
+
+    /// <summary>The saved record, its wallet and offers; the composition root hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private FactoryManager? factories;
+
+    /// <summary>Where the pictures come from; the composition root hands it over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
+    private IAnalyticsDots? dots;
+
+    /// <summary>Where this screen's dots go; the composition root hands it over.</summary>
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
 
     public IReadOnlyList<PropType> Props => propTypes.Select(p => (PropType)p).ToList();
 
@@ -69,7 +82,7 @@ public sealed class OpenChestPopup : BasePanel, IEscapeHandler
         FillItemRow();
         // Earned with the stars: credited now, so quitting before Collect loses nothing.
         Players.Wallet.Transact(coinNum, RewardProps.Each(Props, 1), sendCoinEvent: false);
-        Players.Days.Dots.Dot("collectboxtbooster", []);
+        Dots.Dot("collectboxtbooster", []);
     }
 
     protected override void OnDisable()
@@ -90,7 +103,7 @@ public sealed class OpenChestPopup : BasePanel, IEscapeHandler
 
     private void FillItemRow()
     {
-        var factory = FactoryManager.Instance;
+        var factory = Factories;
         // Last showing's items go back to the pool under their template's name.
         foreach (var child in itemRow.Children.ToList()) factory.PushItem(FactoryType.UIFactory, child.Name, child);
         foreach (var prop in Props)

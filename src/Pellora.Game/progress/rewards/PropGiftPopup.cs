@@ -22,7 +22,15 @@ public sealed class PropGiftPopup : BasePanel
 
     public IAdRequests Ads { get => MissingServiceException.Need(ads, "ads", this); set => ads = value; }
 
-    private static PlayerManager Players => PlayerManager.Instance;
+    private PlayerManager? players;
+
+    /// <summary>The saved record, its wallet and offers; the composition root hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private FactoryManager? factories;
+
+    /// <summary>Where the pictures come from; the composition root hands it over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
 
     /// <summary>
     /// Marks the level (world, level) where the gift was taken, so the bar does not offer it again there;
@@ -37,7 +45,7 @@ public sealed class PropGiftPopup : BasePanel
         propTypes = EconomyRules.DrawDistinctProps(EconomyRules.PropGiftCount);
         for (int i = 0; i < Icons.Length && i < propTypes.Length; i++)
         {
-            if (FactoryManager.Instance.GetSprite("Items", RewardProps.IconName(propTypes[i])) is { } sprite) Icons[i].Sprite = sprite;
+            if (Factories.GetSprite("Items", RewardProps.IconName(propTypes[i])) is { } sprite) Icons[i].Sprite = sprite;
         }
     }
 

@@ -34,7 +34,15 @@ public sealed class RvRewardPopup : BasePanel, IPopupData<int>
 
     public PropType GivenProp { get; private set; } = PropType.None;
 
-    private static PlayerManager Players => PlayerManager.Instance;
+    private PlayerManager? players;
+
+    /// <summary>The saved record, its wallet and offers; the composition root hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private FactoryManager? factories;
+
+    /// <summary>Where the pictures come from; the composition root hands it over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
 
     /// <summary>The opener may say where it was opened from (a boxed 1 or 2).</summary>
     public void SetPopupData(int data) => openSource = data;
@@ -48,7 +56,7 @@ public sealed class RvRewardPopup : BasePanel, IPopupData<int>
         Description.Content = prop ? GiftsText : OneGiftText;
         if (prop)
         {
-            if (FactoryManager.Instance.GetSprite("Items", RewardProps.IconName(GivenProp)) is { } sprite) PropIcon.Sprite = sprite;
+            if (Factories.GetSprite("Items", RewardProps.IconName(GivenProp)) is { } sprite) PropIcon.Sprite = sprite;
             PropCount.Content = "x1";
         }
 

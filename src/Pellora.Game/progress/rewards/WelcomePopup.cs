@@ -24,13 +24,21 @@ public sealed class WelcomePopup : BasePanel
     /// <summary>Opens the daily bonus panel; the scene's screens set it.</summary>
     public Action? OpenDailyBonus { get; set; }
 
-    private static PlayerManager Players => PlayerManager.Instance;
+    private PlayerManager? players;
+
+    /// <summary>The saved record, its wallet and offers; the composition root hands it over.</summary>
+    public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
+
+    private IAnalyticsDots? dots;
+
+    /// <summary>Where this screen's dots go; the composition root hands it over.</summary>
+    public IAnalyticsDots Dots { get => MissingServiceException.Need(dots, "dots", this); set => dots = value; }
 
     /// <summary>Opens the popup when the day refresh found a long absence, using that up: one gift per absence.</summary>
-    public static bool TryOpen()
+    public static bool TryOpen(DayRules days)
     {
-        if (!Players.Days.hasWelcomeReward) return false;
-        Players.Days.hasWelcomeReward = false;
+        if (!days.hasWelcomeReward) return false;
+        days.hasWelcomeReward = false;
         EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Welcome));
         return true;
     }
@@ -42,7 +50,7 @@ public sealed class WelcomePopup : BasePanel
         base.Show();
         Description.Content = string.Format(CultureInfo.InvariantCulture, TextFormat, coinCount);
         if (!fresh) return;
-        Players.Days.Dots.Dot("welcomeback", []);
+        Dots.Dot("welcomeback", []);
         Players.Wallet.AddCoinNum(coinCount, false);
     }
 

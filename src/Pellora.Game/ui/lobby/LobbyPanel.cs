@@ -8,6 +8,7 @@ using Pellora.Game.Foundation;
 using Pellora.Game.Foundation.Events;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
+using Pellora.Game.Progress.Rewards;
 using Pellora.Game.UI;
 
 namespace Pellora.Game.UI.Lobby;
@@ -201,12 +202,7 @@ public sealed class LobbyPanel : BasePanel
 
     private void OpenArrivalPopup(bool firstStart)
     {
-        if (Players.Days.hasWelcomeReward)
-        {
-            Players.Days.hasWelcomeReward = false;
-            EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Welcome));
-            return;
-        }
+        if (WelcomePopup.TryOpen(Players.Days)) return;
 
         if (firstStart && !Data.isDailyBonusClaimed && !Players.Days.donotShowDailyBonus) Logic.ShowDailyBonusPanel();
     }

@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using Pellora.Analytics;
 using Pellora.Engine.Logging;
 using Pellora.Game.Analytics;
@@ -21,7 +22,7 @@ public sealed class AnalyticsEndToEndTests
         using (var storage = GameStorage.Open(game.DataFolder, TimeSpan.Zero))
         using (var store = new SqliteAnalyticsStore(game.DataFolder, log, batchWindow: TimeSpan.FromMilliseconds(10), checkDelay: TimeSpan.FromMilliseconds(50)))
         {
-            storage.Bind();
+            storage.Bind(PlayerManager.Instance, GuideManager.Instance);
             DotManager.Instance.Attach(storage.Saves);
             ServiceStartup.InitAnalytics(store);
             PlayerManager.Instance.Init();

@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using Pellora.Game.Analytics;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
@@ -92,7 +93,7 @@ public sealed class AnalyticsScope : IDisposable
     private GameStorage Open()
     {
         var storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero);
-        storage.Bind();
+        storage.Bind(PlayerManager.Instance, GuideManager.Instance);
         DotManager.Instance.Attach(storage.Saves);
         DotManager.Instance.Player = new Pellora.Game.App.PlayerManagerDotPlayer();
         DotManager.Instance.Routes = name => Table.TryGetValue(name, out var r) ? r : null;

@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using System.Text;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Hosting;
@@ -34,7 +35,7 @@ public sealed class BoardScene : IDisposable
         if (savedPlayer)
         {
             Storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero, fileSystem: fileSystem);
-            Storage.Bind();
+            Storage.Bind(PlayerManager.Instance, GuideManager.Instance);
             PlayerManager.Instance.Init();
         }
 

@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using Pellora.Engine.Storage;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Foundation;
@@ -28,7 +29,7 @@ public sealed class SavedPlayerTests : IDisposable
         board.Storage!.Dispose();
         PlayerManager.ResetForTests();
         using var again = GameStorage.Open(board.Game.DataFolder, TimeSpan.Zero);
-        again.Bind();
+        again.Bind(PlayerManager.Instance, GuideManager.Instance);
         PlayerManager.Instance.Init();
         var data = PlayerManager.Instance.playerData;
 

@@ -76,6 +76,22 @@ public sealed class RulesCardTests : IDisposable
         Assert.NotEqual(before, Clock(game));
     }
 
+    [Theory]
+    [InlineData("pop")]
+    [InlineData("timelimit")]
+    public void ASettingsPopupClosingOverTheCardLeavesTheGameWaitingForGotIt(string game)
+    {
+        Open(game);
+        float before = Clock(game);
+        // What the settings popup does as it opens and closes over a side game.
+        ISideGame side = game == "pop" ? scene.Pop : scene.Time;
+        side.PauseFromSettings();
+        side.ResumeFromSettings();
+        scene.Host.Advance(2);
+        Assert.True(Card(game).IsOpen);
+        Assert.Equal(before, Clock(game));
+    }
+
     [Fact]
     public void EachGameHasItsOwnCardAndSeeingOneLeavesTheOthersToCome()
     {

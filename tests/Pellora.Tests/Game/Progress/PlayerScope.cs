@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using System.Text;
 using System.Text.Json;
 using Pellora.Engine.Logging;
@@ -102,7 +103,7 @@ public sealed class PlayerScope : IDisposable
     private GameStorage Open()
     {
         var storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero, fileSystem: fileSystem);
-        storage.Bind();
+        storage.Bind(PlayerManager.Instance, GuideManager.Instance);
         Dots = new RecordingAnalyticsDots();
         SlotView = new RecordingSlotViewHooks();
         Manager.Days.Dots = Dots;

@@ -121,6 +121,20 @@ public sealed class LevelScreenArrangerTests
     }
 
     [Fact]
+    public void AMinimisedWindowShowingNothingKeepsTheLayoutItHad()
+    {
+        using var game = StartLevel();
+        Show(game, Wide);
+        var slot = game.Scene.Logic.MainGamePanel!.SlotBg.LocalPosition;
+        // What the desktop's letterbox gives for a window of no size.
+        Show(game, LevelScreenLayoutTests.ViewOf(0, 0));
+        Assert.True(Arranger(game).Places.Landscape);
+        Assert.Equal(slot, game.Scene.Logic.MainGamePanel.SlotBg.LocalPosition);
+        Show(game, Tall);
+        Assert.False(Arranger(game).Places.Landscape);
+    }
+
+    [Fact]
     public void WithTheBannersRoomTakenTheLandscapeBoardAndBarsStayAboveTheStrip()
     {
         using var game = StartLevel();

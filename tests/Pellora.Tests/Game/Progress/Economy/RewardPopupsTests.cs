@@ -140,7 +140,7 @@ public sealed class RewardPopupsTests : IDisposable
         players.Days.CheckDayRefresh();
         int coins = Data.CoinNumber;
 
-        Assert.True(WelcomePopup.TryOpen());
+        Assert.True(WelcomePopup.TryOpen(players.Days));
         Assert.Equal(coins + 1000, Data.CoinNumber);
         Assert.Equal("1000 coins for you!", welcome.Description.Content);
         EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Welcome));
@@ -149,9 +149,9 @@ public sealed class RewardPopupsTests : IDisposable
         scene.Board.Host.Advance(0.5);
 
         Assert.False(welcome.Node.ActiveSelf);
-        Assert.False(WelcomePopup.TryOpen());
+        Assert.False(WelcomePopup.TryOpen(players.Days));
         players.Days.CheckDayRefresh();
-        Assert.False(WelcomePopup.TryOpen());
+        Assert.False(WelcomePopup.TryOpen(players.Days));
         Assert.Equal(coins + 1000, Data.CoinNumber);
         Assert.Single(scene.Board.Services.Dots, "welcomeback");
     }

@@ -31,6 +31,7 @@ public sealed class GuideManagerTests : IDisposable
         TableDataManager.Instance.Init(new TableInitializer());
         Manager.CurrentLevel = () => level;
         Manager.Dots = dots;
+        Manager.Tables = TableDataManager.Instance;
         Manager.Steps = steps;
     }
 

@@ -1,3 +1,4 @@
+using Pellora.Game.Progress.Guides;
 using System.Text;
 using Pellora.Engine.Assets;
 using Pellora.Engine.Hosting;
@@ -36,7 +37,7 @@ public sealed class LobbyFixture : IDisposable
         Game = new GameTestScope(files);
         GameRandom.Seed(11);
         Storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero);
-        Storage.Bind();
+        Storage.Bind(PlayerManager.Instance, GuideManager.Instance);
         PlayerManager.Instance.Init();
         // Today's wheel already spun, so the lobby is what the first frame shows.
         Data.lastLoginTime = Game.Host.Clock.LocalNow;

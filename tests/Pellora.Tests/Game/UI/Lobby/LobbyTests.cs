@@ -78,8 +78,8 @@ public sealed class LobbyTests
     }
 
     public static Pellora.Game.UI.ChestPictures TwoChests() =>
-        new(new Pellora.Engine.Drawing.Sprite("shut", new Pellora.Engine.Drawing.Texture("chests", 64, 64)),
-            new Pellora.Engine.Drawing.Sprite("open", new Pellora.Engine.Drawing.Texture("chests", 64, 64)));
+        new(new Pellora.Engine.Drawing.Sprite("shut", new Pellora.Engine.Drawing.Texture("chests", 128, 64), new Pellora.Engine.Geometry.RectF(0, 0, 64, 52)),
+            new Pellora.Engine.Drawing.Sprite("open", new Pellora.Engine.Drawing.Texture("chests", 128, 64), new Pellora.Engine.Geometry.RectF(64, 0, 64, 64)));
 
     [Fact]
     public void AnOpenedChestShowsItsLidOpenUntilItCanBeOpenedAgain()
@@ -93,13 +93,17 @@ public sealed class LobbyTests
         lobby.ChestPictures = TwoChests();
         picture.Sprite = null;
 
+        float width = picture.Node.Size.X;
         lobby.ClickChestBtn();
         game.Settle(1.0);
         Assert.Same(lobby.ChestPictures.Open, picture.Sprite);
+        // Its lid up, the open chest stands taller in the same width.
+        Assert.Equal((width, width), (picture.Node.Size.X, picture.Node.Size.Y));
 
         game.Host.Time.SetNow(new DateTimeOffset(Noon.AddMinutes(5)));
         game.Settle(0.5);
         Assert.Same(lobby.ChestPictures.Closed, picture.Sprite);
+        Assert.Equal(width * 52 / 64, picture.Node.Size.Y, 3);
     }
 
     [Fact]
