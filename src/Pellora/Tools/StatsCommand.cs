@@ -95,7 +95,7 @@ public static class StatsCommand
         string? recordNote = null;
         using (storage)
         {
-            storage.Bind();
+            storage.Bind(PlayerManager.Instance, Pellora.Game.Progress.Guides.GuideManager.Instance);
             record = ReadRecord(storage, out recordNote);
         }
 

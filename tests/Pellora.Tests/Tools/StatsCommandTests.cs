@@ -66,7 +66,7 @@ public sealed class StatsCommandTests : IDisposable
     private void SaveRecord(int stars, List<int> best, int top)
     {
         using var storage = GameStorage.Open(folder.Path, TimeSpan.Zero);
-        storage.Bind();
+        storage.Bind(PlayerManager.Instance, Pellora.Game.Progress.Guides.GuideManager.Instance);
         PlayerManager.Instance.Init();
         var data = PlayerManager.Instance.playerData;
         (data.starNums, data.starNumList, data.TopLevelID) = (stars, best, top);
