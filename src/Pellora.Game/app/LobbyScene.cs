@@ -48,19 +48,20 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
 
         var layer = screens.Popups.Node;
         var popups = screens.Popups;
-        var levelSelect = Place<LevelSelectPopup>(factory, "LevelSelectPopup", layer);
+        PopupScreens.BuildAll(popups, PopupSet.Lobby);
+        var levelSelect = popups.Need<LevelSelectPopup>(PopupType.LevelSelect);
         levelSelect.Flow = logic;
         levelSelect.Players = players;
         levelSelect.Factories = factory;
         // What a locked level or city says floats over the screen.
         levelSelect.Toast = screens.Warn.Say;
         map.Toast = screens.Warn.Say;
-        var maxLevel = Place<MaxLevelPopup>(factory, "MaxLevelPopup", layer);
+        var maxLevel = popups.Need<MaxLevelPopup>(PopupType.MaxLevel);
         maxLevel.Flow = logic;
         maxLevel.Map = map;
-        var rate = Place<RatePanel>(factory, "RatePanel", layer);
+        var rate = popups.Need<RatePanel>(PopupType.Rate);
         rate.Dots = services.Dots;
-        var settings = Place<SettingPopup>(factory, "SettingPopup", layer);
+        var settings = popups.Need<SettingPopup>(PopupType.Setting);
         settings.Flow = logic;
         settings.Players = players;
         settings.Lobby = lobby;
@@ -71,15 +72,11 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         settings.Ads = services.Ads;
 
         // The statistics: the history read on a worker each time the screen opens, the record as it stands.
-        var stats = popups.Get<StatsPopup>(PopupType.Statistics) ?? throw new GameException("the statistics popup is missing");
+        var stats = popups.Need<StatsPopup>(PopupType.Statistics);
         stats.History = history;
         stats.Record = () => RecordFigures.From(players.playerData);
         stats.RunOnWorker = (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done);
 
-        popups.Register(PopupType.LevelSelect, levelSelect);
-        popups.Register(PopupType.MaxLevel, maxLevel);
-        popups.Register(PopupType.Rate, rate);
-        popups.Register(PopupType.Setting, settings);
         // The popups above the lobby's come after these in the layer, so the warning stays on top.
         screens.Warn.Node.SetAsLastSibling();
 
@@ -145,12 +142,5 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
     {
         Settings.Native = native;
         Rate.Native = native;
-    }
-
-    private static T Place<T>(FactoryManager factory, string name, Node layer) where T : BasePanel
-    {
-        var node = factory.GetItem(FactoryType.UIPanelFactory, name) ?? throw new GameException("the " + name + " template is missing");
-        node.SetParent(layer, keepWorldPosition: false);
-        return node.GetComponent<T>()!;
     }
 }

@@ -39,15 +39,22 @@ public static class CarnivalScreens
     public static Carnival Build(Node sceneRoot, CommonPanel popups, IBoardFlow flow, IAdRequests ads, PlayerManager players, FactoryManager factories)
     {
         var carnival = new Carnival(flow, ads, players, factories) { Popups = popups };
-        var layer = popups.Node;
         carnival.PopMode = BuildPopPanel(sceneRoot, carnival);
         carnival.TimeLimitMode = BuildTimeLimitPanel(sceneRoot, carnival);
         carnival.Menu = BuildMenu(sceneRoot, carnival);
 
-        // One win popup for every side game, each told which game it belongs to.
-        foreach (var (profile, name, title, scoreName, bestName) in WinPopups)
-            popups.Register(profile.Type, BuildWinPopup(layer, carnival, profile, name, title, scoreName, bestName));
-        popups.Register(PopupType.TimeLimitModeGameLose, BuildLosePopup(layer, carnival));
+        // The result popups, each template marked with its popup; the win popups pay into the carnival's wallet.
+        PopupScreens.BuildAll(popups, PopupSet.Carnival);
+        foreach (var entry in PopupScreens.In(PopupSet.Carnival))
+        {
+            if (popups.Get<ModeWinPopup>(entry.Type) is { } win)
+            {
+                win.Carnival = carnival;
+                win.Reward = new ModeReward(carnival.Players);
+            }
+        }
+
+        popups.Need<TimeLimitModeGameLosePopup>(PopupType.TimeLimitModeGameLose).Carnival = carnival;
         SideGames.OpenCarnival = carnival.OpenFromLobby;
         return carnival;
     }
@@ -231,17 +238,19 @@ public static class CarnivalScreens
 
     // ---------------------------------------------------------------- result popups
 
-    // The side games' win popups: the game, the node's name, and the texts around the figures.
-    private static readonly (ModeWinProfile Profile, string Name, string Title, string ScoreName, string BestName)[] WinPopups =
-    [
-        (PopModeMainGamePanel.WinPopup, "PopModeGameWinPopup", "GAME OVER", "Score", "Best"),
-        (TimeLimitMainGamePanel.WinPopup, "TimeLimitModeGameWinPopup", "ALL CLEAR!", "Cleared", "Best time"),
-    ];
+    // The side games' win popups, one template each: the game, the node's name, and the texts around the figures.
+    [PopupScreen(PopupType.PopModeGameWin, "UIPanel/PopModeGameWinPopup", 1, Set = PopupSet.Carnival)]
+    public static Node PopModeWinPopup() =>
+        WinPopup(PopModeMainGamePanel.WinPopup, "PopModeGameWinPopup", "GAME OVER", "Score", "Best");
 
-    private static ModeWinPopup BuildWinPopup(Node layer, Carnival carnival, ModeWinProfile profile, string name, string title, string scoreName, string bestName)
+    [PopupScreen(PopupType.TimeLimitModeGameWin, "UIPanel/TimeLimitModeGameWinPopup", 2, Set = PopupSet.Carnival)]
+    public static Node TimeLimitWinPopup() =>
+        WinPopup(TimeLimitMainGamePanel.WinPopup, "TimeLimitModeGameWinPopup", "ALL CLEAR!", "Cleared", "Best time");
+
+    private static Node WinPopup(ModeWinProfile profile, string name, string title, string scoreName, string bestName)
     {
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;
-        var root = Child(layer, name, Vector2.Zero, canvas);
+        var root = new Node(name) { Size = canvas };
         var card = Child(root, "Card", new Vector2(0, -20), new Vector2(820, 1060));
         ModeWinPopup? popup = null;
         AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, new Vector2(820, 1060), sliced: true);
@@ -266,7 +275,7 @@ public static class CarnivalScreens
         var wallet = CoinChip(root, "Wallet", new Vector2(370, 860), out var walletCoin);
         var fly = Child(root, "CoinFly", Vector2.Zero).AddComponent<CoinFlyEffect>(c =>
         {
-            c.Coin = carnival.Factories.GetSprite(UiAtlas, "coin");
+            c.Coin = FactoryManager.Instance.GetSprite(UiAtlas, "coin");
             c.From = rewardCoin;
             c.To = walletCoin;
         });
@@ -276,8 +285,6 @@ public static class CarnivalScreens
         popup = root.AddComponent<ModeWinPopup>(p =>
         {
             p.Profile = profile;
-            p.Carnival = carnival;
-            p.Reward = new ModeReward(carnival.Players);
             p.TextScore = score;
             p.TextTopScore = best;
             p.TextCoin = coin;
@@ -285,13 +292,14 @@ public static class CarnivalScreens
             p.Blocker = blocker;
             p.CoinFlyEffect = fly;
         });
-        return popup;
+        return root;
     }
 
-    private static TimeLimitModeGameLosePopup BuildLosePopup(Node layer, Carnival carnival)
+    [PopupScreen(PopupType.TimeLimitModeGameLose, "UIPanel/TimeLimitModeGameLosePopup", 3, Set = PopupSet.Carnival)]
+    public static Node TimeLimitLosePopup()
     {
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;
-        var root = Child(layer, "TimeLimitModeGameLosePopup", Vector2.Zero, canvas);
+        var root = new Node("TimeLimitModeGameLosePopup") { Size = canvas };
         var card = Child(root, "Card", new Vector2(0, 0), new Vector2(820, 860));
         TimeLimitModeGameLosePopup? popup = null;
         AtlasImage(card, "Frame", UiAtlas, "popup_frame", Vector2.Zero, new Vector2(820, 860), sliced: true);
@@ -307,12 +315,11 @@ public static class CarnivalScreens
         root.SetActive(false);
         popup = root.AddComponent<TimeLimitModeGameLosePopup>(p =>
         {
-            p.Carnival = carnival;
             p.TextScore = score;
             p.TextTopScore = best;
             p.BestName = bestName.Node;
         });
-        return popup;
+        return root;
     }
 
     // ---------------------------------------------------------------- red-packet mode

@@ -31,8 +31,6 @@ public sealed record EconomyScreens(
         registry.Register(DailyBonusPanelTemplate.Path, DailyBonusPanelTemplate.Build);
         registry.Register(RewardPopupTemplates.OpenChestItemPath, RewardPopupTemplates.OpenChestItem);
         registry.Register(RewardPopupTemplates.OpenChestCoinPath, RewardPopupTemplates.OpenChestCoin);
-        // The popups: each template says which popup it is (PopupScreenAttribute).
-        PopupScreens.RegisterTemplates(registry);
     }
 
     /// <summary>Builds every economy screen; the popups go into <paramref name="popups"/>' layer and register with it.</summary>
@@ -43,17 +41,17 @@ public sealed record EconomyScreens(
         daily.Node.OverrideSorting = true;
         daily.Node.SortingOrder = DailyBonusOrder;
         // Popups draw in the order they were added (their templates' order): the chest above the win popup, the skins below the new theme.
-        PopupScreens.BuildAll(popups);
+        PopupScreens.BuildAll(popups, PopupSet.Economy);
         var screens = new EconomyScreens(
             daily,
-            Popup<OpenChestPopup>(popups, PopupType.OpenChest),
-            Popup<RvRewardPopup>(popups, PopupType.RvReward),
-            Popup<PropGiftPopup>(popups, PopupType.PropGift),
-            Popup<LuckyChoiceRvPopup>(popups, PopupType.LuckyChoiceRv),
-            Popup<WelcomePopup>(popups, PopupType.Welcome),
-            Popup<NewThemePopup>(popups, PopupType.NewTheme),
-            Popup<ShopPopup>(popups, PopupType.Shop),
-            Popup<SkinSelectPopup>(popups, PopupType.SkinSelect));
+            popups.Need<OpenChestPopup>(PopupType.OpenChest),
+            popups.Need<RvRewardPopup>(PopupType.RvReward),
+            popups.Need<PropGiftPopup>(PopupType.PropGift),
+            popups.Need<LuckyChoiceRvPopup>(PopupType.LuckyChoiceRv),
+            popups.Need<WelcomePopup>(PopupType.Welcome),
+            popups.Need<NewThemePopup>(PopupType.NewTheme),
+            popups.Need<ShopPopup>(PopupType.Shop),
+            popups.Need<SkinSelectPopup>(PopupType.SkinSelect));
         // The new theme opens from the skins' neighbour, the win popup: it must draw above both.
         screens.NewTheme.Node.SetAsLastSibling();
         screens.Welcome.OpenDailyBonus = () => daily.Show();
@@ -105,7 +103,4 @@ public sealed record EconomyScreens(
         node.SetParent(parent, keepWorldPosition: false);
         return node.GetComponent<T>() ?? throw new GameException("the screen " + name + " has no " + typeof(T).Name);
     }
-
-    private static T Popup<T>(CommonPanel popups, PopupType type) where T : BasePanel =>
-        popups.Get<T>(type) ?? throw new GameException("the popup " + type + " is not a " + typeof(T).Name);
 }

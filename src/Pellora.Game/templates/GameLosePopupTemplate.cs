@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
+using Pellora.Game.Foundation;
+using Pellora.Game.UI;
 using Pellora.Game.Board.Panels;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
@@ -13,6 +15,7 @@ public static class GameLosePopupTemplate
 {
     public const string Path = "UIPanel/GameLosePopup";
 
+    [PopupScreen(PopupType.GameLose, Path, 1, Set = PopupSet.Level)]
     public static Node Build()
     {
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;

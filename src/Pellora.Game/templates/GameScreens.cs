@@ -27,14 +27,12 @@ public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel B
         var popups = layer.GetComponent<CommonPanel>()!;
         // Esc with no popup up opens the settings, once the settings popup is in the scene.
         popups.EscapeFallback = PopupType.Setting;
-        var lose = Place(factory.GetItem(FactoryType.UIPanelFactory, "GameLosePopup"), layer).GetComponent<GameLosePopup>()!;
-        var win = Place(factory.GetItem(FactoryType.UIPanelFactory, "GameWinPopup"), layer).GetComponent<GameWinPopup>()!;
-        popups.Register(PopupType.GameLose, lose);
-        popups.Register(PopupType.GameWin, win);
+        PopupScreens.BuildAll(popups, PopupSet.Level);
+        var lose = popups.Need<GameLosePopup>(PopupType.GameLose);
+        var win = popups.Need<GameWinPopup>(PopupType.GameWin);
+        var offer = popups.Need<LevelStartRvPopup>(PopupType.LevelStartRv);
         win.Switchboard = popups;
         title.Switchboard = popups;
-        var offer = Place(factory.GetItem(FactoryType.UIPanelFactory, "LevelStartRvPopup"), layer).GetComponent<LevelStartRvPopup>()!;
-        popups.Register(PopupType.LevelStartRv, offer);
         var economy = EconomyScreens.Build(popups);
         var warn = CommonPanelTemplate.BuildWarn(layer);
         // Above every popup: a video being fetched holds the whole screen.

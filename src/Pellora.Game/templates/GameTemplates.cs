@@ -15,18 +15,13 @@ public static class GameTemplates
         registry.Register(MainGameTitlePanelTemplate.Path, MainGameTitlePanelTemplate.Build);
         registry.Register(MainGameBottomPanelTemplate.Path, MainGameBottomPanelTemplate.Build);
         registry.Register(CommonPanelTemplate.Path, CommonPanelTemplate.Build);
-        registry.Register(GameWinPopupTemplate.Path, GameWinPopupTemplate.Build);
-        registry.Register(GameLosePopupTemplate.Path, GameLosePopupTemplate.Build);
-        registry.Register(LevelStartRvPopupTemplate.Path, LevelStartRvPopupTemplate.Build);
         ModeTemplates.RegisterAll(registry);
         EconomyScreens.RegisterTemplates(registry);
+        // Every popup: each template says which popup it is (PopupScreenAttribute).
+        PopupScreens.RegisterTemplates(registry);
         registry.Register(LobbyPanelTemplate.Path, LobbyPanelTemplate.Build);
         registry.Register(MapPanelTemplate.Path, MapPanelTemplate.Build);
-        registry.Register(LevelSelectTemplates.PopupPath, LevelSelectTemplates.Popup);
         registry.Register(LevelSelectTemplates.ItemPath, LevelSelectTemplates.Item);
-        registry.Register(LevelSelectTemplates.MaxLevelPath, LevelSelectTemplates.MaxLevel);
-        registry.Register(SettingTemplates.SettingPath, SettingTemplates.Setting);
-        registry.Register(SettingTemplates.RatePath, SettingTemplates.Rate);
         registry.Register(SaveTroubleNoticeTemplate.Path, SaveTroubleNoticeTemplate.Build);
     }
 }

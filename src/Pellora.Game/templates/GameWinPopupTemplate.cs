@@ -4,6 +4,7 @@ using Pellora.Engine.Effects;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
+using Pellora.Game.Foundation;
 using Pellora.Game.Board.Panels;
 using Pellora.Game.Framework;
 using Pellora.Game.UI;
@@ -26,6 +27,7 @@ public static class GameWinPopupTemplate
     private static readonly Vector2[] StarPlaces = [new(-200, 355), new(0, 392), new(200, 355)];
     private static readonly float[] StarSides = [150, 186, 150];
 
+    [PopupScreen(PopupType.GameWin, Path, 2, Set = PopupSet.Level)]
     public static Node Build()
     {
         var canvas = Engine.Nodes.Scene.ReferenceCanvas;

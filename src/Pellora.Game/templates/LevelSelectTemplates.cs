@@ -3,6 +3,8 @@ using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
 using Pellora.Engine.Widgets;
+using Pellora.Game.Foundation;
+using Pellora.Game.UI;
 using Pellora.Game.UI.Lobby;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
@@ -19,6 +21,7 @@ public static class LevelSelectTemplates
     private static readonly Vector2 CardSize = new(880, 1380);
     private static readonly Vector2 ListSize = new(780, 1040);
 
+    [PopupScreen(PopupType.LevelSelect, PopupPath, 1, Set = PopupSet.Lobby)]
     public static Node Popup()
     {
         var root = new Node("LevelSelectPopup") { Size = Engine.Nodes.Scene.ReferenceCanvas };
@@ -80,6 +83,7 @@ public static class LevelSelectTemplates
         return root;
     }
 
+    [PopupScreen(PopupType.MaxLevel, MaxLevelPath, 2, Set = PopupSet.Lobby)]
     public static Node MaxLevel()
     {
         var root = new Node("MaxLevelPopup") { Size = Engine.Nodes.Scene.ReferenceCanvas };

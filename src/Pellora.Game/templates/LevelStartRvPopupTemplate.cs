@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
+using Pellora.Game.Foundation;
+using Pellora.Game.UI;
 using Pellora.Game.Progress.Rewards;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
@@ -12,6 +14,7 @@ public static class LevelStartRvPopupTemplate
 {
     public const string Path = "UIPanel/LevelStartRvPopup";
 
+    [PopupScreen(PopupType.LevelStartRv, Path, 3, Set = PopupSet.Level)]
     public static Node Build()
     {
         var root = new Node("LevelStartRvPopup") { Size = Engine.Nodes.Scene.ReferenceCanvas };

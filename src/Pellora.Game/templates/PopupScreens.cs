@@ -13,7 +13,7 @@ namespace Pellora.Game.Templates;
 public static class PopupScreens
 {
     /// <summary>A popup's template, from its attribute.</summary>
-    public sealed record Entry(PopupType Type, string Path, int Order, Func<Node> Build)
+    public sealed record Entry(PopupType Type, string Path, int Order, PopupSet Set, Func<Node> Build)
     {
         /// <summary>The name the factory builds it by: the path's last part.</summary>
         public string Name => Path[(Path.LastIndexOf('/') + 1)..];
@@ -29,10 +29,13 @@ public static class PopupScreens
         foreach (var entry in All) registry.Register(entry.Path, entry.Build);
     }
 
-    /// <summary>Builds every marked popup into the switchboard's layer, in order, and registers each under its type.</summary>
-    public static void BuildAll(CommonPanel popups)
+    /// <summary>The marked popups of one group, in layer order.</summary>
+    public static IEnumerable<Entry> In(PopupSet set) => All.Where(e => e.Set == set);
+
+    /// <summary>Builds the marked popups of <paramref name="set"/> into the switchboard's layer, in order, and registers each under its type.</summary>
+    public static void BuildAll(CommonPanel popups, PopupSet set)
     {
-        foreach (var entry in All)
+        foreach (var entry in In(set))
         {
             var node = FactoryManager.Instance.GetItem(FactoryType.UIPanelFactory, entry.Name) ?? throw new GameException("the screen template " + entry.Name + " is missing");
             node.SetParent(popups.Node, keepWorldPosition: false);
@@ -52,12 +55,12 @@ public static class PopupScreens
                 if (method.GetCustomAttribute<PopupScreenAttribute>() is not { } mark) continue;
                 if (method.ReturnType != typeof(Node) || method.GetParameters().Length != 0)
                     throw new GameException($"the popup template {type.Name}.{method.Name} must take nothing and return its node");
-                found.Add(new Entry(mark.Type, mark.Path, mark.Order, method.CreateDelegate<Func<Node>>()));
+                found.Add(new Entry(mark.Type, mark.Path, mark.Order, mark.Set, method.CreateDelegate<Func<Node>>()));
             }
         }
 
         var twice = found.GroupBy(e => e.Type).FirstOrDefault(g => g.Count() > 1);
         if (twice != null) throw new GameException("two popup templates open for " + twice.Key);
-        return found.OrderBy(e => e.Order).ToArray();
+        return found.OrderBy(e => e.Set).ThenBy(e => e.Order).ToArray();
     }
 }

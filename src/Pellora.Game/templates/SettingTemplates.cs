@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
+using Pellora.Game.UI;
 using Pellora.Game.Foundation;
 using Pellora.Game.UI.Settings;
 using static Pellora.Game.Templates.PanelParts;
@@ -18,6 +19,7 @@ public static class SettingTemplates
     private const float LevelRowY = SettingPopup.LevelRowY, LastRowY = SettingPopup.LastRowY;
     private const float UiScaleRowY = 522;
 
+    [PopupScreen(PopupType.Setting, SettingPath, 4, Set = PopupSet.Lobby)]
     public static Node Setting()
     {
         var root = new Node("SettingPopup") { Size = Engine.Nodes.Scene.ReferenceCanvas };
@@ -93,6 +95,7 @@ public static class SettingTemplates
         });
     }
 
+    [PopupScreen(PopupType.Rate, RatePath, 3, Set = PopupSet.Lobby)]
     public static Node Rate()
     {
         var root = new Node("RatePanel") { Size = Engine.Nodes.Scene.ReferenceCanvas };

@@ -26,7 +26,7 @@ public static class StatsPopupTemplate
     private const float PlotHeight = 260;
     private const float PlotBase = -250;
 
-    [PopupScreen(PopupType.Statistics, Path, 90)]
+    [PopupScreen(PopupType.Statistics, Path, 5, Set = PopupSet.Lobby)]
     public static Node Build()
     {
         var root = new Node("StatsPopup") { Size = Engine.Nodes.Scene.ReferenceCanvas };

@@ -50,6 +50,10 @@ public sealed class CommonPanel : PanelAdapterBase
 
     public T? Get<T>(PopupType type) where T : BasePanel => popups.GetValueOrDefault(type) as T;
 
+    /// <summary>The popup registered under <paramref name="type"/>; a start-up without it stops here, naming it.</summary>
+    public T Need<T>(PopupType type) where T : BasePanel =>
+        Get<T>(type) ?? throw new GameException("the popup " + type + " is not a " + typeof(T).Name);
+
     protected override void Awake()
     {
         // Subscribed at once rather than at the first frame: a popup asked for in the same frame the scene is built must not be lost.

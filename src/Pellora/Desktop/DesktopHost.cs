@@ -448,44 +448,11 @@ public sealed class DesktopHost
         stdout.Flush();
     }
 
-    private unsafe void Capture(string path)
+    // The last frame's picture, saved as it is presented; a picture that cannot be saved fails the run.
+    private void Capture(string path)
     {
         backend.BeforePresent = null;
-        var full = Path.GetFullPath(path);
-        var image = Raylib.LoadImageFromScreen();
-        int length = 0;
-        byte* png;
-        fixed (byte* ext = ".png\0"u8)
-        {
-            png = Raylib.ExportImageToMemory(image, (sbyte*)ext, &length);
-        }
-
-        int w = image.Width, h = image.Height;
-        Raylib.UnloadImage(image);
-        if (png == null || length <= 0)
-        {
-            log.Write(LogLevel.Error, $"screenshot: could not encode the {w}x{h} picture");
-            exitCode = 1;
-            return;
-        }
-
-        try
-        {
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using var file = new FileStream(full, FileMode.Create, FileAccess.Write);
-            file.Write(new ReadOnlySpan<byte>(png, length));
-            log.Write(LogLevel.Info, $"screenshot: {w}x{h} saved to {full}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write(LogLevel.Error, $"screenshot: cannot write {full}: {e.Message}");
-            exitCode = 1;
-        }
-        finally
-        {
-            Raylib.MemFree(png);
-        }
+        if (!ScreenshotFile.Save(path, log)) exitCode = 1;
     }
 
     private void Shutdown()

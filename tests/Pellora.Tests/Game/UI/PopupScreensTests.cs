@@ -1,5 +1,6 @@
 using Pellora.Game.Foundation;
 using Pellora.Game.Templates;
+using Pellora.Game.UI;
 
 namespace Pellora.Tests.Game.UI;
 
@@ -8,12 +9,29 @@ public class PopupScreensTests
     [Fact]
     public void EachMarkedPopupTemplateIsFoundOnceInLayerOrder()
     {
-        var all = PopupScreens.All;
+        var all = PopupScreens.In(PopupSet.Economy).ToList();
         Assert.Equal(
-            [PopupType.OpenChest, PopupType.RvReward, PopupType.PropGift, PopupType.LuckyChoiceRv, PopupType.Welcome, PopupType.NewTheme, PopupType.Shop, PopupType.SkinSelect, PopupType.Statistics],
+            [PopupType.OpenChest, PopupType.RvReward, PopupType.PropGift, PopupType.LuckyChoiceRv, PopupType.Welcome, PopupType.NewTheme, PopupType.Shop, PopupType.SkinSelect],
             all.Select(e => e.Type));
         Assert.Equal(all.Select(e => e.Order).Order(), all.Select(e => e.Order));
         Assert.Equal("ShopPopup", all.Single(e => e.Type == PopupType.Shop).Name);
         Assert.All(all, e => Assert.StartsWith("UIPanel/", e.Path));
+    }
+
+    // Each group is built at its own step of the start-up; the lobby's only with the whole game.
+    public static TheoryData<PopupSet, PopupType[]> Groups() => new()
+    {
+        { PopupSet.Level, [PopupType.GameLose, PopupType.GameWin, PopupType.LevelStartRv] },
+        { PopupSet.Carnival, [PopupType.PopModeGameWin, PopupType.TimeLimitModeGameWin, PopupType.TimeLimitModeGameLose] },
+        { PopupSet.Lobby, [PopupType.LevelSelect, PopupType.MaxLevel, PopupType.Rate, PopupType.Setting, PopupType.Statistics] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Groups))]
+    public void EveryGroupListsItsPopupsInLayerOrder(PopupSet set, PopupType[] expected)
+    {
+        var group = PopupScreens.In(set).ToList();
+        Assert.Equal(expected, group.Select(e => e.Type));
+        Assert.Equal(group.Select(e => e.Order).Order(), group.Select(e => e.Order));
     }
 }
