@@ -169,8 +169,9 @@ public sealed class AssetStore
         var dir = path.Contains('/') ? path[..path.LastIndexOf('/')] + "/" : "";
         var imageName = root.TryGetProperty("image", out var img) ? img.GetString() : null;
         var imagePath = imageName != null ? dir + imageName : (path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? path[..^5] : path);
-        float ppu = root.TryGetProperty("pixelsPerUnit", out var p) ? p.GetSingle() : 1f;
-        var tex = LoadTexture(imagePath, new TextureUse(ppu, IsAtlas: true));
+        var use = TextureUse.OfAtlas(root);
+        float ppu = use.PixelsPerUnit;
+        var tex = LoadTexture(imagePath, use);
         if (tex == null) return null;
 
         var map = new Dictionary<string, Sprite>(StringComparer.Ordinal);

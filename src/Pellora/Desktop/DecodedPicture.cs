@@ -16,10 +16,12 @@ public sealed unsafe class DecodedPicture
     private const float FitTolerance = 0.02f;
 
     private Image image;
+    private Image compressed;
 
-    private DecodedPicture(Image image, int width, int height, TextureUse use, float scale, OpacityMask? mask)
+    private DecodedPicture(Image image, Image compressed, int width, int height, TextureUse use, float scale, OpacityMask? mask)
     {
         this.image = image;
+        this.compressed = compressed;
         Mask = mask;
         Width = width;
         Height = height;
@@ -43,7 +45,12 @@ public sealed unsafe class DecodedPicture
     public OpacityMask? Mask { get; }
 
     /// <summary>Bytes the decoded pixels take, mipmaps included.</summary>
-    public long Bytes => Raylib.GetPixelDataSize(image.Width, image.Height, image.Format) * (HasMipmaps ? 4L : 3L) / 3L;
+    public long Bytes => compressed.Data != null
+        ? Raylib.GetPixelDataSize(compressed.Width, compressed.Height, compressed.Format)
+        : Raylib.GetPixelDataSize(image.Width, image.Height, image.Format) * (HasMipmaps ? 4L : 3L) / 3L;
+
+    /// <summary>Whether it goes to the GPU block-compressed.</summary>
+    public bool IsCompressed => compressed.Data != null;
 
     // Sprites of an atlas grow above their shown size in play (a pressed tile, a popup's bounce).
     private const float AtlasGrowth = 1.25f;
@@ -96,7 +103,20 @@ public sealed unsafe class DecodedPicture
             Raylib.ImageMipmaps(ref image);
         }
 
-        return new DecodedPicture(image, w, h, use, scale, mask);
+        var dxt1 = use.BlockCompressed && image.Mipmaps <= 1 && image.Format == PixelFormat.UncompressedR8G8B8A8 ? Compress(image) : default;
+        return new DecodedPicture(image, dxt1, w, h, use, scale, mask);
+    }
+
+    // The DXT1 copy of a picture its file declares opaque and allows to be stored so (an eighth of its
+    // bytes; the transparent padding round an atlas's frames turns opaque, and a frame's edge texel is
+    // what filtering reads there). Pictures drawn smaller, with mipmaps, stay as they are.
+    private static Image Compress(Image rgba)
+    {
+        int size = BlockCompression.Size(rgba.Width, rgba.Height);
+        var data = (byte*)Raylib.MemAlloc((uint)size);
+        if (data == null) return default;
+        BlockCompression.EncodeDxt1Parallel((byte*)rgba.Data, rgba.Width, rgba.Height, data);
+        return new Image { Data = data, Width = rgba.Width, Height = rgba.Height, Mipmaps = 1, Format = PixelFormat.CompressedDxt1Rgb };
     }
 
     // From the stored picture's own size (its largest level), before mipmaps are added behind it.
@@ -125,7 +145,9 @@ public sealed unsafe class DecodedPicture
     /// <summary>Sends the pixels to the GPU and frees them; a texture id of 0 when the driver refused it.</summary>
     public Texture2D Upload()
     {
-        var texture = Raylib.LoadTextureFromImage(image);
+        // A driver without DXT1 refuses the compressed copy: the picture goes up as it is.
+        var texture = compressed.Data != null ? Raylib.LoadTextureFromImage(compressed) : default;
+        if (texture.Id == 0) texture = Raylib.LoadTextureFromImage(image);
         Discard();
         if (texture.Id == 0) return texture;
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
@@ -135,6 +157,8 @@ public sealed unsafe class DecodedPicture
 
     public void Discard()
     {
+        if (compressed.Data != null) Raylib.UnloadImage(compressed);
+        compressed = default;
         if (image.Data == null) return;
         Raylib.UnloadImage(image);
         image = default;

@@ -206,8 +206,7 @@ public sealed class DesktopHost
         scene.Text = graphics.TextMeasurer;
         GameEngine.Bind(scene);
         // The logo's frame has no text: a plain start takes the font (a big texture) after it.
-        bool logoFirst = Editor == null && DesktopLauncher.OpensOnTheLogo(options);
-        if (!logoFirst) UseFont(fontBake.Result);
+        if (!LogoFirst) UseFont(fontBake.Result);
 
         graphics.DrawScale = RaylibRenderBackend.CurrentLetterbox(scene.CanvasSize).Scale;
         backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize, BeforeFrame = graphics.OnFrame };
@@ -220,11 +219,12 @@ public sealed class DesktopHost
         {
             restOfStart = () =>
             {
+                if (decoder != null) PrefetchLevelPictures(decoder);
                 UseFont(fontBake.Result);
                 rest();
             };
         }
-        else if (logoFirst) UseFont(fontBake.Result);
+        else if (LogoFirst) UseFont(fontBake.Result);
 
         if (options.TestPort is { } port)
         {
@@ -246,17 +246,31 @@ public sealed class DesktopHost
         if (options.TapTest != null || options.TextTest != null || !Directory.Exists(assetFolder)) return;
         var fit = Letterbox.Fit(new System.Numerics.Vector2(width, height), Scene.ReferenceCanvas).Scale;
         var pictures = decoder = new TextureDecoder(assetFolder, fit, log);
-        // The logo is the whole of a plain start's first frame.
-        if (Editor == null && DesktopLauncher.OpensOnTheLogo(options)) pictures.Atlas(FirstScreenPictures.LogoAtlas);
+        if (LogoFirst)
+        {
+            // The logo is the whole of the first frame; the level's pictures are decoded once it is
+            // on screen, so that their workers leave the window's opening alone on a busy machine.
+            pictures.Atlas(FirstScreenPictures.LogoAtlas);
+            return;
+        }
+
         playerLoad.ContinueWith(t =>
         {
             if (t.IsFaulted) return;
             Mark("player record read");
-            var player = new PlayerManagerBoardPlayer();
-            foreach (var atlas in FirstScreenPictures.Atlases(player)) pictures.Atlas(atlas);
-            foreach (var picture in FirstScreenPictures.Pictures(player)) pictures.Picture(picture);
+            PrefetchLevelPictures(pictures);
         }, TaskScheduler.Default);
     }
+
+    private static void PrefetchLevelPictures(TextureDecoder pictures)
+    {
+        var player = new PlayerManagerBoardPlayer();
+        foreach (var atlas in FirstScreenPictures.Atlases(player)) pictures.Atlas(atlas);
+        foreach (var picture in FirstScreenPictures.Pictures(player)) pictures.Picture(picture);
+    }
+
+    // A plain start: the logo alone on the first frame, the game built behind it.
+    private bool LogoFirst => Editor == null && DesktopLauncher.OpensOnTheLogo(options);
 
     private void Loop()
     {

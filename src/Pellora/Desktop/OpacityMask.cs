@@ -15,8 +15,9 @@ public sealed class OpacityMask
     private readonly ulong[] opaque;
     private readonly ulong[] inked;
 
-    private OpacityMask(int width, int height, ulong[] opaque, ulong[] inked)
+    private OpacityMask(int width, int height, ulong[] opaque, ulong[] inked, bool isOpaque)
     {
+        IsOpaque = isOpaque;
         Width = width;
         Height = height;
         Columns = (width + Block - 1) / Block;
@@ -24,6 +25,9 @@ public sealed class OpacityMask
         this.opaque = opaque;
         this.inked = inked;
     }
+
+    /// <summary>Whether every texel is opaque.</summary>
+    public bool IsOpaque { get; }
 
     /// <summary>The picture's size in texels.</summary>
     public int Width { get; }
@@ -40,7 +44,7 @@ public sealed class OpacityMask
         int n = ((width + Block - 1) / Block) * ((height + Block - 1) / Block);
         var all = new ulong[(n + 63) / 64];
         Array.Fill(all, ulong.MaxValue);
-        return new OpacityMask(width, height, all, all);
+        return new OpacityMask(width, height, all, all, isOpaque: true);
     }
 
     /// <summary>
@@ -53,6 +57,7 @@ public sealed class OpacityMask
         var opaque = new ulong[(columns * rows + 63) / 64];
         var inked = new ulong[opaque.Length];
         Array.Fill(opaque, ulong.MaxValue);
+        bool everywhere = true;
         for (int y = 0; y < height; y++)
         {
             int row = (y / Block) * columns;
@@ -61,7 +66,12 @@ public sealed class OpacityMask
             {
                 byte a = pixels[at];
                 int b = row + x / Block;
-                if (a != 255) Clear(opaque, b);
+                if (a != 255)
+                {
+                    Clear(opaque, b);
+                    everywhere = false;
+                }
+
                 if (a != 0) Set(inked, b);
             }
         }
@@ -77,7 +87,7 @@ public sealed class OpacityMask
             for (int c = 0; c < columns; c++) Clear(opaque, (rows - 1) * columns + c);
         }
 
-        return new OpacityMask(width, height, opaque, inked);
+        return new OpacityMask(width, height, opaque, inked, everywhere);
     }
 
     /// <summary>

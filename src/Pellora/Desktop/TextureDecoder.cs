@@ -37,10 +37,9 @@ public sealed class TextureDecoder
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(assetFolder, path + ".json")));
             var root = doc.RootElement;
-            float ppu = root.TryGetProperty("pixelsPerUnit", out var p) ? p.GetSingle() : 1f;
             var dir = path.Contains('/') ? path[..(path.LastIndexOf('/') + 1)] : "";
             var image = root.TryGetProperty("image", out var i) ? i.GetString() : null;
-            if (image != null) Start(dir + image, new TextureUse(ppu, IsAtlas: true));
+            if (image != null) Start(dir + image, TextureUse.OfAtlas(root));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {

@@ -34,4 +34,27 @@ public class DecodedPictureTests
     [InlineData(2f, true, 1.5f, 2.5f, true)]
     public void AWindowChangeRefitsOnlyWhatItChanges(float pixelsPerUnit, bool atlas, float from, float to, bool changes) =>
         Assert.Equal(changes, DecodedPicture.FitChanges(new TextureUse(pixelsPerUnit, atlas), from, to));
+
+    // The world map's file allows a block-compressed copy (an eighth of its bytes); the tiles' atlas does not.
+    [Theory]
+    [InlineData("Atlas/WorldMap", true)]
+    [InlineData("Atlas/Icons1", false)]
+    public void AnAtlasIsStoredBlockCompressedWhenItsFileAllowsIt(string atlas, bool compressed)
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "assets");
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, atlas + ".json")));
+        var use = TextureUse.OfAtlas(doc.RootElement);
+        var picture = DecodedPicture.Decode(File.ReadAllBytes(Path.Combine(folder, atlas + ".png")), use, use.PixelsPerUnit);
+        Assert.NotNull(picture);
+        try
+        {
+            Assert.Equal(compressed, picture.IsCompressed);
+            // Stored whole at this scale: RGBA is 4 bytes a texel, DXT1 half a byte.
+            Assert.Equal(compressed ? picture.Width * picture.Height / 2 : picture.Width * picture.Height * 4L, picture.Bytes);
+        }
+        finally
+        {
+            picture.Discard();
+        }
+    }
 }

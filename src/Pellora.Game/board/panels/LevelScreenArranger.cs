@@ -56,7 +56,7 @@ public sealed class LevelScreenArranger : Behaviour
         // A minimised window shows nothing: the layout stays as it was until it shows again.
         if (arranged && (scene.ViewRect.Width <= 0 || scene.ViewRect.Height <= 0)) return;
         var content = panel.LayersGo.Parent;
-        var now = (scene.ViewRect, uiScale.Factor, content?.WorldMatrix ?? Matrix3x2.Identity);
+        var now = (scene.ViewRect, uiScale.Factor, content == null ? Matrix3x2.Identity : InScene(content));
         if (arranged && now == applied) return;
         bool first = !arranged;
         arranged = true;
@@ -85,13 +85,22 @@ public sealed class LevelScreenArranger : Behaviour
         return top > bottom ? new RectF(room.X, bottom, room.Width, top - bottom) : room;
     }
 
-    // The view (scene units) as seen from inside a node.
+    // The view (canvas units, under the scene's root) as seen from inside a node. The root itself is
+    // left out: a screen shake moves it, and the layout must shake along, not hold still against it.
     private static RectF ViewIn(Node? node, RectF view)
     {
-        if (node == null) return view;
-        var a = node.InverseTransformPoint(view.Min);
-        var b = node.InverseTransformPoint(view.Max);
+        if (node == null || !Matrix3x2.Invert(InScene(node), out var inverse)) return view;
+        var a = Vector2.Transform(view.Min, inverse);
+        var b = Vector2.Transform(view.Max, inverse);
         return RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    // A node's transform relative to the scene's root.
+    private static Matrix3x2 InScene(Node node)
+    {
+        var root = node.Scene?.Root;
+        if (root == null || !Matrix3x2.Invert(root.WorldMatrix, out var fromRoot)) return node.WorldMatrix;
+        return node.WorldMatrix * fromRoot;
     }
 
     private sealed class Member(Node node, bool top)

@@ -280,4 +280,32 @@ public sealed class GuideFlowTests : IDisposable
         Assert.Empty(board.Services.PropUses);
         Assert.False(Overlay.IsShown);
     }
+
+    public static TheoryData<PropType> PropsWithATutorial()
+    {
+        var props = new TheoryData<PropType>();
+        foreach (var row in PropTable.All)
+        {
+            if (row.Guide != null) props.Add(row.Type);
+        }
+
+        return props;
+    }
+
+    [Theory]
+    [MemberData(nameof(PropsWithATutorial))]
+    public void EveryPropsTutorialLiftsItsButtonAboveTheOverlay(PropType type)
+    {
+        var guide = PropTable.GuideOf(type)!;
+        int level = PropTable.Of(type)!.UnlockLevel;
+        board.AddLevel(0, level, 0, BoardScene.Row(0, 6));
+        board.AddGuides((guide, 0, level));
+        StartWithGuide(0, level);
+        // The undo's tutorial waits for the level's first tap; the others come with the level.
+        if (!Guides.InGuide) Guides.StartGuide(guide);
+
+        Assert.True(Guides.IsInGuide(guide));
+        Assert.True(Overlay.IsShown);
+        Assert.Contains(board.BottomPanel.Button(type), Overlay.LiftedNodes);
+    }
 }

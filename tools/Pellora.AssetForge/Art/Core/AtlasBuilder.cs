@@ -5,7 +5,7 @@ namespace Pellora.AssetForge.Art.Core;
 
 /// <summary>
 /// Packs named pictures into one PNG and writes the frame list beside it in the engine's atlas format
-/// ({ "image", "pixelsPerUnit", "frames": { name: { x, y, w, h, border? } } }).
+/// ({ "image", "pixelsPerUnit", "blockCompressed"?, "frames": { name: { x, y, w, h, border? } } }).
 /// </summary>
 public sealed class AtlasBuilder(string name, float pixelsPerUnit = 2f)
 {
@@ -13,6 +13,9 @@ public sealed class AtlasBuilder(string name, float pixelsPerUnit = 2f)
     private readonly List<AtlasFrame> frames = [];
 
     public string Name { get; } = name;
+
+    /// <summary>An opaque painting the game may store block-compressed (written as "blockCompressed": true).</summary>
+    public bool BlockCompressed { get; init; }
 
     public IReadOnlyList<AtlasFrame> Frames => frames;
 
@@ -41,6 +44,7 @@ public sealed class AtlasBuilder(string name, float pixelsPerUnit = 2f)
         json.WriteStartObject();
         json.WriteString("image", Name + ".png");
         json.WriteNumber("pixelsPerUnit", pixelsPerUnit);
+        if (BlockCompressed) json.WriteBoolean("blockCompressed", true);
         json.WriteStartObject("frames");
         foreach (var f in frames)
         {

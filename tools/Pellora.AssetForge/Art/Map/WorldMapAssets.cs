@@ -14,7 +14,8 @@ public static class WorldMapAssets
     {
         var atlasDir = Path.Combine(assetsRoot, "Atlas");
         using var picture = WorldMapArt.Render(seed);
-        var mapAtlas = new AtlasBuilder("WorldMap", MapLayout.PixelsPerUnit).Add("WorldMap", picture);
+        // Shown whole on a window-sized texture budget: 9 MB as RGBA, 1.1 MB block-compressed.
+        var mapAtlas = new AtlasBuilder("WorldMap", MapLayout.PixelsPerUnit) { BlockCompressed = true }.Add("WorldMap", picture);
         var (mw, mh) = mapAtlas.Write(atlasDir);
         report.Add($"Atlas/WorldMap.png {mw}x{mh} (shown at {MapLayout.MapUnits}x{MapLayout.MapUnits} units)");
         var icons = MapIcons.Build(out var roads);

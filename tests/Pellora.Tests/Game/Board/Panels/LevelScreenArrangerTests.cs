@@ -135,6 +135,22 @@ public sealed class LevelScreenArrangerTests
     }
 
     [Fact]
+    public void AScreenShakeMovesTheLandscapeLevelAlongInsteadOfReLayingIt()
+    {
+        using var game = StartLevel();
+        var panel = game.Scene.Logic.MainGamePanel!;
+        Show(game, Wide);
+        var board = panel.LayersGo.LocalPosition;
+        var bar = panel.SlotBg.LocalPosition;
+        // The vibration's shake moves the scene's root.
+        game.Host.Root.LocalPosition = new Vector3(30, -20, 0);
+        game.Host.Step();
+        Assert.Equal(board, panel.LayersGo.LocalPosition);
+        Assert.Equal(bar, panel.SlotBg.LocalPosition);
+        game.Host.Root.LocalPosition = Vector3.Zero;
+    }
+
+    [Fact]
     public void WithTheBannersRoomTakenTheLandscapeBoardAndBarsStayAboveTheStrip()
     {
         using var game = StartLevel();
