@@ -85,7 +85,7 @@ public static class StatsCommand
             return ExitUsage;
         }
 
-        if (!GameStorage.TryOpen(dir, out var storage, out var refusal, TimeSpan.FromMilliseconds(500), log))
+        if (!GameStorage.TryOpen(dir, out var storage, out var refusal, TimeSpan.FromMilliseconds(500), log ?? Pellora.Game.Framework.LogManagerEngineLog.Instance))
         {
             stderr.WriteLine($"pellora stats: {refusal} (close the game first; its lobby shows the same figures under Stats)");
             return ExitFailed;

@@ -65,7 +65,7 @@ public sealed class StatsCommandTests : IDisposable
 
     private void SaveRecord(int stars, List<int> best, int top)
     {
-        using var storage = GameStorage.Open(folder.Path, TimeSpan.Zero);
+        using var storage = GameStorage.Open(folder.Path, TimeSpan.Zero, Pellora.Game.Framework.LogManagerEngineLog.Instance);
         storage.Bind(PlayerManager.Instance, Pellora.Game.Progress.Guides.GuideManager.Instance);
         PlayerManager.Instance.Init();
         var data = PlayerManager.Instance.playerData;
@@ -187,7 +187,7 @@ public sealed class StatsCommandTests : IDisposable
     [Fact]
     public void AFolderInUseByTheGameIsRefusedPointingToTheLobby()
     {
-        using var running = GameStorage.Open(folder.Path, TimeSpan.Zero);
+        using var running = GameStorage.Open(folder.Path, TimeSpan.Zero, Pellora.Game.Framework.LogManagerEngineLog.Instance);
 
         var (code, _, err) = Run();
 
