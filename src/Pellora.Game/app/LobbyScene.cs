@@ -77,6 +77,15 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         stats.Record = () => RecordFigures.From(players.playerData);
         stats.RunOnWorker = (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done);
 
+        // Seeing and motion: the level's two tile overlays (keys K and C) and reduced motion, read here once and handed to the tweens.
+        var level = logic.MainGamePanel!.Node;
+        popups.Need<AidsPopup>(PopupType.Aids).Switches =
+        [
+            level.GetComponent<Board.Panels.CornerMarks>() ?? throw new GameException("the corner marks are missing"),
+            level.GetComponent<Board.Panels.HighContrastCovers>() ?? throw new GameException("the high-contrast covers are missing"),
+            new ReducedMotion(Board.Model.TileTools.Settings, scene.Tweens.Motion),
+        ];
+
         // The popups above the lobby's come after these in the layer, so the warning stays on top.
         screens.Warn.Node.SetAsLastSibling();
 

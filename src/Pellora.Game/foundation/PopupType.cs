@@ -23,4 +23,5 @@ public enum PopupType
     TimeLimitModeGameWin = 18,
     TimeLimitModeGameLose = 19,
     Statistics = 25,
+    Aids = 26,
 }
