@@ -9,7 +9,7 @@ namespace Pellora.Game.Board.Panels;
 /// between runs. The key is read only while no popup is up; the tiles are set again a few times a
 /// second, so a freed tile or a shuffle's new pictures show within a moment.
 /// </summary>
-public abstract class TileOverlay : Behaviour, UI.Settings.IAidSwitch
+public abstract class TileOverlay : Behaviour, IAidSwitch
 {
     public const float RefreshSeconds = 0.1f;
 

@@ -1,4 +1,4 @@
-namespace Pellora.Game.UI.Settings;
+namespace Pellora.Game.Foundation;
 
 /// <summary>A play aid the settings switch on and off: its caption and its remembered state.</summary>
 public interface IAidSwitch
