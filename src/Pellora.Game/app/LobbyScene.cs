@@ -136,7 +136,9 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         scene.Root.AddComponent<Pellora.Game.UI.Focus.MenuFocus>(f =>
         {
             f.Popups = popups;
-            f.ScreenRoot = () => lobby.Node.ActiveInHierarchy ? lobby.Node : map.Node.ActiveInHierarchy ? map.Node : null;
+            // The screen that is up: a side game, else the carnival's menu, the map or the lobby.
+            var screensByKeys = carnival.MenuGames.Select(g => g.Node).Append(carnival.Menu?.Node).Append(map.Node).Append(lobby.Node).OfType<Node>().ToArray();
+            f.ScreenRoot = () => Array.Find(screensByKeys, n => n.ActiveInHierarchy);
             f.Busy = () => settings.DealCodes?.Typing == true;
         });
         logic.ShowLobbyPanel();
