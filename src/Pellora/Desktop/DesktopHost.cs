@@ -454,6 +454,8 @@ public sealed class DesktopHost
         var sinceMain = Elapsed(startedAt);
         var sinceProcess = DateTime.Now - Process.GetCurrentProcess().StartTime;
         log.Write(LogLevel.Info, FormattableString.Invariant($"start-up: first frame shown {sinceMain * 1000:0} ms after Main, {sinceProcess.TotalMilliseconds:0} ms after the process started (its drawing {backend.LastSubmitSeconds * 1000:0} ms, presenting {backend.LastPresentSeconds * 1000:0} ms)"));
+        // What the ahead-of-time code left to the JIT on the way here (none of it in a ReadyToRun build, ideally).
+        if (options.Verbose) log.Write(LogLevel.Info, FormattableString.Invariant($"start-up: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time by the first frame, in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms of JIT ({System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} and {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0} ms on the window's thread)"));
         if (options.TapTest == null) return;
         stdout.WriteLine("ready");
         stdout.Flush();
