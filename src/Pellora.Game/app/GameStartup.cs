@@ -39,13 +39,20 @@ public static class GameStartup
     /// <summary>The whole game: the level screen and, around it, the lobby, the map and their popups; the lobby is up.</summary>
     public static LobbyScene BuildLobbyScene(Scene scene, GameServices services, Action<GameLogic>? configure = null, bool devMode = false)
     {
-        var (logic, screens, banner, uiScale) = Build(scene, services, configure);
+        var (logic, screens, banner) = Build(scene, services, configure);
+        // The game's level screen follows the window's shape and the player's UI scale; a tool's
+        // (the editor's, with its own panel laid over the portrait design) keeps the design.
+        var uiScale = new UiScale(Board.Model.TileTools.Settings);
+        MainGamePanelTemplate.Arrange(logic.MainGamePanel!.Node, logic.MainGamePanel, uiScale, () =>
+        {
+            foreach (var layer in logic.LayerViews) layer.ReaimTiles();
+        });
+        screens.Popups.Node.AddComponent<PopupScaler>().Bind(uiScale);
         return LobbyScene.Build(scene, logic, screens, services, banner, uiScale, devMode);
     }
 
-    private static (GameLogic Logic, GameScreens Screens, BannerClearance Banner, UiScale UiScale) Build(Scene scene, GameServices services, Action<GameLogic>? configure)
+    private static (GameLogic Logic, GameScreens Screens, BannerClearance Banner) Build(Scene scene, GameServices services, Action<GameLogic>? configure)
     {
-        var uiScale = new UiScale(Board.Model.TileTools.Settings);
         ArgumentNullException.ThrowIfNull(services);
         var ads = services.Ads;
         if (!GameEngine.IsBound || GameEngine.Scene != scene) GameEngine.Bind(scene);
@@ -99,11 +106,6 @@ public static class GameStartup
         panelNode.AddComponent<CornerMarks>().Bind(logic, Board.Model.TileTools.Settings);
         panelNode.AddComponent<HighContrastCovers>().Bind(logic, Board.Model.TileTools.Settings);
         if (logic.DeadEnds is { } deadEnds) DeadEndBannerTemplate.Build(panelNode, deadEnds, screens.Bottom.GetPropButton(PropType.Undo));
-        MainGamePanelTemplate.Arrange(panelNode, panel, uiScale, () =>
-        {
-            foreach (var layer in logic.LayerViews) layer.ReaimTiles();
-        });
-        screens.Popups.Node.AddComponent<PopupScaler>().Bind(uiScale);
         if (logic.Lines is { } lines)
         {
             var replay = HowReplayTemplate.Build(scene.Root);
@@ -163,6 +165,6 @@ public static class GameStartup
         banner.Keep(SafeContent.Wrap(carnival.PopMode!.Node, "BG"));
         banner.Keep(SafeContent.Wrap(carnival.TimeLimitMode!.Node, "BG"));
         banner.Keep(SafeContent.Wrap(carnival.Menu!.Node, "BG", "Backdrop"));
-        return (logic, screens, banner, uiScale);
+        return (logic, screens, banner);
     }
 }
