@@ -101,7 +101,7 @@ public static class Program
         {
             // The player's record, under the folder lock for the whole run; the lock is let go (and
             // anything unwritten flushed) when the game ends.
-            if (!GameStorage.TryOpen(dataDir, out var storage, out var refusal, log: log))
+            if (!GameStorage.TryOpen(dataDir, out var storage, out var refusal, null, log))
             {
                 log.Write(LogLevel.Error, refusal);
                 return ExitFailed;

@@ -22,7 +22,7 @@ public sealed class PlayerSaveBenchmark : IBenchmark
         var log = new MemoryEngineLog();
         try
         {
-            using var storage = GameStorage.Open(dir.FullName, log: log);
+            using var storage = GameStorage.Open(dir.FullName, null, log);
             var manager = PlayerManager.Instance;
             manager.Attach(storage.Saves, storage.Settings);
             FullPlayerRecord.Fill(manager.playerData, DateTime.Now);

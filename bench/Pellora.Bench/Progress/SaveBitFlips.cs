@@ -24,7 +24,7 @@ public sealed class SaveBitFlips : IDisposable
     {
         Saved = Record(coins: 142, top: 23);
         Backup = Record(coins: 141, top: 22);
-        using (var storage = GameStorage.Open(pristine.FullName, log: new MemoryEngineLog()))
+        using (var storage = GameStorage.Open(pristine.FullName, null, new MemoryEngineLog()))
         {
             var manager = PlayerManager.Instance;
             manager.Attach(storage.Saves, storage.Settings);
@@ -75,7 +75,7 @@ public sealed class SaveBitFlips : IDisposable
             File.WriteAllBytes(main + ".bak", backupBytes);
 
             string loaded;
-            using (var storage = GameStorage.Open(dir.FullName, log: new MemoryEngineLog()))
+            using (var storage = GameStorage.Open(dir.FullName, null, new MemoryEngineLog()))
             {
                 var manager = PlayerManager.Instance;
                 manager.Attach(storage.Saves, storage.Settings);

@@ -191,7 +191,7 @@ public sealed partial class HostileBenchmark : IBenchmark
             {
                 // A launch on the real date, then one 30 days on, and so on: the first is a new player.
                 host.Time.SetNow((launch % 2 == 0 ? real : real.AddDays(30)).AddMinutes(launch));
-                using (var storage = GameStorage.Open(data, TimeSpan.Zero))
+                using (var storage = GameStorage.Open(data, TimeSpan.Zero, LogManagerEngineLog.Instance))
                 {
                     storage.Bind(PlayerManager.Instance, GuideManager.Instance);
                     var players = PlayerManager.Instance;

@@ -59,7 +59,7 @@ public sealed class SoakRun
             var host = new HeadlessHost(new DirectoryFileSource(options.Assets), log: errors) { FrameDelta = FrameDelta };
             GameEngine.Bind(host.Scene);
             GameRandom.Seed(options.Seed);
-            using var storage = GameStorage.Open(folder, TimeSpan.Zero);
+            using var storage = GameStorage.Open(folder, TimeSpan.Zero, LogManagerEngineLog.Instance);
             storage.Bind(PlayerManager.Instance, GuideManager.Instance);
             PlayerManager.Instance.Init();
             Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());

@@ -53,7 +53,7 @@ internal static class WindowChild
         CorvaneLog.enabled = false;
         try
         {
-            if (!GameStorage.TryOpen(dataDir, out var storage, out var refusal, log: log))
+            if (!GameStorage.TryOpen(dataDir, out var storage, out var refusal, null, log))
             {
                 Console.Error.WriteLine(refusal);
                 return 1;

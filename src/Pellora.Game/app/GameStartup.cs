@@ -162,8 +162,7 @@ public static class GameStartup
                 ? ++DotManager.ClassicConnectRound
                 : ++DotManager.TripleTwinklesRound;
         }
-        banner.Keep(SafeContent.Wrap(carnival.PopMode!.Node, "BG"));
-        banner.Keep(SafeContent.Wrap(carnival.TimeLimitMode!.Node, "BG"));
+        foreach (var game in carnival.MenuGames) banner.Keep(SafeContent.Wrap(game.Node, "BG"));
         banner.Keep(SafeContent.Wrap(carnival.Menu!.Node, "BG", "Backdrop"));
         return (logic, screens, banner);
     }

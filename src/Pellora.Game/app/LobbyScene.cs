@@ -82,8 +82,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         // The carnival opens over the lobby's background; its games hide on the way home, and the settings act on them.
         var carnival = logic.Node.GetComponent<CarnivalHost>()!.Carnival;
         switches.CarnivalPanel = carnival.Menu;
-        if (carnival.PopMode != null) switches.SideModePanels.Add(carnival.PopMode.Node);
-        if (carnival.TimeLimitMode != null) switches.SideModePanels.Add(carnival.TimeLimitMode.Node);
+        foreach (var game in carnival.MenuGames) switches.SideModePanels.Add(game.Node);
         carnival.OpenMenu = logic.ShowCarnivalPanel;
         carnival.ShowLobby = logic.ShowLobbyPanel;
         settings.SideModes = new CarnivalSideModes(carnival);

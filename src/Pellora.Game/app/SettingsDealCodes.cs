@@ -19,7 +19,7 @@ public sealed class SettingsDealCodes : IDealCodes
         this.settings = settings;
     }
 
-    private bool InSideGame => settings.SideModes.InPopMode || settings.SideModes.InTimeLimitMode;
+    private bool InSideGame => settings.SideModes.InSideGame;
 
     public DealCode? OnBoard =>
         !InSideGame && logic.MainGamePanel?.Node.ActiveInHierarchy == true && logic.MapModel != null ? logic.CurrentDeal : null;

@@ -55,6 +55,9 @@ public sealed class Carnival
     /// <summary>The time-limit game (triple twinkle).</summary>
     public ICarnivalGame? TimeLimitMode { get; set; }
 
+    /// <summary>The games of the menu, those built.</summary>
+    public IEnumerable<ICarnivalGame> MenuGames => new[] { PopMode, TimeLimitMode }.OfType<ICarnivalGame>();
+
     /// <summary>Shows the lobby again (the close button); nothing until the lobby exists.</summary>
     public Action? ShowLobby { get; set; }
 

@@ -6,9 +6,7 @@ namespace Pellora.Game.Modes;
 /// <summary>The side games as the settings popup sees them: whichever is on screen takes its resume, restart and home.</summary>
 public sealed class CarnivalSideModes(Carnival carnival) : ISideModes
 {
-    public bool InPopMode => SideGames.Active is { } g && ReferenceEquals(g, carnival.PopMode);
-
-    public bool InTimeLimitMode => SideGames.Active is { } g && ReferenceEquals(g, carnival.TimeLimitMode);
+    public bool InSideGame => SideGames.Active is { } g && carnival.MenuGames.Any(m => ReferenceEquals(g, m));
 
     public void Resume() => SideGames.Active?.ResumeFromSettings();
 

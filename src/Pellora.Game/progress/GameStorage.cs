@@ -34,20 +34,21 @@ public sealed class GameStorage : IDisposable
 
     /// <summary>
     /// Takes the folder lock and opens the stores. Throws <see cref="DataFolderLockedException"/>
-    /// ("another copy of Pellora is using DIR") when another copy keeps the folder past <paramref name="wait"/>.
+    /// ("another copy of Pellora is using DIR") when another copy keeps the folder past <paramref name="wait"/>
+    /// (null: <see cref="DefaultLockWait"/>). The stores write their troubles to <paramref name="log"/>.
     /// </summary>
-    public static GameStorage Open(string folder, TimeSpan? wait = null, IEngineLog? log = null, IStorageFileSystem? fileSystem = null)
+    public static GameStorage Open(string folder, TimeSpan? wait, IEngineLog log, IStorageFileSystem? fileSystem = null)
     {
         var held = DataFolderLock.Acquire(folder, wait ?? DefaultLockWait);
-        return new GameStorage(held, log ?? LogManagerEngineLog.Instance, fileSystem);
+        return new GameStorage(held, log, fileSystem);
     }
 
     /// <summary>As <see cref="Open"/>, with the refusal as a message for the player instead of an exception.</summary>
-    public static bool TryOpen(string folder, [NotNullWhen(true)] out GameStorage? storage, [NotNullWhen(false)] out string? refusal, TimeSpan? wait = null, IEngineLog? log = null)
+    public static bool TryOpen(string folder, [NotNullWhen(true)] out GameStorage? storage, [NotNullWhen(false)] out string? refusal, TimeSpan? wait, IEngineLog log)
     {
         storage = null;
         if (!DataFolderLock.TryAcquire(folder, wait ?? DefaultLockWait, out var held, out refusal)) return false;
-        storage = new GameStorage(held, log ?? LogManagerEngineLog.Instance, null);
+        storage = new GameStorage(held, log, null);
         return true;
     }
 

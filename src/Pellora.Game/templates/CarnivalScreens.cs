@@ -91,9 +91,9 @@ public static class CarnivalScreens
         Label(card, "Title", "CARNIVAL", 64, new Vector2(0, 492), new Vector2(560, 84), Color.White, outline: 4);
         AtlasImage(card, "Icon", UiAtlas, "icon_carnival", new Vector2(0, 315), new Vector2(140, 140));
 
-        GameCard(card, "PopMode", new Vector2(0, 80), "Pop Mode", "Pop three alike as the columns rise", PopBackground, 3,
+        GameCard(card, carnival, "PopMode", new Vector2(0, 80), "Pop Mode", "Pop three alike as the columns rise", PopBackground, 3,
             () => panel?.ClickPopModeButton());
-        GameCard(card, "TimeLimitMode", new Vector2(0, -235), "Triple Twinkle", "Clear 108 tiles in 90 seconds", TimeBackground, 7,
+        GameCard(card, carnival, "TimeLimitMode", new Vector2(0, -235), "Triple Twinkle", "Clear 108 tiles in 90 seconds", TimeBackground, 7,
             () => panel?.ClickTimeLimitModeButton());
 
         RoundButton(card, "CloseButton", "btn_round_orange", UiAtlas, "icon_close", new Vector2(380, 460), 110, () => panel?.ClickCloseButton());
@@ -103,7 +103,7 @@ public static class CarnivalScreens
         return panel;
     }
 
-    private static void GameCard(Node card, string name, Vector2 at, string title, string line, Color tint, int picture, Action onClick)
+    private static void GameCard(Node card, Carnival carnival, string name, Vector2 at, string title, string line, Color tint, int picture, Action onClick)
     {
         var back = AtlasImage(card, name + "Card", UiAtlas, "panel", at, new Vector2(740, 270), sliced: true);
         back.Color = tint;
@@ -112,7 +112,7 @@ public static class CarnivalScreens
         {
             var bg = Child(pics, "Tile" + i, new Vector2(-40 + i * 40, 30 - i * 30), new Vector2(110, 110)).AddComponent<Image>(x => x.RaycastTarget = false);
             var icon = Child(bg.Node, "Icon", Vector2.Zero, new Vector2(110, 110)).AddComponent<Image>(x => x.RaycastTarget = false);
-            TileView.SetPictures(bg, icon, "Icons1", picture + i);
+            TileView.SetPictures(carnival.Factories.GetAtlas("Icons1"), bg, icon, picture + i);
         }
 
         Label(back.Node, "Title", title, 54, new Vector2(110, 56), new Vector2(460, 70), Color.White, outline: 3);
@@ -155,6 +155,7 @@ public static class CarnivalScreens
             c.PopArea = area;
             c.Carnival = carnival;
             c.Players = carnival.Players;
+            c.Factories = carnival.Factories;
             c.TileTemplate = () => carnival.Factories.CreateItem(ModeTemplates.PopModeTile)!.GetComponent<PopModeTile>()!;
         });
         root.SetActive(false);

@@ -34,6 +34,18 @@ public static class MainGamePanelTemplate
     /// <summary>The keys' line: as wide as the seven slots of the bar, no wider.</summary>
     public const float KeysHelpWidth = 7 * 90 + 190;
 
+    public const float KeysHelpFont = 24;
+
+    /// <summary>
+    /// In landscape the column has room under the prop buttons' names, and its units draw smaller
+    /// (a 720-pixel window shows 1920 of them): the keys go there on two lines in a larger print.
+    /// </summary>
+    public static readonly Vector2 KeysHelpLandscapePlace = new(0, -968);
+
+    public const float KeysHelpLandscapeFont = 36;
+
+    public static readonly Vector2 KeysHelpLandscapeSize = new(960, 2 * KeysHelpLandscapeFont * 1.15f + 6);
+
     public const int SlotBarOrder = 100;
     public const int AutoMatchOrder = 150;
     public const int FlyingOrder = 200;
@@ -90,7 +102,7 @@ public static class MainGamePanelTemplate
         var plate = AtlasImage(root, "KeysHelpPlate", UiAtlas, "panel_dark", new Vector2(0, KeysHelpY), new Vector2(KeysHelpWidth + 30, 36), sliced: true);
         plate.Color = new Color(1, 1, 1, 0.8f);
         plate.RaycastTarget = false;
-        Label(plate.Node, "KeysHelp", PropShortcuts.HelpLine, 24, Vector2.Zero, new Vector2(KeysHelpWidth, 30), Color.White, outline: 2);
+        Label(plate.Node, "KeysHelp", PropShortcuts.HelpLine, KeysHelpFont, Vector2.Zero, new Vector2(KeysHelpWidth, 30), Color.White, outline: 2);
 
         var (notice, noticeText) = BuildLoadFailed(root, canvas);
 
@@ -127,6 +139,7 @@ public static class MainGamePanelTemplate
         var content = panel.LayersGo.Parent ?? root;
         foreach (var name in TopParts) AddIfThere(root, content, name, arranger.AddTop);
         foreach (var name in BottomParts) AddIfThere(root, content, name, arranger.AddBottom);
+        AddIfThere(root, content, "KeysHelpPlate", keys => arranger.AddBottom(keys, KeysHelpLandscapePlace, landscape => ShapeKeysHelp(keys, landscape)));
         return arranger;
 
         static void AddIfThere(Node root, Node content, string name, Action<Node> add)
@@ -136,7 +149,17 @@ public static class MainGamePanelTemplate
     }
 
     private static readonly string[] TopParts = ["MainGameTitlePanel", "TileTally"];
-    private static readonly string[] BottomParts = ["SlotBg", "AutoMatchGroup", "KeysHelpPlate", "MainGameBottomPanel", "DeadEndBanner"];
+    private static readonly string[] BottomParts = ["SlotBg", "AutoMatchGroup", "MainGameBottomPanel", "DeadEndBanner"];
+
+    // One line in the gap between the bar and the buttons, or two under the buttons in landscape.
+    private static void ShapeKeysHelp(Node plate, bool landscape)
+    {
+        if (plate.Find("KeysHelp")?.GetComponent<Text>() is not { } text) return;
+        text.Content = landscape ? PropShortcuts.HelpTwoLines : PropShortcuts.HelpLine;
+        text.FontSize = landscape ? KeysHelpLandscapeFont : KeysHelpFont;
+        text.Node.Size = landscape ? KeysHelpLandscapeSize : new Vector2(KeysHelpWidth, 30);
+        plate.Size = text.Node.Size + new Vector2(30, 6);
+    }
 
     private static TempSlotTileUI BuildTempSlotTile(Node parent, Vector2 position)
     {

@@ -167,7 +167,7 @@ public static class CommandLineParser
                 case "--dev-text-test":
                 {
                     if (!TakeValue(args, ref i, name, hasInline, inline, out var text, out var error)) return ParseOutcome.Fail(error);
-                    if (text is not ("baked" or "direct")) return ParseOutcome.Fail($"--dev-text-test needs baked or direct, not '{text}'");
+                    if (text is not ("baked" or "direct" or "grey")) return ParseOutcome.Fail($"--dev-text-test needs baked, direct or grey, not '{text}'");
                     o = o with { TextTest = text };
                     break;
                 }

@@ -60,7 +60,7 @@ public sealed record LaunchOptions
     /// <summary>Developer check of click registration: report each tap of the demo, exit after this many.</summary>
     public int? TapTest { get; init; }
 
-    /// <summary>Developer check of the labels' bakes: outlined labels still, drawn "baked" (as the game draws them) or "direct" (every outline copy).</summary>
+    /// <summary>Developer check of the labels' bakes: outlined labels still, drawn "baked" (as the game draws them), "direct" (every outline copy), or "grey" (direct, from glyphs stored as grey and alpha).</summary>
     public string? TextTest { get; init; }
 
     /// <summary>Developer check of the renderer's skipping: every quad shaded whole, the pixels painted over later included.</summary>

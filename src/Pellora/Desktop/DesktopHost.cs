@@ -193,7 +193,7 @@ public sealed class DesktopHost
 
     private void CreateScene(Task<FontBake?> fontBake, IAudioDevice audioDevice)
     {
-        graphics = new RaylibGraphicsDevice(log) { Decoder = decoder };
+        graphics = new RaylibGraphicsDevice(log) { Decoder = decoder, GlyphsInOneChannel = options.TextTest != "grey" };
         var clock = new Clock(new SystemTimeSource());
         scene = new Scene(clock, log);
         audio = audioDevice;

@@ -42,6 +42,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// <summary>Pictures decoded ahead on worker threads, taken when the game asks for them.</summary>
     public TextureDecoder? Decoder { get; set; }
 
+    /// <summary>Fonts keep their glyphs as one channel of coverage where the GL allows (off: grey and alpha, as Raylib stores them).</summary>
+    public bool GlyphsInOneChannel { get; set; } = true;
+
     /// <summary>How the window shows the canvas (window pixels per canvas unit); pictures are fitted to it.</summary>
     public float DrawScale { get; set; } = 1f;
 
@@ -278,7 +281,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// </summary>
     public Engine.Drawing.Font UseDefaultFont(FontBake? bake)
     {
-        var rf = bake == null ? null : RaylibFont.Upload(bake);
+        var rf = bake == null ? null : RaylibFont.Upload(bake, GlyphsInOneChannel);
         if (rf == null)
         {
             log.Write(LogLevel.Warning, "font: no TrueType font found (install fonts-dejavu-core or set PELLORA_FONT); using the built-in bitmap font");
@@ -288,7 +291,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         fonts.Add(rf);
         DefaultRaylibFont = rf;
         DefaultFont = new Engine.Drawing.Font(rf.Name, rf.BaseSize, rf);
-        log.Write(LogLevel.Info, $"font: {bake!.Path} at {rf.BaseSize} px, {rf.GlyphCount} glyphs");
+        log.Write(LogLevel.Info, $"font: {bake!.Path} at {rf.BaseSize} px, {rf.GlyphCount} glyphs, {(RaylibFont.OneChannel ? "coverage in one channel" : "grey and alpha")}");
         return DefaultFont;
     }
 

@@ -1,3 +1,4 @@
+using Pellora.Game.Framework;
 using Pellora.Game.Progress.Guides;
 using Pellora.Game.Progress.Player;
 using Pellora.Engine.Logging;
@@ -78,7 +79,7 @@ public static class SaveCommand
             return ExitUsage;
         }
 
-        if (!GameStorage.TryOpen(dir, out var storage, out var refusal, log: log))
+        if (!GameStorage.TryOpen(dir, out var storage, out var refusal, null, log ?? LogManagerEngineLog.Instance))
         {
             stderr.WriteLine($"pellora save: {refusal}");
             return ExitFailed;

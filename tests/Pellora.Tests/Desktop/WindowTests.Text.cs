@@ -43,4 +43,36 @@ public sealed partial class WindowTests
         Assert.True(mean < 1.0, $"mean difference {mean:0.00} of 255");
         Assert.True(far < ink / 100, $"{far} pixels differ by more than 48 of 255 ({ink} pixels of ink)");
     }
+
+    [SkippableFact]
+    public void GlyphsKeptInOneChannelDrawAsWhenKeptAsGreyAndAlpha()
+    {
+        SkipWithoutXvfb();
+        var pictures = new Dictionary<string, PngPicture>();
+        foreach (var (mode, stored) in new[] { ("direct", "coverage in one channel"), ("grey", "grey and alpha") })
+        {
+            var shot = Path.Combine(temp.FullName, mode + ".png");
+            using var game = RunUnderXvfb("--dev-text-test", mode, "--screenshot", shot, "--frames", "10", "-v");
+            int exit = game.WaitForExit(RunLimit);
+            Assert.True(exit == 0, $"exit {exit}\n{game.Stderr}");
+            Assert.Contains("glyphs, " + stored, game.Stderr);
+            pictures[mode] = PngPicture.Read(shot);
+        }
+
+        // The one channel is the glyphs' alpha, sampled as white with that alpha: the same letters to the
+        // bit (sampled as grey, or with no alpha, every glyph would show its box).
+        var (a, b) = (pictures["direct"], pictures["grey"]);
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int worst = 0;
+        for (int y = 0; y < a.Height; y++)
+        {
+            for (int x = 0; x < a.Width; x++)
+            {
+                var (p, q) = (a[x, y], b[x, y]);
+                worst = Math.Max(worst, Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))));
+            }
+        }
+
+        Assert.True(worst <= 2, $"the pictures differ by up to {worst} of 255");
+    }
 }

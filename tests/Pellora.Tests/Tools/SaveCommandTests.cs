@@ -1,3 +1,4 @@
+using Pellora.Game.Framework;
 using Pellora.Game.Progress.Guides;
 using Pellora.Engine.Storage;
 using Pellora.Game.Foundation;
@@ -36,7 +37,7 @@ public sealed class SaveCommandTests : IDisposable
 
     private static void PlayTo(string folder, int coins, int level)
     {
-        using var storage = GameStorage.Open(folder, TimeSpan.Zero);
+        using var storage = GameStorage.Open(folder, TimeSpan.Zero, LogManagerEngineLog.Instance);
         storage.Bind(PlayerManager.Instance, GuideManager.Instance);
         PlayerManager.Instance.Init();
         PlayerManager.Instance.playerData.CoinNumber = coins;
@@ -47,7 +48,7 @@ public sealed class SaveCommandTests : IDisposable
 
     private static (int Coins, int Level) RecordOf(string folder)
     {
-        using var storage = GameStorage.Open(folder, TimeSpan.Zero);
+        using var storage = GameStorage.Open(folder, TimeSpan.Zero, LogManagerEngineLog.Instance);
         storage.Bind(PlayerManager.Instance, GuideManager.Instance);
         PlayerManager.Instance.Init();
         var data = PlayerManager.Instance.playerData;
@@ -93,7 +94,7 @@ public sealed class SaveCommandTests : IDisposable
     public void WhileTheGameHoldsTheFolderNothingIsDone()
     {
         PlayTo(first.Path, 5, 0);
-        using var game = GameStorage.Open(first.Path, TimeSpan.Zero);
+        using var game = GameStorage.Open(first.Path, TimeSpan.Zero, LogManagerEngineLog.Instance);
 
         var export = Run("export", files.File("x.json"), "--data-dir", first.Path);
 

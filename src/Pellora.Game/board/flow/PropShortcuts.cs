@@ -8,9 +8,16 @@ public static class PropShortcuts
 {
     public const Key CancelHammer = Key.Escape;
 
+    /// <summary>"Keys: U undo   H hint   M hammer   S shuffle".</summary>
+    public static readonly string PropKeysHelp = "Keys: " + string.Join("   ", PropTable.Bar.Select(p => p.Key + " " + p.KeyName));
+
+    public const string HammerKeyHelp = "Esc put the hammer away";
+
     /// <summary>"Keys: U undo   H hint   M hammer   S shuffle   Esc put the hammer away".</summary>
-    public static readonly string HelpLine =
-        "Keys: " + string.Join("   ", PropTable.Bar.Select(p => p.Key + " " + p.KeyName)) + "   Esc put the hammer away";
+    public static readonly string HelpLine = PropKeysHelp + "   " + HammerKeyHelp;
+
+    /// <summary>The same on two lines, the hammer's key on the second, where there is room for a larger print.</summary>
+    public static readonly string HelpTwoLines = PropKeysHelp + "\n" + HammerKeyHelp;
 
     /// <summary>The prop a key presses, or <see cref="PropType.None"/>.</summary>
     public static PropType PropOf(Key key) => PropTable.PropOf(key);

@@ -39,7 +39,7 @@ public sealed class HowReplayPanel : Behaviour
     private readonly List<(TileModel Model, Image Back, Image Icon)> tiles = new();
     private IReadOnlyList<LineReplay.Step> steps = [];
     private MapModel? map;
-    private string atlas = "";
+    private SpriteAtlas? atlas;
     private int next;
     private float clock;
     private double endedAt = -1;
@@ -69,12 +69,12 @@ public sealed class HowReplayPanel : Behaviour
         Caption.Content = message + " Any key or click closes.";
     }
 
-    public void Play(MapModel dealt, BoardPosition start, int[] taps, string atlasName)
+    public void Play(MapModel dealt, BoardPosition start, int[] taps, SpriteAtlas? pictures)
     {
         Clear();
         Node.SetActive(true);
         map = dealt;
-        atlas = atlasName;
+        atlas = pictures;
         steps = LineReplay.Steps(start, taps);
         var models = dealt.MapData.SelectMany(l => l.TileModelDict.Values).ToArray();
         foreach (var m in models) m.CurState = TileState.OnMap;
@@ -90,7 +90,7 @@ public sealed class HowReplayPanel : Behaviour
             var back = node.AddComponent<Image>(im => im.RaycastTarget = false);
             var icon = node.AddChild("Icon").AddComponent<Image>(im => im.RaycastTarget = false);
             icon.Node.Size = size;
-            TileView.SetPictures(back, icon, atlas, models[i].TileType);
+            TileView.SetPictures(atlas, back, icon, models[i].TileType);
             tiles.Add((models[i], back, icon));
         }
 
@@ -165,7 +165,7 @@ public sealed class HowReplayPanel : Behaviour
             var back = node.AddComponent<Image>(im => im.RaycastTarget = false);
             var icon = node.AddChild("Icon").AddComponent<Image>(im => im.RaycastTarget = false);
             icon.Node.Size = size;
-            TileView.SetPictures(back, icon, atlas, pictures[i]);
+            TileView.SetPictures(atlas, back, icon, pictures[i]);
         }
     }
 

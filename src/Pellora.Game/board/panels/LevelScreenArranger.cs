@@ -38,6 +38,12 @@ public sealed class LevelScreenArranger : Behaviour
     /// <summary>A part that stands on the bottom edge with the bar and the prop buttons.</summary>
     public void AddBottom(Node node) => members.Add(new Member(node, top: false));
 
+    /// <summary>
+    /// A part that stands on the bottom edge, with a place of its own in landscape (in the template's
+    /// units, as its home is), told by <paramref name="reshape"/> whenever the screen turns.
+    /// </summary>
+    public void AddBottom(Node node, Vector2 landscapeHome, Action<bool> reshape) => members.Add(new Member(node, top: false, landscapeHome, reshape));
+
     protected override void Update(float deltaTime)
     {
         Arrange();
@@ -103,9 +109,10 @@ public sealed class LevelScreenArranger : Behaviour
         return node.WorldMatrix * fromRoot;
     }
 
-    private sealed class Member(Node node, bool top)
+    private sealed class Member(Node node, bool top, Vector2? landscapeHome = null, Action<bool>? reshape = null)
     {
         private readonly Vector3 home = node.LocalPosition;
+        private bool? shapedLandscape;
         private readonly Vector3 homeScale = node.LocalScale;
         private readonly Node? parent = node.Parent;
 
@@ -121,7 +128,14 @@ public sealed class LevelScreenArranger : Behaviour
             var edge = top ? LevelScreenLayout.TopEdge : LevelScreenLayout.BottomEdge;
             var anchor = top ? places.TopAnchor : places.BottomAnchor;
             float s = places.BarsScale;
-            var p = anchor + (new Vector2(home.X, home.Y) - edge) * s;
+            if (reshape != null && shapedLandscape != places.Landscape)
+            {
+                shapedLandscape = places.Landscape;
+                reshape(places.Landscape);
+            }
+
+            var from = places.Landscape && landscapeHome is { } wide ? wide : new Vector2(home.X, home.Y);
+            var p = anchor + (from - edge) * s;
             node.LocalPosition = new Vector3(p, home.Z);
             node.LocalScale = new Vector3(homeScale.X * s, homeScale.Y * s, homeScale.Z);
         }

@@ -38,7 +38,7 @@ public sealed class ShowMeHow
         {
             // Closed (or opened again) while the worker searched.
             if (mine != asked || !panel.Node.ActiveSelf) return;
-            if (answer.Winnable == true) panel.Play(dealt, start, answer.Taps, TileView.AtlasName(logic.Player.TileSkinIndex));
+            if (answer.Winnable == true) panel.Play(dealt, start, answer.Taps, logic.Factories.GetAtlas(TileView.AtlasName(logic.Player.TileSkinIndex)));
             else panel.Say(answer.Winnable == false ? HowReplayPanel.NoLine : HowReplayPanel.NotDecided);
         });
     }

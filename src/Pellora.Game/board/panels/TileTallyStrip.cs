@@ -71,7 +71,7 @@ public sealed class TileTallyStrip : Behaviour
     {
         var map = logic.MapModel;
         var tally = map == null ? [] : TileTally.Count(map);
-        string atlas = TileView.AtlasName(logic.Player.TileSkinIndex);
+        var atlas = logic.Factories.GetAtlas(TileView.AtlasName(logic.Player.TileSkinIndex));
         while (cells.Count < tally.Count) cells.Add(NewCell(cells.Count));
         Strip.Size = new Vector2(Math.Max(1, tally.Count) * CellWidth + 24, Strip.Size.Y);
         for (int i = 0; i < cells.Count; i++)
@@ -82,7 +82,7 @@ public sealed class TileTallyStrip : Behaviour
             if (!used) continue;
             var e = tally[i];
             cell.Cell.LocalPosition = new Vector3((i - (tally.Count - 1) / 2f) * CellWidth, 0, 0);
-            TileView.SetPictures(cell.Back, cell.Icon, atlas, e.Picture);
+            TileView.SetPictures(atlas, cell.Back, cell.Icon, e.Picture);
             cell.Back.Node.Name = e.Picture.ToString(CultureInfo.InvariantCulture);
             cell.Count.Content = string.Create(CultureInfo.InvariantCulture, $"{e.Left}/{e.Free}");
         }

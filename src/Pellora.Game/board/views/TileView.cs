@@ -199,10 +199,7 @@ public sealed class TileView : Behaviour, IPointerDownHandler, IPointerUpHandler
     }
 
     /// <summary>A tile's background and picture from a theme's atlas, the baked frame where there is one; the side games draw theirs the same way.</summary>
-    public static void SetPictures(Image iconBg, Image icon, string atlasName, int tileType) =>
-        SetPictures(FactoryManager.Instance.GetAtlas(atlasName), iconBg, icon, tileType);
-
-    private static void SetPictures(SpriteAtlas? atlas, Image iconBg, Image icon, int tileType)
+    public static void SetPictures(SpriteAtlas? atlas, Image iconBg, Image icon, int tileType)
     {
         var type = tileType.ToString(System.Globalization.CultureInfo.InvariantCulture);
         iconBg.Sprite = atlas?.GetSprite("iconBg");

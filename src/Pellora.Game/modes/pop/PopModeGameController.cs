@@ -65,6 +65,11 @@ public sealed class PopModeGameController : Behaviour
     /// <summary>The record the best score is kept in; the template hands it over.</summary>
     public PlayerManager Players { get => MissingServiceException.Need(players, "player record", this); set => players = value; }
 
+    private FactoryManager? factories;
+
+    /// <summary>Where the tiles' pictures come from; the template hands it over.</summary>
+    public FactoryManager Factories { get => MissingServiceException.Need(factories, "factories", this); set => factories = value; }
+
     /// <summary>Opens the result popup; the popup event unless a test listens itself.</summary>
     public Action<ModeWinPopupData>? OpenResult { get; set; }
 
@@ -188,7 +193,7 @@ public sealed class PopModeGameController : Behaviour
         };
         tilesData[colNum].Insert(0, data);
         var view = Take();
-        view.Init(data, Carnival?.TileAtlas ?? "Icons1");
+        view.Init(data, Factories.GetAtlas(Carnival?.TileAtlas ?? "Icons1"));
         view.UpdatePosition(data.RowPos, data.ColPos);
         tiles[colNum].Insert(0, view);
         totalTileCount += 1;

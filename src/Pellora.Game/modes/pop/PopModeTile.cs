@@ -39,13 +39,13 @@ public sealed class PopModeTile : Behaviour, IPointerDownHandler, IPointerUpHand
 
     private bool pressed;
 
-    public void Init(PopModeTileData data, string atlasName)
+    public void Init(PopModeTileData data, SpriteAtlas? pictures)
     {
         TileData = data;
         IsMatching = false;
         IsFlipping = false;
         Node.LocalScale = Vector3.One;
-        TileView.SetPictures(IconBg, Icon, atlasName, data.TileType);
+        TileView.SetPictures(pictures, IconBg, Icon, data.TileType);
         Paint(false);
     }
 

@@ -21,7 +21,7 @@ public sealed class RedPacketModeTile : RedPacketModeBaseItem
     public void SetIcon(int n)
     {
         TileType = n;
-        TileView.SetPictures(BG, Icon, Atlas, n);
+        TileView.SetPictures(Factories.GetAtlas(Atlas), BG, Icon, n);
     }
 
     public override void OnClick(PointerEventData? data) => EventManager.Send(new RedPacketModeTileClickEvent(this));

@@ -52,7 +52,7 @@ public sealed class TimeLimitModeTile : Behaviour, IPointerDownHandler, IPointer
         IsMatched = false;
         isPointerDown = false;
         Node.LocalScale = Vector3.One;
-        TileView.SetPictures(IconBg, Icon, _controller?.Carnival?.TileAtlas ?? "Icons1", tileType);
+        TileView.SetPictures(Factories.GetAtlas(_controller?.Carnival?.TileAtlas ?? "Icons1"), IconBg, Icon, tileType);
         Paint(false);
     }
 

@@ -6,9 +6,8 @@ namespace Pellora.Game.UI.Settings;
 /// </summary>
 public interface ISideModes
 {
-    bool InPopMode { get; }
-
-    bool InTimeLimitMode { get; }
+    /// <summary>A side game of the carnival's menu is on screen.</summary>
+    bool InSideGame { get; }
 
     void Resume();
 

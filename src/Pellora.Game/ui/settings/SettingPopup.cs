@@ -184,7 +184,7 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
         if (!Begin()) return;
         Dot("startreplay");
         // Over the map (Esc opens the settings there too) there is no level to restart either.
-        bool inGame = SideModes.InPopMode || SideModes.InTimeLimitMode || Logic.LevelScreenShown;
+        bool inGame = SideModes.InSideGame || Logic.LevelScreenShown;
         if (InLobby || !inGame)
         {
             Close();
@@ -194,7 +194,7 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
         Ads.PlayInterAd(false, _ =>
         {
             Close();
-            if (SideModes.InPopMode || SideModes.InTimeLimitMode) SideModes.Restart();
+            if (SideModes.InSideGame) SideModes.Restart();
             else Logic.GameStart();
         });
     }
@@ -204,7 +204,7 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
         if (!Begin()) return;
         Ads.PlayInterAd(false, _ =>
         {
-            if (SideModes.InPopMode || SideModes.InTimeLimitMode) SideModes.GoHome();
+            if (SideModes.InSideGame) SideModes.GoHome();
             else Logic.ShowLobbyPanel();
             Close();
         });
@@ -274,7 +274,7 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
 
     private void ResumeMode()
     {
-        if (SideModes.InPopMode || SideModes.InTimeLimitMode) SideModes.Resume();
+        if (SideModes.InSideGame) SideModes.Resume();
     }
 
     private void Dot(string name) => Logic.Dots.Dot(name, []);

@@ -19,7 +19,7 @@ public sealed class AnalyticsEndToEndTests
     {
         using var game = new GameTestScope();
         var log = new MemoryEngineLog();
-        using (var storage = GameStorage.Open(game.DataFolder, TimeSpan.Zero))
+        using (var storage = GameStorage.Open(game.DataFolder, TimeSpan.Zero, LogManagerEngineLog.Instance))
         using (var store = new SqliteAnalyticsStore(game.DataFolder, log, batchWindow: TimeSpan.FromMilliseconds(10), checkDelay: TimeSpan.FromMilliseconds(50)))
         {
             storage.Bind(PlayerManager.Instance, GuideManager.Instance);

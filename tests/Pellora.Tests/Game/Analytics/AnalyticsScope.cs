@@ -92,7 +92,7 @@ public sealed class AnalyticsScope : IDisposable
 
     private GameStorage Open()
     {
-        var storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero);
+        var storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero, LogManagerEngineLog.Instance);
         storage.Bind(PlayerManager.Instance, GuideManager.Instance);
         DotManager.Instance.Attach(storage.Saves);
         DotManager.Instance.Player = new Pellora.Game.App.PlayerManagerDotPlayer();

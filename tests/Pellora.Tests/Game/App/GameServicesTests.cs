@@ -57,4 +57,35 @@ public class GameServicesTests
             Assert.Equal(type.Name, missing.Owner);
         }
     }
+
+    // The record, its wallet, the factories and the dots are handed to every screen and side game
+    // that uses them: read before the composition root wired them, each names what is missing.
+    public static TheoryData<Type> HandedServices() => new()
+    {
+        typeof(Pellora.Game.Progress.Player.PlayerManager),
+        typeof(Pellora.Game.Progress.Player.PlayerWallet),
+        typeof(FactoryManager),
+        typeof(IAnalyticsDots),
+    };
+
+    [Theory]
+    [MemberData(nameof(HandedServices))]
+    public void No_part_reads_a_handed_service_before_it_is_wired(Type service)
+    {
+        var holders = typeof(GameServices).Assembly.GetTypes()
+            .Where(t => t.IsClass && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
+            .Select(t => (Type: t, Property: t.GetProperties(BindingFlags.Public | BindingFlags.Instance)
+                .FirstOrDefault(p => p.PropertyType == service && p.CanWrite && p.CanRead)))
+            .Where(x => x.Property != null)
+            .ToList();
+        Assert.NotEmpty(holders);
+
+        foreach (var (type, property) in holders)
+        {
+            var holder = Activator.CreateInstance(type)!;
+            var e = Assert.Throws<TargetInvocationException>(() => property!.GetValue(holder));
+            var missing = Assert.IsType<MissingServiceException>(e.InnerException);
+            Assert.Equal(type.Name, missing.Owner);
+        }
+    }
 }

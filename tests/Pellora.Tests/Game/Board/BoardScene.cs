@@ -34,7 +34,7 @@ public sealed class BoardScene : IDisposable
         GameRandom.Seed(seed);
         if (savedPlayer)
         {
-            Storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero, fileSystem: fileSystem);
+            Storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero, LogManagerEngineLog.Instance, fileSystem);
             Storage.Bind(PlayerManager.Instance, GuideManager.Instance);
             PlayerManager.Instance.Init();
         }

@@ -1,3 +1,4 @@
+using Pellora.Game.Framework;
 using Pellora.Game.Progress.Guides;
 using Pellora.Engine.Storage;
 using Pellora.Game.Board.Model;
@@ -28,7 +29,7 @@ public sealed class SavedPlayerTests : IDisposable
         // A new launch on the same folder reads what the win saved.
         board.Storage!.Dispose();
         PlayerManager.ResetForTests();
-        using var again = GameStorage.Open(board.Game.DataFolder, TimeSpan.Zero);
+        using var again = GameStorage.Open(board.Game.DataFolder, TimeSpan.Zero, LogManagerEngineLog.Instance);
         again.Bind(PlayerManager.Instance, GuideManager.Instance);
         PlayerManager.Instance.Init();
         var data = PlayerManager.Instance.playerData;

@@ -1,3 +1,4 @@
+using Pellora.Game.Framework;
 using System.Text.Json;
 using Pellora.Engine.Logging;
 using Pellora.Engine.Storage;
@@ -242,9 +243,9 @@ public sealed class PlayerPersistenceTests
     {
         using var player = new PlayerScope();
 
-        var e = Assert.Throws<DataFolderLockedException>(() => GameStorage.Open(player.Game.DataFolder, TimeSpan.FromMilliseconds(50)));
+        var e = Assert.Throws<DataFolderLockedException>(() => GameStorage.Open(player.Game.DataFolder, TimeSpan.FromMilliseconds(50), LogManagerEngineLog.Instance));
         Assert.Equal($"another copy of Pellora is using {Path.GetFullPath(player.Game.DataFolder)}", e.Message);
-        Assert.False(GameStorage.TryOpen(player.Game.DataFolder, out var none, out var refusal, TimeSpan.Zero));
+        Assert.False(GameStorage.TryOpen(player.Game.DataFolder, out var none, out var refusal, TimeSpan.Zero, LogManagerEngineLog.Instance));
         Assert.Null(none);
         Assert.Equal(e.Message, refusal);
     }

@@ -102,7 +102,7 @@ public sealed class PlayerScope : IDisposable
 
     private GameStorage Open()
     {
-        var storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero, fileSystem: fileSystem);
+        var storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero, LogManagerEngineLog.Instance, fileSystem);
         storage.Bind(PlayerManager.Instance, GuideManager.Instance);
         Dots = new RecordingAnalyticsDots();
         SlotView = new RecordingSlotViewHooks();

@@ -120,6 +120,54 @@ public sealed class LevelScreenArrangerTests
         AssertAtRest(logic);
     }
 
+    // The keys' line reads at a dozen pixels or more in the windows a player opens, at either UI scale,
+    // fits its plate, stays inside the window and clear of the bar, the extra slot and the prop buttons.
+    // (The tall window's line is a single one across the bar: the headless measurer, wider than the
+    // game's font, shrinks it to 10 pixels where the game draws it at 12.)
+    [Theory]
+    [InlineData(540, 960, 100, 9.5f)]
+    [InlineData(1280, 720, 100, 12)]
+    [InlineData(1280, 720, 150, 12)]
+    [InlineData(1920, 1080, 100, 12)]
+    [InlineData(1024, 768, 100, 12)]
+    public void TheKeysLineIsLegibleAndClearOfThePartsAroundItInEveryShape(int width, int height, int percent, float minPixels)
+    {
+        using var game = StartLevel();
+        var view = LevelScreenLayoutTests.ViewOf(width, height);
+        new UiScale(TileTools.Settings).Percent = percent;
+        Show(game, view);
+        game.Settle(0.3);
+        var panel = game.Scene.Logic.MainGamePanel!;
+        var plate = FindDeep(panel.Node, "KeysHelpPlate")!;
+        var text = plate.Find("KeysHelp")!.GetComponent<Pellora.Engine.Drawing.Text>()!;
+
+        Assert.True(text.PreferredWidth <= text.Node.Size.X, $"the keys' text is {text.PreferredWidth} wide in a box of {text.Node.Size.X}");
+        float pixels = text.EffectiveFontSize * text.Node.LossyScale.Y * width / view.Width;
+        Assert.True(pixels >= minPixels, $"the keys' line is {pixels:0.0} pixels high in a {width} x {height} window");
+
+        var keys = plate.WorldQuad.Bounds;
+        Assert.True(keys.X >= view.X && keys.XMax <= view.XMax && keys.Y >= view.Y && keys.YMax <= view.YMax, $"the keys' line {keys} leaves the window {view}");
+        var others = new List<Node> { panel.SlotBg.GetChild(0), FindDeep(panel.Node, "TempSlotTile")! };
+        others.AddRange(game.Scene.Screens.Bottom.Node.Children.Where(c => c.ActiveSelf));
+        foreach (var other in others)
+        {
+            var b = Bounds(other);
+            bool apart = keys.X >= b.XMax || b.X >= keys.XMax || keys.Y >= b.YMax || b.Y >= keys.YMax;
+            Assert.True(apart, $"the keys' line {keys} runs into {other.Name} {b}");
+        }
+    }
+
+    private static Node? FindDeep(Node from, string name)
+    {
+        if (from.Name == name) return from;
+        foreach (var child in from.Children)
+        {
+            if (FindDeep(child, name) is { } found) return found;
+        }
+
+        return null;
+    }
+
     [Fact]
     public void AMinimisedWindowShowingNothingKeepsTheLayoutItHad()
     {

@@ -35,7 +35,7 @@ public sealed class LobbyFixture : IDisposable
         files.Add("Atlas/WorldMap.png", Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAYAAABytg0kAAAAEklEQVR4nGP4////fwYGBgYGAAAJ/wH+cS7bRgAAAABJRU5ErkJggg=="));
         Game = new GameTestScope(files);
         GameRandom.Seed(11);
-        Storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero);
+        Storage = GameStorage.Open(Game.DataFolder, TimeSpan.Zero, LogManagerEngineLog.Instance);
         Storage.Bind(PlayerManager.Instance, GuideManager.Instance);
         PlayerManager.Instance.Init();
         // Today's wheel already spun, so the lobby is what the first frame shows.

@@ -12,9 +12,7 @@ public sealed class SettingPopupTests
 {
     private sealed class RecordingSideModes : ISideModes
     {
-        public bool InPopMode { get; set; }
-
-        public bool InTimeLimitMode { get; set; }
+        public bool InSideGame { get; set; }
 
         public List<string> Calls { get; } = new();
 
@@ -112,7 +110,7 @@ public sealed class SettingPopupTests
     public void HomeFromASideGameReturnsToTheCarnivalNotTheLobby(bool pop, bool timeLimit)
     {
         using var game = new LobbyFixture();
-        var modes = new RecordingSideModes { InPopMode = pop, InTimeLimitMode = timeLimit };
+        var modes = new RecordingSideModes { InSideGame = pop || timeLimit };
         game.Scene.Settings.SideModes = modes;
         game.Scene.Logic.ShowMainGamePanel();
         var settings = Open(game);
