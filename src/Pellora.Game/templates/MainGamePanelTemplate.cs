@@ -129,8 +129,8 @@ public static class MainGamePanelTemplate
 
     /// <summary>
     /// Lays the built level screen out for the window and the UI scale from now on: the title and the
-    /// tile tally hang from the top edge; the bar, its keys line, the auto-match button, the prop
-    /// buttons and the dead-end banner stand on the bottom edge.
+    /// tile tally hang from the top edge; the prop buttons stand on the bottom edge, and the bar, its
+    /// keys line, the auto-match button and the dead-end banner over them.
     /// </summary>
     public static LevelScreenArranger Arrange(Node root, MainGamePanel panel, UiScale scale, Action relaid)
     {
@@ -139,6 +139,7 @@ public static class MainGamePanelTemplate
         var content = panel.LayersGo.Parent ?? root;
         foreach (var name in TopParts) AddIfThere(root, content, name, arranger.AddTop);
         foreach (var name in BottomParts) AddIfThere(root, content, name, arranger.AddBottom);
+        AddIfThere(root, content, ButtonsPart, arranger.AddButtons);
         AddIfThere(root, content, "KeysHelpPlate", keys => arranger.AddBottom(keys, KeysHelpLandscapePlace, landscape => ShapeKeysHelp(keys, landscape)));
         return arranger;
 
@@ -149,7 +150,8 @@ public static class MainGamePanelTemplate
     }
 
     private static readonly string[] TopParts = ["MainGameTitlePanel", "TileTally"];
-    private static readonly string[] BottomParts = ["SlotBg", "AutoMatchGroup", "MainGameBottomPanel", "DeadEndBanner"];
+    private static readonly string[] BottomParts = ["SlotBg", "AutoMatchGroup", "DeadEndBanner"];
+    private const string ButtonsPart = "MainGameBottomPanel";
 
     // One line in the gap between the bar and the buttons, or two under the buttons in landscape.
     private static void ShapeKeysHelp(Node plate, bool landscape)

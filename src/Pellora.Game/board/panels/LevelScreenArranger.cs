@@ -35,14 +35,17 @@ public sealed class LevelScreenArranger : Behaviour
     /// <summary>A part that hangs from the top edge with the title.</summary>
     public void AddTop(Node node) => members.Add(new Member(node, top: true));
 
-    /// <summary>A part that stands on the bottom edge with the bar and the prop buttons.</summary>
+    /// <summary>A part that stands on the bottom edge with the bar, over the prop buttons.</summary>
     public void AddBottom(Node node) => members.Add(new Member(node, top: false));
+
+    /// <summary>The row of prop buttons on the bottom edge: it may grow past the bars, its buttons drawn closer together.</summary>
+    public void AddButtons(Node node) => members.Add(new Member(node, top: false, buttons: true));
 
     /// <summary>
     /// A part that stands on the bottom edge, with a place of its own in landscape (in the template's
     /// units, as its home is), told by <paramref name="reshape"/> whenever the screen turns.
     /// </summary>
-    public void AddBottom(Node node, Vector2 landscapeHome, Action<bool> reshape) => members.Add(new Member(node, top: false, landscapeHome, reshape));
+    public void AddBottom(Node node, Vector2 landscapeHome, Action<bool> reshape) => members.Add(new Member(node, top: false, landscapeHome: landscapeHome, reshape: reshape));
 
     protected override void Update(float deltaTime)
     {
@@ -109,12 +112,14 @@ public sealed class LevelScreenArranger : Behaviour
         return node.WorldMatrix * fromRoot;
     }
 
-    private sealed class Member(Node node, bool top, Vector2? landscapeHome = null, Action<bool>? reshape = null)
+    private sealed class Member(Node node, bool top, bool buttons = false, Vector2? landscapeHome = null, Action<bool>? reshape = null)
     {
         private readonly Vector3 home = node.LocalPosition;
         private bool? shapedLandscape;
         private readonly Vector3 homeScale = node.LocalScale;
         private readonly Node? parent = node.Parent;
+        // The buttons' own places across their row.
+        private readonly float[] across = buttons ? node.Children.Select(c => c.LocalPosition.X).ToArray() : [];
 
         public Node Node => node;
 
@@ -127,7 +132,7 @@ public sealed class LevelScreenArranger : Behaviour
             if (Waiting) return;
             var edge = top ? LevelScreenLayout.TopEdge : LevelScreenLayout.BottomEdge;
             var anchor = top ? places.TopAnchor : places.BottomAnchor;
-            float s = places.BarsScale;
+            float s = buttons ? places.ButtonsScale : places.BarsScale;
             if (reshape != null && shapedLandscape != places.Landscape)
             {
                 shapedLandscape = places.Landscape;
@@ -136,8 +141,16 @@ public sealed class LevelScreenArranger : Behaviour
 
             var from = places.Landscape && landscapeHome is { } wide ? wide : new Vector2(home.X, home.Y);
             var p = anchor + (from - edge) * s;
+            // Over the buttons, the bar and its neighbours rise by what the buttons grew past them.
+            if (!top && !buttons) p.Y += places.BarsLift;
             node.LocalPosition = new Vector3(p, home.Z);
             node.LocalScale = new Vector3(homeScale.X * s, homeScale.Y * s, homeScale.Z);
+            var row = node.Children;
+            for (int i = 0; i < across.Length && i < row.Count; i++)
+            {
+                var at = row[i].LocalPosition;
+                row[i].LocalPosition = at with { X = across[i] * places.ButtonsSpread };
+            }
         }
     }
 }

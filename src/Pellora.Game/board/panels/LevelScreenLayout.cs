@@ -10,7 +10,11 @@ namespace Pellora.Game.Board.Panels;
 /// <param name="TopAnchor">Where the top edge's middle of the title bar goes (the title and what hangs under it).</param>
 /// <param name="BottomAnchor">Where the bottom edge's middle of the bar and prop buttons goes.</param>
 /// <param name="BarsScale">The scale of both bars: the UI scale, as far as the window leaves room for it.</param>
-public readonly record struct LevelScreenPlaces(bool Landscape, Vector2 BoardCentre, float BoardScale, Vector2 TopAnchor, Vector2 BottomAnchor, float BarsScale);
+/// <param name="ButtonsScale">The prop buttons' row: at least the bars' scale, more where drawing them closer together leaves room.</param>
+/// <param name="ButtonsSpread">How far apart the prop buttons stand, 1 as designed.</param>
+/// <param name="BarsLift">How far the bar and what stands on it rise over the grown buttons.</param>
+public readonly record struct LevelScreenPlaces(bool Landscape, Vector2 BoardCentre, float BoardScale, Vector2 TopAnchor, Vector2 BottomAnchor, float BarsScale,
+    float ButtonsScale, float ButtonsSpread, float BarsLift);
 
 /// <summary>
 /// The level screen's layout for a window's shape and the UI scale. In a tall window (and at 100 %)
@@ -24,7 +28,7 @@ public readonly record struct LevelScreenPlaces(bool Landscape, Vector2 BoardCen
 public static class LevelScreenLayout
 {
     /// <summary>Width over height of the view from which the screen turns landscape.</summary>
-    public const float LandscapeAspect = 4f / 3f;
+    public const float LandscapeWidthOverHeight = 4f / 3f;
 
     /// <summary>The design canvas, origin at its centre.</summary>
     public static readonly RectF Canvas = new(-540, -960, 1080, 1920);
@@ -44,10 +48,22 @@ public static class LevelScreenLayout
     /// <summary>Landscape: the board grows with the window up to this, so a very large window does not make tiles of a fist's size.</summary>
     public const float MaxBoardScale = 1.6f;
 
+    /// <summary>
+    /// The prop buttons' row as the template lays it out: its top stands this far over the bottom edge,
+    /// the outermost buttons' centres this far from the middle, a button's name reaches this far
+    /// either side of its centre, and the buttons are this wide at this pitch. In a tall window the
+    /// row is as wide as the window already, but its buttons have gaps between them: drawn closer
+    /// together, they can still grow until they touch.
+    /// </summary>
+    public const float ButtonsTop = 274, ButtonsOuter = 390, ButtonReach = 106, ButtonWidth = 172, ButtonPitch = 260;
+
+    /// <summary>Room kept between the grown buttons' names and the window's sides.</summary>
+    public const float ButtonsMargin = 12;
+
     public static readonly Vector2 TopEdge = new(0, Canvas.YMax);
     public static readonly Vector2 BottomEdge = new(0, Canvas.Y);
 
-    public static bool IsLandscape(RectF view) => view.Width > 0 && view.Height > 0 && view.Width / view.Height >= LandscapeAspect;
+    public static bool IsLandscape(RectF view) => view.Width > 0 && view.Height > 0 && view.Width / view.Height >= LandscapeWidthOverHeight;
 
     /// <param name="view">What the window shows, in canvas units (the canvas and the bars beside it).</param>
     /// <param name="uiScale">1 to 1.5.</param>
@@ -60,10 +76,18 @@ public static class LevelScreenLayout
     private static LevelScreenPlaces Portrait(RectF view, float uiScale)
     {
         // The bars span the window's width already; they grow only as far as the window is wider than the design.
-        float bars = Math.Clamp(view.Width / BarsWidth, 1f, Math.Max(1f, uiScale));
-        float top = Canvas.YMax - TitleBand * bars, bottom = Canvas.Y + BottomBand * bars;
+        float wanted = Math.Max(1f, uiScale);
+        float bars = Math.Clamp(view.Width / BarsWidth, 1f, wanted);
+        // The buttons grow past the bars as far as they can without touching once drawn closer together.
+        float half = view.Width / 2 - ButtonsMargin;
+        float most = half / (ButtonWidth / ButtonPitch * ButtonsOuter + ButtonReach);
+        float buttons = Math.Max(bars, Math.Min(wanted, most));
+        float spread = Math.Min(1f, (half / buttons - ButtonReach) / ButtonsOuter);
+        if (buttons <= bars) spread = 1f;
+        float lift = ButtonsTop * (buttons - bars);
+        float top = Canvas.YMax - TitleBand * bars, bottom = Canvas.Y + BottomBand * bars + lift;
         float board = Math.Min(1f, (top - bottom) / PortraitBoardArea.Height);
-        return new LevelScreenPlaces(false, new Vector2(PortraitBoardArea.Center.X, (top + bottom) / 2), board, TopEdge, BottomEdge, bars);
+        return new LevelScreenPlaces(false, new Vector2(PortraitBoardArea.Center.X, (top + bottom) / 2), board, TopEdge, BottomEdge, bars, buttons, spread, lift);
     }
 
     private static LevelScreenPlaces Landscape(RectF view, float uiScale)
@@ -81,6 +105,6 @@ public static class LevelScreenLayout
         // Under the title, the bar and its buttons stand in the middle of the column's remaining height.
         float below = view.Height - TitleBand * bars;
         float bottomY = view.Y + Math.Max(0, (below - BottomBand * bars) / 2);
-        return new LevelScreenPlaces(true, new Vector2(boardX, view.Center.Y), board, new Vector2(columnX, view.YMax), new Vector2(columnX, bottomY), bars);
+        return new LevelScreenPlaces(true, new Vector2(boardX, view.Center.Y), board, new Vector2(columnX, view.YMax), new Vector2(columnX, bottomY), bars, bars, 1f, 0f);
     }
 }

@@ -157,6 +157,35 @@ public sealed class LevelScreenArrangerTests
         }
     }
 
+    // The win popup shows its own wallet for the coins to fly into: it stands over the title's, not
+    // beside it, in a tall window, in a wide one where the title has moved into the column, and when
+    // the window turns while the popup is up.
+    [Fact]
+    public void TheWinPopupsWalletStandsOverTheTitlesInEveryShape()
+    {
+        using var game = StartLevel();
+        var titleWallet = game.Scene.Screens.Title.txt_coinAnim.Node.Parent!;
+        var winWallet = game.Scene.Screens.Win.Txt_UserCoin.Node.Parent!;
+        Show(game, Wide);
+        Pellora.Game.Framework.EventManager.Send(new GameEvent.PopupShownEvent(PopupType.GameWin));
+        game.Settle(0.6);
+        Assert.True(winWallet.ActiveInHierarchy);
+        AssertOver();
+        Show(game, Tall);
+        game.Settle(0.1);
+        AssertOver();
+        new UiScale(TileTools.Settings).Percent = 150;
+        Show(game, LevelScreenLayoutTests.ViewOf(1920, 1080));
+        game.Settle(0.1);
+        AssertOver();
+
+        void AssertOver()
+        {
+            RectF a = titleWallet.WorldQuad.Bounds, b = winWallet.WorldQuad.Bounds;
+            Assert.True(Vector2.Distance(a.Center, b.Center) < 1 && MathF.Abs(a.Width - b.Width) < 1, $"the popup's wallet {b} is not over the title's {a}");
+        }
+    }
+
     private static Node? FindDeep(Node from, string name)
     {
         if (from.Name == name) return from;
@@ -248,6 +277,52 @@ public sealed class LevelScreenArrangerTests
         // The title still hangs from the top edge, the prop buttons still stand on the bottom one, each grown about it.
         Assert.Equal(titleGap * 1.5f, LevelScreenLayout.Canvas.YMax - Bounds(game.Scene.Screens.Title.Node).YMax, 1);
         Assert.Equal(buttonsGap * 1.5f, Bounds(game.Scene.Screens.Bottom.Node).Y - LevelScreenLayout.Canvas.Y, 1);
+    }
+
+    [Fact]
+    public void TheButtonsRowIsMeasuredFromItsTemplate()
+    {
+        using var game = StartLevel();
+        Assert.Equal(LevelScreenLayout.ButtonsTop, MainGameBottomPanelTemplate.Row + MainGameBottomPanelTemplate.Side / 2 - LevelScreenLayout.Canvas.Y);
+        Assert.Equal(LevelScreenLayout.ButtonWidth, MainGameBottomPanelTemplate.Side);
+        var row = game.Scene.Screens.Bottom.Node.Children;
+        var xs = row.Select(c => c.LocalPosition.X).Order().ToArray();
+        Assert.Equal(LevelScreenLayout.ButtonsOuter, xs[^1]);
+        Assert.Equal(-LevelScreenLayout.ButtonsOuter, xs[0]);
+        Assert.Equal(LevelScreenLayout.ButtonPitch, xs[1] - xs[0]);
+        // A button's name is its widest part.
+        Assert.Equal(LevelScreenLayout.ButtonReach, row[0].Find("Name")!.Size.X / 2);
+    }
+
+    [Fact]
+    public void InTheTallDefaultWindowALargerUiScaleGrowsThePropButtonsAndRaisesTheBarOverThem()
+    {
+        using var game = StartLevel();
+        var logic = game.Scene.Logic;
+        game.Host.Tap(Tiles(logic)[0].IconBg.Node);
+        game.Settle(0.6);
+        var faces = () => game.Scene.Screens.Bottom.Node.Children.Select(c => c.Find("Face")!.WorldQuad.Bounds).OrderBy(b => b.X).ToList();
+        float faceWidth = faces()[0].Width;
+        float barY = logic.MainGamePanel!.SlotBg.WorldPosition.Y;
+
+        new UiScale(TileTools.Settings).Percent = 150;
+        game.Host.Step();
+        var places = Arranger(game).Places;
+        Assert.Equal(1f, places.BarsScale);
+        Assert.True(places.ButtonsScale > 1.4f);
+        var grown = faces();
+        Assert.Equal(faceWidth * places.ButtonsScale, grown[0].Width, 1);
+        for (int i = 1; i < grown.Count; i++) Assert.True(grown[i].X >= grown[i - 1].XMax - 0.5f, $"button {i} overlaps the one before: {grown[i - 1]} {grown[i]}");
+        // The row's buttons (its own box is a layout rectangle, drawn nowhere) stay inside the window.
+        var buttons = game.Scene.Screens.Bottom.Node.Children.Select(Bounds).ToList();
+        Assert.True(buttons.Min(b => b.X) >= Tall.X && buttons.Max(b => b.XMax) <= Tall.XMax, $"the buttons' row leaves the window: {string.Join(", ", buttons)}");
+        Assert.True(buttons.Min(b => b.Y) >= Tall.Y, "the buttons' names fall off the bottom");
+        // The bar stands clear over the grown buttons, and the board fits what is left.
+        Assert.Equal(barY + places.BarsLift, logic.MainGamePanel.SlotBg.WorldPosition.Y, 2);
+        Assert.True(Bounds(logic.MainGamePanel.SlotBg).Y > grown.Max(b => b.YMax), "the bar overlaps the grown buttons");
+        Assert.True(places.BoardScale < 1f);
+        game.Settle(0.5);
+        AssertAtRest(logic);
     }
 
     [Fact]

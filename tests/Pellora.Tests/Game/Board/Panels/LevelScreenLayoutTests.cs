@@ -73,19 +73,27 @@ public class LevelScreenLayoutTests
     }
 
     [Theory]
-    [InlineData(540, 960, 1.5f, 1f, 1f)] // no room across: the bars cannot grow
-    [InlineData(960, 960, 1.5f, 1.5f, 0.7131f)] // (1920 − 700 × 1.5) / 1220
-    [InlineData(960, 960, 1.2f, 1.2f, 0.8852f)]
-    [InlineData(700, 960, 1.5f, 1.2963f, 0.8300f)] // as wide as the window: 1400 / 1080
-    public void AUiScaleGrowsTheBarsAsFarAsTheWindowAllowsAndTheBoardFitsWhatIsLeft(int width, int height, float ui, float bars, float board)
+    [InlineData(540, 960, 1.5f, 1f, 1.4505f, 0.8988f)] // no room across for the bars; the buttons draw closer together and grow until they touch
+    [InlineData(540, 960, 1.2f, 1f, 1.2f, 0.9551f)]
+    [InlineData(960, 960, 1.5f, 1.5f, 1.5f, 0.7131f)] // (1920 − 700 × 1.5) / 1220
+    [InlineData(960, 960, 1.2f, 1.2f, 1.2f, 0.8852f)]
+    [InlineData(700, 960, 1.5f, 1.2963f, 1.5f, 0.7842f)] // bars as wide as the window: 1400 / 1080
+    public void AUiScaleGrowsTheBarsAsFarAsTheWindowAllowsAndTheBoardFitsWhatIsLeft(int width, int height, float ui, float bars, float buttons, float board)
     {
-        var places = LevelScreenLayout.For(ViewOf(width, height), ui);
+        var view = ViewOf(width, height);
+        var places = LevelScreenLayout.For(view, ui);
         Assert.False(places.Landscape);
         Assert.Equal(bars, places.BarsScale, 3);
+        Assert.Equal(buttons, places.ButtonsScale, 3);
         Assert.Equal(board, places.BoardScale, 3);
-        // The board's room is what the grown bars leave, and it sits in the middle of that room.
+        // The buttons' row stays inside the window, its buttons apart.
+        float reach = (LevelScreenLayout.ButtonsOuter * places.ButtonsSpread + LevelScreenLayout.ButtonReach) * places.ButtonsScale;
+        Assert.True(reach <= view.Width / 2 - LevelScreenLayout.ButtonsMargin + 0.01f, $"the buttons reach {reach} in a view {view.Width} wide");
+        Assert.True(LevelScreenLayout.ButtonPitch * places.ButtonsSpread >= LevelScreenLayout.ButtonWidth - 0.01f, "the buttons overlap");
+        // The bar rises over the grown buttons; the board's room is what is left, and it sits in the middle of that room.
+        Assert.Equal(LevelScreenLayout.ButtonsTop * (places.ButtonsScale - places.BarsScale), places.BarsLift, 2);
         float top = LevelScreenLayout.Canvas.YMax - LevelScreenLayout.TitleBand * bars;
-        float bottom = LevelScreenLayout.Canvas.Y + LevelScreenLayout.BottomBand * bars;
+        float bottom = LevelScreenLayout.Canvas.Y + LevelScreenLayout.BottomBand * bars + places.BarsLift;
         Assert.Equal((top + bottom) / 2, places.BoardCentre.Y, 2);
         Assert.True(LevelScreenLayout.PortraitBoardArea.Height * places.BoardScale <= top - bottom + 0.01f);
     }
