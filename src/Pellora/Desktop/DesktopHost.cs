@@ -87,7 +87,7 @@ public sealed class DesktopHost
     /// <summary>Runs until the window closes (or the asked-for frames are done); the process exit code.</summary>
     public int Run()
     {
-        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out var reason, out var screen))
+        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out var reason, out var screen, out var display))
         {
             log.Write(LogLevel.Error, reason);
             return 1;
@@ -121,6 +121,8 @@ public sealed class DesktopHost
         Raylib.InitWindow(width, height, Editor != null ? Title + " — level editor" : Title);
         RaylibLog.WatchPlatformStart(null);
         unserved?.Dispose();
+        // The window has its own connection now: the check's may go.
+        display?.Dispose();
         Mark("window open");
         if (!Raylib.IsWindowReady())
         {
