@@ -32,6 +32,8 @@ public sealed record GameScreens(MainGameTitlePanel Title, MainGameBottomPanel B
         var win = popups.Need<GameWinPopup>(PopupType.GameWin);
         var offer = popups.Need<LevelStartRvPopup>(PopupType.LevelStartRv);
         win.Switchboard = popups;
+        // The wallet the win's coins fly into stands over the title's, wherever the layout puts that.
+        win.Txt_UserCoin.Node.Parent!.AddComponent<StandOver>().Bind(title.txt_coinAnim.Node.Parent!);
         title.Switchboard = popups;
         var economy = EconomyScreens.Build(popups);
         var warn = CommonPanelTemplate.BuildWarn(layer);

@@ -21,9 +21,10 @@ public static class UiScaleRowTemplate
         var caption = Label(row, "Caption", Caption, 38, new Vector2(-170, 2), new Vector2(320, 60), TextDark);
         caption.Alignment = TextAnchor.MiddleLeft;
         UiScaleRow? panel = null;
-        Button(row, "SmallerButton", "btn_blue", "-", new Vector2(110, 0), new Vector2(84, 68), () => panel?.ClickSmaller(), fontSize: 50);
-        var value = Label(row, "Value", "100 %", 36, new Vector2(200, 2), new Vector2(110, 56), TextDark);
-        Button(row, "LargerButton", "btn_blue", "+", new Vector2(290, 0), new Vector2(84, 68), () => panel?.ClickLarger(), fontSize: 50);
+        Button(row, "SmallerButton", "btn_blue", "-", new Vector2(60, 0), new Vector2(84, 68), () => panel?.ClickSmaller(), fontSize: 50);
+        // Room for "150 %" as it nods, clear of both buttons.
+        var value = Label(row, "Value", "100 %", 36, new Vector2(180, 2), new Vector2(140, 56), TextDark);
+        Button(row, "LargerButton", "btn_blue", "+", new Vector2(300, 0), new Vector2(84, 68), () => panel?.ClickLarger(), fontSize: 50);
         panel = row.AddComponent<UiScaleRow>(r => r.Value = value);
         return panel;
     }

@@ -84,6 +84,32 @@ public sealed class UiScaleSettingTests
         Assert.Equal(1f, row.Value.Node.LocalScale.X);
     }
 
+    // The caption, the two buttons and the figure between them each have their own room in the row,
+    // and the widest figure fits its room: no button covers a digit.
+    [Fact]
+    public void TheRowsPartsStandApartInsideItAndTheFigureFitsBetweenTheButtons()
+    {
+        using var game = new LobbyFixture();
+        var row = game.Scene.Settings.UiScaleRow!;
+        new UiScale(TileTools.Settings).Percent = UiScale.MaxPercent;
+        Pellora.Game.Framework.EventManager.Send(new Pellora.Game.Foundation.Events.GameEvent.PopupShownEvent(PopupType.Setting));
+        game.Settle(0.6);
+        Assert.Equal("150 %", row.Value.Content);
+        Assert.True(row.Value.PreferredWidth <= row.Value.Node.Size.X, $"\"150 %\" is {row.Value.PreferredWidth} wide in a box of {row.Value.Node.Size.X}");
+        var parts = new[] { "Caption", "SmallerButton", "Value", "LargerButton" }.Select(n => row.Node.Find(n)!).ToArray();
+        var box = row.Node.WorldQuad.Bounds;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var a = parts[i].WorldQuad.Bounds;
+            Assert.True(a.X >= box.X && a.XMax <= box.XMax, $"{parts[i].Name} {a} reaches out of the row {box}");
+            for (int j = i + 1; j < parts.Length; j++)
+            {
+                var b = parts[j].WorldQuad.Bounds;
+                Assert.True(a.XMax <= b.X || b.XMax <= a.X, $"{parts[i].Name} {a} runs into {parts[j].Name} {b}");
+            }
+        }
+    }
+
     [Fact]
     public void CtrlPlusMinusAndZeroChangeTheSizeFromAnyScreenAndSaySo()
     {

@@ -157,6 +157,35 @@ public sealed class LevelScreenArrangerTests
         }
     }
 
+    // The win popup shows its own wallet for the coins to fly into: it stands over the title's, not
+    // beside it, in a tall window, in a wide one where the title has moved into the column, and when
+    // the window turns while the popup is up.
+    [Fact]
+    public void TheWinPopupsWalletStandsOverTheTitlesInEveryShape()
+    {
+        using var game = StartLevel();
+        var titleWallet = game.Scene.Screens.Title.txt_coinAnim.Node.Parent!;
+        var winWallet = game.Scene.Screens.Win.Txt_UserCoin.Node.Parent!;
+        Show(game, Wide);
+        Pellora.Game.Framework.EventManager.Send(new GameEvent.PopupShownEvent(PopupType.GameWin));
+        game.Settle(0.6);
+        Assert.True(winWallet.ActiveInHierarchy);
+        AssertOver();
+        Show(game, Tall);
+        game.Settle(0.1);
+        AssertOver();
+        new UiScale(TileTools.Settings).Percent = 150;
+        Show(game, LevelScreenLayoutTests.ViewOf(1920, 1080));
+        game.Settle(0.1);
+        AssertOver();
+
+        void AssertOver()
+        {
+            RectF a = titleWallet.WorldQuad.Bounds, b = winWallet.WorldQuad.Bounds;
+            Assert.True(Vector2.Distance(a.Center, b.Center) < 1 && MathF.Abs(a.Width - b.Width) < 1, $"the popup's wallet {b} is not over the title's {a}");
+        }
+    }
+
     private static Node? FindDeep(Node from, string name)
     {
         if (from.Name == name) return from;
