@@ -85,9 +85,11 @@ public sealed class LevelScreenArranger : Behaviour
         if (!first) relaid();
     }
 
-    // The room the layout may use inside a node: the view's width, and no more height than the canvas,
-    // which the banner's fitting has already shrunk to keep clear of the strip.
-    private static RectF RoomIn(Node? node, RectF view)
+    /// <summary>
+    /// The room a layout may use inside a node: the view's width, and no more height than the canvas,
+    /// which the banner's fitting has already shrunk to keep clear of the strip.
+    /// </summary>
+    internal static RectF RoomIn(Node? node, RectF view)
     {
         var room = ViewIn(node, view);
         float bottom = Math.Max(room.Y, LevelScreenLayout.Canvas.Y), top = Math.Min(room.YMax, LevelScreenLayout.Canvas.YMax);
