@@ -43,6 +43,15 @@ public sealed partial class DealSolver
     private readonly int[] freeCount;   // per picture, free tiles on the board
     private readonly int[] onBoard;     // per picture, tiles not yet tapped
     private readonly int types;
+    private readonly int[][] tilesOf;   // per picture, its tiles
+    private readonly int[] mark;        // closure walk: the walk that last reached each tile
+    private readonly int[] walk;
+    private readonly TileSet[] reach;   // closure walk: per candidate tile, what must go before it
+    private int walkId;
+    private int startBound;             // the bar the full board is bound to need at some moment
+    private readonly TileSet[] above;       // per tile, every tile over it, however far up
+    private readonly TileSet[] below;       // per tile, every tile under it, however far down
+    private readonly TileSet[] pictureSets; // per picture, its tiles
     private readonly HashSet<TileSet> lost = new();
     private HashSet<TileSet>? lostWithFullBar; // lost even with the whole bar: lost with any tighter limit too
     private readonly List<int> path = new();
@@ -75,6 +84,12 @@ public sealed partial class DealSolver
         }
 
         types = ids.Count;
+
+        tilesOf = Enumerable.Range(0, types).Select(t => Enumerable.Range(0, n).Where(i => type[i] == t).ToArray()).ToArray();
+        mark = new int[n];
+        walk = new int[n];
+        reach = new TileSet[n];
+        (above, below, pictureSets) = Reach();
         inBar = new int[types];
         freeCount = new int[types];
         onBoard = new int[types];
@@ -103,33 +118,34 @@ public sealed partial class DealSolver
     {
         long start = Stopwatch.GetTimestamp();
         if (graph.Count > MaxTiles) return new SolveResult(SolveVerdict.Unknown, [], 0, TimeSpan.Zero);
-        var solver = new DealSolver(graph) { tight = leastPeak };
-        var verdict = solver.Run(budget, start);
+        // Deals that need the bar's fullest play are found far sooner by the ordering for few tiles
+        // waiting, and easy ones by either: that one first with half the budget, then the bot's
+        // taste with the rest. What the first found lost stays lost, whatever the order.
+        var solver = new DealSolver(graph) { tight = true };
+        var verdict = solver.Run(leastPeak ? budget : new SolverBudget(budget.MaxNodes / 2, budget.MaxTime / 2), start);
+        if (verdict == SolveVerdict.Unknown && !leastPeak)
+        {
+            solver.maxNodes = budget.MaxNodes;
+            solver.deadline = Deadline(start, budget.MaxTime);
+            solver.outOfBudget = false;
+            solver.tight = false;
+            verdict = solver.RunAgain(BarLimit, keepLost: true);
+        }
+
         if (verdict != SolveVerdict.Winnable) return new SolveResult(verdict, [], solver.nodes, Stopwatch.GetElapsedTime(start));
 
         var best = solver.path.ToArray();
         int peak = PeakOf(best, solver.type, solver.types);
-        int lower = LeastPossiblePeak;
+        int lower = Math.Max(LeastPossiblePeak, solver.startBound);
         if (leastPeak && peak > lower)
         {
             // Down first, with half of what is left: each line found bounds the least from above,
             // and a limit searched through without a win settles it. A state lost with a roomier bar
             // is lost with a tighter one too, so the memo carries over.
             long fullNodes = solver.maxNodes, fullDeadline = solver.deadline;
-            solver.maxNodes = solver.nodes + (fullNodes - solver.nodes) / 2;
-            long now = Stopwatch.GetTimestamp();
-            if (fullDeadline != long.MaxValue) solver.deadline = now + Math.Max(0, fullDeadline - now) / 2;
-            bool settled = false;
-            while (peak > lower)
-            {
-                var next = solver.RunAgain(peak - 1, keepLost: true);
-                if (next == SolveVerdict.NotWinnable) settled = true;
-                if (next != SolveVerdict.Winnable) break;
-                best = solver.path.ToArray();
-                peak = PeakOf(best, solver.type, solver.types);
-            }
-
-            if (settled || peak == LeastPossiblePeak) lower = peak;
+            solver.Window(fullNodes, fullDeadline, 2);
+            bool settled = solver.LowerLine(ref best, ref peak, lower);
+            if (settled || peak == lower) lower = peak;
             else
             {
                 // Then up from the bottom with the rest: each limit searched through without a win
@@ -138,7 +154,7 @@ public sealed partial class DealSolver
                 solver.deadline = fullDeadline;
                 solver.outOfBudget = false;
                 solver.lostWithFullBar = new HashSet<TileSet>(solver.lost);
-                for (int limit = LeastPossiblePeak; limit < peak; limit++)
+                for (int limit = lower; limit < peak; limit++)
                 {
                     var next = solver.RunAgain(limit, keepLost: false);
                     if (next == SolveVerdict.Unknown) break;
@@ -158,6 +174,31 @@ public sealed partial class DealSolver
 
         if (leastPeak) lower = Math.Min(lower, peak);
         return new SolveResult(SolveVerdict.Winnable, best.Select(i => graph.Tiles[i]).ToList(), solver.nodes, Stopwatch.GetElapsedTime(start), peak, leastPeak ? lower : 0);
+    }
+
+    // Limits the budget to a share of what is left of the whole.
+    private void Window(long fullNodes, long fullDeadline, int share)
+    {
+        maxNodes = nodes + (fullNodes - nodes) / share;
+        long now = Stopwatch.GetTimestamp();
+        deadline = fullDeadline == long.MaxValue ? long.MaxValue : now + Math.Max(0, fullDeadline - now) / share;
+        outOfBudget = false;
+    }
+
+    // Searches for lines with one slot fewer while the budget lasts; true when a limit was searched
+    // through without a win, which makes the last line's peak the least.
+    private bool LowerLine(ref int[] best, ref int peak, int lower)
+    {
+        while (peak > lower)
+        {
+            var next = RunAgain(peak - 1, keepLost: true);
+            if (next == SolveVerdict.NotWinnable) return true;
+            if (next != SolveVerdict.Winnable) return false;
+            best = path.ToArray();
+            peak = PeakOf(best, type, types);
+        }
+
+        return false;
     }
 
     /// <summary>The most tiles a line of taps leaves waiting in the bar between two taps.</summary>
@@ -189,6 +230,7 @@ public sealed partial class DealSolver
         // A picture that does not come in whole triples can never leave the bar.
         var perType = new int[types];
         foreach (int t in type) perType[t]++;
+
         if (perType.Any(c => c % 3 != 0)) return SolveVerdict.NotWinnable;
 
         maxNodes = budget.MaxNodes;
@@ -200,6 +242,8 @@ public sealed partial class DealSolver
             onBoard[type[i]]++;
         }
 
+        startBound = HeldBound();
+        if (startBound > barLimit) return SolveVerdict.NotWinnable;
         if (Search(0)) return SolveVerdict.Winnable;
         return outOfBudget ? SolveVerdict.Unknown : SolveVerdict.NotWinnable;
     }
@@ -235,6 +279,12 @@ public sealed partial class DealSolver
         if (++nodes > maxNodes || (nodes & 255) == 0 && (Stopwatch.GetTimestamp() > deadline || cancel.IsCancellationRequested))
         {
             outOfBudget = true;
+            return false;
+        }
+
+        if (!NextClearFits())
+        {
+            lost.Add(taken);
             return false;
         }
 
@@ -381,6 +431,16 @@ public sealed partial class DealSolver
         public void Add(int i) => Flip(i);
 
         public void Remove(int i) => Flip(i);
+
+        public readonly int Count => System.Numerics.BitOperations.PopCount(w0) + System.Numerics.BitOperations.PopCount(w1) + System.Numerics.BitOperations.PopCount(w2) + System.Numerics.BitOperations.PopCount(w3);
+
+        public readonly TileSet Union(TileSet o) => new() { w0 = w0 | o.w0, w1 = w1 | o.w1, w2 = w2 | o.w2, w3 = w3 | o.w3 };
+
+        /// <summary>What of this set is not in <paramref name="o"/>.</summary>
+        public readonly TileSet Except(TileSet o) => new() { w0 = w0 & ~o.w0, w1 = w1 & ~o.w1, w2 = w2 & ~o.w2, w3 = w3 & ~o.w3 };
+
+        public readonly int CountIn(TileSet o) =>
+            System.Numerics.BitOperations.PopCount(w0 & o.w0) + System.Numerics.BitOperations.PopCount(w1 & o.w1) + System.Numerics.BitOperations.PopCount(w2 & o.w2) + System.Numerics.BitOperations.PopCount(w3 & o.w3);
 
         public readonly bool Equals(TileSet o) => w0 == o.w0 && w1 == o.w1 && w2 == o.w2 && w3 == o.w3;
 

@@ -40,24 +40,25 @@ internal static class DifficultyCurve
         return Math.Min(7, 3 + (world + 1) / 3 + (t >= 0.5 ? 1 : 0));
     }
 
-    // Fewest pictures per world from world 1 on: from 6 up to 12 (worlds 7 to 12 deal 10 or more).
-    private static readonly int[] PictureFloor = [3, 6, 6, 7, 8, 8, 10, 10, 11, 11, 12, 12];
+    // Fewest pictures per world from world 1 on: from 6 up to 13 (worlds 7 to 12 deal 11 or more).
+    private static readonly int[] PictureFloor = [3, 6, 7, 8, 9, 10, 11, 11, 12, 12, 13, 13];
 
     /// <summary>
     /// Fewest pictures a level deals, so the picture count grows through the worlds, and one more at
-    /// the top of each tooth; in world 0 it grows level by level, one more picture every four levels, up to 5.
+    /// the top of each tooth; in world 0 it grows level by level, one more picture every four levels,
+    /// and 5 from the first level past the drawn ones.
     /// </summary>
     public static int MinTypes(int world, int level, int count = 1) => world == 0
-        ? Math.Min(5, 3 + level / 4)
+        ? level >= StarterLevels.Drawn ? 5 : Math.Min(5, 3 + level / 4)
         : PictureFloor[Math.Min(world, PictureFloor.Length - 1)] + (ToothPhase(world, level, count) >= 0.6 ? 1 : 0);
 
-    /// <summary>Most pictures a level may deal: two above its floor, at most the themes' 15.</summary>
-    public static int MaxTypes(int world, int level, int count) => Math.Min(15, MinTypes(world, level, count) + 2);
+    /// <summary>Most pictures a level may deal: three above its floor, at most the themes' 15.</summary>
+    public static int MaxTypes(int world, int level, int count) => Math.Min(15, MinTypes(world, level, count) + 3);
 
     /// <summary>
     /// The least bar peak (tiles the best play must hold at once, 2 to 6) a level's deals should need:
     /// world 0 stays low; from world 2 on a tooth's breather needs 3 to 4 and its peak 5 to 6, and
-    /// from world 6 on the upper half of every tooth needs 5 or more.
+    /// from world 6 on the upper six of every ten levels need 5 or more.
     /// </summary>
     public static double AimedPeak(int world, int level, int count)
     {
@@ -67,7 +68,7 @@ internal static class DifficultyCurve
             0 => 3.0,
             1 => 3.0 + 1.5 * phase,
             < 6 => 3.2 + 2.5 * phase,
-            _ => 3.5 + 2.5 * Math.Pow(phase, 0.8),
+            _ => 3.8 + 2.2 * Math.Pow(phase, 0.6),
         };
     }
 

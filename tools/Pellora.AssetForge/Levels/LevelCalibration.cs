@@ -17,16 +17,19 @@ internal sealed class LevelCalibration
     public const int DistributionDeals = 240;
 
     /// <summary>Games the bot plays per candidate: many where the revives are the aim (world 0), fewer where they break ties.</summary>
-    public static int Games(int world) => world == 0 ? 48 : 24;
+    public static int Games(int world) => world == 0 ? 200 : 24;
 
     /// <summary>Deals the solver judges per candidate; every one must be winnable.</summary>
     public const int SolvedDeals = 20;
 
     /// <summary>
     /// Fresh deals that confirm the chosen settings: among many candidates some pass the judged deals
-    /// by luck, so the one kept must also win all but one of these.
+    /// by luck, so the one kept must also win every one of these.
     /// </summary>
-    public const int VerifyDeals = 40;
+    public const int VerifyDeals = 60;
+
+    /// <summary>Candidates tried in turn, nearest the aims first, until one wins every fresh deal.</summary>
+    public const int VerifyCandidates = 10;
 
     /// <summary>Share of single deals the window must hold, so nearly every start lands in it.</summary>
     public const double MinWindowMass = 0.15;
@@ -38,7 +41,7 @@ internal sealed class LevelCalibration
     /// </summary>
     public static readonly SolverBudget DecideBudget = new(15_000, TimeSpan.MaxValue);
 
-    public static readonly SolverBudget PeakBudget = new(20_000, TimeSpan.MaxValue);
+    public static readonly SolverBudget PeakBudget = new(60_000, TimeSpan.MaxValue);
 
     private readonly ReseedableRandom random = new();
     private readonly AutoPlayGameController controller;
@@ -49,11 +52,33 @@ internal sealed class LevelCalibration
     }
 
     /// <param name="Winnable">Share of the judged deals proven winnable.</param>
-    /// <param name="MeanPeak">Mean over the winnable deals of the least bar peak found.</param>
+    /// <param name="MeanPeak">Mean over the winnable deals of the least bar peak proven (the lower bound where the search ran out).</param>
     /// <param name="Verified">Share of the fresh deals proven winnable (0 where not confirmed).</param>
     public sealed record Fit(int TileTypeNumber, int EasyLevel, int HardNumber, double WindowMass, float MeasuredRevives, double Winnable = 1, double MeanPeak = 0, double Verified = 0);
 
-    public Fit Calibrate(MapModelForSave record, double aimedRevives, int minTypes, int maxTypes, double quantile, int seed, double aimedPeak = 0)
+    /// <param name="easyLevels">Ease grades to try besides the record's own (world 0 fits its revives with them too).</param>
+    /// <remarks>
+    /// Where no setting wins every fresh deal, fewer pictures are tried, down to
+    /// <see cref="MaxPicturesGivenUp"/> under the floor: a level that loses deals is worse than one
+    /// with a picture fewer.
+    /// </remarks>
+    public Fit Calibrate(MapModelForSave record, double aimedRevives, int minTypes, int maxTypes, double quantile, int seed, double aimedPeak = 0, IReadOnlyList<int>? easyLevels = null)
+    {
+        Fit? safest = null;
+        for (int fewer = 0; fewer <= MaxPicturesGivenUp && minTypes - fewer >= 2; fewer++)
+        {
+            var fit = CalibrateWithin(record, aimedRevives, minTypes - fewer, fewer == 0 ? maxTypes : minTypes - fewer, quantile, seed, aimedPeak, easyLevels);
+            if (aimedPeak <= 0 || fit.Verified >= 1) return fit;
+            if (safest == null || fit.Verified > safest.Verified) safest = fit;
+        }
+
+        return safest!;
+    }
+
+    /// <summary>Pictures under the floor the fit may go to keep every deal winnable.</summary>
+    public const int MaxPicturesGivenUp = 3;
+
+    private Fit CalibrateWithin(MapModelForSave record, double aimedRevives, int minTypes, int maxTypes, double quantile, int seed, double aimedPeak, IReadOnlyList<int>? easyLevels)
     {
         int tiles = record.Data.Sum(l => l.Count);
         maxTypes = Math.Clamp(Math.Min(maxTypes, tiles / 3), 2, 15);
@@ -61,53 +86,62 @@ internal sealed class LevelCalibration
         Fit? best = null;
         double bestScore = double.MaxValue;
         var candidates = new List<(Fit Fit, double Score)>();
-        for (int types = minTypes; types <= maxTypes; types++)
+        int ownEase = record.EasyLevel;
+        foreach (int ease in new[] { ownEase }.Concat(easyLevels ?? []).Distinct())
         {
-            record.TileTypeNumber = types;
-            var entity = ToEntity(record);
-            var map = new MapModel(entity);
-            float lowest = float.MaxValue;
-            bool anyWinnable = false;
-
-            // The hard number is the fine knob: from easy deals to hard ones, for each picture count.
-            foreach (double q in Quantiles(quantile))
+            record.EasyLevel = ease;
+            for (int types = minTypes; types <= maxTypes; types++)
             {
-                var (hard, mass) = ChooseHardNumber(map, types, record.EasyLevel, q, seed);
-                entity.HardNumber = hard;
-                var stats = AutoPlayHarness.PlayLevel(controller, random, entity, Games(record.WorldID), seed, solve: false);
-                var (winnable, peak) = aimedPeak > 0 ? Tension(entity, seed) : (1.0, 0.0);
-                var fit = new Fit(types, record.EasyLevel, hard, mass, stats.MeanRevives, winnable, peak);
-                lowest = Math.Min(lowest, stats.MeanRevives);
-                anyWinnable |= winnable >= 1;
+                record.TileTypeNumber = types;
+                var entity = ToEntity(record);
+                var map = new MapModel(entity);
+                float lowest = float.MaxValue;
+                bool anyWinnable = false;
 
-                double score = Score(fit, aimedRevives, aimedPeak, record.WorldID);
-                candidates.Add((fit, score));
-                if (best == null || score < bestScore - 0.02)
+                // The hard number is the fine knob: from easy deals to hard ones, for each picture count.
+                foreach (double q in Quantiles(quantile, record.WorldID))
                 {
-                    best = fit;
-                    bestScore = score;
-                }
-            }
+                    var (hard, mass) = ChooseHardNumber(map, types, ease, q, seed);
+                    entity.HardNumber = hard;
+                    var stats = AutoPlayHarness.PlayLevel(controller, random, entity, Games(record.WorldID), seed, solve: false);
+                    var (winnable, peak) = aimedPeak > 0 ? Tension(entity, seed) : (1.0, 0.0);
+                    var fit = new Fit(types, ease, hard, mass, stats.MeanRevives, winnable, peak);
+                    lowest = Math.Min(lowest, stats.MeanRevives);
+                    anyWinnable |= winnable >= 1;
 
-            if (aimedPeak <= 0 && lowest > aimedRevives + 0.3) break;
-            if (!anyWinnable && best is { Winnable: >= 1 }) break; // more pictures only lose more deals
+                    double score = Score(fit, aimedRevives, aimedPeak, record.WorldID);
+                    candidates.Add((fit, score));
+                    if (best == null || score < bestScore - 0.02)
+                    {
+                        best = fit;
+                        bestScore = score;
+                    }
+                }
+
+                if (aimedPeak <= 0 && lowest > aimedRevives + 0.3) break;
+                if (!anyWinnable && best is { Winnable: >= 1 }) break; // more pictures only lose more deals
+            }
         }
 
+        record.EasyLevel = ownEase;
         if (aimedPeak <= 0) return best!;
 
-        // The nearest candidates in turn, until one wins all but one of the fresh deals too.
+        // The nearest candidates in turn, until one wins every fresh deal too; failing that, the one
+        // that won the most of them.
         Fit? safest = null;
-        foreach (var (fit, _) in candidates.Where(c => c.Fit.Winnable >= 1).OrderBy(c => c.Score).Take(6))
+        foreach (var (fit, _) in candidates.Where(c => c.Fit.Winnable >= 1).OrderBy(c => c.Score).Take(VerifyCandidates))
         {
             record.TileTypeNumber = fit.TileTypeNumber;
+            record.EasyLevel = fit.EasyLevel;
             var entity = ToEntity(record);
             entity.HardNumber = fit.HardNumber;
             double share = Verify(entity, seed);
-            var verified = fit with { Winnable = share >= (VerifyDeals - 1) / (double)VerifyDeals ? 1 : share, Verified = share };
-            if (verified.Winnable >= 1) return verified;
+            var verified = fit with { Winnable = share, Verified = share };
+            if (share >= 1) return verified;
             if (safest == null || share > safest.Verified) safest = verified;
         }
 
+        record.EasyLevel = ownEase;
         return safest ?? best!;
     }
 
@@ -155,17 +189,18 @@ internal sealed class LevelCalibration
             if (decided.Verdict != SolveVerdict.Winnable) continue;
             var r = DealSolver.SolveLeastPeak(graph, PeakBudget);
             winnable++;
-            peaks += r.Verdict == SolveVerdict.Winnable ? (r.PeakLowerBound + r.BarPeak) / 2.0 : decided.BarPeak;
+            peaks += r.Verdict == SolveVerdict.Winnable ? r.PeakLowerBound : DealSolver.LeastPossiblePeak;
         }
 
         return (winnable / (double)SolvedDeals, winnable == 0 ? 0 : peaks / winnable);
     }
 
-    // The curve's own quantile first, so it wins ties, then easier and harder ones.
-    private static IEnumerable<double> Quantiles(double preferred)
+    // The curve's own quantile first, so it wins ties, then easier and harder ones; finer steps in
+    // world 0, whose small revives move in jumps.
+    private static IEnumerable<double> Quantiles(double preferred, int world)
     {
         yield return preferred;
-        foreach (double q in new[] { 0.05, 0.5, 0.92 })
+        foreach (double q in world == 0 ? [0.05, 0.2, 0.5, 0.65, 0.8, 0.92] : new[] { 0.05, 0.5, 0.92 })
         {
             if (Math.Abs(q - preferred) > 0.12) yield return q;
         }

@@ -38,6 +38,22 @@ public sealed class LevelsStep : IForgeStep
             return 2;
         }
 
+        // One world alone may be refitted (from 1); the others' files and aims stay as they are.
+        int? onlyWorld = null;
+        i = Array.IndexOf(args, "--world");
+        if (i >= 0)
+        {
+            if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int w) || w < 1 || w > ConstantManager.LEVEL_NUMBER.Count)
+            {
+                Console.Error.WriteLine($"levels: --world needs a world from 1 to {ConstantManager.LEVEL_NUMBER.Count}");
+                return 2;
+            }
+
+            onlyWorld = w - 1;
+        }
+
+        bool Fitted(int world) => onlyWorld == null || onlyWorld == world;
+
         // 1. Layouts, in play order (each must differ from every one before).
         var levels = new List<PlannedLevel>();
         var used = new HashSet<string>(StringComparer.Ordinal);
@@ -98,22 +114,24 @@ public sealed class LevelsStep : IForgeStep
         }
 
         // 2. Fit to the curve: world 0 in order (its picture count never drops), the rest in parallel.
-        var fits = new LevelCalibration.Fit[levels.Count];
+        var fits = new LevelCalibration.Fit?[levels.Count];
         var records = levels.Select(ToRecord).ToList();
         AnsiConsole.Progress()
             .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
             .Start(ctx =>
             {
-                var task = ctx.AddTask("fitting levels to the curve", maxValue: levels.Count);
+                var task = ctx.AddTask("fitting levels to the curve", maxValue: levels.Count(p => Fitted(p.World)));
                 var starter = new LevelCalibration();
                 int minTypes = 3;
-                for (int k = 0; k < StarterLevels.All.Count; k++)
+                for (int k = 0; k < StarterLevels.All.Count && Fitted(0); k++)
                 {
                     var p = levels[k];
                     minTypes = Math.Max(minTypes, DifficultyCurve.MinTypes(0, k));
+                    // Past the drawn levels the ease grade is a knob too: more or fewer planted triples, fewer or more revives.
+                    int[] eases = k >= StarterLevels.Drawn ? [.. new[] { -2, -1, 1, 2 }.Select(d => Math.Clamp(p.EasyLevel + d, 1, 7))] : [];
                     fits[k] = starter.Calibrate(records[k], DifficultyCurve.AimedRevives(0, k, 15), minTypes, p.MaxTypes, DifficultyCurve.HardQuantile(0, k, 15), WorldLayouts.Hash(seed, 0, k),
-                        DifficultyCurve.AimedPeak(0, k, 15));
-                    minTypes = fits[k].TileTypeNumber;
+                        DifficultyCurve.AimedPeak(0, k, 15), eases);
+                    minTypes = fits[k]!.TileTypeNumber;
                     task.Increment(1);
                 }
 
@@ -125,6 +143,7 @@ public sealed class LevelsStep : IForgeStep
                     while ((k = Interlocked.Increment(ref next)) < levels.Count)
                     {
                         var p = levels[k];
+                        if (!Fitted(p.World)) continue;
                         int count = ConstantManager.LEVEL_NUMBER[p.World];
                         double aim = DifficultyCurve.AimedRevives(p.World, p.Level, count);
                         LevelCalibration.Fit FitOf(MapModelForSave r) => calibration.Calibrate(r, aim, DifficultyCurve.MinTypes(p.World, p.Level, count), DifficultyCurve.MaxTypes(p.World, p.Level, count),
@@ -136,7 +155,7 @@ public sealed class LevelsStep : IForgeStep
                             var otherFit = FitOf(other);
                             double peakAim = DifficultyCurve.AimedPeak(p.World, p.Level, count);
                             double Score(LevelCalibration.Fit f) => LevelCalibration.Score(f, aim, peakAim, p.World);
-                            if (Score(otherFit) < Score(fits[k]) - 0.02)
+                            if (Score(otherFit) < Score(fits[k]!) - 0.02)
                             {
                                 fits[k] = otherFit;
                                 records[k] = other;
@@ -154,6 +173,7 @@ public sealed class LevelsStep : IForgeStep
         Directory.CreateDirectory(scratchRoot);
         for (int w = 0; w < ConstantManager.LEVEL_NUMBER.Count; w++)
         {
+            if (!Fitted(w)) continue;
             var sheet = Path.Combine(scratchRoot, $"levels-world{w}.png");
             LevelPreview.Save(sheet, levels.Where(p => p.World == w).Select(p => (IReadOnlyList<LayerGrid>)p.Layers).ToList(), 10);
         }
@@ -165,10 +185,11 @@ public sealed class LevelsStep : IForgeStep
         var texts = new List<(string Path, string Json)>();
         for (int k = 0; k < levels.Count; k++)
         {
+            if (!Fitted(levels[k].World)) continue;
             var r = records[k];
-            r.TileTypeNumber = fits[k].TileTypeNumber;
-            r.EasyLevel = fits[k].EasyLevel;
-            r.HardNumber = fits[k].HardNumber;
+            r.TileTypeNumber = fits[k]!.TileTypeNumber;
+            r.EasyLevel = fits[k]!.EasyLevel;
+            r.HardNumber = fits[k]!.HardNumber;
             string json = MapFileWriter.ToJson(r);
             string path = Path.Combine(assetsRoot, "LevelData", "World" + r.WorldID, $"Level{r.WorldID}-{r.LevelID}.json");
             problems.AddRange(LevelFileChecker.CheckText(path, json).Select(p => p.ToString()));
@@ -189,16 +210,16 @@ public sealed class LevelsStep : IForgeStep
 
         string aim = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(assetsRoot))!, "docs", "difficulty", "levels-aim.csv");
         Directory.CreateDirectory(Path.GetDirectoryName(aim)!);
-        File.WriteAllText(aim, AimCsv(levels, fits));
+        File.WriteAllText(aim, AimCsv(levels, fits, onlyWorld != null && File.Exists(aim) ? File.ReadAllLines(aim) : null));
         Console.WriteLine($"   wrote {texts.Count} level files and {aim}");
-        foreach (var w in levels.GroupBy(p => p.World))
+        foreach (var w in levels.GroupBy(p => p.World).Where(g => Fitted(g.Key)))
         {
             var idx = w.Select(p => levels.IndexOf(p)).ToList();
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "   world {0,2}: {1,3} levels, tiles {2}-{3}, pictures {4}-{5} (median {8}), calibrated revives {6:0.00}-{7:0.00}, concentric {9:0}%, mean bar peak {10:0.0}, least winnable {11:0}%",
                 w.Key + 1, idx.Count, idx.Min(k => records[k].Data.Sum(l => l.Count)), idx.Max(k => records[k].Data.Sum(l => l.Count)),
-                idx.Min(k => fits[k].TileTypeNumber), idx.Max(k => fits[k].TileTypeNumber), idx.Min(k => fits[k].MeasuredRevives), idx.Max(k => fits[k].MeasuredRevives),
-                idx.Select(k => fits[k].TileTypeNumber).OrderBy(x => x).ElementAt(idx.Count / 2), 100.0 * idx.Count(k => LayoutShape.IsConcentric(levels[k].Layers)) / idx.Count,
-                idx.Average(k => fits[k].MeanPeak), 100 * idx.Min(k => fits[k].Winnable)));
+                idx.Min(k => fits[k]!.TileTypeNumber), idx.Max(k => fits[k]!.TileTypeNumber), idx.Min(k => fits[k]!.MeasuredRevives), idx.Max(k => fits[k]!.MeasuredRevives),
+                idx.Select(k => fits[k]!.TileTypeNumber).OrderBy(x => x).ElementAt(idx.Count / 2), 100.0 * idx.Count(k => LayoutShape.IsConcentric(levels[k].Layers)) / idx.Count,
+                idx.Average(k => fits[k]!.MeanPeak), 100 * idx.Min(k => fits[k]!.Winnable)));
         }
 
         return 0;
@@ -218,13 +239,21 @@ public sealed class LevelsStep : IForgeStep
         Data = p.Layers.Select(l => l.Cells.Select(c => new List<int> { c.Row, c.Column }).ToList()).ToList(),
     };
 
-    private static string AimCsv(List<PlannedLevel> levels, LevelCalibration.Fit[] fits)
+    // Levels not fitted this time keep their rows of the file before (by world and level).
+    private static string AimCsv(List<PlannedLevel> levels, LevelCalibration.Fit?[] fits, string[]? before)
     {
+        var kept = (before ?? []).Skip(1).Select(line => (Key: string.Join(',', line.Split(',').Take(2)), Line: line)).GroupBy(x => x.Key).ToDictionary(g => g.Key, g => g.First().Line);
         var sb = new StringBuilder("world,level,figure,concentric,tiles,layers,tile_types,easy_level,hard_number,window_mass,aimed_revives,calibrated_revives,aimed_peak,calibrated_peak,calibrated_winnable,verified_winnable\n");
         for (int k = 0; k < levels.Count; k++)
         {
             var p = levels[k];
             var f = fits[k];
+            if (f == null)
+            {
+                if (kept.TryGetValue($"{p.World + 1},{p.Level + 1}", out var line)) sb.Append(line).Append('\n');
+                continue;
+            }
+
             int count = ConstantManager.LEVEL_NUMBER[p.World];
             sb.Append(CultureInfo.InvariantCulture,
                 $"{p.World + 1},{p.Level + 1},{p.Name},{(LayoutShape.IsConcentric(p.Layers) ? 1 : 0)},{p.Layers.Sum(l => l.Count)},{p.Layers.Count},{f.TileTypeNumber},{f.EasyLevel},{f.HardNumber},{f.WindowMass:0.###},{DifficultyCurve.AimedRevives(p.World, p.Level, count):0.###},{f.MeasuredRevives:0.###},{DifficultyCurve.AimedPeak(p.World, p.Level, count):0.##},{f.MeanPeak:0.##},{f.Winnable:0.###},{f.Verified:0.###}\n");

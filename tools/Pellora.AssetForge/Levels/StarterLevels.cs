@@ -40,15 +40,18 @@ internal static class StarterLevels
         new("bridge", 6, 5, () => Family(FigureFamilies.Family.Bridge, 81, 4)),
         // The last five stay small, a few tiles more each, no bigger than the next world's first
         // level, so the world ends on a gentle rise rather than a spike.
-        new("overhang", 5, 4, () => Family(FigureFamilies.Family.Overhang, 84, 5)),
-        new("staircase", 5, 4, () => Family(FigureFamilies.Family.Staircase, 87, 5)),
-        new("three piles", 5, 3, () => Family(FigureFamilies.Family.Piles, 90, 5, 3)),
-        new("tall side towers", 6, 3, () => Family(FigureFamilies.Family.SideTowers, 93, 5)),
+        new("overhang", 6, 4, () => Family(FigureFamilies.Family.Overhang, 84, 5)),
+        new("staircase", 6, 4, () => Family(FigureFamilies.Family.Staircase, 87, 5)),
+        new("two deep piles", 6, 3, () => Family(FigureFamilies.Family.Piles, 90, 5, 2)),
+        new("two tall piles", 6, 3, () => Family(FigureFamilies.Family.Piles, 93, 5, 2)),
         new("towers and bridge", 6, 3, () => Family(FigureFamilies.Family.Bridge, 96, 5)),
     ];
 
     /// <summary>The most tiles a level of this world has: the next world starts at least this big.</summary>
     public const int MaxTiles = 96;
+
+    /// <summary>Levels drawn by hand (the tutorials among them); the rest of world 1 are figures of the families.</summary>
+    public const int Drawn = 7;
 
     // A figure drawn at the size that gives exactly the tiles asked for, in the layers asked for.
     private static List<LayerGrid> Sized(string figureName, LayoutStyle style, bool odd, int tiles, int layers)

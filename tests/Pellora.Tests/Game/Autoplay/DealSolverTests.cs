@@ -9,6 +9,7 @@ namespace Pellora.Tests.Game.Autoplay;
 public sealed class DealSolverTests
 {
     private static readonly SolverBudget Unlimited = SolverBudget.Unlimited;
+    private static readonly SolverBudget ProofBudget = new(2_000_000, TimeSpan.MaxValue);
 
     private static MapModel Towers(int[][] towers)
     {
@@ -270,6 +271,75 @@ public sealed class DealSolverTests
         Assert.True(partial > 0, "no budget left a raised lower bound short of the least");
     }
 
+    // Three layers on a small grid, each tile of a layer over up to four of the one below, and
+    // 12 to 18 tiles of four or five pictures in whole triples.
+    private static MapModel LayeredBoard(int seed)
+    {
+        var random = new Random(seed);
+        var layers = new List<List<List<int>>>();
+        for (int layer = 0; layer < 3; layer++)
+        {
+            var cells = new List<List<int>>();
+            for (int row = 0; row < 3 - layer / 2; row++)
+            {
+                for (int col = 0; col < 4 - layer; col++)
+                {
+                    if (random.Next(4) > 0) cells.Add([row, col]);
+                }
+            }
+
+            layers.Add(cells);
+        }
+
+        // Drop tiles from the bottom layer until the count is whole triples and at most 18.
+        while (layers.Sum(l => l.Count) % 3 != 0 || layers.Sum(l => l.Count) > 18) layers[0].RemoveAt(random.Next(layers[0].Count));
+        int total = layers.Sum(l => l.Count), kinds = 4 + random.Next(2);
+        var entity = new MapEntity { WorldID = 3, LevelID = 4, IsLayer0Odd = 0, TileTypeNumber = kinds, EasyLevel = 0, HardNumber = 40, Data = layers };
+        var map = new MapModel(entity);
+        var pool = Enumerable.Range(0, total).Select(i => 1 + i / 3 % kinds).OrderBy(_ => random.Next()).ToArray();
+        int k = 0;
+        AutoplayBoards.SetPictures(map, map.MapData.Select(l => l.GetTileModels().Select(_ => pool[k++]).ToArray()).ToArray());
+        return map;
+    }
+
+    [Fact]
+    public void OnLayeredBoardsTheLeastPeakIsTheBruteForceOneWhateverTheBudget()
+    {
+        int boards = 0, overlapping = 0, raisedWithoutALine = 0;
+        for (int seed = 1; seed <= 60; seed++)
+        {
+            var map = LayeredBoard(seed);
+            int least = BruteLeastPeak(map);
+            var graph = CoverGraph.Build(map);
+            if (graph.Coverers.Any(c => c.Length > 1)) overlapping++;
+            var exact = DealSolver.SolveLeastPeak(graph, Unlimited);
+            if (least == int.MaxValue)
+            {
+                Assert.Equal(SolveVerdict.NotWinnable, exact.Verdict);
+                continue;
+            }
+
+            boards++;
+            Assert.Equal(SolveVerdict.Winnable, exact.Verdict);
+            Assert.True(exact.PeakIsLeast, $"board of seed {seed}: {exact}");
+            Assert.Equal(least, exact.BarPeak);
+            Assert.True(Replays(map, exact.Sequence), $"board of seed {seed}");
+            foreach (var l in map.MapData) foreach (var t in l.TileModelDict.Values) t.CurState = TileState.OnMap;
+            foreach (int budget in new[] { 1, 4, 16, 64, 256, 1024 })
+            {
+                var cut = DealSolver.SolveLeastPeak(graph, new SolverBudget(budget, TimeSpan.MaxValue));
+                if (cut.Verdict == SolveVerdict.NotWinnable) Assert.Fail($"board of seed {seed} is winnable, yet {budget} states called it lost");
+                if (cut.Verdict != SolveVerdict.Winnable) continue;
+                Assert.InRange(least, cut.PeakLowerBound, cut.BarPeak);
+                if (cut.PeakLowerBound > DealSolver.LeastPossiblePeak && cut.BarPeak > cut.PeakLowerBound) raisedWithoutALine++;
+            }
+        }
+
+        Assert.True(boards >= 30, $"only {boards} winnable boards");
+        Assert.True(overlapping >= 30, $"only {overlapping} boards where a tile lies under two");
+        Assert.True(raisedWithoutALine > 0, "no budget left a raised lower bound short of the least");
+    }
+
     [Theory]
     [InlineData(11, 149, 5)]
     [InlineData(5, 40, 6)]
@@ -281,12 +351,13 @@ public sealed class DealSolverTests
         {
             GameStrategyLogic.Instance.CreateTilePicture(map, new SystemRandomSource(seed * 100 + deal));
 
-            var result = DealSolver.SolveLeastPeak(graph, SolverBudget.FromMilliseconds(5000));
+            // Counted in states, not time, so a busy machine cannot cut the proof short.
+            var result = DealSolver.SolveLeastPeak(graph, ProofBudget);
 
             Assert.Equal(SolveVerdict.Winnable, result.Verdict);
             Assert.True(result.PeakIsLeast);
             Assert.InRange(result.BarPeak, DealSolver.LeastPossiblePeak, DealSolver.BarLimit);
-            Assert.True(result.BarPeak <= DealSolver.Solve(graph, SolverBudget.FromMilliseconds(5000)).BarPeak);
+            Assert.True(result.BarPeak <= DealSolver.Solve(graph, ProofBudget).BarPeak);
             Assert.True(Replays(map, result.Sequence), $"deal {deal} of {world}-{level}");
             foreach (var l in map.MapData) foreach (var t in l.TileModelDict.Values) t.CurState = TileState.OnMap;
         }
