@@ -1,7 +1,7 @@
 using System.Numerics;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
-using Pellora.Game.Board.Panels;
+using Pellora.Engine.Tweening;
 
 namespace Pellora.Game.UI;
 
@@ -23,34 +23,35 @@ public sealed class ScreenScaler : Behaviour
 
     public void Bind(UiScale scale) => uiScale = scale;
 
-    /// <summary>The parts as laid out now: the holder each grows in, and its scale.</summary>
-    public IReadOnlyList<Node> Holders => members.Select(m => m.Holder).ToList();
+    /// <summary>The parts, each as the node it grows about.</summary>
+    public IReadOnlyList<Node> Parts => members.Select(m => m.Nodes[0]).ToList();
+
+    /// <summary>Each part's nodes: the one it grows about first.</summary>
+    public IReadOnlyList<IReadOnlyList<Node>> PartNodes => members.Select(m => (IReadOnlyList<Node>)m.Nodes).ToList();
+
+    /// <summary>How much larger than designed each part draws now.</summary>
+    public IReadOnlyList<float> Scales => members.Select(m => m.Scale).ToList();
 
     /// <summary>
-    /// One part that grows as a whole about the first node's place: the nodes move into a holder
-    /// there. Its room is the nodes' own rectangles and their direct children's (captions, badges);
-    /// a glow deeper down may spill over its neighbours.
+    /// One part that grows as a whole about the first node's place; the others (a label on its
+    /// plate) keep their places relative to it. Its room is the nodes' own rectangles and their
+    /// direct children's (captions, badges); a glow deeper down may spill over its neighbours.
     /// </summary>
-    public Node Add(params Node[] group)
+    public void Add(params Node[] group)
     {
         var first = group[0];
         var parent = first.Parent ?? throw new InvalidOperationException($"{first.Name} has no screen to grow on");
-        var holder = new Node("Grow_" + first.Name);
-        holder.SetParent(parent, keepWorldPosition: false);
-        holder.SetSiblingIndex(first.GetSiblingIndex());
-        holder.LocalPosition = first.LocalPosition with { Z = 0 };
-        foreach (var node in group) node.SetParent(holder, keepWorldPosition: true);
-
+        var anchor = new Vector2(first.LocalPosition.X, first.LocalPosition.Y);
         var min = Vector2.Zero;
         var max = Vector2.Zero;
         foreach (var node in group)
         {
-            Reach(holder, node, ref min, ref max);
-            foreach (var child in node.Children) Reach(holder, child, ref min, ref max);
+            if (node.Parent != parent) throw new InvalidOperationException($"{node.Name} and {first.Name} grow as one, so they must share a parent");
+            Reach(parent, anchor, node, ref min, ref max);
+            foreach (var child in node.Children) Reach(parent, anchor, child, ref min, ref max);
         }
 
-        members.Add(new Member(holder, RectF.FromMinMax(min, max)));
-        return holder;
+        members.Add(new Member(group, anchor, RectF.FromMinMax(min, max)));
     }
 
     protected override void Update(float deltaTime) => Grow();
@@ -66,9 +67,9 @@ public sealed class ScreenScaler : Behaviour
         grown = true;
         applied = now;
 
-        var room = LevelScreenArranger.RoomIn(members[0].Holder.Parent, scene.ViewRect);
-        var scales = ScalesFor(members.Select(m => m.Reach).ToList(), members.Select(m => new Vector2(m.Holder.LocalPosition.X, m.Holder.LocalPosition.Y)).ToList(), room, now.Item2);
-        for (int i = 0; i < members.Count; i++) members[i].Holder.LocalScale = new Vector3(scales[i], scales[i], 1);
+        var room = ScreenRoom.In(members[0].Nodes[0].Parent, scene.ViewRect);
+        var scales = ScalesFor(members.Select(m => m.Reach).ToList(), members.Select(m => m.Anchor).ToList(), room, now.Item2);
+        for (int i = 0; i < members.Count; i++) members[i].Apply(scales[i]);
     }
 
     /// <summary>
@@ -114,17 +115,49 @@ public sealed class ScreenScaler : Behaviour
         }
     }
 
-    private static void Reach(Node holder, Node node, ref Vector2 min, ref Vector2 max)
+    private static void Reach(Node parent, Vector2 anchor, Node node, ref Vector2 min, ref Vector2 max)
     {
         if (!node.ActiveSelf || node.Size.X <= 0 || node.Size.Y <= 0) return;
         var quad = node.WorldQuad;
         foreach (var corner in new[] { quad.BottomLeft, quad.BottomRight, quad.TopRight, quad.TopLeft })
         {
-            var p = holder.InverseTransformPoint(corner);
+            var p = parent.InverseTransformPoint(corner) - anchor;
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
     }
 
-    private sealed record Member(Node Holder, RectF Reach);
+    private sealed class Member(Node[] nodes, Vector2 anchor, RectF reach)
+    {
+        private readonly Vector3[] homes = nodes.Select(n => n.LocalPosition).ToArray();
+        private readonly Vector3[] homeScales = nodes.Select(n => n.LocalScale).ToArray();
+
+        public Node[] Nodes => nodes;
+        public Vector2 Anchor => anchor;
+        public RectF Reach => reach;
+        public float Scale { get; private set; } = 1f;
+
+        public void Apply(float scale)
+        {
+            Scale = scale;
+            for (int i = 0; i < nodes.Length; i++)
+            {
+                var node = nodes[i];
+                var home = new Vector2(homes[i].X, homes[i].Y);
+                var p = anchor + (home - anchor) * scale;
+                node.LocalPosition = new Vector3(p, homes[i].Z);
+                // A button's swell under the pointer is about the size it rests at.
+                if (node.GetComponent<GrownScale>() is { } rest) rest.Factor = scale;
+                else node.AddComponent<GrownScale>(g => g.Factor = scale);
+                node.KillTweens();
+                node.LocalScale = new Vector3(homeScales[i].X * scale, homeScales[i].Y * scale, homeScales[i].Z);
+            }
+        }
+    }
+}
+
+/// <summary>How much larger than designed a node rests, where a screen grew it; a press swells and dips about this.</summary>
+public sealed class GrownScale : Component
+{
+    public float Factor = 1f;
 }

@@ -37,9 +37,9 @@ public sealed class ScreenScalerTests
         {
             scale.Percent = percent;
             game.Host.Step();
-            var holders = scaler.Holders;
-            var sizes = holders.Select(h => h.LossyScale.X / h.Parent!.LossyScale.X).ToArray();
-            var boxes = holders.Select(Box).ToArray();
+            var holders = scaler.Parts;
+            var sizes = scaler.Parts.Select(p => p.LocalScale.X).ToArray();
+            var boxes = scaler.PartNodes.Select(Box).ToArray();
             if (percent == UiScale.MinPercent) Assert.All(sizes, s => Assert.Equal(1f, s));
             for (int i = 0; i < boxes.Length; i++)
             {
@@ -86,6 +86,12 @@ public sealed class ScreenScalerTests
         game.Host.Step();
         Assert.True(play.WorldQuad.Bounds.Width > before * 1.1f, $"Play is {play.WorldQuad.Bounds.Width} wide, {before} before");
         Assert.Same(play, game.Host.HitAt(play.WorldQuad.Bounds.Center));
+        // A press dips about the grown size and comes back to it, not to the designed one.
+        float grown = play.LocalScale.X;
+        game.Host.Tap(play);
+        game.Settle(0.5);
+        Assert.True(game.Scene.Logic.MainGamePanel!.Node.ActiveInHierarchy, "Play did not start the level");
+        Assert.Equal(grown, play.LocalScale.X, 3);
     }
 
     private static ScreenScaler Open(LobbyFixture game, string screen)
@@ -103,11 +109,11 @@ public sealed class ScreenScalerTests
     }
 
     // What a part shows: its nodes and their direct children (captions, badges), as drawn.
-    private static RectF Box(Node holder)
+    private static RectF Box(IReadOnlyList<Node> part)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var node in holder.Children.Concat(holder.Children.SelectMany(c => c.Children)))
+        foreach (var node in part.Concat(part.SelectMany(c => c.Children)))
         {
             if (!node.ActiveSelf || node.Size.X <= 0 || node.Size.Y <= 0) continue;
             var b = node.WorldQuad.Bounds;
@@ -120,12 +126,12 @@ public sealed class ScreenScalerTests
 
     private static bool Overlap(RectF a, RectF b) => a.X < b.XMax - 1e-3f && b.X < a.XMax - 1e-3f && a.Y < b.YMax - 1e-3f && b.Y < a.YMax - 1e-3f;
 
-    // Once grown, the screen draws nothing new by itself: the parts' scales hold frame after frame.
+    // Once grown, the parts hold their places and sizes frame after frame: nothing keeps moving.
     private static void AssertComesToRest(LobbyFixture game)
     {
         var scaler = game.Scene.Lobby.Node.ActiveInHierarchy ? game.Scene.Lobby.Node.GetComponent<ScreenScaler>()! : game.Scene.Map.Node.GetComponent<ScreenScaler>()!;
-        var first = scaler.Holders.Select(h => h.LocalScale).ToArray();
+        var first = scaler.Parts.Select(p => (p.LocalPosition, p.LocalScale)).ToArray();
         game.Settle(2);
-        Assert.Equal(first, scaler.Holders.Select(h => h.LocalScale).ToArray());
+        Assert.Equal(first, scaler.Parts.Select(p => (p.LocalPosition, p.LocalScale)).ToArray());
     }
 }
