@@ -58,8 +58,10 @@ public static class GameWinPopupTemplate
             var animator = star.AddComponent<Animator>();
             animator.AddClip("In", n =>
             {
-                n.LocalScale = new Vector3(2.2f, 2.2f, 1);
-                n.Rotation = -25;
+                var motion = TweenManager.Of(n).Motion;
+                float from = motion.Entrance(2.2f, 1f);
+                n.LocalScale = new Vector3(from, from, 1);
+                n.Rotation = motion.Entrance(-25f, 0f);
                 var seq = TweenManager.Of(n).Sequence();
                 seq.Append(n.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack)).Join(n.RotateTo(0, 0.3f));
                 return seq;

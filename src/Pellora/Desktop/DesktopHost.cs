@@ -84,6 +84,9 @@ public sealed class DesktopHost
     /// <summary>Opens the level editor instead of the game.</summary>
     public EditorStartOptions? Editor { get; init; }
 
+    /// <summary>The dated record of play behind the lobby's statistics; the game's run hands it over.</summary>
+    public Pellora.Game.Progress.Stats.IPlayHistory? PlayHistory { get; init; }
+
     /// <summary>Runs until the window closes (or the asked-for frames are done); the process exit code.</summary>
     public int Run()
     {
@@ -210,7 +213,7 @@ public sealed class DesktopHost
         input = new RaylibInput(log) { Keyboard = scene.Keyboard };
         resting = new RestingBackend(backend, () => graphics.HasPendingUploads);
         host = new Host(scene, resting);
-        launcher = new DesktopLauncher(options, log, stdout, scene, backend, () => quitRequested = true, Mark);
+        launcher = new DesktopLauncher(options, log, stdout, scene, backend, () => quitRequested = true, Mark) { PlayHistory = PlayHistory };
         restOfStart = launcher.Launch(Editor);
         if (restOfStart is { } rest)
         {
