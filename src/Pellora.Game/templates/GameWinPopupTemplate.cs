@@ -109,6 +109,8 @@ public static class GameWinPopupTemplate
         }
 
         var wallet = CoinChip(root, "Wallet", new Vector2(-375, MainGameTitlePanelTemplate.Top), out var walletCoin);
+        // Under the card: a card grown by the UI scale in a wide window reaches over the title's coins.
+        wallet.Node.Parent!.SetSiblingIndex(card.GetSiblingIndex());
         var fly = Child(root, "CoinFly", Vector2.Zero).AddComponent<CoinFlyEffect>(c =>
         {
             c.Coin = FactoryManager.Instance.GetSprite(UiAtlas, "coin");
