@@ -22,6 +22,8 @@ public sealed class CornerMarks : TileOverlay
 
     protected override string Setting => SettingKey;
 
+    public override string Caption => "Corner marks";
+
     protected override Key Toggle => ToggleKey;
 
     /// <summary>The letter of a picture: A for 1 … O for 15; "?" outside.</summary>

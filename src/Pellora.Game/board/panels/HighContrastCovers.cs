@@ -29,6 +29,8 @@ public sealed class HighContrastCovers : TileOverlay
 
     protected override string Setting => SettingKey;
 
+    public override string Caption => "High-contrast covers";
+
     protected override Key Toggle => ToggleKey;
 
     public override void Refresh()

@@ -178,6 +178,10 @@ public sealed class LevelScreenArrangerTests
         Show(game, LevelScreenLayoutTests.ViewOf(1920, 1080));
         game.Settle(0.1);
         AssertOver();
+        // There the grown card reaches over the title's coins: the card is drawn over the wallet, not under it.
+        var card = game.Scene.Screens.Win.Node.Find("Card")!;
+        Assert.True(card.WorldQuad.Bounds.YMax > winWallet.WorldQuad.Bounds.Y, "the card no longer reaches the wallet: the order below shows nothing");
+        Assert.True(winWallet.GetSiblingIndex() < card.GetSiblingIndex(), "the popup's wallet is drawn over its card");
 
         void AssertOver()
         {
