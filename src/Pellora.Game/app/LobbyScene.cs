@@ -104,6 +104,8 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         carnival.ShowLobby = logic.ShowLobbyPanel;
         settings.SideModes = new CarnivalSideModes(carnival);
         settings.UiScaleRow?.Bind(uiScale);
+        lobbyNode.GetComponent<ScreenScaler>()!.Bind(uiScale);
+        mapNode.GetComponent<ScreenScaler>()!.Bind(uiScale);
         scene.Root.AddComponent<UiScaleKeys>().Bind(uiScale, screens.Warn.Say);
         if (settings.DealCodes != null)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
+using Pellora.Game.UI;
 using Pellora.Game.UI.Lobby;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
@@ -96,6 +97,14 @@ public static class LobbyPanelTemplate
             p.Coins = coins;
             p.BG = BuildBackground();
         });
+        // The buttons and labels grow with the UI scale, each about its place.
+        var growth = root.AddComponent<ScreenScaler>();
+        growth.Add(root.Find("CoinChip")!);
+        growth.Add(root.Find("Btn_Setting")!);
+        growth.Add(root.Find("Logo")!);
+        foreach (var side in new[] { daily, shop, skin, chest, carnival, map }) growth.Add(side);
+        growth.Add(root.Find("LevelBack")!, level.Node);
+        growth.Add(play);
         return root;
     }
 
