@@ -7,19 +7,24 @@ public static class NodeTree
     {
         public Node GetChild(int index) => node.ChildList![index];
 
-        /// <summary>Finds a descendant by a "/"-separated path of names.</summary>
+        /// <summary>Finds a descendant by a "/"-separated path of names; allocates nothing, so a per-frame look-up costs no garbage.</summary>
         public Node? Find(string path)
         {
             var current = node;
-            foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+            var rest = path.AsSpan();
+            while (rest.Length > 0)
             {
+                int slash = rest.IndexOf('/');
+                var part = slash < 0 ? rest : rest[..slash];
+                rest = slash < 0 ? default : rest[(slash + 1)..];
+                if (part.IsEmpty) continue;
                 Node? next = null;
                 var list = current.ChildList;
                 if (list != null)
                 {
                     for (int i = 0; i < list.Count; i++)
                     {
-                        if (list[i].Name == part && !list[i].IsDestroyed)
+                        if (!list[i].IsDestroyed && part.SequenceEqual(list[i].Name))
                         {
                             next = list[i];
                             break;

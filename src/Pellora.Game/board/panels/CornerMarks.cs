@@ -34,10 +34,14 @@ public sealed class CornerMarks : TileOverlay
     public override void Refresh()
     {
         bool on = IsOn;
-        foreach (var layer in Flow.LayerViews)
+        // By index: an enumerator over the interface would be garbage on every refresh.
+        var layers = Flow.LayerViews;
+        for (int l = 0; l < layers.Count; l++)
         {
-            foreach (var tile in layer.TileViews)
+            var tiles = layers[l].TileViews;
+            for (int t = 0; t < tiles.Count; t++)
             {
+                var tile = tiles[t];
                 var model = tile.TileModel;
                 var mark = tile.Node.Find(MarkName);
                 if (!on || model == null)

@@ -190,6 +190,43 @@ public sealed class LevelScreenArrangerTests
         }
     }
 
+    // In a wide window the middle of the screen is over the board, away from the buttons in the column:
+    // a prop's tutorial text stands over the bar there, clear of the board, the bar, the buttons and the keys' line.
+    [Theory]
+    [InlineData(PropType.Hint)]
+    [InlineData(PropType.Refresh)]
+    [InlineData(PropType.Undo)]
+    public void InLandscapeAPropsTutorialTextStandsOverTheBarClearOfTheBoardAndTheButtons(PropType type)
+    {
+        using var game = StartLevel();
+        // The shipped rows' place for these texts: the middle of the screen, just above the tall screen's bar.
+        var guide = PropTable.GuideOf(type)!;
+        game.Game.Files.Add("Tables/Guide.json", $$"""[{"id":"{{guide}}","worldId":0,"levelId":{{Level}},"texts":["{{guide}} text"],"textPos":["0,-400"]}]""");
+        Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
+        Show(game, Wide);
+        game.Settle(0.3);
+        var guides = Pellora.Game.Progress.Guides.GuideManager.Instance;
+        guides.StartGuide(guide);
+        game.Settle(0.3);
+        var overlay = (Pellora.Game.Progress.Guides.GuidePanel)game.Scene.Logic.GuidePanel!;
+        Assert.True(overlay.TextPlate.ActiveInHierarchy, "the tutorial shows no text");
+
+        var text = overlay.TextPlate.WorldQuad.Bounds;
+        Assert.True(text.X >= Wide.X && text.XMax <= Wide.XMax && text.Y >= Wide.Y && text.YMax <= Wide.YMax, $"the text {text} leaves the window {Wide}");
+        var main = game.Scene.Logic.MainGamePanel!;
+        var tray = main.SlotBg.Find("Tray")!.WorldQuad.Bounds;
+        Assert.True(text.Center.X > tray.X && text.Center.X < tray.XMax && text.Y > tray.YMax, $"the text {text} is not over the bar {tray}");
+        var parts = new List<Node> { main.SlotBg.Find("Tray")!, FindDeep(main.Node, "KeysHelpPlate")! };
+        parts.AddRange(game.Scene.Screens.Bottom.Node.Children.Where(c => c.ActiveSelf));
+        parts.AddRange(Tiles(game.Scene.Logic).Select(t => t.IconBg.Node));
+        foreach (var part in parts)
+        {
+            var b = Bounds(part);
+            bool apart = text.X >= b.XMax || b.X >= text.XMax || text.Y >= b.YMax || b.Y >= text.YMax;
+            Assert.True(apart, $"the tutorial's text {text} covers {part.Name} {b}");
+        }
+    }
+
     private static Node? FindDeep(Node from, string name)
     {
         if (from.Name == name) return from;
