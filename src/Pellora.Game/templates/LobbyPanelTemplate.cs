@@ -102,7 +102,7 @@ public static class LobbyPanelTemplate
         growth.Add(root.Find("CoinChip")!);
         growth.Add(root.Find("Btn_Setting")!);
         growth.Add(root.Find("Logo")!);
-        foreach (var side in new[] { daily, shop, skin, chest, carnival, map }) growth.Add(side);
+        foreach (var side in new[] { daily, shop, skin, stats, chest, carnival, map }) growth.Add(side);
         growth.Add(root.Find("LevelBack")!, level.Node);
         growth.Add(play);
         return root;

@@ -60,6 +60,19 @@ public sealed class ScreenScalerTests
         AssertComesToRest(game);
     }
 
+    [Theory]
+    [InlineData("lobby")]
+    [InlineData("map")]
+    public void EveryButtonOfTheScreenGrows(string screen)
+    {
+        using var game = new LobbyFixture();
+        var scaler = Open(game, screen);
+        var content = scaler.Node.Find(SafeContent.Name)!;
+        var buttons = content.Children.Where(c => c.GetComponent<Pellora.Engine.Input.PointerListener>() != null).ToList();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b => Assert.Contains(b, scaler.Parts));
+    }
+
     [Fact]
     public void APartHemmedInGrowsLessThanOneWithRoomAndNeverPastTheWindow()
     {
