@@ -181,6 +181,10 @@ public sealed class Text : Graphic
         };
         var font = this.font ?? scene.DefaultFont;
         var outline = OutlineColor * state.Tint;
+        // Glyphs are always drawn upright. Under a turned node the block keeps its centre where the
+        // node's centre went, rather than hanging from its turned corner, which slid it off its place.
+        bool turned = m.M12 != 0 || m.M21 != 0 || m.M11 < 0 || m.M22 < 0;
+        var centre = Vector2.Transform(rect.Center, m);
         for (int i = 0; i < lines.Count; i++)
         {
             float w = widths[i];
@@ -195,7 +199,7 @@ public sealed class Text : Graphic
             c.Text = lines[i];
             c.Font = font;
             c.FontSize = laidOutSize * scale;
-            c.Quad.TopLeft = Vector2.Transform(new Vector2(x, y), m);
+            c.Quad.TopLeft = turned ? centre + (new Vector2(x, y) - rect.Center) * scale : Vector2.Transform(new Vector2(x, y), m);
             c.Color = color;
             c.OutlineWidth = OutlineWidth * scale;
             c.OutlineColor = outline;

@@ -19,7 +19,7 @@ namespace Pellora.Game.Templates;
 public static class DailyBonusPanelTemplate
 {
     /// <summary>How far out along a slot its coin and its amount sit (the wheel's radius is 380).</summary>
-    public const float CoinRadius = 296, AmountRadius = 186;
+    public const float CoinRadius = 304, AmountRadius = 222, DayRadius = 116;
 
     public const string Path = "UIPanel/DailyBonusPanel";
     public const string WheelAtlas = "DailyWheel";
@@ -76,7 +76,7 @@ public static class DailyBonusPanelTemplate
             // Texts stay upright as the wheel turns, so the pieces sit far enough apart along the slot to never touch.
             // The coin by the rim and the amount further in: an upright three-digit amount is wider than the slot is deep.
             AtlasImage(slot, "coin", UiAtlas, "coin", new Vector2(0, CoinRadius), new Vector2(40, 40));
-            Label(slot, "day", "Day " + (i + 1).ToString(CultureInfo.InvariantCulture), 24, new Vector2(0, 122), new Vector2(76, 32), Color.White, outline: 2);
+            Label(slot, "day", "Day " + (i + 1).ToString(CultureInfo.InvariantCulture), 24, new Vector2(0, DayRadius), new Vector2(76, 32), Color.White, outline: 2);
             Label(slot, "coinText", EconomyRules.WheelCoins[i].ToString(CultureInfo.InvariantCulture), 46, new Vector2(0, AmountRadius), new Vector2(96, 56), Color.FromHex("#FFE27A"), outline: 3);
         }
 

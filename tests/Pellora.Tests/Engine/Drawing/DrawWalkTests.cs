@@ -260,6 +260,38 @@ public class DrawWalkTests
         Assert.Equal(string.Join(' ', text.Lines), text.Content);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(-128.5f)]
+    [InlineData(180f)]
+    [InlineData(33f)]
+    public void TextUnderATurnedNodeIsDrawnUprightAroundTheNodesCentre(float turn)
+    {
+        // A wheel's slot turns its labels with it; glyphs are drawn upright, so the block must sit on
+        // the label's own centre, where it sits with no turn, not hang from the turned corner.
+        Vector2 Offset(float degrees)
+        {
+            var host = new HeadlessHost();
+            var wheel = host.Root.AddChild("Wheel");
+            wheel.Rotation = degrees;
+            var n = wheel.AddChild("Amount");
+            n.LocalPosition = new Vector3(0, 220, 0);
+            n.Size = new Vector2(96, 56);
+            var text = n.AddComponent<Text>();
+            text.FontSize = 46;
+            text.Content = "150";
+            text.Alignment = TextAnchor.MiddleCenter;
+            host.Step();
+            var cmd = host.LastFrame!.InOrder().Single();
+            return cmd.Quad.TopLeft - n.WorldQuad.Bounds.Center;
+        }
+
+        var upright = Offset(0);
+        var turned = Offset(turn);
+        Assert.True(Vector2.Distance(upright, turned) < 0.01f, $"at {turn}° the block's corner is {turned} from the label's centre, upright it is {upright}");
+    }
+
     [Fact]
     public void ShrinkToFitMakesALongLabelFit()
     {

@@ -192,18 +192,28 @@ public sealed class DailyBonusPanelTests : IDisposable
     {
         OpenOn(0);
         var wheel = panel.Node.Find("Wheel")!;
+        var hub = panel.Node.Find("Hub")!;
         foreach (float turn in new[] { 0f, 25.7f, 90f, 180f, 300f })
         {
             wheel.Rotation = turn;
             for (int i = 0; i < 7; i++)
             {
                 var slot = wheel.Find("Slot" + i)!;
-                // The amount is drawn upright, so it reaches as far as its box's half-diagonal in any direction.
+                // Labels are drawn upright around their centres, so each reaches as far as its box's
+                // half-diagonal in any direction; the coin is round.
                 var coin = slot.Find("coin")!;
                 var amount = slot.Find("coinText")!;
-                float apart = System.Numerics.Vector2.Distance(coin.WorldQuad.Bounds.Center, amount.WorldQuad.Bounds.Center);
-                float reach = coin.Size.X / 2 + (amount.Size / 2).Length();
-                Assert.True(apart >= reach, $"slot {i} at {turn}°: coin and amount {apart} apart, they reach {reach}");
+                var day = slot.Find("day")!;
+                float Reach(Node n) => n == coin ? n.Size.X / 2 : (n.Size / 2).Length();
+                foreach (var (a, b) in new[] { (coin, amount), (amount, day) })
+                {
+                    float apart = System.Numerics.Vector2.Distance(a.WorldQuad.Bounds.Center, b.WorldQuad.Bounds.Center);
+                    Assert.True(apart >= Reach(a) + Reach(b), $"slot {i} at {turn}°: {a.Name} and {b.Name} {apart} apart, they reach {Reach(a) + Reach(b)}");
+                }
+
+                // The day's label stays off the hub in the middle, whichever way the slot points.
+                float fromHub = System.Numerics.Vector2.Distance(day.WorldQuad.Bounds.Center, hub.WorldQuad.Bounds.Center);
+                Assert.True(fromHub >= hub.Size.X / 2 + day.Size.X / 2 - 2, $"slot {i} at {turn}°: the day's label is {fromHub} from the hub's centre");
             }
         }
     }
