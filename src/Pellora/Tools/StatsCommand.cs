@@ -1,3 +1,4 @@
+using Pellora.CommandLine;
 using System.Globalization;
 using Pellora.Analytics;
 using Pellora.Engine.Logging;
@@ -46,16 +47,18 @@ public static class StatsCommand
         int days = DefaultDays;
         for (int i = 0; i < args.Count; i++)
         {
+            switch (DataDirOption.TryRead(args, ref i, ref dataDir))
+            {
+                case true: continue;
+                case false: return Bad(stderr, DataDirOption.Missing);
+            }
+
             var a = args[i];
             switch (a)
             {
                 case "--help" or "-h":
                     stdout.WriteLine(Usage);
                     return ExitOk;
-                case "--data-dir":
-                    if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1])) return Bad(stderr, "--data-dir needs a folder");
-                    dataDir = args[++i];
-                    break;
                 case "--png":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith('-') || string.IsNullOrWhiteSpace(args[i + 1])) return Bad(stderr, "--png needs a FILE to write");
                     png = args[++i];
@@ -66,13 +69,6 @@ public static class StatsCommand
                     i++;
                     break;
                 default:
-                    if (a.StartsWith("--data-dir=", StringComparison.Ordinal))
-                    {
-                        dataDir = a["--data-dir=".Length..];
-                        if (string.IsNullOrWhiteSpace(dataDir)) return Bad(stderr, "--data-dir needs a folder");
-                        break;
-                    }
-
                     return Bad(stderr, a.StartsWith('-') ? $"unknown option '{a}'" : $"unknown argument '{a}'");
             }
         }
