@@ -14,4 +14,7 @@ public static class BenchServices
 {
     public static GameServices Create(IGameAudio? audio = null) =>
         new(new PlayerManagerBoardPlayer(), new RewardAtOnceAds(), audio ?? new SilentGameAudio(), new UnrecordedDots(), new GuideManagerGate(), new LoggingNativeServices());
+
+    /// <summary>The statistics' history: the analytics database of a folder the benchmark never writes to, so there is none.</summary>
+    public static Pellora.Game.Progress.Stats.IPlayHistory History() => new Pellora.Analytics.AnalyticsPlayHistory(Path.Combine(Path.GetTempPath(), "pellora-bench-no-history"), writer: null);
 }

@@ -72,6 +72,7 @@ public static class Program
         if (options.Command == "levels") return RunLevels(options.CommandArgs);
         if (options.Command == "analytics") return RunAnalytics(options);
         if (options.Command == "save") return SaveCommand.Run(options.CommandArgs, options.DataDir, ResolveDataDir, Console.Out, Console.Error);
+        if (options.Command == "stats") return StatsCommand.Run(options.CommandArgs, options.DataDir, ResolveDataDir, Console.Out, Console.Error);
         if (options.Command == Pellora.Native.DesktopPlatform.RemindCommand)
         {
             var runner = new Pellora.Native.CommandRunner(new DesktopLog(null, options.Verbose));
@@ -154,7 +155,7 @@ public static class Program
                         analytics.Dispose();
                         storage.Dispose();
                         EndNow(log, previousSink, code);
-                    }, playerLoad).Run();
+                    }, playerLoad) { PlayHistory = new AnalyticsPlayHistory(dataDir, analytics) }.Run();
                 }
                 finally
                 {

@@ -11,6 +11,7 @@ using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Player;
+using Pellora.Game.Tables;
 
 namespace Pellora.Bench.Board;
 
@@ -39,6 +40,10 @@ public sealed class BoardBenchmark : IBenchmark
         files.Add("GameParams.json", File.ReadAllBytes(Path.Combine(assets, "GameParams.json")));
         files.Add("LevelData/World0/Level0-14.json", File.ReadAllBytes(Path.Combine(assets, "LevelData", "World0", "Level0-14.json")));
         files.Add(TileTools.GetResourcesPath(FixtureWorld, 0, 1) + ".json", EightLayerLevel());
+        // The tables the game reads before its first screen: without them every tutorial check logs
+        // a missing table, and the figures would time the log, not the board.
+        foreach (var table in new[] { TableInitializer.DotFile, TableInitializer.GuideFile, TableInitializer.NotificationFile })
+            files.Add($"Tables/{table}.json", File.ReadAllBytes(Path.Combine(assets, "Tables", table + ".json")));
 
         var host = new HeadlessHost(files) { FrameDelta = 1.0 / 60 };
         CorvaneLog.enabled = false;
@@ -46,6 +51,7 @@ public sealed class BoardBenchmark : IBenchmark
         // The player record in memory (no save store bound), far enough on that every fixture level is a replay.
         PlayerManager.Instance.playerData.TopWorldID = 11;
         var logic = GameStartup.BuildGameScene(host.Scene, BenchServices.Create());
+        TableDataManager.Instance.Init(new TableInitializer());
         host.Step();
         // The player's first level of a session runs on code the runtime has not optimised yet.
         long cold = Stopwatch.GetTimestamp();

@@ -103,7 +103,7 @@ internal static class MapPanChild
             var backend = new RaylibRenderBackend(() => graphics.DefaultRaylibFont) { CanvasSize = scene.CanvasSize, BeforeFrame = graphics.OnFrame };
             var host = new Host(scene, backend);
             GameRandom.Seed(20240611);
-            var game = GameStartup.BuildLobbyScene(scene, BenchServices.Create());
+            var game = GameStartup.BuildLobbyScene(scene, BenchServices.Create(), BenchServices.History());
             for (int i = 0; i < 10; i++) Frame(scene, host, backend, time, null);
             game.Lobby.BtnMapClick();
             if (!game.Map.Node.ActiveSelf)

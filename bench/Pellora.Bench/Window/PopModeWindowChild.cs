@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Pellora.Desktop;
+using Pellora.Engine.Nodes;
 using Pellora.Game.Modes;
 using Pellora.Game.Modes.Pop;
 

@@ -1,4 +1,5 @@
 using Pellora.Engine.Geometry;
+using Pellora.Engine.Nodes;
 
 namespace Pellora.Engine.Drawing;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
+using Pellora.Engine.Nodes;
 
 namespace Pellora.Engine.Effects;
 

@@ -32,4 +32,15 @@ public sealed class Anchoring
         var refMax = new Vector2(parent.X + Max.X * parent.Width, parent.Y + Max.Y * parent.Height);
         return (refMin + OffsetMin, refMax + OffsetMax);
     }
+
+    /// <summary>Sizes and places <paramref name="node"/> (the node this anchoring belongs to) in its parent's rectangle; a detached node stays as it is.</summary>
+    internal void Apply(Node node)
+    {
+        var parent = node.Parent;
+        if (parent == null) return;
+        var (min, max) = Edges(parent.LocalRect);
+        node.Size = max - min;
+        var p = min + (max - min) * node.Pivot;
+        node.LocalPosition = new Vector3(p.X, p.Y, node.LocalPosition.Z);
+    }
 }

@@ -5,7 +5,10 @@ namespace Pellora.Engine.Nodes;
 
 /// <summary>
 /// One object of the scene: a name, a place in the tree, a 2D transform (with z kept for callers
-/// that want it), an optional layout rectangle and a list of components.
+/// that want it), an optional layout rectangle and a list of components. Node keeps that state and
+/// the walks that must change it together; what works through its members sits beside it as
+/// extension members: the component look-ups (<see cref="NodeComponents"/>), the tree walks and
+/// sibling order (<see cref="NodeTree"/>) and the world-space conversions (<see cref="NodeSpace"/>).
 /// </summary>
 public sealed class Node
 {
@@ -178,73 +181,6 @@ public sealed class Node
         return child;
     }
 
-    public int GetSiblingIndex() => parent?.children!.IndexOf(this) ?? 0;
-
-    public void SetSiblingIndex(int index)
-    {
-        if (parent == null) return;
-        var list = parent.children!;
-        int cur = list.IndexOf(this);
-        index = Math.Clamp(index, 0, list.Count - 1);
-        if (cur == index) return;
-        list.RemoveAt(cur);
-        list.Insert(index, this);
-    }
-
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
-
-    public Node GetChild(int index) => children![index];
-
-    /// <summary>Finds a descendant by a "/"-separated path of names.</summary>
-    public Node? Find(string path)
-    {
-        var node = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
-        {
-            Node? next = null;
-            var list = node.children;
-            if (list != null)
-            {
-                for (int i = 0; i < list.Count; i++)
-                {
-                    if (list[i].Name == part && !list[i].IsDestroyed)
-                    {
-                        next = list[i];
-                        break;
-                    }
-                }
-            }
-
-            if (next == null) return null;
-            node = next;
-        }
-
-        return node;
-    }
-
-    /// <summary>The path from the scene root (or the detached root) down to this node.</summary>
-    public string Path
-    {
-        get
-        {
-            var parts = new Stack<string>();
-            for (var n = this; n != null && !n.IsSceneRoot; n = n.parent) parts.Push(n.Name);
-            return string.Join('/', parts);
-        }
-    }
-
-    public bool IsChildOf(Node ancestor)
-    {
-        for (var p = parent; p != null; p = p.parent)
-        {
-            if (p == ancestor) return true;
-        }
-
-        return false;
-    }
-
     // ---------------------------------------------------------------- components
 
     /// <summary>Adds a component. <paramref name="configure"/> runs before its Awake, the way a template wires fields.</summary>
@@ -265,69 +201,6 @@ public sealed class Node
         RefreshDrawRoles();
         component.HandleAdded();
         return component;
-    }
-
-    public T? GetComponent<T>() where T : class
-    {
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is T t && !components[i].IsDestroyed) return t;
-        }
-
-        return null;
-    }
-
-    public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
-
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
-    }
-
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
-    {
-        if (!includeInactive && !activeInHierarchy) return null;
-        var own = GetComponent<T>();
-        if (own != null) return own;
-        if (children == null) return null;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var found = children[i].GetComponentInChildren<T>(includeInactive);
-            if (found != null) return found;
-        }
-
-        return null;
-    }
-
-    public T? GetComponentInParent<T>() where T : class
-    {
-        for (var n = this; n != null; n = n.parent)
-        {
-            var c = n.GetComponent<T>();
-            if (c != null) return c;
-        }
-
-        return null;
-    }
-
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = false, List<T>? into = null) where T : class
-    {
-        into ??= new List<T>();
-        CollectComponents(into, includeInactive);
-        return into;
-    }
-
-    private void CollectComponents<T>(List<T> into, bool includeInactive) where T : class
-    {
-        if (!includeInactive && !activeInHierarchy) return;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is T t && !components[i].IsDestroyed) into.Add(t);
-        }
-
-        if (children == null) return;
-        for (int i = 0; i < children.Count; i++) children[i].CollectComponents(into, includeInactive);
     }
 
     internal void RemoveComponentEntry(Component c)
@@ -443,45 +316,6 @@ public sealed class Node
         }
     }
 
-    /// <summary>Rotation in the plane, degrees counter-clockwise.</summary>
-    public float Rotation
-    {
-        get => localEuler.Z;
-        set => LocalEulerAngles = localEuler with { Z = value };
-    }
-
-    public Vector3 WorldPosition
-    {
-        get
-        {
-            var m = WorldMatrix;
-            return new Vector3(m.M31, m.M32, localPosition.Z + (parent?.WorldPosition.Z ?? 0));
-        }
-        set
-        {
-            if (parent == null)
-            {
-                LocalPosition = value;
-                return;
-            }
-
-            if (!Matrix3x2.Invert(parent.WorldMatrix, out var inv)) return;
-            var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            LocalPosition = new Vector3(p.X, p.Y, value.Z - parent.WorldPosition.Z);
-        }
-    }
-
-    /// <summary>The product of the scales down the tree (exact when no ancestor is rotated).</summary>
-    public Vector3 LossyScale
-    {
-        get
-        {
-            var s = localScale;
-            for (var p = parent; p != null; p = p.parent) s *= p.localScale;
-            return s;
-        }
-    }
-
     public Matrix3x2 LocalMatrix
     {
         get
@@ -509,11 +343,6 @@ public sealed class Node
             return worldVersion;
         }
     }
-
-    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
-
-    public Vector2 InverseTransformPoint(Vector2 world) =>
-        Matrix3x2.Invert(WorldMatrix, out var inv) ? Vector2.Transform(world, inv) : Vector2.Zero;
 
     private void RebuildLocal()
     {
@@ -582,8 +411,6 @@ public sealed class Node
     /// <summary>The rectangle in local space.</summary>
     public RectF LocalRect => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
 
-    public Quad WorldQuad => Quad.FromRect(LocalRect, WorldMatrix);
-
     public Anchoring? Anchoring => anchoring;
 
     /// <summary>Places this node against its parent's rectangle in the layout pass (0..1 of the parent).</summary>
@@ -625,15 +452,6 @@ public sealed class Node
         for (var n = this; n != null; n = n.parent) n.anchoredInSubtree += delta;
     }
 
-    internal void ApplyLayout()
-    {
-        if (anchoring == null || parent == null) return;
-        var (min, max) = anchoring.Edges(parent.LocalRect);
-        Size = max - min;
-        var p = min + (max - min) * pivot;
-        LocalPosition = new Vector3(p.X, p.Y, localPosition.Z);
-    }
-
     // ---------------------------------------------------------------- draw order
 
     /// <summary>Draw group order; only read when <see cref="OverrideSorting"/> is set.</summary>
@@ -653,5 +471,5 @@ public sealed class Node
         }
     }
 
-    public override string ToString() => $"Node({Path})";
+    public override string ToString() => $"Node({this.Path})";
 }

@@ -242,7 +242,7 @@ public sealed class Scene
         {
             var n = layoutStack[^1];
             layoutStack.RemoveAt(layoutStack.Count - 1);
-            if (n.Anchoring != null) n.ApplyLayout();
+            n.Anchoring?.Apply(n);
             var cs = n.ChildList;
             if (cs == null) continue;
             for (int i = cs.Count - 1; i >= 0; i--)

@@ -307,7 +307,7 @@ public abstract class Tween
     {
         raw = (float)progress;
         if (LoopType == LoopType.Yoyo && (pass & 1) == 1) raw = 1 - raw;
-        return EaseCurve != null ? EaseCurve.Evaluate(raw * EaseCurve.LastTime) : Easing.Evaluate(Ease, raw);
+        return EaseCurve != null ? EaseCurve.Evaluate(raw * EaseCurve.LastTime) : Easing.Evaluate(Manager?.Motion.Settle(Ease) ?? Ease, raw);
     }
 
     /// <summary>Puts a child back at its start for its parent's next pass (no callbacks).</summary>

@@ -35,6 +35,9 @@ public sealed class TweenManager
 
     internal IEngineLog Log => log;
 
+    /// <summary>How much the tweens made here move: full, or reduced (the one place that rule is applied to them).</summary>
+    public MotionStyle Motion { get; } = new();
+
     /// <summary>Seeds the shakes that are given no seed of their own; replace it to make them repeatable.</summary>
     public Random Random { get; set; } = new();
 
@@ -227,9 +230,9 @@ public sealed class TweenManager
     public Tween RotateTo(Node node, Vector3 eulerDegrees, float duration) => NodeTween(TweenProperty.LocalEuler, node, eulerDegrees, PropertyTween.XYZ, duration);
 
     /// <summary>Moves the node's world position to <paramref name="to"/> in <paramref name="jumps"/> hops of height <paramref name="power"/>.</summary>
-    public Tween JumpTo(Node node, Vector3 to, float power, int jumps, float duration) => Register(new JumpTween(node, true, to, power, jumps, duration));
+    public Tween JumpTo(Node node, Vector3 to, float power, int jumps, float duration) => Register(new JumpTween(node, true, to, Motion.Hop(power), jumps, Motion.Move(duration)));
 
-    public Tween LocalJumpTo(Node node, Vector3 to, float power, int jumps, float duration) => Register(new JumpTween(node, false, to, power, jumps, duration));
+    public Tween LocalJumpTo(Node node, Vector3 to, float power, int jumps, float duration) => Register(new JumpTween(node, false, to, Motion.Hop(power), jumps, Motion.Move(duration)));
 
     /// <summary>
     /// Shakes the local position (in the plane) and returns it to where it was.
@@ -237,14 +240,14 @@ public sealed class TweenManager
     /// is how far each shake may stray from straight back. The same seed gives the same shake.
     /// </summary>
     public Tween ShakePosition(Node node, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true, int? seed = null) =>
-        Register(new ShakeTween(node, false, duration, strength, vibrato, randomness, fadeOut, seed ?? Random.Next()));
+        Register(new ShakeTween(node, false, duration, Motion.Shake(strength), vibrato, randomness, fadeOut, seed ?? Random.Next()));
 
     public Tween ShakePosition(Node node, float duration, float strength, int vibrato = 10, float randomness = 90, bool fadeOut = true, int? seed = null) =>
         ShakePosition(node, duration, new Vector3(strength, strength, 0), vibrato, randomness, fadeOut, seed);
 
     /// <summary>Swings the local angles back and forth and returns them to where they were.</summary>
     public Tween ShakeRotation(Node node, float duration, Vector3 strength, int vibrato = 10, float randomness = 90, bool fadeOut = true, int? seed = null) =>
-        Register(new ShakeTween(node, true, duration, strength, vibrato, randomness, fadeOut, seed ?? Random.Next()));
+        Register(new ShakeTween(node, true, duration, Motion.Shake(strength), vibrato, randomness, fadeOut, seed ?? Random.Next()));
 
     /// <summary>Swings the z angle by up to <paramref name="degrees"/>.</summary>
     public Tween ShakeRotation(Node node, float duration, float degrees, int vibrato = 10, float randomness = 90, bool fadeOut = true, int? seed = null) =>
@@ -253,6 +256,8 @@ public sealed class TweenManager
     private Tween NodeTween(TweenProperty property, Node node, Vector3 to, byte mask, float duration)
     {
         ArgumentNullException.ThrowIfNull(node);
+        // A change of place is a move: reduced motion shortens it.
+        if (property is TweenProperty.WorldPosition or TweenProperty.LocalPosition) duration = Motion.Move(duration);
         return Register(PropertyTween.ForNode(property, node, to, mask, duration));
     }
 

@@ -9,6 +9,7 @@ using Pellora.Game.Framework;
 using Pellora.Game.Modes;
 using Pellora.Game.Progress.Guides;
 using Pellora.Game.Progress.Player;
+using Pellora.Game.Progress.Stats;
 using Pellora.Game.Tables;
 using Pellora.Game.Templates;
 using Pellora.Game.UI;
@@ -37,8 +38,10 @@ public static class GameStartup
         }).Logic;
 
     /// <summary>The whole game: the level screen and, around it, the lobby, the map and their popups; the lobby is up.</summary>
-    public static LobbyScene BuildLobbyScene(Scene scene, GameServices services, Action<GameLogic>? configure = null, bool devMode = false)
+    /// <param name="history">The dated record of play the lobby's statistics are made from.</param>
+    public static LobbyScene BuildLobbyScene(Scene scene, GameServices services, IPlayHistory history, Action<GameLogic>? configure = null, bool devMode = false)
     {
+        ArgumentNullException.ThrowIfNull(history);
         var (logic, screens, banner) = Build(scene, services, configure);
         // The game's level screen follows the window's shape and the player's UI scale; a tool's
         // (the editor's, with its own panel laid over the portrait design) keeps the design.
@@ -48,7 +51,7 @@ public static class GameStartup
             foreach (var layer in logic.LayerViews) layer.ReaimTiles();
         });
         screens.Popups.Node.AddComponent<PopupScaler>().Bind(uiScale);
-        return LobbyScene.Build(scene, logic, screens, services, banner, uiScale, devMode);
+        return LobbyScene.Build(scene, logic, screens, services, history, banner, uiScale, devMode);
     }
 
     private static (GameLogic Logic, GameScreens Screens, BannerClearance Banner) Build(Scene scene, GameServices services, Action<GameLogic>? configure)

@@ -5,6 +5,8 @@ using Pellora.Game.Foundation;
 using Pellora.Game.Framework;
 using Pellora.Game.Modes;
 using Pellora.Game.Progress.Player;
+using Pellora.Game.Progress.Stats;
+using Pellora.Game.UI.Stats;
 using Pellora.Game.Modes.RedPacket;
 using Pellora.Game.Native;
 using Pellora.Game.Templates;
@@ -22,7 +24,7 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
 {
     public CommonPanel Popups => Screens.Popups;
 
-    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, GameServices services, BannerClearance banner, UiScale uiScale, bool devMode)
+    public static LobbyScene Build(Scene scene, GameLogic logic, GameScreens screens, GameServices services, IPlayHistory history, BannerClearance banner, UiScale uiScale, bool devMode)
     {
         var factory = FactoryManager.Instance;
         var lobbyNode = factory.GetItem(FactoryType.UIPanelFactory, "LobbyPanel") ?? throw new GameException("the lobby template is missing");
@@ -69,6 +71,21 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         lobby.Ads = services.Ads;
         settings.Ads = services.Ads;
 
+        // The statistics: the history read on a worker each time the screen opens, the record as it stands.
+        var stats = popups.Need<StatsPopup>(PopupType.Statistics);
+        stats.History = history;
+        stats.Record = () => RecordFigures.From(players.playerData);
+        stats.RunOnWorker = (work, done) => AsyncProcessorManager.AddTaskProcessor(work, done);
+
+        // Seeing and motion: the level's two tile overlays (keys K and C) and reduced motion, read here once and handed to the tweens.
+        var level = logic.MainGamePanel!.Node;
+        popups.Need<AidsPopup>(PopupType.Aids).Switches =
+        [
+            level.GetComponent<Board.Panels.CornerMarks>() ?? throw new GameException("the corner marks are missing"),
+            level.GetComponent<Board.Panels.HighContrastCovers>() ?? throw new GameException("the high-contrast covers are missing"),
+            new ReducedMotion(Board.Model.TileTools.Settings, scene.Tweens.Motion),
+        ];
+
         // The popups above the lobby's come after these in the layer, so the warning stays on top.
         screens.Warn.Node.SetAsLastSibling();
 
@@ -87,6 +104,8 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         carnival.ShowLobby = logic.ShowLobbyPanel;
         settings.SideModes = new CarnivalSideModes(carnival);
         settings.UiScaleRow?.Bind(uiScale);
+        lobbyNode.GetComponent<ScreenScaler>()!.Bind(uiScale);
+        mapNode.GetComponent<ScreenScaler>()!.Bind(uiScale);
         scene.Root.AddComponent<UiScaleKeys>().Bind(uiScale, screens.Warn.Say);
         if (settings.DealCodes != null)
         {
@@ -119,7 +138,9 @@ public sealed record LobbyScene(GameLogic Logic, GameScreens Screens, LobbyPanel
         scene.Root.AddComponent<Pellora.Game.UI.Focus.MenuFocus>(f =>
         {
             f.Popups = popups;
-            f.ScreenRoot = () => lobby.Node.ActiveInHierarchy ? lobby.Node : map.Node.ActiveInHierarchy ? map.Node : null;
+            // The screen that is up: a side game, else the carnival's menu, the map or the lobby.
+            var screensByKeys = carnival.MenuGames.Select(g => g.Node).Append(carnival.Menu?.Node).Append(map.Node).Append(lobby.Node).OfType<Node>().ToArray();
+            f.ScreenRoot = () => Array.Find(screensByKeys, n => n.ActiveInHierarchy);
             f.Busy = () => settings.DealCodes?.Typing == true;
         });
         logic.ShowLobbyPanel();

@@ -23,6 +23,9 @@ public interface IGuideOverlay
 
     void ShowText(string content, Vector2 anchoredPos);
 
+    /// <summary>Moves the text shown to stand on a place in the world, its plate's lower edge centred there.</summary>
+    void StandTextOn(Vector3 worldPos);
+
     /// <summary>Points the hand at a place in the world.</summary>
     void ShowHand(Vector3 worldPos);
 

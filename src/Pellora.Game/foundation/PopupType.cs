@@ -22,4 +22,6 @@ public enum PopupType
     LuckyChoiceRv = 17,
     TimeLimitModeGameWin = 18,
     TimeLimitModeGameLose = 19,
+    Statistics = 25,
+    Aids = 26,
 }

@@ -5,12 +5,11 @@ namespace Pellora.Game.Level;
 /// <summary>
 /// The "Relaxed mode" setting (off by default): no stars counting down on the level's screen, no
 /// interstitials, and undo without limit. The economy is untouched: coins and stars are earned as
-/// ever, and a win made relaxed is marked in the analytics ("relaxedwin") for the player's statistics.
+/// ever, and a win made relaxed is marked in the analytics (<see cref="PlayRecordDots.RelaxedWin"/>) for the player's statistics.
 /// </summary>
 public sealed class RelaxedMode
 {
     public const string SettingKey = "relaxed";
-    public const string WinDot = "relaxedwin";
 
     private readonly IIntSettings settings;
 

@@ -57,6 +57,7 @@ public sealed class SDKMgr : Behaviour
 
         float fade = left / ShakeSeconds;
         float phase = left * 90f;
-        target.LocalPosition = rest + new Vector3(MathF.Sin(phase) * ShakeAmplitude * fade, MathF.Cos(phase * 1.3f) * ShakeAmplitude * 0.5f * fade, 0);
+        float amplitude = target.Scene?.Tweens.Motion.Shake(ShakeAmplitude) ?? ShakeAmplitude;
+        target.LocalPosition = rest + new Vector3(MathF.Sin(phase) * amplitude * fade, MathF.Cos(phase * 1.3f) * amplitude * 0.5f * fade, 0);
     }
 }

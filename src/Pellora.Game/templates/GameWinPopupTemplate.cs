@@ -58,8 +58,10 @@ public static class GameWinPopupTemplate
             var animator = star.AddComponent<Animator>();
             animator.AddClip("In", n =>
             {
-                n.LocalScale = new Vector3(2.2f, 2.2f, 1);
-                n.Rotation = -25;
+                var motion = TweenManager.Of(n).Motion;
+                float from = motion.Entrance(2.2f, 1f);
+                n.LocalScale = new Vector3(from, from, 1);
+                n.Rotation = motion.Entrance(-25f, 0f);
                 var seq = TweenManager.Of(n).Sequence();
                 seq.Append(n.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack)).Join(n.RotateTo(0, 0.3f));
                 return seq;
@@ -107,6 +109,8 @@ public static class GameWinPopupTemplate
         }
 
         var wallet = CoinChip(root, "Wallet", new Vector2(-375, MainGameTitlePanelTemplate.Top), out var walletCoin);
+        // Under the card: a card grown by the UI scale in a wide window reaches over the title's coins.
+        wallet.Node.Parent!.SetSiblingIndex(card.GetSiblingIndex());
         var fly = Child(root, "CoinFly", Vector2.Zero).AddComponent<CoinFlyEffect>(c =>
         {
             c.Coin = FactoryManager.Instance.GetSprite(UiAtlas, "coin");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Nodes;
+using Pellora.Game.UI;
 using Pellora.Game.UI.Lobby;
 using static Pellora.Game.Templates.PanelParts;
 using static Pellora.Game.Templates.TemplateParts;
@@ -47,6 +48,8 @@ public static class LobbyPanelTemplate
         AtlasImage(shop, "Icon", UiAtlas, "icon_shop", new Vector2(0, 6), new Vector2(86, 86));
         var skin = SideButton(root, "Btn_Skin", "btn_round_purple", "Skins", new Vector2(-SideX, -170), () => panel?.ClickSkinBtn());
         AtlasImage(skin, "Icon", UiAtlas, "icon_skin", new Vector2(0, 6), new Vector2(86, 86));
+        var stats = SideButton(root, "Btn_Stats", "btn_round_blue", "Stats", new Vector2(-SideX, -380), () => panel?.ClickStatsBtn());
+        ChartIcon(stats);
 
         // Right column: the chest first, it is the one that changes.
         var chest = Child(root, "Btn_Chest", new Vector2(SideX, 250), new Vector2(ButtonSide, ButtonSide));
@@ -94,6 +97,14 @@ public static class LobbyPanelTemplate
             p.Coins = coins;
             p.BG = BuildBackground();
         });
+        // The buttons and labels grow with the UI scale, each about its place.
+        var growth = root.AddComponent<ScreenScaler>();
+        growth.Add(root.Find("CoinChip")!);
+        growth.Add(root.Find("Btn_Setting")!);
+        growth.Add(root.Find("Logo")!);
+        foreach (var side in new[] { daily, shop, skin, stats, chest, carnival, map }) growth.Add(side);
+        growth.Add(root.Find("LevelBack")!, level.Node);
+        growth.Add(play);
         return root;
     }
 
@@ -105,6 +116,24 @@ public static class LobbyPanelTemplate
         var picture = bg.AddComponent<Image>(i => i.Color = Color.FromHex("#3B6FB6"));
         bg.AddComponent<UI.LetterboxBleed>(b => b.Source = picture);
         return bg;
+    }
+
+    // Three rising columns on a baseline: the statistics.
+    private static void ChartIcon(Node button)
+    {
+        var icon = Child(button, "Icon", new Vector2(0, 6), new Vector2(86, 86));
+        float[] heights = [34, 56, 78];
+        for (int i = 0; i < heights.Length; i++)
+        {
+            float h = heights[i];
+            Child(icon, "Column" + i, new Vector2(-26 + i * 26, -39 + h / 2), new Vector2(20, h)).AddComponent<Box>(b =>
+            {
+                b.Color = Color.White;
+                b.CornerRadius = 3;
+                b.OutlineWidth = 2;
+                b.OutlineColor = Outline;
+            });
+        }
     }
 
     private static Node SideButton(Node parent, string name, string sprite, string caption, Vector2 position, Action onClick)

@@ -74,7 +74,7 @@ public static class MapPanelTemplate
         var coinChip = AtlasImage(root, "CoinChip", UiAtlas, "panel_dark", new Vector2(360, 850), new Vector2(290, 88), sliced: true).Node;
         AtlasImage(coinChip, "Coin", UiAtlas, "coin", new Vector2(-118, 2), new Vector2(84, 84));
         var coins = Label(coinChip, "txtCoin", "", 50, new Vector2(28, 2), new Vector2(200, 64), Color.White, outline: 3);
-        Button(root, "LevelsButton", "btn_green", "Levels", new Vector2(0, -800), new Vector2(380, 140), () => root.GetComponent<MapPanel>()?.ClickLevelsBtn(), fontSize: 60);
+        var levels = Button(root, "LevelsButton", "btn_green", "Levels", new Vector2(0, -800), new Vector2(380, 140), () => root.GetComponent<MapPanel>()?.ClickLevelsBtn(), fontSize: 60);
         _ = back;
 
         root.SetActive(false);
@@ -92,6 +92,12 @@ public static class MapPanelTemplate
             m.MapPicture = picture;
             m.Atlases = [MapAtlas, UiAtlas];
         });
+        // The bar on top and the Levels button grow with the UI scale, each about its place; the map zooms on its own.
+        var growth = root.AddComponent<ScreenScaler>();
+        growth.Add(back);
+        growth.Add(root.Find("LevelChip")!, root.Find("LevelStar")!, level.Node);
+        growth.Add(coinChip);
+        growth.Add(levels);
         return root;
     }
 

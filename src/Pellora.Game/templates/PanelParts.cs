@@ -25,7 +25,8 @@ public static class PanelParts
         var animator = content.AddComponent<Animator>();
         animator.AddClip(UIPageAnimation.EnterTrigger, n =>
         {
-            n.LocalScale = new Vector3(0.75f, 0.75f, 1);
+            float from = TweenManager.Of(n).Motion.Entrance(0.75f, 1f);
+            n.LocalScale = new Vector3(from, from, 1);
             group.Alpha = 0;
             var seq = TweenManager.Of(n).Sequence();
             seq.Append(n.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack)).Join(group.FadeTo(1f, 0.15f));

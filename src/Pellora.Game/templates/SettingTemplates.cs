@@ -30,6 +30,9 @@ public static class SettingTemplates
         AtlasImage(card, "Ribbon", UiAtlas, "popup_title", new Vector2(0, CardSize.Y / 2), new Vector2(640, 160), sliced: true);
         Label(card, "Title", "SETTINGS", 60, new Vector2(0, CardSize.Y / 2 + 12), new Vector2(520, 84), Color.White, outline: 4);
         RoundButton(card, "CloseButton", "btn_close", UiAtlas, "icon_close", new Vector2(CardSize.X / 2 - 40, CardSize.Y / 2 - 30), 100, () => popup?.ClickCloseBtn(), iconScale: 0f);
+        // Seeing and motion, in the corner across from the close button.
+        var aids = RoundButton(card, "AidsButton", "btn_round_blue", UiAtlas, "icon_close", new Vector2(-CardSize.X / 2 + 40, CardSize.Y / 2 - 30), 100, () => popup?.ClickAidsBtn(), iconScale: 0f);
+        Label(aids, "Letters", "Aa", 46, new Vector2(0, 3), new Vector2(80, 64), Color.White, outline: 3);
 
         var sound = Toggle(card, "ButtonSound", "icon_sound", "Sound", 420, () => popup?.ClickSoundBtn());
         var music = Toggle(card, "ButtonMusic", "icon_music", "Music", 290, () => popup?.ClickMusicBtn());

@@ -74,21 +74,23 @@ public static class TemplateParts
     {
         var listener = node.AddComponent<PointerListener>();
         bool hovered = false;
+        // About the size the node rests at: a screen may have grown it.
+        float Rest() => node.GetComponent<UI.GrownScale>()?.Factor ?? 1f;
         listener.Enter += e =>
         {
             // A finger only hovers while pressed; the swell is for the mouse.
             if (e.IsTouch) return;
             hovered = true;
-            if (!e.IsPressed) node.ScaleTo(HoverScale, 0.08f);
+            if (!e.IsPressed) node.ScaleTo(HoverScale * Rest(), 0.08f);
         };
         listener.Exit += e =>
         {
             if (e.IsTouch) return;
             hovered = false;
-            if (!e.IsPressed) node.ScaleTo(1f, 0.08f);
+            if (!e.IsPressed) node.ScaleTo(Rest(), 0.08f);
         };
-        listener.Down += _ => node.ScaleTo(PressScale, 0.06f);
-        listener.Up += _ => node.ScaleTo(hovered ? HoverScale : 1f, 0.08f);
+        listener.Down += _ => node.ScaleTo(PressScale * Rest(), 0.06f);
+        listener.Up += _ => node.ScaleTo((hovered ? HoverScale : 1f) * Rest(), 0.08f);
         listener.Click += _ => onClick();
         UIPlaySound.AddTo(listener);
         return listener;

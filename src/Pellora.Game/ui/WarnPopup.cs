@@ -42,13 +42,16 @@ public sealed class WarnPopup : Behaviour
         quence2?.Kill();
         var tweens = TweenManager.Of(groupNode);
         quence1 = tweens.Sequence();
-        quence1.Append(groupNode.LocalMoveTo(new Vector3(0, 50, 0), waritinghTime))
+        // With reduced motion the message stays where it is and only fades (its moves would be shorter
+        // than the fade, so the fade is what ends it).
+        float rise = tweens.Motion.Entrance(50f, 0f);
+        quence1.Append(groupNode.LocalMoveTo(new Vector3(0, rise, 0), waritinghTime))
             .AppendInterval(HoldSeconds)
-            .Append(groupNode.LocalMoveTo(new Vector3(0, 100, 0), waritinghTime))
-            .OnComplete(() => Node.SetActive(false));
+            .Append(groupNode.LocalMoveTo(new Vector3(0, 2 * rise, 0), waritinghTime));
         quence2 = tweens.Sequence();
         quence2.Append(CanvasGroup.FadeTo(1f, waritinghTime))
             .AppendInterval(HoldSeconds)
-            .Append(CanvasGroup.FadeTo(0f, waritinghTime));
+            .Append(CanvasGroup.FadeTo(0f, waritinghTime))
+            .OnComplete(() => Node.SetActive(false));
     }
 }

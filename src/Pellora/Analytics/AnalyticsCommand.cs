@@ -1,3 +1,4 @@
+using Pellora.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
@@ -38,29 +39,24 @@ public static class AnalyticsCommand
         bool exportAsked = false;
         for (int i = 0; i < args.Count; i++)
         {
+            switch (DataDirOption.TryRead(args, ref i, ref dataDir))
+            {
+                case true: continue;
+                case false: return Bad(stderr, DataDirOption.Missing);
+            }
+
             var a = args[i];
             switch (a)
             {
                 case "--help" or "-h":
                     stdout.WriteLine(Usage);
                     return ExitOk;
-                case "--data-dir":
-                    if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1])) return Bad(stderr, "--data-dir needs a folder");
-                    dataDir = args[++i];
-                    break;
                 case "export" when !exportAsked && i == 0:
                     exportAsked = true;
                     if (i + 1 >= args.Count || args[i + 1].StartsWith('-')) return Bad(stderr, "export needs a FILE to write");
                     export = args[++i];
                     break;
                 default:
-                    if (a.StartsWith("--data-dir=", StringComparison.Ordinal))
-                    {
-                        dataDir = a["--data-dir=".Length..];
-                        if (string.IsNullOrWhiteSpace(dataDir)) return Bad(stderr, "--data-dir needs a folder");
-                        break;
-                    }
-
                     return Bad(stderr, a.StartsWith('-') ? $"unknown option '{a}'" : $"unknown action '{a}'");
             }
         }

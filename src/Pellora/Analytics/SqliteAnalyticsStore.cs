@@ -328,7 +328,14 @@ public sealed class SqliteAnalyticsStore : IAnalyticsSink, IDisposable
         }
     }
 
-    public static string Stamp(DateTime utc) => utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+    /// <summary>How an event's time is written: UTC to the millisecond, so the text sorts as the time does.</summary>
+    public const string StampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
+    public static string Stamp(DateTime utc) => utc.ToString(StampFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>The time <see cref="Stamp"/> wrote, as UTC; false for any other text.</summary>
+    public static bool TryReadStamp(string text, out DateTime utc) =>
+        DateTime.TryParseExact(text, StampFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out utc);
 
     public static string ParamsJson(AnalyticsValue[] values)
     {

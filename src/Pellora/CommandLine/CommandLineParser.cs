@@ -15,7 +15,7 @@ public static class CommandLineParser
     public const int MaxWindowSide = 16384;
 
     /// <summary>Sub-commands the executable knows; each reads the arguments after its name.</summary>
-    public static readonly IReadOnlySet<string> Commands = new HashSet<string>(StringComparer.Ordinal) { "levels", "autoplay", "editor", "analytics", "save", "remind" };
+    public static readonly IReadOnlySet<string> Commands = new HashSet<string>(StringComparer.Ordinal) { "levels", "autoplay", "editor", "analytics", "save", "remind", "stats" };
 
     /// <summary>The side games --dev-mode opens at once.</summary>
     public static readonly IReadOnlyList<string> DevModes = ["carnival", "pop", "timelimit", "redpacket"];

@@ -8,6 +8,7 @@ public static class HelpText
                pellora levels check [PATH...]
                pellora analytics [export FILE]
                pellora save export FILE | save import FILE
+               pellora stats [--png FILE] [--days N]
                pellora levels solve [PATH...] [--deals N]
                pellora autoplay [--world W] [--levels A-B] [--runs N] [--seed S] [--out DIR]
                pellora editor [--world W] [--level L] [--levels-dir DIR]
@@ -21,6 +22,8 @@ public static class HelpText
                                   them as newline-delimited JSON; 'pellora analytics --help'
           save export FILE        write the player's record to FILE; 'save import FILE' takes one
                                   back (checked, keeping the old one); 'pellora save --help'
+          stats [--png FILE]      the player's statistics (wins per day, stars, best times, props,
+                                  revives, streaks), drawn to FILE too; 'pellora stats --help'
           levels solve [PATH...]  the share of each level's deals that can be cleared without props
           autoplay ...            the bot plays levels and measures them; 'pellora autoplay --help'
           editor                  the level editor in a window; 'pellora editor --help'

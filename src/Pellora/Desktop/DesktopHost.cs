@@ -84,10 +84,13 @@ public sealed class DesktopHost
     /// <summary>Opens the level editor instead of the game.</summary>
     public EditorStartOptions? Editor { get; init; }
 
+    /// <summary>The dated record of play behind the lobby's statistics; the game's run hands it over.</summary>
+    public Pellora.Game.Progress.Stats.IPlayHistory? PlayHistory { get; init; }
+
     /// <summary>Runs until the window closes (or the asked-for frames are done); the process exit code.</summary>
     public int Run()
     {
-        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out var reason, out var screen))
+        if (!DisplayProbe.CanOpenWindow(Environment.GetEnvironmentVariable, out var reason, out var screen, out var display))
         {
             log.Write(LogLevel.Error, reason);
             return 1;
@@ -121,6 +124,8 @@ public sealed class DesktopHost
         Raylib.InitWindow(width, height, Editor != null ? Title + " — level editor" : Title);
         RaylibLog.WatchPlatformStart(null);
         unserved?.Dispose();
+        // The window has its own connection now: the check's may go.
+        display?.Dispose();
         Mark("window open");
         if (!Raylib.IsWindowReady())
         {
@@ -210,7 +215,7 @@ public sealed class DesktopHost
         input = new RaylibInput(log) { Keyboard = scene.Keyboard };
         resting = new RestingBackend(backend, () => graphics.HasPendingUploads);
         host = new Host(scene, resting);
-        launcher = new DesktopLauncher(options, log, stdout, scene, backend, () => quitRequested = true, Mark);
+        launcher = new DesktopLauncher(options, log, stdout, scene, backend, () => quitRequested = true, Mark) { PlayHistory = PlayHistory };
         restOfStart = launcher.Launch(Editor);
         if (restOfStart is { } rest)
         {
@@ -454,6 +459,8 @@ public sealed class DesktopHost
         var sinceMain = Elapsed(startedAt);
         var sinceProcess = DateTime.Now - Process.GetCurrentProcess().StartTime;
         log.Write(LogLevel.Info, FormattableString.Invariant($"start-up: first frame shown {sinceMain * 1000:0} ms after Main, {sinceProcess.TotalMilliseconds:0} ms after the process started (its drawing {backend.LastSubmitSeconds * 1000:0} ms, presenting {backend.LastPresentSeconds * 1000:0} ms)"));
+        // What the ahead-of-time code left to the JIT on the way here (none of it in a ReadyToRun build, ideally).
+        if (options.Verbose) log.Write(LogLevel.Info, FormattableString.Invariant($"start-up: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time by the first frame, in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms of JIT ({System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} and {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0} ms on the window's thread)"));
         if (options.TapTest == null) return;
         stdout.WriteLine("ready");
         stdout.Flush();

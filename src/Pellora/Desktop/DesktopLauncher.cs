@@ -49,6 +49,9 @@ internal sealed class DesktopLauncher
         this.quit = quit;
     }
 
+    /// <summary>The dated record of play behind the lobby's statistics; required for the game, not for the tests of the window.</summary>
+    public Pellora.Game.Progress.Stats.IPlayHistory? PlayHistory { get; init; }
+
     /// <summary>
     /// Builds the start mode: the tap test, the text test, the editor (when given) or the game. A plain
     /// start of the game puts up the logo alone and returns the rest of the start, to run once the
@@ -97,7 +100,8 @@ internal sealed class DesktopLauncher
         // Screens built now keep this sound player; it plays once the start-up has made its voices.
         var relaxed = new Pellora.Game.Level.RelaxedMode(Pellora.Game.Board.Model.TileTools.Settings);
         var services = new GameServices(new PlayerManagerBoardPlayer(), new RelaxedAds(AdController.Instance, relaxed), AudioManager.Instance, DotManagerDots.Instance, new GuideManagerGate(), new Pellora.Game.Native.PlatformNativeServices());
-        return GameStartup.BuildLobbyScene(scene, services, g =>
+        var history = MissingServiceException.Need(PlayHistory, "play history", this);
+        return GameStartup.BuildLobbyScene(scene, services, history, g =>
         {
             g.ScreenSize = () => new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // The play aid that asks the bot's solver, on a worker, whether the board can still be cleared.

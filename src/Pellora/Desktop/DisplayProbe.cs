@@ -9,10 +9,15 @@ namespace Pellora.Desktop;
 public static unsafe class DisplayProbe
 {
     /// <param name="screen">The size of the X display's default screen, asked on the same connection; null when there is none to ask.</param>
-    public static bool CanOpenWindow(Func<string, string?> environment, out string reason, out (int Width, int Height)? screen)
+    /// <param name="held">
+    /// The connection, still open: dispose it once the window has its own. An X server whose last
+    /// client leaves resets itself (a bare Xvfb does), and a window that connects during the reset fails.
+    /// </param>
+    public static bool CanOpenWindow(Func<string, string?> environment, out string reason, out (int Width, int Height)? screen, out IDisposable? held)
     {
         reason = "";
         screen = null;
+        held = null;
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
         var display = environment("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -48,7 +53,19 @@ public static unsafe class DisplayProbe
             if (width > 0 && height > 0) screen = (width, height);
         }
 
-        ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
+        held = new HeldConnection(connection, close);
         return true;
+    }
+
+    private sealed class HeldConnection(nint connection, nint close) : IDisposable
+    {
+        private nint open = connection;
+
+        public void Dispose()
+        {
+            if (open == 0) return;
+            ((delegate* unmanaged[Cdecl]<nint, int>)close)(open);
+            open = 0;
+        }
     }
 }

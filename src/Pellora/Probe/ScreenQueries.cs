@@ -42,6 +42,7 @@ public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox, Func<l
             "guide" => Tiles(guideOnly: true),
             "board" => BoardCount(),
             "toggle" => Toggle(rest),
+            "text" => TextOf(rest),
             "hit" => Hit(rest),
             _ => "error unknown query",
         };
@@ -117,6 +118,15 @@ public sealed class ScreenQueries(Scene scene, Func<Letterbox> letterbox, Func<l
     {
         var node = FindLive(scene.Root, name);
         return node?.GetComponent<Pellora.Game.UI.Settings.SettingToggleButton>() is { } toggle ? (toggle.IsOn ? "on" : "off") : None;
+    }
+
+    // A label's words: NAME, or NAME/child/path below the first live node of that name.
+    private string TextOf(string name)
+    {
+        var slash = name.IndexOf('/');
+        var node = FindLive(scene.Root, slash < 0 ? name : name[..slash]);
+        if (node != null && slash >= 0) node = node.Find(name[(slash + 1)..]) is { IsLive: true } child ? child : null;
+        return node?.GetComponent<Pellora.Engine.Drawing.Text>() is { } text ? text.Content : None;
     }
 
     // Tiles still on the board, free or covered.

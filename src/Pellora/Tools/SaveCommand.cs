@@ -1,3 +1,4 @@
+using Pellora.CommandLine;
 using Pellora.Game.Framework;
 using Pellora.Game.Progress.Guides;
 using Pellora.Game.Progress.Player;
@@ -40,6 +41,12 @@ public static class SaveCommand
         string? action = null, file = null, dataDir = globalDataDir;
         for (int i = 0; i < args.Count; i++)
         {
+            switch (DataDirOption.TryRead(args, ref i, ref dataDir))
+            {
+                case true: continue;
+                case false: return Bad(stderr, DataDirOption.Missing);
+            }
+
             var a = args[i];
             if (a is "--help" or "-h")
             {
@@ -47,17 +54,7 @@ public static class SaveCommand
                 return ExitOk;
             }
 
-            if (a == "--data-dir")
-            {
-                if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1])) return Bad(stderr, "--data-dir needs a folder");
-                dataDir = args[++i];
-            }
-            else if (a.StartsWith("--data-dir=", StringComparison.Ordinal))
-            {
-                dataDir = a["--data-dir=".Length..];
-                if (string.IsNullOrWhiteSpace(dataDir)) return Bad(stderr, "--data-dir needs a folder");
-            }
-            else if (action == null && a is "export" or "import")
+            if (action == null && a is "export" or "import")
             {
                 action = a;
                 if (i + 1 >= args.Count || args[i + 1].StartsWith('-') || string.IsNullOrWhiteSpace(args[i + 1])) return Bad(stderr, $"{a} needs a FILE");

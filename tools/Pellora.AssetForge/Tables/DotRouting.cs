@@ -77,6 +77,9 @@ internal static class DotRouting
                      "collecttripletwinkle", "carnival_gameover"))
             yield return (n, Route.Analytics);
 
+        // The game's own record of play, read back for the player's statistics.
+        foreach (var n in Pellora.Game.Foundation.PlayRecordDots.All) yield return (n, Route.Analytics);
+
         // The services' standard events; "facebook_template" is the row most of them are sent through.
         foreach (var n in Names("facebook_template", "fb_mobile_level_achieved", "fb_mobile_activate_app", "fb_mobile_complete_registration", "fb_mobile_tutorial_completion",
                      "fb_mobile_initiated_checkout", "fb_mobile_add_to_cart", "fb_mobile_add_to_wishlist", "fb_mobile_rate", "fb_mobile_search", "fb_mobile_purchase",

@@ -256,6 +256,7 @@ public sealed class BoardTutorials : IGuideSteps
         var panel = overlay;
         if (panel == null) return;
         ShowGuide(panel, guideId);
+        StandTextOverTheBarInLandscape(panel);
         if (liftBar && logic.MainGamePanel != null) panel.Lift(logic.MainGamePanel.SlotBg);
         var button = PropButton(prop);
         if (button == null) return;
@@ -278,6 +279,19 @@ public sealed class BoardTutorials : IGuideSteps
     }
 
     private Node? PropButton(PropType prop) => logic.MainGameBottomPanel?.GetPropButton(prop);
+
+    // The rows place the text for the tall screen, where the middle of a wide one is over the board
+    // and away from the buttons: in landscape a prop's text stands over the bar, in the column.
+    private void StandTextOverTheBarInLandscape(IGuideOverlay panel)
+    {
+        if (logic.MainGamePanel is not { } main || main.Node.GetComponent<Panels.LevelScreenArranger>() is not { Places.Landscape: true }) return;
+        if (main.SlotBg.Find("Tray") is not { } trayNode) return;
+        var tray = trayNode.WorldQuad.Bounds;
+        panel.StandTextOn(new Vector3(tray.Center.X, tray.YMax + TextOverBarGap * main.SlotBg.LossyScale.Y, 0));
+    }
+
+    /// <summary>Landscape: room between the bar and a prop tutorial's text over it.</summary>
+    public const float TextOverBarGap = 40;
 
     // The overlay with the tutorial's first text where its row puts it.
     private void ShowGuide(IGuideOverlay panel, string guideId)

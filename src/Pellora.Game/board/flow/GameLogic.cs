@@ -420,11 +420,12 @@ public sealed class GameLogic : MonoSingleton<GameLogic>, ILevelFlow
 
     public void ShowCarnivalPanel() => Screens.ShowCarnivalPanel();
 
-    /// <summary>A win while relaxed is dotted as such.</summary>
-    internal void MarkRelaxedWin()
+    /// <summary>A win's time, and whether it was made relaxed; once per win (an automatic finish reaches the win test several times, its last step once).</summary>
+    internal void MarkWinForStatistics(int world, int level, double seconds)
     {
-        if (relaxed?.IsOn != true) return;
-        Dots.Dot(RelaxedMode.WinDot, [new("WorldId", Player.CurWorldID), new("LevelId", Player.CurLevelID)]);
+        bool isRelaxed = relaxed?.IsOn == true;
+        if (isRelaxed) Dots.Dot(PlayRecordDots.RelaxedWin, [new("WorldId", world), new("LevelId", level)]);
+        Dots.Dot(PlayRecordDots.WinTime, [new("WorldId", world), new("LevelId", level), new("seconds", (int)Math.Min(int.MaxValue, seconds)), new("relaxed", isRelaxed ? 1 : 0)]);
     }
 
     // ---------------------------------------------------------------- play

@@ -33,6 +33,8 @@ public sealed class ReviveAction(GameLogic logic) : PropAction(logic, PropType.R
 
             foreach (var m in last3) slot.RevivalRemoveTile(m);
             Logic.gameStage = GameStage.Waiting;
+            var (world, level) = (Logic.Player.CurWorldID, Logic.Player.CurLevelID);
+            Logic.Dots.Dot(PlayRecordDots.Revived, [new("WorldId", world), new("LevelId", level)]);
         }
         else
         {

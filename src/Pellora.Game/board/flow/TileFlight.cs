@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pellora.Engine.Nodes;
 using Pellora.Engine.Tweening;
 using Pellora.Game.Board.Model;
 using Pellora.Game.Board.Views;

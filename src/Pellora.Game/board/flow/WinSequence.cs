@@ -84,7 +84,6 @@ public sealed class WinSequence
     public void OnGameWin()
     {
         logic.gameStage = GameStage.GameWin;
-        logic.MarkRelaxedWin();
         // No later check would take the offer down once the board finishes itself.
         if (logic.MainGamePanel is { IsAutoMatchShow: true } panel) panel.HideAutoMatch();
         var remaining = remainingScratch;
@@ -151,6 +150,7 @@ public sealed class WinSequence
 
         player.AddCoins(LastWinCoin);
         winDots.EveryWin(dots, world, level, stars, replay, logic.GetLevelCount(world));
+        logic.MarkWinForStatistics(world, level, PlaySeconds);
 
         // The win collection: whatever is still on the board flies in and clears as triples.
         foreach (var tile in remaining) EventManager.Send(new BoardEvent.TileMove(tile));

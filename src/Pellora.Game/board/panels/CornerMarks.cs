@@ -22,6 +22,8 @@ public sealed class CornerMarks : TileOverlay
 
     protected override string Setting => SettingKey;
 
+    public override string Caption => "Corner marks";
+
     protected override Key Toggle => ToggleKey;
 
     /// <summary>The letter of a picture: A for 1 … O for 15; "?" outside.</summary>
@@ -32,10 +34,14 @@ public sealed class CornerMarks : TileOverlay
     public override void Refresh()
     {
         bool on = IsOn;
-        foreach (var layer in Flow.LayerViews)
+        // By index: an enumerator over the interface would be garbage on every refresh.
+        var layers = Flow.LayerViews;
+        for (int l = 0; l < layers.Count; l++)
         {
-            foreach (var tile in layer.TileViews)
+            var tiles = layers[l].TileViews;
+            for (int t = 0; t < tiles.Count; t++)
             {
+                var tile = tiles[t];
                 var model = tile.TileModel;
                 var mark = tile.Node.Find(MarkName);
                 if (!on || model == null)

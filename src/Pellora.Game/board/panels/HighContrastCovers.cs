@@ -29,15 +29,21 @@ public sealed class HighContrastCovers : TileOverlay
 
     protected override string Setting => SettingKey;
 
+    public override string Caption => "High-contrast covers";
+
     protected override Key Toggle => ToggleKey;
 
     public override void Refresh()
     {
         bool on = IsOn;
-        foreach (var layer in Flow.LayerViews)
+        // By index: an enumerator over the interface would be garbage on every refresh.
+        var layers = Flow.LayerViews;
+        for (int l = 0; l < layers.Count; l++)
         {
-            foreach (var tile in layer.TileViews)
+            var tiles = layers[l].TileViews;
+            for (int t = 0; t < tiles.Count; t++)
             {
+                var tile = tiles[t];
                 bool covered = on && tile.TileModel is { CurState: TileState.OnMap } && !tile.IsActive;
                 var style = tile.Node.Find(StyleName);
                 if (!covered)

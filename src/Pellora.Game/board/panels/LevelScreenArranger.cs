@@ -54,7 +54,7 @@ public sealed class LevelScreenArranger : Behaviour
         for (int i = 0; i < members.Count; i++)
         {
             var member = members[i];
-            if (member.Waiting) member.Place(LevelScreenLayout.For(RoomIn(member.Node.Parent, applied.View), applied.Scale));
+            if (member.Waiting) member.Place(LevelScreenLayout.For(ScreenRoom.In(member.Node.Parent, applied.View), applied.Scale));
         }
     }
 
@@ -65,51 +65,24 @@ public sealed class LevelScreenArranger : Behaviour
         // A minimised window shows nothing: the layout stays as it was until it shows again.
         if (arranged && (scene.ViewRect.Width <= 0 || scene.ViewRect.Height <= 0)) return;
         var content = panel.LayersGo.Parent;
-        var now = (scene.ViewRect, uiScale.Factor, content == null ? Matrix3x2.Identity : InScene(content));
+        var now = (scene.ViewRect, uiScale.Factor, content == null ? Matrix3x2.Identity : ScreenRoom.InScene(content));
         if (arranged && now == applied) return;
         bool first = !arranged;
         arranged = true;
         applied = now;
 
-        Places = LevelScreenLayout.For(RoomIn(Node, scene.ViewRect), now.Item2);
-        foreach (var member in members) member.Place(LevelScreenLayout.For(RoomIn(member.Node.Parent, scene.ViewRect), now.Item2));
+        Places = LevelScreenLayout.For(ScreenRoom.In(Node, scene.ViewRect), now.Item2);
+        foreach (var member in members) member.Place(LevelScreenLayout.For(ScreenRoom.In(member.Node.Parent, scene.ViewRect), now.Item2));
 
-        var inContent = LevelScreenLayout.For(RoomIn(content, scene.ViewRect), now.Item2);
+        var inContent = LevelScreenLayout.For(ScreenRoom.In(content, scene.ViewRect), now.Item2);
         panel.PlaceBoard(inContent.BoardCentre, inContent.BoardScale);
         // A tile in flight draws in this container: it reaches the bar at the bar's own size.
         panel.MaxSiblingIndexGo.LocalScale = new Vector3(inContent.BarsScale, inContent.BarsScale, 1);
-        var view = ViewIn(content, scene.ViewRect);
+        var view = ScreenRoom.ViewIn(content, scene.ViewRect);
         // The hammer's shade covers the board wherever it stands.
         panel.HammerMask.Size = inContent.Landscape ? view.Size : LevelScreenLayout.Canvas.Size;
         panel.HammerMask.LocalPosition = inContent.Landscape ? new Vector3(view.Center, 0) : Vector3.Zero;
         if (!first) relaid();
-    }
-
-    // The room the layout may use inside a node: the view's width, and no more height than the canvas,
-    // which the banner's fitting has already shrunk to keep clear of the strip.
-    private static RectF RoomIn(Node? node, RectF view)
-    {
-        var room = ViewIn(node, view);
-        float bottom = Math.Max(room.Y, LevelScreenLayout.Canvas.Y), top = Math.Min(room.YMax, LevelScreenLayout.Canvas.YMax);
-        return top > bottom ? new RectF(room.X, bottom, room.Width, top - bottom) : room;
-    }
-
-    // The view (canvas units, under the scene's root) as seen from inside a node. The root itself is
-    // left out: a screen shake moves it, and the layout must shake along, not hold still against it.
-    private static RectF ViewIn(Node? node, RectF view)
-    {
-        if (node == null || !Matrix3x2.Invert(InScene(node), out var inverse)) return view;
-        var a = Vector2.Transform(view.Min, inverse);
-        var b = Vector2.Transform(view.Max, inverse);
-        return RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
-    }
-
-    // A node's transform relative to the scene's root.
-    private static Matrix3x2 InScene(Node node)
-    {
-        var root = node.Scene?.Root;
-        if (root == null || !Matrix3x2.Invert(root.WorldMatrix, out var fromRoot)) return node.WorldMatrix;
-        return node.WorldMatrix * fromRoot;
     }
 
     private sealed class Member(Node node, bool top, bool buttons = false, Vector2? landscapeHome = null, Action<bool>? reshape = null)

@@ -123,7 +123,8 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
         if (chestAnimating && chestClock < ChestWobbleSeconds)
         {
             chestClock += deltaTime;
-            ImgChestAnim.Node.Rotation = chestClock < ChestWobbleSeconds ? ChestWobble(chestClock) : 0f;
+            float swing = Node.Scene?.Tweens.Motion.Shake(ChestSwingDegrees) ?? ChestSwingDegrees;
+            ImgChestAnim.Node.Rotation = chestClock < ChestWobbleSeconds ? ChestWobble(chestClock, swing) : 0f;
         }
 
         var logic = Logic;
@@ -146,10 +147,12 @@ public sealed class MainGameTitlePanel : PanelAdapterBase, ITitlePanel
     }
 
     // A short shake every two seconds, still in between.
-    private static float ChestWobble(float t)
+    private const float ChestSwingDegrees = 10f;
+
+    private static float ChestWobble(float t, float degrees)
     {
         float phase = t % 2f;
-        return phase < 0.6f ? 10f * MathF.Sin(phase / 0.6f * 4 * MathF.PI) * (1 - phase / 0.6f) : 0f;
+        return phase < 0.6f ? degrees * MathF.Sin(phase / 0.6f * 4 * MathF.PI) * (1 - phase / 0.6f) : 0f;
     }
 
     private void RunChest()

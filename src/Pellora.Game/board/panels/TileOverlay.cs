@@ -9,7 +9,7 @@ namespace Pellora.Game.Board.Panels;
 /// between runs. The key is read only while no popup is up; the tiles are set again a few times a
 /// second, so a freed tile or a shuffle's new pictures show within a moment.
 /// </summary>
-public abstract class TileOverlay : Behaviour
+public abstract class TileOverlay : Behaviour, IAidSwitch
 {
     public const float RefreshSeconds = 0.1f;
 
@@ -24,7 +24,19 @@ public abstract class TileOverlay : Behaviour
 
     protected ILevelFlow Flow => logic;
 
-    public bool IsOn => settings.TryGetInt(Setting, out int v) && v == 1;
+    /// <summary>What the settings call it.</summary>
+    public abstract string Caption { get; }
+
+    /// <summary>The saved switch; set by its key on the level, or from the settings.</summary>
+    public bool IsOn
+    {
+        get => settings.TryGetInt(Setting, out int v) && v == 1;
+        set
+        {
+            settings.SetInt(Setting, value ? 1 : 0);
+            since = RefreshSeconds;
+        }
+    }
 
     public void Bind(ILevelFlow flow, IIntSettings store)
     {
@@ -40,8 +52,7 @@ public abstract class TileOverlay : Behaviour
             foreach (var press in scene.Keyboard.Pressed)
             {
                 if (!press.Is(Toggle)) continue;
-                settings.SetInt(Setting, IsOn ? 0 : 1);
-                since = RefreshSeconds;
+                IsOn = !IsOn;
             }
         }
 

@@ -66,6 +66,12 @@ public sealed class GuidePanel : Behaviour, IGuideOverlay
         TextPlate.SetActive(true);
     }
 
+    public void StandTextOn(Vector3 worldPos)
+    {
+        var local = ToLocal(worldPos);
+        TextPlate.LocalPosition = new Vector3(local.X, local.Y + TextPlate.Size.Y / 2, 0);
+    }
+
     /// <summary>Points the hand at a place of the overlay (its own coordinates).</summary>
     public void ShowHand(Vector2 anchoredPos) => PlaceHand(new Vector3(anchoredPos, 0), world: false);
 

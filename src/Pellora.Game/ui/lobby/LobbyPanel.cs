@@ -313,6 +313,12 @@ public sealed class LobbyPanel : BasePanel
         Logic.Dots.Dot("clicktheme", []);
     }
 
+    public void ClickStatsBtn()
+    {
+        if (!AcceptsInput) return;
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Statistics));
+    }
+
     public void ClickSettingBtn()
     {
         if (!AcceptsInput) return;

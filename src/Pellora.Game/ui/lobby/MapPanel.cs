@@ -116,6 +116,7 @@ public sealed class MapPanel : Behaviour
 
     protected override void Update(float deltaTime)
     {
+        CalculateScaleRatio();
         if (cloudsDriftLeft > 0)
         {
             cloudsDriftLeft -= deltaTime;
@@ -143,10 +144,39 @@ public sealed class MapPanel : Behaviour
         }
     }
 
+    // The view's size the scroll limits were last fitted to.
+    private Vector2? fittedTo;
+
+    /// <summary>
+    /// The scroll view spans the window's width (a wide window shows the map in the bars beside the
+    /// canvas too) and the zoom's floor keeps all of it covered; a change of window clamps the map again.
+    /// </summary>
     public void CalculateScaleRatio()
     {
         var size = canvasScaler.Size;
-        mapScrollRect.minContentScale = MapCities.MinScale(size.X, size.Y);
+        if (Node.Scene is { } scene && scene.ViewRect.Width > 0)
+        {
+            var view = scene.ViewRect;
+            float left = canvasScaler.InverseTransformPoint(view.Min).X, right = canvasScaler.InverseTransformPoint(view.Max).X;
+            size = size with { X = Math.Max(size.X, MathF.Abs(right - left)) };
+        }
+
+        var scroll = mapScrollRect;
+        if (fittedTo == size) return;
+        fittedTo = size;
+        scroll.Node.Size = size;
+        // Never above the most the map zooms in: a window wider than that leaves the rest to its bars.
+        scroll.minContentScale = Math.Min(MapCities.MinScale(size.X, size.Y), scroll.maxContentScale);
+        float s = Content.LocalScale.X;
+        if (s < scroll.minContentScale)
+        {
+            float k = scroll.minContentScale / s;
+            var p = Content.LocalPosition;
+            Content.LocalScale = new Vector3(scroll.minContentScale, scroll.minContentScale, 1);
+            Content.LocalPosition = new Vector3(p.X * k, p.Y * k, p.Z);
+        }
+
+        scroll.Clamp();
     }
 
     /// <summary>Labels, cities and roads by the player's progress; then centres the current city at the opening zoom.</summary>
@@ -157,9 +187,10 @@ public sealed class MapPanel : Behaviour
         currentCity = MapCities.Refresh(Players, MapCityNodes, CityLines);
         if (currentCity == null) return;
         mapScrollRect.StopMovement();
-        Content.LocalScale = new Vector3(OpenScale, OpenScale, 1);
+        float open = Math.Max(OpenScale, mapScrollRect.minContentScale);
+        Content.LocalScale = new Vector3(open, open, 1);
         var city = currentCity.Node.LocalPosition;
-        Content.LocalPosition = new Vector3(-city.X * OpenScale, -city.Y * OpenScale, 0);
+        Content.LocalPosition = new Vector3(-city.X * open, -city.Y * open, 0);
         mapScrollRect.Clamp();
     }
 

@@ -114,6 +114,13 @@ public sealed class SettingPopup : BasePanel, IEscapeHandler
         foreach (var button in LastRow) button.LocalPosition = button.LocalPosition with { Y = y };
     }
 
+    /// <summary>Seeing and motion: the corner marks, the high-contrast covers, reduced motion.</summary>
+    public void ClickAidsBtn()
+    {
+        if (!AcceptsInput) return;
+        EventManager.Send(new GameEvent.PopupShownEvent(PopupType.Aids));
+    }
+
     public void ClickSoundBtn()
     {
         if (!AcceptsInput) return;

@@ -103,6 +103,25 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => panel.SetParent(layers));
     }
 
+    [Theory]
+    [InlineData("MainGamePanel/LayersGo/Tile", "Tile")]
+    [InlineData("MainGamePanel//LayersGo/", "LayersGo")]
+    [InlineData("/MainGamePanel", "MainGamePanel")]
+    [InlineData("", "Root")]
+    [InlineData("MainGamePanel/Layers", null)]
+    [InlineData("MainGamePanel/LayersGo/Tile/x", null)]
+    public void FindReadsEachNameOfThePathWithoutGarbage(string path, string? found)
+    {
+        var host = new HeadlessHost();
+        host.Root.AddChild("MainGamePanel").AddChild("LayersGo").AddChild("Tile");
+        Assert.Equal(found == "Root" ? host.Root.Name : found, host.Scene.Find(path)?.Name);
+        // A per-frame look-up (the board's overlays look up each tile's badge) must leave nothing to collect.
+        host.Scene.Find(path);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) host.Scene.Find(path);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void StretchedAnchorsFollowTheParentRectangle()
     {

@@ -69,13 +69,13 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Theory]
-    // A first completion of world 0, level 1: its milestone dots, in order, then the dots of every win.
-    [InlineData(0, 1, 0, 1, "firstfinishL00_01,first3stars,facebook_template/fb_mobile_add_to_wishlist,firstlevelx,firstlevelx/firstlevel0_1,levelx,levelx/level0_1")]
+    // A first completion of world 0, level 1: its milestone dots, in order, then the dots of every win, the play time for the statistics last.
+    [InlineData(0, 1, 0, 1, "firstfinishL00_01,first3stars,facebook_template/fb_mobile_add_to_wishlist,firstlevelx,firstlevelx/firstlevel0_1,levelx,levelx/level0_1,wintime")]
     // A replay: the star dot of a replay, no milestones.
-    [InlineData(0, 1, 0, 5, "levelx,stars3,levelx/level0_1")]
+    [InlineData(0, 1, 0, 5, "levelx,stars3,levelx/level0_1,wintime")]
     // World 4 reports a level's own template dot only every twentieth level.
-    [InlineData(4, 19, 4, 19, "first3stars,firstlevelx,levelx,levelx/level4_19")]
-    [InlineData(4, 20, 4, 20, "first3stars,firstlevelx,levelx")]
+    [InlineData(4, 19, 4, 19, "first3stars,firstlevelx,levelx,levelx/level4_19,wintime")]
+    [InlineData(4, 20, 4, 20, "first3stars,firstlevelx,levelx,wintime")]
     public void AWinSendsItsDotsInOrder(int world, int level, int topWorld, int topLevel, string dots)
     {
         board.AddLevel(world, level, 0, BoardScene.Row(0, 3));

@@ -64,7 +64,7 @@ public sealed class LevelLoadTests : IDisposable
 
         Assert.True(board.Panel.IsLoadFailedShown);
         Assert.False(board.Panel.LoadFailedGroup!.Find("NextButton")!.ActiveSelf);
-        Assert.Equal("Go back to the last level that loaded.", board.Panel.LoadFailedGroup.Find("Hint")!.GetComponent<Pellora.Engine.Drawing.Text>()!.Content);
+        Assert.Equal("Go back to the last level that loaded.", board.Panel.LoadFailedGroup!.Find("Hint")!.GetComponent<Pellora.Engine.Drawing.Text>()!.Content);
         board.Logic.StartNextLevel();
         Assert.Equal((0, 4), (board.Player.CurWorldID, board.Player.CurLevelID));
     }
@@ -87,7 +87,7 @@ public sealed class LevelLoadTests : IDisposable
         Assert.Equal((0, 3), (board.Player.CurWorldID, board.Player.CurLevelID));
         Assert.Equal(errorsBefore, board.Game.Lines(LogLevel.Error).Count);
 
-        board.Host.Tap(board.Panel.LoadFailedGroup.Find("BackButton")!);
+        board.Host.Tap(board.Panel.LoadFailedGroup!.Find("BackButton")!);
         board.WaitForBoard();
         Assert.False(board.Panel.IsLoadFailedShown);
         Assert.Equal(3, board.Logic.LayerViews[0].TileViews.Count);

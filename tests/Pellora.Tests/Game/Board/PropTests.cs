@@ -378,6 +378,8 @@ public sealed class PropTests : IDisposable
         var all = BoardTiles.Select(t => t.TileModel!.TileType).Concat(BarPictures);
         Assert.All(all.GroupBy(p => p), g => Assert.Equal(0, g.Count() % 3));
         Assert.Equal(14, BoardTiles.Count);
+        // Counted for the player's statistics, once.
+        Assert.Single(board.Services.Dots, d => d == PlayRecordDots.Revived);
     }
 
     [Fact]
@@ -411,6 +413,7 @@ public sealed class PropTests : IDisposable
 
         Assert.Equal(before, PicturesByColumn());
         Assert.Equal(GameStage.Waiting, Logic.gameStage);
+        Assert.DoesNotContain(PlayRecordDots.Revived, board.Services.Dots);
     }
 
     // ---------------------------------------------------------------- buttons

@@ -21,7 +21,14 @@ public sealed class RecordingBoardServices : IGameAudio, IAnalyticsDots
 
     public void Vibrate() => Vibrations++;
 
-    public void Dot(string name, IReadOnlyList<KeyValuePair<string, object>> parameters) => Dots.Add(name);
+    /// <summary>The plain dots' parameters, by the dot's place in <see cref="Dots"/>.</summary>
+    public List<(string Name, Dictionary<string, object> Parameters)> Sent { get; } = new();
+
+    public void Dot(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
+    {
+        Dots.Add(name);
+        Sent.Add((name, parameters.ToDictionary(p => p.Key, p => p.Value)));
+    }
 
     public void DotTemplate(string template, string name) => Dots.Add(template + "/" + name);
 

@@ -57,6 +57,9 @@ public sealed partial class ShippedTablesTests : IDisposable
     [InlineData("facebook_template")]
     [InlineData("clickmiami")]
     [InlineData("showrv_ottawa")]
+    [InlineData(PlayRecordDots.RelaxedWin)]
+    [InlineData(PlayRecordDots.WinTime)]
+    [InlineData(PlayRecordDots.Revived)]
     public void EveryNameTheGameSendsHasARow(string name) => Assert.NotNull(Tables.GetById<TableDot>(name));
 
     [Fact]

@@ -23,7 +23,7 @@ public class PopupScreensTests
     {
         { PopupSet.Level, [PopupType.GameLose, PopupType.GameWin, PopupType.LevelStartRv] },
         { PopupSet.Carnival, [PopupType.PopModeGameWin, PopupType.TimeLimitModeGameWin, PopupType.TimeLimitModeGameLose] },
-        { PopupSet.Lobby, [PopupType.LevelSelect, PopupType.MaxLevel, PopupType.Rate, PopupType.Setting] },
+        { PopupSet.Lobby, [PopupType.LevelSelect, PopupType.MaxLevel, PopupType.Rate, PopupType.Setting, PopupType.Statistics, PopupType.Aids] },
     };
 
     [Theory]

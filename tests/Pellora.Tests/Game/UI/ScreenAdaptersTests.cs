@@ -155,6 +155,22 @@ public sealed class ScreenAdaptersTests : IDisposable
     }
 
     [Fact]
+    public void WithReducedMotionTheWarningFadesWhereItIsForAsLong()
+    {
+        game.Host.Scene.Tweens.Motion.Reduced = true;
+        var warn = Warn();
+        warn.ShowAnim();
+        game.Host.Advance(0.8);
+        Assert.Equal(1f, warn.CanvasGroup.Alpha, 3);
+        game.Host.Advance(1.7);
+        Assert.True(warn.Node.ActiveSelf);
+        Assert.Equal(0f, warn.CanvasGroup.Node.LocalPosition.Y, 2);
+        game.Host.Advance(0.15);
+        Assert.False(warn.Node.ActiveSelf);
+        Assert.Equal(0f, warn.CanvasGroup.Alpha, 2);
+    }
+
+    [Fact]
     public void ShowingTheWarningAgainStartsItOver()
     {
         var warn = Warn();

@@ -78,7 +78,35 @@ public sealed class RelaxedModeTests : IDisposable
         // The same pay in both modes: the win's coins and its three stars by time.
         Assert.Equal(30, board.Player.CoinNumber);
         Assert.Equal(3, board.Player.LastStarNum);
-        Assert.Equal(on, board.Services.Dots.Contains(RelaxedMode.WinDot));
+        Assert.Equal(on, board.Services.Dots.Contains(PlayRecordDots.RelaxedWin));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWinFinishedInBatchesIsMarkedOnceWithItsTime(bool on)
+    {
+        relaxed.IsOn = on;
+        board.AddLevel(2, 1, 0, [.. BoardScene.Row(0, 8), .. BoardScene.Row(1, 8), .. BoardScene.Row(2, 2)]);
+        board.Start(2, 1);
+        board.SetPictures([1, 1, 1, 2, 2, 2, 3, 3, 3, 4, 4, 4, 5, 5, 5, 6, 6, 6]);
+        var tiles = board.Logic.LayerViews[0].TileViews.ToList();
+        for (int i = 0; i < 9; i++)
+        {
+            board.Tap(tiles[i]);
+            if (i % 3 == 2) board.Settle();
+        }
+
+        board.Settle(2);
+        // Nine tiles left: the automatic finish sends them in two batches, reaching the win test twice.
+        board.Logic.CheckGameWin(true);
+        board.Until(() => board.PopupTypes.Contains(PopupType.GameWin), "the win popup");
+
+        var time = Assert.Single(board.Services.Sent, d => d.Name == PlayRecordDots.WinTime).Parameters;
+        Assert.Equal((2, 1, on ? 1 : 0), ((int)time["WorldId"], (int)time["LevelId"], (int)time["relaxed"]));
+        Assert.InRange((int)time["seconds"], 1, 30);
+        Assert.Equal(on ? 1 : 0, board.Services.Dots.Count(d => d == PlayRecordDots.RelaxedWin));
+        Assert.Single(board.Services.Dots, d => d == DotDefine.levelx);
     }
 
     [Theory]

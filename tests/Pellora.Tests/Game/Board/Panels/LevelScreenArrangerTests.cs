@@ -178,11 +178,52 @@ public sealed class LevelScreenArrangerTests
         Show(game, LevelScreenLayoutTests.ViewOf(1920, 1080));
         game.Settle(0.1);
         AssertOver();
+        // There the grown card reaches over the title's coins: the card is drawn over the wallet, not under it.
+        var card = game.Scene.Screens.Win.Node.Find("Card")!;
+        Assert.True(card.WorldQuad.Bounds.YMax > winWallet.WorldQuad.Bounds.Y, "the card no longer reaches the wallet: the order below shows nothing");
+        Assert.True(winWallet.GetSiblingIndex() < card.GetSiblingIndex(), "the popup's wallet is drawn over its card");
 
         void AssertOver()
         {
             RectF a = titleWallet.WorldQuad.Bounds, b = winWallet.WorldQuad.Bounds;
             Assert.True(Vector2.Distance(a.Center, b.Center) < 1 && MathF.Abs(a.Width - b.Width) < 1, $"the popup's wallet {b} is not over the title's {a}");
+        }
+    }
+
+    // In a wide window the middle of the screen is over the board, away from the buttons in the column:
+    // a prop's tutorial text stands over the bar there, clear of the board, the bar, the buttons and the keys' line.
+    [Theory]
+    [InlineData(PropType.Hint)]
+    [InlineData(PropType.Refresh)]
+    [InlineData(PropType.Undo)]
+    public void InLandscapeAPropsTutorialTextStandsOverTheBarClearOfTheBoardAndTheButtons(PropType type)
+    {
+        using var game = StartLevel();
+        // The shipped rows' place for these texts: the middle of the screen, just above the tall screen's bar.
+        var guide = PropTable.GuideOf(type)!;
+        game.Game.Files.Add("Tables/Guide.json", $$"""[{"id":"{{guide}}","worldId":0,"levelId":{{Level}},"texts":["{{guide}} text"],"textPos":["0,-400"]}]""");
+        Pellora.Game.Tables.TableDataManager.Instance.Init(new Pellora.Game.Tables.TableInitializer());
+        Show(game, Wide);
+        game.Settle(0.3);
+        var guides = Pellora.Game.Progress.Guides.GuideManager.Instance;
+        guides.StartGuide(guide);
+        game.Settle(0.3);
+        var overlay = (Pellora.Game.Progress.Guides.GuidePanel)game.Scene.Logic.GuidePanel!;
+        Assert.True(overlay.TextPlate.ActiveInHierarchy, "the tutorial shows no text");
+
+        var text = overlay.TextPlate.WorldQuad.Bounds;
+        Assert.True(text.X >= Wide.X && text.XMax <= Wide.XMax && text.Y >= Wide.Y && text.YMax <= Wide.YMax, $"the text {text} leaves the window {Wide}");
+        var main = game.Scene.Logic.MainGamePanel!;
+        var tray = main.SlotBg.Find("Tray")!.WorldQuad.Bounds;
+        Assert.True(text.Center.X > tray.X && text.Center.X < tray.XMax && text.Y > tray.YMax, $"the text {text} is not over the bar {tray}");
+        var parts = new List<Node> { main.SlotBg.Find("Tray")!, FindDeep(main.Node, "KeysHelpPlate")! };
+        parts.AddRange(game.Scene.Screens.Bottom.Node.Children.Where(c => c.ActiveSelf));
+        parts.AddRange(Tiles(game.Scene.Logic).Select(t => t.IconBg.Node));
+        foreach (var part in parts)
+        {
+            var b = Bounds(part);
+            bool apart = text.X >= b.XMax || b.X >= text.XMax || text.Y >= b.YMax || b.Y >= text.YMax;
+            Assert.True(apart, $"the tutorial's text {text} covers {part.Name} {b}");
         }
     }
 

@@ -127,4 +127,39 @@ public sealed class KeyboardPlayTests
         Assert.False(game.Scene.Settings.Node.ActiveSelf);
         Assert.Null(focus.Focused);
     }
+    [Fact]
+    public void TheRingWalksTheCarnivalsMenuAndThenTheGameItOpens()
+    {
+        using var game = new LobbyFixture();
+        game.Settle(1);
+        game.Host.Tap(game.Scene.Lobby.Node.Find(Pellora.Game.UI.SafeContent.Name + "/ButtonCarnival")!);
+        game.Settle(1);
+        var menu = game.Scene.Switches.CarnivalPanel!.Node;
+        var focus = game.Host.Scene.Root.GetComponent<MenuFocus>()!;
+
+        for (int i = 0; i < 10 && focus.Focused?.Name != "PopModeButton"; i++) game.Host.PressKey(Key.Tab);
+        Assert.Equal("PopModeButton", focus.Focused?.Name);
+        Assert.True(focus.Focused!.Find(FocusRing.RingName)!.ActiveSelf);
+
+        game.Host.PressKey(Key.Enter);
+        game.Settle(1);
+        var pop = game.Scene.Logic.Node.GetComponent<Pellora.Game.Modes.CarnivalHost>()!.Carnival.PopMode!.Node;
+        Assert.True(pop.ActiveInHierarchy);
+        Assert.False(menu.ActiveInHierarchy);
+
+        // In the game, the ring goes over its own buttons.
+        game.Host.PressKey(Key.Tab);
+        Assert.NotNull(focus.Focused);
+        Assert.True(IsUnder(focus.Focused!, pop), focus.Focused!.Name + " is not one of the game's");
+    }
+
+    private static bool IsUnder(Pellora.Engine.Nodes.Node node, Pellora.Engine.Nodes.Node root)
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            if (n == root) return true;
+        }
+
+        return false;
+    }
 }

@@ -77,7 +77,7 @@ public sealed class BannerClearanceTests
 
         strip.ShowBanner("banner");
         game.Settle(0.2);
-        var bannerTop = strip.Banner!.WorldQuad.Bounds.Y + strip.Banner.WorldQuad.Bounds.Height;
+        var bannerTop = strip.Banner!.WorldQuad.Bounds.Y + strip.Banner!.WorldQuad.Bounds.Height;
         var node = Lowest(scene.Root, button)!;
         Assert.True(node.WorldQuad.Bounds.Y >= bannerTop - 0.5f, $"{screen}: {button}'s bottom {node.WorldQuad.Bounds.Y} is under the banner's top {bannerTop}");
 

@@ -24,7 +24,8 @@ namespace Pellora.Tests.Game.UI.Lobby;
 public sealed class LobbyFixture : IDisposable
 {
     /// <param name="ahead">Runs on the bare scene before the game is built in it (a window's logo and its first frames).</param>
-    public LobbyFixture(Action<PlayerData>? before = null, Action<LobbyScene>? built = null, Action<HeadlessHost>? ahead = null)
+    /// <param name="history">The statistics' play history; an empty one when not given.</param>
+    public LobbyFixture(Action<PlayerData>? before = null, Action<LobbyScene>? built = null, Action<HeadlessHost>? ahead = null, Pellora.Game.Progress.Stats.IPlayHistory? history = null)
     {
         var files = new MemoryFileSource();
         files.Add("GameParams.json", File.ReadAllBytes(Path.Combine(new ShippedAssets().Root, "GameParams.json")));
@@ -44,7 +45,7 @@ public sealed class LobbyFixture : IDisposable
         before?.Invoke(Data);
         EventManager.Register<GameEvent.PopupShownEvent>().Subscribe(e => Popups.Add(e.PopupType));
         ahead?.Invoke(Host);
-        Scene = GameStartup.BuildLobbyScene(Game.Host.Scene, TestServices.Create(dots: Dots));
+        Scene = GameStartup.BuildLobbyScene(Game.Host.Scene, TestServices.Create(dots: Dots), history ?? new Pellora.Tests.Fixtures.MemoryPlayHistory());
         Scene.Lobby.Ads = Ads;
         Scene.Settings.Ads = Ads;
         built?.Invoke(Scene);

@@ -243,6 +243,7 @@ public sealed class LobbyTests
     [InlineData("Btn_Shop", PopupType.Shop)]
     [InlineData("Btn_Skin", PopupType.SkinSelect)]
     [InlineData("Btn_Setting", PopupType.Setting)]
+    [InlineData("Btn_Stats", PopupType.Statistics)]
     public void TheLobbysButtonsOpenTheirPopupsThroughTheSwitchboard(string button, PopupType popup)
     {
         using var game = new LobbyFixture();

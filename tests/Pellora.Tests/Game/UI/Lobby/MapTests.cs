@@ -84,6 +84,43 @@ public sealed class MapTests
         Assert.Equal(0f, map.weatherRoot.Alpha, 2);
     }
 
+    // A wide window shows the map beside the canvas too: the picture covers the whole window when
+    // the map opens on the far city, after a drag to either end and at the farthest zoom out, and
+    // again when the window turns wide with the map open.
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1280, 720, false)]
+    public void InAWideWindowTheMapCoversTheWholeWindow(int width, int height, bool wideBeforeOpening)
+    {
+        var view = Pellora.Tests.Game.Board.Panels.LevelScreenLayoutTests.ViewOf(width, height);
+        var game = new LobbyFixture(d => (d.CurWorldID, d.CurLevelID, d.TopWorldID, d.TopLevelID) = (0, 0, 0, 0));
+        using var _ = game;
+        if (wideBeforeOpening) game.Host.Scene.ViewRect = view;
+        game.Scene.Lobby.BtnMapClick();
+        game.Host.Step();
+        game.Host.Scene.ViewRect = view;
+        game.Settle(0.3);
+        var map = game.Scene.Map;
+        var picture = map.Content.Find("MapPicture")!;
+        AssertCovered("on opening");
+        foreach (float dx in new[] { -5000f, 5000f })
+        {
+            map.Content.LocalPosition += new System.Numerics.Vector3(dx, 0, 0);
+            map.mapScrollRect.Clamp();
+            AssertCovered($"after a drag by {dx}");
+        }
+
+        map.mapScrollRect.ZoomAt(System.Numerics.Vector2.Zero, 0.01f);
+        AssertCovered("zoomed out");
+
+        void AssertCovered(string when)
+        {
+            var b = picture.WorldQuad.Bounds;
+            Assert.True(b.X <= view.X + 0.5f && b.XMax >= view.XMax - 0.5f && b.Y <= view.Y + 0.5f && b.YMax >= view.YMax - 0.5f, $"{when}, the map {b} leaves part of the window {view} bare");
+        }
+    }
+
     [Fact]
     public void TheMapPictureIsLoadedWhileTheMapIsOpenAndFreedWhenItCloses()
     {
