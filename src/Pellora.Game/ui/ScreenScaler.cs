@@ -139,6 +139,8 @@ public sealed class ScreenScaler : Behaviour
 
         public void Apply(float scale)
         {
+            // Unchanged (at 100 % always): the part is left alone, and so is any animation on it.
+            if (scale == Scale) return;
             Scale = scale;
             for (int i = 0; i < nodes.Length; i++)
             {

@@ -94,11 +94,20 @@ public sealed class ScreenScalerTests
     {
         using var game = new LobbyFixture();
         var play = game.Scene.Lobby.Btn_GameStart;
+        var level = game.Scene.Lobby.txt_CurLevelLabel.Node;
+        var designed = (play.LocalPosition, play.LocalScale, level.LocalPosition, level.LocalScale);
         float before = play.WorldQuad.Bounds.Width;
         new UiScale(TileTools.Settings).Percent = 150;
         game.Host.Step();
         Assert.True(play.WorldQuad.Bounds.Width > before * 1.1f, $"Play is {play.WorldQuad.Bounds.Width} wide, {before} before");
         Assert.Same(play, game.Host.HitAt(play.WorldQuad.Bounds.Center));
+
+        // Back at 100 % every part is exactly where and as large as designed.
+        new UiScale(TileTools.Settings).Percent = 100;
+        game.Host.Step();
+        Assert.Equal(designed, (play.LocalPosition, play.LocalScale, level.LocalPosition, level.LocalScale));
+        new UiScale(TileTools.Settings).Percent = 150;
+        game.Host.Step();
         // A press dips about the grown size and comes back to it, not to the designed one.
         float grown = play.LocalScale.X;
         game.Host.Tap(play);
