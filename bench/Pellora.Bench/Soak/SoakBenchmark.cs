@@ -4,8 +4,8 @@ namespace Pellora.Bench.Soak;
 
 /// <summary>
 /// Every level a player can reach, in order, by the bot through the real flow (see <see cref="SoakRun"/>):
-/// no exception, no error line, memory flat after warm-up. `soak [LEVELS]` plays fewer. The game
-/// stops at its last playable level (12-30), so Continue reaches 870 of the 990 level files.
+/// no exception, no error line, memory flat after warm-up. `soak [LEVELS]` plays fewer. Every level
+/// file is playable, so a whole run wins all of them and ends on the last level's farewell popup.
 /// </summary>
 public sealed class SoakBenchmark : IBenchmark
 {
@@ -15,7 +15,7 @@ public sealed class SoakBenchmark : IBenchmark
 
     public string Name => "soak";
 
-    public string Description => "the bot plays every reachable level (870 of 990, to 12-30) in order through the real flow: errors, managed heap and RSS every 100 levels";
+    public string Description => $"the bot plays every level ({AllLevels}) in order through the real flow: errors, managed heap and RSS every 100 levels";
 
     public int Run(string[] args)
     {
@@ -31,7 +31,7 @@ public sealed class SoakBenchmark : IBenchmark
         Report.Add("soak: managed heap growth after warm-up", $"<= {HeapGrowthGoal}", growth, growth, null, growth <= HeapGrowthGoal);
         Report.Add($"soak: error lines in {result.Levels} levels won", "0", result.Errors.Count, result.Errors.Count, null, result.Errors.Count == 0);
         Report.Add("soak: levels won in order", levels.ToString(CultureInfo.InvariantCulture), result.Levels, result.Levels, null, result.Levels == levels);
-        if (levels == AllLevels && !result.ReachedLastLevel) Console.WriteLine("   the last playable level's Continue still led somewhere");
+        if (levels == AllLevels && !result.ReachedLastLevel) Console.WriteLine("   the last level's Continue did not end on the farewell popup");
         return result.Errors.Count == 0 && growth <= HeapGrowthGoal && result.Levels == levels ? 0 : 1;
     }
 

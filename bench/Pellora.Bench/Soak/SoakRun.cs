@@ -87,12 +87,20 @@ public sealed class SoakRun
             LevelRef? lastWon = null;
             bool continued = false;
             double continuedAt = 0;
-            while (levelsDone < options.Levels)
+            // After the last playable level's win the run taps Continue once more, to see the game end there.
+            bool awaitingEnd = false;
+            while (levelsDone < options.Levels || awaitingEnd)
             {
                 host.Step();
                 if (host.Clock.Time - lastProgress > StuckSeconds)
                     throw new InvalidOperationException($"stuck on level {LevelName(logic)}: stage {logic.gameStage}, popup {popups.TopPopup()?.ToString() ?? "none"}; popups lately: {string.Join(", ", popupTrail)}");
                 var top = popups.TopPopup();
+                if (awaitingEnd && top == PopupType.MaxLevel)
+                {
+                    result.ReachedLastLevel = true;
+                    break;
+                }
+
                 if (top == PopupType.GameWin)
                 {
                     // A level counts once, at its win; Continue that leaves the popup up means the last level.
@@ -109,7 +117,11 @@ public sealed class SoakRun
                             onSample?.Invoke(sample);
                         }
 
-                        if (levelsDone >= options.Levels) break;
+                        if (levelsDone >= options.Levels)
+                        {
+                            if (here != LevelRef.LastPlayable) break;
+                            awaitingEnd = true;
+                        }
                     }
                     else if (continued && host.Clock.Time - continuedAt > 3)
                     {
