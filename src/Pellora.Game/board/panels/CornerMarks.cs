@@ -3,6 +3,7 @@ using Pellora.Engine.Drawing;
 using Pellora.Engine.Geometry;
 using Pellora.Engine.Input;
 using Pellora.Engine.Nodes;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 
 namespace Pellora.Game.Board.Panels;
@@ -31,31 +32,20 @@ public sealed class CornerMarks : TileOverlay
         picture >= 1 && picture <= ConstantManager.MAX_TILE_TYPE ? ((char)('A' + picture - 1)).ToString() : "?";
 
     /// <summary>Puts each tile's mark right (its letter, shown or not); a shuffle's new pictures show within a moment.</summary>
-    public override void Refresh()
+    protected override void RefreshTile(TileView tile, bool on)
     {
-        bool on = IsOn;
-        // By index: an enumerator over the interface would be garbage on every refresh.
-        var layers = Flow.LayerViews;
-        for (int l = 0; l < layers.Count; l++)
+        var model = tile.TileModel;
+        var mark = tile.Node.Find(MarkName);
+        if (!on || model == null)
         {
-            var tiles = layers[l].TileViews;
-            for (int t = 0; t < tiles.Count; t++)
-            {
-                var tile = tiles[t];
-                var model = tile.TileModel;
-                var mark = tile.Node.Find(MarkName);
-                if (!on || model == null)
-                {
-                    mark?.SetActive(false);
-                    continue;
-                }
-
-                mark ??= NewMark(tile.Node);
-                mark.SetActive(true);
-                mark.SetAsLastSibling();
-                mark.GetComponentInChildren<Text>()!.Content = LetterOf(model.TileType);
-            }
+            mark?.SetActive(false);
+            return;
         }
+
+        mark ??= NewMark(tile.Node);
+        mark.SetActive(true);
+        mark.SetAsLastSibling();
+        mark.GetComponentInChildren<Text>()!.Content = LetterOf(model.TileType);
     }
 
     private static Node NewMark(Node tile)

@@ -4,6 +4,7 @@ using Pellora.Engine.Geometry;
 using Pellora.Engine.Input;
 using Pellora.Engine.Nodes;
 using Pellora.Game.Board.Model;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 
 namespace Pellora.Game.Board.Panels;
@@ -33,29 +34,18 @@ public sealed class HighContrastCovers : TileOverlay
 
     protected override Key Toggle => ToggleKey;
 
-    public override void Refresh()
+    protected override void RefreshTile(TileView tile, bool on)
     {
-        bool on = IsOn;
-        // By index: an enumerator over the interface would be garbage on every refresh.
-        var layers = Flow.LayerViews;
-        for (int l = 0; l < layers.Count; l++)
+        bool covered = on && tile.TileModel is { CurState: TileState.OnMap } && !tile.IsActive;
+        var style = tile.Node.Find(StyleName);
+        if (!covered)
         {
-            var tiles = layers[l].TileViews;
-            for (int t = 0; t < tiles.Count; t++)
-            {
-                var tile = tiles[t];
-                bool covered = on && tile.TileModel is { CurState: TileState.OnMap } && !tile.IsActive;
-                var style = tile.Node.Find(StyleName);
-                if (!covered)
-                {
-                    style?.SetActive(false);
-                    continue;
-                }
-
-                style ??= NewStyle(tile.Node);
-                style.SetActive(true);
-            }
+            style?.SetActive(false);
+            return;
         }
+
+        style ??= NewStyle(tile.Node);
+        style.SetActive(true);
     }
 
     private static Node NewStyle(Node tile)

@@ -1,5 +1,6 @@
 using Pellora.Engine.Input;
 using Pellora.Engine.Nodes;
+using Pellora.Game.Board.Views;
 using Pellora.Game.Foundation;
 
 namespace Pellora.Game.Board.Panels;
@@ -63,5 +64,18 @@ public abstract class TileOverlay : Behaviour, IAidSwitch
     }
 
     /// <summary>Puts every tile's overlay right for the switch as it is now.</summary>
-    public abstract void Refresh();
+    public void Refresh()
+    {
+        bool on = IsOn;
+        // By index: an enumerator over the interface would be garbage on every refresh.
+        var layers = logic.LayerViews;
+        for (int l = 0; l < layers.Count; l++)
+        {
+            var tiles = layers[l].TileViews;
+            for (int t = 0; t < tiles.Count; t++) RefreshTile(tiles[t], on);
+        }
+    }
+
+    /// <summary>Puts one tile's overlay right: shown and up to date while <paramref name="on"/>, else hidden.</summary>
+    protected abstract void RefreshTile(TileView tile, bool on);
 }
