@@ -49,6 +49,9 @@ public sealed class HostileStartTests : IDisposable
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "signals are a Unix matter");
         Skip.If(GameProcess.FindTool("Xvfb") == null, "Xvfb is not installed (apt-get install xvfb)");
+        // A run started as a background job ignores Ctrl+C, and the game it starts inherits that, as a
+        // background program should: the interrupt would be lost by design, not by the game.
+        Skip.If(signal == "INT" && InterruptIgnored(), "this run ignores SIGINT (started in the background), and so does the game it starts");
         using var server = XvfbServer.Start(out var display);
         using var game = GameProcess.Start(GameProcess.DotnetHost, [GameProcess.GameDll, "--data-dir", DataDir, "--level", "1-1", "-v"],
             env => env["DISPLAY"] = display);
@@ -85,6 +88,13 @@ public sealed class HostileStartTests : IDisposable
         Assert.Contains("could not open a window: ", File.ReadAllText(Path.Combine(DataDir, "pellora.log")));
         Assert.DoesNotContain("   at ", game.Stderr);
         Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
+    }
+
+    // The kernel's mask of ignored signals for this process; SIGINT is signal 2, bit 1.
+    private static bool InterruptIgnored()
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & 0x2) != 0;
     }
 
     [DllImport("libc", EntryPoint = "mkfifo")]
