@@ -262,20 +262,7 @@ internal sealed class EditorLevelFiles
     }
 
     /// <summary>The drawing as a level entity, as the game would read it from the saved file.</summary>
-    public MapEntity BuildEntity()
-    {
-        var record = BuildRecord();
-        return new MapEntity
-        {
-            WorldID = record.WorldID,
-            LevelID = record.LevelID,
-            IsLayer0Odd = record.IsLayer0Odd,
-            TileTypeNumber = record.TileTypeNumber,
-            EasyLevel = record.EasyLevel,
-            HardNumber = record.HardNumber,
-            Data = record.Data,
-        };
-    }
+    public MapEntity BuildEntity() => MapEntity.From(BuildRecord());
 
     /// <summary>World, level and group in range, so a level file's path never leaves the level folder.</summary>
     public static bool CheckIds(int world, int level, int group, out string why)

@@ -93,7 +93,7 @@ internal sealed class LevelCalibration
             for (int types = minTypes; types <= maxTypes; types++)
             {
                 record.TileTypeNumber = types;
-                var entity = ToEntity(record);
+                var entity = MapEntity.From(record);
                 var map = new MapModel(entity);
                 float lowest = float.MaxValue;
                 bool anyWinnable = false;
@@ -133,7 +133,7 @@ internal sealed class LevelCalibration
         {
             record.TileTypeNumber = fit.TileTypeNumber;
             record.EasyLevel = fit.EasyLevel;
-            var entity = ToEntity(record);
+            var entity = MapEntity.From(record);
             entity.HardNumber = fit.HardNumber;
             double share = Verify(entity, seed);
             var verified = fit with { Winnable = share, Verified = share };
@@ -231,15 +231,4 @@ internal sealed class LevelCalibration
         int hard = sound.Count > 0 ? sound[0] : candidates.OrderByDescending(Mass).First();
         return (hard, Mass(hard));
     }
-
-    public static MapEntity ToEntity(MapModelForSave r) => new()
-    {
-        WorldID = r.WorldID,
-        LevelID = r.LevelID,
-        IsLayer0Odd = r.IsLayer0Odd,
-        TileTypeNumber = r.TileTypeNumber,
-        EasyLevel = r.EasyLevel,
-        HardNumber = r.HardNumber,
-        Data = r.Data,
-    };
 }

@@ -21,6 +21,18 @@ public class MapEntity
     /// <summary>Layers bottom first; a layer is a list of [RowY, ColumnX] cells.</summary>
     public List<List<List<int>>> Data { get; set; } = new();
 
+    /// <summary>The level the editor's record describes, as a level file reads it (the layers shared, not copied).</summary>
+    public static MapEntity From(MapModelForSave record) => new()
+    {
+        WorldID = record.WorldID,
+        LevelID = record.LevelID,
+        IsLayer0Odd = record.IsLayer0Odd,
+        TileTypeNumber = record.TileTypeNumber,
+        EasyLevel = record.EasyLevel,
+        HardNumber = record.HardNumber,
+        Data = record.Data,
+    };
+
     /// <summary>The model last built from this entity; not part of the file.</summary>
     [JsonIgnore]
     public MapModel? mm;
